@@ -1,0 +1,102 @@
+using System.Collections;
+
+namespace Fairground.Platform;
+
+/// <summary>
+/// A scripted component. The engine calls its moments: <see cref="Awake"/> at creation (once the object is
+/// active), <see cref="OnEnable"/>/<see cref="OnDisable"/>, <see cref="Start"/> before its first frame,
+/// <see cref="Update"/> every frame, <see cref="FixedUpdate"/> every physics step, <see cref="LateUpdate"/>
+/// after every frame, the trigger contacts, <see cref="OnApplicationQuit"/> and <see cref="OnDestroy"/>.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool awoken, started, enabledCalled;
+    internal override bool IsAwoken => awoken;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!IsAttached || !awoken) return;
+            if (value && gameObject.activeInHierarchy) CallEnable();
+            else if (!value && enabledCalled) CallDisable();
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && gameObject.activeInHierarchy;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnDestroy() { }
+
+    internal override void InternalAwake()
+    {
+        if (awoken) return;
+        awoken = true;
+        Engine.Current.RegisterBehaviour(this);
+        Awake();
+        if (!IsDestroyed && _enabled && gameObject.activeInHierarchy) CallEnable();
+    }
+
+    internal override void InternalEnable() { if (awoken && _enabled && !enabledCalled) CallEnable(); }
+    internal override void InternalDisable() { if (enabledCalled) CallDisable(); }
+
+    private void CallEnable()
+    {
+        enabledCalled = true;
+        OnEnable();
+    }
+
+    private void CallDisable()
+    {
+        enabledCalled = false;
+        OnDisable();
+    }
+
+    internal void RunUpdate() => Update();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunApplicationQuit() => OnApplicationQuit();
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void CallStart()
+    {
+        started = true;
+        Start();
+    }
+
+    internal override void InternalDestroy()
+    {
+        if (awoken) { OnDestroy(); Engine.Current.NoteDestroyed(); }
+        Engine.Current.Coroutines.StopAll(this);
+        Engine.Current.Invoker.CancelAll(this);
+    }
+
+    // --- timed sequences, delayed calls and messages ---
+
+    /// <summary>Runs a timed sequence: yield null waits a frame, yield a <see cref="WaitForSeconds"/> waits game time.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Start(this, routine);
+    public void StopCoroutine(Coroutine c) => Engine.Current.Coroutines.Stop(c);
+    public void StopAllCoroutines() => Engine.Current.Coroutines.StopAll(this);
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of this behaviour after <paramref name="delay"/> seconds.</summary>
+    public void Invoke(string methodName, float delay) => Engine.Current.Invoker.Schedule(this, methodName, delay);
+    public void CancelInvoke(string methodName) => Engine.Current.Invoker.Cancel(this, methodName);
+    public void CancelInvoke() => Engine.Current.Invoker.CancelAll(this);
+    public bool IsInvoking(string methodName) => Engine.Current.Invoker.IsScheduled(this, methodName);
+}

@@ -1,0 +1,257 @@
+namespace Fairground.Platform;
+
+/// <summary>
+/// One running game: its clock, scenes, behaviours, random source, log, store, input, screen, audio output
+/// and timed work. The engine of the calling thread is <see cref="Current"/>, so several matches can run
+/// side by side on their own threads. <see cref="Frame"/> runs one frame in a fixed order: first-frame
+/// calls, physics steps to catch up (each: FixedUpdate, then the scene's step systems such as physics and
+/// trigger calls), Update, timed sequences, delayed calls, tweens, the scene's frame systems, LateUpdate,
+/// then destruction clean-up, the store's autosave and any pending scene load.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    [ThreadStatic] private static Engine? _current;
+
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Component> _pendingAwake = new();
+    private int _constructionDepth;
+    private int _destroyedBehaviours;
+    private double _fixedAccumulator;
+    private double _lastAutosave;
+
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine runs on this thread: create one with new Engine(seed)");
+    public static bool HasCurrent => _current != null;
+
+    public GameClock Clock { get; } = new();
+    public RandomSource Random { get; }
+    public LogBuffer Log { get; } = new();
+    public PrefsStore Prefs { get; set; } = new();
+    public InputState Input { get; } = new();
+    public ScreenState Screen { get; } = new();
+    public CoroutineRunner Coroutines { get; }
+    public Invoker Invoker { get; }
+    public TweenRunner Tweens { get; }
+    public SceneRegistry Scenes { get; }
+    public UiSystem Ui { get; }
+    public HapticsClient Haptics { get; } = new();
+    public AnalyticsClient Analytics { get; }
+    public ApplicationInfo Application { get; } = new();
+    /// <summary>Where sources play; none means silence.</summary>
+    public IAudioOutput? AudioOutput { get; set; }
+    internal Dictionary<string, Template> ResourceTemplates { get; } = new();
+
+    public Engine(int seed = 0)
+    {
+        Random = new RandomSource(seed);
+        Coroutines = new CoroutineRunner(this);
+        Invoker = new Invoker(this);
+        Tweens = new TweenRunner(this);
+        Scenes = new SceneRegistry(this);
+        Ui = new UiSystem(this);
+        Analytics = new AnalyticsClient(this);
+        MakeCurrent();
+    }
+
+    /// <summary>Makes this engine the one that static access (Time, Debug, PlayerPrefs …) reaches on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public Scene SceneForNewObjects => Scenes.active;
+
+    // --- lifecycle bookkeeping ---
+
+    internal void BeginConstruction() => _constructionDepth++;
+
+    internal void EndConstruction()
+    {
+        if (--_constructionDepth > 0) return;
+        // Awake runs once a whole tree is built, so templates can set fields first.
+        for (int i = 0; i < _pendingAwake.Count; i++)
+        {
+            var c = _pendingAwake[i];
+            if (!c.IsDestroyed && c.IsAttached && c.gameObject.activeInHierarchy) c.InternalAwake();
+        }
+        _pendingAwake.Clear();
+    }
+
+    internal void AwakeOrQueue(Component c)
+    {
+        if (_constructionDepth > 0) _pendingAwake.Add(c);
+        else c.InternalAwake();
+    }
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        _behaviours.Add(b);
+        _pendingStart.Add(b);
+    }
+
+    internal void NoteDestroyed() => _destroyedBehaviours++;
+
+    public int BehaviourCount => _behaviours.Count;
+
+    internal void FindBehaviours<T>(List<T> results) where T : Behaviour
+    {
+        for (int i = 0; i < _behaviours.Count; i++)
+            if (_behaviours[i] is T t && t.isActiveAndEnabled) results.Add(t);
+    }
+
+    internal T? FindFirstBehaviour<T>() where T : Behaviour
+    {
+        for (int i = 0; i < _behaviours.Count; i++)
+            if (_behaviours[i] is T t && t.isActiveAndEnabled) return t;
+        return null;
+    }
+
+    // --- the frame ---
+
+    /// <summary>Runs one frame that advances the real clock by <paramref name="realDeltaSeconds"/>.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        MakeCurrent();
+        var clock = Clock;
+        clock.unscaledDelta = realDeltaSeconds;
+        clock.unscaledTime += realDeltaSeconds;
+        float scaled = MathF.Min(realDeltaSeconds, clock.maximumDeltaTime) * clock.timeScale;
+        clock.delta = scaled;
+        clock.frameCount++;
+
+        RunPendingStarts();
+
+        _fixedAccumulator += scaled;
+        double step = clock.fixedDeltaTime;
+        while (_fixedAccumulator >= step - 1e-7)
+        {
+            _fixedAccumulator -= step;
+            clock.fixedTime += step;
+            clock.fixedStepCount++;
+            clock.inFixedStep = true;
+            try { FixedStep((float)step); }
+            finally { clock.inFixedStep = false; }
+        }
+
+        clock.frameTime += scaled;
+        Ui.DispatchPointer();
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.started && b.isActiveAndEnabled) b.RunUpdate();
+        }
+        Coroutines.Tick();
+        Invoker.Tick();
+        Tweens.Tick(scaled);
+        RunFrameSystems(Scenes.persistent, scaled);
+        RunFrameSystems(Scenes.active, scaled);
+        count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.started && b.isActiveAndEnabled) b.RunLateUpdate();
+        }
+
+        CleanUp();
+        if (Prefs.IsDirty && clock.unscaledTime - _lastAutosave >= 1.0)
+        {
+            _lastAutosave = clock.unscaledTime;
+            Prefs.Save();
+        }
+        Scenes.ApplyPendingLoad();
+    }
+
+    private void FixedStep(float dt)
+    {
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.started && b.isActiveAndEnabled) b.RunFixedUpdate();
+        }
+        RunFixedSystems(Scenes.persistent, dt);
+        RunFixedSystems(Scenes.active, dt);
+    }
+
+    private static void RunFixedSystems(Scene s, float dt)
+    {
+        var list = s.fixedSystems;
+        for (int i = 0; i < list.Count; i++) list[i].FixedStep(dt);
+    }
+
+    private static void RunFrameSystems(Scene s, float dt)
+    {
+        var list = s.frameSystems;
+        for (int i = 0; i < list.Count; i++) list[i].FrameUpdate(dt);
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        // Start calls may create further behaviours; those start next frame.
+        int count = _pendingStart.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b.IsDestroyed) { _pendingStart[i] = null!; continue; }
+            if (!b.isActiveAndEnabled) continue;
+            _pendingStart[i] = null!;
+            b.CallStart();
+        }
+        _pendingStart.RemoveAll(static b => b == null);
+    }
+
+    private void CleanUp()
+    {
+        if (_destroyedBehaviours > 0)
+        {
+            _behaviours.RemoveAll(static b => b.IsDestroyed);
+            _pendingStart.RemoveAll(static b => b.IsDestroyed);
+            _destroyedBehaviours = 0;
+        }
+        Scenes.active.Compact();
+        Scenes.persistent.Compact();
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Run(float seconds, float dt = 0.02f)
+    {
+        int frames = (int)MathF.Round(seconds / dt);
+        for (int i = 0; i < frames; i++) Frame(dt);
+    }
+
+    /// <summary>Application quit: every behaviour hears it, then the store is saved.</summary>
+    public void Quit()
+    {
+        MakeCurrent();
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.IsDestroyed && b.isActiveAndEnabled) b.RunApplicationQuit();
+        }
+        Prefs.Save();
+    }
+
+    public void Dispose()
+    {
+        Scenes.active.DestroyAll();
+        Scenes.persistent.DestroyAll();
+        if (_current == this) _current = null;
+    }
+}
+
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, IPhonePlayer, Android }
+
+/// <summary>What the application runs on, and a quit request that the host honours.</summary>
+public sealed class ApplicationInfo
+{
+    public RuntimePlatform platform { get; set; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+}
+
+/// <summary>Static access to the current engine's application info.</summary>
+public static class Application
+{
+    public static RuntimePlatform platform => Engine.Current.Application.platform;
+    public static void Quit() => Engine.Current.Application.Quit();
+}

@@ -1,0 +1,122 @@
+namespace Fairground.Platform;
+
+/// <summary>Work a scene runs every physics step (physics world) — registered by its subsystem.</summary>
+public interface IFixedStepSystem { void FixedStep(float dt); }
+
+/// <summary>Work a scene runs every frame after the behaviours' updates (navigation, animation, path walkers).</summary>
+public interface IFrameSystem { void FrameUpdate(float dt); }
+
+/// <summary>A loaded scene: its objects, a tag index and the per-scene systems (physics, navigation …).</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly Dictionary<string, List<GameObject>> _byTag = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private int _removed;
+    internal readonly List<IFixedStepSystem> fixedSystems = new();
+    internal readonly List<IFrameSystem> frameSystems = new();
+
+    public string name { get; }
+    public bool isLoaded { get; internal set; } = true;
+
+    internal Scene(string name) { this.name = name; }
+
+    public IReadOnlyList<GameObject> objects => _objects;
+
+    internal void Add(GameObject go)
+    {
+        _objects.Add(go);
+        if (go.tag != "Untagged") TagList(go.tag).Add(go);
+    }
+
+    internal void Remove(GameObject go)
+    {
+        int i = _objects.IndexOf(go);
+        if (i >= 0) { _objects[i] = null!; _removed++; }
+        if (go.tag != "Untagged" && _byTag.TryGetValue(go.tag, out var list)) list.Remove(go);
+    }
+
+    internal void Compact()
+    {
+        if (_removed == 0) return;
+        _objects.RemoveAll(static o => o == null);
+        _removed = 0;
+    }
+
+    internal void Retag(GameObject go, string oldTag, string newTag)
+    {
+        if (oldTag != "Untagged" && _byTag.TryGetValue(oldTag, out var list)) list.Remove(go);
+        if (newTag != "Untagged") TagList(newTag).Add(go);
+    }
+
+    private List<GameObject> TagList(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new List<GameObject>();
+        return list;
+    }
+
+    internal void CollectWithTag(string tag, List<GameObject> results)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return;
+        for (int i = 0; i < list.Count; i++) if (list[i].activeInHierarchy) results.Add(list[i]);
+    }
+
+    internal GameObject? FirstWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return null;
+        for (int i = 0; i < list.Count; i++) if (list[i].activeInHierarchy) return list[i];
+        return null;
+    }
+
+    internal GameObject? FindByName(string n)
+    {
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o != null && o.activeInHierarchy && o.name == n) return o;
+        }
+        return null;
+    }
+
+    internal int RootIndex(GameObject go)
+    {
+        int index = 0;
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o == null || o.transform.parent != null) continue;
+            if (o == go) return index;
+            index++;
+        }
+        return -1;
+    }
+
+    /// <summary>The scene's single instance of a service (physics world, navigation grid …), made on first use.</summary>
+    public T GetService<T>(Func<Scene, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        if (made is IFixedStepSystem f) fixedSystems.Add(f);
+        if (made is IFrameSystem fr) frameSystems.Add(fr);
+        return made;
+    }
+
+    public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    internal void DestroyAll()
+    {
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            var o = _objects[i];
+            if (o != null && !o.IsDestroyed && o.transform.parent == null) GameObject.Destroy(o);
+        }
+        _objects.Clear();
+        _byTag.Clear();
+        foreach (var s in _services.Values) (s as IDisposable)?.Dispose();
+        _services.Clear();
+        fixedSystems.Clear();
+        frameSystems.Clear();
+        isLoaded = false;
+    }
+}

@@ -1,0 +1,95 @@
+namespace Fairground.Platform;
+
+/// <summary>
+/// A collision volume. A trigger reports enter / stay / leave contacts to the behaviours of both objects and
+/// pushes nothing; a solid one blocks dynamic bodies. Contacts stop while the object is hidden.
+/// </summary>
+public abstract class Collider : AwakeTracked
+{
+    private bool _enabled = true;
+
+    public bool isTrigger;
+    public Vector3 center;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (awokenFlag && gameObject.activeInHierarchy) PhysicsWorld.For(gameObject.scene).OnColliderChanged(this);
+        }
+    }
+
+    public Rigidbody? attachedRigidbody => gameObject.GetComponent<Rigidbody>();
+
+    protected override void OnActivated() => PhysicsWorld.For(gameObject.scene).Add(this);
+    protected override void OnDeactivated() => PhysicsWorld.For(gameObject.scene).Remove(this);
+    protected override void OnRemoved() => PhysicsWorld.For(gameObject.scene).Remove(this);
+}
+
+/// <summary>A box of <see cref="size"/> (local units) around <see cref="Collider.center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 size = Vector3.One;
+}
+
+public sealed class SphereCollider : Collider
+{
+    public float radius = 0.5f;
+}
+
+/// <summary>An upright capsule (along local y) of total <see cref="height"/> and <see cref="radius"/>.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    public float radius = 0.5f;
+    public float height = 2f;
+}
+
+/// <summary>
+/// A physics body. Dynamic bodies move by the velocity code sets, slowed by <see cref="drag"/>, never rotate
+/// and never sleep; kinematic bodies follow their transform (walkers moved by navigation).
+/// </summary>
+public sealed class Rigidbody : AwakeTracked
+{
+    private Vector3 _velocity;
+
+    public bool isKinematic;
+    /// <summary>Linear damping per second.</summary>
+    public float drag;
+    public float mass = 1f;
+    public bool useGravity;
+
+    public Vector3 velocity
+    {
+        get => _velocity;
+        set { _velocity = value; VelocityChanged = true; }
+    }
+
+    /// <summary>Set when code wrote the velocity since the physics world last read it.</summary>
+    internal bool VelocityChanged { get; set; }
+
+    internal void SetVelocityFromPhysics(Vector3 v) => _velocity = v;
+
+    protected override void OnActivated() => PhysicsWorld.For(gameObject.scene).AddBody(this);
+    protected override void OnDeactivated() => PhysicsWorld.For(gameObject.scene).RemoveBody(this);
+    protected override void OnRemoved() => PhysicsWorld.For(gameObject.scene).RemoveBody(this);
+}
+
+public struct RaycastHit
+{
+    public Collider collider;
+    public Vector3 point;
+    public Vector3 normal;
+    public float distance;
+    public Transform transform => collider.transform;
+}
+
+/// <summary>Static access to the active scene's physics.</summary>
+public static class Physics
+{
+    /// <summary>Casts a ray against solid colliders; reports the first hit within <paramref name="maxDistance"/>.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance) =>
+        PhysicsWorld.For(SceneManager.GetActiveScene()).Raycast(origin, direction, out hit, maxDistance);
+}

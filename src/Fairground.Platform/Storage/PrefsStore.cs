@@ -1,0 +1,173 @@
+using System.Text.Json;
+
+namespace Fairground.Platform;
+
+/// <summary>
+/// The persistent key-value store: ints and strings by key, kept in memory and, when a file is given, saved to
+/// it by writing a temporary file and renaming it over the old one (so a crash mid-save leaves the old file whole).
+/// A damaged file is moved aside and the store starts empty with one warning.
+/// </summary>
+public sealed class PrefsStore
+{
+    private readonly Dictionary<string, int> _ints = new();
+    private readonly Dictionary<string, string> _strings = new();
+
+    public string? FilePath { get; private set; }
+    public bool IsDirty { get; private set; }
+    /// <summary>The last save's failure, if any (a read-only folder, a full disk).</summary>
+    public string? LastSaveError { get; private set; }
+
+    public PrefsStore() { }
+
+    /// <summary>A store backed by <paramref name="filePath"/>, read at once; problems go to <paramref name="log"/>.</summary>
+    public static PrefsStore Open(string filePath, LogBuffer log)
+    {
+        var store = new PrefsStore { FilePath = filePath };
+        store.Load(log);
+        return store;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        _strings.Remove(key);
+        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        _ints[key] = value;
+        IsDirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        _ints.Remove(key);
+        if (_strings.TryGetValue(key, out var old) && old == value) return;
+        _strings[key] = value;
+        IsDirty = true;
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_ints.Remove(key) | _strings.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_ints.Count == 0 && _strings.Count == 0) return;
+        _ints.Clear();
+        _strings.Clear();
+        IsDirty = true;
+    }
+
+    public IEnumerable<string> Keys => _ints.Keys.Concat(_strings.Keys);
+
+    /// <summary>Writes the store to its file when it has one and something changed. Never throws.</summary>
+    public bool Save()
+    {
+        if (FilePath == null || !IsDirty) return true;
+        try
+        {
+            var dir = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var tmp = FilePath + ".tmp";
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                writer.WriteStartObject();
+                writer.WriteStartObject("ints");
+                foreach (var kv in _ints.OrderBy(k => k.Key, StringComparer.Ordinal)) writer.WriteNumber(kv.Key, kv.Value);
+                writer.WriteEndObject();
+                writer.WriteStartObject("strings");
+                foreach (var kv in _strings.OrderBy(k => k.Key, StringComparer.Ordinal)) writer.WriteString(kv.Key, kv.Value);
+                writer.WriteEndObject();
+                writer.WriteEndObject();
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+            IsDirty = false;
+            LastSaveError = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LastSaveError = e.Message;
+            return false;
+        }
+    }
+
+    private void Load(LogBuffer log)
+    {
+        if (FilePath == null || !File.Exists(FilePath)) return;
+        try
+        {
+            var bytes = File.ReadAllBytes(FilePath);
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+            if (root.TryGetProperty("ints", out var ints))
+            {
+                if (ints.ValueKind != JsonValueKind.Object) throw new FormatException("\"ints\" is not an object");
+                foreach (var p in ints.EnumerateObject())
+                {
+                    if (!p.Value.TryGetInt32(out var v)) throw new FormatException($"\"ints\".\"{p.Name}\" is not a 32-bit integer");
+                    _ints[p.Name] = v;
+                }
+            }
+            if (root.TryGetProperty("strings", out var strings))
+            {
+                if (strings.ValueKind != JsonValueKind.Object) throw new FormatException("\"strings\" is not an object");
+                foreach (var p in strings.EnumerateObject())
+                {
+                    if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"\"strings\".\"{p.Name}\" is not a string");
+                    _strings[p.Name] = p.Value.GetString()!;
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            _ints.Clear();
+            _strings.Clear();
+            var aside = SetAside();
+            log.Write(LogLevel.Warning, aside != null
+                ? $"The saved settings in {FilePath} could not be read ({e.Message}); the file was moved to {aside} and the game starts with fresh settings."
+                : $"The saved settings in {FilePath} could not be read ({e.Message}); the game starts with fresh settings.");
+        }
+    }
+
+    private string? SetAside()
+    {
+        try
+        {
+            var aside = FilePath + ".damaged";
+            for (int n = 1; File.Exists(aside); n++) aside = FilePath + ".damaged" + n;
+            File.Move(FilePath!, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>The user's data folder for the game: $XDG_DATA_HOME/fairground, else ~/.local/share/fairground (or the OS's equivalent).</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "fairground");
+        if (OperatingSystem.IsLinux())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "fairground");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "fairground");
+    }
+}
+
+/// <summary>Static access to the current engine's store.</summary>
+public static class PlayerPrefs
+{
+    public static int GetInt(string key, int defaultValue = 0) => Engine.Current.Prefs.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Engine.Current.Prefs.SetInt(key, value);
+    public static string GetString(string key, string defaultValue = "") => Engine.Current.Prefs.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Engine.Current.Prefs.SetString(key, value);
+    public static bool HasKey(string key) => Engine.Current.Prefs.HasKey(key);
+    public static void DeleteKey(string key) => Engine.Current.Prefs.DeleteKey(key);
+    public static void DeleteAll() => Engine.Current.Prefs.DeleteAll();
+    public static void Save() => Engine.Current.Prefs.Save();
+}

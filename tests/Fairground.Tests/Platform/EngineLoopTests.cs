@@ -1,0 +1,118 @@
+using System.Collections;
+
+namespace Fairground.Tests.Platform;
+
+public class EngineLoopTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public readonly List<string> calls = new();
+        public int value;
+        protected override void Awake() => calls.Add($"Awake {value}");
+        protected override void OnEnable() => calls.Add("OnEnable");
+        protected override void Start() => calls.Add("Start");
+        protected override void Update() => calls.Add("Update");
+        protected override void FixedUpdate() => calls.Add("FixedUpdate");
+        protected override void LateUpdate() => calls.Add("LateUpdate");
+        protected override void OnDisable() => calls.Add("OnDisable");
+        public void Ping() => calls.Add("Ping");
+
+        public IEnumerator Sequence()
+        {
+            calls.Add($"seq 0 at {Time.time:0.00}");
+            yield return new WaitForSeconds(0.5f);
+            calls.Add($"seq 1 at {Time.time:0.00}");
+        }
+    }
+
+    [Fact]
+    public void Moments_run_in_order_and_awake_waits_for_the_template_to_be_built()
+    {
+        using var engine = new Engine(1);
+        var template = new Template("R", () =>
+        {
+            var go = new GameObject("R");
+            var r = go.AddComponent<Recorder>();
+            r.value = 7; // set after AddComponent: Awake must still see it
+            return go;
+        });
+        var copy = GameObject.Instantiate(template);
+        var rec = copy.GetComponent<Recorder>()!;
+        Assert.Equal("R(Clone)", copy.name);
+        Assert.Equal(new[] { "Awake 7", "OnEnable" }, rec.calls);
+        engine.Frame(0.02f);
+        Assert.Equal(new[] { "Awake 7", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, rec.calls);
+        copy.SetActive(false);
+        Assert.Equal("OnDisable", rec.calls[^1]);
+    }
+
+    [Fact]
+    public void Sequences_delayed_calls_and_messages_follow_the_game_clock()
+    {
+        using var engine = new Engine(1);
+        var rec = new GameObject("x").AddComponent<Recorder>();
+        engine.Frame(0.02f);
+        rec.calls.Clear();
+        rec.StartCoroutine(rec.Sequence());
+        rec.Invoke(nameof(Recorder.Ping), 0.3f);
+        rec.Invoke(nameof(Recorder.Ping), 0.4f);
+        rec.CancelInvoke(nameof(Recorder.Ping));
+        rec.Invoke(nameof(Recorder.Ping), 0.1f);
+        engine.Run(1f);
+        var marks = rec.calls.Where(c => c.StartsWith("seq") || c == "Ping").ToList();
+        Assert.Equal(new[] { "seq 0 at 0.02", "Ping", "seq 1 at 0.52" }, marks);
+        rec.gameObject.SendMessage("Ping");
+        Assert.Equal("Ping", rec.calls[^1]);
+    }
+
+    [Fact]
+    public void Euler_angles_round_trip_and_forward_follows_yaw()
+    {
+        var q = Mathf.Euler(30, 45, 10);
+        var e = Mathf.ToEuler(q);
+        Assert.Equal(30, e.X, 3);
+        Assert.Equal(45, e.Y, 3);
+        Assert.Equal(10, e.Z, 3);
+        var f = Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0, 90, 0));
+        Assert.Equal(1, f.X, 4);
+        var down = Vector3.Transform(Vector3.UnitZ, Mathf.Euler(30, 0, 0));
+        Assert.True(down.Y < 0);
+    }
+
+    [Fact]
+    public void World_placement_survives_reparenting()
+    {
+        using var engine = new Engine(1);
+        var parent = new GameObject("p");
+        parent.transform.position = new Vector3(1, 2, 3);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        parent.transform.rotation = Mathf.Euler(0, 90, 0);
+        var child = new GameObject("c");
+        child.transform.position = new Vector3(5, 0, 0);
+        child.transform.SetParent(parent.transform, true);
+        var p = child.transform.position;
+        Assert.Equal(5, p.X, 4);
+        Assert.Equal(0, p.Y, 4);
+        Assert.Equal(0, p.Z, 4);
+        Assert.Equal(1, child.transform.lossyScale.X, 4);
+        Assert.Same(child.transform, parent.transform.Find("c"));
+    }
+
+    [Fact]
+    public void Tween_reaches_its_target_and_calls_back_once_while_kill_stops_silently()
+    {
+        using var engine = new Engine(1);
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        int done = 0;
+        Tweens.Scale(a.transform, new Vector3(12, 12, 12), 1f).OnComplete(() => done++);
+        Tweens.Rotate(b.transform, new Vector3(0, 350, 0), 1f).OnComplete(() => done += 10);
+        engine.Run(0.5f);
+        Tweens.Kill(b.transform);
+        engine.Run(1f);
+        Assert.Equal(1, done);
+        Assert.Equal(12, a.transform.localScale.X, 4);
+        // The shortest way to 350° is backwards: half-way it sits between 350 and 360.
+        Assert.InRange(b.transform.eulerAngles.Y, 350f, 360f);
+    }
+}
