@@ -1,14 +1,22 @@
 namespace Fairground.Game;
 
 /// <summary>
-/// Registers the game's scenes and templates on an engine: the start-up scene, which moves on to the match
-/// scene "Game" at once, and the match scene built from the park file.
+/// Registers the game's scenes on an engine: the title scene, the start-up scene (which moves on to the match
+/// scene at once) and the match scene "Game" built from the park file.
 /// </summary>
 public static class GameBoot
 {
+    public const string TitleScene = "Title";
     public const string StartupScene = "Startup";
     public const string MatchScene = "Game";
 
-    /// <summary>Registers everything and returns the name of the first scene to load.</summary>
-    public static string Configure(Engine engine, GameOptions options) => throw new NotImplementedException();
+    /// <summary>Loads the park (throws <see cref="ParkFileException"/> for a bad file), registers the scenes and returns the first scene's name.</summary>
+    public static string Configure(Engine engine, GameOptions options)
+    {
+        var park = ParkLoader.Load(options.parkFile);
+        engine.Scenes.Register(TitleScene, () => TitleSceneBuilder.Build(options));
+        engine.Scenes.Register(StartupScene, StartupSceneBuilder.Build);
+        engine.Scenes.Register(MatchScene, () => MatchSceneBuilder.Build(options, park));
+        return options.showTitle && !options.autoplay && !options.headless ? TitleScene : StartupScene;
+    }
 }

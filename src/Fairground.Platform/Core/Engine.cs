@@ -246,6 +246,8 @@ public sealed class ApplicationInfo
     public RuntimePlatform platform { get; set; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
     public bool QuitRequested { get; private set; }
+    /// <summary>Whether the window has the input focus (the host keeps it current).</summary>
+    public bool isFocused { get; set; } = true;
     public void Quit() => QuitRequested = true;
 }
 

@@ -1,0 +1,7 @@
+namespace Fairground.Game;
+
+/// <summary>The start-up scene: analytics start and the move on to the match scene.</summary>
+public static class StartupSceneBuilder
+{
+    public static void Build() { }
+}
