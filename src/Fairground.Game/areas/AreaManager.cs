@@ -1,7 +1,7 @@
 namespace Fairground.Game;
 
 /// <summary>One area of a plot: a pay pad, a producing shop or a ride, chosen by its values.</summary>
-public sealed class AreaManager : Behaviour
+public sealed partial class AreaManager : Behaviour
 {
     public bool generateMoney;
     public eAreaFor typeOfArea;
@@ -53,7 +53,4 @@ public sealed class AreaManager : Behaviour
     public void SetTotalMoney(int val) { }
     public int GetTotalMoneyGenerated() => 0;
     public List<GameObject> GetListOfActiveMoney() => throw new NotImplementedException();
-    public void CarouselEndPointOfClip() { }
-    public void CarouselGetOutKnow() { }
-    public void StopAndGetOutKnow() { }
 }
