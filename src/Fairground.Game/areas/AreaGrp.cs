@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Fairground.Game;
 
 /// <summary>One plot: its stored state, its look, its linked objects and areas, and the unlock sequence.</summary>
@@ -20,12 +22,154 @@ public sealed class AreaGrp : Behaviour
     public List<AreaGrp> listOfAreaObjectToEnableOnUnlock = new();
     public GameObject? indicatorArrow;
 
-    public bool IsLocked() => throw new NotImplementedException();
-    public void ChangeTo(eAreaFor areaType) { }
-    public void UpdateMeshRenderer() { }
-    public void EnableOrDisableAreaManager() { }
-    public void PlayUnlockAnimation() { }
-    public void ShowUnlockFlow(eAreaFor areaType, Character occupiedBy) { }
-    public void SetUnlockTotalCost(int totalCost) { }
-    public void DisableIndication() { }
+    /// <summary>The store key of this plot's state ("AreaGrp" + id).</summary>
+    public string StateKey => "AreaGrp" + grpId;
+
+    protected override void Start()
+    {
+        if (occupiedIndicatorRen != null) occupiedIndicatorRen.gameObject.SetActive(false);
+        string key = StateKey;
+        string stored = PlayerPrefs.GetString(key, "disabled");
+        if (stored.Length > 0) currentArea = ParseState(stored, key);
+        if (grpId == 1 && (stored == "disabled" || stored == "locked") && GameManager.HasInstance)
+            GameManager.instance.Area1WasntUnlock(this);
+        UpdateArea();
+        UpdateMeshRenderer();
+    }
+
+    /// <summary>
+    /// Reads a stored state by its exact member name. A damaged store (a text that names no kind, or a bare
+    /// number) leaves the plot disabled and says so once in the log.
+    /// </summary>
+    internal static eAreaFor ParseState(string stored, string key)
+    {
+        if (AreaKinds.TryParse(stored, out var kind)) return kind;
+        Debug.LogError("Stored plot state under \"" + key + "\" names no kind (\"" + stored + "\"); the plot stays disabled");
+        return eAreaFor.disabled;
+    }
+
+    public bool IsLocked() => currentArea == eAreaFor.locked;
+
+    private static bool IsClosed(eAreaFor state) => state == eAreaFor.locked || state == eAreaFor.disabled;
+
+    private void UpdateArea()
+    {
+        bool open = !IsClosed(currentArea);
+        for (int i = 0; i < linkedArea.Count; i++)
+        {
+            var linked = linkedArea[i];
+            if (GameObject.Exists(linked)) linked.SetActive(open);
+        }
+        EnableOrDisableAreaManager();
+    }
+
+    public void EnableOrDisableAreaManager()
+    {
+        for (int i = 0; i < listOfData.Count; i++)
+        {
+            var data = listOfData[i];
+            if (data.areaManager == null || data.areaManager.IsDestroyed) continue;
+            bool active = data.areaType == currentArea && currentArea != eAreaFor.disabled;
+            data.areaManager.gameObject.SetActive(active);
+        }
+    }
+
+    public void UpdateMeshRenderer()
+    {
+        bool closed = IsClosed(currentArea);
+        for (int i = 0; i < listOfMeshRenderer.Count; i++)
+        {
+            var entry = listOfMeshRenderer[i];
+            var renderer = entry.meshRenderer;
+            if (renderer == null || renderer.IsDestroyed) continue;
+            var slots = renderer.materials;
+            for (int j = 0; j < entry.listOfMaterials.Count; j++)
+            {
+                if (j >= slots.Length) break;
+                slots[j] = closed && lockMaterial != null ? lockMaterial : entry.listOfMaterials[j];
+            }
+            renderer.materials = slots;
+        }
+    }
+
+    public void ChangeTo(eAreaFor areaType)
+    {
+        currentArea = areaType;
+        PlayerPrefs.SetString(StateKey, AreaKinds.Name(areaType));
+        UpdateMeshRenderer();
+    }
+
+    public void PlayUnlockAnimation()
+    {
+        if (animMeshGrp != null && !animMeshGrp.IsDestroyed) animMeshGrp.SetTrigger("Pop");
+    }
+
+    public void SetUnlockTotalCost(int totalCost)
+    {
+        for (int i = 0; i < listOfData.Count; i++)
+        {
+            var data = listOfData[i];
+            if (data.areaType == eAreaFor.locked && data.areaManager != null) data.areaManager.totalCost = totalCost;
+        }
+    }
+
+    public void DisableIndication()
+    {
+        if (GameObject.Exists(indicatorArrow)) indicatorArrow!.SetActive(false);
+    }
+
+    public void ShowUnlockFlow(eAreaFor areaType, Character occupiedBy)
+    {
+        this.occupiedBy = occupiedBy;
+        StartCoroutine(UpdateLinkedAreaByDelay(areaType));
+    }
+
+    private IEnumerator UpdateLinkedAreaByDelay(eAreaFor areaType)
+    {
+        var owner = occupiedBy;
+        bool human = owner != null && !owner.IsDestroyed && owner.gameObject.CompareTag("Player");
+
+        ChangeTo(areaType);
+        PlayUnlockAnimation();
+        if (human) PlaySound(eSoundClip.unlockObject);
+        if (occupiedIndicatorRen != null && !occupiedIndicatorRen.IsDestroyed)
+        {
+            occupiedIndicatorRen.gameObject.SetActive(true);
+            if (owner != null) occupiedIndicatorRen.material.SetColor("_Color", owner.myColorCodeRing);
+        }
+        yield return new WaitForSeconds(0.5f);
+
+        if (owner != null && GameManager.HasInstance) GameManager.instance.OnUnlock(owner, unlockValue, this);
+        yield return new WaitForSeconds(1f);
+
+        UpdateArea();
+        bool anyNeighbour = false;
+        for (int i = 0; i < listOfAreaObjectToEnableOnUnlock.Count; i++)
+        {
+            var next = listOfAreaObjectToEnableOnUnlock[i];
+            if (next == null || next.IsDestroyed) continue;
+            anyNeighbour = true;
+            Debug.Log("Name of Area" + next.gameObject.name);
+            next.PlayUnlockAnimation();
+        }
+        if (anyNeighbour && human) PlaySound(eSoundClip.unlockPath);
+        yield return new WaitForSeconds(0.1f);
+
+        for (int i = 0; i < listOfAreaObjectToEnableOnUnlock.Count; i++)
+        {
+            var next = listOfAreaObjectToEnableOnUnlock[i];
+            if (next != null && !next.IsDestroyed) next.ChangeTo(eAreaFor.locked);
+        }
+        for (int i = 0; i < listOfAreaObjectToEnableOnUnlock.Count; i++)
+        {
+            var next = listOfAreaObjectToEnableOnUnlock[i];
+            if (next != null && !next.IsDestroyed) next.UpdateArea();
+        }
+    }
+
+    private static void PlaySound(eSoundClip clip)
+    {
+        var sound = SoundManager.instance;
+        if (sound != null && !sound.IsDestroyed) sound.PlayClip(clip);
+    }
 }

@@ -3,6 +3,9 @@ namespace Fairground.Game;
 /// <summary>One area of a plot: a pay pad, a producing shop or a ride, chosen by its values.</summary>
 public sealed partial class AreaManager : Behaviour
 {
+    /// <summary>One money block is worth this much everywhere.</summary>
+    public const int BlockValue = 100;
+
     public bool generateMoney;
     public eAreaFor typeOfArea;
     public AreaGrp? areaGrp;
@@ -42,15 +45,199 @@ public sealed partial class AreaManager : Behaviour
     public float nCostTakePerMinute;
     public List<AreaContent> listOfAreaContent = new();
 
-    public void TakeMoneyToUnlock(GameObject other) { }
-    public void OnTriggerEnterChild(Collider other, string action, GameObject? newBlock, Character? c) { }
-    public void OnTriggerStayChild(Collider other, string action) { }
+    private string _currentCostKey = "";
+    private string _totalMoneyKey = "";
+
+    protected override void Awake()
+    {
+        if (areaGrp == null && transform.parent != null) areaGrp = transform.parent.gameObject.GetComponent<AreaGrp>();
+        if (typeOfArea != eAreaFor.ticket)
+        {
+            ticketedCustomer = true;
+            if (typeOfArea == eAreaFor.locked && areaGrp != null) areaGrp.unlockValue = totalCost;
+        }
+        uniquePrefKey = "CurrentCostOfAreaGrp" + (areaGrp != null ? areaGrp.grpId : 0) + "typeOfArea" + AreaKinds.Name(typeOfArea);
+        _currentCostKey = uniquePrefKey + "CurrentCost";
+        _totalMoneyKey = uniquePrefKey + "TotalMoney";
+    }
+
+    protected override void Start()
+    {
+        currentCustomer.Clear();
+        currentCost = GetCurrentCost();
+        totalMoneyGenerated = 0;
+        UpdateUnlockValues();
+    }
+
+    protected override void Update()
+    {
+        float now = Time.time;
+        if (generateMoney && now >= lastMoneyGeneratedTime + 60f / nMoneyGeneratePerMinute)
+        {
+            lastMoneyGeneratedTime = now;
+            totalMoneyGenerated += 1;
+            container?.AddBlock(false);
+        }
+        if (generateBlock && now >= lastBlockGeneratedTime + 60f / nBlockGeneratePerMinute)
+        {
+            lastBlockGeneratedTime = now;
+            if (container != null && container.currentActiveBlock < container.listOfSpawnBlocks.Count) container.AddBlock(false);
+        }
+    }
+
+    /// <summary>One payment tick of a carrier standing on the pay pad.</summary>
+    public void TakeMoneyToUnlock(GameObject other)
+    {
+        if (GameManager.HasInstance && GameManager.instance.isGameFinished) return;
+        if (!other.tag.Contains("Player")) return; // "PlayerAI" contains "Player" too
+        float now = Time.time;
+        if (now < lastTimeCostTaken + 60f / nCostTakePerMinute) return;
+        lastTimeCostTaken = now;
+        areaGrp?.DisableIndication();
+
+        Character? payer = other.GetComponent<Player>();
+        payer ??= other.GetComponent<PlayerAI>();
+        if (payer == null) return;
+        bool human = payer is Player;
+        var own = payer.myContainer;
+        if (own != null && own.IsAnyInUse()) return;
+
+        if (own != null && HasBlock(own))
+        {
+            if (human)
+            {
+                StaticData.Vibrate(HapticType.HeavyImpact);
+                PlaySound(eSoundClip.collect);
+            }
+            PayOneBlock(own, payer, human);
+        }
+        else
+        {
+            var followers = payer.playerChild;
+            for (int i = 0; i < followers.Count; i++)
+            {
+                var f = followers[i];
+                if (f == null || f.IsDestroyed) continue;
+                var box = f.myContainer;
+                if (box == null || !HasBlock(box) || box.IsAnyInUse()) continue;
+                PayOneBlock(box, payer, human);
+                break;
+            }
+        }
+
+        SetCurrentCost(currentCost);
+        if (currentCost >= totalCost) Unlock(payer);
+        UpdateUnlockValues();
+    }
+
+    private static bool HasBlock(MContainer box) => box.currentActiveBlock > 0 || box.IsAnyActive(out _);
+
+    private void PayOneBlock(MContainer from, Character payer, bool human)
+    {
+        var marker = areaGrp != null && areaGrp.occupiedIndicatorRen != null ? areaGrp.occupiedIndicatorRen.gameObject : null;
+        from.RemoveBlock(marker, null, payer, false);
+        currentCost += BlockValue;
+        if (human) GameData.SetMoney(GameData.GetMoney() - BlockValue);
+        if (fillBarUnlock != null) fillBarUnlock.fillAmount = totalCost > 0 ? (float)currentCost / totalCost : 1f;
+    }
+
+    /// <summary>
+    /// The cost is paid: the pad hides itself and the plot becomes the first kind of the content list. A pad with
+    /// no content has no kind to become; the plot is then opened as an empty floor rather than left half-sold.
+    /// </summary>
+    private void Unlock(Character payer)
+    {
+        gameObject.SetActive(false);
+        var plot = transform.parent != null ? transform.parent.gameObject.GetComponent<AreaGrp>() : null;
+        if (plot == null) return;
+        var kind = listOfAreaContent.Count > 0 ? listOfAreaContent[0].areaType : eAreaFor.emptyFloor;
+        plot.ShowUnlockFlow(kind, payer);
+    }
+
+    public void OnTriggerEnterChild(Collider other, string action, GameObject? newBlock, Character? c)
+    {
+        switch (action)
+        {
+            case "MoneyTouched":
+                other.gameObject.SetActive(false);
+                container?.RemoveBlock(newBlock, other.gameObject, c, true);
+                break;
+            case "CollectMoney":
+                moneyCollectingSpeed = 0.01f;
+                break;
+            case "Exit":
+                if (other.gameObject.tag.Contains("Customer"))
+                {
+                    var visitor = other.gameObject.GetComponent<Customer>();
+                    if (visitor != null)
+                    {
+                        visitor.isTicketed = false;
+                        visitor.isGoing = false;
+                    }
+                    other.gameObject.SetActive(false);
+                }
+                break;
+            case BuildAction:
+                OfferBuildOptions(other.gameObject);
+                break;
+        }
+    }
+
+    public void OnTriggerStayChild(Collider other, string action)
+    {
+        if (action == "Unlock") TakeMoneyToUnlock(other.gameObject);
+    }
+
     public void OnTriggerExitChild(Collider other, string action) { }
-    public string ButtonBuild(eAreaFor forArea) => throw new NotImplementedException();
-    public void UpdateUnlockValues() { }
-    public int GetCurrentCost() => throw new NotImplementedException();
-    public void SetCurrentCost(int val) { }
-    public void SetTotalMoney(int val) { }
+
+    public string ButtonBuild(eAreaFor forArea)
+    {
+        Debug.Log("Button Build at Area Manager");
+        AreaContent? entry = null;
+        for (int i = 0; i < listOfAreaContent.Count; i++)
+        {
+            if (listOfAreaContent[i].areaType == forArea) { entry = listOfAreaContent[i]; break; }
+        }
+        if (entry == null) return "";
+        if (GameObject.Exists(entry.areaObject)) entry.areaObject!.SetActive(true);
+        var plot = transform.parent != null ? transform.parent.gameObject.GetComponent<AreaGrp>() : null;
+        if (plot != null)
+        {
+            plot.ChangeTo(entry.areaType);
+            plot.EnableOrDisableAreaManager(); // the chosen kind's own area takes over
+        }
+        gameObject.SetActive(false);
+        return "Success";
+    }
+
+    public void UpdateUnlockValues()
+    {
+        if (textUnlockVal != null) textUnlockVal.text = currentCost + "/" + totalCost;
+    }
+
+    public int GetCurrentCost() => PlayerPrefs.GetInt(_currentCostKey, 0);
+
+    public void SetCurrentCost(int val) => PlayerPrefs.SetInt(_currentCostKey, val);
+
+    public void SetTotalMoney(int val) => PlayerPrefs.SetInt(_totalMoneyKey, val);
+
     public int GetTotalMoneyGenerated() => 0;
-    public List<GameObject> GetListOfActiveMoney() => throw new NotImplementedException();
+
+    public List<GameObject> GetListOfActiveMoney()
+    {
+        var list = new List<GameObject>();
+        if (container == null) return list;
+        var blocks = container.listOfSpawnBlocks;
+        for (int i = 0; i < blocks.Count; i++)
+            if (GameObject.Exists(blocks[i]) && blocks[i].activeInHierarchy) list.Add(blocks[i]);
+        return list;
+    }
+
+    protected override void OnApplicationQuit() => SetTotalMoney((int)totalMoneyGenerated);
+
+    private static void PlaySound(eSoundClip clip)
+    {
+        var sound = SoundManager.instance;
+        if (sound != null && !sound.IsDestroyed) sound.PlayClip(clip);
+    }
 }

@@ -33,5 +33,10 @@ public sealed class AreaDataScriptable
 {
     public List<AreaData> listOfAreaData = new();
 
-    public string GetHeader(eAreaFor forArea) => throw new NotImplementedException();
+    public string GetHeader(eAreaFor forArea)
+    {
+        for (int i = 0; i < listOfAreaData.Count; i++)
+            if (listOfAreaData[i].optionFor == forArea) return listOfAreaData[i].header;
+        return "";
+    }
 }

@@ -5,4 +5,10 @@ public sealed class AreaTrigger : Behaviour
 {
     public AreaManager? areaManager;
     public string actionType = "";
+
+    protected override void OnTriggerEnter(Collider other) => areaManager?.OnTriggerEnterChild(other, actionType, null, null);
+
+    protected override void OnTriggerStay(Collider other) => areaManager?.OnTriggerStayChild(other, actionType);
+
+    protected override void OnTriggerExit(Collider other) => areaManager?.OnTriggerExitChild(other, actionType);
 }

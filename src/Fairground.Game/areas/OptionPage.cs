@@ -15,7 +15,47 @@ public sealed class OptionPage : Behaviour
     public AreaDataScriptable? areaData;
     public AreaManager? currentArea;
 
-    public void ShowOption(List<eAreaFor> forAreaType, AreaManager area) { }
-    public void ButtonBuild(eAreaFor forArea) { }
-    public void ButtonEmptyArea() { }
+    /// <summary>A slot's click callback: the page and the one kind it builds.</summary>
+    private sealed class OptionBinding
+    {
+        public OptionPage page = null!;
+        public eAreaFor eventAreaFor;
+        public void Invoke() => page.ButtonBuild(eventAreaFor);
+    }
+
+    public void ShowOption(List<eAreaFor> forAreaType, AreaManager area)
+    {
+        DisableAllOptionButtons();
+        for (int i = 0; i < forAreaType.Count; i++)
+        {
+            if (i >= listOfOptionPageContent.Count) continue;
+            var slot = listOfOptionPageContent[i];
+            slot.rectOption.gameObject.SetActive(true);
+            slot.textHeader.text = areaData != null ? areaData.GetHeader(forAreaType[i]) : "";
+            slot.btn.onClick.RemoveAllListeners();
+            var binding = new OptionBinding { page = this, eventAreaFor = forAreaType[i] };
+            slot.btn.onClick.AddListener(binding.Invoke);
+            gameObject.SetActive(true);
+            currentArea = area;
+        }
+    }
+
+    private void DisableAllOptionButtons()
+    {
+        for (int i = 0; i < listOfOptionPageContent.Count; i++) listOfOptionPageContent[i].rectOption.gameObject.SetActive(false);
+    }
+
+    public void ButtonBuild(eAreaFor forArea)
+    {
+        if (currentArea == null) return;
+        if (currentArea.ButtonBuild(forArea) == "Success") Close();
+    }
+
+    public void ButtonEmptyArea() => Close();
+
+    private void Close()
+    {
+        gameObject.SetActive(false);
+        BuildPageControls.Close();
+    }
 }
