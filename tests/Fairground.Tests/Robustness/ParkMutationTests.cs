@@ -20,9 +20,16 @@ public class ParkMutationTests
                 var (json, what) = mutator.Next();
                 var path = Path.Combine(dir.FullName, $"mutant-{i}.json");
                 File.WriteAllText(path, json);
-                var load = Task.Run(() => ParkLoader.Load(path));
-                if (!load.Wait(TimeSpan.FromSeconds(10))) { problems.Add($"#{i} ({what}): the loader hung"); continue; }
-                if (load.Exception?.InnerException is { } e)
+                ParkDefinition? park = null;
+                Exception? error = null;
+                var loader = new Thread(() =>
+                {
+                    try { park = ParkLoader.Load(path); }
+                    catch (Exception ex) { error = ex; }
+                });
+                loader.Start();
+                if (!loader.Join(TimeSpan.FromSeconds(10))) { problems.Add($"#{i} ({what}): the loader hung"); continue; }
+                if (error is { } e)
                 {
                     if (e is ParkFileException && e.Message.Contains($"mutant-{i}.json")) refused++;
                     else problems.Add($"#{i} ({what}): {e.GetType().Name}: {e.Message}");
@@ -31,8 +38,8 @@ public class ParkMutationTests
                 loaded++;
                 if (loaded <= 60)
                 {
-                    var error = PlayBriefly(load.Result);
-                    if (error != null) problems.Add($"#{i} ({what}): loaded, then the match failed: {error}");
+                    var failure = PlayBriefly(park!);
+                    if (failure != null) problems.Add($"#{i} ({what}): loaded, then the match failed: {failure}");
                 }
             }
         }
