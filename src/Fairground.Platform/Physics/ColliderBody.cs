@@ -39,6 +39,7 @@ internal sealed class ColliderBody
     public float radius;
     public float halfSegment;
     private Vector3 _boxSize;
+    public Vector3 boxSize => _boxSize;
 
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;

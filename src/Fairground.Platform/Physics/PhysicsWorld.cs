@@ -126,6 +126,24 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     public void FixedStep(float dt)
     {
+        Push(dt);
+        _world.Step(dt, false);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.inWorld) b.PullFromBody();
+        }
+        _triggers.Dispatch(_live);
+    }
+
+    /// <summary>
+    /// Brings every body up to date with its object now (sizes, poses, code-set velocities) instead of at the
+    /// next step: for queries right after building or moving things.
+    /// </summary>
+    public void SyncTransforms() => Push(Time.fixedDeltaTime);
+
+    private void Push(float dt)
+    {
         if (_ownersDirty) ResolveOwners();
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -134,13 +152,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (b.trigger != b.collider.isTrigger) _ownersDirty = true;
             b.PushToBody(dt);
         }
-        _world.Step(dt, false);
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var b = _bodies[i];
-            if (b.inWorld) b.PullFromBody();
-        }
-        _triggers.Dispatch(_live);
     }
 
     /// <summary>True while the two colliders' trigger volumes were found overlapping in the last step.</summary>
