@@ -14,6 +14,7 @@ public static class MatchSceneBuilder
         VisitorsBuilder.Build(ctx);
         CameraRigBuilder.Build(ctx);
         PauseMenuBuilder.Build(ctx);
+        for (int i = 0; i < ctx.lateBuild.Count; i++) ctx.lateBuild[i](ctx);
         return ctx;
     }
 }

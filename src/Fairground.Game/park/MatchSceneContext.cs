@@ -19,6 +19,12 @@ public sealed class MatchSceneContext
     public readonly List<Vector3> rivalStartPoints = new();
     public readonly List<Vector3> wanderPoints = new();
     public Vector3 parkInPoint, parkOutPoint;
+    /// <summary>The park's settings asset (number of rivals, colours) for the match controller.</summary>
+    public GameSettingsScriptable? parkSettings;
+    /// <summary>The headers of the build option page.</summary>
+    public AreaDataScriptable areaData = new();
+    /// <summary>Steps that need what later builders make (e.g. the page canvas); run once every builder has run.</summary>
+    public readonly List<Action<MatchSceneContext>> lateBuild = new();
 
     // Set by the shared templates.
     public Template blockTemplate = null!;
