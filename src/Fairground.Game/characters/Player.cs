@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Fairground.Game;
 
 /// <summary>
@@ -25,6 +23,11 @@ public sealed class Player : Character, CharacterSounds
     public float maxVelocity;
     public static float enablingMoneyTime = 5;
 
+    // Collected pick-ups waiting to reappear, with the time they do; checked every step so that a pick-up
+    // allocates nothing (a timed sequence per pick-up would).
+    private readonly List<GameObject> _hiddenPickups = new();
+    private readonly List<float> _showPickupAt = new();
+
     protected override void Awake()
     {
         float s = GameManager.playerConstScale;
@@ -41,6 +44,7 @@ public sealed class Player : Character, CharacterSounds
     protected override void FixedUpdate()
     {
         MountStack();
+        ShowRespawnedPickups();
         if (GameManager.HasInstance && (GameManager.instance.isGameFinished || !GameManager.instance.isCounterShowned)) return;
 
         float keyH = Input.GetAxis("Horizontal"), keyV = Input.GetAxis("Vertical");
@@ -135,19 +139,35 @@ public sealed class Player : Character, CharacterSounds
         if (!GiveBlock(out var block, true)) return;
         if (block == null) return;
         GameData.SetMoney(GameData.GetMoney() + 100);
-        StartCoroutine(DisableAndEnable(other.gameObject));
+        DisableAndEnable(other.gameObject);
         if (MoneyAnimationManager.HasInstance)
             MoneyAnimationManager.instance.AnimateIt(block, other.transform.position, this, true);
         StaticData.Vibrate(HapticType.HeavyImpact);
         PlayClip(eSoundClip.collect);
     }
 
-    /// <summary>Hides a collected pick-up and shows it again <see cref="enablingMoneyTime"/> seconds later.</summary>
-    private IEnumerator DisableAndEnable(GameObject other)
+    /// <summary>Hides a collected pick-up and shows it again <see cref="enablingMoneyTime"/> seconds later (while this player is active).</summary>
+    private void DisableAndEnable(GameObject other)
     {
         other.SetActive(false);
-        yield return new WaitForSeconds(enablingMoneyTime);
-        other.SetActive(true);
+        _hiddenPickups.Add(other);
+        _showPickupAt.Add(Time.time + enablingMoneyTime);
+    }
+
+    private void ShowRespawnedPickups()
+    {
+        float now = Time.time;
+        for (int i = _hiddenPickups.Count - 1; i >= 0; i--)
+        {
+            if (now < _showPickupAt[i]) continue;
+            var pickup = _hiddenPickups[i];
+            if (GameObject.Exists(pickup)) pickup.SetActive(true);
+            int last = _hiddenPickups.Count - 1;
+            _hiddenPickups[i] = _hiddenPickups[last];
+            _showPickupAt[i] = _showPickupAt[last];
+            _hiddenPickups.RemoveAt(last);
+            _showPickupAt.RemoveAt(last);
+        }
     }
 
     public void FootClip() => PlayClip(eSoundClip.footStep);
