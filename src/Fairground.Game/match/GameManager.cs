@@ -49,6 +49,9 @@ public sealed class GameManager : Behaviour
     public const string RandomPointsResource = "RandomPoints";
     public const string ExtraSpeedMessage = "SetExtraSpeed";
 
+    // The rows in the order their owners registered: equal values rank in this order.
+    private readonly List<LeaderboardDetails> rowsByRegistration = new();
+
     private static readonly WaitForSeconds OneSecond = new(1f);
     private static readonly WaitForSeconds WarningTime = new(2f);
     // The clock texts of a whole match, made once, so the per-frame refresh allocates nothing.
@@ -244,7 +247,9 @@ public sealed class GameManager : Behaviour
         var row = FindRow(c);
         if (row == null)
         {
-            leaderboardDetails.Add(new LeaderboardDetails { character = c, totalValue = areaValue, totalHouse = 0 });
+            var added = new LeaderboardDetails { character = c, totalValue = areaValue, totalHouse = 0 };
+            leaderboardDetails.Add(added);
+            rowsByRegistration.Add(added);
             SortRows();
             SetRanking();
             leaderboardPage?.SetPage();
@@ -293,10 +298,14 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    // Insertion sort: stable, so owners with equal value keep the order they registered in.
+    // Insertion sort (stable) over the rows in registration order, so owners with equal value rank in the
+    // order they registered, whoever reached the value first.
     private void SortRows()
     {
         var rows = leaderboardDetails;
+        if (rows.Count < 2) return;
+        if (rowsByRegistration.Count == rows.Count)
+            for (int i = 0; i < rows.Count; i++) rows[i] = rowsByRegistration[i];
         for (int i = 1; i < rows.Count; i++)
         {
             var x = rows[i];
