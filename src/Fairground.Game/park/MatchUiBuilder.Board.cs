@@ -12,7 +12,7 @@ public static partial class MatchUiBuilder
         backdrop.color = new Color(0, 0, 0, 0.6f);
 
         var panel = Panel("Panel", board.transform, new Color(0.1f, 0.1f, 0.22f, 0.92f));
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 640));
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 640));
 
         var title = Label("Title", panel.transform, "RESULTS", 60, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
         title.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(0, 72));
