@@ -46,13 +46,6 @@ public static class PlayerFixture
         return sphere;
     }
 
-    /// <summary>Whether the wallet of the match core can be used in this build.</summary>
-    public static bool WalletReady()
-    {
-        try { GameData.GetMoney(); return true; }
-        catch (NotImplementedException) { return false; }
-    }
-
     /// <summary>Presses the joystick's pad at the given axis values (a finger at that point of the pad).</summary>
     public static void Stick(VirtualJoystick stick, float h, float v)
     {

@@ -9,7 +9,6 @@ public class PlayerPickupTests
     public void Each_pick_up_adds_100_flies_into_a_reserved_block_and_comes_back_after_5_seconds()
     {
         using var world = new TestWorld();
-        if (!WalletReady()) return; // the wallet belongs to the match core; this runs once it is in the build
         MatchRunning();
         var p = Built(out _);
         world.Frame();
@@ -52,7 +51,6 @@ public class PlayerPickupTests
     public void Walking_through_a_pick_up_collects_it()
     {
         using var world = new TestWorld();
-        if (!WalletReady()) return; // as above
         MatchRunning();
         var p = Built(out _);
         GameData.SetMoney(0);
