@@ -3,8 +3,6 @@ namespace Fairground.Game;
 /// <summary>Adds the ground, fence, plots, pick-ups and start points from the park file to the match scene.</summary>
 public static class ParkBuilder
 {
-    public const string RandomPointsTemplate = "RandomPoints";
-
     public static void Build(MatchSceneContext ctx)
     {
         var park = ctx.park;
@@ -22,7 +20,6 @@ public static class ParkBuilder
         BuildGround(root.transform, park, looks);
         ParkPlotBuilder.BuildAll(root.transform, park, looks);
         BuildPickups(root.transform, park, looks);
-        RegisterStartPoints(park);
 
         ctx.lateBuild.Add(ParkOptionPageBuilder.Build);
         if (ctx.options.autoplay) new GameObject("Autoplay").AddComponent<AutoplayBot>();
@@ -93,17 +90,5 @@ public static class ParkBuilder
             var look = ParkLooks.Part(pick.transform, "Look", MeshShape.Block, m.money, new(0, 0.6f, 0), new(0.9f, 0.9f, 0.9f));
             look.AddComponent<ParkBob>().phase = i * 0.7f;
         }
-    }
-
-    /// <summary>"RandomPoints": a root with one child per rival start point (the match controller copies it).</summary>
-    private static void RegisterStartPoints(ParkDefinition park)
-    {
-        var points = park.startPoints;
-        Resources.Register(RandomPointsTemplate, new Template(RandomPointsTemplate, () =>
-        {
-            var root = new GameObject(RandomPointsTemplate);
-            for (int i = 0; i < points.Count; i++) ParkLooks.Group(root.transform, "Point" + i, points[i]);
-            return root;
-        }));
     }
 }
