@@ -1,0 +1,88 @@
+using Fairground.Game;
+
+namespace Fairground.Tests.Park;
+
+public class ParkSceneTests
+{
+    private static MatchSceneContext? _ctx;
+
+    private static TestWorld BuildDefault(out ParkDefinition park, bool autoplay = false)
+    {
+        var world = new TestWorld(5);
+        park = ParkLoader.Load(null);
+        var p = park;
+        var options = new GameOptions { headless = true, autoplay = autoplay };
+        world.Engine.Scenes.Register("ParkOnly", () => _ctx = MatchSceneBuilder.Build(options, p));
+        world.Engine.Scenes.LoadNow("ParkOnly");
+        return world;
+    }
+
+    [Fact]
+    public void The_default_park_builds_its_plots_fence_pick_ups_and_page()
+    {
+        using var world = BuildDefault(out var park);
+        var ctx = _ctx!;
+        world.Frame();
+        var plots = GameObject.FindObjectsOfType<AreaGrp>();
+        Assert.Equal(park.plots.Count, plots.Count);
+        Assert.Equal(new Vector2(45, 45), ctx.groundHalfSize);
+        Assert.Equal(park.playerSpawn, ctx.playerSpawn);
+        Assert.Equal(park.startPoints.Count, ctx.rivalStartPoints.Count);
+        Assert.Same(park.settings, ctx.parkSettings);
+
+        var byId = plots.ToDictionary(p => p.grpId);
+        Assert.Equal(eAreaFor.moneyGenerator, byId[0].currentArea);
+        Assert.Equal(eAreaFor.exit, byId[10000].currentArea);
+        foreach (var def in park.plots.Where(p => p.id is >= 1 and <= 99))
+        {
+            var grp = byId[def.id];
+            Assert.Equal(eAreaFor.locked, grp.currentArea);
+            var pad = grp.listOfData.Single(d => d.areaType == eAreaFor.locked).areaManager!;
+            Assert.True(pad.gameObject.activeInHierarchy);
+            Assert.Equal(def.cost, grp.unlockValue);
+            Assert.Equal($"0/{def.cost}", pad.textUnlockVal!.text);
+            Assert.All(grp.listOfMeshRenderer, r => Assert.Same(grp.lockMaterial, r.meshRenderer!.sharedMaterials[0]));
+        }
+        Assert.All(plots.Where(p => p.grpId is >= 100 and < 10000), p => Assert.Equal(eAreaFor.disabled, p.currentArea));
+
+        var money = new List<GameObject>();
+        GameObject.FindGameObjectsWithTag("Money", money);
+        Assert.True(money.Count >= park.moneyPickups.Count);
+
+        var buildings = new List<GameObject>();
+        GameObject.FindGameObjectsWithTag("Building", buildings);
+        Assert.NotEmpty(buildings);
+        Assert.All(buildings, b => Assert.NotNull(b.transform.parent!.parent!.gameObject.GetComponent<AreaGrp>()));
+        Assert.Contains(plots, p => p.transform.Find("Model/Rotor") != null);
+        Assert.Contains(plots, p => p.transform.Find("Model/Wheel") != null);
+
+        var page = ctx.gameManager.optionPage!;
+        Assert.False(page.gameObject.activeSelf);
+        Assert.Equal(ParkOptionPageBuilder.SlotCount, page.listOfOptionPageContent.Count);
+    }
+
+    [Fact]
+    public void The_money_generator_fills_its_stack_with_collectable_blocks()
+    {
+        using var world = BuildDefault(out _);
+        world.Run(6f);
+        var generator = GameObject.FindObjectsOfType<AreaManager>().Single(a => a.typeOfArea == eAreaFor.moneyGenerator);
+        var box = generator.container!;
+        Assert.True(box.currentActiveBlock >= 3, $"{box.currentActiveBlock} blocks after 6 s");
+        var shown = box.listOfSpawnBlocks.Where(b => b.activeInHierarchy).ToList();
+        Assert.All(shown, b => Assert.Equal("Money", b.tag));
+        Assert.All(shown, b => Assert.True(b.GetComponent<SphereCollider>()!.isTrigger));
+    }
+
+    [Fact]
+    public void A_headless_match_with_the_bot_plays_to_its_end_without_breaking_a_rule()
+    {
+        var park = ParkLoader.Load(null);
+        var result = MatchRunner.Run(new GameOptions { autoplay = true, headless = true }, park, seed: 3, check: true);
+        Assert.Null(result.Exception);
+        Assert.True(result.InvariantFailureCount == 0, string.Join("\n", result.InvariantFailures));
+        Assert.True(result.BoardOpened);
+        var human = result.Owners.Single(o => o.IsHuman);
+        Assert.True(human.Houses >= 1, $"the bot bought nothing: {string.Join(", ", result.Owners)}");
+    }
+}
