@@ -47,9 +47,10 @@ public sealed class CameraShake : Behaviour
         elapsed += Time.deltaTime;
         float left = 1f - Mathf.Clamp01(elapsed / duration);
         if (left <= 0f) return;
-        // Two incommensurate frequencies so the wobble is not a straight line.
+        // Two incommensurate frequencies so the wobble is not a straight line; never longer than the amplitude.
         float phase = elapsed * 90f;
-        applied = new Vector3(MathF.Sin(phase), MathF.Cos(phase * 1.3f), 0f) * (amplitude * left);
+        var wobble = new Vector3(MathF.Sin(phase), MathF.Cos(phase * 1.3f), 0f) * 0.70710677f;
+        applied = wobble * (amplitude * left);
         transform.localPosition += applied;
     }
 
