@@ -61,7 +61,7 @@ internal static class MenuWidgets
     /// <summary>Sets a button's label (toggles show their state on it).</summary>
     public static void SetLabel(Button button, string label)
     {
-        var text = button.gameObject.GetComponentInChildren<Text>();
+        var text = button.gameObject.GetComponentInChildren<Text>(includeInactive: true);
         if (text != null) text.text = label;
     }
 

@@ -50,7 +50,7 @@ public static class TitleSceneBuilder
         var wheel = new GameObject("Wheel");
         wheel.transform.position = new Vector3(7, 6, 8);
         wheel.AddComponent<TitleSpin>().degreesPerSecond = new Vector3(0, 0, 18);
-        Prop("Rim", wheel.transform, MeshShape.Torus, Vector3.Zero, new Vector3(9, 9, 1), Color.FromBytes(160, 110, 240), rotation: new Vector3(90, 0, 0));
+        Prop("Rim", wheel.transform, MeshShape.Torus, Vector3.Zero, new Vector3(9, 1, 9), Color.FromBytes(160, 110, 240), rotation: new Vector3(90, 0, 0));
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;
@@ -61,7 +61,7 @@ public static class TitleSceneBuilder
         Prop("Stall", null, MeshShape.Cube, new Vector3(1, 1, 9), new Vector3(3, 2, 2), Color.FromBytes(250, 120, 70));
         Prop("StallRoof", null, MeshShape.Cone, new Vector3(1, 2.7f, 9), new Vector3(3.6f, 1.4f, 2.6f), Color.white);
         for (int i = 0; i < 5; i++)
-            Prop("Money" + i, null, MeshShape.Block, new Vector3(-1.5f + i * 0.9f, 0.2f, -2), new Vector3(0.7f, 0.35f, 0.45f), Color.FromBytes(70, 190, 90));
+            Prop("Money" + i, null, MeshShape.Block, new Vector3(-1.5f + i * 0.9f, 0.2f, -2), new Vector3(0.8f, 0.8f, 0.8f), Color.FromBytes(70, 190, 90));
     }
 
     private static void Prop(string name, Transform? parent, MeshShape shape, Vector3 localPosition, Vector3 scale, Color color, Vector3 rotation = default)

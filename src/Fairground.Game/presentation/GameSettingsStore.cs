@@ -29,11 +29,7 @@ public static class GameSettingsStore
         Store.SetInt(MusicVolumeKey, volume);
         PlayerPrefs.SetInt(MusicVolumeKey, volume);
         WriteSoundSwitch();
-        if (wasOn != volume > 0)
-        {
-            var sound = SoundManager.instance;
-            if (sound != null && !sound.IsDestroyed) sound.PlayBg();
-        }
+        if (wasOn != volume > 0 && SoundManager.HasInstance) SoundManager.instance.PlayBg();
     }
 
     public static void SetEffectsVolume(int volume)
