@@ -117,3 +117,25 @@ public class CameraRigTests
         Assert.Equal(Record(), Record());
     }
 }
+
+public class CameraRigInMatchTests
+{
+    [Fact]
+    public void In_a_match_the_controller_gets_the_scaler_and_shows_the_radar_once_the_count_down_ends()
+    {
+        using var world = new TestWorld();
+        world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
+        Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene && GameManager.HasInstance, 2f));
+        var gm = GameManager.instance;
+        Assert.NotNull(gm.cameraScaller);
+        Assert.NotNull(gm.radarObj);
+        Assert.False(gm.radarObj!.activeSelf);
+        Assert.True(CameraManager.HasInstance);
+        Assert.Same(Camera.main, CameraManager.instance.camera);
+
+        Assert.True(world.RunUntil(() => gm.isCounterShowned, 5f));
+        world.Frame();
+        Assert.True(gm.radarObj.activeInHierarchy);
+        Assert.True(gm.radarObj.GetComponent<JRadarArrows>()!.IsStarted);
+    }
+}

@@ -196,3 +196,48 @@ public class PauseMenuTests
         Assert.True(menu.isOpen);
     }
 }
+
+public class PauseTitleSceneTests
+{
+    [Fact]
+    public void The_title_leads_to_the_match_and_its_settings_page_is_the_same_as_in_the_pause_menu()
+    {
+        using var world = new TestWorld();
+        var first = GameBoot.Configure(world.Engine, new GameOptions { showTitle = true });
+        Assert.Equal(GameBoot.TitleScene, first);
+        world.Engine.Scenes.LoadNow(first);
+        world.Frame();
+        var title = MenuScenes.Find<TitleMenu>();
+        Assert.NotNull(Camera.main);
+        Assert.Contains(world.Engine.Scenes.active.objects, o => o.GetComponent<Text>()?.text == TitleSceneBuilder.GameName);
+        Assert.Contains("F11", TitleSceneBuilder.ControlsText);
+
+        MenuScenes.Click(world, title.settingsButton!);
+        world.Frame();
+        Assert.True(title.settingsPage!.gameObject.activeInHierarchy);
+        Assert.NotNull(title.settingsPage.musicSlider);
+        MenuScenes.Press(world, KeyCode.Escape); // back to the title page
+        Assert.True(title.mainPage!.activeInHierarchy);
+
+        MenuScenes.Click(world, title.playButton!);
+        Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene, 2f));
+    }
+
+    [Fact]
+    public void Bot_driven_and_windowless_runs_skip_the_title()
+    {
+        using var world = new TestWorld();
+        Assert.Equal(GameBoot.StartupScene, GameBoot.Configure(world.Engine, new GameOptions { showTitle = true, autoplay = true }));
+        Assert.Equal(GameBoot.StartupScene, GameBoot.Configure(world.Engine, new GameOptions { showTitle = true, headless = true }));
+    }
+
+    [Fact]
+    public void Quit_on_the_title_asks_the_host_to_end_the_program()
+    {
+        using var world = new TestWorld();
+        world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions { showTitle = true }));
+        world.Frame();
+        MenuScenes.Click(world, MenuScenes.Find<TitleMenu>().quitButton!);
+        Assert.True(world.Engine.Application.QuitRequested);
+    }
+}
