@@ -126,6 +126,22 @@ public class SettingsTests : IDisposable
         Assert.Equal("On", page2.fullScreenButton!.gameObject.GetComponentInChildren<Text>()!.text);
     }
 
+    [Theory]
+    [InlineData(0, "OFF", false)]
+    [InlineData(55, "ON", true)]
+    public void In_a_real_match_the_music_follows_the_volume_after_the_store_reset(int volume, string sound, bool playing)
+    {
+        using var world = new TestWorld();
+        GameSettingsStore.SetMusicVolume(volume);
+        PlayerPrefs.DeleteAll(); // the setting lives on in the settings store alone
+        world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
+        Assert.True(world.RunUntil(() => GameManager.HasInstance, 2f));
+        world.Run(0.1f);
+        Assert.Equal(sound, PlayerPrefs.GetString(GameSettingsStore.SoundKey));
+        var music = SoundManager.HasInstance ? SoundManager.instance.bgAudioSource : null;
+        if (music?.clip != null) Assert.Equal(playing, music.isPlaying);
+    }
+
     [Fact]
     public void F11_toggles_full_screen_and_a_mode_changed_by_the_host_is_remembered()
     {
