@@ -17,6 +17,7 @@ public sealed class AutoplayBot : Behaviour
     private readonly List<AreaManager> _areas = new();
     private GameObject? _moneyTarget;
     private AreaManager? _padTarget;
+    private Vector3 _padPoint;
     private float _nextThink;
     private Vector3 _lastCheckPosition;
     private float _nextStuckCheck;
@@ -48,9 +49,8 @@ public sealed class AutoplayBot : Behaviour
         Vector3 goal;
         if (_padTarget != null)
         {
-            var pad = PadPoint(_padTarget);
-            if (Flat(pad - at).Length() <= PadReach) { Steer(input, Vector3.Zero); return; }
-            goal = pad;
+            if (Flat(_padPoint - at).Length() <= PadReach) { Steer(input, Vector3.Zero); return; }
+            goal = _padPoint;
         }
         else if (_moneyTarget != null) goal = _moneyTarget.transform.position;
         else { Steer(input, Vector3.Zero); return; }
@@ -85,6 +85,7 @@ public sealed class AutoplayBot : Behaviour
         if (pad != null)
         {
             _padTarget = pad;
+            _padPoint = PadPoint(pad);
             _moneyTarget = null;
             return;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using static System.FormattableString;
 
 namespace Fairground.Game;
 
@@ -175,7 +176,7 @@ public static class ParkLoader
         var pos = f.Numbers(f.Required("position"), "\"position\"", 2, -1e6f, 1e6f);
         plot.position = new Vector2(pos[0], pos[1]);
         if (MathF.Abs(plot.position.X) + plot.size.X * 0.5f > half.X || MathF.Abs(plot.position.Y) + plot.size.Y * 0.5f > half.Y)
-            throw ParkJsonFields.Fail(where, $"\"position\" [{pos[0]}, {pos[1]}] with \"size\" [{plot.size.X}, {plot.size.Y}] reaches outside the ground ({half.X * 2} × {half.Y * 2}, centred on 0)");
+            throw ParkJsonFields.Fail(where, Invariant($"\"position\" [{pos[0]}, {pos[1]}] with \"size\" [{plot.size.X}, {plot.size.Y}] reaches outside the ground ({half.X * 2} × {half.Y * 2}, centred on 0)"));
         plot.rotation = f.Float("rotation", -360, 360, 0);
 
         var kinds = f.Array("kinds", 14, required: true);
@@ -229,7 +230,7 @@ public static class ParkLoader
         }
         float blocks = MathF.Ceiling(layout.capacity.X) * MathF.Ceiling(layout.capacity.Y) * MathF.Ceiling(layout.capacity.Z);
         if (blocks > MaxBlocksPerStack)
-            throw ParkJsonFields.Fail(f.Where, $"\"capacity\" makes {blocks} blocks; a stack holds at most {MaxBlocksPerStack}");
+            throw ParkJsonFields.Fail(f.Where, Invariant($"\"capacity\" makes {blocks} blocks; a stack holds at most {MaxBlocksPerStack}"));
         return layout;
     }
 
@@ -267,7 +268,7 @@ public static class ParkLoader
     {
         var v = f.Numbers(e, name, 2, -1e6f, 1e6f);
         if (MathF.Abs(v[0]) > half.X || MathF.Abs(v[1]) > half.Y)
-            throw ParkJsonFields.Fail(f.Where, $"{name} [{v[0]}, {v[1]}] lies outside the ground ({half.X * 2} × {half.Y * 2}, centred on 0)");
+            throw ParkJsonFields.Fail(f.Where, Invariant($"{name} [{v[0]}, {v[1]}] lies outside the ground ({half.X * 2} × {half.Y * 2}, centred on 0)"));
         return new Vector3(v[0], 0, v[1]);
     }
 
