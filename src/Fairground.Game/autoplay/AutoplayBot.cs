@@ -24,16 +24,27 @@ public sealed class AutoplayBot : Behaviour
     private float _slideUntil;
     private float _slideSign = 1f;
     private float _nextPageCheck;
+    private float _horizontal, _vertical;
 
     /// <summary>The pad the bot is walking to or standing on, if any.</summary>
     public AreaManager? padTarget => _padTarget;
 
-    protected override void Update()
+    /// <summary>
+    /// The stick is held between decisions: written again before every physics step, so a host that feeds its
+    /// own devices at the start of the frame does not cancel it.
+    /// </summary>
+    protected override void FixedUpdate()
     {
         var input = Engine.Current.Input;
+        input.SetAxis("Horizontal", _horizontal);
+        input.SetAxis("Vertical", _vertical);
+    }
+
+    protected override void Update()
+    {
         if (!GameManager.HasInstance || !GameManager.HasPlayer || !GameManager.instance.isCounterShowned || GameManager.instance.isGameFinished)
         {
-            Steer(input, Vector3.Zero);
+            Steer(Vector3.Zero);
             return;
         }
         ClosePageIfOpen();
@@ -49,17 +60,17 @@ public sealed class AutoplayBot : Behaviour
         Vector3 goal;
         if (_padTarget != null)
         {
-            if (Flat(_padPoint - at).Length() <= PadReach) { Steer(input, Vector3.Zero); return; }
+            if (Flat(_padPoint - at).Length() <= PadReach) { Steer(Vector3.Zero); return; }
             goal = _padPoint;
         }
         else if (_moneyTarget != null) goal = _moneyTarget.transform.position;
-        else { Steer(input, Vector3.Zero); return; }
+        else { Steer(Vector3.Zero); return; }
 
         var dir = Flat(goal - at);
-        if (dir.LengthSquared() < 1e-4f) { Steer(input, Vector3.Zero); return; }
+        if (dir.LengthSquared() < 1e-4f) { Steer(Vector3.Zero); return; }
         dir = Vector3.Normalize(dir);
         dir = AvoidSticking(at, dir, now);
-        Steer(input, dir);
+        Steer(dir);
     }
 
     private bool StillValid()
@@ -167,7 +178,7 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>Turns a world direction into stick axes: up pushes along the camera's view on the ground, right along its right.</summary>
-    private static void Steer(InputState input, Vector3 world)
+    private void Steer(Vector3 world)
     {
         var forward = Vector3.UnitZ;
         var right = Vector3.UnitX;
@@ -181,8 +192,11 @@ public sealed class AutoplayBot : Behaviour
                 right = new Vector3(forward.Z, 0, -forward.X);
             }
         }
-        input.SetAxis("Horizontal", Math.Clamp(Vector3.Dot(world, right), -1f, 1f));
-        input.SetAxis("Vertical", Math.Clamp(Vector3.Dot(world, forward), -1f, 1f));
+        _horizontal = Math.Clamp(Vector3.Dot(world, right), -1f, 1f);
+        _vertical = Math.Clamp(Vector3.Dot(world, forward), -1f, 1f);
+        var input = Engine.Current.Input;
+        input.SetAxis("Horizontal", _horizontal);
+        input.SetAxis("Vertical", _vertical);
     }
 
     /// <summary>A bot has nothing to build on an empty floor: it presses the page's close button.</summary>
