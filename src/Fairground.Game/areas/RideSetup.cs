@@ -1,0 +1,104 @@
+namespace Fairground.Game;
+
+/// <summary>
+/// Completes a ride area for play: its exit and boarding point, dummy riders, a block stack when it has none,
+/// the ride loop on its animator with the event relay beside it, and a ride queue. Keeps whatever the park
+/// already gave the area.
+/// </summary>
+public static class RideSetup
+{
+    private const float DummyScale = 4f;
+    private const float DummyRingRadius = 1.8f;
+
+    public static RideQueue Prepare(AreaManager area, Template? block, int seats)
+    {
+        var go = area.gameObject;
+        var plot = area.transform.parent;
+
+        if (area.machineExitPoint == null)
+        {
+            var exit = new GameObject("RideExitPoint");
+            exit.transform.SetParent(area.transform, false);
+            exit.transform.localPosition = new Vector3(0, 0, -1.5f);
+            area.machineExitPoint = exit;
+        }
+
+        if (area.typeOfArea != eAreaFor.ticket)
+        {
+            var animator = area.animMachine;
+            if (animator == null)
+            {
+                animator = go.AddComponent<Animator>();
+                area.animMachine = animator;
+            }
+            if (!HasLoop(animator))
+            {
+                RideLoopClip loop = area.typeOfArea == eAreaFor.gondol ? new GondolaWheelClip() : new CarouselSpinClip();
+                loop.searchRoot = plot ?? area.transform;
+                animator.clips.Add(loop);
+            }
+            var relay = animator.gameObject.GetComponent<CarouselAnimationEvent>() ?? animator.gameObject.AddComponent<CarouselAnimationEvent>();
+            relay.areaManager = area;
+        }
+
+        if (area.dummyMachineCustomer.Count == 0) AddDummies(area, seats);
+
+        if (area.container == null && block != null)
+        {
+            var stack = new GameObject("RideMoney");
+            stack.transform.SetParent(area.transform, false);
+            stack.transform.localPosition = new Vector3(1.5f, 0, -1.5f);
+            var box = stack.AddComponent<MContainer>();
+            box.sizePrefab = block;
+            box.tForm = stack.transform;
+            box.capacity = new Vector3(2, 2, 3);
+            box.offset = new Vector3(1.05f, 0.5f, 0.65f);
+            box.emptyOut = true;
+            area.container = box;
+        }
+
+        var queue = go.AddComponent<RideQueue>();
+        queue.area = area;
+        queue.boardingPoint = area.machineExitPoint;
+        queue.lookPoint = area.areaGrp?.customerLookPoint ?? go;
+        return queue;
+    }
+
+    private static bool HasLoop(Animator animator)
+    {
+        for (int i = 0; i < animator.clips.Count; i++) if (animator.clips[i] is RideLoopClip) return true;
+        return false;
+    }
+
+    /// <summary>Seated figures that ride along with the turning part (or stand on the area when there is none).</summary>
+    private static void AddDummies(AreaManager area, int seats)
+    {
+        var seatParent = FindPart(area.transform.parent ?? area.transform, area.typeOfArea == eAreaFor.gondol ? "Wheel" : "Rotor") ?? area.transform;
+        for (int i = 0; i < seats; i++)
+        {
+            var dummy = new GameObject("DummyRider " + i);
+            dummy.transform.SetParent(seatParent, false);
+            // Sized in world units whatever the ride model's own scale.
+            float parentScale = MathF.Max(seatParent.lossyScale.X, 1e-3f);
+            float a = i * MathF.Tau / seats;
+            dummy.transform.localPosition = new Vector3(MathF.Cos(a), 0.1f, MathF.Sin(a)) * (DummyRingRadius / parentScale);
+            float s = DummyScale / parentScale;
+            dummy.transform.localScale = new Vector3(s, s, s);
+            CharacterModel.Build(dummy, Color.FromBytes(250, 200, 40), "DummyRider");
+            dummy.SetActive(false);
+            area.dummyMachineCustomer.Add(dummy);
+        }
+    }
+
+    private static Transform? FindPart(Transform root, string name)
+    {
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (c.gameObject.name == name) return c;
+            var deeper = FindPart(c, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+}
