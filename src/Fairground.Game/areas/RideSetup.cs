@@ -10,7 +10,7 @@ public static class RideSetup
     private const float DummyScale = 4f;
     private const float DummyRingRadius = 1.8f;
 
-    public static RideQueue Prepare(AreaManager area, Template? block, int seats)
+    public static RideQueue Prepare(AreaManager area, Template? block, int seats, float groundY = 0f)
     {
         var go = area.gameObject;
         var plot = area.transform.parent;
@@ -19,7 +19,7 @@ public static class RideSetup
         {
             var exit = new GameObject("RideExitPoint");
             exit.transform.SetParent(area.transform, false);
-            exit.transform.localPosition = new Vector3(0, 0, -1.5f);
+            exit.transform.position = WalkableSpotNear(area.transform.position, groundY, go.scene);
             area.machineExitPoint = exit;
         }
 
@@ -62,6 +62,25 @@ public static class RideSetup
         queue.boardingPoint = area.machineExitPoint;
         queue.lookPoint = area.areaGrp?.customerLookPoint ?? go;
         return queue;
+    }
+
+    private static readonly Vector3[] Sides = { -Vector3.UnitZ, Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitX };
+
+    /// <summary>
+    /// The nearest walkable ground beside a ride (riders step off there and visitors must reach it on foot):
+    /// rings of 1.5 … 9.5 units in front, behind and to the sides; in front at 1.5 when none is walkable.
+    /// </summary>
+    public static Vector3 WalkableSpotNear(Vector3 centre, float groundY, Scene scene)
+    {
+        var grid = NavGrid.For(scene);
+        var ground = new Vector3(centre.X, groundY, centre.Z);
+        for (float d = 1.5f; d < 10f; d += 1f)
+            for (int i = 0; i < Sides.Length; i++)
+            {
+                var p = ground + Sides[i] * d;
+                if (grid.IsWalkable(p)) return p;
+            }
+        return ground - Vector3.UnitZ * 1.5f;
     }
 
     private static bool HasLoop(Animator animator)

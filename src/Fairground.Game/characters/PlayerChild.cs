@@ -21,6 +21,12 @@ public sealed class PlayerChild : Character
 
     /// <summary>The owner this follower walks beside and collects for; none before <see cref="SetCharacter"/>.</summary>
     public Character? owner => myChar;
+    /// <summary>The place beside the owner, relative to the owner's position, drawn when the follower joined.</summary>
+    public Vector3 placeOffset => randomPos;
+    /// <summary>Stopping distance beyond the owner's size.</summary>
+    public float stopSlack => randomDistance;
+    /// <summary>Walking speed factor.</summary>
+    public float pace => randomSpeed;
 
     /// <summary>Joins <paramref name="c"/>: takes its colour and draws a place, a stopping slack and a pace near it.</summary>
     public void SetCharacter(Character c)

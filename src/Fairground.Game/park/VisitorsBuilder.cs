@@ -20,7 +20,7 @@ public static class VisitorsBuilder
     {
         var manager = BuildDispatcher(ctx.parkInPoint, ctx.parkOutPoint, ctx.wanderPoints);
         SendStartingVisitors(manager, StartingVisitors);
-        AddRideQueues(SceneManager.GetActiveScene(), ctx.blockTemplate);
+        AddRideQueues(SceneManager.GetActiveScene(), ctx.blockTemplate, ctx.parkInPoint.Y);
     }
 
     /// <summary>The dispatcher with its way points: "ParkInPoint", "ParkOutPoint" and "RandomPoint 0", "RandomPoint 1", ….</summary>
@@ -70,6 +70,7 @@ public static class VisitorsBuilder
         var agent = root.AddComponent<NavMeshAgent>();
         agent.speed = VisitorSpeed;
         agent.acceleration = 12f;
+        agent.radius = 0.3f;
         CharacterTemplatesBuilder.AddContactVolume(root);
         var visitor = root.AddComponent<Customer>();
         visitor.anim = anim;
@@ -78,7 +79,7 @@ public static class VisitorsBuilder
     }
 
     /// <summary>Gives every ride area (carousel, gondola, ticket booth) of the scene a queue, and the rides their loop.</summary>
-    public static void AddRideQueues(Scene scene, Template? block)
+    public static void AddRideQueues(Scene scene, Template? block, float groundY = 0f)
     {
         var objects = scene.objects;
         for (int i = 0; i < objects.Count; i++)
@@ -87,7 +88,7 @@ public static class VisitorsBuilder
             if (go == null || go.IsDestroyed) continue;
             var area = go.GetComponent<AreaManager>();
             if (area == null || !IsRide(area.typeOfArea) || go.GetComponent<RideQueue>() != null) continue;
-            RideSetup.Prepare(area, block, DummySeats);
+            RideSetup.Prepare(area, block, DummySeats, groundY);
         }
     }
 
