@@ -86,7 +86,14 @@ public sealed class Customer : Behaviour, CharacterSounds
             isTicketed = false;
             gameObject.SetActive(false);
         }
-        if (currentLookPoint != null) transform.LookAt(currentLookPoint.transform.position);
+        // Stand here: the agent would otherwise creep the last bit and turn the visitor away from its look point.
+        if (agent != null && agent.isActiveAndEnabled) agent.ResetPath();
+        if (currentLookPoint != null)
+        {
+            // Face it upright: a look point above or below the visitor must not tilt the figure.
+            var look = currentLookPoint.transform.position;
+            transform.LookAt(new Vector3(look.X, transform.position.Y, look.Z));
+        }
         reachedAtTime = Time.time;
         isReached = true;
         anim?.SetFloat("Speed", 0f);
