@@ -18,6 +18,8 @@ public sealed class PlayerAI : Character, CharacterSounds
     // Reused by the scene-wide searches so that a decision step allocates nothing.
     private readonly List<GameObject> moneySearch = new();
     private readonly List<AreaManager> areaSearch = new();
+    private readonly List<Character> carrierSearch = new();
+    private readonly HashSet<Transform> carrierStacks = new();
 
     /// <summary>Pads at this distance or more never beat the random first pick.</summary>
     private const float NoPadNearer = 100000f;
@@ -134,11 +136,7 @@ public sealed class PlayerAI : Character, CharacterSounds
     {
         moneySearch.Clear();
         GameObject.FindGameObjectsWithTag("Money", moneySearch);
-        // Blocks on the rival's own back are not pick-ups.
-        var ownStack = myContainer != null ? myContainer.tForm : null;
-        if (ownStack != null)
-            for (int i = moneySearch.Count - 1; i >= 0; i--)
-                if (moneySearch[i].transform.parent == ownStack) moneySearch.RemoveAt(i);
+        DropCarriedBlocks();
         if (moneySearch.Count == 0)
         {
             currentMoneyToCollect = null;
@@ -147,6 +145,30 @@ public sealed class PlayerAI : Character, CharacterSounds
         currentMoneyToCollect = moneySearch[Rng.Range(0, moneySearch.Count)];
         moneySearch.Clear();
         return true;
+    }
+
+    /// <summary>
+    /// Blocks riding on a carrier's back (the rival's own among them) are not pick-ups, even when they carry the
+    /// money tag: chasing one would follow that carrier around.
+    /// </summary>
+    private void DropCarriedBlocks()
+    {
+        if (moneySearch.Count == 0) return;
+        carrierSearch.Clear();
+        carrierStacks.Clear();
+        GameObject.FindObjectsOfType(carrierSearch);
+        if (myContainer != null && myContainer.tForm != null) carrierStacks.Add(myContainer.tForm);
+        for (int i = 0; i < carrierSearch.Count; i++)
+        {
+            var box = carrierSearch[i].myContainer;
+            if (box != null && box.tForm != null) carrierStacks.Add(box.tForm);
+        }
+        carrierSearch.Clear();
+        for (int i = moneySearch.Count - 1; i >= 0; i--)
+        {
+            var parent = moneySearch[i].transform.parent;
+            if (parent != null && carrierStacks.Contains(parent)) moneySearch.RemoveAt(i);
+        }
     }
 
     /// <summary>Lists the pay pads of the locked plots and targets the nearest (the first of equally near ones).</summary>

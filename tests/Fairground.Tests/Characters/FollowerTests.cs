@@ -104,12 +104,12 @@ public sealed class FollowerTests : IDisposable
         Assert.Equal("FollowUpPoint", follower.followUpPoint!.name);
     }
 
-    [StackTheory]
+    [Theory]
     [InlineData("Player", 100)]
     [InlineData("PlayerAI", 0)]
     public void Only_a_follower_of_the_human_player_adds_its_pick_ups_to_the_wallet(string ownerTag, int walletRise)
     {
-        Match();
+        MatchFlags();
         Flights();
         GameData.SetMoney(300);
         Character owner = ownerTag == "Player"
@@ -118,7 +118,7 @@ public sealed class FollowerTests : IDisposable
         var stack = Stack(2);
         var follower = Follower(stack);
         follower.SetCharacter(owner);
-        var money = Money(new Vector3(0.5f, 0, 0));
+        var money = PickUp(new Vector3(0.5f, 0, 0));
         world.Frame();
 
         follower.TouchMoney(money);
@@ -130,16 +130,16 @@ public sealed class FollowerTests : IDisposable
         Assert.True(money.activeSelf);
     }
 
-    [StackFact]
+    [Fact]
     public void A_full_stack_takes_no_pick_up_and_leaves_the_wallet_alone()
     {
-        Match();
+        MatchFlags();
         Flights();
         GameData.SetMoney(0);
         var owner = StillOwner<Player>("Player", Vector3.Zero);
         var follower = Follower(Stack(1, shown: 1));
         follower.SetCharacter(owner);
-        var money = Money(Vector3.Zero);
+        var money = PickUp(Vector3.Zero);
         world.Frame();
 
         follower.TouchMoney(money);

@@ -13,10 +13,10 @@ public sealed class RivalDecisionTests : IDisposable
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
-    [StackFact]
+    [Fact]
     public void A_full_stack_only_sets_the_flag_then_the_nearest_pad_wins_the_next_step()
     {
-        Match();
+        MatchFlags();
         var far = Pad(new Vector3(30, 0, 0), 1);
         var near = Pad(new Vector3(0, 0, 10), 2);
         var alsoNear = Pad(new Vector3(-10, 0, 0), 3);
@@ -35,10 +35,10 @@ public sealed class RivalDecisionTests : IDisposable
         Assert.Equal(1f, rival.anim!.GetFloat("Speed"));
     }
 
-    [StackFact]
+    [Fact]
     public void A_pad_bought_by_someone_else_on_the_way_is_dropped_for_the_nearest_remaining_one()
     {
-        Match();
+        MatchFlags();
         var far = Pad(new Vector3(30, 0, 0), 1);
         var target = Pad(new Vector3(0, 0, 10), 2);
         var other = Pad(new Vector3(-12, 0, 0), 3);
@@ -55,10 +55,10 @@ public sealed class RivalDecisionTests : IDisposable
         Assert.True(rival.isAtMoneyGenerator);
     }
 
-    [StackFact]
+    [Fact]
     public void Standing_on_the_pad_it_stays_while_it_has_blocks_and_gives_the_plot_up_when_empty()
     {
-        Match();
+        MatchFlags();
         var pad = Pad(new Vector3(0, 0, 0.3f));
         var stack = Stack(3, shown: 3);
         var rival = Rival(Vector3.Zero, stack);
@@ -77,10 +77,10 @@ public sealed class RivalDecisionTests : IDisposable
         Assert.Empty(rival.listOfAreaToUnlock);
     }
 
-    [StackFact]
+    [Fact]
     public void Emptied_on_the_way_it_collects_again_and_keeps_its_target_pad_for_the_next_round()
     {
-        Match();
+        MatchFlags();
         var target = Pad(new Vector3(0, 0, 40), 1);
         var stack = Stack(3, shown: 3);
         var rival = Rival(Vector3.Zero, stack);
@@ -103,10 +103,10 @@ public sealed class RivalDecisionTests : IDisposable
         Assert.DoesNotContain(nearer, rival.listOfAreaToUnlock);
     }
 
-    [StackFact]
+    [Fact]
     public void With_no_pad_for_sale_it_waits_in_the_paying_phase_and_finds_a_pad_that_comes_later()
     {
-        Match();
+        MatchFlags();
         var rival = Rival(Vector3.Zero, Stack(2, shown: 2));
         world.Run(0.2f);
         Assert.True(rival.isAtMoneyGenerator);
@@ -118,14 +118,14 @@ public sealed class RivalDecisionTests : IDisposable
         Assert.Same(pad, rival.currentLockedArea);
     }
 
-    [StackTheory]
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void It_decides_nothing_before_the_count_down_ends_or_after_the_match(bool counted, bool finished)
     {
-        Match(counted, finished);
+        MatchFlags(counted, finished);
         Pad(new Vector3(5, 0, 0));
-        Money(new Vector3(0, 0, 3));
+        PickUp(new Vector3(0, 0, 3));
         var full = Rival(Vector3.Zero, Stack(2, shown: 2));
         var empty = Rival(new Vector3(1, 0, 0), Stack(2));
         world.Run(0.5f);
@@ -137,7 +137,7 @@ public sealed class RivalDecisionTests : IDisposable
     [Fact]
     public void The_stack_rides_on_the_mount_point_even_before_the_match_starts()
     {
-        Match(counted: false);
+        MatchFlags(counted: false);
         var template = new Template("Rival", () =>
         {
             var go = new GameObject("Rival") { tag = "PlayerAI" };
@@ -167,12 +167,12 @@ public sealed class RivalDecisionTests : IDisposable
         Assert.Equal(90f, rival.containerToFollow.transform.localEulerAngles.Y, 2);
     }
 
-    [StackFact]
+    [Fact]
     public void Money_targets_ignore_distance_and_a_target_taken_by_someone_else_is_replaced_at_the_next_step()
     {
-        Match();
-        var near = Money(new Vector3(2, 0, 0));
-        var far = Money(new Vector3(0, 0, 50));
+        MatchFlags();
+        var near = PickUp(new Vector3(2, 0, 0));
+        var far = PickUp(new Vector3(0, 0, 50));
         var rival = Rival(Vector3.Zero, Stack(5));
         int nearCount = 0;
         const int trials = 400;
@@ -196,25 +196,25 @@ public sealed class RivalDecisionTests : IDisposable
         Assert.Equal(replacement.transform.position, agent.destination);
     }
 
-    [StackFact]
+    [Fact]
     public void Without_any_pick_up_it_has_no_target_and_tries_again_later()
     {
-        Match();
+        MatchFlags();
         var rival = Rival(Vector3.Zero, Stack(5));
         world.Run(0.1f);
         Assert.Null(rival.currentMoneyToCollect);
-        var money = Money(new Vector3(4, 0, 0));
+        var money = PickUp(new Vector3(4, 0, 0));
         world.Frame();
         Assert.Same(money, rival.currentMoneyToCollect);
     }
 
-    [StackFact]
+    [Fact]
     public void Collecting_then_paying_walks_it_from_the_pick_up_to_the_pad()
     {
-        Match();
+        MatchFlags();
         var pad = Pad(new Vector3(-6, 0, 0));
         var stack = Stack(1);
-        var money = Money(new Vector3(6, 0, 0));
+        var money = PickUp(new Vector3(6, 0, 0));
         var rival = Rival(Vector3.Zero, stack);
         Assert.True(world.RunUntil(() => Vector3.Distance(rival.transform.position, money.transform.position) <= 0.2f, 5));
         Fill(stack); // the pick-up's flight arrived

@@ -16,7 +16,7 @@ public sealed class RivalGrowthTests : IDisposable
     [InlineData(10f, 5f, 10f)] // second house: a = 1
     public void Growth_speeds_up_the_rival_over_the_fixed_divisor_and_its_followers_match_it(float scale, float extra, float speed)
     {
-        Match();
+        MatchFlags();
         var rival = Rival(Vector3.Zero, Stack(2), speed: 5f);
         var first = Follower(Stack(1), agentSpeed: 4f, id: 7);
         var second = Follower(Stack(1), agentSpeed: 4f, id: 7);
@@ -34,14 +34,14 @@ public sealed class RivalGrowthTests : IDisposable
         Assert.Equal(1, second.id);
     }
 
-    [StackFact]
+    [Fact]
     public void A_pick_up_reserves_a_block_and_hides_for_five_seconds_without_touching_the_wallet()
     {
-        Match();
+        MatchFlags();
         Flights();
         var stack = Stack(3);
         var rival = Rival(Vector3.Zero, stack);
-        var money = Money(new Vector3(0.1f, 0, 0));
+        var money = PickUp(new Vector3(0.1f, 0, 0));
         world.Frame();
 
         rival.TouchMoney(money);
@@ -57,14 +57,14 @@ public sealed class RivalGrowthTests : IDisposable
         Assert.True(money.activeSelf);
     }
 
-    [StackFact]
+    [Fact]
     public void A_full_stack_or_an_untagged_object_takes_nothing()
     {
-        Match();
+        MatchFlags();
         Flights();
         var stack = Stack(2, shown: 2);
         var rival = Rival(Vector3.Zero, stack);
-        var money = Money(Vector3.Zero);
+        var money = PickUp(Vector3.Zero);
         var bench = new GameObject("Bench");
         world.Frame();
 

@@ -11,7 +11,7 @@ namespace Fairground.Tests;
 internal static class RivalTestScene
 {
     /// <summary>A match controller that never runs its own set-up: only the flags the carriers read.</summary>
-    public static GameManager Match(bool counted = true, bool finished = false)
+    public static GameManager MatchFlags(bool counted = true, bool finished = false)
     {
         var host = Hidden("Match");
         var match = host.AddComponent<GameManager>();
@@ -109,7 +109,7 @@ internal static class RivalTestScene
         pad.gameObject.SetActive(false);
     }
 
-    public static GameObject Money(Vector3 at)
+    public static GameObject PickUp(Vector3 at)
     {
         var go = new GameObject("Pick-up") { tag = "Money" };
         go.transform.position = at;

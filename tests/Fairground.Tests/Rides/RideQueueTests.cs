@@ -97,7 +97,7 @@ public sealed class RideQueueTests : IDisposable
         Assert.Equal(new[] { "StopGetOutKnow", "StopGetOutKnow" }, events.names);
     }
 
-    [StackFact]
+    [Fact]
     public void An_owned_carousel_set_up_for_play_boards_releases_and_fills_its_stack_on_its_own()
     {
         var ride = new RideScene(eAreaFor.carousel, riders: 0, dummies: 4, stack: RivalTestScene.Stack(20));

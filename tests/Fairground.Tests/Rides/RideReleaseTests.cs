@@ -123,7 +123,7 @@ public sealed class RideReleaseTests : IDisposable
         Assert.Equal(leaving, rider.currentPoint == outPoint);
     }
 
-    [StackFact]
+    [Fact]
     public void The_first_rider_pays_every_owed_block_and_a_full_stack_drops_the_rest()
     {
         var stack = RivalTestScene.Stack(3);
