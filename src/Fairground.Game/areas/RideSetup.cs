@@ -103,7 +103,7 @@ public static class RideSetup
             dummy.transform.localPosition = new Vector3(MathF.Cos(a), 0.1f, MathF.Sin(a)) * (DummyRingRadius / parentScale);
             float s = DummyScale / parentScale;
             dummy.transform.localScale = new Vector3(s, s, s);
-            CharacterModel.Build(dummy, Color.FromBytes(250, 200, 40), "DummyRider");
+            CharacterModel.BuildStill(dummy, Color.FromBytes(250, 200, 40), new List<MeshRenderer>());
             dummy.SetActive(false);
             area.dummyMachineCustomer.Add(dummy);
         }

@@ -4,9 +4,9 @@ namespace Fairground.Game;
 public static class CharacterTemplatesBuilder
 {
     /// <summary>The rival's base speed; growth adds to it (scale ÷ 5 − 1 of it per growth).</summary>
-    public const float RivalSpeed = 5f;
+    public const float RivalSpeed = 6f;
     public const int RivalStackBlocks = 12;
-    public const float FollowerSpeed = 4f;
+    public const float FollowerSpeed = 8f;
     public const int FollowerStackBlocks = 4;
     /// <summary>Followers are half the size of the figures they follow (at the base scale).</summary>
     public const float FollowerScale = 3f;
@@ -24,25 +24,25 @@ public static class CharacterTemplatesBuilder
     public static GameObject BuildRival(Template? block)
     {
         var root = new GameObject("Rival") { tag = "PlayerAI" };
-        var figure = CharacterModel.Build(root, Color.white, "RivalBody");
-        var anim = CharacterModel.AddWalkAnimator(root, figure);
+        var clothes = new List<MeshRenderer>();
+        var anim = CharacterModel.BuildWalking(root, Color.white, clothes);
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.speed = RivalSpeed;
         agent.acceleration = 20f;
         agent.angularSpeed = 540f;
         agent.radius = 0.5f;
-        AddContactVolume(root);
+        CharacterModel.AddContactVolume(root);
 
         var mount = new GameObject("ContainerFollowUpPoint");
         mount.transform.SetParent(root.transform, false);
-        mount.transform.localPosition = new Vector3(0, 0.12f, -0.12f);
+        mount.transform.localPosition = new Vector3(0, 0.15f, -0.05f);
 
         var ai = root.AddComponent<PlayerAI>();
         ai.anim = anim;
-        ai.myRenderer.Add(figure.body);
+        ai.myRenderer.AddRange(clothes);
         ai.containerFollowUpPoint = mount;
-        ai.containerToFollow = AddStack(root, block, "RivalStack", columns: 2, layers: RivalStackBlocks / 2, worldScale: 0.4f, out var box);
+        ai.containerToFollow = AddStack(root, block, "RivalStack", columns: 2, layers: RivalStackBlocks / 2, worldScale: 1f, out var box);
         ai.myContainer = box;
         return root;
     }
@@ -52,38 +52,26 @@ public static class CharacterTemplatesBuilder
     {
         var root = new GameObject("Follower");
         root.transform.localScale = new Vector3(FollowerScale, FollowerScale, FollowerScale);
-        var figure = CharacterModel.Build(root, Color.white, "FollowerBody");
-        var anim = CharacterModel.AddWalkAnimator(root, figure);
+        var clothes = new List<MeshRenderer>();
+        var anim = CharacterModel.BuildWalking(root, Color.white, clothes);
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.speed = FollowerSpeed;
-        AddContactVolume(root);
+        CharacterModel.AddContactVolume(root);
 
         var mount = new GameObject("ContainerFollowUpPoint");
         mount.transform.SetParent(root.transform, false);
-        mount.transform.localPosition = new Vector3(0, 0.12f, -0.12f);
+        mount.transform.localPosition = new Vector3(0, 0.15f, -0.05f);
 
         var child = root.AddComponent<PlayerChild>();
         child.id = 0;
         child.agent = agent;
         child.anim = anim;
-        child.myRenderer.Add(figure.body);
+        child.myRenderer.AddRange(clothes);
         child.containerFollowUpPoint = mount;
-        child.containerToFollow = AddStack(root, block, "FollowerStack", columns: 1, layers: FollowerStackBlocks, worldScale: 0.25f, out var box);
+        child.containerToFollow = AddStack(root, block, "FollowerStack", columns: 1, layers: FollowerStackBlocks, worldScale: 0.5f, out var box);
         child.myContainer = box;
         return root;
-    }
-
-    /// <summary>A trigger capsule around the figure and a kinematic body, so pick-ups and pay pads report contacts.</summary>
-    public static void AddContactVolume(GameObject root)
-    {
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        var volume = root.AddComponent<CapsuleCollider>();
-        volume.isTrigger = true;
-        volume.radius = 0.08f;
-        volume.height = CharacterModel.Height;
-        volume.center = new Vector3(0, CharacterModel.Height / 2, 0);
     }
 
     /// <summary>
@@ -101,8 +89,9 @@ public static class CharacterTemplatesBuilder
         box.sizePrefab = block;
         box.tForm = stack.transform;
         box.capacity = new Vector3(1, columns, layers);
-        box.offset = new Vector3(1.05f, 0.5f, 0.65f);
-        box.blockSize = new Vector3(-(columns - 1) * 0.525f, 0, 0);
+        // The human player's stack layout: half-size blocks side by side, layered upwards.
+        box.offset = new Vector3(0.52f, 0.235f, 0.32f);
+        box.blockSize = new Vector3(-(columns - 1) * 0.26f, 0.1125f, -0.15f);
         box.emptyOut = true;
         return stack;
     }

@@ -65,13 +65,12 @@ public static class VisitorsBuilder
     {
         var root = new GameObject("Visitor") { tag = "Customer" };
         root.transform.localScale = new Vector3(VisitorScale, VisitorScale, VisitorScale);
-        var figure = CharacterModel.Build(root, Clothes[Rng.Range(0, Clothes.Length)], "VisitorBody");
-        var anim = CharacterModel.AddWalkAnimator(root, figure);
+        var anim = CharacterModel.BuildWalking(root, Clothes[Rng.Range(0, Clothes.Length)], new List<MeshRenderer>());
         var agent = root.AddComponent<NavMeshAgent>();
         agent.speed = VisitorSpeed;
         agent.acceleration = 12f;
         agent.radius = 0.3f;
-        CharacterTemplatesBuilder.AddContactVolume(root);
+        CharacterModel.AddContactVolume(root);
         var visitor = root.AddComponent<Customer>();
         visitor.anim = anim;
         visitor.agent = agent;

@@ -18,7 +18,7 @@ public sealed class RivalTemplateTests : IDisposable
         var rival = GameObject.Instantiate(new Template("Rival", () => CharacterTemplatesBuilder.BuildRival(Block))).GetComponent<PlayerAI>()!;
 
         Assert.Equal("PlayerAI", rival.gameObject.tag);
-        Assert.Equal(5f, rival.GetComponent<NavMeshAgent>()!.speed);
+        Assert.Equal(CharacterTemplatesBuilder.RivalSpeed, rival.GetComponent<NavMeshAgent>()!.speed);
         Assert.True(rival.GetComponent<CapsuleCollider>()!.isTrigger);
         Assert.True(rival.GetComponent<Rigidbody>()!.isKinematic);
         Assert.NotNull(rival.anim);
