@@ -20,6 +20,7 @@ public sealed class PlayerAI : Character, CharacterSounds
     private readonly List<AreaManager> areaSearch = new();
     private readonly List<Character> carrierSearch = new();
     private readonly HashSet<Transform> carrierStacks = new();
+    private readonly HiddenPickUps hiddenPickUps = new();
 
     /// <summary>Pads at this distance or more never beat the random first pick.</summary>
     private const float NoPadNearer = 100000f;
@@ -46,6 +47,7 @@ public sealed class PlayerAI : Character, CharacterSounds
     {
         base.FixedUpdate();
         MountStack();
+        hiddenPickUps.ShowDue();
         if (!GameManager.HasInstance) return;
         var match = GameManager.instance;
         if (match.isCounterShowned && !match.isGameFinished) CollectAndUnlock();
@@ -233,16 +235,12 @@ public sealed class PlayerAI : Character, CharacterSounds
     {
         if (!other.tag.Contains("Money", StringComparison.Ordinal)) return;
         if (!GiveBlock(out var block, true) || block == null) return;
-        StartCoroutine(DisableAndEnable(other));
+        DisableAndEnable(other);
         MoneyAnimationManager.instance.AnimateIt(block, other.transform.position, this, true);
     }
 
-    private System.Collections.IEnumerator DisableAndEnable(GameObject other)
-    {
-        other.SetActive(false);
-        yield return new WaitForSeconds(Player.enablingMoneyTime);
-        other.SetActive(true);
-    }
+    /// <summary>Hides the collected pick-up; it reappears Player.enablingMoneyTime seconds later.</summary>
+    private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, Player.enablingMoneyTime);
 
     public void FootClip() { }
 }

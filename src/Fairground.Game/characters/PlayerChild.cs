@@ -19,6 +19,8 @@ public sealed class PlayerChild : Character
     /// <summary>How long a follower that has just stood at its place waits before it sets off again.</summary>
     private const float SetOffDelay = 0.2f;
 
+    private readonly HiddenPickUps hiddenPickUps = new();
+
     /// <summary>The owner this follower walks beside and collects for; none before <see cref="SetCharacter"/>.</summary>
     public Character? owner => myChar;
     /// <summary>The place beside the owner, relative to the owner's position, drawn when the follower joined.</summary>
@@ -54,6 +56,7 @@ public sealed class PlayerChild : Character
     protected override void Update()
     {
         base.Update();
+        hiddenPickUps.ShowDue();
         var c = myChar;
         if (c == null) return;
 
@@ -104,16 +107,12 @@ public sealed class PlayerChild : Character
         if (!other.tag.Contains("Money", StringComparison.Ordinal)) return;
         if (!GiveBlock(out var block, true) || block == null) return;
         if (myChar != null && myChar.CompareTag("Player")) GameData.SetMoney(GameData.GetMoney() + 100);
-        StartCoroutine(DisableAndEnable(other));
+        DisableAndEnable(other);
         MoneyAnimationManager.instance.AnimateIt(block, other.transform.position, this, true);
     }
 
-    private System.Collections.IEnumerator DisableAndEnable(GameObject other)
-    {
-        other.SetActive(false);
-        yield return new WaitForSeconds(enablingMoneyTime);
-        other.SetActive(true);
-    }
+    /// <summary>Hides the collected pick-up; it reappears enablingMoneyTime seconds later.</summary>
+    private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, enablingMoneyTime);
 
     public void FootClip() { }
 }
