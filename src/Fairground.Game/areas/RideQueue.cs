@@ -24,8 +24,11 @@ public sealed class RideQueue : Behaviour
     public bool requireTicket;
     /// <summary>For rides without an animation: seconds between releases.</summary>
     public float serveInterval = 6f;
+    /// <summary>A called visitor that has not arrived by then (blocked on its way) is sent wandering and replaced.</summary>
+    public float giveUpSeconds = 40f;
 
     private readonly List<Customer> called = new();
+    private readonly List<float> calledAt = new();
     private float lastCallTime = float.NegativeInfinity;
     private float lastServeTime;
 
@@ -54,12 +57,12 @@ public sealed class RideQueue : Behaviour
         base.Update();
         if (area == null || boardingPoint == null || !CustomerManager.HasInstance) return;
         float now = Time.time;
-        BoardArrivals();
+        BoardArrivals(now);
         CallVisitors(now);
         if (area.animMachine == null) ServeWithoutAnimation(now);
     }
 
-    private void BoardArrivals()
+    private void BoardArrivals(float now)
     {
         for (int i = called.Count - 1; i >= 0; i--)
         {
@@ -67,13 +70,29 @@ public sealed class RideQueue : Behaviour
             // Sent elsewhere, removed, or gone: no longer ours.
             if (v.IsDestroyed || !v.gameObject.activeInHierarchy || v.currentPoint != boardingPoint)
             {
-                called.RemoveAt(i);
+                Forget(i);
                 continue;
             }
-            if (!v.isReached || area!.isReleasingRiders) continue;
-            called.RemoveAt(i);
+            if (!v.isReached)
+            {
+                if (now >= calledAt[i] + giveUpSeconds)
+                {
+                    Forget(i);
+                    var points = CustomerManager.instance.commonPoints;
+                    if (points != null) v.SetDestination(points.GetRandomPoint(null), null);
+                }
+                continue;
+            }
+            if (area!.isReleasingRiders) continue;
+            Forget(i);
             Board(v);
         }
+    }
+
+    private void Forget(int i)
+    {
+        called.RemoveAt(i);
+        calledAt.RemoveAt(i);
     }
 
     private void Board(Customer v)
@@ -94,7 +113,9 @@ public sealed class RideQueue : Behaviour
         if (now < lastCallTime + callInterval) return;
         lastCallTime = now;
         var v = CustomerManager.instance.GetCustomer(boardingPoint!, lookPoint, requireTicket);
-        if (v != null) called.Add(v);
+        if (v == null) return;
+        called.Add(v);
+        calledAt.Add(now);
     }
 
     private void ServeWithoutAnimation(float now)

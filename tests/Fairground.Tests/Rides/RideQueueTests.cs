@@ -46,6 +46,24 @@ public sealed class RideQueueTests : IDisposable
     }
 
     [Fact]
+    public void A_called_visitor_that_does_not_arrive_in_time_is_sent_wandering_and_replaced()
+    {
+        var ride = new RideScene(eAreaFor.carousel, riders: 0, dummies: 2);
+        var queue = Queue(ride);
+        queue.maxCalledAtOnce = 1;
+        queue.giveUpSeconds = 2f;
+        ride.area.machineExitPoint!.transform.position = new Vector3(0, 0, 500); // too far to reach in time
+        world.Run(0.1f);
+        var first = Assert.Single(queue.calledVisitors);
+
+        world.Run(2.5f);
+
+        Assert.DoesNotContain(first, queue.calledVisitors);
+        Assert.Contains(first.currentPoint!, ride.manager.commonPoints!.listOfRandomPoint);
+        Assert.Single(queue.calledVisitors);
+    }
+
+    [Fact]
     public void A_boarded_rider_is_not_handed_out_again_by_the_dispatcher()
     {
         var ride = new RideScene(eAreaFor.carousel, riders: 0, dummies: 1);
