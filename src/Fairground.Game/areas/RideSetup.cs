@@ -43,19 +43,7 @@ public static class RideSetup
 
         if (area.dummyMachineCustomer.Count == 0) AddDummies(area, seats);
 
-        if (area.container == null && block != null)
-        {
-            var stack = new GameObject("RideMoney");
-            stack.transform.SetParent(area.transform, false);
-            stack.transform.localPosition = new Vector3(1.5f, 0, -1.5f);
-            var box = stack.AddComponent<MContainer>();
-            box.sizePrefab = block;
-            box.tForm = stack.transform;
-            box.capacity = new Vector3(2, 2, 3);
-            box.offset = new Vector3(1.05f, 0.5f, 0.65f);
-            box.emptyOut = true;
-            area.container = box;
-        }
+        if (area.container == null && block != null) area.container = AddStack(area, block);
 
         var queue = go.AddComponent<RideQueue>();
         queue.area = area;
@@ -81,6 +69,32 @@ public static class RideSetup
                 if (grid.IsWalkable(p)) return p;
             }
         return ground - Vector3.UnitZ * 1.5f;
+    }
+
+    /// <summary>
+    /// A stack beside the ride for the blocks it earns, laid out like a carrier's, for a ride area that came
+    /// without one. Its blocks carry the money tag so that carriers collect them like pick-ups.
+    /// </summary>
+    private static MContainer AddStack(AreaManager area, Template block)
+    {
+        var stack = new GameObject("RideMoney");
+        stack.transform.SetParent(area.transform, false);
+        float parentScale = MathF.Max(area.transform.lossyScale.X, 1e-3f);
+        stack.transform.localScale = Vector3.One / parentScale;
+        stack.transform.position = area.transform.position + new Vector3(2.5f, 0f, -2.5f);
+        var box = stack.AddComponent<MContainer>();
+        box.sizePrefab = new Template("RideMoneyBlock", () =>
+        {
+            var b = GameObject.Instantiate(block);
+            b.tag = "Money";
+            return b;
+        });
+        box.tForm = stack.transform;
+        box.capacity = new Vector3(2, 2, 3);
+        box.offset = new Vector3(0.52f, 0.235f, 0.32f);
+        box.blockSize = new Vector3(-0.26f, 0.1125f, -0.15f);
+        box.emptyOut = true;
+        return box;
     }
 
     private static bool HasLoop(Animator animator)

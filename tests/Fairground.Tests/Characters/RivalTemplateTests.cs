@@ -77,6 +77,8 @@ public sealed class RivalTemplateTests : IDisposable
             Assert.Equal(VisitorsBuilder.DummySeats, area.dummyMachineCustomer.Count);
             Assert.NotNull(area.container);
         }
+        var rideBlock = GameObject.Instantiate(areas[0].container!.sizePrefab!);
+        Assert.Equal("Money", rideBlock.tag); // a ride's earnings are picked up like pick-ups
         Assert.IsType<CarouselSpinClip>(Assert.Single(areas[0].animMachine!.clips));
         Assert.IsType<GondolaWheelClip>(Assert.Single(areas[1].animMachine!.clips));
         Assert.Same(areas[0], areas[0].animMachine!.gameObject.GetComponent<CarouselAnimationEvent>()!.areaManager);
