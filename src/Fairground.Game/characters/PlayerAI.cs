@@ -24,6 +24,8 @@ public sealed class PlayerAI : Character, CharacterSounds
 
     /// <summary>Pads at this distance or more never beat the random first pick.</summary>
     private const float NoPadNearer = 100000f;
+    /// <summary>A destination that moved less than this keeps the path already planned.</summary>
+    private const float ReplanDistance = 0.05f;
 
     protected override void Awake()
     {
@@ -73,7 +75,7 @@ public sealed class PlayerAI : Character, CharacterSounds
                 else
                 {
                     SetAnimSpeed(1f);
-                    agent?.SetDestination(to);
+                    WalkTo(to);
                 }
             }
             else ChooseMoneyTarget(); // taken by someone: walk to the new one from the next step
@@ -115,7 +117,7 @@ public sealed class PlayerAI : Character, CharacterSounds
         if (Vector3.Distance(here, target) > 0.5f)
         {
             SetAnimSpeed(1f);
-            agent?.SetDestination(target);
+            WalkTo(target);
         }
         else
         {
@@ -195,6 +197,17 @@ public sealed class PlayerAI : Character, CharacterSounds
                 currentLockedArea = listOfAreaToUnlock[i];
             }
         }
+    }
+
+    /// <summary>
+    /// Gives the agent its destination every step; a path is planned only when the destination moved, since
+    /// planning is a search over the walkable grid and the targets (pick-ups, pads) stand still.
+    /// </summary>
+    private void WalkTo(Vector3 destination)
+    {
+        if (agent == null) return;
+        if (agent.hasPath && Vector3.DistanceSquared(agent.destination, destination) < ReplanDistance * ReplanDistance) return;
+        agent.SetDestination(destination);
     }
 
     private static bool IsForSale(AreaManager pad) => pad.areaGrp != null && pad.areaGrp.currentArea == eAreaFor.locked;
