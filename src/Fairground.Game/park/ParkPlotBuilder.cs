@@ -128,8 +128,8 @@ public static class ParkPlotBuilder
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.worldSize = new Vector2(240, 100);
         go.transform.SetParent(pad, false);
-        go.transform.localPosition = new Vector3(0, 2.6f, 0);
-        go.transform.localScale = new Vector3(0.013f, 0.013f, 0.013f);
+        go.transform.localPosition = new Vector3(0, 2.8f, 0);
+        go.transform.localScale = new Vector3(0.022f, 0.022f, 0.022f);
 
         var back = GameObject.CreateUI("Back", go.transform).AddComponent<Image>();
         back.rectTransform.Place(new(0, 0), new(1, 0.4f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -149,7 +149,7 @@ public static class ParkPlotBuilder
 
         var text = GameObject.CreateUI("Value", go.transform).AddComponent<Text>();
         text.rectTransform.Place(new(0, 0.45f), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        text.fontSize = 44;
+        text.fontSize = 52;
         text.color = Color.white;
         text.outline = true;
         am.textUnlockVal = text;
