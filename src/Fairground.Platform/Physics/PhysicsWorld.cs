@@ -6,16 +6,17 @@ using Jitter2.LinearMath;
 namespace Fairground.Platform;
 
 /// <summary>
-/// The physics of one scene: a world of the physics library holding one body per collider, stepped once
-/// per fixed step (single-threaded, deterministic solver), the trigger contacts found while stepping and
-/// ray casts against the solid colliders.
+/// The physics of one scene: a world of the physics library holding the solid colliders' bodies, stepped once
+/// per fixed step (single-threaded, deterministic solver), the trigger contacts found after each step by a
+/// broad phase of its own, and ray casts against the solid colliders.
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 {
     private readonly World _world;
     private readonly List<ColliderBody> _bodies = new();
-    private readonly Dictionary<int, ColliderBody> _live = new();
     private readonly TriggerContacts _triggers = new();
+    private readonly TriggerBroadPhase _broadPhase = new();
+    private int _liveCount;
     private readonly DynamicTree.RayCastFilterPre _solidOnly;
     private int _nextId = 1;
     private bool _ownersDirty;
@@ -30,7 +31,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             // Static bodies must be able to sleep; characters opt out one by one.
             AllowDeactivation = true,
         };
-        _world.BroadPhaseFilter = new ContactFilter(_triggers);
+        _world.BroadPhaseFilter = new ContactFilter();
         _solidOnly = static proxy => proxy is RigidBodyShape s && s.RigidBody.Tag is ColliderBody c && c.inWorld && !c.trigger;
     }
 
@@ -39,7 +40,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public static PhysicsWorld For(Scene scene) => scene.GetService(static s => new PhysicsWorld(s));
 
     /// <summary>Colliders currently taking part in contacts.</summary>
-    public int ActiveColliderCount => _live.Count;
+    public int ActiveColliderCount => _liveCount;
 
     /// <summary>Trigger pairs found overlapping in the last step.</summary>
     public int TriggerPairCount => _triggers.Count;
@@ -55,7 +56,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var body = c.body ??= Create(c);
         if (body.inWorld) return;
         body.Enter(_nextId++);
-        _live.Add(body.id, body);
+        _liveCount++;
         _ownersDirty = true;
     }
 
@@ -70,7 +71,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         var body = c.body;
         if (body == null || !body.inWorld) return;
-        _live.Remove(body.id);
+        _liveCount--;
+        _broadPhase.Remove(body);
         body.Leave();
         _ownersDirty = true;
     }
@@ -128,12 +130,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         Push(dt);
         _world.Step(dt, false);
+        _broadPhase.BeginStep();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (b.inWorld) b.PullFromBody();
+            if (!b.inWorld) continue;
+            b.PullFromBody();
+            _broadPhase.Track(b);
         }
-        _triggers.Dispatch(_live);
+        _broadPhase.FindPairs(_bodies, _triggers);
+        _triggers.Dispatch();
     }
 
     /// <summary>
@@ -154,7 +160,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
-    /// <summary>True while the two colliders' trigger volumes were found overlapping in the last step.</summary>
+    /// <summary>True while the two colliders' volumes were found overlapping (one being a trigger) in the last step.</summary>
     public bool AreTouching(Collider a, Collider b) =>
         a.body is { inWorld: true } ba && b.body is { inWorld: true } bb && _triggers.Contains(ba.id, bb.id);
 
@@ -181,7 +187,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void Dispose()
     {
         _triggers.Clear();
-        _live.Clear();
+        _broadPhase.Clear();
+        _liveCount = 0;
         _bodies.Clear();
         if (!_world.IsDisposed) _world.Dispose();
     }
