@@ -243,6 +243,23 @@ internal sealed class ColliderBody
         }
     }
 
+    /// <summary>A solid body moved by the solver's motion: the solver must run when it may touch something.</summary>
+    public bool SolidDynamic => mode == BodyMode.Dynamic && !trigger && _inSolver;
+
+    /// <summary>
+    /// A step of a dynamic body that touches nothing, done here instead of by the solver: it moves by its
+    /// velocity, which is then damped, as the solver would do.
+    /// </summary>
+    public void Coast(float dt)
+    {
+        var v = jitterBody.Velocity;
+        if (v.X == 0f && v.Y == 0f && v.Z == 0f) return;
+        var p = jitterBody.Position;
+        jitterBody.Position = new Jitter2.LinearMath.JVector(p.X + v.X * dt, p.Y + v.Y * dt, p.Z + v.Z * dt);
+        float keep = 1f - jitterBody.Damping.linear;
+        jitterBody.Velocity = new Jitter2.LinearMath.JVector(v.X * keep, v.Y * keep, v.Z * keep);
+    }
+
     /// <summary>After a step: a dynamic body's position (at its held height) and velocity go to the object.</summary>
     public void PullFromBody()
     {

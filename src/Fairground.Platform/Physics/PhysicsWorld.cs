@@ -16,7 +16,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<ColliderBody> _bodies = new();
     private readonly TriggerContacts _triggers = new();
     private readonly TriggerBroadPhase _broadPhase = new();
+    private readonly List<ColliderBody> _dynamics = new();
     private int _liveCount;
+    private int _solverSteps;
     private readonly DynamicTree.RayCastFilterPre _solidOnly;
     private int _nextId = 1;
     private bool _ownersDirty;
@@ -41,6 +43,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>Colliders currently taking part in contacts.</summary>
     public int ActiveColliderCount => _liveCount;
+
+    /// <summary>Fixed steps in which the solver ran (the others had no dynamic body near a solid one).</summary>
+    public int SolverStepCount => _solverSteps;
 
     /// <summary>Trigger pairs found overlapping in the last step.</summary>
     public int TriggerPairCount => _triggers.Count;
@@ -129,7 +134,18 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void FixedStep(float dt)
     {
         Push(dt);
-        _world.Step(dt, false);
+        if (SolverNeeded(dt))
+        {
+            _world.Step(dt, false);
+            _solverSteps++;
+        }
+        else
+        {
+            // The solver's step has a fixed cost of tens of microseconds; bodies in the open just coast.
+            for (int i = 0; i < _dynamics.Count; i++) _dynamics[i].Coast(dt);
+            // Shapes added or moved still reach the tree that ray casts search.
+            _world.DynamicTree.Update(false, dt);
+        }
         _broadPhase.BeginStep();
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -151,13 +167,30 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private void Push(float dt)
     {
         if (_ownersDirty) ResolveOwners();
+        _dynamics.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             if (!b.inWorld) continue;
             if (b.trigger != b.collider.isTrigger) _ownersDirty = true;
             b.PushToBody(dt);
+            if (b.mode == BodyMode.Dynamic) _dynamics.Add(b);
+            else _broadPhase.Refresh(b);
         }
+    }
+
+    /// <summary>True when some solid dynamic body may come near a solid body it collides with during this step.</summary>
+    private bool SolverNeeded(float dt)
+    {
+        for (int i = 0; i < _dynamics.Count; i++)
+        {
+            var d = _dynamics[i];
+            if (!d.SolidDynamic) continue;
+            // Twice the distance it can cover, and a margin beyond the solver's own contact distance.
+            float reach = 2f * d.jitterBody.Velocity.ToV().Length() * dt + 0.25f;
+            if (_broadPhase.MayTouchSolid(d, reach, _dynamics)) return true;
+        }
+        return false;
     }
 
     /// <summary>True while the two colliders' volumes were found overlapping (one being a trigger) in the last step.</summary>

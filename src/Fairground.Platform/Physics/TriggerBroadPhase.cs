@@ -45,12 +45,18 @@ internal sealed class TriggerBroadPhase
     /// <summary>Brings a taking-part body's cells up to date and notes it when it moves under its own motion.</summary>
     public void Track(ColliderBody b)
     {
-        if (b.boundsDirty || !b.inBroadPhase) Place(b);
+        Refresh(b);
         if (b.mode != BodyMode.Static)
         {
             b.moverIndex = _movers.Count;
             _movers.Add(b);
         }
+    }
+
+    /// <summary>Brings a taking-part body's cells up to date with its pose and size.</summary>
+    public void Refresh(ColliderBody b)
+    {
+        if (b.boundsDirty || !b.inBroadPhase) Place(b);
     }
 
     private void Place(ColliderBody b)
@@ -155,6 +161,46 @@ internal sealed class TriggerBroadPhase
                 if (j != i && (other.mode == BodyMode.Static || j > i)) Consider(big, other, contacts);
             }
         }
+    }
+
+    /// <summary>
+    /// True when the solid dynamic body may touch, within <paramref name="reach"/>, a solid body it collides
+    /// with (static, or dynamic from <paramref name="dynamics"/>): then the solver has to run this step.
+    /// </summary>
+    public bool MayTouchSolid(ColliderBody d, float reach, List<ColliderBody> dynamics)
+    {
+        d.UpdateBounds();
+        var pad = new Vector3(reach);
+        var lo = d.boundsMin - pad;
+        var hi = d.boundsMax + pad;
+        int x0 = Cell(lo.X), z0 = Cell(lo.Z), x1 = Cell(hi.X), z1 = Cell(hi.Z);
+        var entries = _entries;
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+        for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
+        {
+            ref var e = ref entries[j];
+            if (e.x == x && e.z == z && e.body!.mode == BodyMode.Static && Blocks(d, e.body, lo, hi)) return true;
+        }
+        for (int j = 0; j < _oversized.Count; j++)
+            if (_oversized[j].mode == BodyMode.Static && Blocks(d, _oversized[j], lo, hi)) return true;
+        for (int j = 0; j < dynamics.Count; j++)
+        {
+            var o = dynamics[j];
+            if (o == d) continue;
+            o.UpdateBounds();
+            if (Blocks(d, o, lo - pad, hi + pad)) return true;
+        }
+        return false;
+    }
+
+    private static bool Blocks(ColliderBody d, ColliderBody o, Vector3 lo, Vector3 hi)
+    {
+        if (o.trigger || o == d) return false;
+        if (lo.X > o.boundsMax.X || o.boundsMin.X > hi.X || lo.Z > o.boundsMax.Z || o.boundsMin.Z > hi.Z
+            || lo.Y > o.boundsMax.Y || o.boundsMin.Y > hi.Y) return false;
+        if (d.collider.gameObject == o.collider.gameObject) return false;
+        return d.owner == null || d.owner != o.owner;
     }
 
     private static void Consider(ColliderBody a, ColliderBody b, TriggerContacts contacts)
