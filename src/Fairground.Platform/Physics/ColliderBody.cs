@@ -39,6 +39,8 @@ internal sealed class ColliderBody
 
     /// <summary>True while the shape is attached to its body in the physics library's world.</summary>
     private bool _inSolver;
+    /// <summary>Set when the shape joined the solver's world or changed size there: its search tree needs an update.</summary>
+    public bool treeStale;
 
     // Sizes in world units, as last given to the shape.
     public float radius;
@@ -134,6 +136,7 @@ internal sealed class ColliderBody
         ClearVelocity();
         jitterBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _inSolver = true;
+        treeStale = true;
     }
 
     private void LeaveSolver()
@@ -356,7 +359,7 @@ internal sealed class ColliderBody
         switch (kind)
         {
             case ShapeKind.Sphere:
-                if (r != radius) { ((SphereShape)shape).Radius = r; radius = r; boundsDirty = true; }
+                if (r != radius) { ((SphereShape)shape).Radius = r; radius = r; boundsDirty = true; treeStale = _inSolver; }
                 break;
             case ShapeKind.Capsule:
                 if (r != radius || half != halfSegment)
@@ -367,10 +370,11 @@ internal sealed class ColliderBody
                     radius = r;
                     halfSegment = half;
                     boundsDirty = true;
+                    treeStale = _inSolver;
                 }
                 break;
             default:
-                if (box != _boxSize) { ((BoxShape)shape).Size = box.ToJ(); _boxSize = box; boundsDirty = true; }
+                if (box != _boxSize) { ((BoxShape)shape).Size = box.ToJ(); _boxSize = box; boundsDirty = true; treeStale = _inSolver; }
                 break;
         }
     }

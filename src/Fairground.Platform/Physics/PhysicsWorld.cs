@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<ColliderBody> _dynamics = new();
     private int _liveCount;
     private int _solverSteps;
+    private bool _treeStale;
     private readonly DynamicTree.RayCastFilterPre _solidOnly;
     private int _nextId = 1;
     private bool _ownersDirty;
@@ -138,13 +139,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             _world.Step(dt, false);
             _solverSteps++;
+            _treeStale = false;
         }
         else
         {
             // The solver's step has a fixed cost of tens of microseconds; bodies in the open just coast.
             for (int i = 0; i < _dynamics.Count; i++) _dynamics[i].Coast(dt);
-            // Shapes added or moved still reach the tree that ray casts search.
-            _world.DynamicTree.Update(false, dt);
+            // Bodies moved by code update the tree that ray casts search at once; shapes added or resized wait for this.
+            if (_treeStale) UpdateTree(dt);
         }
         _broadPhase.BeginStep();
         for (int i = 0; i < _bodies.Count; i++)
@@ -174,9 +176,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (!b.inWorld) continue;
             if (b.trigger != b.collider.isTrigger) _ownersDirty = true;
             b.PushToBody(dt);
+            if (b.treeStale) { _treeStale = true; b.treeStale = false; }
             if (b.mode == BodyMode.Dynamic) _dynamics.Add(b);
             else _broadPhase.Refresh(b);
         }
+    }
+
+    private void UpdateTree(float dt)
+    {
+        _world.DynamicTree.Update(false, dt);
+        _treeStale = false;
     }
 
     /// <summary>True when some solid dynamic body may come near a solid body it collides with during this step.</summary>
@@ -205,6 +214,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         hit = default;
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0f)) return false;
+        if (_treeStale) UpdateTree(Time.fixedDeltaTime);
         var dir = direction / len;
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         if (!_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _solidOnly, null, out var proxy, out var normal, out float lambda))
