@@ -75,6 +75,35 @@ public class ParkSceneTests
     }
 
     [Fact]
+    public void An_empty_floor_of_the_human_offers_its_kinds_and_builds_the_chosen_one()
+    {
+        using var world = BuildDefault(out var park);
+        var ctx = _ctx!;
+        world.Frame();
+        var def = park.plots.First(p => p.kinds[0] == eAreaFor.emptyFloor);
+        var grp = GameObject.FindObjectsOfType<AreaGrp>().Single(p => p.grpId == def.id);
+        grp.occupiedBy = ctx.player;
+        grp.ChangeTo(eAreaFor.emptyFloor);
+        grp.EnableOrDisableAreaManager();
+        var floor = grp.listOfData.Single(d => d.areaType == eAreaFor.emptyFloor).areaManager!;
+        var pad = floor.transform.Find("BuildPad")!.gameObject.GetComponent<AreaTrigger>()!;
+        Assert.Equal(AreaManager.BuildAction, pad.actionType);
+
+        floor.OnTriggerEnterChild(ctx.player.gameObject.GetComponent<Collider>()!, pad.actionType, null, null);
+        var page = ctx.gameManager.optionPage!;
+        Assert.True(page.gameObject.activeSelf);
+        Assert.Equal(def.listOfAreaToBuild.Count, page.listOfOptionPageContent.Count(s => s.rectOption.gameObject.activeSelf));
+        Assert.Equal(park.areaData.GetHeader(def.listOfAreaToBuild[0]), page.listOfOptionPageContent[0].textHeader.text);
+
+        page.listOfOptionPageContent[0].btn.onClick.Invoke();
+        var chosen = def.listOfAreaToBuild[0];
+        Assert.False(page.gameObject.activeSelf);
+        Assert.Equal(chosen, grp.currentArea);
+        Assert.True(grp.transform.Find("Option_" + AreaKinds.Name(chosen))!.gameObject.activeSelf);
+        Assert.True(grp.listOfData.Single(d => d.areaType == chosen).areaManager!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_headless_match_with_the_bot_plays_to_its_end_without_breaking_a_rule()
     {
         var park = ParkLoader.Load(null);
