@@ -8,7 +8,8 @@ internal static class Throughput
     public static int Run(string[] args)
     {
         int matches = 10, rivals = 5;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        bool check = args.Contains("--check");
+        for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--matches") matches = int.Parse(args[i + 1]);
             else if (args[i] == "--rivals") rivals = int.Parse(args[i + 1]);
@@ -21,7 +22,8 @@ internal static class Throughput
         for (int i = 0; i < matches; i++)
         {
             var clock = Stopwatch.StartNew();
-            var r = MatchRunner.Run(options, park, 1 + i, check: false);
+            var r = MatchRunner.Run(options, park, 1 + i, check);
+            foreach (var f in r.InvariantFailures.Take(3)) Console.Error.WriteLine(f);
             double ms = clock.Elapsed.TotalMilliseconds;
             if (r.Exception != null) { Console.Error.WriteLine($"match {1 + i} failed: {r.Exception}"); return 1; }
             wallMs += ms;
