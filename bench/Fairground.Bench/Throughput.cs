@@ -24,6 +24,8 @@ internal static class Throughput
             var clock = Stopwatch.StartNew();
             var r = MatchRunner.Run(options, park, 1 + i, check);
             foreach (var f in r.InvariantFailures.Take(3)) Console.Error.WriteLine(f);
+            if (args.Contains("--verbose"))
+                Console.WriteLine($"seed {r.Seed}: {r.PlotsSold} plots, " + string.Join(", ", r.Owners.Select(o => $"{o.Name} {o.Value}/{o.Houses}")));
             double ms = clock.Elapsed.TotalMilliseconds;
             if (r.Exception != null) { Console.Error.WriteLine($"match {1 + i} failed: {r.Exception}"); return 1; }
             wallMs += ms;

@@ -94,7 +94,8 @@ public static class ParkPlotBuilder
 
     private static void BuildPayPad(Transform plot, PlotDefinition def, AreaGrp grp, ParkLooks m, Vector3 front)
     {
-        var area = ParkLooks.Group(plot, "Area_locked");
+        // The pay pad's area sits on the pad itself: rivals walk to the area's position to pay.
+        var area = ParkLooks.Group(plot, "Area_locked", front);
         var am = area.AddComponent<AreaManager>();
         am.typeOfArea = eAreaFor.locked;
         am.areaGrp = grp;
@@ -103,7 +104,7 @@ public static class ParkPlotBuilder
         foreach (var k in def.kinds) am.listOfAreaContent.Add(new AreaContent { areaType = k });
         grp.listOfData.Add(new AreaGrpData { areaType = eAreaFor.locked, areaManager = am });
 
-        var pad = ParkLooks.Group(area.transform, "PayPad", front);
+        var pad = ParkLooks.Group(area.transform, "PayPad");
         ParkLooks.Part(pad.transform, "Edge", MeshShape.Cube, m.padEdge, new(0, 0.02f, 0), new(PadSize + 0.3f, 0.04f, PadSize + 0.3f));
         ParkLooks.Part(pad.transform, "Pad", MeshShape.Plane, m.pad, new(0, 0.05f, 0), new(PadSize, 1, PadSize));
         Relay(pad, am, "Unlock", new Vector3(PadSize, 2, PadSize));
