@@ -11,9 +11,11 @@ public static class GameBoot
     public const string MatchScene = "Game";
 
     /// <summary>Loads the park (throws <see cref="ParkFileException"/> for a bad file), registers the scenes and returns the first scene's name.</summary>
-    public static string Configure(Engine engine, GameOptions options)
+    public static string Configure(Engine engine, GameOptions options) => Configure(engine, options, ParkLoader.Load(options.parkFile));
+
+    /// <summary>Registers everything for an already loaded park (many matches of one park share it).</summary>
+    public static string Configure(Engine engine, GameOptions options, ParkDefinition park)
     {
-        var park = ParkLoader.Load(options.parkFile);
         engine.Scenes.Register(TitleScene, () => TitleSceneBuilder.Build(options));
         engine.Scenes.Register(StartupScene, StartupSceneBuilder.Build);
         engine.Scenes.Register(MatchScene, () => MatchSceneBuilder.Build(options, park));

@@ -1,13 +1,18 @@
 namespace Fairground.Platform;
 
 /// <summary>
-/// A walker on the walkable area: it steers towards its destination at its speed, with acceleration and a
-/// turn rate, and stops within its stopping distance. Switched off, it stands where it is.
+/// A walker on the walkable area: it follows a path's corners towards its destination at its speed, with
+/// acceleration and a turn rate, and stops within its stopping distance. The scene's
+/// <see cref="NavAgentSystem"/> moves it after the frame's updates; switched off, it stands where it is.
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
+    private readonly List<Vector3> _corners = new(16);
+    private int _corner;
     private Vector3 _destination;
-    private bool _hasDestination;
+    private bool _hasPath;
+    private bool _arrived;
+    private NavAgentSystem? _system;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -19,38 +24,125 @@ public sealed class NavMeshAgent : Behaviour
     public Vector3 velocity;
 
     public Vector3 destination { get => _destination; set => SetDestination(value); }
-    public bool hasPath => _hasDestination;
+    public bool hasPath => _hasPath;
+    /// <summary>False when the last destination could not be reached and the path ends at the nearest reachable point.</summary>
+    public bool pathComplete { get; private set; }
+    /// <summary>The corners still ahead, the last being where the path ends.</summary>
+    public IReadOnlyList<Vector3> corners => _corners;
+    public int nextCornerIndex => _corner;
 
-    /// <summary>Distance left to the destination along the path (straight-line until paths exist).</summary>
-    public float remainingDistance => _hasDestination ? Vector3.Distance(Flat(transform.position), Flat(_destination)) : 0f;
+    /// <summary>Distance left along the path (0 without one).</summary>
+    public float remainingDistance
+    {
+        get
+        {
+            if (!_hasPath || _corner >= _corners.Count) return 0f;
+            var p = transform.position;
+            float sum = FlatDistance(p, _corners[_corner]);
+            for (int i = _corner + 1; i < _corners.Count; i++) sum += FlatDistance(_corners[i - 1], _corners[i]);
+            return sum;
+        }
+    }
 
+    private NavAgentSystem System => _system ??= NavAgentSystem.For(gameObject.scene);
+
+    protected override void OnEnable() => System.Register(this);
+    protected override void OnDisable() { System.Unregister(this); velocity = Vector3.Zero; }
+
+    /// <summary>Plans a path to <paramref name="target"/> now; false when there is no walkable ground at all.</summary>
     public bool SetDestination(Vector3 target)
     {
         _destination = target;
-        _hasDestination = true;
-        return true;
+        bool found = System.Grid.FindPath(transform.position, target, _corners, out bool complete);
+        _corner = 0;
+        _hasPath = found;
+        _arrived = false;
+        pathComplete = found && complete;
+        return found;
     }
 
-    public void ResetPath() { _hasDestination = false; velocity = Vector3.Zero; }
-
-    public void Warp(Vector3 position) { transform.position = position; velocity = Vector3.Zero; }
-
-    protected override void Update()
+    public void ResetPath()
     {
-        if (!_hasDestination || isStopped) return;
-        float dt = Time.deltaTime;
-        var pos = transform.position;
-        var to = Flat(_destination) - Flat(pos);
-        float dist = to.Length();
-        if (dist <= MathF.Max(stoppingDistance, 0.01f)) { velocity = Vector3.Zero; return; }
-        var dir = to / dist;
-        float sp = MathF.Min(speed, velocity.Length() + acceleration * dt);
-        float step = MathF.Min(sp * dt, dist);
-        velocity = dir * sp;
-        transform.position = pos + dir * step;
-        var look = Mathf.LookRotation(dir);
-        transform.rotation = Quaternion.Slerp(transform.rotation, look, Mathf.Clamp01(angularSpeed * Mathf.Deg2Rad * dt));
+        _hasPath = false;
+        _corners.Clear();
+        _corner = 0;
+        velocity = Vector3.Zero;
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+    /// <summary>Moves the agent to <paramref name="position"/> at once; a path in progress is planned again from there.</summary>
+    public void Warp(Vector3 position)
+    {
+        transform.position = position;
+        velocity = Vector3.Zero;
+        if (_hasPath) SetDestination(_destination);
+    }
+
+    internal void Steer(float dt, NavGrid grid)
+    {
+        if (!_hasPath || _arrived || isStopped) { velocity = Vector3.Zero; return; }
+        var pos = transform.position;
+        // Corners passed (within a small reach) are dropped; the last one is where the agent stops.
+        while (_corner < _corners.Count - 1 && FlatDistance(pos, _corners[_corner]) < MathF.Max(0.05f, speed * dt))
+            _corner++;
+        float left = remainingDistance;
+        if (left <= MathF.Max(stoppingDistance, 0.01f))
+        {
+            _arrived = true;
+            velocity = Vector3.Zero;
+            return;
+        }
+        Vector3 desired = Vector3.Zero;
+        var to = _corners[_corner] - pos;
+        to.Y = 0f;
+        float dist = to.Length();
+        // Brake in time to stop at the end of the path.
+        float brake = MathF.Sqrt(2f * acceleration * MathF.Max(left - stoppingDistance, 0f));
+        if (dist > 1e-6f) desired = to / dist * MathF.Min(speed, brake);
+        velocity = MoveTowards(velocity, desired, acceleration * dt);
+        var step = velocity * dt;
+        if (_corner == _corners.Count - 1)
+        {
+            // Never overshoot the end point.
+            float lastDist = FlatDistance(pos, _corners[_corner]);
+            if (step.Length() > lastDist && lastDist > 0f) step *= lastDist / step.Length();
+        }
+        transform.position = MoveOnGround(pos, step, grid);
+        Turn(dt);
+    }
+
+    /// <summary>Moves by <paramref name="delta"/> on the ground, sliding along an axis where the full move would leave it.</summary>
+    internal Vector3 MoveOnGround(Vector3 pos, Vector3 delta, NavGrid grid)
+    {
+        var target = new Vector3(pos.X + delta.X, pos.Y, pos.Z + delta.Z);
+        if (grid.IsWalkable(target) || !grid.IsWalkable(pos)) return target;
+        var alongX = new Vector3(pos.X + delta.X, pos.Y, pos.Z);
+        if (grid.IsWalkable(alongX)) return alongX;
+        var alongZ = new Vector3(pos.X, pos.Y, pos.Z + delta.Z);
+        if (grid.IsWalkable(alongZ)) return alongZ;
+        return pos;
+    }
+
+    private void Turn(float dt)
+    {
+        var v = new Vector3(velocity.X, 0, velocity.Z);
+        if (v.LengthSquared() < 1e-6f) return;
+        var look = Mathf.LookRotation(v);
+        var current = transform.rotation;
+        float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f)) * Mathf.Rad2Deg;
+        float maxTurn = angularSpeed * dt;
+        transform.rotation = angle <= maxTurn || angle < 1e-3f ? look : Quaternion.Slerp(current, look, maxTurn / angle);
+    }
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var d = target - current;
+        float len = d.Length();
+        return len <= maxDelta || len < 1e-9f ? target : current + d / len * maxDelta;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
 }

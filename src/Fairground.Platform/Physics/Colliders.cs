@@ -22,11 +22,15 @@ public abstract class Collider : AwakeTracked
         }
     }
 
-    public Rigidbody? attachedRigidbody => gameObject.GetComponent<Rigidbody>();
+    /// <summary>The body this collider moves with: a rigid body on its object or the nearest ancestor.</summary>
+    public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>The physics world's record of this collider while it takes part in contacts.</summary>
+    internal ColliderBody? body;
 
     protected override void OnActivated() => PhysicsWorld.For(gameObject.scene).Add(this);
-    protected override void OnDeactivated() => PhysicsWorld.For(gameObject.scene).Remove(this);
-    protected override void OnRemoved() => PhysicsWorld.For(gameObject.scene).Remove(this);
+    protected override void OnDeactivated() => PhysicsWorld.For(gameObject.scene).Hide(this);
+    protected override void OnRemoved() => PhysicsWorld.For(gameObject.scene).Destroy(this);
 }
 
 /// <summary>A box of <see cref="size"/> (local units) around <see cref="Collider.center"/>.</summary>
@@ -72,9 +76,12 @@ public sealed class Rigidbody : AwakeTracked
 
     internal void SetVelocityFromPhysics(Vector3 v) => _velocity = v;
 
-    protected override void OnActivated() => PhysicsWorld.For(gameObject.scene).AddBody(this);
-    protected override void OnDeactivated() => PhysicsWorld.For(gameObject.scene).RemoveBody(this);
-    protected override void OnRemoved() => PhysicsWorld.For(gameObject.scene).RemoveBody(this);
+    /// <summary>The collider whose body carries this rigid body's motion.</summary>
+    internal ColliderBody? carrier;
+
+    protected override void OnActivated() => PhysicsWorld.For(gameObject.scene).OnBodyChanged(this);
+    protected override void OnDeactivated() => PhysicsWorld.For(gameObject.scene).OnBodyChanged(this);
+    protected override void OnRemoved() => PhysicsWorld.For(gameObject.scene).OnBodyChanged(this);
 }
 
 public struct RaycastHit

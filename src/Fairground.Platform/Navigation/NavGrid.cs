@@ -1,0 +1,222 @@
+namespace Fairground.Platform;
+
+/// <summary>
+/// The walkable area of a scene: a grid of square cells over the ground plane (x, z), baked from the
+/// scene's solid colliders that have no rigid body, each obstacle grown by the agents' radius. It bakes
+/// when first asked and again on <see cref="Rebake"/>; path queries reuse their buffers.
+/// </summary>
+public sealed class NavGrid
+{
+    private readonly Scene _scene;
+    private bool[] _blocked = Array.Empty<bool>();
+    private bool _baked;
+    private bool _explicitBounds;
+    private Vector2 _min, _max;
+    private PathFinder? _finder;
+
+    private NavGrid(Scene scene) { _scene = scene; }
+
+    public static NavGrid For(Scene scene) => scene.GetService(static s => new NavGrid(s));
+
+    /// <summary>Side of a cell in world units; small enough that agents pass between neighbouring plots.</summary>
+    public float cellSize = 0.5f;
+    /// <summary>How far obstacles are grown so an agent's centre keeps its body clear of them.</summary>
+    public float agentRadius = 0.4f;
+    /// <summary>Colliders whose top is below this height (ground, floor plates) do not block.</summary>
+    public float obstacleMinHeight = 0.05f;
+    /// <summary>Colliders whose bottom is above this height (signs, roofs) do not block.</summary>
+    public float obstacleMaxHeight = 2f;
+    /// <summary>Space added around the colliders' extent when the bounds are taken from them.</summary>
+    public float boundsMargin = 2f;
+
+    public int Width { get; private set; }
+    public int Depth { get; private set; }
+    public Vector2 BoundsMin { get { EnsureBaked(); return _min; } }
+    public Vector2 BoundsMax { get { EnsureBaked(); return _max; } }
+
+    /// <summary>Fixes the walkable area's extent (x, z) instead of taking it from the colliders; rebakes.</summary>
+    public void SetBounds(Vector2 min, Vector2 max)
+    {
+        _explicitBounds = true;
+        _min = Vector2.Min(min, max);
+        _max = Vector2.Max(min, max);
+        Rebake();
+    }
+
+    /// <summary>Builds the grid again from the scene's current solid colliders.</summary>
+    public void Rebake()
+    {
+        var physics = PhysicsWorld.For(_scene);
+        physics.SyncTransforms();
+        var bodies = physics.Bodies;
+        if (!_explicitBounds) TakeBoundsFrom(bodies);
+        float cs = MathF.Max(cellSize, 0.01f);
+        Width = Math.Max(1, (int)MathF.Ceiling((_max.X - _min.X) / cs));
+        Depth = Math.Max(1, (int)MathF.Ceiling((_max.Y - _min.Y) / cs));
+        if (_blocked.Length != Width * Depth) _blocked = new bool[Width * Depth];
+        else Array.Clear(_blocked);
+        for (int i = 0; i < bodies.Count; i++)
+            if (IsObstacle(bodies[i])) Stamp(bodies[i]);
+        _finder ??= new PathFinder(this);
+        _finder.Resize(Width * Depth);
+        _baked = true;
+    }
+
+    internal void EnsureBaked() { if (!_baked) Rebake(); }
+
+    private bool IsObstacle(ColliderBody b)
+    {
+        if (!b.inWorld || b.collider.isTrigger || b.collider.attachedRigidbody != null) return false;
+        Extent(b, out var lo, out var hi);
+        return hi.Y > obstacleMinHeight && lo.Y < obstacleMaxHeight;
+    }
+
+    private static void Extent(ColliderBody b, out Vector3 lo, out Vector3 hi)
+    {
+        var p = b.jitterBody.Position.ToV();
+        var q = b.jitterBody.Orientation.ToQ();
+        Vector3 half;
+        if (b.kind == ShapeKind.Box)
+        {
+            var m = Matrix4x4.CreateFromQuaternion(q);
+            var h = b.boxSize * 0.5f;
+            half = new Vector3(
+                MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+                MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+                MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        }
+        else
+        {
+            var axis = Vector3.Abs(Vector3.Transform(Vector3.UnitY, q)) * b.halfSegment;
+            half = axis + new Vector3(b.radius);
+        }
+        lo = p - half;
+        hi = p + half;
+    }
+
+    private void TakeBoundsFrom(List<ColliderBody> bodies)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.inWorld || b.collider.isTrigger) continue;
+            Extent(b, out var lo, out var hi);
+            min = Vector2.Min(min, new Vector2(lo.X, lo.Z));
+            max = Vector2.Max(max, new Vector2(hi.X, hi.Z));
+        }
+        if (min.X > max.X) { min = new Vector2(-50); max = new Vector2(50); }
+        _min = min - new Vector2(boundsMargin);
+        _max = max + new Vector2(boundsMargin);
+    }
+
+    /// <summary>Marks the cells whose centres lie within the obstacle grown by the agent radius.</summary>
+    private void Stamp(ColliderBody b)
+    {
+        Extent(b, out var lo, out var hi);
+        float r = agentRadius;
+        CellOf(new Vector3(lo.X - r, 0, lo.Z - r), out int x0, out int z0);
+        CellOf(new Vector3(hi.X + r, 0, hi.Z + r), out int x1, out int z1);
+        var p = b.jitterBody.Position.ToV();
+        var inv = Quaternion.Inverse(b.jitterBody.Orientation.ToQ());
+        var half = b.boxSize * 0.5f;
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+        {
+            var c = CellCenter(x, z);
+            bool inside;
+            if (b.kind == ShapeKind.Box)
+            {
+                // Distance in the ground plane from the cell centre to the box, in the box's own frame.
+                var local = Vector3.Transform(new Vector3(c.X - p.X, 0, c.Z - p.Z), inv);
+                float dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f);
+                float dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
+                inside = dx * dx + dz * dz <= r * r;
+            }
+            else
+            {
+                // Upright spheres and capsules stand on a disc.
+                float dx = c.X - p.X, dz = c.Z - p.Z, rr = b.radius + r;
+                inside = dx * dx + dz * dz <= rr * rr;
+            }
+            if (inside) _blocked[z * Width + x] = true;
+        }
+    }
+
+    // --- cells ---
+
+    /// <summary>The cell under a world point, clamped into the grid.</summary>
+    public void CellOf(Vector3 world, out int x, out int z)
+    {
+        x = Math.Clamp((int)MathF.Floor((world.X - _min.X) / cellSize), 0, Width - 1);
+        z = Math.Clamp((int)MathF.Floor((world.Z - _min.Y) / cellSize), 0, Depth - 1);
+    }
+
+    public Vector3 CellCenter(int x, int z) => new(_min.X + (x + 0.5f) * cellSize, 0f, _min.Y + (z + 0.5f) * cellSize);
+
+    internal bool Blocked(int cell) => _blocked[cell];
+
+    /// <summary>True when the point lies inside the grid on a cell free of obstacles.</summary>
+    public bool IsWalkable(Vector3 world)
+    {
+        EnsureBaked();
+        if (world.X < _min.X || world.Z < _min.Y || world.X >= _max.X || world.Z >= _max.Y) return false;
+        CellOf(world, out int x, out int z);
+        return !_blocked[z * Width + x];
+    }
+
+    /// <summary>The walkable cell nearest to <paramref name="world"/> (searching outward ring by ring), or -1 if none.</summary>
+    internal int NearestWalkableCell(Vector3 world)
+    {
+        CellOf(world, out int cx, out int cz);
+        if (!_blocked[cz * Width + cx]) return cz * Width + cx;
+        int best = -1;
+        float bestD = float.MaxValue;
+        int maxRing = Math.Max(Width, Depth);
+        for (int ring = 1; ring <= maxRing; ring++)
+        {
+            for (int dz = -ring; dz <= ring; dz++)
+            for (int dx = -ring; dx <= ring; dx++)
+            {
+                if (Math.Abs(dx) != ring && Math.Abs(dz) != ring) continue;
+                int x = cx + dx, z = cz + dz;
+                if (x < 0 || z < 0 || x >= Width || z >= Depth || _blocked[z * Width + x]) continue;
+                var c = CellCenter(x, z);
+                float d = (c.X - world.X) * (c.X - world.X) + (c.Z - world.Z) * (c.Z - world.Z);
+                if (d < bestD) { bestD = d; best = z * Width + x; }
+            }
+            // A cell in a later ring can still be nearer only while the ring is within √2 of the first find.
+            if (best >= 0 && ring * cellSize > MathF.Sqrt(bestD) + cellSize) break;
+        }
+        return best;
+    }
+
+    /// <summary>True when a straight walk between two points stays on walkable cells.</summary>
+    public bool LineOfSight(Vector3 a, Vector3 b)
+    {
+        EnsureBaked();
+        float dx = b.X - a.X, dz = b.Z - a.Z;
+        float len = MathF.Sqrt(dx * dx + dz * dz);
+        int samples = Math.Max(1, (int)MathF.Ceiling(len / (cellSize * 0.25f)));
+        for (int i = 0; i <= samples; i++)
+        {
+            float t = (float)i / samples;
+            CellOf(new Vector3(a.X + dx * t, 0, a.Z + dz * t), out int x, out int z);
+            if (_blocked[z * Width + x]) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Finds a path on the ground from <paramref name="from"/> to <paramref name="to"/> and writes its corners
+    /// (start excluded, end included) into <paramref name="corners"/>. A destination off the walkable area
+    /// is moved to the nearest walkable cell; when it cannot be reached, the path ends at the reachable cell
+    /// nearest to it. Returns false only when no path at all exists (no walkable cell).
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners, out bool complete)
+    {
+        EnsureBaked();
+        return _finder!.Find(from, to, corners, out complete);
+    }
+}

@@ -1,0 +1,211 @@
+namespace Fairground.Platform;
+
+/// <summary>
+/// A* over a <see cref="NavGrid"/>: 8 neighbours (no cutting past a blocked corner), octile distance as the
+/// estimate, then line-of-sight smoothing of the cell path into corners. The open set is a binary heap over
+/// preallocated arrays, and a generation number per query stands in for clearing them.
+/// </summary>
+internal sealed class PathFinder
+{
+    private const float Diagonal = 1.41421356f;
+
+    private readonly NavGrid _grid;
+    private float[] _g = Array.Empty<float>();
+    private int[] _parent = Array.Empty<int>();
+    private int[] _seen = Array.Empty<int>();
+    private int[] _closed = Array.Empty<int>();
+    private int[] _heapIndex = Array.Empty<int>();
+    private int[] _heap = Array.Empty<int>();
+    private float[] _heapKey = Array.Empty<float>();
+    private int[] _cellPath = Array.Empty<int>();
+    private int _heapCount;
+    private int _generation;
+
+    public PathFinder(NavGrid grid) { _grid = grid; }
+
+    public void Resize(int cells)
+    {
+        if (_g.Length == cells) return;
+        _g = new float[cells];
+        _parent = new int[cells];
+        _seen = new int[cells];
+        _closed = new int[cells];
+        _heapIndex = new int[cells];
+        _heap = new int[cells];
+        _heapKey = new float[cells];
+        _cellPath = new int[cells];
+        _generation = 0;
+    }
+
+    public bool Find(Vector3 from, Vector3 to, List<Vector3> corners, out bool complete)
+    {
+        corners.Clear();
+        complete = false;
+        var grid = _grid;
+        int goal = grid.NearestWalkableCell(to);
+        int start = grid.NearestWalkableCell(from);
+        if (goal < 0 || start < 0) return false;
+        int w = grid.Width;
+        var end = grid.IsWalkable(to) ? new Vector3(to.X, from.Y, to.Z) : WithHeight(grid.CellCenter(goal % w, goal / w), from.Y);
+        var begin = grid.IsWalkable(from) ? from : WithHeight(grid.CellCenter(start % w, start / w), from.Y);
+
+        if (grid.LineOfSight(begin, end))
+        {
+            if (begin != from) corners.Add(begin);
+            corners.Add(end);
+            complete = true;
+            return true;
+        }
+
+        int reached = Search(start, goal);
+        complete = reached == goal;
+        if (!complete) end = WithHeight(grid.CellCenter(reached % w, reached / w), from.Y);
+
+        // The cell path, from the start to the cell reached.
+        int n = 0;
+        for (int c = reached; c != start; c = _parent[c]) _cellPath[n++] = c;
+        _cellPath[n++] = start;
+        Array.Reverse(_cellPath, 0, n);
+
+        if (begin != from) corners.Add(begin);
+        var anchor = begin;
+        for (int i = 1; i < n - 1; i++)
+        {
+            int next = _cellPath[i + 1];
+            var nextPoint = i + 1 == n - 1 ? end : WithHeight(grid.CellCenter(next % w, next / w), from.Y);
+            if (grid.LineOfSight(anchor, nextPoint)) continue;
+            int c = _cellPath[i];
+            anchor = WithHeight(grid.CellCenter(c % w, c / w), from.Y);
+            corners.Add(anchor);
+        }
+        corners.Add(end);
+        return true;
+    }
+
+    private static Vector3 WithHeight(Vector3 v, float y) => new(v.X, y, v.Z);
+
+    /// <summary>Runs A* from start to goal; returns the goal, or when it cannot be reached the searched cell nearest to it.</summary>
+    private int Search(int start, int goal)
+    {
+        var grid = _grid;
+        int w = grid.Width, d = grid.Depth;
+        if (++_generation == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            Array.Clear(_closed);
+            _generation = 1;
+        }
+        int gen = _generation;
+        int gx = goal % w, gz = goal / w;
+        _heapCount = 0;
+        _g[start] = 0f;
+        _parent[start] = start;
+        _seen[start] = gen;
+        Push(start, Estimate(start % w, start / w, gx, gz));
+        int nearest = start;
+        float nearestH = Estimate(start % w, start / w, gx, gz);
+
+        while (_heapCount > 0)
+        {
+            int cell = Pop();
+            if (cell == goal) return goal;
+            _closed[cell] = gen;
+            int cx = cell % w, cz = cell / w;
+            float h = Estimate(cx, cz, gx, gz);
+            if (h < nearestH) { nearestH = h; nearest = cell; }
+            for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                if (dx == 0 && dz == 0) continue;
+                int nx = cx + dx, nz = cz + dz;
+                if (nx < 0 || nz < 0 || nx >= w || nz >= d) continue;
+                int next = nz * w + nx;
+                if (grid.Blocked(next) || _closed[next] == gen) continue;
+                if (dx != 0 && dz != 0 && (grid.Blocked(cz * w + nx) || grid.Blocked(nz * w + cx))) continue;
+                float g = _g[cell] + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                if (_seen[next] == gen && g >= _g[next]) continue;
+                _g[next] = g;
+                _parent[next] = cell;
+                float f = g + Estimate(nx, nz, gx, gz);
+                if (_seen[next] == gen) DecreaseKey(next, f);
+                else { _seen[next] = gen; Push(next, f); }
+            }
+        }
+        return nearest;
+    }
+
+    private static float Estimate(int x, int z, int gx, int gz)
+    {
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
+        return dx + dz + (Diagonal - 2f) * Math.Min(dx, dz);
+    }
+
+    // --- binary heap keyed by f, with each cell's slot kept for decrease-key ---
+
+    private void Push(int cell, float key)
+    {
+        int i = _heapCount++;
+        _heap[i] = cell;
+        _heapKey[i] = key;
+        _heapIndex[cell] = i;
+        SiftUp(i);
+    }
+
+    private int Pop()
+    {
+        int top = _heap[0];
+        int last = --_heapCount;
+        if (last > 0)
+        {
+            Move(last, 0);
+            SiftDown(0);
+        }
+        return top;
+    }
+
+    private void DecreaseKey(int cell, float key)
+    {
+        int i = _heapIndex[cell];
+        _heapKey[i] = key;
+        SiftUp(i);
+    }
+
+    private void SiftUp(int i)
+    {
+        int cell = _heap[i];
+        float key = _heapKey[i];
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (_heapKey[p] <= key) break;
+            Move(p, i);
+            i = p;
+        }
+        _heap[i] = cell; _heapKey[i] = key; _heapIndex[cell] = i;
+    }
+
+    private void SiftDown(int i)
+    {
+        int cell = _heap[i];
+        float key = _heapKey[i];
+        while (true)
+        {
+            int l = 2 * i + 1;
+            if (l >= _heapCount) break;
+            int r = l + 1;
+            int c = r < _heapCount && _heapKey[r] < _heapKey[l] ? r : l;
+            if (_heapKey[c] >= key) break;
+            Move(c, i);
+            i = c;
+        }
+        _heap[i] = cell; _heapKey[i] = key; _heapIndex[cell] = i;
+    }
+
+    private void Move(int from, int to)
+    {
+        int cell = _heap[from];
+        _heap[to] = cell;
+        _heapKey[to] = _heapKey[from];
+        _heapIndex[cell] = to;
+    }
+}

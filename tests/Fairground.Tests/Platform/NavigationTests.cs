@@ -1,0 +1,163 @@
+using static Fairground.Tests.Platform.PhysicsScene;
+
+namespace Fairground.Tests.Platform;
+
+public class NavigationTests
+{
+    private static NavMeshAgent Agent(string name, Vector3 at, float speed = 4f)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = speed;
+        agent.acceleration = 20f;
+        agent.radius = 0.4f;
+        return agent;
+    }
+
+    private static void Bounds(float half) =>
+        NavGrid.For(SceneManager.GetActiveScene()).SetBounds(new Vector2(-half), new Vector2(half));
+
+    [Fact]
+    public void An_agent_walks_around_a_wall_on_a_smoothed_path_and_stops_at_the_destination()
+    {
+        using var engine = new Engine(1);
+        Wall("fence", new Vector3(0, 1, 0), new Vector3(1, 2, 8)); // x -0.5..0.5, z -4..4
+        Bounds(12);
+        var agent = Agent("visitor", new Vector3(-4, 0, 0));
+        Assert.True(agent.SetDestination(new Vector3(4, 0, 0)));
+        Assert.True(agent.pathComplete);
+        var corners = agent.corners;
+        Assert.InRange(corners.Count, 2, 4); // around one end of the fence, not a staircase of cells
+        var grid = NavGrid.For(SceneManager.GetActiveScene());
+        var prev = agent.transform.position;
+        foreach (var c in corners) { Assert.True(grid.LineOfSight(prev, c)); prev = c; }
+        float planned = agent.remainingDistance;
+        Assert.InRange(planned, 12f, 14f); // straight would be 8; round the end, kept clear by the agent radius, about 12.6
+
+        float closest = float.MaxValue;
+        for (int i = 0; i < 300; i++)
+        {
+            engine.Frame(0.02f);
+            var p = agent.transform.position;
+            if (MathF.Abs(p.Z) < 4f) closest = MathF.Min(closest, MathF.Abs(p.X));
+        }
+        Assert.True(closest >= 0.5f + 0.3f, $"came within {closest} of the fence's middle line");
+        Assert.True(Vector3.Distance(agent.transform.position, new Vector3(4, 0, 0)) < 0.05f);
+        Assert.Equal(0f, agent.remainingDistance, 2);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+    }
+
+    [Fact]
+    public void Destinations_off_the_ground_or_out_of_reach_end_at_the_nearest_reachable_point()
+    {
+        using var engine = new Engine(1);
+        // A closed pen around (6, 6): inside is walkable but cut off.
+        Wall("n", new Vector3(6, 1, 8), new Vector3(5, 2, 1));
+        Wall("s", new Vector3(6, 1, 4), new Vector3(5, 2, 1));
+        Wall("e", new Vector3(8, 1, 6), new Vector3(1, 2, 5));
+        Wall("w", new Vector3(4, 1, 6), new Vector3(1, 2, 5));
+        Bounds(12);
+        var agent = Agent("visitor", new Vector3(-5, 0, 6));
+
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 6))); // nearer the west wall than any other
+        Assert.False(agent.pathComplete);
+        engine.Run(6f);
+        var p = agent.transform.position;
+        Assert.InRange(p.X, 2.5f, 3.5f); // just outside the west wall (x 3.5 minus the agent radius)
+        Assert.InRange(p.Z, 5f, 7f);
+
+        // Beyond the grid's edge: the nearest cell inside it.
+        Assert.True(agent.SetDestination(new Vector3(-40, 0, 0)));
+        engine.Run(6f);
+        Assert.InRange(agent.transform.position.X, -12f, -11.5f);
+        Assert.InRange(agent.transform.position.Z, -0.3f, 0.3f); // a cell centre next to z = 0
+    }
+
+    [Fact]
+    public void Agents_sent_to_one_spot_keep_apart()
+    {
+        using var engine = new Engine(1);
+        Bounds(20);
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < 12; i++) agents.Add(Agent("v" + i, new Vector3(-10 + (i % 4) * 2, 0, -6 + (i / 4) * 2)));
+        foreach (var a in agents) a.SetDestination(new Vector3(5, 0, 5));
+        engine.Run(10f);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var pi = agents[i].transform.position;
+            Assert.True(Vector3.Distance(pi, new Vector3(5, 0, 5)) < 3f, $"agent {i} at {pi}");
+            for (int j = i + 1; j < agents.Count; j++)
+            {
+                float d = Vector3.Distance(pi, agents[j].transform.position);
+                Assert.True(d > 0.6f, $"agents {i} and {j} only {d} apart");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_switched_off_or_stopped_agent_stands_still_and_a_stopping_distance_ends_early()
+    {
+        using var engine = new Engine(1);
+        Bounds(20);
+        var agent = Agent("visitor", Vector3.Zero);
+        agent.SetDestination(new Vector3(10, 0, 0));
+        engine.Run(0.5f);
+        var before = agent.transform.position;
+        Assert.True(before.X > 0.5f);
+        float left = agent.remainingDistance;
+        Assert.Equal(10f - before.X, left, 2);
+
+        agent.enabled = false;
+        engine.Run(1f);
+        Assert.Equal(before, agent.transform.position);
+        agent.enabled = true;
+        agent.isStopped = true;
+        engine.Run(1f);
+        Assert.Equal(before, agent.transform.position);
+
+        agent.isStopped = false;
+        agent.stoppingDistance = 2f;
+        engine.Run(5f);
+        Assert.InRange(agent.transform.position.X, 7.9f, 8.1f);
+        Assert.Equal(0f, agent.velocity.Length());
+        // Turned to face the way it walked.
+        Assert.True(agent.transform.forward.X > 0.99f);
+    }
+
+    [Fact]
+    public void Walking_agents_carry_their_kinematic_bodies_into_trigger_contacts()
+    {
+        using var engine = new Engine(1);
+        Bounds(20);
+        var pickup = Static("pickup", new Vector3(5, 0.9f, 0), Shape.Sphere, trigger: true);
+        var log = pickup.AddComponent<TriggerLog>();
+        var (walker, _) = Character("walker", Vector3.Zero, kinematic: true, trigger: true);
+        walker.transform.position = new Vector3(0, 0.9f, 0);
+        var agent = walker.AddComponent<NavMeshAgent>();
+        agent.SetDestination(new Vector3(5, 0.9f, 0));
+        engine.Run(4f);
+        Assert.Equal("Enter walker, Stay walker", log.Folded());
+    }
+
+    [Fact]
+    public void Path_queries_allocate_nothing_once_warm()
+    {
+        using var engine = new Engine(1);
+        for (int i = 0; i < 20; i++) Wall("plot" + i, new Vector3(-40 + (i % 5) * 18, 1, -30 + (i / 5) * 18), new Vector3(12, 2, 12));
+        Bounds(50);
+        var grid = NavGrid.For(SceneManager.GetActiveScene());
+        var corners = new List<Vector3>(64);
+        var rng = new Random(5);
+        void Queries(int n)
+        {
+            for (int i = 0; i < n; i++)
+                grid.FindPath(new Vector3(rng.NextSingle() * 90 - 45, 0, -45), new Vector3(rng.NextSingle() * 90 - 45, 0, 45), corners, out _);
+        }
+        Queries(20);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Queries(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(corners.Count >= 2);
+    }
+}
