@@ -1,4 +1,5 @@
 using Fairground.Desktop.Cli;
+using Fairground.Desktop.Headless;
 
 namespace Fairground.Desktop;
 
@@ -8,6 +9,8 @@ public static class Program
     {
         var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
         if (!parsed.ShouldRun) return parsed.ExitCode;
+        var options = parsed.Options!;
+        if (options.Headless) return MatchBatch.Run(options);
         return 0;
     }
 }
