@@ -23,6 +23,23 @@ public abstract class Character : Behaviour
     public MContainer myContainer = null!;
     public GameObject? followUpPoint;
 
-    public void SetColor(Color color) { }
+    /// <summary>Paints the body in the owner colour; carriers other than the human also take it as their ring colour.</summary>
+    public void SetColor(Color color)
+    {
+        myColorCode = color;
+        if (!CompareTag("Player")) myColorCodeRing = color;
+        for (int i = 0; i < myRenderer.Count; i++)
+        {
+            var r = myRenderer[i];
+            if (r != null && r.materialCount > 0) r.material.SetColor("_Color", myColorCode);
+        }
+    }
+
     public void SetShop(GameObject obj) { }
+
+    /// <summary>Keeps the follow-up point (where incoming flights attach) at the carrier's position; its rotation stays its own.</summary>
+    protected override void LateUpdate()
+    {
+        if (followUpPoint != null) followUpPoint.transform.position = transform.position;
+    }
 }

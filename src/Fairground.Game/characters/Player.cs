@@ -1,6 +1,10 @@
 namespace Fairground.Game;
 
-/// <summary>The human-controlled carrier.</summary>
+/// <summary>
+/// The human-controlled carrier. Every physics step it keeps its stack mounted on its back, turns towards the
+/// steering handle that the joystick places around it, and pushes its body forward while any input is given.
+/// Touching money reserves a block and flies the pick-up into it; growth turns into a speed bonus.
+/// </summary>
 public sealed class Player : Character, CharacterSounds
 {
     public VirtualJoystick? vJoystic;
@@ -19,7 +23,158 @@ public sealed class Player : Character, CharacterSounds
     public float maxVelocity;
     public static float enablingMoneyTime = 5;
 
-    public void SetExtraSpeed() { }
-    public bool GiveBlock(out GameObject? moneyBlock, bool isPlayer) => throw new NotImplementedException();
-    public void FootClip() { }
+    // Collected pick-ups waiting to reappear, with the time they do; checked every step so that a pick-up
+    // allocates nothing (a timed sequence per pick-up would).
+    private readonly List<GameObject> _hiddenPickups = new();
+    private readonly List<float> _showPickupAt = new();
+
+    protected override void Awake()
+    {
+        float s = GameManager.playerConstScale;
+        transform.localScale = new Vector3(s, s, s);
+        GameManager.player = this;
+    }
+
+    protected override void Start()
+    {
+        rig = GetComponent<Rigidbody>();
+        anim = GetComponent<Animator>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        MountStack();
+        ShowRespawnedPickups();
+        if (GameManager.HasInstance && (GameManager.instance.isGameFinished || !GameManager.instance.isCounterShowned)) return;
+
+        float keyH = Input.GetAxis("Horizontal"), keyV = Input.GetAxis("Vertical");
+        float padH = vJoystic != null ? vJoystic.HorizontalValue : 0f;
+        float padV = vJoystic != null ? vJoystic.VerticalValue : 0f;
+        // Any non-zero input moves the player, even when the values cancel out (stick to the lower right).
+        anyKey = MathF.Abs(keyH) + MathF.Abs(padH) + MathF.Abs(keyV) + MathF.Abs(padV);
+        float dt = Time.fixedDeltaTime;
+
+        TurnTowardsHandle(dt);
+        Move(dt);
+        anim?.SetFloat("Speed", animSpeed);
+        if (joysticHelper != null)
+            joysticHelper.transform.localPosition = new Vector3(rotationMaxDist * (keyH + padH), 0, rotationMaxDist * (keyV + padV));
+    }
+
+    private void MountStack()
+    {
+        if (containerToFollow == null || containerFollowUpPoint == null) return;
+        var stack = containerToFollow.transform;
+        stack.position = containerFollowUpPoint.transform.position;
+        stack.localRotation = transform.localRotation;
+    }
+
+    private void TurnTowardsHandle(float dt)
+    {
+        if (pointToLook == null) return;
+        var dir = pointToLook.transform.position - transform.position;
+        if (dir.Length() <= 1f) return;
+        var look = Mathf.LookRotation(dir, Vector3.UnitY);
+        transform.rotation = Mathf.Nlerp(transform.rotation, look, dt * rotationSpeed);
+    }
+
+    private void Move(float dt)
+    {
+        if (anyKey != 0)
+        {
+            if (animSpeed < 1) animSpeed = MathF.Min(1f, animSpeed + 0.1f);
+            if (rig == null) return;
+            currentZVelocity = rig.velocity + transform.forward * dt * (forwardSpeed + extraSpeed);
+            rig.velocity = currentZVelocity;
+        }
+        else
+        {
+            if (rig != null) rig.velocity = Vector3.Zero;
+            animSpeed = animSpeed > 0 ? MathF.Max(0f, animSpeed - 0.1f) : 0f;
+        }
+    }
+
+    /// <summary>Turns the player's growth into speed for it and its followers, a larger stack and a wider steering radius.</summary>
+    public void SetExtraSpeed()
+    {
+        float r = transform.localScale.X / GameManager.playerConstScale;
+        extraSpeed = (r - 1) * forwardSpeed;
+        for (int i = 0; i < playerChild.Count; i++)
+        {
+            var child = playerChild[i];
+            child.id = i;
+            if (child.agent != null) child.agent.speed = extraSpeed + child.forwardSpeed;
+        }
+        if (myContainer != null && myContainer.tForm != null)
+        {
+            float s = 1 + (r - 1) * 0.5f;
+            Tweens.Scale(myContainer.tForm, new Vector3(s, s, s), 1f);
+        }
+        rotationMaxDist = r * -10;
+    }
+
+    /// <summary>Reserves a block for an incoming flight; with a full stack shows the marker for another second instead.</summary>
+    public bool GiveBlock(out GameObject? moneyBlock, bool isPlayer)
+    {
+        moneyBlock = null;
+        if (myContainer.IsFull())
+        {
+            if (myContainer.maxReached != null) myContainer.maxReached.SetActive(true);
+            CancelInvoke(nameof(DisableMaxReached));
+            Invoke(nameof(DisableMaxReached), 1f);
+            return false;
+        }
+        moneyBlock = myContainer.AddBlock(isPlayer);
+        return true;
+    }
+
+    private void DisableMaxReached()
+    {
+        if (myContainer.maxReached != null) myContainer.maxReached.SetActive(false);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.tag.Contains("Money", StringComparison.Ordinal)) return;
+        if (!GiveBlock(out var block, true)) return;
+        if (block == null) return;
+        GameData.SetMoney(GameData.GetMoney() + 100);
+        DisableAndEnable(other.gameObject);
+        if (MoneyAnimationManager.HasInstance)
+            MoneyAnimationManager.instance.AnimateIt(block, other.transform.position, this, true);
+        StaticData.Vibrate(HapticType.HeavyImpact);
+        PlayClip(eSoundClip.collect);
+    }
+
+    /// <summary>Hides a collected pick-up and shows it again <see cref="enablingMoneyTime"/> seconds later (while this player is active).</summary>
+    private void DisableAndEnable(GameObject other)
+    {
+        other.SetActive(false);
+        _hiddenPickups.Add(other);
+        _showPickupAt.Add(Time.time + enablingMoneyTime);
+    }
+
+    private void ShowRespawnedPickups()
+    {
+        float now = Time.time;
+        for (int i = _hiddenPickups.Count - 1; i >= 0; i--)
+        {
+            if (now < _showPickupAt[i]) continue;
+            var pickup = _hiddenPickups[i];
+            if (GameObject.Exists(pickup)) pickup.SetActive(true);
+            int last = _hiddenPickups.Count - 1;
+            _hiddenPickups[i] = _hiddenPickups[last];
+            _showPickupAt[i] = _showPickupAt[last];
+            _hiddenPickups.RemoveAt(last);
+            _showPickupAt.RemoveAt(last);
+        }
+    }
+
+    public void FootClip() => PlayClip(eSoundClip.footStep);
+
+    private static void PlayClip(eSoundClip clip)
+    {
+        var sound = SoundManager.instance;
+        if (sound != null && !sound.IsDestroyed) sound.PlayClip(clip);
+    }
 }

@@ -15,5 +15,12 @@ public sealed class CharacterColorCodeScriptable
     public Color playerRingColor;
     public List<Color> opponentColors = new();
 
-    public Color GetColorOpponent(int id) => throw new NotImplementedException();
+    /// <summary>The rival's own colour by index; rivals beyond the table get one of its colours at random.</summary>
+    public Color GetColorOpponent(int id)
+    {
+        if (opponentColors.Count == 0)
+            throw new InvalidOperationException("CharacterColorCodeScriptable.opponentColors is empty: rivals need at least one colour");
+        if (id >= 0 && id < opponentColors.Count) return opponentColors[id];
+        return opponentColors[Rng.Range(0, opponentColors.Count)];
+    }
 }

@@ -7,7 +7,8 @@ public sealed class LeaderboardDetails : IComparable<LeaderboardDetails>
     public int totalValue;
     public int totalHouse;
 
-    public int CompareTo(LeaderboardDetails? other) => throw new NotImplementedException();
+    /// <summary>Highest total value first; equal values compare equal.</summary>
+    public int CompareTo(LeaderboardDetails? other) => other == null ? -1 : other.totalValue.CompareTo(totalValue);
 }
 
 /// <summary>One row of the in-match ranking list.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Fairground.Game;
 
 /// <summary>The end-of-match results board: ranks, names, values and houses, with a retry button.</summary>
@@ -9,9 +11,83 @@ public sealed class LeaderboardPage : Behaviour
     public RectTransform? scroller;
     private bool initiate;
 
-    public void SetPage() { }
+    public const string WinnerEffectResource = "WinnerEffect";
 
-    public static string GetExtraSufix(int rV) => throw new NotImplementedException();
+    // The board comes on when the match ends: stop the match, hide the controls, cheer a winning human.
+    protected override void Start()
+    {
+        var gm = GameManager.instance;
+        gm.isGameFinished = true;
+        if (controlCanvas != null) controlCanvas.enabled = false;
+        if (gm.leaderboardDetails.Count > 0 && gm.leaderboardDetails[0].character.CompareTag("Player"))
+            PlaceWinnerEffect();
+    }
 
-    public void ButtonRetryClick() { }
+    private static void PlaceWinnerEffect()
+    {
+        var template = Resources.Load(WinnerEffectResource);
+        if (template == null)
+        {
+            Debug.LogWarning("LeaderboardPage: no \"WinnerEffect\" resource is registered");
+            return;
+        }
+        var effect = GameObject.Instantiate(template);
+        if (GameManager.HasPlayer) effect.transform.position = GameManager.player.transform.position;
+    }
+
+    private void SetContent()
+    {
+        if (initiate) return;
+        initiate = true;
+        for (int i = 0; i < leaderBoardContent.Count; i++)
+        {
+            var row = leaderBoardContent[i];
+            listOfLeaderboardContent.Add(new LeaderboardContent
+            {
+                rect = row.rectTransform,
+                textPlayerName = RowText(row, "Grp/PlayerName"),
+                textMoneyValue = RowText(row, "Grp/MoneyValue"),
+                textHouseValue = RowText(row, "Grp/HouseValue"),
+                textRank = RowText(row, "Grp/Rank"),
+            });
+        }
+        scroller?.gameObject.SetActive(true);
+    }
+
+    private static Text RowText(GameObject row, string path) =>
+        row.transform.Find(path)?.gameObject.GetComponent<Text>()
+        ?? throw new InvalidOperationException($"Results board row '{row.name}' has no text at '{path}'");
+
+    /// <summary>Refreshes the board rows from the ranking; rows beyond the owners are hidden.</summary>
+    public void SetPage()
+    {
+        SetContent();
+        var ranking = GameManager.instance.leaderboardDetails;
+        for (int i = 0; i < listOfLeaderboardContent.Count; i++)
+        {
+            var row = listOfLeaderboardContent[i];
+            if (i >= ranking.Count)
+            {
+                row.rect.gameObject.SetActive(false);
+                continue;
+            }
+            var r = ranking[i];
+            row.rect.gameObject.SetActive(true);
+            row.textMoneyValue.text = r.totalValue.ToString(CultureInfo.InvariantCulture);
+            row.textHouseValue.text = r.totalHouse.ToString(CultureInfo.InvariantCulture);
+            row.textRank.text = (i + 1).ToString(CultureInfo.InvariantCulture) + GetExtraSufix(i + 1);
+            row.textPlayerName.text = r.character.CompareTag("Player") ? "You" : r.character.gameObject.name;
+        }
+    }
+
+    /// <summary>The English ordinal suffix of a rank: 1st, 2nd, 3rd, 4th, 11th, 12th, 13th, 21st, 22nd, 23rd, 111th.</summary>
+    public static string GetExtraSufix(int rV)
+    {
+        int lastTwo = Math.Abs(rV % 100);
+        if (lastTwo is >= 11 and <= 13) return "th";
+        return (lastTwo % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
+    }
+
+    /// <summary>Starts a new match by reloading the current scene.</summary>
+    public void ButtonRetryClick() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
 }

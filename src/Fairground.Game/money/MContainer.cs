@@ -1,12 +1,21 @@
 namespace Fairground.Game;
 
-/// <summary>A stack of money blocks, created once and then only shown and hidden; blocks are free, shown or reserved.</summary>
+/// <summary>
+/// A stack of money blocks, created once from <see cref="sizePrefab"/> and then only shown and hidden.
+/// A block is free (hidden), shown, or reserved for an incoming flight (hidden and named "MoneyInUse");
+/// <see cref="currentActiveBlock"/> counts shown plus reserved blocks. A block's state is its own shown flag,
+/// so hiding the whole stack (or a parent of it) does not make its shown blocks look free.
+/// </summary>
 public sealed class MContainer : Behaviour
 {
+    private const string InUseMark = "InUse";
+
     public bool useAssignAlignment;
     public Template? sizePrefab;
+    /// <summary>Grid counts: z = layers (up along offset.y), x = rows (along offset.z), y = blocks in a row (along offset.x).</summary>
     public Vector3 capacity;
     public Vector3 offset;
+    /// <summary>Local position of the grid's first block.</summary>
     public Vector3 blockSize;
     public bool updateAgain;
     public Transform? tForm;
@@ -19,14 +28,161 @@ public sealed class MContainer : Behaviour
     public List<GameObject> listOfAssignBlock = new();
     public GameObject? maxReached;
 
-    public void CleanBlocks() { }
-    public void EmptyOut() { }
-    public GameObject? AddBlock(bool isPlayer) => throw new NotImplementedException();
-    public void AddMoney(int moneyAmount) { }
-    public void RemoveBlock(GameObject? toPoint, GameObject? fromPoint, Character? c, bool isTaking) { }
-    public bool IsFull() => throw new NotImplementedException();
-    public bool IsMinFill() => throw new NotImplementedException();
-    public bool IsAvailable() => throw new NotImplementedException();
-    public bool IsAnyActive(out GameObject? block) => throw new NotImplementedException();
-    public bool IsAnyInUse() => throw new NotImplementedException();
+    protected override void Start() => Initiate();
+
+    protected override void Update()
+    {
+        if (updateAgain)
+        {
+            updateAgain = false;
+            CleanBlocks();
+            CreatBlocks();
+        }
+        if (maxReached != null && CameraManager.HasInstance && CameraManager.instance.camera != null)
+            maxReached.transform.LookAt(CameraManager.instance.camera.transform.position);
+    }
+
+    private void Initiate()
+    {
+        if (tForm == null) tForm = new GameObject("Container").transform;
+        if (isInitialize) return;
+        isInitialize = true;
+        CleanBlocks();
+        CreatBlocks();
+    }
+
+    public void CleanBlocks()
+    {
+        for (int i = 0; i < listOfSpawnBlocks.Count; i++) GameObject.Destroy(listOfSpawnBlocks[i]);
+        listOfSpawnBlocks.Clear();
+    }
+
+    private void CreatBlocks()
+    {
+        currentActiveBlock = 0;
+        if (sizePrefab == null)
+        {
+            Debug.LogError($"MContainer on '{name}': sizePrefab (the block template) is not set, so the stack has no blocks");
+            return;
+        }
+        if (!useAssignAlignment)
+        {
+            for (int k = 0; capacity.Z > k; k++)
+                for (int j = 0; capacity.X > j; j++)
+                    for (int i = 0; capacity.Y > i; i++)
+                        Spawn(new Vector3(blockSize.X + i * offset.X, blockSize.Y + k * offset.Y, blockSize.Z + j * offset.Z), Quaternion.Identity);
+        }
+        else if (nAssignHeight >= 1)
+        {
+            for (int n = 0; n < nAssignHeight; n++)
+                for (int t = 0; t < listOfAssignBlock.Count; t++)
+                {
+                    var place = listOfAssignBlock[t].transform;
+                    Spawn(place.localPosition + new Vector3(0, assignOffset * n, 0), place.localRotation);
+                }
+        }
+        if (emptyOut) EmptyOut();
+    }
+
+    private void Spawn(Vector3 localPosition, Quaternion localRotation)
+    {
+        var block = GameObject.Instantiate(sizePrefab!, tForm!);
+        block.transform.localPosition = localPosition;
+        block.transform.localRotation = localRotation;
+        block.SetActive(true);
+        listOfSpawnBlocks.Add(block);
+        currentActiveBlock++;
+    }
+
+    public void EmptyOut()
+    {
+        for (int i = 0; i < listOfSpawnBlocks.Count; i++) listOfSpawnBlocks[i].SetActive(false);
+        currentActiveBlock = 0;
+    }
+
+    /// <summary>Takes the lowest free block: reserves it for an incoming flight (<paramref name="isPlayer"/>) or shows it.</summary>
+    public GameObject? AddBlock(bool isPlayer)
+    {
+        if (currentActiveBlock >= listOfSpawnBlocks.Count) return null;
+        GameObject? block = null;
+        for (int i = 0; i < listOfSpawnBlocks.Count; i++)
+        {
+            var b = listOfSpawnBlocks[i];
+            if (!b.activeSelf && !b.name.Contains(InUseMark, StringComparison.Ordinal)) { block = b; break; }
+        }
+        if (block == null) return null;
+        if (isPlayer) block.name = "MoneyInUse";
+        else block.SetActive(true);
+        currentActiveBlock++;
+        return block;
+    }
+
+    /// <summary>Shows one block per whole 100 of <paramref name="moneyAmount"/>.</summary>
+    public void AddMoney(int moneyAmount)
+    {
+        int n = moneyAmount / 100;
+        Debug.Log("Expected Money to add " + n);
+        Initiate();
+        if (moneyAmount < 100) return;
+        while (n > 0)
+        {
+            Debug.Log("Addint  Count " + n);
+            AddBlock(false);
+            n--;
+        }
+    }
+
+    /// <summary>
+    /// Takes a block (<paramref name="fromPoint"/>, else the top one) and flies it to <paramref name="toPoint"/>.
+    /// Without a destination or a source the lowest shown block is hidden as well.
+    /// </summary>
+    public void RemoveBlock(GameObject? toPoint, GameObject? fromPoint, Character? c, bool isTaking)
+    {
+        if (currentActiveBlock > 0)
+        {
+            currentActiveBlock--;
+            if (fromPoint == null && currentActiveBlock < listOfSpawnBlocks.Count) fromPoint = listOfSpawnBlocks[currentActiveBlock];
+            if (fromPoint != null) fromPoint.SetActive(false);
+            if (toPoint != null && fromPoint != null)
+            {
+                Fly(toPoint, fromPoint.transform.position, c, isTaking);
+            }
+            else if (IsAnyActive(out var shown))
+            {
+                shown!.SetActive(false);
+                if (toPoint != null)
+                {
+                    Debug.Log(shown.name);
+                    Fly(toPoint, shown.transform.position, c, false);
+                }
+            }
+        }
+        if (maxReached != null) maxReached.SetActive(false);
+    }
+
+    private static void Fly(GameObject toPoint, Vector3 from, Character? c, bool isTaking)
+    {
+        if (MoneyAnimationManager.HasInstance) MoneyAnimationManager.instance.AnimateIt(toPoint, from, c, isTaking);
+    }
+
+    public bool IsFull() => currentActiveBlock >= listOfSpawnBlocks.Count;
+
+    public bool IsMinFill() => listOfSpawnBlocks.Count * 0.3f <= currentActiveBlock;
+
+    public bool IsAvailable() => currentActiveBlock > 0;
+
+    public bool IsAnyActive(out GameObject? block)
+    {
+        block = null;
+        for (int i = 0; i < listOfSpawnBlocks.Count; i++)
+            if (listOfSpawnBlocks[i].activeSelf) { block = listOfSpawnBlocks[i]; break; }
+        return GameObject.Exists(block);
+    }
+
+    public bool IsAnyInUse()
+    {
+        for (int i = 0; i < listOfSpawnBlocks.Count; i++)
+            if (listOfSpawnBlocks[i].name.Contains(InUseMark, StringComparison.Ordinal)) return true;
+        return false;
+    }
 }

@@ -22,6 +22,8 @@ public sealed class MatchSceneContext
 
     // Set by the shared templates.
     public Template blockTemplate = null!;
+    /// <summary>A money flight: mesh, three-point path and walker (the flight launcher copies it when its pool is busy).</summary>
+    public Template flightTemplate = null!;
 
     // Set by the match UI builder.
     public GameManager gameManager = null!;

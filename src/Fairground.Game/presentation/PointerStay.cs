@@ -6,6 +6,12 @@ public sealed class PointerStay : Behaviour, IPointerDownHandler, IPointerUpHand
     public UiEvent pointerStayEvent = new();
     private bool _isPointerStay;
 
-    public void OnPointerDown(PointerEventData eventData) { }
-    public void OnPointerUp(PointerEventData eventData) { }
+    public void OnPointerDown(PointerEventData eventData) => _isPointerStay = true;
+
+    public void OnPointerUp(PointerEventData eventData) => _isPointerStay = false;
+
+    protected override void Update()
+    {
+        if (_isPointerStay) pointerStayEvent.Invoke();
+    }
 }

@@ -1,0 +1,76 @@
+using Fairground.Tests.Money;
+
+namespace Fairground.Tests.Characters;
+
+public class PlayerCharacterTests
+{
+    private static Carrier Painted(string tag, Material shared)
+    {
+        var go = new GameObject(tag) { tag = tag };
+        var c = go.AddComponent<Carrier>();
+        for (int i = 0; i < 2; i++)
+        {
+            var part = new GameObject("Part" + i);
+            part.transform.SetParent(go.transform, false);
+            c.myRenderer.Add(part.AddComponent<MeshRenderer>().Setup(MeshShape.Cube, shared));
+        }
+        return c;
+    }
+
+    [Fact]
+    public void SetColor_paints_every_body_part_and_sets_the_ring_of_everyone_but_the_human()
+    {
+        using var world = new TestWorld();
+        var shared = new Material("Body", Color.white);
+        var human = Painted("Player", shared);
+        var rival = Painted("PlayerAI", shared);
+        human.myColorCodeRing = Color.black;
+        human.SetColor(Color.red);
+        rival.SetColor(Color.green);
+        rival.SetColor(Color.blue);
+
+        Assert.Equal(Color.red, human.myColorCode);
+        Assert.Equal(Color.black, human.myColorCodeRing);
+        Assert.Equal(Color.blue, rival.myColorCodeRing);
+        Assert.All(human.myRenderer, r => Assert.Equal(Color.red, r.material.GetColor("_Color")));
+        Assert.All(rival.myRenderer, r => Assert.Equal(Color.blue, r.material.GetColor("_Color")));
+        Assert.Equal(Color.white, shared.color);
+    }
+
+    [Fact]
+    public void The_follow_up_point_tracks_the_position_but_keeps_its_rotation()
+    {
+        using var world = new TestWorld();
+        var c = new GameObject("Carrier").AddComponent<Carrier>();
+        c.followUpPoint = new GameObject("Follow");
+        c.transform.position = new Vector3(3, 1, -2);
+        c.transform.localEulerAngles = new Vector3(0, 90, 0);
+        world.Frame();
+        MoneyFixture.AssertNear(new Vector3(3, 1, -2), c.followUpPoint.transform.position);
+        Assert.Equal(Quaternion.Identity, c.followUpPoint.transform.rotation);
+    }
+
+    private sealed class Steps : Behaviour
+    {
+        public int count;
+        public void FootClip() => count++;
+    }
+
+    [Fact]
+    public void The_walk_cycle_fires_footsteps_while_walking_only()
+    {
+        using var world = new TestWorld();
+        var go = new GameObject("Walker");
+        var steps = go.AddComponent<Steps>();
+        var anim = go.AddComponent<Animator>();
+        var leg = new GameObject("Leg");
+        leg.transform.SetParent(go.transform, false);
+        anim.clips.Add(new WalkCycleClip { leftLeg = leg.transform, strideRate = 1.5f });
+        world.Run(1f);
+        Assert.Equal(0, steps.count);
+        anim.SetFloat("Speed", 1);
+        world.Run(2f);
+        Assert.InRange(steps.count, 5, 7); // two steps per stride, 1.5 strides a second
+        Assert.NotEqual(Quaternion.Identity, leg.transform.localRotation);
+    }
+}

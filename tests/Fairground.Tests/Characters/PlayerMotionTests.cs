@@ -1,0 +1,168 @@
+using Fairground.Tests.Money;
+using static Fairground.Tests.Characters.PlayerFixture;
+
+namespace Fairground.Tests.Characters;
+
+public class PlayerMotionTests
+{
+    [Fact]
+    public void The_push_adds_up_step_after_step_while_input_is_held()
+    {
+        using var world = new TestWorld();
+        MatchRunning();
+        var p = Bare(MoneyFixture.Templates(), forwardSpeed: 10);
+        var body = p.GetComponent<Rigidbody>()!;
+        var anim = p.gameObject.AddComponent<Animator>();
+        world.Engine.Input.SetAxis("Vertical", 1);
+        world.Frame();
+        MoneyFixture.AssertNear(new Vector3(0, 0, 0.2f), body.velocity);
+        world.Frame();
+        world.Frame();
+        MoneyFixture.AssertNear(new Vector3(0, 0, 0.6f), body.velocity);
+        Assert.Equal(0.3f, anim.GetFloat("Speed"), 4);
+
+        world.Engine.Input.SetAxis("Vertical", 0);
+        world.Frame();
+        Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.Equal(0.2f, anim.GetFloat("Speed"), 4);
+        world.Run(0.1f);
+        Assert.Equal(0f, anim.GetFloat("Speed"));
+    }
+
+    [Theory]
+    [InlineData(1f, -1f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(0.6f, -0.6f)]
+    public void Input_whose_values_cancel_out_still_moves_the_player(float h, float v)
+    {
+        using var world = new TestWorld();
+        MatchRunning();
+        var p = Bare(MoneyFixture.Templates());
+        world.Engine.Input.SetAxis("Horizontal", h);
+        world.Engine.Input.SetAxis("Vertical", v);
+        world.Frame();
+        Assert.True(p.GetComponent<Rigidbody>()!.velocity.Length() > 0.1f);
+    }
+
+    [Fact]
+    public void A_stick_pushed_to_the_lower_right_moves_the_player()
+    {
+        using var world = new TestWorld();
+        MatchRunning();
+        var p = Built(out _);
+        world.Frame();
+        Stick(p.vJoystic!, 0.6f, -0.6f);
+        Assert.Equal(0.6f, p.vJoystic!.HorizontalValue, 3);
+        Assert.Equal(-0.6f, p.vJoystic.VerticalValue, 3);
+        world.Frame();
+        Assert.True(p.GetComponent<Rigidbody>()!.velocity.Length() > 0.1f);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Before_the_count_down_ends_and_after_the_match_the_player_only_carries_its_stack(bool counterShown, bool finished)
+    {
+        using var world = new TestWorld();
+        var gm = MatchRunning();
+        gm.isCounterShowned = counterShown;
+        gm.isGameFinished = finished;
+        var p = Built(out _);
+        world.Engine.Input.SetAxis("Vertical", 1);
+        p.transform.position = new Vector3(4, 0, 4);
+        world.Run(0.2f);
+        Assert.Equal(Vector3.Zero, p.GetComponent<Rigidbody>()!.velocity);
+        MoneyFixture.AssertNear(p.containerFollowUpPoint!.transform.position, p.containerToFollow!.transform.position);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, false)]
+    [InlineData(5f, 0f, true)]
+    public void The_player_turns_only_towards_a_point_more_than_one_unit_away(float x, float z, bool turns)
+    {
+        using var world = new TestWorld();
+        MatchRunning();
+        var p = Bare(MoneyFixture.Templates());
+        p.pointToLook = new GameObject("Look");
+        p.pointToLook.transform.position = new Vector3(x, 0, z);
+        world.Frame();
+        Assert.Equal(turns, p.transform.forward.X > 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, false, 0f, 1f)]
+    [InlineData(1f, 0f, false, 1f, 0f)]
+    [InlineData(-1f, 0f, false, -1f, 0f)]
+    [InlineData(0f, -1f, false, 0f, -1f)]
+    [InlineData(0f, 1f, true, 0f, 1f)]
+    [InlineData(1f, 0f, true, 1f, 0f)]
+    public void The_player_walks_where_the_stick_points_before_and_after_growing(float h, float v, bool grown, float x, float z)
+    {
+        using var world = new TestWorld();
+        MatchRunning();
+        var p = Built(out _);
+        world.Frame();
+        if (grown)
+        {
+            p.transform.localScale = new Vector3(12, 12, 12);
+            p.SetExtraSpeed();
+            Assert.Equal(-20f, p.rotationMaxDist, 4);
+        }
+        world.Engine.Input.SetAxis("Horizontal", h);
+        world.Engine.Input.SetAxis("Vertical", v);
+        world.Run(1.5f);
+        var expected = new Vector3(x, 0, z);
+        Assert.True(Vector3.Dot(p.transform.forward, expected) > 0.97f, $"facing {p.transform.forward}, stick ({h}, {v})");
+    }
+
+    [Fact]
+    public void With_a_camera_looking_along_x_stick_up_walks_along_x()
+    {
+        using var world = new TestWorld();
+        MatchRunning();
+        var ctx = MoneyFixture.Templates();
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.transform.localEulerAngles = new Vector3(30, 90, 0);
+        ctx.camera = cam;
+        PlayerBuilder.Build(ctx);
+        world.Engine.Input.SetAxis("Vertical", 1);
+        world.Run(1.5f);
+        Assert.True(ctx.player.transform.forward.X > 0.97f);
+    }
+
+    [Theory]
+    [InlineData(8f, 9f, 3f, 7f / 6f, -40f / 3f)]
+    [InlineData(12f, 10f, 10f, 1.5f, -20f)]
+    public void Growth_becomes_speed_for_the_player_and_its_followers(float scale, float forwardSpeed, float extra, float stackScale, float steering)
+    {
+        using var world = new TestWorld();
+        MatchRunning();
+        var p = Bare(MoneyFixture.Templates(), forwardSpeed);
+        world.Frame();
+        for (int i = 0; i < 3; i++)
+        {
+            var agent = new GameObject("Follower" + i).AddComponent<NavMeshAgent>();
+            p.playerChild.Add(new PlayerChild { forwardSpeed = 3, agent = agent, id = 7 });
+        }
+        p.transform.localScale = new Vector3(scale, scale, scale);
+        p.SetExtraSpeed();
+        Assert.Equal(extra, p.extraSpeed, 4);
+        Assert.Equal(steering, p.rotationMaxDist, 4);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(i, p.playerChild[i].id);
+            Assert.Equal(extra + 3, p.playerChild[i].agent!.speed, 4);
+        }
+        world.Run(1.1f);
+        MoneyFixture.AssertNear(new Vector3(stackScale, stackScale, stackScale), p.myContainer.tForm!.localScale, 1e-3f);
+    }
+
+    [Fact]
+    public void Creation_sets_the_player_scale_and_registers_it()
+    {
+        using var world = new TestWorld();
+        var p = Bare(MoneyFixture.Templates());
+        Assert.Equal(new Vector3(6, 6, 6), p.transform.localScale);
+        Assert.Same(p, GameManager.player);
+    }
+}

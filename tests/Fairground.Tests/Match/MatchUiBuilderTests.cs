@@ -1,0 +1,136 @@
+using Fairground.Game;
+
+namespace Fairground.Tests.Match;
+
+public class MatchUiBuilderTests
+{
+    private static MatchSceneContext BuildScene(TestWorld world, int? rivals, Action? onBuild = null)
+    {
+        MatchSceneContext? ctx = null;
+        world.Engine.Scenes.Register("Game", () =>
+        {
+            onBuild?.Invoke();
+            ctx = new MatchSceneContext(new GameOptions { rivals = rivals }, new ParkDefinition());
+            ctx.rivalStartPoints.Add(new Vector3(5, 0, 5));
+            ctx.rivalStartPoints.Add(new Vector3(-5, 0, 8));
+            MatchUiBuilder.Build(ctx);
+            MatchTestKit.AddPlayer();
+        });
+        world.Engine.Scenes.LoadNow("Game");
+        return ctx!;
+    }
+
+    private static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"no active '{name}'");
+
+    [Fact]
+    public void The_match_ui_is_wired_to_the_controller()
+    {
+        using var world = new TestWorld();
+        var ctx = BuildScene(world, rivals: 3);
+        var gm = ctx.gameManager;
+
+        Assert.Equal((0, 1, 10), (ctx.hudCanvas.sortingOrder, ctx.controlCanvas.sortingOrder, ctx.pageCanvas.sortingOrder));
+        Assert.Equal(3, gm.gameSettings.numberOfOpponent);
+        var colors = gm.gameSettings.colorCodeData!;
+        Assert.True(colors.opponentColors.Distinct().Count() >= 5);
+        Assert.DoesNotContain(colors.playerColor, colors.opponentColors);
+        Assert.NotNull(gm.textCountDown);
+        Assert.NotNull(gm.textCurrency);
+        Assert.NotNull(gm.textCounter);
+        Assert.False(gm.text60SecLeft!.gameObject.activeSelf);
+        Assert.Equal(6, gm.listOfRankingContent.Count);
+        Assert.All(gm.listOfRankingContent, r => Assert.False(r.rect.gameObject.activeSelf));
+
+        var page = gm.leaderboardPage!;
+        Assert.False(page.gameObject.activeSelf);
+        Assert.Same(ctx.controlCanvas, page.controlCanvas);
+        Assert.Equal(4, page.leaderBoardContent.Count);
+        foreach (var row in page.leaderBoardContent)
+            foreach (var path in new[] { "Grp/PlayerName", "Grp/MoneyValue", "Grp/HouseValue", "Grp/Rank" })
+                Assert.NotNull(row.transform.Find(path)?.gameObject.GetComponent<Text>());
+
+        var points = GameObject.Instantiate(Resources.Load("RandomPoints")!);
+        Assert.Equal(new[] { new Vector3(5, 0, 5), new Vector3(-5, 0, 8) }, points.transform is var t
+            ? Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i).position) : null);
+        Assert.NotNull(Resources.Load("WinnerEffect"));
+
+        var sound = SoundManager.instance;
+        Assert.Equal(AudioGroup.Music, sound.bgAudioSource!.group);
+        Assert.True(sound.bgAudioSource.loop);
+        Assert.Equal(4, sound.listOfSFXSource.Count);
+        int clips = new[] { eSoundClip.footStep, eSoundClip.collect, eSoundClip.unlockObject, eSoundClip.unlockPath }.Count(c => SoundBank.Get(c) != null);
+        Assert.Equal(clips, sound.listOfSounds.Count);
+        Assert.All(sound.listOfSounds, r => Assert.NotNull(r.clip));
+
+        world.Frame();
+        Assert.Equal("0", gm.textCurrency!.text);
+        Assert.Equal("3", gm.textCounter!.text);
+    }
+
+    [Theory]
+    [InlineData(null, 6)]
+    [InlineData(0, 1)]
+    [InlineData(12, 8)]
+    public void Board_rows_cover_every_owner_up_to_eight(int? rivals, int rows)
+    {
+        using var world = new TestWorld();
+        var ctx = BuildScene(world, rivals);
+        Assert.Equal(rows, ctx.gameManager.leaderboardPage!.leaderBoardContent.Count);
+        Assert.Equal(rivals ?? 5, ctx.gameManager.gameSettings.numberOfOpponent);
+    }
+
+    [Theory]
+    [InlineData(640, 480)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1200)]
+    [InlineData(3840, 2160)]
+    [InlineData(1280, 1024)]
+    public void The_read_outs_and_the_board_stay_on_screen_at_any_window_size(int w, int h)
+    {
+        using var world = new TestWorld();
+        world.Engine.Screen.SetSize(w, h);
+        var ctx = BuildScene(world, rivals: 7);
+        var gm = ctx.gameManager;
+        gm.text60SecLeft!.gameObject.SetActive(true);
+        foreach (var r in gm.listOfRankingContent) r.rect.gameObject.SetActive(true);
+        gm.leaderboardPage!.gameObject.SetActive(true);
+
+        var screen = new Rect(-0.5f, -0.5f, w + 1, h + 1);
+        var shown = new List<RectTransform>
+        {
+            gm.textCountDown!.rectTransform, gm.textCurrency!.rectTransform, gm.textCounter!.rectTransform,
+            gm.text60SecLeft.rectTransform, Named("RetryButton").rectTransform, Named("Panel").rectTransform,
+        };
+        shown.AddRange(gm.listOfRankingContent.Select(r => r.rect));
+        foreach (var rt in shown)
+        {
+            var r = rt.ScreenRect();
+            Assert.True(screen.Contains(new Vector2(r.xMin, r.yMin)) && screen.Contains(new Vector2(r.xMax, r.yMax)),
+                $"'{rt.name}' at {r} leaves the {w}×{h} screen");
+        }
+        // Read-outs in the top corners do not overlap the clock.
+        var clock = gm.textCountDown.rectTransform.ScreenRect();
+        Assert.True(gm.textCurrency.rectTransform.ScreenRect().xMax <= clock.xMin + 1);
+        Assert.True(gm.listOfRankingContent[0].rect.ScreenRect().xMin >= clock.xMax - 1);
+    }
+
+    [Fact]
+    public void The_retry_button_starts_a_new_match()
+    {
+        using var world = new TestWorld();
+        int builds = 0;
+        var ctx = BuildScene(world, rivals: 0, onBuild: () => builds++);
+        world.Frame();
+        ctx.gameManager.leaderboardPage!.gameObject.SetActive(true);
+        world.Frame();
+        Assert.False(ctx.controlCanvas.enabled);
+
+        var button = Named("RetryButton").rectTransform.ScreenRect();
+        world.Engine.Ui.Click(button.center);
+        world.Frame();
+
+        Assert.Equal(2, builds);
+        Assert.NotSame(ctx.gameManager, GameManager.instance);
+        Assert.False(GameManager.instance.isGameFinished);
+    }
+}

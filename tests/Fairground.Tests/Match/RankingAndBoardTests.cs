@@ -1,0 +1,179 @@
+using Fairground.Game;
+
+namespace Fairground.Tests.Match;
+
+public class RankingAndBoardTests
+{
+    private static TestCharacter Owner(string name, Color color, string tag = "PlayerAI")
+    {
+        var c = new GameObject(name) { tag = tag }.AddComponent<TestCharacter>();
+        c.myColorCode = color;
+        return c;
+    }
+
+    private static RankingListContent ListRow(int i)
+    {
+        var row = GameObject.CreateUI("Rank" + i);
+        return new RankingListContent
+        {
+            rect = row.rectTransform,
+            charIcon = GameObject.CreateUI("Icon", row.transform).AddComponent<Image>(),
+            textTotalHome = MatchTestKit.AddText("Home", row.transform),
+            textTotalValue = MatchTestKit.AddText("Value", row.transform),
+        };
+    }
+
+    private static GameObject BoardRow(int i)
+    {
+        var row = GameObject.CreateUI("Row" + i);
+        var grp = GameObject.CreateUI("Grp", row.transform);
+        foreach (var name in new[] { "PlayerName", "MoneyValue", "HouseValue", "Rank" }) MatchTestKit.AddText(name, grp.transform);
+        return row;
+    }
+
+    private static string Text(GameObject row, string path) => row.transform.Find("Grp/" + path)!.gameObject.GetComponent<Text>()!.text;
+
+    [Fact]
+    public void Ranking_list_shows_owners_with_value_in_order_in_short_form()
+    {
+        using var world = new TestWorld();
+        var gm = MatchTestKit.AddGameManager(configure: g => { for (int i = 0; i < 4; i++) g.listOfRankingContent.Add(ListRow(i)); });
+        var a = Owner("A", Color.red);
+        var b = Owner("B", Color.green);
+        var c = Owner("C", Color.blue);
+        var idle = Owner("Idle", Color.yellow);
+        foreach (var o in new[] { a, b, c, idle }) gm.OnUnlock(o, 0, null);
+        Assert.All(gm.listOfRankingContent, r => Assert.False(r.rect.gameObject.activeSelf));
+
+        gm.OnUnlock(a, 950, null);
+        gm.OnUnlock(b, 1500, null);
+        gm.OnUnlock(c, 600, null);
+        gm.OnUnlock(c, 400, null);
+
+        var rows = gm.listOfRankingContent;
+        Assert.Equal(new[] { "1.5K", "1.0K", "950" }, rows.Take(3).Select(r => r.textTotalValue.text));
+        Assert.Equal(new[] { "1", "2", "1" }, rows.Take(3).Select(r => r.textTotalHome.text));
+        Assert.Equal(new[] { Color.green, Color.blue, Color.red }, rows.Take(3).Select(r => r.charIcon.color));
+        Assert.Equal(new[] { true, true, true, false }, rows.Select(r => r.rect.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void Owners_beyond_the_last_list_row_are_not_shown_and_a_broken_row_stops_the_refresh_quietly()
+    {
+        using var world = new TestWorld();
+        var gm = MatchTestKit.AddGameManager(configure: g => { g.listOfRankingContent.Add(ListRow(0)); g.listOfRankingContent.Add(ListRow(1)); });
+        var owners = Enumerable.Range(1, 3).Select(i => Owner("O" + i, Color.white)).ToList();
+        foreach (var o in owners) gm.OnUnlock(o, 0, null);
+        for (int i = 0; i < 3; i++) gm.OnUnlock(owners[i], 100 * (i + 1), null);
+        Assert.Equal(new[] { "300", "200" }, gm.listOfRankingContent.Select(r => r.textTotalValue.text));
+
+        gm.listOfRankingContent[1].textTotalValue = null!;
+        gm.OnUnlock(owners[0], 1000, null);
+        Assert.Equal("1.1K", gm.listOfRankingContent[0].textTotalValue.text);
+    }
+
+    [Fact]
+    public void Board_rows_show_rank_name_houses_and_value_and_hide_the_rest()
+    {
+        using var world = new TestWorld();
+        var rows = Enumerable.Range(0, 4).Select(BoardRow).ToList();
+        var board = new GameObject("Board");
+        board.SetActive(false);
+        var page = board.AddComponent<LeaderboardPage>();
+        page.leaderBoardContent.AddRange(rows);
+        var gm = MatchTestKit.AddGameManager(configure: g => g.leaderboardPage = page);
+        var hero = Owner("Hero", Color.blue, "Player");
+        var r1 = Owner("Player001", Color.red);
+        var r2 = Owner("Player002", Color.green);
+        foreach (var o in new Character[] { hero, r1, r2 }) gm.OnUnlock(o, 0, null);
+        gm.OnUnlock(r2, 800, null);
+        gm.OnUnlock(hero, 500, null);
+
+        Assert.Equal(new[] { true, true, true, false }, rows.Select(r => r.activeSelf));
+        Assert.Equal(new[] { "1st", "2nd", "3rd" }, rows.Take(3).Select(r => Text(r, "Rank")));
+        Assert.Equal(new[] { "Player002", "You", "Player001" }, rows.Take(3).Select(r => Text(r, "PlayerName")));
+        Assert.Equal(new[] { "800", "500", "0" }, rows.Take(3).Select(r => Text(r, "MoneyValue")));
+        Assert.Equal(new[] { "1", "1", "0" }, rows.Take(3).Select(r => Text(r, "HouseValue")));
+
+        // More owners than rows: the lowest ranked are left out.
+        for (int i = 3; i <= 5; i++) gm.OnUnlock(Owner("Player00" + i, Color.white), 0, null);
+        Assert.All(rows, r => Assert.True(r.activeSelf));
+        Assert.Equal("4th", Text(rows[3], "Rank"));
+    }
+
+    [Fact]
+    public void A_row_without_its_texts_is_reported_by_name()
+    {
+        using var world = new TestWorld();
+        var broken = GameObject.CreateUI("Row7");
+        GameObject.CreateUI("Grp", broken.transform);
+        var page = new GameObject("Board").AddComponent<LeaderboardPage>();
+        page.leaderBoardContent.Add(broken);
+        var gm = MatchTestKit.AddGameManager(configure: g => g.leaderboardPage = page);
+        var e = Assert.Throws<InvalidOperationException>(() => gm.OnUnlock(Owner("A", Color.white), 0, null));
+        Assert.Contains("Row7", e.Message);
+        Assert.Contains("Grp/PlayerName", e.Message);
+    }
+
+    [Theory]
+    [InlineData(1, "st")] [InlineData(2, "nd")] [InlineData(3, "rd")] [InlineData(4, "th")]
+    [InlineData(11, "th")] [InlineData(12, "th")] [InlineData(13, "th")]
+    [InlineData(21, "st")] [InlineData(22, "nd")] [InlineData(23, "rd")]
+    [InlineData(101, "st")] [InlineData(111, "th")] [InlineData(112, "th")] [InlineData(0, "th")]
+    public void Ordinal_suffixes_are_proper_english(int rank, string suffix) =>
+        Assert.Equal(suffix, LeaderboardPage.GetExtraSufix(rank));
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Opening_the_board_ends_the_match_hides_the_controls_and_cheers_only_a_winning_human(bool humanLeads)
+    {
+        using var world = new TestWorld();
+        Resources.Register("WinnerEffect", new Template("WinnerEffect", () => WinnerEffect.Build(12)));
+        var controls = GameObject.CreateUI("Controls").AddComponent<Canvas>();
+        var board = new GameObject("Board");
+        board.SetActive(false);
+        var page = board.AddComponent<LeaderboardPage>();
+        page.controlCanvas = controls;
+        var hero = MatchTestKit.AddPlayer(new Vector3(3, 0, 4));
+        var gm = MatchTestKit.AddGameManager(configure: g => g.leaderboardPage = page);
+        var rival = Owner("Player001", Color.red);
+        gm.OnUnlock(hero, 0, null);
+        gm.OnUnlock(rival, 0, null);
+        gm.OnUnlock(humanLeads ? hero : rival, 500, null);
+
+        board.SetActive(true);
+        world.Frame();
+
+        Assert.True(gm.isGameFinished);
+        Assert.False(controls.enabled);
+        var effect = GameObject.Find("WinnerEffect(Clone)");
+        Assert.Equal(humanLeads, effect != null);
+        if (effect == null) return;
+        Assert.Equal(new Vector3(3, 0, 4), effect.transform.position);
+        var piece = effect.transform.GetChild(0);
+        var start = piece.localPosition;
+        world.Run(0.5f);
+        Assert.True(piece.localPosition.Y > start.Y); // flying up
+        world.Run(4f);
+        Assert.False(effect.activeSelf); // gone once spent
+    }
+
+    [Fact]
+    public void Retry_reloads_the_current_scene()
+    {
+        using var world = new TestWorld();
+        int builds = 0;
+        LeaderboardPage? page = null;
+        world.Engine.Scenes.Register("Game", () => { builds++; page = new GameObject("Board").AddComponent<LeaderboardPage>(); });
+        world.Engine.Scenes.LoadNow("Game");
+        var first = page!;
+
+        first.ButtonRetryClick();
+        Assert.Equal(1, builds); // loads happen at the end of the frame
+        world.Frame();
+        Assert.Equal(2, builds);
+        Assert.Equal("Game", SceneManager.GetActiveScene().name);
+        Assert.True(first.IsDestroyed);
+    }
+}

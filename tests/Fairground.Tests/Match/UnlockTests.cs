@@ -1,0 +1,154 @@
+using Fairground.Game;
+
+namespace Fairground.Tests.Match;
+
+public class UnlockTests
+{
+    private static TestCharacter AddCarrier(string name, string tag = "PlayerAI")
+    {
+        var go = new GameObject(name) { tag = tag };
+        go.transform.localScale = new Vector3(6, 6, 6);
+        return go.AddComponent<TestCharacter>();
+    }
+
+    /// <summary>A plot object that only carries its marker (its own behaviour never runs: it stays inactive).</summary>
+    private static AreaGrp InertPlot(Vector3 marker)
+    {
+        var go = new GameObject("Plot");
+        go.SetActive(false);
+        var plot = go.AddComponent<AreaGrp>();
+        var markerGo = new GameObject("Marker");
+        markerGo.transform.position = marker;
+        markerGo.SetActive(false);
+        plot.occupiedIndicatorRen = markerGo.AddComponent<MeshRenderer>();
+        return plot;
+    }
+
+    [Fact]
+    public void Each_unlock_grows_the_owner_to_its_house_count_then_speeds_it_up()
+    {
+        using var world = new TestWorld();
+        var scaler = new GameObject("CameraScaler");
+        var gm = MatchTestKit.AddGameManager(configure: g => g.cameraScaller = scaler);
+        var hero = AddCarrier("Hero", "Player");
+        var rival = AddCarrier("Rival");
+        gm.OnUnlock(hero, 0, null);
+        gm.OnUnlock(rival, 0, null);
+
+        for (int i = 0; i < 3; i++) gm.OnUnlock(hero, 500, InertPlot(Vector3.Zero));
+        gm.OnUnlock(rival, 500, InertPlot(Vector3.Zero));
+        world.Run(0.9f);
+        Assert.Equal(0, hero.extraSpeedCalls);
+        world.Run(0.2f);
+
+        Assert.Equal(new Vector3(12, 12, 12), hero.transform.localScale);
+        Assert.Equal(new Vector3(1.3f, 1.3f, 1.3f), scaler.transform.localScale);
+        Assert.Equal(new Vector3(8, 8, 8), rival.transform.localScale);
+        Assert.Equal(3, hero.extraSpeedCalls);
+        Assert.Equal(1, rival.extraSpeedCalls);
+        var heroRow = gm.leaderboardDetails[0];
+        Assert.Same(hero, heroRow.character);
+        Assert.Equal((1500, 3), (heroRow.totalValue, heroRow.totalHouse));
+    }
+
+    [Fact]
+    public void Without_a_camera_scaler_nobody_grows()
+    {
+        using var world = new TestWorld();
+        var gm = MatchTestKit.AddGameManager();
+        var hero = AddCarrier("Hero", "Player");
+        gm.OnUnlock(hero, 0, null);
+        gm.OnUnlock(hero, 500, null);
+        world.Run(1.5f);
+        Assert.Equal(new Vector3(6, 6, 6), hero.transform.localScale);
+        Assert.Equal(0, hero.extraSpeedCalls);
+        Assert.Equal(500, gm.leaderboardDetails[0].totalValue);
+    }
+
+    [Fact]
+    public void The_first_report_for_an_unknown_owner_only_makes_its_row()
+    {
+        using var world = new TestWorld();
+        var scaler = new GameObject("CameraScaler");
+        var spawned = 0;
+        var follower = new Template("Follower", () => { spawned++; return new GameObject("Follower"); });
+        var gm = MatchTestKit.AddGameManager(configure: g => { g.cameraScaller = scaler; g.playerChildPrefab = follower; });
+        var stranger = AddCarrier("Stranger");
+
+        gm.OnUnlock(stranger, 700, InertPlot(Vector3.Zero));
+        world.Run(1.5f);
+
+        var row = Assert.Single(gm.leaderboardDetails);
+        Assert.Equal((700, 0), (row.totalValue, row.totalHouse));
+        Assert.Equal(0, spawned);
+        Assert.Equal(new Vector3(6, 6, 6), stranger.transform.localScale);
+        Assert.Equal(0, stranger.extraSpeedCalls);
+    }
+
+    [Fact]
+    public void A_follower_appears_at_the_plot_marker_only_when_a_plot_is_given()
+    {
+        using var world = new TestWorld();
+        var follower = new Template("Follower", () => new GameObject("Follower"));
+        var gm = MatchTestKit.AddGameManager(configure: g => g.playerChildPrefab = follower);
+        var owner = AddCarrier("Owner");
+        gm.OnUnlock(owner, 0, null);
+
+        gm.OnUnlock(owner, 100, null);
+        Assert.Null(GameObject.Find("Follower(Clone)"));
+        gm.OnUnlock(owner, 100, InertPlot(new Vector3(4, 0, -9)));
+        var copy = GameObject.Find("Follower(Clone)");
+        Assert.NotNull(copy);
+        Assert.Equal(new Vector3(4, 0, -9), copy!.transform.position);
+    }
+
+    [Fact]
+    public void Rows_stay_sorted_by_value_and_ties_keep_registration_order()
+    {
+        using var world = new TestWorld();
+        var gm = MatchTestKit.AddGameManager();
+        var a = AddCarrier("A");
+        var b = AddCarrier("B");
+        var c = AddCarrier("C");
+        gm.OnUnlock(a, 0, null);
+        gm.OnUnlock(b, 0, null);
+        gm.OnUnlock(c, 0, null);
+
+        gm.OnUnlock(c, 300, null);
+        gm.OnUnlock(b, 300, null);
+        Assert.Equal(new[] { "B", "C", "A" }, Order()); // C got there first, but B registered first
+        gm.OnUnlock(a, 400, null);
+        Assert.Equal(new[] { "A", "B", "C" }, Order());
+        gm.OnUnlock(b, 100, null);
+        gm.OnUnlock(c, 100, null);
+        Assert.Equal(new[] { "A", "B", "C" }, Order()); // all level on 400
+        gm.OnUnlock(c, 1, null);
+        Assert.Equal(new[] { "C", "A", "B" }, Order());
+        List<string> Order() => gm.leaderboardDetails.Select(r => r.character.name).ToList();
+    }
+
+    [Fact]
+    public void Comparison_puts_the_higher_value_first()
+    {
+        var high = new LeaderboardDetails { totalValue = 900 };
+        var low = new LeaderboardDetails { totalValue = 100 };
+        Assert.True(high.CompareTo(low) < 0);
+        Assert.True(low.CompareTo(high) > 0);
+        Assert.Equal(0, low.CompareTo(new LeaderboardDetails { totalValue = 100 }));
+    }
+
+    [Fact]
+    public void With_no_plots_in_the_scene_an_unlock_never_opens_the_board()
+    {
+        using var world = new TestWorld();
+        var board = new GameObject("Board");
+        board.SetActive(false);
+        var page = board.AddComponent<LeaderboardPage>();
+        var gm = MatchTestKit.AddGameManager(configure: g => g.leaderboardPage = page);
+        var owner = AddCarrier("Owner");
+        gm.OnUnlock(owner, 0, null);
+        gm.OnUnlock(owner, 100, null);
+        Assert.True(gm.IsAllUnlocked());
+        Assert.False(board.activeSelf);
+    }
+}
