@@ -11,6 +11,6 @@ public static class Program
         if (!parsed.ShouldRun) return parsed.ExitCode;
         var options = parsed.Options!;
         if (options.Headless) return MatchBatch.Run(options);
-        return 0;
+        return Window.WindowHost.Run(options);
     }
 }
