@@ -9,7 +9,11 @@ public sealed class Arrow
     public Arrow(GameObject sprite, GameObject tar) { this.sprite = sprite; this.tar = tar; }
 }
 
-/// <summary>Screen arrows pointing at target objects, one per target and tag group.</summary>
+/// <summary>
+/// Screen arrows pointing at target objects, one per target and tag group. After a successful start the
+/// arrows of every group are kept matched to <see cref="taggedObjects"/> and placed once per frame, after
+/// all per-frame updates.
+/// </summary>
 public sealed class JRadarArrows : Behaviour
 {
     public Camera? cam;
@@ -27,6 +31,15 @@ public sealed class JRadarArrows : Behaviour
     private List<Arrow>[]? arrows;
     public List<GameObject> taggedObjects = new();
 
+    private const float DegToRad = 0.017453292f;
+    private bool started;
+
+    /// <summary>Whether the start-up checks passed (the arrows are kept from then on).</summary>
+    public bool IsStarted => started;
+
+    /// <summary>The arrows of one tag group, in target order (empty before a successful start).</summary>
+    public IReadOnlyList<Arrow> ArrowsOf(int arrowType) => arrows != null ? arrows[arrowType] : Array.Empty<Arrow>();
+
     public void SetHoverOnScreen(bool hover) => hoverOnScreen = hover;
     public void SetSize(float newSize) => size = newSize;
     public void SetDistanceAbove(float newDistanceAbove) => distanceAbove = newDistanceAbove;
@@ -34,5 +47,153 @@ public sealed class JRadarArrows : Behaviour
     public void SetHoverAngle(float newHoverAngle) => hoverAngle = newHoverAngle;
     public void SetProjectFromHoverPoint(bool fromHover) => projectFromHoverPoint = fromHover;
     public void SetProjectToEdge(bool project) => projectToEdge = project;
-    public void PositionArrow(Arrow arrow) { }
+
+    protected override void Start()
+    {
+        var parent = transform.parent;
+        if (parent != null) canvas = parent.gameObject.GetComponent<Canvas>();
+        if (cam == null) { Debug.Log("You must attach a camera reference to RadarArrows"); return; }
+        if (canvas == null) { Debug.Log("Radar Arrows must be the child of a canvas."); return; }
+        if (arrowSprites.Length == 0) { Debug.Log("Radar Arrows requires at least one sprite."); return; }
+        if (tagsToFind.Length == 0) { Debug.Log("Radar Arrows requires at least one tag to find."); return; }
+        if (arrowSprites.Length != tagsToFind.Length) { Debug.Log("There should be exactly one sprite for every tag on the RadarArrows script"); return; }
+        arrows = new List<Arrow>[arrowSprites.Length];
+        for (int i = 0; i < arrows.Length; i++) arrows[i] = new List<Arrow>();
+        started = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!started || arrows == null) return;
+        for (int g = 0; g < arrows.Length; g++) FixArrowList(g);
+    }
+
+    /// <summary>
+    /// Keeps one group's arrows matched to the targets position by position and places the matched ones.
+    /// Adds every missing arrow but removes at most one (a surplus or orphaned one) per call.
+    /// </summary>
+    internal void FixArrowList(int arrowType)
+    {
+        if (arrows == null) return;
+        var list = arrows[arrowType];
+        var targets = taggedObjects;
+        for (int i = 0; ; i++)
+        {
+            if (i >= targets.Count)
+            {
+                if (i < list.Count) RemoveArrow(list, i);
+                return;
+            }
+            if (i < list.Count && !GameObject.Exists(list[i].tar))
+            {
+                RemoveArrow(list, i);
+                return;
+            }
+            if (i < list.Count && list[i].tar == targets[i])
+            {
+                PositionArrow(list[i]);
+                continue;
+            }
+            var made = MakeArrowOb(arrowSprites[arrowType], targets[i]);
+            list.Insert(i, made);
+            made.sprite.name = "Arrow " + i; // only when a target joins the list
+            PositionArrow(made);
+        }
+    }
+
+    private static void RemoveArrow(List<Arrow> list, int i)
+    {
+        GameObject.Destroy(list[i].sprite);
+        list.RemoveAt(i);
+    }
+
+    private Arrow MakeArrowOb(Sprite arrow, GameObject target)
+    {
+        var go = GameObject.CreateUI("Arrow");
+        go.transform.SetParent(transform, true);
+        var image = go.AddComponent<Image>();
+        image.sprite = arrow;
+        image.raycastTarget = false;
+        return new Arrow(go, target);
+    }
+
+    /// <summary>Places one arrow at the screen centre, turned towards its target, or hides it.</summary>
+    public void PositionArrow(Arrow arrow)
+    {
+        if (cam == null) cam = Camera.main;
+        var image = arrow.sprite.GetComponent<Image>();
+        if (cam == null || canvas == null || !GameObject.Exists(arrow.tar))
+        {
+            if (image != null) image.enabled = false;
+            return;
+        }
+        var canvasRect = canvas.RootRect();
+        float scale = canvas.scaleFactor;
+        float w = canvasRect.width * scale, h = canvasRect.height * scale;
+        halfSize = size * 0.5f;
+        float a = (hoverAngle - 180f) * DegToRad;
+        float cosA = MathF.Cos(a), sinA = MathF.Sin(a);
+        var camTransform = cam.transform;
+        var hoverDirection = camTransform.right * cosA + camTransform.up * sinA;
+        var targetPosition = arrow.tar.transform.position;
+        var vt = cam.WorldToViewportPoint(targetPosition);
+        var vh = cam.WorldToViewportPoint(targetPosition + hoverDirection * distanceAbove);
+        bool targetInView = vt.X >= 0 && vt.X <= 1 && vt.Y >= 0 && vt.Y <= 1 && vt.Z > 0;
+        var p = projectFromHoverPoint || targetInView ? vh : vt;
+        PlaceFromViewport(arrow, image, p, w, h, cosA, sinA);
+    }
+
+    /// <summary>The placement once the viewport point is chosen: hide rules, edge or in-view rotation, the centre.</summary>
+    internal void PlaceFromViewport(Arrow arrow, Image? image, Vector3 p, float w, float h, float cosA, float sinA)
+    {
+        bool behind = p.Z < 0;
+        float x = behind ? -p.X : p.X, y = behind ? -p.Y : p.Y;
+        if (p.Z == 0 || float.IsNaN(p.Z)) { Hide(image); return; }
+        if (behind)
+        {
+            float e = blindSpot * 0.5f;
+            if ((x >= 0.5f - e && x <= 0.5f + e) || (y >= 0.5f - e && y <= 0.5f + e)) { Hide(image); return; }
+        }
+        float sx = w * x, sy = h * y;
+        float r;
+        if (sx > w || sx < 0 || sy > h || sy < 0 || behind)
+        {
+            if (!projectToEdge) { Hide(image); return; }
+            if (projectFromHoverPoint) { sx += halfSize * cosA; sy += halfSize * sinA; }
+            Show(image);
+            r = CalculateAngle(w * 0.5f, h * 0.5f, sx, sy);
+        }
+        else
+        {
+            if (!hoverOnScreen) { Hide(image); return; }
+            Debug.Log("Should Be Enable");
+            Show(image);
+            r = hoverAngle;
+        }
+        var rt = arrow.sprite.transform as RectTransform;
+        var screen = Engine.Current.Screen;
+        arrow.sprite.transform.position = new Vector3(screen.width / 2, screen.height / 2, 0);
+        if (rt != null) rt.sizeDelta = new Vector2(size, size);
+        arrow.sprite.transform.eulerAngles = new Vector3(0, 0, r);
+    }
+
+    private static void Hide(Image? image)
+    {
+        if (image != null) image.enabled = false;
+    }
+
+    private static void Show(Image? image)
+    {
+        if (image == null) return;
+        image.enabled = true;
+        image.raycastTarget = false;
+    }
+
+    /// <summary>Direction from (x1, y1) to (x2, y2) in degrees, counter-clockwise from the x axis (−90 … 270).</summary>
+    internal static float CalculateAngle(float x1, float y1, float x2, float y2)
+    {
+        float t = MathF.Atan((y2 - y1) / (x2 - x1)) * 180f / 3.1415927f;
+        if (x2 - x1 < 0) t += 180f;
+        return t;
+    }
 }

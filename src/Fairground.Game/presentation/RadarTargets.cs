@@ -1,0 +1,30 @@
+namespace Fairground.Game;
+
+/// <summary>
+/// Feeds the radar arrows with the pay pads of the plots now for sale: every frame it lists the active
+/// areas whose kind is <see cref="eAreaFor.locked"/> (a pad shows only while its plot is for sale and hides
+/// once paid). The lists are reused, so the refresh allocates nothing.
+/// </summary>
+public sealed class RadarTargets : Behaviour
+{
+    public JRadarArrows? radar;
+
+    private readonly List<AreaManager> areas = new();
+
+    protected override void Awake()
+    {
+        if (radar == null) radar = GetComponent<JRadarArrows>();
+    }
+
+    protected override void Update()
+    {
+        if (radar == null) return;
+        var targets = radar.taggedObjects;
+        targets.Clear();
+        areas.Clear();
+        GameObject.FindObjectsOfType(areas);
+        for (int i = 0; i < areas.Count; i++)
+            if (areas[i].typeOfArea == eAreaFor.locked) targets.Add(areas[i].gameObject);
+        areas.Clear();
+    }
+}

@@ -1,0 +1,141 @@
+namespace Fairground.Tests.Presentation;
+
+public class CameraRigTests
+{
+    private static MatchSceneContext BuildRig(TestWorld world, Vector3 spawn)
+    {
+        _ = world;
+        var ctx = new MatchSceneContext(new GameOptions(), new ParkDefinition()) { playerSpawn = spawn };
+        CameraRigBuilder.Build(ctx);
+        return ctx;
+    }
+
+    [Fact]
+    public void The_camera_looks_down_at_the_player_from_behind_and_moves_out_as_the_scaler_grows()
+    {
+        using var world = new TestWorld();
+        var ctx = BuildRig(world, new Vector3(4, 0, 6));
+        world.Frame();
+        var cam = ctx.camera;
+        Assert.Same(cam, Camera.main);
+        Assert.Same(cam, CameraManager.instance.camera);
+        var player = new Vector3(4, 0, 6);
+        var view = cam.WorldToViewportPoint(player);
+        Assert.True(MathF.Abs(view.X - 0.5f) < 1e-3f && MathF.Abs(view.Y - 0.5f) < 1e-3f, $"player at viewport {view}");
+        Assert.True(cam.transform.position.Y > 10 && cam.transform.position.Z < player.Z, $"camera at {cam.transform.position}");
+        float near = Vector3.Distance(cam.transform.position, player);
+
+        var scaler = cam.transform.parent!.parent!;
+        scaler.localScale = new Vector3(1.5f, 1.5f, 1.5f); // what the match controller's growth tween ends at
+        Assert.Equal(near * 1.5f, Vector3.Distance(cam.transform.position, player), 3);
+        view = cam.WorldToViewportPoint(player);
+        Assert.True(MathF.Abs(view.Y - 0.5f) < 1e-3f);
+    }
+
+    [Fact]
+    public void The_rig_follows_its_target_smoothly_after_snapping_to_it()
+    {
+        using var world = new TestWorld();
+        var target = new GameObject("Target");
+        target.transform.position = new Vector3(1, 0, 1);
+        var ctx = BuildRig(world, Vector3.Zero);
+        var scaler = ctx.camera.transform.parent!.parent!;
+        scaler.gameObject.GetComponent<CameraFollow>()!.target = target.transform;
+        world.Frame();
+        Assert.Equal(new Vector3(1, 0, 1), scaler.position);
+
+        target.transform.position = new Vector3(11, 0, 1);
+        world.Frame();
+        float afterOne = scaler.position.X;
+        Assert.InRange(afterOne, 1.5f, 10f);
+        world.Run(2f);
+        Assert.True(Vector3.Distance(scaler.position, target.transform.position) < 0.01f);
+    }
+
+    [Fact]
+    public void The_radar_starts_hidden_on_its_own_screen_canvas_with_one_arrow_group()
+    {
+        using var world = new TestWorld();
+        var ctx = BuildRig(world, Vector3.Zero);
+        var radar = GameObject.FindObjectOfType<JRadarArrows>();
+        Assert.Null(radar); // inactive objects are not found
+        var arrows = ctx.camera.gameObject.scene.objects.First(o => o.name == "Radar").GetComponent<JRadarArrows>()!;
+        Assert.False(arrows.gameObject.activeSelf);
+        Assert.NotNull(arrows.transform.parent!.gameObject.GetComponent<Canvas>());
+        Assert.Single(arrows.arrowSprites);
+        Assert.Equal(SpriteShape.Arrow, arrows.arrowSprites[0].shape);
+        arrows.gameObject.SetActive(true); // the count-down's end
+        world.Frame();
+        Assert.True(arrows.IsStarted);
+        Assert.Empty(world.Log);
+    }
+
+    [Fact]
+    public void A_heavy_pulse_shakes_the_camera_briefly_and_it_comes_back_to_rest()
+    {
+        using var world = new TestWorld();
+        var ctx = BuildRig(world, Vector3.Zero);
+        world.Frame();
+        var cam = ctx.camera.transform;
+        var shake = cam.gameObject.GetComponent<CameraShake>()!;
+
+        Haptics.Play(HapticType.LightImpact);
+        world.Frame();
+        Assert.Equal(Vector3.Zero, cam.localPosition);
+
+        Haptics.Play(HapticType.HeavyImpact);
+        float largest = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            world.Frame();
+            largest = MathF.Max(largest, cam.localPosition.Length());
+        }
+        Assert.InRange(largest, 0.05f, 0.3f + 1e-4f);
+        world.Run(0.2f);
+        Assert.False(shake.IsShaking);
+        Assert.True(cam.localPosition.Length() < 1e-5f);
+
+        GameObject.Destroy(cam.gameObject);
+        world.Frame();
+        Haptics.Play(HapticType.HeavyImpact); // no listener left on the destroyed camera
+        world.Frame();
+    }
+
+    [Fact]
+    public void The_shake_follows_the_same_path_in_every_run()
+    {
+        Vector3[] Record()
+        {
+            using var world = new TestWorld();
+            var ctx = BuildRig(world, Vector3.Zero);
+            world.Frame();
+            Haptics.Play(HapticType.HeavyImpact);
+            var path = new Vector3[6];
+            for (int i = 0; i < path.Length; i++) { world.Frame(); path[i] = ctx.camera.transform.localPosition; }
+            return path;
+        }
+        Assert.Equal(Record(), Record());
+    }
+}
+
+public class CameraRigInMatchTests
+{
+    [Fact]
+    public void In_a_match_the_controller_gets_the_scaler_and_shows_the_radar_once_the_count_down_ends()
+    {
+        using var world = new TestWorld();
+        world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
+        Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene && GameManager.HasInstance, 2f));
+        var gm = GameManager.instance;
+        Assert.NotNull(gm.cameraScaller);
+        Assert.NotNull(gm.radarObj);
+        Assert.False(gm.radarObj!.activeSelf);
+        Assert.True(CameraManager.HasInstance);
+        Assert.Same(Camera.main, CameraManager.instance.camera);
+
+        Assert.True(world.RunUntil(() => gm.isCounterShowned, 5f));
+        world.Frame();
+        Assert.True(gm.radarObj.activeInHierarchy);
+        Assert.True(gm.radarObj.GetComponent<JRadarArrows>()!.IsStarted);
+    }
+}

@@ -1,0 +1,40 @@
+namespace Fairground.Tests.Presentation;
+
+public class RadarTargetsTests
+{
+    [Fact]
+    public void The_targets_are_the_active_pay_pads_of_plots_for_sale_refreshed_every_frame()
+    {
+        using var world = new TestWorld();
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        var radarObject = GameObject.CreateUI("Radar", canvas.transform);
+        var radar = radarObject.AddComponent<JRadarArrows>();
+        radar.cam = new GameObject("Cam").AddComponent<Camera>();
+        radar.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
+        radar.tagsToFind = new[] { "Pad" };
+        radarObject.AddComponent<RadarTargets>();
+
+        AreaManager Area(string name, eAreaFor kind, bool active)
+        {
+            var go = new GameObject(name);
+            var area = go.AddComponent<AreaManager>();
+            area.typeOfArea = kind;
+            go.SetActive(active);
+            return area;
+        }
+        var forSale = Area("PadForSale", eAreaFor.locked, true);
+        Area("PadOfDisabledPlot", eAreaFor.locked, false);
+        Area("Shop", eAreaFor.donutShop, true);
+        var later = Area("PadLater", eAreaFor.locked, false);
+
+        world.Frame();
+        Assert.Equal(new[] { forSale.gameObject }, radar.taggedObjects);
+
+        later.gameObject.SetActive(true); // a neighbour goes on sale
+        forSale.gameObject.SetActive(false); // paid: the pad hides itself
+        world.Frame();
+        Assert.Equal(new[] { later.gameObject }, radar.taggedObjects);
+        Assert.Equal(new[] { later.gameObject }, radar.ArrowsOf(0).Select(a => a.tar));
+    }
+}
