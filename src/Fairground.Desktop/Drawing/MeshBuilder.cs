@@ -36,12 +36,12 @@ public sealed class MeshBuilder
         switch (shape)
         {
             case MeshShape.Cube: m.Box(new Vector3(0.5f, 0.5f, 0.5f)); break;
-            case MeshShape.Sphere: m.Sphere(0.5f, 10, 6); break;
+            case MeshShape.Sphere: m.Sphere(0.5f, 8, 6); break;
             case MeshShape.Cylinder: m.Cylinder(0.5f, 0.5f, -0.5f, 0.5f, 12, true); break;
             case MeshShape.Cone: m.Cylinder(0.5f, 0f, -0.5f, 0.5f, 12, true); break;
-            case MeshShape.Torus: m.Torus(0.35f, 0.15f, 14, 6); break;
+            case MeshShape.Torus: m.Torus(0.35f, 0.15f, 12, 6); break;
             case MeshShape.Plane: m.Quad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), new(0, -1, 0)); break;
-            case MeshShape.Capsule: m.Capsule(0.5f, 1f, 10, 3); break;
+            case MeshShape.Capsule: m.Capsule(0.5f, 1f, 8, 3); break;
             case MeshShape.Block: m.BevelledBox(new Vector3(0.5f, 0.225f, 0.3f), 0.07f); break;
             default: m.Box(new Vector3(0.5f, 0.5f, 0.5f)); break;
         }
