@@ -1,9 +1,104 @@
+using System.Collections;
+
 namespace Fairground.Game;
 
 /// <summary>The ride operations of an area: guarded animation events and the rider-release sequence.</summary>
 public sealed partial class AreaManager
 {
-    public void CarouselEndPointOfClip() { }
-    public void CarouselGetOutKnow() { }
-    public void StopAndGetOutKnow() { }
+    /// <summary>Seconds after a release ends before the ride acts on its animation's events again.</summary>
+    private const float RideRestSeconds = 4f;
+    private const float RiderInterval = 0.5f;
+    private const float GondolaReleaseDelay = 2f;
+
+    private static readonly WaitForSeconds WaitBetweenRiders = new(RiderInterval);
+
+    private int releasesRunning;
+
+    /// <summary>True from a release event until its sequence has let the last rider off.</summary>
+    public bool isReleasingRiders => releasesRunning > 0;
+
+    private bool RideRested() => Time.time >= machineStartTime + RideRestSeconds;
+
+    private float ReleaseDelay() => typeOfArea == eAreaFor.gondol ? GondolaReleaseDelay : 0f;
+
+    public void CarouselEndPointOfClip()
+    {
+        if (!RideRested()) return;
+        animMachine?.SetTrigger("Idle");
+    }
+
+    public void CarouselGetOutKnow()
+    {
+        if (!RideRested()) return;
+        StartCoroutine(StopMachineIn(ReleaseDelay()));
+    }
+
+    public void StopAndGetOutKnow()
+    {
+        if (!RideRested()) return;
+        animMachine?.SetTrigger("Idle");
+        StartCoroutine(StopMachineIn(ReleaseDelay()));
+    }
+
+    /// <summary>
+    /// Releases the riders one by one at the exit point: each hides a dummy figure, the first pays the ride's owed
+    /// blocks into the area's stack, and each walks on to a wander point or, after enough visits, out of the park.
+    /// The ride clock is stamped when the list is empty.
+    /// </summary>
+    public IEnumerator StopMachineIn(float delay)
+    {
+        releasesRunning++;
+        yield return new WaitForSeconds(delay);
+        int dummyIndex = 0;
+        while (machineCustomers.Count > 0)
+        {
+            ReleaseRider(machineCustomers[0], dummyIndex);
+            machineCustomers.RemoveAt(0);
+            dummyIndex++;
+            yield return WaitBetweenRiders;
+        }
+        machineStartTime = Time.time;
+        machineStarted = false;
+        releasesRunning--;
+    }
+
+    private void ReleaseRider(Customer rider, int dummyIndex)
+    {
+        rider.gameObject.SetActive(true);
+        rider.isRiding = false;
+        if (dummyIndex < dummyMachineCustomer.Count) dummyMachineCustomer[dummyIndex].SetActive(false);
+
+        while (canGenerateMoneyUpto > 0)
+        {
+            canGenerateMoneyUpto--;
+            container?.AddBlock(false);
+        }
+
+        if (typeOfArea == eAreaFor.ticket)
+        {
+            rider.visitedPoints = 0;
+            rider.isTicketed = true;
+        }
+        rider.visitedPoints++;
+
+        var points = CustomerManager.instance.commonPoints;
+        GameObject? next;
+        if (rider.visitedPoints > 3)
+        {
+            rider.isGoing = true;
+            next = points?.amusementParkOutpoint;
+        }
+        else next = points?.GetRandomPoint(rider.currentPoint);
+        rider.SetDestination(next, null);
+
+        if (machineExitPoint != null)
+        {
+            rider.transform.position = machineExitPoint.transform.position;
+            rider.transform.localEulerAngles = machineExitPoint.transform.localEulerAngles;
+            rider.agent?.Warp(rider.transform.position);
+        }
+    }
+
+    /// <summary>When the ride last finished releasing riders (game clock), 0 before the first release.</summary>
+    public float rideClock => machineStartTime;
 }

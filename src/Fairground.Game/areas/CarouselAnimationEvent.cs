@@ -5,7 +5,7 @@ public sealed class CarouselAnimationEvent : Behaviour
 {
     public AreaManager? areaManager;
 
-    public void EndPointOfClip() { }
-    public void GetOutKnow() { }
-    public void StopGetOutKnow() { }
+    public void EndPointOfClip() => areaManager?.CarouselEndPointOfClip();
+    public void GetOutKnow() => areaManager?.CarouselGetOutKnow();
+    public void StopGetOutKnow() => areaManager?.StopAndGetOutKnow();
 }

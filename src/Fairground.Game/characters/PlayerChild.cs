@@ -16,7 +16,103 @@ public sealed class PlayerChild : Character
     private float walkTime;
     public static float enablingMoneyTime = 5;
 
-    public void SetCharacter(Character c) { }
-    public bool GiveBlock(out GameObject? moneyBlock, bool isPlayer) => throw new NotImplementedException();
+    /// <summary>How long a follower that has just stood at its place waits before it sets off again.</summary>
+    private const float SetOffDelay = 0.2f;
+
+    private readonly HiddenPickUps hiddenPickUps = new();
+
+    /// <summary>The owner this follower walks beside and collects for; none before <see cref="SetCharacter"/>.</summary>
+    public Character? owner => myChar;
+    /// <summary>The place beside the owner, relative to the owner's position, drawn when the follower joined.</summary>
+    public Vector3 placeOffset => randomPos;
+    /// <summary>Stopping distance beyond the owner's size.</summary>
+    public float stopSlack => randomDistance;
+    /// <summary>Walking speed factor.</summary>
+    public float pace => randomSpeed;
+
+    /// <summary>Joins <paramref name="c"/>: takes its colour and draws a place, a stopping slack and a pace near it.</summary>
+    public void SetCharacter(Character c)
+    {
+        myChar = c;
+        c.playerChild.Add(this);
+        SetColor(c.myColorCode);
+        forwardSpeed = agent != null ? agent.speed : 0f;
+        float x = Rng.Range(-4f, 4f) + id;
+        float z = Rng.Range(-4f, 4f) + id;
+        randomPos = new Vector3(x, 0f, z);
+        randomDistance = Rng.Range(0.1f, 2f) * id;
+        randomSpeed = Rng.Range(1.5f, 2.5f);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        followUpPoint = new GameObject("FollowUpPoint");
+        if (containerToFollow != null) containerToFollow.transform.SetParent(null, true);
+        if (agent != null) agent.enabled = false;
+        anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        hiddenPickUps.ShowDue();
+        var c = myChar;
+        if (c == null) return;
+
+        if (containerToFollow != null && containerFollowUpPoint != null)
+        {
+            containerToFollow.transform.position = containerFollowUpPoint.transform.position;
+            containerToFollow.transform.localEulerAngles = transform.localEulerAngles;
+        }
+
+        var place = c.transform.position + randomPos;
+        dist = Vector3.Distance(transform.position, place);
+        float now = Time.time;
+        if (dist <= c.transform.localScale.X + randomDistance)
+        {
+            walkTime = now;
+            transform.LookAt(place);
+            anim?.SetFloat("Speed", 0f);
+            return;
+        }
+        if (now < walkTime + SetOffDelay) return;
+
+        anim?.SetFloat("Speed", 1f);
+        transform.LookAt(place);
+        float speed = agent != null ? agent.speed : 0f;
+        transform.position += transform.forward * (Time.deltaTime * speed * 0.5f * randomSpeed);
+    }
+
+    public bool GiveBlock(out GameObject? moneyBlock, bool isPlayer)
+    {
+        moneyBlock = null;
+        if (myContainer.IsFull()) return false;
+        moneyBlock = myContainer.AddBlock(isPlayer);
+        return true;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        base.OnTriggerEnter(other);
+        TouchMoney(other.gameObject);
+    }
+
+    /// <summary>
+    /// A pick-up touched: reserve a block and fly the money in. The wallet is the human player's balance, so
+    /// only a follower of the human player adds to it; a rival's follower only fills its own stack.
+    /// </summary>
+    public void TouchMoney(GameObject other)
+    {
+        if (!other.tag.Contains("Money", StringComparison.Ordinal)) return;
+        if (!GiveBlock(out var block, true) || block == null) return;
+        if (myChar != null && myChar.CompareTag("Player")) GameData.SetMoney(GameData.GetMoney() + 100);
+        DisableAndEnable(other);
+        MoneyAnimationManager.instance.AnimateIt(block, other.transform.position, this, true);
+    }
+
+    /// <summary>Hides the collected pick-up; it reappears enablingMoneyTime seconds later.</summary>
+    private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, enablingMoneyTime);
+
     public void FootClip() { }
 }

@@ -3,5 +3,101 @@ namespace Fairground.Game;
 /// <summary>Adds the visitor dispatcher, way points, visitors and ride queues to the match scene.</summary>
 public static class VisitorsBuilder
 {
-    public static void Build(MatchSceneContext ctx) { _ = ctx; }
+    public const int StartingVisitors = 20;
+    public const float VisitorScale = 3.5f;
+    public const float VisitorSpeed = 3f;
+    public const int DummySeats = 4;
+
+    /// <summary>Bright clothes for the visitors; each visitor draws one when it is made.</summary>
+    private static readonly Color[] Clothes =
+    {
+        Color.FromBytes(235, 64, 52), Color.FromBytes(52, 152, 235), Color.FromBytes(250, 200, 40),
+        Color.FromBytes(140, 70, 200), Color.FromBytes(40, 190, 110), Color.FromBytes(255, 130, 40),
+        Color.FromBytes(240, 90, 170), Color.FromBytes(20, 200, 200),
+    };
+
+    public static void Build(MatchSceneContext ctx)
+    {
+        var manager = BuildDispatcher(ctx.parkInPoint, ctx.parkOutPoint, ctx.wanderPoints);
+        SendStartingVisitors(manager, StartingVisitors);
+        AddRideQueues(SceneManager.GetActiveScene(), ctx.blockTemplate, ctx.parkInPoint.Y);
+    }
+
+    /// <summary>The dispatcher with its way points: "ParkInPoint", "ParkOutPoint" and "RandomPoint 0", "RandomPoint 1", ….</summary>
+    public static CustomerManager BuildDispatcher(Vector3 inPoint, Vector3 outPoint, IReadOnlyList<Vector3> wanderPoints)
+    {
+        var root = new GameObject("CustomerManager");
+        var points = root.AddComponent<CommonPoints>();
+        points.amusementParkInPoint = Point("ParkInPoint", root.transform, inPoint);
+        points.amusementParkOutpoint = Point("ParkOutPoint", root.transform, outPoint);
+        for (int i = 0; i < wanderPoints.Count; i++)
+            points.listOfRandomPoint.Add(Point("RandomPoint " + i, root.transform, wanderPoints[i]));
+
+        var manager = root.AddComponent<CustomerManager>();
+        manager.commonPoints = points;
+        manager.customerPrefab = new Template("Visitor", BuildVisitor);
+        return manager;
+    }
+
+    /// <summary>
+    /// Sends <paramref name="count"/> visitors to wander points; each starts at another wander point, so the
+    /// park is busy from the first second rather than filling from the gate.
+    /// </summary>
+    public static void SendStartingVisitors(CustomerManager manager, int count)
+    {
+        var points = manager.commonPoints!;
+        if (points.listOfRandomPoint.Count == 0) return;
+        for (int i = 0; i < count; i++)
+        {
+            var from = points.listOfRandomPoint[Rng.Range(0, points.listOfRandomPoint.Count)];
+            var to = points.GetRandomPoint(from);
+            if (to == null) return;
+            var v = manager.GetCustomer(to, null, false);
+            if (v == null) return;
+            var start = from.transform.position + new Vector3(Rng.Range(-1.5f, 1.5f), 0, Rng.Range(-1.5f, 1.5f));
+            v.transform.position = start;
+            v.agent?.Warp(start);
+        }
+    }
+
+    /// <summary>A visitor: a small figure in clothes drawn at random, tagged "Customer", walking on the grid.</summary>
+    public static GameObject BuildVisitor()
+    {
+        var root = new GameObject("Visitor") { tag = "Customer" };
+        root.transform.localScale = new Vector3(VisitorScale, VisitorScale, VisitorScale);
+        var anim = CharacterModel.BuildWalking(root, Clothes[Rng.Range(0, Clothes.Length)], new List<MeshRenderer>());
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.speed = VisitorSpeed;
+        agent.acceleration = 12f;
+        agent.radius = 0.3f;
+        CharacterModel.AddContactVolume(root);
+        var visitor = root.AddComponent<Customer>();
+        visitor.anim = anim;
+        visitor.agent = agent;
+        return root;
+    }
+
+    /// <summary>Gives every ride area (carousel, gondola, ticket booth) of the scene a queue, and the rides their loop.</summary>
+    public static void AddRideQueues(Scene scene, Template? block, float groundY = 0f)
+    {
+        var objects = scene.objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go == null || go.IsDestroyed) continue;
+            var area = go.GetComponent<AreaManager>();
+            if (area == null || !IsRide(area.typeOfArea) || go.GetComponent<RideQueue>() != null) continue;
+            RideSetup.Prepare(area, block, DummySeats, groundY);
+        }
+    }
+
+    public static bool IsRide(eAreaFor kind) => kind == eAreaFor.carousel || kind == eAreaFor.gondol || kind == eAreaFor.ticket;
+
+    private static GameObject Point(string name, Transform parent, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.position = at;
+        return go;
+    }
 }

@@ -7,5 +7,21 @@ public sealed class CommonPoints : Behaviour
     public GameObject? amusementParkOutpoint;
     public List<GameObject> listOfRandomPoint = new();
 
-    public GameObject? GetRandomPoint(GameObject? lastPoint) => throw new NotImplementedException();
+    /// <summary>A wander point other than <paramref name="lastPoint"/>, with equal chance; the out point when none is left.</summary>
+    public GameObject? GetRandomPoint(GameObject? lastPoint)
+    {
+        int candidates = 0;
+        for (int i = 0; i < listOfRandomPoint.Count; i++)
+            if (listOfRandomPoint[i] != lastPoint) candidates++;
+        if (candidates == 0) return amusementParkOutpoint;
+
+        int pick = Rng.Range(0, candidates);
+        for (int i = 0; i < listOfRandomPoint.Count; i++)
+        {
+            var p = listOfRandomPoint[i];
+            if (p == lastPoint) continue;
+            if (pick-- == 0) return p;
+        }
+        return amusementParkOutpoint;
+    }
 }

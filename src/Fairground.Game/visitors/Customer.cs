@@ -15,9 +15,97 @@ public sealed class Customer : Behaviour, CharacterSounds
     private float distance;
     public bool isReached;
     public int visitedPoints;
+    /// <summary>Hidden on a ride, waiting to be let off: the dispatcher must not hand it out meanwhile.</summary>
+    public bool isRiding;
 
-    public void SetDestination(GameObject? toPoint, GameObject? toLook) { }
-    public void SetRandomTime() { }
-    public bool canGoNow() => throw new NotImplementedException();
+    /// <summary>Wander points reached before a visitor heads for the out point.</summary>
+    private const int WanderPointsBeforeLeaving = 3;
+    private const float WanderArrival = 1f;
+    private const float PointArrival = 0.2f;
+
+    protected override void Start()
+    {
+        base.Start();
+        anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+        agent ??= GetComponent<NavMeshAgent>();
+    }
+
+    public void SetDestination(GameObject? toPoint, GameObject? toLook)
+    {
+        anim?.SetFloat("Speed", 1f);
+        currentPoint = toPoint;
+        isReached = false;
+        if (toPoint != null)
+        {
+            destinationPoint = toPoint.transform.position;
+            agent?.SetDestination(destinationPoint);
+        }
+        currentLookPoint = toLook;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (isReached) return;
+        distance = Vector3.Distance(transform.position, destinationPoint);
+        if (currentPoint != null && currentPoint.name.Contains("Random", StringComparison.Ordinal)) ArriveAtWanderPoint();
+        else ArriveAtPoint();
+    }
+
+    /// <summary>A wander point is never a stay: the visitor walks on to the next one, or out after enough of them.</summary>
+    private void ArriveAtWanderPoint()
+    {
+        if (distance > WanderArrival) return;
+        isReached = true;
+        reachedAtTime = Time.time;
+        anim?.SetFloat("Speed", 0f);
+
+        var points = CustomerManager.instance.commonPoints;
+        GameObject? next;
+        if (visitedPoints < WanderPointsBeforeLeaving)
+        {
+            isGoing = false;
+            next = points?.GetRandomPoint(currentPoint);
+        }
+        else
+        {
+            isGoing = true;
+            next = points?.amusementParkOutpoint;
+        }
+        currentPoint = next;
+        if (next != null) SetDestination(next, null);
+        visitedPoints++;
+    }
+
+    private void ArriveAtPoint()
+    {
+        if (distance > PointArrival) return;
+        var points = CustomerManager.instance.commonPoints;
+        if (currentPoint != null && points != null && currentPoint == points.amusementParkOutpoint)
+        {
+            isTicketed = false;
+            gameObject.SetActive(false);
+        }
+        // Stand here: the agent would otherwise creep the last bit and turn the visitor away from its look point.
+        if (agent != null && agent.isActiveAndEnabled) agent.ResetPath();
+        if (currentLookPoint != null)
+        {
+            // Face it upright: a look point above or below the visitor must not tilt the figure.
+            var look = currentLookPoint.transform.position;
+            transform.LookAt(new Vector3(look.X, transform.position.Y, look.Z));
+        }
+        reachedAtTime = Time.time;
+        isReached = true;
+        anim?.SetFloat("Speed", 0f);
+    }
+
+    public void SetRandomTime()
+    {
+        reachedAtTime = Time.time;
+        randomStayTime = Rng.Range(3, 6);
+    }
+
+    public bool canGoNow() => Time.time >= reachedAtTime + randomStayTime;
+
     public void FootClip() { }
 }

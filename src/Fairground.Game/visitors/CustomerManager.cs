@@ -8,8 +8,72 @@ public sealed class CustomerManager : Behaviour
     public List<Customer> listOfCustomer = new();
     public CommonPoints? commonPoints;
     public static CustomerManager instance { get => _instance!; set => _instance = value; }
+    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public Template? customerPrefab;
 
-    public Customer? GetCustomerWhoHasTicket(GameObject forPoint, GameObject? forLook) => throw new NotImplementedException();
-    public Customer? GetCustomer(GameObject forPoint, GameObject? forLook, bool requireTicket) => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    /// <summary>Sends the first shown ticket holder that is not leaving; none when no visitor qualifies.</summary>
+    public Customer? GetCustomerWhoHasTicket(GameObject forPoint, GameObject? forLook)
+    {
+        for (int i = 0; i < listOfCustomer.Count; i++)
+        {
+            var c = listOfCustomer[i];
+            if (c == null || c.IsDestroyed) continue;
+            if (c.gameObject.activeInHierarchy && c.isTicketed && !c.isGoing)
+            {
+                c.SetDestination(forPoint, forLook);
+                return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Sends an idle (hidden, not leaving, not on a ride) visitor from the in point, or a new one when none is idle.</summary>
+    public Customer? GetCustomer(GameObject forPoint, GameObject? forLook, bool requireTicket)
+    {
+        if (requireTicket) return GetCustomerWhoHasTicket(forPoint, forLook);
+
+        Customer? visitor = null;
+        for (int i = 0; i < listOfCustomer.Count; i++)
+        {
+            var c = listOfCustomer[i];
+            if (c == null || c.IsDestroyed) continue;
+            if (!c.gameObject.activeInHierarchy && !c.isGoing && !c.isRiding)
+            {
+                visitor = c;
+                break;
+            }
+        }
+
+        GameObject go;
+        if (visitor != null) go = visitor.gameObject;
+        else
+        {
+            if (customerPrefab == null) throw new InvalidOperationException("CustomerManager.customerPrefab is not set: no visitor can be made");
+            go = GameObject.Instantiate(customerPrefab);
+        }
+
+        if (commonPoints?.amusementParkInPoint is { } inPoint)
+        {
+            go.transform.position = inPoint.transform.position;
+            go.transform.localEulerAngles = inPoint.transform.localEulerAngles;
+        }
+
+        if (visitor == null)
+        {
+            visitor = go.GetComponent<Customer>()
+                ?? throw new InvalidOperationException($"CustomerManager.customerPrefab '{customerPrefab!.name}' has no Customer");
+            listOfCustomer.Add(visitor);
+        }
+
+        go.SetActive(true);
+        visitor.agent?.Warp(go.transform.position);
+        visitor.SetDestination(forPoint, forLook);
+        return visitor;
+    }
 }

@@ -1,0 +1,128 @@
+namespace Fairground.Game;
+
+/// <summary>
+/// Fills an owned ride with riders: calls a few visitors at a time to the boarding point, and boards each one
+/// that arrives there: it is hidden, joins the ride's riders, a dummy figure shows it on the ride, and the ride
+/// owes more blocks. A ride without its own animation (a ticket booth) lets its riders off on its own timer.
+/// Sits on the ride's area object, so it only runs while the ride is built.
+/// </summary>
+public sealed class RideQueue : Behaviour
+{
+    public AreaManager? area;
+    /// <summary>Where called visitors walk to and board.</summary>
+    public GameObject? boardingPoint;
+    /// <summary>What a waiting visitor faces.</summary>
+    public GameObject? lookPoint;
+    /// <summary>Riders the ride takes; 0 means one per dummy figure.</summary>
+    public int seats;
+    /// <summary>Visitors walking to the boarding point at once.</summary>
+    public int maxCalledAtOnce = 2;
+    public float callInterval = 1.5f;
+    /// <summary>Blocks the ride owes for each rider that boards.</summary>
+    public int blocksPerRider = 2;
+    /// <summary>Only visitors that hold a ticket will do.</summary>
+    public bool requireTicket;
+    /// <summary>For rides without an animation: seconds between releases.</summary>
+    public float serveInterval = 6f;
+    /// <summary>A called visitor that has not arrived by then (blocked on its way) is sent wandering and replaced.</summary>
+    public float giveUpSeconds = 40f;
+
+    private readonly List<Customer> called = new();
+    private readonly List<float> calledAt = new();
+    private float lastCallTime = float.NegativeInfinity;
+    private float lastServeTime;
+
+    public IReadOnlyList<Customer> calledVisitors => called;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        area ??= GetComponent<AreaManager>();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        lastServeTime = Time.time;
+        if (area == null) return;
+        // A dummy figure stands for a rider on board; none shows before someone boards.
+        var dummies = area.dummyMachineCustomer;
+        for (int i = 0; i < dummies.Count; i++) dummies[i].SetActive(i < area.machineCustomers.Count);
+    }
+
+    private int Capacity => seats > 0 ? seats : area!.dummyMachineCustomer.Count;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (area == null || boardingPoint == null || !CustomerManager.HasInstance) return;
+        float now = Time.time;
+        BoardArrivals(now);
+        CallVisitors(now);
+        if (area.animMachine == null) ServeWithoutAnimation(now);
+    }
+
+    private void BoardArrivals(float now)
+    {
+        for (int i = called.Count - 1; i >= 0; i--)
+        {
+            var v = called[i];
+            // Sent elsewhere, removed, or gone: no longer ours.
+            if (v.IsDestroyed || !v.gameObject.activeInHierarchy || v.currentPoint != boardingPoint)
+            {
+                Forget(i);
+                continue;
+            }
+            if (!v.isReached)
+            {
+                if (now >= calledAt[i] + giveUpSeconds)
+                {
+                    Forget(i);
+                    var points = CustomerManager.instance.commonPoints;
+                    if (points != null) v.SetDestination(points.GetRandomPoint(null), null);
+                }
+                continue;
+            }
+            if (area!.isReleasingRiders) continue;
+            Forget(i);
+            Board(v);
+        }
+    }
+
+    private void Forget(int i)
+    {
+        called.RemoveAt(i);
+        calledAt.RemoveAt(i);
+    }
+
+    private void Board(Customer v)
+    {
+        var ride = area!;
+        v.gameObject.SetActive(false);
+        v.isRiding = true;
+        ride.machineCustomers.Add(v);
+        int seat = ride.machineCustomers.Count - 1;
+        if (seat < ride.dummyMachineCustomer.Count) ride.dummyMachineCustomer[seat].SetActive(true);
+        ride.canGenerateMoneyUpto += blocksPerRider;
+    }
+
+    private void CallVisitors(float now)
+    {
+        if (area!.isReleasingRiders) return;
+        if (called.Count >= maxCalledAtOnce || area.machineCustomers.Count + called.Count >= Capacity) return;
+        if (now < lastCallTime + callInterval) return;
+        lastCallTime = now;
+        var v = CustomerManager.instance.GetCustomer(boardingPoint!, lookPoint, requireTicket);
+        if (v == null) return;
+        called.Add(v);
+        calledAt.Add(now);
+    }
+
+    private void ServeWithoutAnimation(float now)
+    {
+        if (area!.machineCustomers.Count == 0 || area.isReleasingRiders) return;
+        if (now < lastServeTime + serveInterval) return;
+        lastServeTime = now;
+        area.CarouselGetOutKnow();
+    }
+}

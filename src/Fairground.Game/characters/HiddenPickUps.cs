@@ -1,0 +1,40 @@
+namespace Fairground.Game;
+
+/// <summary>
+/// Pick-ups a carrier has collected, each hidden until its time to reappear. The carrier checks them every
+/// step or frame, so collecting allocates nothing (a timed sequence per pick-up would). Like a sequence run
+/// on the carrier, it only advances while the carrier is active.
+/// </summary>
+public sealed class HiddenPickUps
+{
+    private readonly List<GameObject> _pickUps = new();
+    private readonly List<float> _showAt = new();
+
+    public int Count => _pickUps.Count;
+
+    /// <summary>Hides <paramref name="pickUp"/> now and has it shown again <paramref name="seconds"/> later.</summary>
+    public void Hide(GameObject pickUp, float seconds)
+    {
+        pickUp.SetActive(false);
+        _pickUps.Add(pickUp);
+        _showAt.Add(Time.time + seconds);
+    }
+
+    /// <summary>Shows every pick-up whose time has come.</summary>
+    public void ShowDue()
+    {
+        if (_pickUps.Count == 0) return;
+        float now = Time.time;
+        for (int i = _pickUps.Count - 1; i >= 0; i--)
+        {
+            if (now < _showAt[i]) continue;
+            var pickUp = _pickUps[i];
+            if (GameObject.Exists(pickUp)) pickUp.SetActive(true);
+            int last = _pickUps.Count - 1;
+            _pickUps[i] = _pickUps[last];
+            _showAt[i] = _showAt[last];
+            _pickUps.RemoveAt(last);
+            _showAt.RemoveAt(last);
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Fairground.Game;
+using static Fairground.Tests.RivalTestScene;
+
+namespace Fairground.Tests;
+
+/// <summary>Followers: their place beside the owner, their walk, their numbering and their pick-ups.</summary>
+public sealed class FollowerTests : IDisposable
+{
+    private readonly TestWorld world = new(seed: 11);
+
+    public void Dispose() => world.Dispose();
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    [Fact]
+    public void It_stands_within_the_owners_size_of_its_place_and_sets_off_0_2_seconds_after_it_last_stood()
+    {
+        var owner = StillOwner<PlayerAI>("PlayerAI", new Vector3(0, 0, 0), scale: 6f);
+        var follower = Follower(Stack(2), agentSpeed: 4f, id: 0);
+        follower.SetCharacter(owner);
+        Assert.Equal(0f, follower.stopSlack);
+        var place = owner.transform.position + follower.placeOffset;
+
+        follower.transform.position = place + new Vector3(5, 0, 0);
+        world.Run(0.5f);
+        Assert.Equal(place + new Vector3(5, 0, 0), follower.transform.position);
+        Assert.Equal(0f, follower.anim!.GetFloat("Speed"));
+
+        follower.transform.position = place + new Vector3(7, 0, 0);
+        world.Run(0.16f); // less than 0.2 s since it last stood
+        Assert.Equal(place + new Vector3(7, 0, 0), follower.transform.position);
+        world.Run(0.1f);
+        Assert.Equal(1f, follower.anim.GetFloat("Speed"));
+        Assert.True(Vector3.Distance(follower.transform.position, place) < 7f);
+    }
+
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(8f)]
+    public void It_walks_straight_at_agent_speed_times_half_its_pace(float agentSpeed)
+    {
+        var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero);
+        var follower = Follower(Stack(2), agentSpeed, id: 0);
+        follower.SetCharacter(owner);
+        follower.transform.position = new Vector3(0, 0, 200);
+        world.Run(0.3f); // first frame and the set-off wait
+        float before = Vector3.Distance(follower.transform.position, owner.transform.position + follower.placeOffset);
+        world.Run(1f);
+        float after = Vector3.Distance(follower.transform.position, owner.transform.position + follower.placeOffset);
+
+        Assert.InRange(follower.pace, 1.5f, 2.5f);
+        Assert.Equal(agentSpeed * 0.5f * follower.pace, before - after, 2);
+        Assert.False(follower.agent!.enabled); // it never walks by navigation
+    }
+
+    [Fact]
+    public void A_template_id_widens_the_place_and_the_stopping_slack()
+    {
+        var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero);
+        for (int i = 0; i < 200; i++)
+        {
+            var follower = Follower(Stack(1), id: 3);
+            follower.SetCharacter(owner);
+            Assert.InRange(follower.placeOffset.X, -1f, 7f);
+            Assert.InRange(follower.placeOffset.Z, -1f, 7f);
+            Assert.Equal(0f, follower.placeOffset.Y);
+            Assert.InRange(follower.stopSlack, 0.3f, 6f);
+        }
+    }
+
+    [Fact]
+    public void Joining_takes_the_owners_colour_and_the_owners_growth_renumbers_keeping_the_places()
+    {
+        var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero);
+        owner.myColorCode = new Color(0.2f, 0.4f, 0.6f);
+        var followers = new[] { Follower(Stack(1), id: 5), Follower(Stack(1), id: 5), Follower(Stack(1), id: 5) };
+        var places = new Vector3[3];
+        for (int i = 0; i < 3; i++)
+        {
+            followers[i].SetCharacter(owner);
+            places[i] = followers[i].placeOffset;
+        }
+        Assert.Equal(followers, owner.playerChild);
+        Assert.Same(owner, followers[0].owner);
+
+        owner.transform.localScale = new Vector3(8, 8, 8);
+        owner.SetExtraSpeed();
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(i, followers[i].id);
+            Assert.Equal(places[i], followers[i].placeOffset);
+        }
+    }
+
+    [Fact]
+    public void Without_an_owner_it_does_nothing()
+    {
+        var follower = Follower(Stack(1));
+        follower.transform.position = new Vector3(3, 0, 3);
+        world.Run(1f);
+        Assert.Equal(new Vector3(3, 0, 3), follower.transform.position);
+        Assert.Equal("FollowUpPoint", follower.followUpPoint!.name);
+    }
+
+    [Theory]
+    [InlineData("Player", 100)]
+    [InlineData("PlayerAI", 0)]
+    public void Only_a_follower_of_the_human_player_adds_its_pick_ups_to_the_wallet(string ownerTag, int walletRise)
+    {
+        MatchFlags();
+        Flights();
+        GameData.SetMoney(300);
+        Character owner = ownerTag == "Player"
+            ? StillOwner<Player>(ownerTag, Vector3.Zero)
+            : StillOwner<PlayerAI>(ownerTag, Vector3.Zero);
+        var stack = Stack(2);
+        var follower = Follower(stack);
+        follower.SetCharacter(owner);
+        var money = PickUp(new Vector3(0.5f, 0, 0));
+        world.Frame();
+
+        follower.TouchMoney(money);
+
+        Assert.Equal(300 + walletRise, GameData.GetMoney());
+        Assert.Equal(1, stack.currentActiveBlock);
+        Assert.False(money.activeSelf);
+        world.Run(5.1f);
+        Assert.True(money.activeSelf);
+    }
+
+    [Fact]
+    public void A_full_stack_takes_no_pick_up_and_leaves_the_wallet_alone()
+    {
+        MatchFlags();
+        Flights();
+        GameData.SetMoney(0);
+        var owner = StillOwner<Player>("Player", Vector3.Zero);
+        var follower = Follower(Stack(1, shown: 1));
+        follower.SetCharacter(owner);
+        var money = PickUp(Vector3.Zero);
+        world.Frame();
+
+        follower.TouchMoney(money);
+
+        Assert.Equal(0, GameData.GetMoney());
+        Assert.True(money.activeSelf);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Fairground.Game;
+
+namespace Fairground.Tests;
+
+/// <summary>
+/// Small scenes for the rival, follower, visitor and ride tests. Objects owned by other subsystems (the match
+/// controller, plots, stacks, the flight launcher) are set up through their fields only and kept on hidden
+/// hosts where their own first-frame work would get in the way, so the tests rest on their described contract.
+/// </summary>
+internal static class RivalTestScene
+{
+    /// <summary>A match controller that never runs its own set-up: only the flags the carriers read.</summary>
+    public static GameManager MatchFlags(bool counted = true, bool finished = false)
+    {
+        var host = Hidden("Match");
+        var match = host.AddComponent<GameManager>();
+        match.isCounterShowned = counted;
+        match.isGameFinished = finished;
+        GameManager.instance = match;
+        return match;
+    }
+
+    /// <summary>
+    /// A stack of <paramref name="blocks"/> blocks, the first <paramref name="shown"/> of them shown. The blocks
+    /// are listed by hand (they sit at the scene root, so showing one makes it active in the scene); the
+    /// container's own object stays hidden so that it never rebuilds them.
+    /// </summary>
+    public static MContainer Stack(int blocks, int shown = 0)
+    {
+        var host = Hidden("Stack");
+        var box = host.AddComponent<MContainer>();
+        box.tForm = host.transform;
+        for (int i = 0; i < blocks; i++)
+        {
+            var b = new GameObject("Block " + i) { tag = "Untagged" };
+            b.SetActive(i < shown);
+            box.listOfSpawnBlocks.Add(b);
+        }
+        box.currentActiveBlock = shown;
+        return box;
+    }
+
+    public static int ShownBlocks(MContainer box)
+    {
+        int n = 0;
+        foreach (var b in box.listOfSpawnBlocks) if (b.activeInHierarchy) n++;
+        return n;
+    }
+
+    /// <summary>Empties a stack: every block hidden, count 0.</summary>
+    public static void Empty(MContainer box)
+    {
+        foreach (var b in box.listOfSpawnBlocks) b.SetActive(false);
+        box.currentActiveBlock = 0;
+    }
+
+    /// <summary>Fills a stack: every block shown.</summary>
+    public static void Fill(MContainer box)
+    {
+        foreach (var b in box.listOfSpawnBlocks) b.SetActive(true);
+        box.currentActiveBlock = box.listOfSpawnBlocks.Count;
+    }
+
+    /// <summary>A rival with agent speed <paramref name="speed"/>, an animator and the given stack.</summary>
+    public static PlayerAI Rival(Vector3 at, MContainer stack, float speed = 5f)
+    {
+        var template = new Template("Rival", () =>
+        {
+            var go = new GameObject("Rival") { tag = "PlayerAI" };
+            go.AddComponent<NavMeshAgent>().speed = speed;
+            var anim = go.AddComponent<Animator>();
+            var ai = go.AddComponent<PlayerAI>();
+            ai.anim = anim;
+            ai.myContainer = stack;
+            return go;
+        });
+        var rival = GameObject.Instantiate(template).GetComponent<PlayerAI>()!;
+        rival.transform.position = at;
+        return rival;
+    }
+
+    /// <summary>A pay pad of a locked plot. The plot sits on a hidden host so that only its state field matters.</summary>
+    public static AreaManager Pad(Vector3 at, int plotId = 1)
+    {
+        var plotHost = Hidden("Plot " + plotId);
+        var plot = plotHost.AddComponent<AreaGrp>();
+        plot.grpId = plotId;
+        plot.currentArea = eAreaFor.locked;
+        var template = new Template("Pad", () =>
+        {
+            var go = new GameObject("Pad " + plotId);
+            var pad = go.AddComponent<AreaManager>();
+            pad.typeOfArea = eAreaFor.locked;
+            pad.areaGrp = plot;
+            pad.totalCost = 100000;
+            pad.nCostTakePerMinute = 60;
+            return go;
+        });
+        var area = GameObject.Instantiate(template).GetComponent<AreaManager>()!;
+        area.transform.position = at;
+        return area;
+    }
+
+    /// <summary>Marks the pad's plot as bought (by anyone) and hides the pad, as a finished payment does.</summary>
+    public static void Buy(AreaManager pad)
+    {
+        pad.areaGrp!.currentArea = eAreaFor.donutShop;
+        pad.gameObject.SetActive(false);
+    }
+
+    public static GameObject PickUp(Vector3 at)
+    {
+        var go = new GameObject("Pick-up") { tag = "Money" };
+        go.transform.position = at;
+        return go;
+    }
+
+    /// <summary>A follower template's object: agent speed, animator, stack and template <paramref name="id"/>.</summary>
+    public static PlayerChild Follower(MContainer stack, float agentSpeed = 4f, int id = 0)
+    {
+        var template = new Template("Follower", () =>
+        {
+            var go = new GameObject("Follower");
+            var agent = go.AddComponent<NavMeshAgent>();
+            agent.speed = agentSpeed;
+            var anim = go.AddComponent<Animator>();
+            var child = go.AddComponent<PlayerChild>();
+            child.agent = agent;
+            child.anim = anim;
+            child.id = id;
+            child.myContainer = stack;
+            return go;
+        });
+        return GameObject.Instantiate(template).GetComponent<PlayerChild>()!;
+    }
+
+    /// <summary>An owner that only stands there: its object stays hidden, so none of its own moments run.</summary>
+    public static T StillOwner<T>(string tag, Vector3 at, float scale = 6f) where T : Character, new()
+    {
+        var host = Hidden("Owner");
+        host.tag = tag;
+        host.transform.position = at;
+        host.transform.localScale = new Vector3(scale, scale, scale);
+        return host.AddComponent<T>();
+    }
+
+    /// <summary>
+    /// The flight launcher with a flight template of the described shape (walker, three-point spline, its
+    /// parent) and a main camera, so collect flights can start.
+    /// </summary>
+    public static void Flights()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        var host = Hidden("Flights");
+        var launcher = host.AddComponent<MoneyAnimationManager>();
+        launcher.moneyPref = new Template("Flight", () =>
+        {
+            var root = new GameObject("Flight");
+            var path = new GameObject("Path");
+            path.transform.SetParent(root.transform, false);
+            var curve = new GameObject("Curve");
+            curve.transform.SetParent(path.transform, false);
+            var spline = curve.AddComponent<BezierSpline>();
+            var flight = root.AddComponent<MoneyBezier>();
+            for (int i = 0; i < 3; i++)
+            {
+                var p = new GameObject("Point " + i);
+                p.transform.SetParent(curve.transform, false);
+                spline.points.Add(p.transform);
+                flight.points.Add(p);
+            }
+            var mesh = new GameObject("Mesh");
+            mesh.transform.SetParent(root.transform, false);
+            var walker = mesh.AddComponent<SplineWalker>();
+            walker.spline = spline;
+            flight.moneyMesh = walker;
+            flight.bezierCurve = spline;
+            return root;
+        });
+        MoneyAnimationManager.instance = launcher;
+    }
+
+    public static GameObject Hidden(string name)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        return go;
+    }
+}

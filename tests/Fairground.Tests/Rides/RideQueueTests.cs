@@ -1,0 +1,163 @@
+using System.Numerics;
+using Fairground.Game;
+
+namespace Fairground.Tests;
+
+/// <summary>Boarding a ride, the ride loops that release its riders, and a whole owned ride running on its own.</summary>
+public sealed class RideQueueTests : IDisposable
+{
+    private readonly TestWorld world = new(seed: 4);
+
+    public void Dispose() => world.Dispose();
+
+    private static RideQueue Queue(RideScene ride)
+    {
+        var q = ride.area.gameObject.AddComponent<RideQueue>();
+        q.boardingPoint = ride.area.machineExitPoint;
+        q.lookPoint = ride.area.gameObject;
+        return q;
+    }
+
+    [Fact]
+    public void Called_visitors_board_on_arrival_one_dummy_and_two_owed_blocks_each_up_to_the_seats()
+    {
+        var ride = new RideScene(eAreaFor.carousel, riders: 0, dummies: 3);
+        var queue = Queue(ride);
+        world.Frame();
+        Assert.All(ride.area.dummyMachineCustomer, d => Assert.False(d.activeSelf));
+
+        int mostCalled = 0;
+        Assert.True(world.RunUntil(() =>
+        {
+            mostCalled = Math.Max(mostCalled, queue.calledVisitors.Count);
+            return ride.area.machineCustomers.Count == 3;
+        }, 60));
+        world.Run(5f);
+
+        Assert.Equal(3, ride.area.machineCustomers.Count); // no more than the seats
+        Assert.InRange(mostCalled, 1, queue.maxCalledAtOnce);
+        Assert.All(ride.area.dummyMachineCustomer, d => Assert.True(d.activeSelf));
+        Assert.Equal(6, ride.area.canGenerateMoneyUpto);
+        Assert.All(ride.area.machineCustomers, r =>
+        {
+            Assert.False(r.gameObject.activeSelf);
+            Assert.True(r.isRiding);
+        });
+    }
+
+    [Fact]
+    public void A_called_visitor_that_does_not_arrive_in_time_is_sent_wandering_and_replaced()
+    {
+        var ride = new RideScene(eAreaFor.carousel, riders: 0, dummies: 2);
+        var queue = Queue(ride);
+        queue.maxCalledAtOnce = 1;
+        queue.giveUpSeconds = 2f;
+        ride.area.machineExitPoint!.transform.position = new Vector3(0, 0, 500); // too far to reach in time
+        world.Run(0.1f);
+        var first = Assert.Single(queue.calledVisitors);
+
+        world.Run(2.5f);
+
+        Assert.DoesNotContain(first, queue.calledVisitors);
+        Assert.Contains(first.currentPoint!, ride.manager.commonPoints!.listOfRandomPoint);
+        Assert.Single(queue.calledVisitors);
+    }
+
+    [Fact]
+    public void A_boarded_rider_is_not_handed_out_again_by_the_dispatcher()
+    {
+        var ride = new RideScene(eAreaFor.carousel, riders: 0, dummies: 1);
+        Queue(ride);
+        Assert.True(world.RunUntil(() => ride.area.machineCustomers.Count == 1, 30));
+        var rider = ride.area.machineCustomers[0];
+
+        var other = ride.manager.GetCustomer(ride.manager.commonPoints!.listOfRandomPoint[1], null, false);
+
+        Assert.NotSame(rider, other);
+        Assert.False(rider.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_carousel_loop_turns_its_rotor_fires_its_events_every_loop_and_slows_down_on_idle()
+    {
+        var go = new GameObject("Carousel");
+        var rotor = new GameObject("Rotor");
+        rotor.transform.SetParent(go.transform, false);
+        var anim = go.AddComponent<Animator>();
+        var loop = new CarouselSpinClip();
+        anim.clips.Add(loop);
+        var events = go.AddComponent<EventLog>();
+
+        world.Run(loop.loopSeconds * 3 + 0.1f);
+
+        Assert.Same(rotor.transform, loop.turningPart);
+        Assert.Equal(new[] { "EndPointOfClip", "GetOutKnow", "EndPointOfClip", "GetOutKnow", "EndPointOfClip", "GetOutKnow" }, events.names);
+        Assert.NotEqual(Quaternion.Identity, rotor.transform.localRotation);
+
+        anim.SetTrigger("Idle");
+        world.Frame();
+        Assert.False(anim.IsTriggerSet("Idle"));
+        Assert.True(loop.idleTimeLeft > 0f);
+    }
+
+    [Fact]
+    public void A_gondola_loop_without_its_wheel_still_stops_and_releases_every_loop()
+    {
+        var go = new GameObject("Gondola");
+        var anim = go.AddComponent<Animator>();
+        var loop = new GondolaWheelClip();
+        anim.clips.Add(loop);
+        var events = go.AddComponent<EventLog>();
+
+        world.Run(loop.loopSeconds * 2 + 0.1f);
+
+        Assert.Null(loop.turningPart);
+        Assert.Equal(new[] { "StopGetOutKnow", "StopGetOutKnow" }, events.names);
+    }
+
+    [Fact]
+    public void An_owned_carousel_set_up_for_play_boards_releases_and_fills_its_stack_on_its_own()
+    {
+        var ride = new RideScene(eAreaFor.carousel, riders: 0, dummies: 4, stack: RivalTestScene.Stack(20));
+        var rotor = new GameObject("Rotor");
+        rotor.transform.SetParent(ride.area.transform, false);
+        var queue = RideSetup.Prepare(ride.area, block: null, seats: 4);
+        var released = new HashSet<Customer>();
+
+        for (float t = 0; t < 45f; t += 0.02f)
+        {
+            world.Frame();
+            foreach (var v in ride.manager.listOfCustomer)
+                if (v.gameObject.activeSelf && v.visitedPoints >= 1 && !v.isRiding) released.Add(v);
+        }
+
+        Assert.NotNull(ride.area.gameObject.GetComponent<CarouselAnimationEvent>());
+        Assert.Same(queue, ride.area.gameObject.GetComponent<RideQueue>());
+        Assert.True(released.Count >= 4, $"released {released.Count}");
+        Assert.True(ride.area.container!.currentActiveBlock >= 8, $"stack holds {ride.area.container.currentActiveBlock}");
+    }
+
+    [Fact]
+    public void A_ticket_booth_serves_its_queue_on_its_own_and_every_rider_leaves_with_a_ticket()
+    {
+        var ride = new RideScene(eAreaFor.ticket, riders: 0, dummies: 2);
+        GameObject.Destroy(ride.area.animMachine);
+        ride.area.animMachine = null;
+        var queue = Queue(ride);
+        queue.serveInterval = 3f;
+
+        Assert.True(world.RunUntil(() => ride.manager.listOfCustomer.Exists(v => v.isTicketed && v.gameObject.activeSelf), 40));
+        var holder = ride.manager.listOfCustomer.Find(v => v.isTicketed)!;
+        Assert.Equal(1, holder.visitedPoints);
+        Assert.False(holder.isGoing);
+    }
+
+    /// <summary>Records the animation events that reach its object.</summary>
+    public sealed class EventLog : Behaviour
+    {
+        public readonly List<string> names = new();
+        public void EndPointOfClip() => names.Add("EndPointOfClip");
+        public void GetOutKnow() => names.Add("GetOutKnow");
+        public void StopGetOutKnow() => names.Add("StopGetOutKnow");
+    }
+}

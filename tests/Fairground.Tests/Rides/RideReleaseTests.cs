@@ -1,0 +1,166 @@
+using System.Numerics;
+using Fairground.Game;
+
+namespace Fairground.Tests;
+
+/// <summary>The ride's guarded events and its rider-release sequence.</summary>
+public sealed class RideReleaseTests : IDisposable
+{
+    private readonly TestWorld world = new(seed: 21);
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>Runs frames and notes, for each rider, the time (after the event) at which it stepped off.</summary>
+    private float[] StepOffTimes(RideScene ride, float eventTime, float seconds)
+    {
+        var times = new float[ride.riders.Count];
+        Array.Fill(times, float.NaN);
+        for (float t = 0; t < seconds; t += 0.02f)
+        {
+            world.Frame();
+            for (int i = 0; i < times.Length; i++)
+                if (float.IsNaN(times[i]) && ride.riders[i].gameObject.activeSelf) times[i] = Time.time - eventTime;
+        }
+        return times;
+    }
+
+    [Fact]
+    public void A_gondola_lets_three_riders_off_after_two_seconds_half_a_second_apart_and_rests_four_seconds()
+    {
+        var ride = new RideScene(eAreaFor.gondol, riders: 3);
+        world.Run(10f);
+        float t0 = Time.time;
+        ride.area.StopAndGetOutKnow();
+        Assert.True(ride.area.animMachine!.IsTriggerSet("Idle"));
+
+        var times = StepOffTimes(ride, t0, 4f);
+
+        Assert.Equal(2.0f, times[0], 1);
+        Assert.Equal(2.5f, times[1], 1);
+        Assert.Equal(3.0f, times[2], 1);
+        Assert.Equal(t0 + 3.5f, ride.area.rideClock, 1);
+        Assert.Empty(ride.area.machineCustomers);
+
+        // 3 s after the restamp the ride ignores its events; 4 s after, it acts again.
+        ride.area.animMachine.ResetTrigger("Idle");
+        world.Run(ride.area.rideClock + 3f - Time.time);
+        ride.area.CarouselEndPointOfClip();
+        Assert.False(ride.area.animMachine.IsTriggerSet("Idle"));
+        world.Run(1.02f);
+        ride.area.CarouselEndPointOfClip();
+        Assert.True(ride.area.animMachine.IsTriggerSet("Idle"));
+    }
+
+    [Fact]
+    public void A_carousel_lets_its_first_rider_off_at_the_next_frame()
+    {
+        var ride = new RideScene(eAreaFor.carousel, riders: 3);
+        world.Run(5f);
+        float t0 = Time.time;
+        ride.area.CarouselGetOutKnow();
+        Assert.False(ride.area.animMachine!.IsTriggerSet("Idle"));
+
+        var times = StepOffTimes(ride, t0, 2f);
+
+        Assert.Equal(0.02f, times[0], 2);
+        Assert.Equal(0.52f, times[1], 2);
+        Assert.Equal(1.02f, times[2], 2);
+    }
+
+    [Fact]
+    public void An_event_before_the_clock_reaches_four_seconds_does_nothing()
+    {
+        var ride = new RideScene(eAreaFor.carousel, riders: 1);
+        world.Run(3.9f);
+        ride.area.StopAndGetOutKnow();
+        ride.area.CarouselGetOutKnow();
+        world.Run(1f);
+        Assert.False(ride.riders[0].gameObject.activeSelf);
+        Assert.False(ride.area.animMachine!.IsTriggerSet("Idle"));
+        Assert.Single(ride.area.machineCustomers);
+    }
+
+    [Fact]
+    public void Released_riders_step_off_at_the_exit_hide_the_dummies_in_order_and_walk_on()
+    {
+        var ride = new RideScene(eAreaFor.carousel, riders: 3, dummies: 2);
+        foreach (var d in ride.area.dummyMachineCustomer) Assert.True(d.activeSelf);
+        world.Run(5f);
+        ride.area.CarouselGetOutKnow();
+        world.Run(0.04f);
+
+        var first = ride.riders[0];
+        Assert.True(first.gameObject.activeSelf);
+        Assert.False(first.isRiding);
+        Assert.False(ride.area.dummyMachineCustomer[0].activeSelf);
+        Assert.True(ride.area.dummyMachineCustomer[1].activeSelf);
+        Assert.True(Vector3.Distance(first.transform.position, ride.ExitPosition) < 0.2f);
+        Assert.Equal(1, first.visitedPoints);
+        Assert.Contains(first.currentPoint!, ride.manager.commonPoints!.listOfRandomPoint);
+        Assert.NotSame(ride.manager.commonPoints.listOfRandomPoint[0], first.currentPoint);
+
+        world.Run(1.5f);
+        Assert.All(ride.riders, r => Assert.True(r.gameObject.activeSelf));
+        Assert.All(ride.area.dummyMachineCustomer, d => Assert.False(d.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(eAreaFor.carousel, 4, false, true)] // the fourth visit: off to the park's exit
+    [InlineData(eAreaFor.ticket, 1, true, false)]   // a ticket booth restarts the count and hands a ticket
+    public void A_rider_with_three_visits_leaves_or_gets_a_ticket(eAreaFor kind, int visits, bool ticket, bool leaving)
+    {
+        var ride = new RideScene(kind, riders: 1);
+        var rider = ride.riders[0];
+        rider.visitedPoints = 3;
+        world.Run(5f);
+        ride.area.CarouselGetOutKnow();
+        world.Run(0.04f);
+
+        Assert.Equal(visits, rider.visitedPoints);
+        Assert.Equal(ticket, rider.isTicketed);
+        Assert.Equal(leaving, rider.isGoing);
+        var outPoint = ride.manager.commonPoints!.amusementParkOutpoint;
+        Assert.Equal(leaving, rider.currentPoint == outPoint);
+    }
+
+    [Fact]
+    public void The_first_rider_pays_every_owed_block_and_a_full_stack_drops_the_rest()
+    {
+        var stack = RivalTestScene.Stack(3);
+        var ride = new RideScene(eAreaFor.carousel, riders: 2, stack: stack, owed: 5);
+        world.Run(5f);
+        ride.area.CarouselGetOutKnow();
+        world.Run(0.04f);
+
+        Assert.Equal(0, ride.area.canGenerateMoneyUpto);
+        Assert.Equal(3, stack.currentActiveBlock);
+        Assert.Equal(3, RivalTestScene.ShownBlocks(stack));
+    }
+
+    [Fact]
+    public void A_release_with_no_riders_only_restamps_the_ride_clock_after_its_delay()
+    {
+        var ride = new RideScene(eAreaFor.gondol, riders: 0);
+        world.Run(6f);
+        float t0 = Time.time;
+        ride.area.CarouselGetOutKnow();
+        Assert.True(ride.area.isReleasingRiders);
+        world.Run(2.1f);
+        Assert.Equal(t0 + 2f, ride.area.rideClock, 1);
+        Assert.False(ride.area.isReleasingRiders);
+    }
+
+    [Fact]
+    public void The_animation_relay_passes_each_event_to_its_area()
+    {
+        var ride = new RideScene(eAreaFor.carousel, riders: 1);
+        var relay = ride.area.animMachine!.gameObject.AddComponent<CarouselAnimationEvent>();
+        relay.areaManager = ride.area;
+        world.Run(5f);
+        ride.area.animMachine.FireEvent("EndPointOfClip");
+        Assert.True(ride.area.animMachine.IsTriggerSet("Idle"));
+        ride.area.animMachine.FireEvent("GetOutKnow");
+        world.Frame();
+        Assert.True(ride.riders[0].gameObject.activeSelf);
+    }
+}
