@@ -32,7 +32,7 @@ public static class CommandLine
         public readonly Option<int?> Jobs = new("--jobs") { Description = "Headless: matches played at the same time (default: the processor count)", HelpName = "J" };
         public readonly Option<string> Json = new("--json") { Description = "Write each match's results to this JSON file", HelpName = "FILE" };
         public readonly Option<bool> Check = new("--check") { Description = "Run the consistency checks at the end of each match" };
-        public readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Play N frames of a bot-played match and print frame times", HelpName = "N" };
+        public readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Play N frames of a bot-played match (or of the render test) and print frame times", HelpName = "N" };
         public readonly Option<int?> RenderTest = new("--render-test") { Description = "Diagnostics scene with this many money blocks, for measuring the frame rate", HelpName = "BLOCKS" };
         public readonly Option<bool> MusicTest = new("--music-test") { Description = "Render test: play the music" };
         public readonly Option<string> Window = new("--window") { Description = "Initial window size (default 1280x720)", HelpName = "WxH" };
@@ -147,7 +147,6 @@ public static class CommandLine
         o.RenderTestBlocks = blocks;
         o.MusicTest = r.GetValue(d.MusicTest);
         if (o.Headless && (bench != null || blocks != null)) return "--bench-frames and --render-test need a window: leave out --headless";
-        if (bench != null && blocks != null) return "--bench-frames and --render-test cannot be combined";
 
         var window = r.GetValue(d.Window);
         if (window != null)

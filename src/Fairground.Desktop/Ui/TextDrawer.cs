@@ -42,7 +42,7 @@ public sealed class TextDrawer
             px = MathF.Round(px); py = MathF.Round(py);
             if (outline)
             {
-                float o = MathF.Max(1f, MathF.Round(size / 18f));
+                float o = MathF.Max(1f, MathF.Round(size / 26f));
                 var dark = new RlColor((byte)40, (byte)30, (byte)50, color.A);
                 for (int i = 0; i < 8; i++)
                 {

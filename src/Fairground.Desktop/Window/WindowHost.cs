@@ -102,6 +102,7 @@ public sealed class WindowHost
         var frameWatch = Stopwatch.StartNew();
         FrameStats? bench = _o.BenchFrames is { } n ? new FrameStats(n) : null;
         int frame = 0;
+        long allocatedAtWarmup = 0;
         bool quit = false;
         while (!quit)
         {
@@ -149,12 +150,13 @@ public sealed class WindowHost
 
             double ms = frameWatch.Elapsed.TotalMilliseconds;
             frameWatch.Restart();
+            if (bench != null && frame == BenchWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             if (bench != null && frame > BenchWarmupFrames) bench.Add(ms);
         }
         if (bench != null)
         {
             var inv = CultureInfo.InvariantCulture;
-            Console.Out.WriteLine($"bench: {bench.Count} frames at {GetScreenWidth()}x{GetScreenHeight()}: median {bench.Median.ToString("0.00", inv)} ms ({(1000 / Math.Max(0.001, bench.Median)).ToString("0", inv)} fps), 99th percentile {bench.P99.ToString("0.00", inv)} ms");
+            Console.Out.WriteLine($"bench: {bench.Count} frames at {GetScreenWidth()}x{GetScreenHeight()}: median {bench.Median.ToString("0.00", inv)} ms ({(1000 / Math.Max(0.001, bench.Median)).ToString("0", inv)} fps), 99th percentile {bench.P99.ToString("0.00", inv)} ms, {((GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / (double)Math.Max(1, bench.Count)).ToString("0", inv)} bytes allocated a frame");
         }
         return 0;
     }
