@@ -73,8 +73,8 @@ public sealed class NavGrid
 
     private static void Extent(ColliderBody b, out Vector3 lo, out Vector3 hi)
     {
-        var p = b.jitterBody.Position.ToV();
-        var q = b.jitterBody.Orientation.ToQ();
+        var p = b.position;
+        var q = b.rotation;
         Vector3 half;
         if (b.kind == ShapeKind.Box)
         {
@@ -118,8 +118,8 @@ public sealed class NavGrid
         float r = agentRadius;
         CellOf(new Vector3(lo.X - r, 0, lo.Z - r), out int x0, out int z0);
         CellOf(new Vector3(hi.X + r, 0, hi.Z + r), out int x1, out int z1);
-        var p = b.jitterBody.Position.ToV();
-        var inv = Quaternion.Inverse(b.jitterBody.Orientation.ToQ());
+        var p = b.position;
+        var inv = Quaternion.Inverse(b.rotation);
         var half = b.boxSize * 0.5f;
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)

@@ -1,13 +1,14 @@
 namespace Fairground.Platform;
 
 /// <summary>
-/// A* over a <see cref="NavGrid"/>: 8 neighbours (no cutting past a blocked corner), octile distance as the
-/// estimate, then line-of-sight smoothing of the cell path into corners. The open set is a binary heap over
+/// A* over a <see cref="NavGrid"/>: 8 neighbours (no cutting past a blocked corner), octile distance (weighted 1.2) as
+/// the estimate, then line-of-sight smoothing of the cell path into corners. The open set is a binary heap over
 /// preallocated arrays, and a generation number per query stands in for clearing them.
 /// </summary>
 internal sealed class PathFinder
 {
     private const float Diagonal = 1.41421356f;
+    private const float HeuristicWeight = 1.2f;
 
     private readonly NavGrid _grid;
     private float[] _g = Array.Empty<float>();
@@ -134,10 +135,14 @@ internal sealed class PathFinder
         return nearest;
     }
 
+    /// <summary>
+    /// Octile distance, weighted a little: the search heads for the goal instead of flooding the open ground
+    /// around it, at the price of paths at most that factor longer than the shortest (smoothing takes most back).
+    /// </summary>
     private static float Estimate(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return dx + dz + (Diagonal - 2f) * Math.Min(dx, dz);
+        return HeuristicWeight * (dx + dz + (Diagonal - 2f) * Math.Min(dx, dz));
     }
 
     // --- binary heap keyed by f, with each cell's slot kept for decrease-key ---

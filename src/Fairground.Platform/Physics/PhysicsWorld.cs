@@ -6,16 +6,20 @@ using Jitter2.LinearMath;
 namespace Fairground.Platform;
 
 /// <summary>
-/// The physics of one scene: a world of the physics library holding one body per collider, stepped once
-/// per fixed step (single-threaded, deterministic solver), the trigger contacts found while stepping and
-/// ray casts against the solid colliders.
+/// The physics of one scene: a world of the physics library holding the solid colliders' bodies, stepped once
+/// per fixed step (single-threaded, deterministic solver), the trigger contacts found after each step by a
+/// broad phase of its own, and ray casts against the solid colliders.
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 {
     private readonly World _world;
     private readonly List<ColliderBody> _bodies = new();
-    private readonly Dictionary<int, ColliderBody> _live = new();
     private readonly TriggerContacts _triggers = new();
+    private readonly TriggerBroadPhase _broadPhase = new();
+    private readonly List<ColliderBody> _dynamics = new();
+    private int _liveCount;
+    private int _solverSteps;
+    private bool _treeStale;
     private readonly DynamicTree.RayCastFilterPre _solidOnly;
     private int _nextId = 1;
     private bool _ownersDirty;
@@ -30,7 +34,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             // Static bodies must be able to sleep; characters opt out one by one.
             AllowDeactivation = true,
         };
-        _world.BroadPhaseFilter = new ContactFilter(_triggers);
+        _world.BroadPhaseFilter = new ContactFilter();
         _solidOnly = static proxy => proxy is RigidBodyShape s && s.RigidBody.Tag is ColliderBody c && c.inWorld && !c.trigger;
     }
 
@@ -39,7 +43,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public static PhysicsWorld For(Scene scene) => scene.GetService(static s => new PhysicsWorld(s));
 
     /// <summary>Colliders currently taking part in contacts.</summary>
-    public int ActiveColliderCount => _live.Count;
+    public int ActiveColliderCount => _liveCount;
+
+    /// <summary>Fixed steps in which the solver ran (the others had no dynamic body near a solid one).</summary>
+    public int SolverStepCount => _solverSteps;
 
     /// <summary>Trigger pairs found overlapping in the last step.</summary>
     public int TriggerPairCount => _triggers.Count;
@@ -55,7 +62,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var body = c.body ??= Create(c);
         if (body.inWorld) return;
         body.Enter(_nextId++);
-        _live.Add(body.id, body);
+        _liveCount++;
         _ownersDirty = true;
     }
 
@@ -70,7 +77,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         var body = c.body;
         if (body == null || !body.inWorld) return;
-        _live.Remove(body.id);
+        _liveCount--;
+        _broadPhase.Remove(body);
         body.Leave();
         _ownersDirty = true;
     }
@@ -127,13 +135,29 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void FixedStep(float dt)
     {
         Push(dt);
-        _world.Step(dt, false);
+        if (SolverNeeded(dt))
+        {
+            _world.Step(dt, false);
+            _solverSteps++;
+            _treeStale = false;
+        }
+        else
+        {
+            // The solver's step has a fixed cost of tens of microseconds; bodies in the open just coast.
+            for (int i = 0; i < _dynamics.Count; i++) _dynamics[i].Coast(dt);
+            // Bodies moved by code update the tree that ray casts search at once; shapes added or resized wait for this.
+            if (_treeStale) UpdateTree(dt);
+        }
+        _broadPhase.BeginStep();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (b.inWorld) b.PullFromBody();
+            if (!b.inWorld) continue;
+            b.PullFromBody();
+            _broadPhase.Track(b);
         }
-        _triggers.Dispatch(_live);
+        _broadPhase.FindPairs(_bodies, _triggers);
+        _triggers.Dispatch();
     }
 
     /// <summary>
@@ -145,16 +169,40 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private void Push(float dt)
     {
         if (_ownersDirty) ResolveOwners();
+        _dynamics.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             if (!b.inWorld) continue;
             if (b.trigger != b.collider.isTrigger) _ownersDirty = true;
             b.PushToBody(dt);
+            if (b.treeStale) { _treeStale = true; b.treeStale = false; }
+            if (b.mode == BodyMode.Dynamic) _dynamics.Add(b);
+            else _broadPhase.Refresh(b);
         }
     }
 
-    /// <summary>True while the two colliders' trigger volumes were found overlapping in the last step.</summary>
+    private void UpdateTree(float dt)
+    {
+        _world.DynamicTree.Update(false, dt);
+        _treeStale = false;
+    }
+
+    /// <summary>True when some solid dynamic body may come near a solid body it collides with during this step.</summary>
+    private bool SolverNeeded(float dt)
+    {
+        for (int i = 0; i < _dynamics.Count; i++)
+        {
+            var d = _dynamics[i];
+            if (!d.SolidDynamic) continue;
+            // Twice the distance it can cover, and a margin beyond the solver's own contact distance.
+            float reach = 2f * d.jitterBody.Velocity.ToV().Length() * dt + 0.25f;
+            if (_broadPhase.MayTouchSolid(d, reach, _dynamics)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True while the two colliders' volumes were found overlapping (one being a trigger) in the last step.</summary>
     public bool AreTouching(Collider a, Collider b) =>
         a.body is { inWorld: true } ba && b.body is { inWorld: true } bb && _triggers.Contains(ba.id, bb.id);
 
@@ -166,6 +214,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         hit = default;
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0f)) return false;
+        if (_treeStale) UpdateTree(Time.fixedDeltaTime);
         var dir = direction / len;
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         if (!_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _solidOnly, null, out var proxy, out var normal, out float lambda))
@@ -181,7 +230,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void Dispose()
     {
         _triggers.Clear();
-        _live.Clear();
+        _broadPhase.Clear();
+        _liveCount = 0;
         _bodies.Clear();
         if (!_world.IsDisposed) _world.Dispose();
     }

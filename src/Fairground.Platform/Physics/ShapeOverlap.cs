@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 namespace Fairground.Platform;
 
 /// <summary>
-/// Exact overlap of two collider volumes at their bodies' current poses. Spheres and capsules are
+/// Exact overlap of two collider volumes at their current poses. Spheres and capsules are
 /// rounded segments and meet when their core segments come closer than the sum of the radii; anything
 /// with a box goes through the library's convex overlap test.
 /// </summary>
@@ -12,8 +12,6 @@ internal static class ShapeOverlap
 {
     public static bool Test(ColliderBody a, ColliderBody b)
     {
-        var ja = a.jitterBody;
-        var jb = b.jitterBody;
         if (a.kind != ShapeKind.Box && b.kind != ShapeKind.Box)
         {
             Segment(a, out var a0, out var a1);
@@ -21,10 +19,10 @@ internal static class ShapeOverlap
             float r = a.radius + b.radius;
             return SegmentDistanceSquared(a0, a1, b0, b1) <= r * r;
         }
-        var oa = ja.Orientation;
-        var ob = jb.Orientation;
-        var pa = ja.Position;
-        var pb = jb.Position;
+        var oa = a.rotation.ToJ();
+        var ob = b.rotation.ToJ();
+        var pa = a.position.ToJ();
+        var pb = b.position.ToJ();
         var sa = a.shape;
         var sb = b.shape;
         return NarrowPhase.Overlap(in sa, in sb, in oa, in ob, in pa, in pb);
@@ -32,9 +30,9 @@ internal static class ShapeOverlap
 
     private static void Segment(ColliderBody c, out Vector3 p0, out Vector3 p1)
     {
-        var p = c.jitterBody.Position.ToV();
+        var p = c.position;
         if (c.halfSegment <= 0f) { p0 = p1 = p; return; }
-        var axis = Vector3.Transform(Vector3.UnitY, c.jitterBody.Orientation.ToQ()) * c.halfSegment;
+        var axis = Vector3.Transform(Vector3.UnitY, c.rotation) * c.halfSegment;
         p0 = p - axis;
         p1 = p + axis;
     }

@@ -2,59 +2,100 @@ namespace Fairground.Platform;
 
 /// <summary>
 /// The trigger pairs overlapping this step and the last, diffed into enter / stay / leave calls. A pair is
-/// the two colliders' activation ids, so a collider hidden and shown again starts with a fresh enter, and
-/// the pairs of a collider that has gone away end silently. Both sets and lists are reused every step.
+/// keyed by the two colliders' activation ids, so a collider hidden and shown again starts with a fresh
+/// enter, and the pairs of a collider that has gone away end silently. Each step's pairs are sorted by key
+/// (a fixed order of calls) and merged against the last step's; all arrays are reused.
 /// </summary>
 internal sealed class TriggerContacts
 {
     private enum Moment { Enter, Stay, Exit }
 
-    private HashSet<long> _current = new();
-    private HashSet<long> _previous = new();
-    private List<long> _currentList = new();
-    private List<long> _previousList = new();
+    private struct Pair
+    {
+        public ColliderBody a, b;
+        public int idA, idB;
+    }
+
+    private long[] _keys = new long[64];
+    private Pair[] _pairs = new Pair[64];
+    private long[] _previousKeys = new long[64];
+    private Pair[] _previousPairs = new Pair[64];
+    private int _count, _previousCount;
 
     public static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    /// <summary>Notes an overlap found during the step (a pair may be reported more than once).</summary>
-    public void Record(int a, int b)
+    /// <summary>Notes an overlap found during the step.</summary>
+    public void Record(ColliderBody a, ColliderBody b)
     {
-        long key = Key(a, b);
-        if (_current.Add(key)) _currentList.Add(key);
+        if (a.id > b.id) (a, b) = (b, a);
+        if (_count == _keys.Length)
+        {
+            Array.Resize(ref _keys, _count * 2);
+            Array.Resize(ref _pairs, _count * 2);
+        }
+        _keys[_count] = Key(a.id, b.id);
+        _pairs[_count] = new Pair { a = a, b = b, idA = a.id, idB = b.id };
+        _count++;
     }
 
-    public int Count => _current.Count;
+    /// <summary>Pairs found overlapping in the last step.</summary>
+    public int Count => _previousCount;
 
-    public bool Contains(int a, int b) => _previous.Contains(Key(a, b));
+    public bool Contains(int a, int b) => Array.BinarySearch(_previousKeys, 0, _previousCount, Key(a, b)) >= 0;
 
-    /// <summary>Calls enter / stay for this step's pairs in a fixed order, leave for the pairs that ended, then starts the next step.</summary>
-    public void Dispatch(Dictionary<int, ColliderBody> live)
+    /// <summary>Calls enter / stay for this step's pairs in key order, leave for the pairs that ended, then starts the next step.</summary>
+    public void Dispatch()
     {
-        _currentList.Sort();
-        for (int i = 0; i < _currentList.Count; i++)
+        if (_count > 1)
         {
-            long key = _currentList[i];
-            Deliver(live, key, _previous.Contains(key) ? Moment.Stay : Moment.Enter);
+            Array.Sort(_keys, _pairs, 0, _count);
+            DropRepeats();
         }
-        for (int i = 0; i < _previousList.Count; i++)
+        int p = 0;
+        for (int i = 0; i < _count; i++)
         {
-            long key = _previousList[i];
-            if (!_current.Contains(key)) Deliver(live, key, Moment.Exit);
+            long key = _keys[i];
+            while (p < _previousCount && _previousKeys[p] < key) p++;
+            Deliver(in _pairs[i], p < _previousCount && _previousKeys[p] == key ? Moment.Stay : Moment.Enter);
         }
-        (_previous, _current) = (_current, _previous);
-        (_previousList, _currentList) = (_currentList, _previousList);
-        _current.Clear();
-        _currentList.Clear();
+        int c = 0;
+        for (int i = 0; i < _previousCount; i++)
+        {
+            long key = _previousKeys[i];
+            while (c < _count && _keys[c] < key) c++;
+            if (c < _count && _keys[c] == key) continue;
+            Deliver(in _previousPairs[i], Moment.Exit);
+        }
+        // The last step's pairs are done with: drop their references and reuse their arrays.
+        Array.Clear(_previousPairs, 0, _previousCount);
+        (_previousKeys, _keys) = (_keys, _previousKeys);
+        (_previousPairs, _pairs) = (_pairs, _previousPairs);
+        _previousCount = _count;
+        _count = 0;
     }
 
-    private static void Deliver(Dictionary<int, ColliderBody> live, long key, Moment moment)
+    private void DropRepeats()
+    {
+        int n = 1;
+        for (int i = 1; i < _count; i++)
+        {
+            if (_keys[i] == _keys[n - 1]) continue;
+            _keys[n] = _keys[i];
+            _pairs[n] = _pairs[i];
+            n++;
+        }
+        _count = n;
+    }
+
+    private static bool Live(ColliderBody body, int id) => body.inWorld && body.id == id;
+
+    private static void Deliver(in Pair pair, Moment moment)
     {
         // A collider hidden or destroyed (also by an earlier call of this step) hears nothing more.
-        int ida = (int)(key >> 32), idb = (int)key;
-        if (!live.TryGetValue(ida, out var a) || !live.TryGetValue(idb, out var b)) return;
-        Notify(a.collider, b.collider, moment);
-        if (!live.ContainsKey(ida) || !live.ContainsKey(idb)) return;
-        Notify(b.collider, a.collider, moment);
+        if (!Live(pair.a, pair.idA) || !Live(pair.b, pair.idB)) return;
+        Notify(pair.a.collider, pair.b.collider, moment);
+        if (!Live(pair.a, pair.idA) || !Live(pair.b, pair.idB)) return;
+        Notify(pair.b.collider, pair.a.collider, moment);
     }
 
     /// <summary>Tells the behaviours of <paramref name="self"/>'s object, and of its rigid body's object when that is another one.</summary>
@@ -83,6 +124,9 @@ internal sealed class TriggerContacts
 
     public void Clear()
     {
-        _current.Clear(); _previous.Clear(); _currentList.Clear(); _previousList.Clear();
+        Array.Clear(_pairs, 0, _count);
+        Array.Clear(_previousPairs, 0, _previousCount);
+        _count = 0;
+        _previousCount = 0;
     }
 }
