@@ -13,7 +13,7 @@ public static class SpriteDrawer
 {
     private static readonly Vector2[] Star = new Vector2[12];
 
-    public static void Draw(SpriteShape shape, Vector2 centre, Vector2 size, float angle, RlColor color, Image image)
+    public static void Draw(SpriteShape shape, Vector2 centre, Vector2 size, float angle, RlColor color, Image image, float uiScale)
     {
         if (color.A == 0 || size.X <= 0 || size.Y <= 0) return;
         bool rotated = MathF.Abs(angle) > 0.01f;
@@ -37,7 +37,7 @@ public static class SpriteDrawer
                     if (image.fillMethod == FillMethod.Horizontal) { s.X *= fill; c.X -= (size.X - s.X) * 0.5f; }
                     else { s.Y *= fill; c.Y += (size.Y - s.Y) * 0.5f; }
                 }
-                Shape(shape, c, s, color);
+                Shape(shape, c, s, color, uiScale);
             }
         }
         if (rotated) Rlgl.PopMatrix();
@@ -52,7 +52,7 @@ public static class SpriteDrawer
         else DrawCircleSector(c, r, start, end, 48, color);
     }
 
-    private static void Shape(SpriteShape shape, Vector2 c, Vector2 s, RlColor color)
+    private static void Shape(SpriteShape shape, Vector2 c, Vector2 s, RlColor color, float uiScale)
     {
         var rect = new Rectangle(c.X - s.X * 0.5f, c.Y - s.Y * 0.5f, s.X, s.Y);
         float r = MathF.Min(s.X, s.Y) * 0.5f;
@@ -64,7 +64,8 @@ public static class SpriteDrawer
             case SpriteShape.RoundedRectangle:
             case SpriteShape.Icon:
             {
-                float radius = MathF.Min(MathF.Min(s.X, s.Y) * 0.5f, MathF.Max(6f, MathF.Min(s.X, s.Y) * 0.3f));
+                // Corners of about 18 canvas units, whatever the rectangle's size.
+                float radius = MathF.Min(MathF.Min(s.X, s.Y) * 0.5f, 18f * uiScale);
                 float roundness = MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(s.X, s.Y)));
                 DrawRectangleRounded(rect, roundness, 8, color);
                 break;

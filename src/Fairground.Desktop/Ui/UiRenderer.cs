@@ -93,7 +93,7 @@ public sealed class UiRenderer : IDisposable
     {
         var color = SceneRenderer.ToRaylib(g.color);
         if (g is Image img)
-            SpriteDrawer.Draw(img.sprite?.shape ?? SpriteShape.Rectangle, centre, size, angle, color, img);
+            SpriteDrawer.Draw(img.sprite?.shape ?? SpriteShape.Rectangle, centre, size, angle, color, img, scale);
         else if (g is Text txt)
             _text.Draw(txt.text, centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y, txt.fontSize * scale, txt.alignment, color, txt.outline);
     }
