@@ -1,9 +1,9 @@
 namespace Fairground.Desktop.Cli;
 
 /// <summary>
-/// Where consistency checks plug in when the game runs with <c>--check</c>. The host always checks that the
-/// engine logged no errors; other code adds its own checks here before the run starts. Checks run on the
-/// match's own thread and must not keep state between engines.
+/// Where consistency checks plug in when the game runs in a window with <c>--check</c> (headless matches hand
+/// the flag to the game's match runner, which checks the match invariants). The host always checks that the
+/// engine logged no errors; other code adds its own checks here before the run starts.
 /// </summary>
 public static class CheckHooks
 {

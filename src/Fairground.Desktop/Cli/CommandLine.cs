@@ -92,7 +92,6 @@ public static class CommandLine
             if (dataDir.Trim().Length == 0) return "--data-dir: the folder name is empty";
             if (File.Exists(dataDir)) return $"--data-dir: '{dataDir}' is a file, not a folder";
             o.DataDir = Path.GetFullPath(dataDir);
-            o.DataDirGiven = true;
         }
         o.Seed = r.GetValue(d.Seed);
 

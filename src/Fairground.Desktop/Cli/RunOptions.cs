@@ -6,7 +6,6 @@ public sealed class RunOptions
     public const int DefaultSeed = 1;
 
     public string DataDir = PrefsStore.DefaultDataFolder();
-    public bool DataDirGiven;
     public int Seed = DefaultSeed;
     public double? QuitAfterSeconds;
     public string? ScreenshotFile;

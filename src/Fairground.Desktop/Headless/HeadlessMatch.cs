@@ -1,48 +1,47 @@
-using System.Diagnostics;
 using Fairground.Desktop.Cli;
-using Fairground.Desktop.Hosting;
+using Fairground.Game;
 
 namespace Fairground.Desktop.Headless;
 
-/// <summary>Plays one match without a window, as fast as the machine allows, on the calling thread.</summary>
+/// <summary>Plays one match without a window through the game's match runner, and reports it for printing.</summary>
 public static class HeadlessMatch
 {
-    public const float StepSeconds = 0.02f;
-    public const double CapSeconds = 200;
-
-    /// <summary>Plays until the results board opens or the cap; answers null when the park file cannot be played.</summary>
-    public static MatchResult? Play(RunOptions options, int index, int seed, bool useStoreFile, string? logPrefix = null)
+    /// <summary>Loads the park once for every match; prints the problem and answers none for a bad park file.</summary>
+    public static ParkDefinition? LoadPark(RunOptions options, TextWriter error)
     {
-        var result = new MatchResult { Index = index, Seed = seed };
-        var watch = Stopwatch.StartNew();
-        using var engine = EngineSetup.Create(options, seed, useStoreFile, logPrefix);
-        var first = EngineSetup.Boot(engine, options.ToGameOptions(seed), Console.Error);
-        if (first == null) return null;
-        int frames = 0;
-        try
+        try { return ParkLoader.Load(options.ParkFile); }
+        catch (ParkFileException e)
         {
-            engine.Scenes.LoadNow(first);
-            var afterFrame = options.Check ? CheckHooks.AfterFrame : null;
-            int maxFrames = (int)Math.Round(CapSeconds / StepSeconds);
-            while (frames < maxFrames)
-            {
-                engine.Input.BeginFrame();
-                engine.Frame(StepSeconds);
-                frames++;
-                afterFrame?.Invoke(engine);
-                if (Standings.MatchFinished()) { result.Finished = true; break; }
-                if (engine.Application.QuitRequested) break;
-            }
-            Standings.Read(result);
-            if (options.Check) result.Problems.AddRange(CheckHooks.RunAtEnd(engine));
-            engine.Quit();
+            error.WriteLine(e.Message);
+            return null;
         }
-        catch (Exception e)
+    }
+
+    /// <summary>Plays until the results board opens (or the runner's cap), with the match invariants under --check.</summary>
+    public static MatchReport Play(RunOptions options, ParkDefinition park, int index, int seed)
+    {
+        var r = MatchRunner.Run(options.ToGameOptions(seed), park, seed, options.Check);
+        var report = new MatchReport
         {
-            result.Error = EngineSetup.Describe(e);
-        }
-        result.SimulatedSeconds = frames * (double)StepSeconds;
-        result.WallMilliseconds = watch.ElapsedMilliseconds;
-        return result;
+            Index = index,
+            Seed = seed,
+            Finished = r.BoardOpened,
+            SimulatedSeconds = r.SimulatedSeconds,
+            WallMilliseconds = (long)Math.Round(r.WallMilliseconds),
+            Error = r.Exception == null ? null : FirstTwoLines(r.Exception),
+        };
+        foreach (var o in r.Owners) report.Owners.Add(new OwnerResult(o.Name, o.IsHuman, o.Value, o.Houses));
+        Standings.Rank(report);
+        report.Problems.AddRange(r.InvariantFailures);
+        int unlisted = r.InvariantFailureCount - r.InvariantFailures.Count;
+        if (unlisted > 0) report.Problems.Add($"{unlisted} more invariant failure(s)");
+        return report;
+    }
+
+    /// <summary>The exception's type and message and the place it was thrown, on one line.</summary>
+    private static string FirstTwoLines(string text)
+    {
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return lines.Length > 1 ? $"{lines[0]} ({lines[1]})" : lines[0];
     }
 }

@@ -8,21 +8,20 @@ namespace Fairground.Desktop.Headless;
 /// </summary>
 public static class MatchBatch
 {
-    /// <summary>Runs every match; the exit code is 0 when all ran without failure, 1 otherwise, 2 for a bad park file.</summary>
+    /// <summary>Runs every match; the exit code is 0 when all ran without failure (an exception or, with --check, a broken invariant), 1 otherwise, 2 for a bad park file.</summary>
     public static int Run(RunOptions options)
     {
-        var results = new MatchResult?[options.Matches];
-        bool single = options.Matches == 1;
-        if (single)
+        var park = HeadlessMatch.LoadPark(options, Console.Error);
+        if (park == null) return CommandLine.UsageExitCode;
+        var results = new MatchReport?[options.Matches];
+        if (options.Matches == 1)
         {
-            results[0] = HeadlessMatch.Play(options, 0, options.Seed, options.DataDirGiven);
-            if (results[0] == null) return CommandLine.UsageExitCode;
+            results[0] = HeadlessMatch.Play(options, park, 0, options.Seed);
             Console.Out.WriteLine(results[0]!.SummaryLine());
         }
         else
         {
             int next = -1, done = 0;
-            bool badPark = false;
             var progressLock = new object();
             var threads = new Thread[options.Jobs];
             for (int j = 0; j < threads.Length; j++)
@@ -32,9 +31,8 @@ public static class MatchBatch
                     while (true)
                     {
                         int i = Interlocked.Increment(ref next);
-                        if (i >= results.Length || Volatile.Read(ref badPark)) return;
-                        var r = HeadlessMatch.Play(options, i, unchecked(options.Seed + i), useStoreFile: false, logPrefix: $"[match {i + 1}] ");
-                        if (r == null) { Volatile.Write(ref badPark, true); return; }
+                        if (i >= results.Length) return;
+                        var r = HeadlessMatch.Play(options, park, i, unchecked(options.Seed + i));
                         results[i] = r;
                         lock (progressLock)
                         {
@@ -46,7 +44,6 @@ public static class MatchBatch
                 threads[j].Start();
             }
             foreach (var t in threads) t.Join();
-            if (badPark) return CommandLine.UsageExitCode;
             ResultsTable.Write(Console.Out, results.Where(r => r != null).Select(r => r!).ToList());
         }
 

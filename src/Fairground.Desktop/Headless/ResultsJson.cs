@@ -5,7 +5,7 @@ namespace Fairground.Desktop.Headless;
 /// <summary>Writes the matches' results as a JSON array, one object per match.</summary>
 public static class ResultsJson
 {
-    public static void Write(string path, List<MatchResult> results)
+    public static void Write(string path, List<MatchReport> results)
     {
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write);
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });

@@ -5,7 +5,7 @@ namespace Fairground.Desktop.Headless;
 /// <summary>The table printed after a batch of matches: one row per match, then wins per owner.</summary>
 public static class ResultsTable
 {
-    public static void Write(TextWriter w, List<MatchResult> results)
+    public static void Write(TextWriter w, List<MatchReport> results)
     {
         var inv = CultureInfo.InvariantCulture;
         w.WriteLine($"{"match",5} {"seed",11} {"winner",-14} {"your value",10} {"houses",6} {"sim s",7} {"wall ms",8}  status");

@@ -1,31 +1,16 @@
-using Fairground.Game;
-
 namespace Fairground.Desktop.Headless;
 
-/// <summary>Reads the owners' ranking rows from the running match.</summary>
+/// <summary>Orders a match's owners by value and names the winner.</summary>
 public static class Standings
 {
-    /// <summary>Fills <paramref name="result"/>'s owners (highest value first) and winner; nothing when no match runs.</summary>
-    public static void Read(MatchResult result)
+    /// <summary>Sorts the owners, highest value first (ties keep their order), and sets the winner: "tie" when the top two are level.</summary>
+    public static void Rank(MatchReport report)
     {
-        result.Owners.Clear();
-        result.Winner = null;
-        if (!GameManager.HasInstance) return;
-        var rows = GameManager.instance.leaderboardDetails;
-        foreach (var row in rows)
-        {
-            if (row == null) continue;
-            var c = row.character;
-            string name = c != null && c.IsAttached ? c.name : "?";
-            result.Owners.Add(new OwnerResult(name, c is Player, row.totalValue, row.totalHouse));
-        }
-        // Stable: equal values keep the board's order.
-        var sorted = result.Owners.OrderByDescending(o => o.Value).ToList();
-        result.Owners.Clear();
-        result.Owners.AddRange(sorted);
-        if (sorted.Count > 0 && (sorted.Count == 1 || sorted[0].Value > sorted[1].Value)) result.Winner = sorted[0].Name;
-        else if (sorted.Count > 1) result.Winner = "tie";
+        var sorted = report.Owners.OrderByDescending(o => o.Value).ToList();
+        report.Owners.Clear();
+        report.Owners.AddRange(sorted);
+        report.Winner = sorted.Count == 0 ? null
+            : sorted.Count == 1 || sorted[0].Value > sorted[1].Value ? sorted[0].Name
+            : "tie";
     }
-
-    public static bool MatchFinished() => GameManager.HasInstance && GameManager.instance.isGameFinished;
 }

@@ -6,11 +6,8 @@ namespace Fairground.Desktop.Hosting;
 /// <summary>Makes an engine for one run: seed, store, log printing, and the game's scenes.</summary>
 public static class EngineSetup
 {
-    /// <summary>
-    /// A new engine on the calling thread. With <paramref name="useStoreFile"/> the store lives in the data
-    /// folder's prefs.json; otherwise it stays in memory (batches of matches never share a file).
-    /// </summary>
-    public static Engine Create(RunOptions options, int seed, bool useStoreFile, string? logPrefix = null)
+    /// <summary>A new engine on the calling thread whose store lives in the data folder's prefs.json.</summary>
+    public static Engine Create(RunOptions options, int seed)
     {
         var engine = new Engine(seed);
         bool verbose = options.Verbose;
@@ -19,9 +16,9 @@ public static class EngineSetup
         {
             if (line.Level == LogLevel.Info && !verbose) return;
             string level = line.Level switch { LogLevel.Error => "error: ", LogLevel.Warning => "warning: ", _ => "" };
-            err.WriteLine(logPrefix == null ? level + line.Text : logPrefix + level + line.Text);
+            err.WriteLine(level + line.Text);
         };
-        if (useStoreFile) engine.Prefs = PrefsStore.Open(Path.Combine(options.DataDir, "prefs.json"), engine.Log);
+        engine.Prefs = PrefsStore.Open(Path.Combine(options.DataDir, "prefs.json"), engine.Log);
         return engine;
     }
 

@@ -32,13 +32,14 @@ public sealed class WindowHost
 
     private int Run()
     {
-        using var engine = EngineSetup.Create(_o, _o.Seed, useStoreFile: true);
+        using var engine = EngineSetup.Create(_o, _o.Seed);
         string? first;
         if (_o.RenderTestBlocks is { } blocks) first = RenderTestScene.Register(engine, blocks, _o.MusicTest);
         else first = EngineSetup.Boot(engine, _o.ToGameOptions(_o.Seed), Console.Error);
         if (first == null) return CommandLine.UsageExitCode;
 
         if (!OpenWindow()) return 1;
+        if (!_o.Verbose) AlsaMessages.Silence();
         var audio = new RaylibAudioOutput(engine.Log);
         engine.AudioOutput = audio;
         var scene = new SceneRenderer();

@@ -4,7 +4,7 @@ namespace Fairground.Desktop.Headless;
 public sealed record OwnerResult(string Name, bool IsHuman, int Value, int Houses);
 
 /// <summary>What one headless match produced.</summary>
-public sealed class MatchResult
+public sealed class MatchReport
 {
     public int Index;
     public int Seed;
@@ -31,7 +31,7 @@ public sealed class MatchResult
         {
             if (i > 0) sb.Append(", ");
             var o = Owners[i];
-            sb.Append(o.Name).Append(o.IsHuman ? " (you)" : "").Append(' ').Append(o.Value).Append('/').Append(o.Houses);
+            sb.Append(o.Name).Append(o.IsHuman && o.Name != "You" ? " (you)" : "").Append(' ').Append(o.Value).Append('/').Append(o.Houses);
         }
         sb.Append(" | ").Append(SimulatedSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(" s simulated");
         if (!Finished && Error == null) sb.Append(" (time cap)");
