@@ -8,38 +8,18 @@ namespace Fairground.Desktop.Drawing;
 /// <summary>
 /// Draws the visible mesh renderers of the active and persistent scenes from the main camera: opaque ones
 /// grouped by shape and material looks and drawn instanced, then see-through ones blended, far to near.
-/// Everything it needs per frame is kept between frames, so drawing allocates nothing once warm.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int MaxBatches = 1024;
-
     private readonly GpuMeshes _meshes = new();
     private readonly LitShader _shader = new();
-    private Raylib_cs.Material _material;
-    private readonly Dictionary<BatchKey, RenderBatch> _batches = new();
-    private readonly List<RenderBatch> _frameBatches = new();
-    private readonly List<TransparentItem> _transparent = new();
+    private readonly RenderBatcher _batcher = new();
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
-    private int _frame;
+    private Raylib_cs.Material _material;
 
     public int LastDrawCalls { get; private set; }
     public int LastInstances { get; private set; }
     public int LastTriangles { get; private set; }
-
-    private struct TransparentItem
-    {
-        public MeshShape Shape;
-        public Platform.Material Material;
-        public Matrix4x4 Model;
-        public float Distance;
-    }
-
-    private sealed class FarToNear : IComparer<TransparentItem>
-    {
-        public static readonly FarToNear Instance = new();
-        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
-    }
 
     public SceneRenderer()
     {
@@ -63,34 +43,29 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(Engine engine, Camera? cam)
     {
-        _frame++;
-        if (_batches.Count > MaxBatches) _batches.Clear();
-        _frameBatches.Clear();
-        _transparent.Clear();
-        var camPos = cam != null && cam.IsAttached ? cam.transform.position : Vector3.Zero;
-        Collect(RenderRegistry.For(engine.Scenes.active).Renderers, camPos);
-        Collect(RenderRegistry.For(engine.Scenes.persistent).Renderers, camPos);
+        _batcher.Collect(engine, cam != null && cam.IsAttached ? cam.transform.position : Vector3.Zero);
+        var batches = _batcher.Batches;
+        var transparent = _batcher.Transparent;
 
         float near = cam?.nearClipPlane ?? 0.3f, far = cam?.farClipPlane ?? 1000f;
         Rlgl.SetClipPlanes(Math.Max(0.01f, near), Math.Max(near + 1f, far));
         BeginMode3D(ViewOf(cam));
         int calls = 0, instances = 0, triangles = 0;
-        for (int i = 0; i < _frameBatches.Count; i++)
+        for (int i = 0; i < batches.Count; i++)
         {
-            var b = _frameBatches[i];
+            var b = batches[i];
             SetLooks(b.Key.Color, b.Key.Unlit, b.Key.Emission);
             DrawMeshInstanced(_meshes[b.Key.Shape], _material, b.Transforms, b.Count);
             calls++; instances += b.Count; triangles += b.Count * _meshes.TriangleCounts[(int)b.Key.Shape];
         }
-        if (_transparent.Count > 0)
+        if (transparent.Count > 0)
         {
-            _transparent.Sort(FarToNear.Instance);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             BeginBlendMode(BlendMode.Alpha);
-            for (int i = 0; i < _transparent.Count; i++)
+            for (int i = 0; i < transparent.Count; i++)
             {
-                var t = _transparent[i];
+                var t = transparent[i];
                 SetLooks(t.Material.color, t.Material.unlit, t.Material.emission);
                 _single[0] = t.Model;
                 DrawMeshInstanced(_meshes[t.Shape], _material, _single, 1);
@@ -107,30 +82,6 @@ public sealed class SceneRenderer : IDisposable
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(c);
         _shader.SetShading(unlit, emission);
-    }
-
-    private void Collect(IReadOnlyList<MeshRenderer> renderers, Vector3 camPos)
-    {
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.isVisible) continue;
-            var mat = r.drawMaterial;
-            if (mat == null) continue;
-            var world = r.transform.localToWorldMatrix;
-            var model = SceneSpace.ToDrawingModel(world);
-            var shape = r.mesh.shape;
-            if (mat.transparent || mat.color.a < 0.999f)
-            {
-                var d = new Vector3(world.M41, world.M42, world.M43) - camPos;
-                _transparent.Add(new TransparentItem { Shape = shape, Material = mat, Model = model, Distance = d.LengthSquared() });
-                continue;
-            }
-            var key = new BatchKey(shape, mat);
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new RenderBatch(key);
-            if (batch.Frame != _frame) { batch.Frame = _frame; batch.Count = 0; _frameBatches.Add(batch); }
-            batch.Add(model);
-        }
     }
 
     public void Dispose()
