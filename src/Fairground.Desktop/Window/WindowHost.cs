@@ -25,6 +25,7 @@ public sealed class WindowHost
     private readonly GameErrorReporter _errors = new();
     private readonly InputFeeder _input = new();
     private bool _isFullScreen;
+    private string? _scratch;
 
     private WindowHost(RunOptions options) { _o = options; }
 
@@ -61,6 +62,7 @@ public sealed class WindowHost
         scene.Dispose();
         audio.Dispose();
         CloseWindow();
+        RemoveScratch();
         if (_o.Check)
         {
             var problems = CheckHooks.RunAtEnd(engine);
@@ -80,21 +82,26 @@ public sealed class WindowHost
         // The library's own F12/Ctrl+F12 captures write into the working directory of InitWindow: point that at a
         // private scratch folder (removed at exit) so the host's F12 is the only one that leaves files.
         var cwd = Directory.GetCurrentDirectory();
-        var scratch = Path.Combine(Path.GetTempPath(), "fairground-capture-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        try { Directory.CreateDirectory(scratch); Directory.SetCurrentDirectory(scratch); } catch (IOException) { }
+        _scratch = Path.Combine(Path.GetTempPath(), "fairground-capture-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try { Directory.CreateDirectory(_scratch); Directory.SetCurrentDirectory(_scratch); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _scratch = null; }
         try { InitWindow(_o.WindowWidth, _o.WindowHeight, "Fairground"); }
-        finally
-        {
-            Directory.SetCurrentDirectory(cwd);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(scratch, true); } catch (IOException) { } };
-        }
+        finally { Directory.SetCurrentDirectory(cwd); }
         if (!IsWindowReady())
         {
+            RemoveScratch();
             Console.Error.WriteLine("Cannot open a window (is a display available?). Use --headless to play without one.");
             return false;
         }
         SetExitKey(KeyboardKey.Null);
         return true;
+    }
+
+    private void RemoveScratch()
+    {
+        if (_scratch == null) return;
+        try { Directory.Delete(_scratch, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private int Loop(Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioOutput audio)
@@ -107,7 +114,8 @@ public sealed class WindowHost
         bool quit = false;
         while (!quit)
         {
-            if (WindowShouldClose() || engine.Application.QuitRequested) break;
+            // A closing window still draws this last frame, so --screenshot catches it.
+            if (WindowShouldClose() || engine.Application.QuitRequested) quit = true;
             frame++;
             float dt = GetFrameTime();
             if (!(dt > 0f)) dt = 1f / 60f;
