@@ -1,8 +1,9 @@
 namespace Fairground.Desktop.Audio;
 
 /// <summary>
-/// The volume of each sound group, 0 … 1: set by the host, or read from the store's settings
-/// ("Settings.MusicVolume" and "Settings.EffectsVolume", whole numbers 0 … 100, default 80).
+/// The volume of each sound group, 0 … 1, read from the player's settings ("Settings.MusicVolume" and
+/// "Settings.EffectsVolume", whole numbers 0 … 100, default 80): the settings store first, then the match
+/// store, which the game keeps a copy in.
 /// </summary>
 public sealed class GroupVolumes
 {
@@ -16,15 +17,20 @@ public sealed class GroupVolumes
     public float For(AudioGroup g) => g == AudioGroup.Music ? Music : Effects;
 
     /// <summary>Reads the settings; answers whether anything changed.</summary>
-    public bool Refresh(PrefsStore store)
+    public bool Refresh(PrefsStore settings, PrefsStore? matchStore = null)
     {
-        float m = Read(store, MusicKey), e = Read(store, EffectsKey);
+        float m = Read(settings, matchStore, MusicKey), e = Read(settings, matchStore, EffectsKey);
         bool changed = m != Music || e != Effects;
         Music = m;
         Effects = e;
         return changed;
     }
 
-    private static float Read(PrefsStore store, string key) =>
-        Math.Clamp(store.HasKey(key) ? store.GetInt(key, DefaultPercent) : DefaultPercent, 0, 100) / 100f;
+    private static float Read(PrefsStore settings, PrefsStore? matchStore, string key)
+    {
+        int percent = settings.HasKey(key) ? settings.GetInt(key, DefaultPercent)
+            : matchStore != null && matchStore.HasKey(key) ? matchStore.GetInt(key, DefaultPercent)
+            : DefaultPercent;
+        return Math.Clamp(percent, 0, 100) / 100f;
+    }
 }

@@ -78,10 +78,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     /// <summary>Once per frame: keeps music streams fed and follows the volume settings.</summary>
-    public void Update(PrefsStore store)
+    public void Update(PrefsStore settings, PrefsStore matchStore)
     {
         if (!Ready) return;
-        if (_volumes.Refresh(store))
+        if (_volumes.Refresh(settings, matchStore))
         {
             _sourcesScratch.Clear();
             foreach (var s in _aliases.Keys) _sourcesScratch.Add(s);

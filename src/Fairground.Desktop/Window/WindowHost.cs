@@ -133,7 +133,7 @@ public sealed class WindowHost
                 if (_o.Check) CheckHooks.AfterFrame?.Invoke(engine);
             }
             catch (Exception e) { _errors.Report(engine, e, "a frame"); }
-            audio.Update(engine.Prefs);
+            audio.Update(engine.Settings, engine.Prefs);
             SyncFullScreen(engine);
 
             if (_o.QuitAfterSeconds is { } limit && wall.Elapsed.TotalSeconds >= limit) quit = true;

@@ -41,15 +41,21 @@ public class HostPartsTests
     [Fact]
     public void GroupVolumesFollowTheSettingsKeys()
     {
-        var store = new PrefsStore();
+        var settings = new PrefsStore();
+        var match = new PrefsStore();
         var v = new GroupVolumes();
-        Assert.False(v.Refresh(store));
+        Assert.False(v.Refresh(settings, match));
         Assert.Equal(0.8f, v.Music);
-        store.SetInt(GroupVolumes.MusicKey, 25);
-        store.SetInt(GroupVolumes.EffectsKey, 300);
-        Assert.True(v.Refresh(store));
+        match.SetInt(GroupVolumes.MusicKey, 40);
+        Assert.True(v.Refresh(settings, match));
+        Assert.Equal(0.4f, v.Music);
+        // The settings store wins over the match store's copy.
+        settings.SetInt(GroupVolumes.MusicKey, 25);
+        settings.SetInt(GroupVolumes.EffectsKey, 300);
+        Assert.True(v.Refresh(settings, match));
         Assert.Equal((0.25f, 1f), (v.Music, v.Effects));
         Assert.Equal(0.25f, v.For(AudioGroup.Music));
+        Assert.False(v.Refresh(settings, match));
     }
 
     [Fact]
