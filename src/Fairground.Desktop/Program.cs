@@ -1,10 +1,16 @@
+using Fairground.Desktop.Cli;
+using Fairground.Desktop.Headless;
+
 namespace Fairground.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
+        if (!parsed.ShouldRun) return parsed.ExitCode;
+        var options = parsed.Options!;
+        if (options.Headless) return MatchBatch.Run(options);
+        return Window.WindowHost.Run(options);
     }
 }

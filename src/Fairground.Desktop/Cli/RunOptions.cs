@@ -1,0 +1,37 @@
+namespace Fairground.Desktop.Cli;
+
+/// <summary>Everything the command line decided, already validated.</summary>
+public sealed class RunOptions
+{
+    public const int DefaultSeed = 1;
+
+    public string DataDir = PrefsStore.DefaultDataFolder();
+    public int Seed = DefaultSeed;
+    public double? QuitAfterSeconds;
+    public string? ScreenshotFile;
+    public bool Headless;
+    public bool Autoplay;
+    public int? Rivals;
+    public string? ParkFile;
+    public int Matches = 1;
+    public int Jobs = 1;
+    public string? JsonFile;
+    public bool Check;
+    public int? BenchFrames;
+    public int? RenderTestBlocks;
+    public bool MusicTest;
+    public int WindowWidth = 1280;
+    public int WindowHeight = 720;
+    public bool Verbose;
+
+    /// <summary>The game's own view of these options for one match.</summary>
+    public Fairground.Game.GameOptions ToGameOptions(int seed) => new()
+    {
+        seed = seed,
+        rivals = Rivals,
+        parkFile = ParkFile,
+        autoplay = Autoplay || BenchFrames.HasValue,
+        headless = Headless,
+        showTitle = !Headless && !Autoplay && !BenchFrames.HasValue && !QuitAfterSeconds.HasValue,
+    };
+}

@@ -1,0 +1,69 @@
+namespace Fairground.Desktop.Drawing;
+
+/// <summary>A see-through renderer to draw after the opaque ones, with its squared distance from the camera.</summary>
+public struct TransparentItem
+{
+    public MeshShape Shape;
+    public Material Material;
+    public Matrix4x4 Model;
+    public float Distance;
+}
+
+/// <summary>
+/// Sorts a frame's visible renderers (active and persistent scenes) into instanced batches of one shape and
+/// one material look, and a far-to-near list of see-through ones, as drawing model matrices. Batches and
+/// their arrays are kept between frames, so a warm frame allocates nothing.
+/// </summary>
+public sealed class RenderBatcher
+{
+    private const int MaxBatches = 1024;
+
+    private readonly Dictionary<BatchKey, RenderBatch> _batches = new();
+    private readonly List<RenderBatch> _frameBatches = new();
+    private readonly List<TransparentItem> _transparent = new();
+    private int _frame;
+
+    /// <summary>This frame's opaque batches (each with at least one instance).</summary>
+    public IReadOnlyList<RenderBatch> Batches => _frameBatches;
+    /// <summary>This frame's see-through renderers, farthest first.</summary>
+    public IReadOnlyList<TransparentItem> Transparent => _transparent;
+
+    // A comparison delegate made once: sorting with an IComparer would wrap it in a new delegate every call.
+    private static readonly Comparison<TransparentItem> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    public void Collect(Engine engine, Vector3 cameraPosition)
+    {
+        _frame++;
+        // Colours that keep changing (fades) would otherwise leave a trail of empty batches.
+        if (_batches.Count > MaxBatches) _batches.Clear();
+        _frameBatches.Clear();
+        _transparent.Clear();
+        Collect(RenderRegistry.For(engine.Scenes.active).Renderers, cameraPosition);
+        Collect(RenderRegistry.For(engine.Scenes.persistent).Renderers, cameraPosition);
+        _transparent.Sort(FarToNear);
+    }
+
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, Vector3 camPos)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.isVisible) continue;
+            var mat = r.drawMaterial;
+            if (mat == null) continue;
+            var world = r.transform.localToWorldMatrix;
+            var model = SceneSpace.ToDrawingModel(world);
+            var shape = r.mesh.shape;
+            if (mat.transparent || mat.color.a < 0.999f)
+            {
+                var d = new Vector3(world.M41, world.M42, world.M43) - camPos;
+                _transparent.Add(new TransparentItem { Shape = shape, Material = mat, Model = model, Distance = d.LengthSquared() });
+                continue;
+            }
+            var key = new BatchKey(shape, mat);
+            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new RenderBatch(key);
+            if (batch.Frame != _frame) { batch.Frame = _frame; batch.Count = 0; _frameBatches.Add(batch); }
+            batch.Add(model);
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using Color = Fairground.Platform.Color;
+
+namespace Fairground.Desktop.Drawing;
+
+/// <summary>
+/// Draws the visible mesh renderers of the active and persistent scenes from the main camera: opaque ones
+/// grouped by shape and material looks and drawn instanced, then see-through ones blended, far to near.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshes _meshes = new();
+    private readonly LitShader _shader = new();
+    private readonly RenderBatcher _batcher = new();
+    private readonly Matrix4x4[] _single = new Matrix4x4[1];
+    private Raylib_cs.Material _material;
+
+    public int LastDrawCalls { get; private set; }
+    public int LastInstances { get; private set; }
+    public int LastTriangles { get; private set; }
+
+    public SceneRenderer()
+    {
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>The camera the scene is seen from (a default view when the scene has none).</summary>
+    public static Camera3D ViewOf(Camera? cam)
+    {
+        if (cam == null || !cam.IsAttached)
+            return new Camera3D(SceneSpace.ToDrawing(new Vector3(0, 12, -14)), Vector3.Zero, Vector3.UnitY, 50f, CameraProjection.Perspective);
+        var t = cam.transform;
+        var p = t.position;
+        return new Camera3D(SceneSpace.ToDrawing(p), SceneSpace.ToDrawing(p + t.forward), SceneSpace.ToDrawing(t.up), cam.fieldOfView, CameraProjection.Perspective);
+    }
+
+    public static RlColor ToRaylib(Color c) => new(
+        (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
+
+    public void Draw(Engine engine, Camera? cam)
+    {
+        _batcher.Collect(engine, cam != null && cam.IsAttached ? cam.transform.position : Vector3.Zero);
+        var batches = _batcher.Batches;
+        var transparent = _batcher.Transparent;
+
+        float near = cam?.nearClipPlane ?? 0.3f, far = cam?.farClipPlane ?? 1000f;
+        Rlgl.SetClipPlanes(Math.Max(0.01f, near), Math.Max(near + 1f, far));
+        BeginMode3D(ViewOf(cam));
+        int calls = 0, instances = 0, triangles = 0;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            SetLooks(b.Key.Color, b.Key.Unlit, b.Key.Emission);
+            DrawMeshInstanced(_meshes[b.Key.Shape], _material, b.Transforms, b.Count);
+            calls++; instances += b.Count; triangles += b.Count * _meshes.TriangleCounts[(int)b.Key.Shape];
+        }
+        if (transparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            BeginBlendMode(BlendMode.Alpha);
+            for (int i = 0; i < transparent.Count; i++)
+            {
+                var t = transparent[i];
+                SetLooks(t.Material.color, t.Material.unlit, t.Material.emission);
+                _single[0] = t.Model;
+                DrawMeshInstanced(_meshes[t.Shape], _material, _single, 1);
+                calls++; instances++; triangles += _meshes.TriangleCounts[(int)t.Shape];
+            }
+            EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        EndMode3D();
+        LastDrawCalls = calls; LastInstances = instances; LastTriangles = triangles;
+    }
+
+    private unsafe void SetLooks(Color c, bool unlit, float emission)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(c);
+        _shader.SetShading(unlit, emission);
+    }
+
+    public void Dispose()
+    {
+        _shader.Dispose();
+        _meshes.Dispose();
+    }
+}

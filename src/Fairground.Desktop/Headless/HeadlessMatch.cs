@@ -1,0 +1,47 @@
+using Fairground.Desktop.Cli;
+using Fairground.Game;
+
+namespace Fairground.Desktop.Headless;
+
+/// <summary>Plays one match without a window through the game's match runner, and reports it for printing.</summary>
+public static class HeadlessMatch
+{
+    /// <summary>Loads the park once for every match; prints the problem and answers none for a bad park file.</summary>
+    public static ParkDefinition? LoadPark(RunOptions options, TextWriter error)
+    {
+        try { return ParkLoader.Load(options.ParkFile); }
+        catch (ParkFileException e)
+        {
+            error.WriteLine(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Plays until the results board opens (or the runner's cap), with the match invariants under --check.</summary>
+    public static MatchReport Play(RunOptions options, ParkDefinition park, int index, int seed)
+    {
+        var r = MatchRunner.Run(options.ToGameOptions(seed), park, seed, options.Check);
+        var report = new MatchReport
+        {
+            Index = index,
+            Seed = seed,
+            Finished = r.BoardOpened,
+            SimulatedSeconds = r.SimulatedSeconds,
+            WallMilliseconds = (long)Math.Round(r.WallMilliseconds),
+            Error = r.Exception == null ? null : FirstTwoLines(r.Exception),
+        };
+        foreach (var o in r.Owners) report.Owners.Add(new OwnerResult(o.Name, o.IsHuman, o.Value, o.Houses));
+        Standings.Rank(report);
+        report.Problems.AddRange(r.InvariantFailures);
+        int unlisted = r.InvariantFailureCount - r.InvariantFailures.Count;
+        if (unlisted > 0) report.Problems.Add($"{unlisted} more invariant failure(s)");
+        return report;
+    }
+
+    /// <summary>The exception's type and message and the place it was thrown, on one line.</summary>
+    private static string FirstTwoLines(string text)
+    {
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return lines.Length > 1 ? $"{lines[0]} ({lines[1]})" : lines[0];
+    }
+}

@@ -1,0 +1,43 @@
+namespace Fairground.Desktop.Headless;
+
+/// <summary>One owner's standing at the end of a match.</summary>
+public sealed record OwnerResult(string Name, bool IsHuman, int Value, int Houses);
+
+/// <summary>What one headless match produced.</summary>
+public sealed class MatchReport
+{
+    public int Index;
+    public int Seed;
+    /// <summary>The results board opened before the time cap.</summary>
+    public bool Finished;
+    public double SimulatedSeconds;
+    public long WallMilliseconds;
+    public string? Winner;
+    public List<OwnerResult> Owners = new();
+    /// <summary>Game code threw: the match stopped there.</summary>
+    public string? Error;
+    /// <summary>Problems the checks found (only with --check).</summary>
+    public List<string> Problems = new();
+
+    public bool Failed => Error != null || Problems.Count > 0;
+
+    /// <summary>The one-line summary: seed, winner, every owner's value/houses, simulated seconds, wall time.</summary>
+    public string SummaryLine()
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append("seed ").Append(Seed).Append(" | winner ").Append(Winner ?? "none").Append(" | ");
+        if (Owners.Count == 0) sb.Append("no owners");
+        for (int i = 0; i < Owners.Count; i++)
+        {
+            if (i > 0) sb.Append(", ");
+            var o = Owners[i];
+            sb.Append(o.Name).Append(o.IsHuman && o.Name != "You" ? " (you)" : "").Append(' ').Append(o.Value).Append('/').Append(o.Houses);
+        }
+        sb.Append(" | ").Append(SimulatedSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(" s simulated");
+        if (!Finished && Error == null) sb.Append(" (time cap)");
+        sb.Append(" | ").Append(WallMilliseconds).Append(" ms wall");
+        if (Error != null) sb.Append(" | FAILED: ").Append(Error);
+        foreach (var p in Problems) sb.Append(" | CHECK: ").Append(p);
+        return sb.ToString();
+    }
+}

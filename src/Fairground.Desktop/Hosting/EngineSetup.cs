@@ -1,0 +1,55 @@
+using Fairground.Desktop.Cli;
+using Fairground.Game;
+
+namespace Fairground.Desktop.Hosting;
+
+/// <summary>Makes an engine for one run: seed, store, log printing, and the game's scenes.</summary>
+public static class EngineSetup
+{
+    /// <summary>A new engine on the calling thread whose match store (prefs.json) and settings (settings.json) live in the data folder.</summary>
+    public static Engine Create(RunOptions options, int seed)
+    {
+        var engine = new Engine(seed);
+        bool verbose = options.Verbose;
+        var err = Console.Error;
+        engine.Log.Sink = line =>
+        {
+            if (line.Level == LogLevel.Info && !verbose) return;
+            string level = line.Level switch { LogLevel.Error => "error: ", LogLevel.Warning => "warning: ", _ => "" };
+            err.WriteLine(level + line.Text);
+        };
+        engine.Prefs = PrefsStore.Open(Path.Combine(options.DataDir, "prefs.json"), engine.Log);
+        SettingsStore.OpenIn(engine, options.DataDir);
+        return engine;
+    }
+
+    /// <summary>
+    /// Registers the game's scenes and answers the first one, or none after printing why the park file
+    /// cannot be played (the caller then ends with the usage exit code).
+    /// </summary>
+    public static string? Boot(Engine engine, GameOptions options, TextWriter error)
+    {
+        try
+        {
+            return GameBoot.Configure(engine, options);
+        }
+        catch (ParkFileException e)
+        {
+            error.WriteLine(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>One line describing a failure of game code, with the place it was thrown from.</summary>
+    public static string Describe(Exception e)
+    {
+        var where = "";
+        var trace = e.StackTrace;
+        if (trace != null)
+        {
+            int nl = trace.IndexOf('\n');
+            where = " (" + (nl > 0 ? trace[..nl] : trace).Trim() + ")";
+        }
+        return $"{e.GetType().Name}: {e.Message}{where}";
+    }
+}

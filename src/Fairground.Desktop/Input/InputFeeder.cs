@@ -1,0 +1,60 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Fairground.Desktop.Input;
+
+/// <summary>
+/// Feeds the engine once per frame: the mouse as the pointer (bottom-left origin), the keyboard and the first
+/// connected gamepad as keys and the two movement axes. Gamepads may come and go at any time.
+/// </summary>
+public sealed class InputFeeder
+{
+    private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+
+    public int Gamepad { get; private set; } = -1;
+
+    public void Feed(Engine engine)
+    {
+        Gamepad = FindGamepad();
+        var input = engine.Input;
+        input.BeginFrame();
+        var kb = KeyMap.Keyboard;
+        var pad = KeyMap.Gamepad;
+        for (int i = 0; i < AllKeys.Length; i++)
+        {
+            var k = AllKeys[i];
+            if (k == KeyCode.None) continue;
+            bool down = false;
+            if (kb[(int)k] != KeyboardKey.Null) down = IsKeyDown(kb[(int)k]);
+            if (Gamepad >= 0 && pad[(int)k] != GamepadButton.Unknown) down |= IsGamepadButtonDown(Gamepad, pad[(int)k]);
+            // The gamepad's start button pauses like Escape.
+            if (k == KeyCode.Escape && Gamepad >= 0) down |= IsGamepadButtonDown(Gamepad, GamepadButton.MiddleRight);
+            input.SetKey(k, down);
+        }
+
+        float h = Key(KeyboardKey.D) + Key(KeyboardKey.Right) - Key(KeyboardKey.A) - Key(KeyboardKey.Left);
+        float v = Key(KeyboardKey.W) + Key(KeyboardKey.Up) - Key(KeyboardKey.S) - Key(KeyboardKey.Down);
+        if (Gamepad >= 0)
+        {
+            h += StickShaping.Shape(GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX));
+            v -= StickShaping.Shape(GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+            if (IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceRight)) h += 1;
+            if (IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceLeft)) h -= 1;
+            if (IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceUp)) v += 1;
+            if (IsGamepadButtonDown(Gamepad, GamepadButton.LeftFaceDown)) v -= 1;
+        }
+        input.SetAxis("Horizontal", h);
+        input.SetAxis("Vertical", v);
+
+        var mouse = GetMousePosition();
+        engine.Ui.SetPointer(new Vector2(mouse.X, engine.Screen.height - mouse.Y), IsMouseButtonDown(MouseButton.Left));
+    }
+
+    private static float Key(KeyboardKey k) => IsKeyDown(k) ? 1f : 0f;
+
+    private static int FindGamepad()
+    {
+        for (int i = 0; i < 4; i++) if (IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+}

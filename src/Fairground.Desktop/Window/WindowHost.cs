@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Globalization;
+using Fairground.Desktop.Audio;
+using Fairground.Desktop.Cli;
+using Fairground.Desktop.Diagnostics;
+using Fairground.Desktop.Drawing;
+using Fairground.Desktop.Hosting;
+using Fairground.Desktop.Input;
+using Fairground.Desktop.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Fairground.Platform.Color;
+
+namespace Fairground.Desktop.Window;
+
+/// <summary>
+/// The game in a window: each frame feeds the input, runs the engine's frame, draws the scene and the user
+/// interface, and handles the host's own keys (F11 full screen, F12 screenshot).
+/// </summary>
+public sealed class WindowHost
+{
+    private const int BenchWarmupFrames = 10;
+
+    private readonly RunOptions _o;
+    private readonly GameErrorReporter _errors = new();
+    private readonly InputFeeder _input = new();
+    private bool _isFullScreen;
+    private string? _scratch;
+
+    private WindowHost(RunOptions options) { _o = options; }
+
+    public static int Run(RunOptions options) => new WindowHost(options).Run();
+
+    private int Run()
+    {
+        using var engine = EngineSetup.Create(_o, _o.Seed);
+        string? first;
+        if (_o.RenderTestBlocks is { } blocks) first = RenderTestScene.Register(engine, blocks, _o.MusicTest);
+        else first = EngineSetup.Boot(engine, _o.ToGameOptions(_o.Seed), Console.Error);
+        if (first == null) return CommandLine.UsageExitCode;
+
+        if (!OpenWindow()) return 1;
+        if (!_o.Verbose) AlsaMessages.Silence();
+        var audio = new RaylibAudioOutput(engine.Log);
+        engine.AudioOutput = audio;
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer(engine.Log);
+        RenderTestScene.Stats = scene;
+        engine.Haptics.Pulsed += OnHaptic;
+
+        engine.Screen.SetSize(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+        try { engine.Scenes.LoadNow(first); }
+        catch (Exception e) { _errors.Report(engine, e, "the first scene's set-up"); }
+
+        int exit = Loop(engine, scene, ui, audio);
+        try { engine.Quit(); }
+        catch (Exception e) { _errors.Report(engine, e, "quit"); }
+        engine.Haptics.Pulsed -= OnHaptic;
+        engine.AudioOutput = null;
+        RenderTestScene.Stats = null;
+        ui.Dispose();
+        scene.Dispose();
+        audio.Dispose();
+        CloseWindow();
+        RemoveScratch();
+        if (_o.Check)
+        {
+            var problems = CheckHooks.RunAtEnd(engine);
+            foreach (var p in problems) Console.Error.WriteLine("check: " + p);
+            if (problems.Count > 0 && exit == 0) exit = 1;
+        }
+        return exit;
+    }
+
+    private bool OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        bool measuring = _o.BenchFrames.HasValue || _o.RenderTestBlocks.HasValue;
+        if (!measuring) flags |= ConfigFlags.VSyncHint;
+        SetTraceLogLevel(_o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        SetConfigFlags(flags);
+        // The library's own F12/Ctrl+F12 captures write into the working directory of InitWindow: point that at a
+        // private scratch folder (removed at exit) so the host's F12 is the only one that leaves files.
+        var cwd = Directory.GetCurrentDirectory();
+        _scratch = Path.Combine(Path.GetTempPath(), "fairground-capture-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try { Directory.CreateDirectory(_scratch); Directory.SetCurrentDirectory(_scratch); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _scratch = null; }
+        try { InitWindow(_o.WindowWidth, _o.WindowHeight, "Fairground"); }
+        finally { Directory.SetCurrentDirectory(cwd); }
+        if (!IsWindowReady())
+        {
+            RemoveScratch();
+            Console.Error.WriteLine("Cannot open a window (is a display available?). Use --headless to play without one.");
+            return false;
+        }
+        SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    private void RemoveScratch()
+    {
+        if (_scratch == null) return;
+        try { Directory.Delete(_scratch, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private int Loop(Engine engine, SceneRenderer scene, UiRenderer ui, RaylibAudioOutput audio)
+    {
+        var wall = Stopwatch.StartNew();
+        var frameWatch = Stopwatch.StartNew();
+        FrameStats? bench = _o.BenchFrames is { } n ? new FrameStats(n) : null;
+        int frame = 0;
+        long allocatedAtWarmup = 0;
+        bool quit = false;
+        while (!quit)
+        {
+            // A closing window still draws this last frame, so --screenshot catches it.
+            if (WindowShouldClose() || engine.Application.QuitRequested) quit = true;
+            frame++;
+            float dt = GetFrameTime();
+            if (!(dt > 0f)) dt = 1f / 60f;
+            dt = MathF.Min(dt, 0.1f);
+
+            engine.Screen.SetSize(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
+            engine.Application.isFocused = IsWindowFocused();
+            _input.Feed(engine);
+            if (IsKeyPressed(KeyboardKey.F11)) engine.Screen.fullScreen = !engine.Screen.fullScreen;
+            bool shotNow = IsKeyPressed(KeyboardKey.F12);
+
+            try
+            {
+                engine.Frame(dt);
+                if (_o.Check) CheckHooks.AfterFrame?.Invoke(engine);
+            }
+            catch (Exception e) { _errors.Report(engine, e, "a frame"); }
+            audio.Update(engine.Settings, engine.Prefs);
+            SyncFullScreen(engine);
+
+            if (_o.QuitAfterSeconds is { } limit && wall.Elapsed.TotalSeconds >= limit) quit = true;
+            if (bench != null && bench.Full) quit = true;
+
+            BeginDrawing();
+            var cam = Camera.main;
+            ClearBackground(SceneRenderer.ToRaylib(cam != null ? cam.backgroundColor : new Color(0.55f, 0.78f, 0.95f)));
+            try
+            {
+                scene.Draw(engine, cam);
+                ui.Draw(engine, cam);
+            }
+            catch (Exception e) { _errors.Report(engine, e, "drawing"); }
+            if (shotNow)
+            {
+                var path = Path.Combine(_o.DataDir, Screenshots.NameForFrame(engine.Clock.frameCount));
+                if (Screenshots.Save(path, engine.Log)) Console.Error.WriteLine("screenshot saved: " + path);
+            }
+            if (quit && _o.ScreenshotFile != null && Screenshots.Save(_o.ScreenshotFile, engine.Log))
+                Console.Error.WriteLine("screenshot saved: " + _o.ScreenshotFile);
+            EndDrawing();
+
+            double ms = frameWatch.Elapsed.TotalMilliseconds;
+            frameWatch.Restart();
+            if (bench != null && frame == BenchWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            if (bench != null && frame > BenchWarmupFrames) bench.Add(ms);
+        }
+        if (bench != null)
+        {
+            var inv = CultureInfo.InvariantCulture;
+            Console.Out.WriteLine($"bench: {bench.Count} frames at {GetScreenWidth()}x{GetScreenHeight()}: median {bench.Median.ToString("0.00", inv)} ms ({(1000 / Math.Max(0.001, bench.Median)).ToString("0", inv)} fps), 99th percentile {bench.P99.ToString("0.00", inv)} ms, {((GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / (double)Math.Max(1, bench.Count)).ToString("0", inv)} bytes allocated a frame");
+        }
+        return 0;
+    }
+
+    private void SyncFullScreen(Engine engine)
+    {
+        if (engine.Screen.fullScreen == _isFullScreen) return;
+        _isFullScreen = engine.Screen.fullScreen;
+        ToggleBorderlessWindowed();
+    }
+
+    private void OnHaptic(HapticType type)
+    {
+        if (_input.Gamepad < 0) return;
+        float strength = type is HapticType.HeavyImpact or HapticType.Failure ? 0.8f : 0.4f;
+        SetGamepadVibration(_input.Gamepad, strength, strength, 0.12f);
+    }
+}

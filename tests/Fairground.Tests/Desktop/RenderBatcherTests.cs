@@ -1,0 +1,64 @@
+using Fairground.Desktop.Drawing;
+
+namespace Fairground.Tests.Desktop;
+
+public class RenderBatcherTests
+{
+    private static MeshRenderer Add(MeshShape shape, Material m, Vector3 at)
+    {
+        var go = new GameObject(shape.ToString());
+        go.transform.position = at;
+        return go.AddComponent<MeshRenderer>().Setup(shape, m);
+    }
+
+    [Fact]
+    public void SameShapeAndLooksShareABatchSeeThroughOnesGoFarToNear()
+    {
+        using var world = new TestWorld();
+        var green = new Material("Money", Color.green);
+        var sameLooks = new Material("Other name, same looks", Color.green);
+        for (int i = 0; i < 3; i++) Add(MeshShape.Block, green, new Vector3(i, 0, 0));
+        Add(MeshShape.Block, sameLooks, new Vector3(5, 0, 0));
+        Add(MeshShape.Cube, green, Vector3.Zero);
+        Add(MeshShape.Block, new Material("Glow", Color.green) { unlit = true }, Vector3.Zero);
+        Add(MeshShape.Block, green, Vector3.Zero).enabled = false;
+        Add(MeshShape.Block, green, Vector3.Zero).gameObject.SetActive(false);
+        Add(MeshShape.Cube, new Material("Near glass", Color.white, transparent: true), new Vector3(0, 0, 2));
+        Add(MeshShape.Cube, new Material("Faded", new Color(1, 1, 1, 0.5f)), new Vector3(0, 0, 9));
+        var kept = new GameObject("Kept");
+        kept.AddComponent<MeshRenderer>().Setup(MeshShape.Sphere, green);
+        GameObject.DontDestroyOnLoad(kept);
+
+        var b = new RenderBatcher();
+        b.Collect(world.Engine, Vector3.Zero);
+
+        var counts = b.Batches.ToDictionary(x => (x.Key.Shape, x.Key.Unlit), x => x.Count);
+        Assert.Equal(4, counts[(MeshShape.Block, false)]);
+        Assert.Equal(1, counts[(MeshShape.Cube, false)]);
+        Assert.Equal(1, counts[(MeshShape.Block, true)]);
+        Assert.Equal(1, counts[(MeshShape.Sphere, false)]);
+        Assert.Equal(4, b.Batches.Count);
+        Assert.Equal(new[] { "Faded", "Near glass" }, b.Transparent.Select(t => t.Material.name).ToArray());
+
+        // A model matrix carries the object's place, mirrored in depth for drawing.
+        var block = b.Batches.First(x => x.Key.Shape == MeshShape.Block && !x.Key.Unlit);
+        Assert.Contains(block.Transforms.Take(block.Count), m => m.M14 == 5 && m.M34 == 0);
+    }
+
+    [Fact]
+    public void AWarmFrameAllocatesNothing()
+    {
+        using var world = new TestWorld();
+        var green = new Material("Money", Color.green);
+        for (int i = 0; i < 500; i++) Add(MeshShape.Block, green, new Vector3(i % 20, i / 20 * 0.5f, 0));
+        Add(MeshShape.Cube, new Material("Glass", Color.white, transparent: true), Vector3.Zero);
+        Add(MeshShape.Cube, new Material("Glass 2", Color.white, transparent: true), Vector3.One);
+        var b = new RenderBatcher();
+        b.Collect(world.Engine, Vector3.Zero);
+        b.Collect(world.Engine, Vector3.Zero);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) b.Collect(world.Engine, new Vector3(i, 0, 0));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(500, b.Batches[0].Count);
+    }
+}
