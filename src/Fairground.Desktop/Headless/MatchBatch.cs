@@ -14,6 +14,7 @@ public static class MatchBatch
         var park = HeadlessMatch.LoadPark(options, Console.Error);
         if (park == null) return CommandLine.UsageExitCode;
         var results = new MatchReport?[options.Matches];
+        var batchClock = System.Diagnostics.Stopwatch.StartNew();
         if (options.Matches == 1)
         {
             results[0] = HeadlessMatch.Play(options, park, 0, options.Seed);
@@ -44,7 +45,10 @@ public static class MatchBatch
                 threads[j].Start();
             }
             foreach (var t in threads) t.Join();
-            ResultsTable.Write(Console.Out, results.Where(r => r != null).Select(r => r!).ToList());
+            var finished = results.Where(r => r != null).Select(r => r!).ToList();
+            // A long batch shows only its failed matches row by row; the summary covers them all.
+            ResultsTable.Write(Console.Out, finished.Count <= 30 ? finished : finished.Where(r => r.Failed).ToList());
+            BatchSummary.Write(Console.Out, finished, batchClock.Elapsed.TotalSeconds);
         }
 
         var played = results.Where(r => r != null).Select(r => r!).ToList();
