@@ -47,7 +47,10 @@ public sealed class UiRenderer : IDisposable
             {
                 var r = rt.ScreenRect();
                 float scale = rt.canvas?.scaleFactor ?? 1f;
-                DrawGraphic(g, new Vector2(r.x + r.width * 0.5f, _screenHeight - (r.y + r.height * 0.5f)), new Vector2(r.width, r.height), scale, ScreenAngle(t));
+                float angle = ScreenAngle(t);
+                var centre = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
+                if (angle != 0f) centre = RotateAboutPivot(centre, new Vector2(r.x + r.width * rt.pivot.X, r.y + r.height * rt.pivot.Y), -angle);
+                DrawGraphic(g, new Vector2(centre.X, _screenHeight - centre.Y), new Vector2(r.width, r.height), scale, angle);
             }
         }
         int n = t.childCount;
@@ -78,6 +81,14 @@ public sealed class UiRenderer : IDisposable
         }
         int n = t.childCount;
         for (int i = 0; i < n; i++) DrawWorldTree(canvas, t.GetChild(i), cam);
+    }
+
+    /// <summary>A rectangle turns about its pivot: where its centre goes when turned anticlockwise by <paramref name="degrees"/> (y up).</summary>
+    private static Vector2 RotateAboutPivot(Vector2 centre, Vector2 pivot, float degrees)
+    {
+        float a = degrees * Mathf.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
+        var d = centre - pivot;
+        return pivot + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
     }
 
     /// <summary>The object's z rotation as a clockwise screen angle (the scene's angles turn anticlockwise, y up).</summary>

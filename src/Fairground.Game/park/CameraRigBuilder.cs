@@ -62,7 +62,9 @@ public static class CameraRigBuilder
         arrows.cam = camera;
         arrows.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
         arrows.tagsToFind = new[] { RadarTag };
-        arrows.size = 56;
+        arrows.size = 44;
+        // Each arrow turns about a point left of its image: the arrows ring the player at the screen centre.
+        arrows.arrowPivot = new Vector2(-1.8f, 0.5f);
         arrows.distanceAbove = 2;
         arrows.hoverOnScreen = false; // pads in view need no pointer
         radar.AddComponent<RadarTargets>().radar = arrows;

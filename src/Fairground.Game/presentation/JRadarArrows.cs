@@ -30,6 +30,9 @@ public sealed class JRadarArrows : Behaviour
     private Canvas? canvas;
     private List<Arrow>[]? arrows;
     public List<GameObject> taggedObjects = new();
+    /// <summary>Pivot of each arrow image: the arrow turns about it at the screen centre. Outside the image
+    /// (x below 0), the arrows circle the centre instead of piling up on it.</summary>
+    public Vector2 arrowPivot = new(0.5f, 0.5f);
 
     private const float DegToRad = 0.017453292f;
     private bool started;
@@ -111,6 +114,7 @@ public sealed class JRadarArrows : Behaviour
     {
         var go = GameObject.CreateUI("Arrow");
         go.transform.SetParent(transform, true);
+        go.rectTransform.pivot = arrowPivot;
         var image = go.AddComponent<Image>();
         image.sprite = arrow;
         image.raycastTarget = false;
