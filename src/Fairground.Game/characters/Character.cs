@@ -37,6 +37,15 @@ public abstract class Character : Behaviour
 
     public void SetShop(GameObject obj) { }
 
+    /// <summary>Reserves a block for a pick-up: false when the stack is full, else the block taken (none when it took nothing).</summary>
+    public virtual bool GiveBlock(out GameObject? moneyBlock, bool isPlayer)
+    {
+        moneyBlock = null;
+        if (myContainer.IsFull()) return false;
+        moneyBlock = myContainer.AddBlock(isPlayer);
+        return true;
+    }
+
     /// <summary>Keeps the follow-up point (where incoming flights attach) at the carrier's position; its rotation stays its own.</summary>
     protected override void LateUpdate()
     {

@@ -25,8 +25,7 @@ public sealed class Player : Character, CharacterSounds
 
     // Collected pick-ups waiting to reappear, with the time they do; checked every step so that a pick-up
     // allocates nothing (a timed sequence per pick-up would).
-    private readonly List<GameObject> _hiddenPickups = new();
-    private readonly List<float> _showPickupAt = new();
+    private readonly HiddenPickUps _hiddenPickUps = new();
 
     protected override void Awake()
     {
@@ -44,7 +43,7 @@ public sealed class Player : Character, CharacterSounds
     protected override void FixedUpdate()
     {
         MountStack();
-        ShowRespawnedPickups();
+        _hiddenPickUps.ShowDue();
         if (GameManager.HasInstance && (GameManager.instance.isGameFinished || !GameManager.instance.isCounterShowned)) return;
 
         float keyH = Input.GetAxis("Horizontal"), keyV = Input.GetAxis("Vertical");
@@ -114,18 +113,17 @@ public sealed class Player : Character, CharacterSounds
     }
 
     /// <summary>Reserves a block for an incoming flight; with a full stack shows the marker for another second instead.</summary>
-    public bool GiveBlock(out GameObject? moneyBlock, bool isPlayer)
+    public override bool GiveBlock(out GameObject? moneyBlock, bool isPlayer)
     {
-        moneyBlock = null;
         if (myContainer.IsFull())
         {
+            moneyBlock = null;
             if (myContainer.maxReached != null) myContainer.maxReached.SetActive(true);
             CancelInvoke(nameof(DisableMaxReached));
             Invoke(nameof(DisableMaxReached), 1f);
             return false;
         }
-        moneyBlock = myContainer.AddBlock(isPlayer);
-        return true;
+        return base.GiveBlock(out moneyBlock, isPlayer);
     }
 
     private void DisableMaxReached()
@@ -147,28 +145,7 @@ public sealed class Player : Character, CharacterSounds
     }
 
     /// <summary>Hides a collected pick-up and shows it again <see cref="enablingMoneyTime"/> seconds later (while this player is active).</summary>
-    private void DisableAndEnable(GameObject other)
-    {
-        other.SetActive(false);
-        _hiddenPickups.Add(other);
-        _showPickupAt.Add(Time.time + enablingMoneyTime);
-    }
-
-    private void ShowRespawnedPickups()
-    {
-        float now = Time.time;
-        for (int i = _hiddenPickups.Count - 1; i >= 0; i--)
-        {
-            if (now < _showPickupAt[i]) continue;
-            var pickup = _hiddenPickups[i];
-            if (GameObject.Exists(pickup)) pickup.SetActive(true);
-            int last = _hiddenPickups.Count - 1;
-            _hiddenPickups[i] = _hiddenPickups[last];
-            _showPickupAt[i] = _showPickupAt[last];
-            _hiddenPickups.RemoveAt(last);
-            _showPickupAt.RemoveAt(last);
-        }
-    }
+    private void DisableAndEnable(GameObject other) => _hiddenPickUps.Hide(other, enablingMoneyTime);
 
     public void FootClip() => PlayClip(eSoundClip.footStep);
 

@@ -229,14 +229,6 @@ public sealed class PlayerAI : Character, CharacterSounds
         }
     }
 
-    public bool GiveBlock(out GameObject? moneyBlock, bool isPlayer)
-    {
-        moneyBlock = null;
-        if (myContainer.IsFull()) return false;
-        moneyBlock = myContainer.AddBlock(isPlayer);
-        return true;
-    }
-
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);

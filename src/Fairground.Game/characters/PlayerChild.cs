@@ -84,14 +84,6 @@ public sealed class PlayerChild : Character
         transform.position += transform.forward * (Time.deltaTime * speed * 0.5f * randomSpeed);
     }
 
-    public bool GiveBlock(out GameObject? moneyBlock, bool isPlayer)
-    {
-        moneyBlock = null;
-        if (myContainer.IsFull()) return false;
-        moneyBlock = myContainer.AddBlock(isPlayer);
-        return true;
-    }
-
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
