@@ -6,12 +6,10 @@ namespace Fairground.Game;
 /// sequences or tweens, and the match clock stops). Resume or Esc closes it; Restart reloads the scene;
 /// Settings shows the settings page; Quit ends the program.
 /// </summary>
-public sealed class PauseMenu : Behaviour
+public sealed class PauseMenu : MenuScreen
 {
     /// <summary>The menu's own top-most canvas object, shown while the menu is open.</summary>
     public GameObject? menuRoot;
-    public GameObject? mainPage;
-    public SettingsPage? settingsPage;
     public Button? resumeButton;
     public Button? restartButton;
     public Button? settingsButton;
@@ -69,23 +67,6 @@ public sealed class PauseMenu : Behaviour
         SceneManager.LoadScene(SceneManager.GetActiveScene().name);
     }
 
-    public void Quit()
-    {
-        GameSettingsStore.Save();
-        Application.Quit();
-    }
-
-    public void ShowSettings()
-    {
-        if (mainPage != null) mainPage.SetActive(false);
-        if (settingsPage != null) settingsPage.gameObject.SetActive(true);
-    }
-
-    public void ShowMain()
-    {
-        if (settingsPage != null) settingsPage.gameObject.SetActive(false);
-        if (mainPage != null) mainPage.SetActive(true);
-    }
 
     // A scene change while paused must not leave the next scene frozen.
     protected override void OnDestroy()

@@ -1,10 +1,8 @@
 namespace Fairground.Game;
 
 /// <summary>The title page: Play starts the game, Settings opens the settings page (Esc goes back), Quit ends the program.</summary>
-public sealed class TitleMenu : Behaviour
+public sealed class TitleMenu : MenuScreen
 {
-    public GameObject? mainPage;
-    public SettingsPage? settingsPage;
     public Button? playButton;
     public Button? settingsButton;
     public Button? quitButton;
@@ -31,23 +29,5 @@ public sealed class TitleMenu : Behaviour
     {
         GameSettingsStore.Save();
         SceneManager.LoadScene(GameBoot.StartupScene);
-    }
-
-    public void Quit()
-    {
-        GameSettingsStore.Save();
-        Application.Quit();
-    }
-
-    public void ShowSettings()
-    {
-        if (mainPage != null) mainPage.SetActive(false);
-        if (settingsPage != null) settingsPage.gameObject.SetActive(true);
-    }
-
-    public void ShowMain()
-    {
-        if (settingsPage != null) settingsPage.gameObject.SetActive(false);
-        if (mainPage != null) mainPage.SetActive(true);
     }
 }
