@@ -11,6 +11,8 @@ public sealed class PrefsStore
 {
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, string> _strings = new();
+    private LogBuffer? _log;
+    private bool _saveFailureReported;
 
     public string? FilePath { get; private set; }
     public bool IsDirty { get; private set; }
@@ -22,7 +24,7 @@ public sealed class PrefsStore
     /// <summary>A store backed by <paramref name="filePath"/>, read at once; problems go to <paramref name="log"/>.</summary>
     public static PrefsStore Open(string filePath, LogBuffer log)
     {
-        var store = new PrefsStore { FilePath = filePath };
+        var store = new PrefsStore { FilePath = filePath, _log = log };
         store.Load(log);
         return store;
     }
@@ -93,6 +95,12 @@ public sealed class PrefsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LastSaveError = e.Message;
+            // Said once: the game goes on with the values in memory and tries again at the next change.
+            if (!_saveFailureReported)
+            {
+                _saveFailureReported = true;
+                _log?.Write(LogLevel.Warning, $"The settings could not be saved to {FilePath} ({e.Message}); they are kept for this run only.");
+            }
             return false;
         }
     }
