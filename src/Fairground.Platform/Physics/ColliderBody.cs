@@ -70,11 +70,12 @@ internal sealed class ColliderBody
     private float _heldHeight;
     private int _stillSteps;
 
-    // What the pose and size were read from, to skip reading them again for an unmoved root object.
+    // What the pose and size were read from, to skip reading them again for an unmoved object.
     private bool _sourceKnown;
     private Vector3 _srcPosition, _srcScale, _srcCenter, _srcSize;
     private Quaternion _srcRotation;
     private float _srcRadius, _srcHeight;
+    private int _srcVersion;
 
     public ColliderBody(Collider collider, World world)
     {
@@ -301,13 +302,14 @@ internal sealed class ColliderBody
     }
 
     /// <summary>
-    /// True when the object is a root whose local pose and scale, and the collider's centre and size, are
-    /// exactly what they were at the last read: then pose and size need not be read again. Remembers them.
+    /// True when the object's local pose and scale, its ancestors' (by the transform's world version), and the
+    /// collider's centre and size are exactly what they were at the last read: then pose and size need not be
+    /// read again. Remembers them.
     /// </summary>
     private bool SourceUnchanged()
     {
         var t = collider.transform;
-        if (t.parent != null) { _sourceKnown = false; return false; }
+        int version = t.worldVersion;
         var lp = t.localPosition;
         var lr = t.localRotation;
         var ls = t.localScale;
@@ -320,8 +322,9 @@ internal sealed class ColliderBody
             case CapsuleCollider cap: r = cap.radius; h = cap.height; break;
             case BoxCollider b: size = b.size; break;
         }
-        bool same = _sourceKnown && lp == _srcPosition && lr == _srcRotation && ls == _srcScale && c == _srcCenter
+        bool same = _sourceKnown && version == _srcVersion && lp == _srcPosition && lr == _srcRotation && ls == _srcScale && c == _srcCenter
             && size == _srcSize && r == _srcRadius && h == _srcHeight;
+        _srcVersion = version;
         _srcPosition = lp; _srcRotation = lr; _srcScale = ls; _srcCenter = c; _srcSize = size; _srcRadius = r; _srcHeight = h;
         _sourceKnown = true;
         return same;
