@@ -13,6 +13,11 @@ public sealed class Engine : IDisposable
     [ThreadStatic] private static Engine? _current;
 
     private readonly List<Behaviour> _behaviours = new();
+    // The behaviours with an Update, FixedUpdate or LateUpdate of their own, in the same order as the full list:
+    // the frame loops skip the (many) behaviours whose moment is the empty default.
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Component> _pendingAwake = new();
     private int _constructionDepth;
@@ -84,6 +89,10 @@ public sealed class Engine : IDisposable
     {
         _behaviours.Add(b);
         _pendingStart.Add(b);
+        var moments = BehaviourMoments.Of(b.GetType());
+        if ((moments & BehaviourMoments.Update) != 0) _updaters.Add(b);
+        if ((moments & BehaviourMoments.FixedUpdate) != 0) _fixedUpdaters.Add(b);
+        if ((moments & BehaviourMoments.LateUpdate) != 0) _lateUpdaters.Add(b);
     }
 
     internal void NoteDestroyed() => _destroyedBehaviours++;
@@ -132,10 +141,11 @@ public sealed class Engine : IDisposable
 
         clock.frameTime += scaled;
         Ui.DispatchPointer();
-        int count = _behaviours.Count;
+        var updaters = _updaters;
+        int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = updaters[i];
             if (b.started && b.isActiveAndEnabled) b.RunUpdate();
         }
         Coroutines.Tick();
@@ -143,10 +153,11 @@ public sealed class Engine : IDisposable
         Tweens.Tick(scaled);
         RunFrameSystems(Scenes.persistent, scaled);
         RunFrameSystems(Scenes.active, scaled);
-        count = _behaviours.Count;
+        var lateUpdaters = _lateUpdaters;
+        count = lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = lateUpdaters[i];
             if (b.started && b.isActiveAndEnabled) b.RunLateUpdate();
         }
 
@@ -161,10 +172,11 @@ public sealed class Engine : IDisposable
 
     private void FixedStep(float dt)
     {
-        int count = _behaviours.Count;
+        var fixedUpdaters = _fixedUpdaters;
+        int count = fixedUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = fixedUpdaters[i];
             if (b.started && b.isActiveAndEnabled) b.RunFixedUpdate();
         }
         RunFixedSystems(Scenes.persistent, dt);
@@ -204,6 +216,9 @@ public sealed class Engine : IDisposable
         if (_destroyedBehaviours > 0)
         {
             _behaviours.RemoveAll(static b => b.IsDestroyed);
+            _updaters.RemoveAll(static b => b.IsDestroyed);
+            _fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+            _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
             _pendingStart.RemoveAll(static b => b.IsDestroyed);
             _destroyedBehaviours = 0;
         }
