@@ -72,8 +72,7 @@ internal sealed class ColliderBody
 
     // What the pose and size were read from, to skip reading them again for an unmoved object.
     private bool _sourceKnown;
-    private Vector3 _srcPosition, _srcScale, _srcCenter, _srcSize;
-    private Quaternion _srcRotation;
+    private Vector3 _srcCenter, _srcSize;
     private float _srcRadius, _srcHeight;
     private int _srcVersion;
 
@@ -302,30 +301,29 @@ internal sealed class ColliderBody
     }
 
     /// <summary>
-    /// True when the object's local pose and scale, its ancestors' (by the transform's world version), and the
-    /// collider's centre and size are exactly what they were at the last read: then pose and size need not be
-    /// read again. Remembers them.
+    /// True when the object's world pose and scale (by the transform's world version, which moves with any change
+    /// of its own or its ancestors' local values or of its parent) and the collider's centre and size are exactly
+    /// what they were at the last read: then pose and size need not be read again. Remembers them.
     /// </summary>
     private bool SourceUnchanged()
     {
-        var t = collider.transform;
-        int version = t.worldVersion;
-        var lp = t.localPosition;
-        var lr = t.localRotation;
-        var ls = t.localScale;
+        int version = collider.transform.worldVersion;
         var c = collider.center;
         Vector3 size = default;
         float r = 0f, h = 0f;
-        switch (collider)
+        switch (kind)
         {
-            case SphereCollider s: r = s.radius; break;
-            case CapsuleCollider cap: r = cap.radius; h = cap.height; break;
-            case BoxCollider b: size = b.size; break;
+            case ShapeKind.Sphere: r = ((SphereCollider)collider).radius; break;
+            case ShapeKind.Capsule:
+                var cap = (CapsuleCollider)collider;
+                r = cap.radius;
+                h = cap.height;
+                break;
+            default: if (collider is BoxCollider box) size = box.size; break;
         }
-        bool same = _sourceKnown && version == _srcVersion && lp == _srcPosition && lr == _srcRotation && ls == _srcScale && c == _srcCenter
-            && size == _srcSize && r == _srcRadius && h == _srcHeight;
+        bool same = _sourceKnown && version == _srcVersion && c == _srcCenter && size == _srcSize && r == _srcRadius && h == _srcHeight;
         _srcVersion = version;
-        _srcPosition = lp; _srcRotation = lr; _srcScale = ls; _srcCenter = c; _srcSize = size; _srcRadius = r; _srcHeight = h;
+        _srcCenter = c; _srcSize = size; _srcRadius = r; _srcHeight = h;
         _sourceKnown = true;
         return same;
     }
