@@ -18,6 +18,8 @@ public sealed class Engine : IDisposable
     private readonly List<Behaviour> _updaters = new();
     private readonly List<Behaviour> _fixedUpdaters = new();
     private readonly List<Behaviour> _lateUpdaters = new();
+    // For scene-wide searches by type: the behaviours of each type searched so far, in the full list's order.
+    private readonly Dictionary<Type, List<Behaviour>> _byType = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Component> _pendingAwake = new();
     private int _constructionDepth;
@@ -93,6 +95,18 @@ public sealed class Engine : IDisposable
         if ((moments & BehaviourMoments.Update) != 0) _updaters.Add(b);
         if ((moments & BehaviourMoments.FixedUpdate) != 0) _fixedUpdaters.Add(b);
         if ((moments & BehaviourMoments.LateUpdate) != 0) _lateUpdaters.Add(b);
+        foreach (var (type, list) in _byType)
+            if (type.IsInstanceOfType(b)) list.Add(b);
+    }
+
+    private List<Behaviour> BehavioursOf(Type type)
+    {
+        if (_byType.TryGetValue(type, out var list)) return list;
+        list = new List<Behaviour>();
+        for (int i = 0; i < _behaviours.Count; i++)
+            if (type.IsInstanceOfType(_behaviours[i])) list.Add(_behaviours[i]);
+        _byType[type] = list;
+        return list;
     }
 
     internal void NoteDestroyed() => _destroyedBehaviours++;
@@ -101,14 +115,16 @@ public sealed class Engine : IDisposable
 
     internal void FindBehaviours<T>(List<T> results) where T : Behaviour
     {
-        for (int i = 0; i < _behaviours.Count; i++)
-            if (_behaviours[i] is T t && t.isActiveAndEnabled) results.Add(t);
+        var list = BehavioursOf(typeof(T));
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && t.isActiveAndEnabled) results.Add(t);
     }
 
     internal T? FindFirstBehaviour<T>() where T : Behaviour
     {
-        for (int i = 0; i < _behaviours.Count; i++)
-            if (_behaviours[i] is T t && t.isActiveAndEnabled) return t;
+        var list = BehavioursOf(typeof(T));
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && t.isActiveAndEnabled) return t;
         return null;
     }
 
@@ -219,6 +235,7 @@ public sealed class Engine : IDisposable
             _updaters.RemoveAll(static b => b.IsDestroyed);
             _fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
             _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+            foreach (var list in _byType.Values) list.RemoveAll(static b => b.IsDestroyed);
             _pendingStart.RemoveAll(static b => b.IsDestroyed);
             _destroyedBehaviours = 0;
         }
