@@ -23,6 +23,8 @@ internal sealed class ColliderBody
     private const float MinExtent = 1e-4f;
 
     public readonly Collider collider;
+    /// <summary>The collider's transform, held here to spare the per-step reads the hops through the object.</summary>
+    private readonly Transform _transform;
     public readonly ShapeKind kind;
     public readonly RigidBody jitterBody;
     public readonly RigidBodyShape shape;
@@ -79,6 +81,7 @@ internal sealed class ColliderBody
     public ColliderBody(Collider collider, World world)
     {
         this.collider = collider;
+        _transform = collider.transform;
         kind = collider switch
         {
             SphereCollider => ShapeKind.Sphere,
@@ -234,7 +237,7 @@ internal sealed class ColliderBody
                 if (pos != _position) { jitterBody.Position = pos.ToJ(); _position = pos; boundsDirty = true; }
                 if (rot != _rotation) { jitterBody.Orientation = rot.ToJ(); _rotation = rot; boundsDirty = true; }
                 _heldHeight = pos.Y;
-                if (!unchanged) _centerOffset = pos - collider.transform.position;
+                if (!unchanged) _centerOffset = pos - _transform.position;
                 var v = rb.VelocityChanged ? rb.velocity : jitterBody.Velocity.ToV();
                 rb.VelocityChanged = false;
                 v.Y = 0f;
@@ -279,7 +282,7 @@ internal sealed class ColliderBody
             v.Y = 0f;
             jitterBody.Velocity = v.ToJ();
         }
-        var t = collider.transform;
+        var t = _transform;
         t.position = p - _centerOffset;
         // What the transform reads back now, so the next step does not mistake rounding for a teleport.
         _sourceKnown = false;
@@ -307,7 +310,7 @@ internal sealed class ColliderBody
     /// </summary>
     private bool SourceUnchanged()
     {
-        int version = collider.transform.worldVersion;
+        int version = _transform.worldVersion;
         var c = collider.center;
         Vector3 size = default;
         float r = 0f, h = 0f;
@@ -330,14 +333,14 @@ internal sealed class ColliderBody
 
     private void ReadPose(out Vector3 pos, out Quaternion rot)
     {
-        var t = collider.transform;
+        var t = _transform;
         pos = t.TransformPoint(collider.center);
         rot = t.rotation;
     }
 
     private void ReadSize(out Vector3 box, out float r, out float half)
     {
-        var s = Vector3.Abs(collider.transform.lossyScale);
+        var s = Vector3.Abs(_transform.lossyScale);
         box = default; r = 0f; half = 0f;
         switch (collider)
         {
