@@ -4,7 +4,7 @@ namespace Fairground.Bench;
 
 /// <summary>
 /// `throughput [--matches N] [--scale K]` times whole headless matches; `frame-alloc` measures the bytes one
-/// frame of a running match allocates; anything else goes to BenchmarkDotNet (e.g. `--filter '*Currency*'`).
+/// frame of a running match allocates; `fingerprint` hashes whole matches (a behaviour check); anything else goes to BenchmarkDotNet (e.g. `--filter '*Currency*'`).
 /// </summary>
 public static class Program
 {
@@ -12,6 +12,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "throughput") return Throughput.Run(args[1..]);
         if (args.Length > 0 && args[0] == "frame-alloc") return FrameAllocation.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "fingerprint") return Fingerprint.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -82,13 +82,7 @@ public sealed class AreaGrp : Behaviour
             var entry = listOfMeshRenderer[i];
             var renderer = entry.meshRenderer;
             if (renderer == null || renderer.IsDestroyed) continue;
-            var slots = renderer.materials;
-            for (int j = 0; j < entry.listOfMaterials.Count; j++)
-            {
-                if (j >= slots.Length) break;
-                slots[j] = closed && lockMaterial != null ? lockMaterial : entry.listOfMaterials[j];
-            }
-            renderer.materials = slots;
+            renderer.ReplaceSlots(entry.listOfMaterials, closed ? lockMaterial : null);
         }
     }
 

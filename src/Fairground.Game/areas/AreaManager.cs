@@ -212,8 +212,21 @@ public sealed partial class AreaManager : Behaviour
 
     public void UpdateUnlockValues()
     {
-        if (textUnlockVal != null) textUnlockVal.text = currentCost + "/" + totalCost;
+        if (textUnlockVal == null) return;
+        // The read-out is rebuilt only when a number changed (it is refreshed at every paying tick) or something
+        // else wrote the text.
+        if (_shownText != null && _shownOn == textUnlockVal && ReferenceEquals(textUnlockVal.text, _shownText)
+            && _shownCurrent == currentCost && _shownTotal == totalCost) return;
+        _shownOn = textUnlockVal;
+        _shownCurrent = currentCost;
+        _shownTotal = totalCost;
+        _shownText = currentCost + "/" + totalCost;
+        textUnlockVal.text = _shownText;
     }
+
+    private Text? _shownOn;
+    private string? _shownText;
+    private int _shownCurrent, _shownTotal;
 
     public int GetCurrentCost() => PlayerPrefs.GetInt(_currentCostKey, 0);
 

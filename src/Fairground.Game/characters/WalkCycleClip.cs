@@ -19,6 +19,9 @@ public sealed class WalkCycleClip : ProceduralClip
     private float _phase;
     private Vector3 _bodyRest;
     private bool _restKnown;
+    private float _swing;
+    private Quaternion _forward, _back;
+    private bool _posesKnown;
 
     public override void Evaluate(Animator animator, float dt)
     {
@@ -30,10 +33,19 @@ public sealed class WalkCycleClip : ProceduralClip
         float now = MathF.Sin(_phase);
 
         float swing = now * swingDegrees * speed;
-        Pose(leftLeg, swing);
-        Pose(rightLeg, -swing);
-        Pose(leftArm, -swing);
-        Pose(rightArm, swing);
+        // Limbs swing in two opposite poses; they are worked out again only when the swing changes (it stays put
+        // while the figure stands).
+        if (!_posesKnown || BitConverter.SingleToInt32Bits(swing) != BitConverter.SingleToInt32Bits(_swing))
+        {
+            _forward = Mathf.Euler(swing, 0, 0);
+            _back = Mathf.Euler(-swing, 0, 0);
+            _swing = swing;
+            _posesKnown = true;
+        }
+        Pose(leftLeg, _forward);
+        Pose(rightLeg, _back);
+        Pose(leftArm, _back);
+        Pose(rightArm, _forward);
         if (body != null)
         {
             if (!_restKnown) { _bodyRest = body.localPosition; _restKnown = true; }
@@ -44,8 +56,8 @@ public sealed class WalkCycleClip : ProceduralClip
         if (speed >= footstepMinSpeed && (before < 0) != (now < 0)) animator.FireEvent("FootClip");
     }
 
-    private static void Pose(Transform? limb, float degrees)
+    private static void Pose(Transform? limb, Quaternion rotation)
     {
-        if (limb != null) limb.localRotation = Mathf.Euler(degrees, 0, 0);
+        if (limb != null) limb.localRotation = rotation;
     }
 }

@@ -13,6 +13,13 @@ public sealed class Engine : IDisposable
     [ThreadStatic] private static Engine? _current;
 
     private readonly List<Behaviour> _behaviours = new();
+    // The behaviours with an Update, FixedUpdate or LateUpdate of their own, in the same order as the full list:
+    // the frame loops skip the (many) behaviours whose moment is the empty default.
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    // For scene-wide searches by type: the behaviours of each type searched so far, in the full list's order.
+    private readonly Dictionary<Type, List<Behaviour>> _byType = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Component> _pendingAwake = new();
     private int _constructionDepth;
@@ -84,6 +91,22 @@ public sealed class Engine : IDisposable
     {
         _behaviours.Add(b);
         _pendingStart.Add(b);
+        var moments = BehaviourMoments.Of(b.GetType());
+        if ((moments & BehaviourMoments.Update) != 0) _updaters.Add(b);
+        if ((moments & BehaviourMoments.FixedUpdate) != 0) _fixedUpdaters.Add(b);
+        if ((moments & BehaviourMoments.LateUpdate) != 0) _lateUpdaters.Add(b);
+        foreach (var (type, list) in _byType)
+            if (type.IsInstanceOfType(b)) list.Add(b);
+    }
+
+    private List<Behaviour> BehavioursOf(Type type)
+    {
+        if (_byType.TryGetValue(type, out var list)) return list;
+        list = new List<Behaviour>();
+        for (int i = 0; i < _behaviours.Count; i++)
+            if (type.IsInstanceOfType(_behaviours[i])) list.Add(_behaviours[i]);
+        _byType[type] = list;
+        return list;
     }
 
     internal void NoteDestroyed() => _destroyedBehaviours++;
@@ -92,14 +115,16 @@ public sealed class Engine : IDisposable
 
     internal void FindBehaviours<T>(List<T> results) where T : Behaviour
     {
-        for (int i = 0; i < _behaviours.Count; i++)
-            if (_behaviours[i] is T t && t.isActiveAndEnabled) results.Add(t);
+        var list = BehavioursOf(typeof(T));
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && t.isActiveAndEnabled) results.Add(t);
     }
 
     internal T? FindFirstBehaviour<T>() where T : Behaviour
     {
-        for (int i = 0; i < _behaviours.Count; i++)
-            if (_behaviours[i] is T t && t.isActiveAndEnabled) return t;
+        var list = BehavioursOf(typeof(T));
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && t.isActiveAndEnabled) return t;
         return null;
     }
 
@@ -132,10 +157,11 @@ public sealed class Engine : IDisposable
 
         clock.frameTime += scaled;
         Ui.DispatchPointer();
-        int count = _behaviours.Count;
+        var updaters = _updaters;
+        int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = updaters[i];
             if (b.started && b.isActiveAndEnabled) b.RunUpdate();
         }
         Coroutines.Tick();
@@ -143,10 +169,11 @@ public sealed class Engine : IDisposable
         Tweens.Tick(scaled);
         RunFrameSystems(Scenes.persistent, scaled);
         RunFrameSystems(Scenes.active, scaled);
-        count = _behaviours.Count;
+        var lateUpdaters = _lateUpdaters;
+        count = lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = lateUpdaters[i];
             if (b.started && b.isActiveAndEnabled) b.RunLateUpdate();
         }
 
@@ -161,10 +188,11 @@ public sealed class Engine : IDisposable
 
     private void FixedStep(float dt)
     {
-        int count = _behaviours.Count;
+        var fixedUpdaters = _fixedUpdaters;
+        int count = fixedUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = fixedUpdaters[i];
             if (b.started && b.isActiveAndEnabled) b.RunFixedUpdate();
         }
         RunFixedSystems(Scenes.persistent, dt);
@@ -204,6 +232,10 @@ public sealed class Engine : IDisposable
         if (_destroyedBehaviours > 0)
         {
             _behaviours.RemoveAll(static b => b.IsDestroyed);
+            _updaters.RemoveAll(static b => b.IsDestroyed);
+            _fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+            _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+            foreach (var list in _byType.Values) list.RemoveAll(static b => b.IsDestroyed);
             _pendingStart.RemoveAll(static b => b.IsDestroyed);
             _destroyedBehaviours = 0;
         }

@@ -8,6 +8,8 @@ public sealed class GameObject
     internal bool activeInHierarchyCached = true;
     internal readonly List<Component> components = new(2);
     internal readonly Engine engine;
+    /// <summary>Where this object sits in its scene's list (kept by the scene), so removal needs no search.</summary>
+    internal int sceneIndex = -1;
 
     public string name;
     public Transform transform { get; }

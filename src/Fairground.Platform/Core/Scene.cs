@@ -25,14 +25,17 @@ public sealed class Scene
 
     internal void Add(GameObject go)
     {
+        go.sceneIndex = _objects.Count;
         _objects.Add(go);
         if (go.tag != "Untagged") TagList(go.tag).Add(go);
     }
 
     internal void Remove(GameObject go)
     {
-        int i = _objects.IndexOf(go);
+        int i = go.sceneIndex;
+        if ((uint)i >= (uint)_objects.Count || _objects[i] != go) i = _objects.IndexOf(go);
         if (i >= 0) { _objects[i] = null!; _removed++; }
+        go.sceneIndex = -1;
         if (go.tag != "Untagged" && _byTag.TryGetValue(go.tag, out var list)) list.Remove(go);
     }
 
@@ -40,6 +43,7 @@ public sealed class Scene
     {
         if (_removed == 0) return;
         _objects.RemoveAll(static o => o == null);
+        for (int i = 0; i < _objects.Count; i++) _objects[i].sceneIndex = i;
         _removed = 0;
     }
 

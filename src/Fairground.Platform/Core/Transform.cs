@@ -9,31 +9,147 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // World values computed once and kept until this object or an ancestor changes. They are the very values
+    // the recursive formulas give (the same arithmetic, just not repeated), so reading them changes nothing.
+    private const byte PositionCached = 1, RotationCached = 2, ScaleCached = 4;
+    private byte _cached;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+    // True when something in this subtree holds a cached value or a watcher's version: then a change must walk
+    // down to clear them. A watched transform always has a watched parent, so the walk stops at unwatched ones.
+    private bool _watched;
+    private int _worldVersion;
+
     public Transform? parent { get => _parent; set => SetParent(value, true); }
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
-    public virtual Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public virtual Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (SameBits(value, _localPosition)) return;
+            _localPosition = value;
+            Changed();
+        }
+    }
 
-    public Vector3 localEulerAngles { get => Mathf.ToEuler(_localRotation); set => _localRotation = Mathf.Euler(value); }
+    public Quaternion localRotation { get => _localRotation; set => SetLocalRotation(Quaternion.Normalize(value)); }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            if (SameBits(value, _localScale)) return;
+            _localScale = value;
+            Changed();
+        }
+    }
+
+    public Vector3 localEulerAngles { get => Mathf.ToEuler(_localRotation); set => SetLocalRotation(Mathf.Euler(value)); }
     public Vector3 eulerAngles { get => Mathf.ToEuler(rotation); set => rotation = Mathf.Euler(value); }
 
     public virtual Vector3 position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_parent == null) return _localPosition;
+            if ((_cached & PositionCached) == 0)
+            {
+                _worldPosition = _parent.TransformPoint(_localPosition);
+                _cached |= PositionCached;
+                Watch();
+            }
+            return _worldPosition;
+        }
         set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => _parent == null ? _localRotation : _parent.rotation * _localRotation;
+        get
+        {
+            if (_parent == null) return _localRotation;
+            if ((_cached & RotationCached) == 0)
+            {
+                _worldRotation = _parent.rotation * _localRotation;
+                _cached |= RotationCached;
+                Watch();
+            }
+            return _worldRotation;
+        }
         set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
-    public Vector3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (_parent == null) return _localScale;
+            if ((_cached & ScaleCached) == 0)
+            {
+                _worldScale = _parent.lossyScale * _localScale;
+                _cached |= ScaleCached;
+                Watch();
+            }
+            return _worldScale;
+        }
+    }
+
+    /// <summary>
+    /// A number that changes whenever this object's world pose or scale may have changed (its own local values,
+    /// an ancestor's, or its parent): equal numbers mean the world values are exactly as they were.
+    /// </summary>
+    public int worldVersion
+    {
+        get
+        {
+            Watch();
+            return _worldVersion;
+        }
+    }
+
+    private void SetLocalRotation(Quaternion q)
+    {
+        if (SameBits(q, _localRotation)) return;
+        _localRotation = q;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        if (_watched) Invalidate();
+    }
+
+    private void Invalidate()
+    {
+        _watched = false;
+        _cached = 0;
+        _worldVersion++;
+        var list = children;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i]._watched) list[i].Invalidate();
+    }
+
+    private void Watch()
+    {
+        for (var t = this; t != null && !t._watched; t = t._parent) t._watched = true;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public Vector3 forward { get => Vector3.Transform(Vector3.UnitZ, rotation); set => rotation = Mathf.LookRotation(value); }
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
@@ -83,10 +199,11 @@ public class Transform : Component
         _parent?.children.Remove(this);
         _parent = newParent;
         newParent?.children.Add(this);
+        Changed();
         if (worldPositionStays)
         {
             var ps = newParent?.lossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             rotation = wr;
             position = wp;
         }

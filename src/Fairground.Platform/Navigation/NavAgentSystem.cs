@@ -8,6 +8,7 @@ namespace Fairground.Platform;
 public sealed class NavAgentSystem : IFrameSystem
 {
     private readonly List<NavMeshAgent> _agents = new();
+    private Vector3[] _positions = new Vector3[64];
 
     private NavAgentSystem(Scene scene) { Grid = NavGrid.For(scene); }
 
@@ -29,14 +30,26 @@ public sealed class NavAgentSystem : IFrameSystem
     /// <summary>Pushes overlapping agents apart (half the overlap each) where the ground lets them.</summary>
     private void Separate()
     {
-        for (int i = 0; i < _agents.Count; i++)
+        // Root agents read back exactly the position last set, so their positions are kept in an array for the
+        // pair loop; agents under a parent are read from their transforms.
+        int n = _agents.Count;
+        if (_positions.Length < n) Array.Resize(ref _positions, Math.Max(n, 2 * _positions.Length));
+        var positions = _positions;
+        bool roots = true;
+        for (int k = 0; k < n; k++)
+        {
+            var t = _agents[k].transform;
+            if (t.parent != null) roots = false;
+            positions[k] = t.position;
+        }
+        for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
-            var pa = a.transform.position;
-            for (int j = i + 1; j < _agents.Count; j++)
+            var pa = roots ? positions[i] : a.transform.position;
+            for (int j = i + 1; j < n; j++)
             {
                 var b = _agents[j];
-                var pb = b.transform.position;
+                var pb = roots ? positions[j] : b.transform.position;
                 float dx = pb.X - pa.X, dz = pb.Z - pa.Z;
                 float min = a.radius + b.radius;
                 float d2 = dx * dx + dz * dz;
@@ -52,9 +65,12 @@ public sealed class NavAgentSystem : IFrameSystem
                 }
                 var push = dir * ((min - d) * 0.5f);
                 pa = a.MoveOnGround(pa, -push, Grid);
-                b.transform.position = b.MoveOnGround(pb, push, Grid);
+                var moved = b.MoveOnGround(pb, push, Grid);
+                b.transform.position = moved;
+                positions[j] = moved;
             }
             a.transform.position = pa;
+            positions[i] = pa;
         }
     }
 }

@@ -23,6 +23,8 @@ internal sealed class ColliderBody
     private const float MinExtent = 1e-4f;
 
     public readonly Collider collider;
+    /// <summary>The collider's transform, held here to spare the per-step reads the hops through the object.</summary>
+    private readonly Transform _transform;
     public readonly ShapeKind kind;
     public readonly RigidBody jitterBody;
     public readonly RigidBodyShape shape;
@@ -70,15 +72,16 @@ internal sealed class ColliderBody
     private float _heldHeight;
     private int _stillSteps;
 
-    // What the pose and size were read from, to skip reading them again for an unmoved root object.
+    // What the pose and size were read from, to skip reading them again for an unmoved object.
     private bool _sourceKnown;
-    private Vector3 _srcPosition, _srcScale, _srcCenter, _srcSize;
-    private Quaternion _srcRotation;
+    private Vector3 _srcCenter, _srcSize;
     private float _srcRadius, _srcHeight;
+    private int _srcVersion;
 
     public ColliderBody(Collider collider, World world)
     {
         this.collider = collider;
+        _transform = collider.transform;
         kind = collider switch
         {
             SphereCollider => ShapeKind.Sphere,
@@ -234,7 +237,7 @@ internal sealed class ColliderBody
                 if (pos != _position) { jitterBody.Position = pos.ToJ(); _position = pos; boundsDirty = true; }
                 if (rot != _rotation) { jitterBody.Orientation = rot.ToJ(); _rotation = rot; boundsDirty = true; }
                 _heldHeight = pos.Y;
-                if (!unchanged) _centerOffset = pos - collider.transform.position;
+                if (!unchanged) _centerOffset = pos - _transform.position;
                 var v = rb.VelocityChanged ? rb.velocity : jitterBody.Velocity.ToV();
                 rb.VelocityChanged = false;
                 v.Y = 0f;
@@ -279,7 +282,7 @@ internal sealed class ColliderBody
             v.Y = 0f;
             jitterBody.Velocity = v.ToJ();
         }
-        var t = collider.transform;
+        var t = _transform;
         t.position = p - _centerOffset;
         // What the transform reads back now, so the next step does not mistake rounding for a teleport.
         _sourceKnown = false;
@@ -301,42 +304,43 @@ internal sealed class ColliderBody
     }
 
     /// <summary>
-    /// True when the object is a root whose local pose and scale, and the collider's centre and size, are
-    /// exactly what they were at the last read: then pose and size need not be read again. Remembers them.
+    /// True when the object's world pose and scale (by the transform's world version, which moves with any change
+    /// of its own or its ancestors' local values or of its parent) and the collider's centre and size are exactly
+    /// what they were at the last read: then pose and size need not be read again. Remembers them.
     /// </summary>
     private bool SourceUnchanged()
     {
-        var t = collider.transform;
-        if (t.parent != null) { _sourceKnown = false; return false; }
-        var lp = t.localPosition;
-        var lr = t.localRotation;
-        var ls = t.localScale;
+        int version = _transform.worldVersion;
         var c = collider.center;
         Vector3 size = default;
         float r = 0f, h = 0f;
-        switch (collider)
+        switch (kind)
         {
-            case SphereCollider s: r = s.radius; break;
-            case CapsuleCollider cap: r = cap.radius; h = cap.height; break;
-            case BoxCollider b: size = b.size; break;
+            case ShapeKind.Sphere: r = ((SphereCollider)collider).radius; break;
+            case ShapeKind.Capsule:
+                var cap = (CapsuleCollider)collider;
+                r = cap.radius;
+                h = cap.height;
+                break;
+            default: if (collider is BoxCollider box) size = box.size; break;
         }
-        bool same = _sourceKnown && lp == _srcPosition && lr == _srcRotation && ls == _srcScale && c == _srcCenter
-            && size == _srcSize && r == _srcRadius && h == _srcHeight;
-        _srcPosition = lp; _srcRotation = lr; _srcScale = ls; _srcCenter = c; _srcSize = size; _srcRadius = r; _srcHeight = h;
+        bool same = _sourceKnown && version == _srcVersion && c == _srcCenter && size == _srcSize && r == _srcRadius && h == _srcHeight;
+        _srcVersion = version;
+        _srcCenter = c; _srcSize = size; _srcRadius = r; _srcHeight = h;
         _sourceKnown = true;
         return same;
     }
 
     private void ReadPose(out Vector3 pos, out Quaternion rot)
     {
-        var t = collider.transform;
+        var t = _transform;
         pos = t.TransformPoint(collider.center);
         rot = t.rotation;
     }
 
     private void ReadSize(out Vector3 box, out float r, out float half)
     {
-        var s = Vector3.Abs(collider.transform.lossyScale);
+        var s = Vector3.Abs(_transform.lossyScale);
         box = default; r = 0f; half = 0f;
         switch (collider)
         {

@@ -18,6 +18,8 @@ internal sealed class TriggerBroadPhase
     {
         public ColliderBody? body;
         public int x, z;
+        /// <summary>The body's low cell corner (entries are laid anew whenever its cells change).</summary>
+        public int x0, z0;
         public int next;
     }
 
@@ -99,7 +101,7 @@ internal sealed class TriggerBroadPhase
             if (_used == _entries.Length) Array.Resize(ref _entries, _used * 2);
             i = _used++;
         }
-        _entries[i] = new Entry { body = b, x = x, z = z, next = _heads[k] };
+        _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cellX0, z0 = b.cellZ0, next = _heads[k] };
         _heads[k] = i;
     }
 
@@ -135,10 +137,10 @@ internal sealed class TriggerBroadPhase
                 {
                     ref var e = ref entries[j];
                     if (e.x != x || e.z != z) continue;
+                    if (Math.Max(m.cellX0, e.x0) != x || Math.Max(m.cellZ0, e.z0) != z) continue;
                     var o = e.body!;
                     // Two moving bodies: the one listed first takes the pair.
                     if (o.mode != BodyMode.Static && o.moverIndex <= i) continue;
-                    if (Math.Max(m.cellX0, o.cellX0) != x || Math.Max(m.cellZ0, o.cellZ0) != z) continue;
                     Consider(m, o, contacts);
                 }
             }

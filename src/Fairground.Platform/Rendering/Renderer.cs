@@ -34,6 +34,17 @@ public class MeshRenderer : AwakeTracked
 
     public int materialCount => _materials.Length;
 
+    /// <summary>
+    /// Fills the first slots from <paramref name="slots"/> (as many as both have), or with <paramref name="all"/>
+    /// when given: the same as assigning an edited copy of <see cref="materials"/>, without the two copies.
+    /// </summary>
+    public void ReplaceSlots(IReadOnlyList<Material> slots, Material? all = null)
+    {
+        int n = Math.Min(slots.Count, _materials.Length);
+        for (int j = 0; j < n; j++) _materials[j] = all ?? slots[j];
+        _ownsFirst = false;
+    }
+
     /// <summary>The material drawn (slot 0), without copying; none when the renderer has no slots.</summary>
     public Material? drawMaterial => _materials.Length > 0 ? _materials[0] : null;
 

@@ -1,0 +1,22 @@
+namespace Fairground.Tests.Platform;
+
+/// <summary>
+/// A warm match in which nobody acts must not allocate per frame: a string, closure or list built in some
+/// behaviour's every frame would show here. The bound leaves room for the rides' occasional release sequences.
+/// </summary>
+public class FrameAllocationTests
+{
+    [Fact]
+    public void A_quiet_warm_match_allocates_next_to_nothing_per_frame()
+    {
+        using var world = new TestWorld(seed: 1);
+        GameBoot.Configure(world.Engine, new GameOptions { headless = true, rivals = 0 });
+        world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
+        world.Run(8f); // count-down over, first-frame work done
+        const int frames = 1000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) world.Frame();
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        Assert.True(perFrame < 24, $"{perFrame:0.0} bytes per frame");
+    }
+}

@@ -1,0 +1,72 @@
+namespace Fairground.Tests.Platform;
+
+/// <summary>World values are kept between reads; any change up the chain must show in the next read.</summary>
+public class TransformCacheTests
+{
+    private static (Transform root, Transform mid, Transform leaf) Chain()
+    {
+        var root = new GameObject("root").transform;
+        var mid = new GameObject("mid").transform;
+        var leaf = new GameObject("leaf").transform;
+        mid.SetParent(root, false);
+        leaf.SetParent(mid, false);
+        root.localPosition = new Vector3(1, 2, 3);
+        root.localEulerAngles = new Vector3(0, 30, 0);
+        mid.localPosition = new Vector3(0, 1, 2);
+        mid.localScale = new Vector3(2, 2, 2);
+        leaf.localPosition = new Vector3(0.5f, 0, 0);
+        leaf.localEulerAngles = new Vector3(10, 0, 0);
+        return (root, mid, leaf);
+    }
+
+    public static TheoryData<string> Changes => new() { "root moves", "root turns", "mid scales", "mid re-parented", "leaf moves", "leaf re-parented" };
+
+    private static void Apply(string change, (Transform root, Transform mid, Transform leaf) c, Transform other)
+    {
+        switch (change)
+        {
+            case "root moves": c.root.position += new Vector3(4, 0, -1); break;
+            case "root turns": c.root.Rotate(new Vector3(0, 45, 0)); break;
+            case "mid scales": c.mid.localScale = new Vector3(3, 1, 3); break;
+            case "mid re-parented": c.mid.SetParent(other, false); break;
+            case "leaf moves": c.leaf.localPosition = new Vector3(0, 0, 5); break;
+            case "leaf re-parented": c.leaf.SetParent(other, true); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_read_after_a_change_gives_what_a_fresh_hierarchy_gives(string change)
+    {
+        using var world = new TestWorld();
+        var other = new GameObject("other").transform;
+        other.localPosition = new Vector3(-3, 0, 7);
+        other.localEulerAngles = new Vector3(0, -60, 0);
+        var cached = Chain();
+        _ = (cached.leaf.position, cached.leaf.rotation, cached.leaf.lossyScale, cached.mid.position);
+        int version = cached.leaf.worldVersion;
+        Apply(change, cached, other);
+
+        var fresh = Chain();
+        Apply(change, fresh, other);
+        Assert.Equal(fresh.leaf.position, cached.leaf.position);
+        Assert.Equal(fresh.leaf.rotation, cached.leaf.rotation);
+        Assert.Equal(fresh.leaf.lossyScale, cached.leaf.lossyScale);
+        Assert.Equal(fresh.mid.position, cached.mid.position);
+        Assert.NotEqual(version, cached.leaf.worldVersion);
+    }
+
+    [Fact]
+    public void The_version_holds_while_nothing_changes_and_setting_the_same_value_is_no_change()
+    {
+        using var world = new TestWorld();
+        var c = Chain();
+        int version = c.leaf.worldVersion;
+        _ = c.leaf.position;
+        c.root.localPosition = c.root.localPosition;
+        c.leaf.localScale = Vector3.One;
+        Assert.Equal(version, c.leaf.worldVersion);
+        c.root.localPosition += Vector3.UnitX;
+        Assert.NotEqual(version, c.leaf.worldVersion);
+    }
+}
