@@ -54,8 +54,8 @@ public class RenderBatcherTests
         Add(MeshShape.Cube, new Material("Glass", Color.white, transparent: true), Vector3.Zero);
         Add(MeshShape.Cube, new Material("Glass 2", Color.white, transparent: true), Vector3.One);
         var b = new RenderBatcher();
-        b.Collect(world.Engine, Vector3.Zero);
-        b.Collect(world.Engine, Vector3.Zero);
+        // Warm past the runtime's tiering of the collect path before measuring.
+        for (int i = 0; i < 60; i++) b.Collect(world.Engine, new Vector3(i % 10, 0, 0));
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++) b.Collect(world.Engine, new Vector3(i, 0, 0));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
