@@ -2,19 +2,28 @@ using System.Diagnostics;
 
 namespace Fairground.Bench;
 
-/// <summary>Simulated match-seconds per wall-second of whole headless matches on one core.</summary>
+/// <summary>
+/// Simulated match-seconds per wall-second of whole headless matches on one core. `--scale K` plays the
+/// default park with K times its characters (rivals), pick-ups and visitors, to see how the cost grows.
+/// </summary>
 internal static class Throughput
 {
     public static int Run(string[] args)
     {
-        int matches = 10, rivals = 5;
+        int matches = 10, rivals = 5, scale = 1;
         bool check = args.Contains("--check");
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--matches") matches = int.Parse(args[i + 1]);
             else if (args[i] == "--rivals") rivals = int.Parse(args[i + 1]);
+            else if (args[i] == "--scale") scale = int.Parse(args[i + 1]);
         }
         var park = ParkLoader.Load(null);
+        if (scale > 1)
+        {
+            rivals *= scale;
+            Crowd(park, scale);
+        }
         var options = new GameOptions { autoplay = true, headless = true, rivals = rivals };
         MatchRunner.Run(options, park, 999, check: false); // warm the JIT
         double wallMs = 0, simulated = 0;
@@ -33,8 +42,25 @@ internal static class Throughput
             times.Add(ms);
         }
         times.Sort();
+        if (scale > 1) Console.Write($"scale {scale} ({park.moneyPickups.Count} pick-ups, {park.startingVisitors} visitors), ");
         Console.WriteLine($"rivals {rivals}: {matches} matches, median {times[times.Count / 2]:0.0} ms a match, " +
                           $"{simulated / (wallMs / 1000):0}x real time ({simulated / matches:0.0} simulated s a match)");
         return 0;
+    }
+
+    /// <summary>K times the pick-ups (each copy a little aside of its original, seeded) and the visitors.</summary>
+    private static void Crowd(ParkDefinition park, int k)
+    {
+        var random = new System.Random(4242);
+        var originals = park.moneyPickups.ToList();
+        var half = park.groundHalfSize - new Vector2(2, 2);
+        for (int copy = 1; copy < k; copy++)
+            foreach (var p in originals)
+            {
+                float x = Math.Clamp(p.X + (float)(random.NextDouble() * 6 - 3), -half.X, half.X);
+                float z = Math.Clamp(p.Z + (float)(random.NextDouble() * 6 - 3), -half.Y, half.Y);
+                park.moneyPickups.Add(new Vector3(x, p.Y, z));
+            }
+        park.startingVisitors *= k;
     }
 }

@@ -14,6 +14,8 @@ public sealed class ParkDefinition
     public readonly List<Vector3> startPoints = new();
     public readonly List<Vector3> wanderPoints = new();
     public Vector3 parkInPoint, parkOutPoint;
+    /// <summary>Visitors sent wandering when the match starts (not in the park file; benchmarks raise it).</summary>
+    public int startingVisitors = 20;
     public GameSettingsScriptable settings = new() { colorCodeData = new CharacterColorCodeScriptable() };
     public AreaDataScriptable areaData = new();
 

@@ -3,7 +3,6 @@ namespace Fairground.Game;
 /// <summary>Adds the visitor dispatcher, way points, visitors and ride queues to the match scene.</summary>
 public static class VisitorsBuilder
 {
-    public const int StartingVisitors = 20;
     public const float VisitorScale = 3.5f;
     public const float VisitorSpeed = 3f;
     public const int DummySeats = 4;
@@ -19,7 +18,7 @@ public static class VisitorsBuilder
     public static void Build(MatchSceneContext ctx)
     {
         var manager = BuildDispatcher(ctx.parkInPoint, ctx.parkOutPoint, ctx.wanderPoints);
-        SendStartingVisitors(manager, StartingVisitors);
+        SendStartingVisitors(manager, ctx.park.startingVisitors);
         AddRideQueues(SceneManager.GetActiveScene(), ctx.blockTemplate, ctx.parkInPoint.Y);
     }
 

@@ -105,7 +105,7 @@ public sealed class VisitorDispatchTests : IDisposable
     public void The_match_scene_starts_with_twenty_visitors_on_their_way_between_wander_points()
     {
         var manager = Dispatcher(6);
-        VisitorsBuilder.SendStartingVisitors(manager, VisitorsBuilder.StartingVisitors);
+        VisitorsBuilder.SendStartingVisitors(manager, new ParkDefinition().startingVisitors);
 
         Assert.Equal(20, manager.listOfCustomer.Count);
         foreach (var v in manager.listOfCustomer)
