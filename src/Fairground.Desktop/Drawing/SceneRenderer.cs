@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     public int LastDrawCalls { get; private set; }
     public int LastInstances { get; private set; }
     public int LastTriangles { get; private set; }
+    public int LastCulled { get; private set; }
 
     public SceneRenderer()
     {
@@ -43,7 +44,9 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(Engine engine, Camera? cam)
     {
-        _batcher.Collect(engine, cam != null && cam.IsAttached ? cam.transform.position : Vector3.Zero);
+        _batcher.Collect(engine, cam != null && cam.IsAttached ? cam.transform.position : Vector3.Zero,
+            ViewVolume.Of(cam, engine.Screen.width / (float)Math.Max(1, engine.Screen.height)));
+        LastCulled = _batcher.LastCulled;
         var batches = _batcher.Batches;
         var transparent = _batcher.Transparent;
 
