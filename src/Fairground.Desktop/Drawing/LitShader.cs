@@ -40,6 +40,9 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>Which way the sunlight travels, in drawing space.</summary>
+    public static readonly Vector3 SunDirection = Vector3.Normalize(SceneSpace.ToDrawing(new Vector3(-0.35f, -1f, 0.45f)));
+
     private readonly int _shadingLoc;
     public Shader Shader { get; }
 
@@ -50,8 +53,7 @@ public sealed class LitShader : IDisposable
         s.Locs[(int)ShaderLocationIndex.MatrixMvp] = GetShaderLocation(s, "mvp");
         s.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(s, "instanceTransform");
         _shadingLoc = GetShaderLocation(s, "shading");
-        var sun = Vector3.Normalize(SceneSpace.ToDrawing(new Vector3(-0.35f, -1f, 0.45f)));
-        SetShaderValue(s, GetShaderLocation(s, "sunDirection"), sun, ShaderUniformDataType.Vec3);
+        SetShaderValue(s, GetShaderLocation(s, "sunDirection"), SunDirection, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Unlit (0 or 1) and emission for the next draws.</summary>

@@ -31,19 +31,26 @@ public sealed class RenderBatcher
     // A comparison delegate made once: sorting with an IComparer would wrap it in a new delegate every call.
     private static readonly Comparison<TransparentItem> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    public void Collect(Engine engine, Vector3 cameraPosition)
+    /// <summary>Renderers whose bounds lay outside the view in the last collect.</summary>
+    public int LastCulled { get; private set; }
+
+    public void Collect(Engine engine, Vector3 cameraPosition) => Collect(engine, cameraPosition, ViewVolume.Everything);
+
+    /// <summary>Collects the renderers that <paramref name="view"/> may see.</summary>
+    public void Collect(Engine engine, Vector3 cameraPosition, in ViewVolume view)
     {
+        LastCulled = 0;
         _frame++;
         // Colours that keep changing (fades) would otherwise leave a trail of empty batches.
         if (_batches.Count > MaxBatches) _batches.Clear();
         _frameBatches.Clear();
         _transparent.Clear();
-        Collect(RenderRegistry.For(engine.Scenes.active).Renderers, cameraPosition);
-        Collect(RenderRegistry.For(engine.Scenes.persistent).Renderers, cameraPosition);
+        Collect(RenderRegistry.For(engine.Scenes.active).Renderers, cameraPosition, view);
+        Collect(RenderRegistry.For(engine.Scenes.persistent).Renderers, cameraPosition, view);
         _transparent.Sort(FarToNear);
     }
 
-    private void Collect(IReadOnlyList<MeshRenderer> renderers, Vector3 camPos)
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, Vector3 camPos, in ViewVolume view)
     {
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -52,8 +59,13 @@ public sealed class RenderBatcher
             var mat = r.drawMaterial;
             if (mat == null) continue;
             var world = r.transform.localToWorldMatrix;
-            var model = SceneSpace.ToDrawingModel(world);
             var shape = r.mesh.shape;
+            if (!view.Sees(new Vector3(world.M41, world.M42, world.M43), ViewVolume.WorldRadius(world, ShapeBounds.RadiusOf(shape))))
+            {
+                LastCulled++;
+                continue;
+            }
+            var model = SceneSpace.ToDrawingModel(world);
             if (mat.transparent || mat.color.a < 0.999f)
             {
                 var d = new Vector3(world.M41, world.M42, world.M43) - camPos;

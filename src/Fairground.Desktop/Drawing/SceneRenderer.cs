@@ -7,19 +7,22 @@ namespace Fairground.Desktop.Drawing;
 
 /// <summary>
 /// Draws the visible mesh renderers of the active and persistent scenes from the main camera: opaque ones
-/// grouped by shape and material looks and drawn instanced, then see-through ones blended, far to near.
+/// merged into a few large vertex lists, then see-through ones blended, far to near.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _meshes = new();
     private readonly LitShader _shader = new();
     private readonly RenderBatcher _batcher = new();
+    private readonly MergedGeometry _merged = new();
+    private readonly MergedSceneMesh _mergedMesh = new();
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private Raylib_cs.Material _material;
 
     public int LastDrawCalls { get; private set; }
     public int LastInstances { get; private set; }
     public int LastTriangles { get; private set; }
+    public int LastCulled { get; private set; }
 
     public SceneRenderer()
     {
@@ -43,21 +46,30 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(Engine engine, Camera? cam)
     {
-        _batcher.Collect(engine, cam != null && cam.IsAttached ? cam.transform.position : Vector3.Zero);
+        _batcher.Collect(engine, cam != null && cam.IsAttached ? cam.transform.position : Vector3.Zero,
+            ViewVolume.Of(cam, engine.Screen.width / (float)Math.Max(1, engine.Screen.height)));
+        LastCulled = _batcher.LastCulled;
         var batches = _batcher.Batches;
         var transparent = _batcher.Transparent;
 
         float near = cam?.nearClipPlane ?? 0.3f, far = cam?.farClipPlane ?? 1000f;
         Rlgl.SetClipPlanes(Math.Max(0.01f, near), Math.Max(near + 1f, far));
-        BeginMode3D(ViewOf(cam));
-        int calls = 0, instances = 0, triangles = 0;
+        var view = ViewOf(cam);
+        BeginMode3D(view);
+        int instances = 0;
+        _merged.Clear();
+        _merged.Eye = view.Position;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            SetLooks(b.Key.Color, b.Key.Unlit, b.Key.Emission);
-            DrawMeshInstanced(_meshes[b.Key.Shape], _material, b.Transforms, b.Count);
-            calls++; instances += b.Count; triangles += b.Count * _meshes.TriangleCounts[(int)b.Key.Shape];
+            var shape = _meshes.Shapes[(int)b.Key.Shape];
+            var color = ToRaylib(b.Key.Color);
+            var shading = new Vector2(b.Key.Unlit ? 1f : 0f, b.Key.Emission);
+            for (int k = 0; k < b.Count; k++) _merged.Add(shape, b.Transforms[k], color, shading);
+            instances += b.Count;
         }
+        int calls = _mergedMesh.Draw(_merged);
+        int triangles = _merged.TriangleCount;
         if (transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -86,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _mergedMesh.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

@@ -5,14 +5,14 @@ namespace Fairground.Desktop.Ui;
 
 /// <summary>
 /// Draws the user interface: world canvases (labels above pads) projected from the main camera and scaled
-/// by distance, then every enabled screen canvas in sorting order, each tree depth-first with children after
+/// by distance (those off screen skipped), then every enabled screen canvas in sorting order, each tree depth-first with children after
 /// their parent; inactive objects and their children are skipped.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private readonly FontSet _fonts;
     private readonly TextDrawer _text;
-    private int _screenHeight;
+    private int _screenHeight, _screenWidth;
 
     public UiRenderer(LogBuffer log)
     {
@@ -23,6 +23,7 @@ public sealed class UiRenderer : IDisposable
     public void Draw(Engine engine, Camera? cam)
     {
         _screenHeight = engine.Screen.height;
+        _screenWidth = engine.Screen.width;
         if (cam != null && cam.IsAttached)
         {
             var all = engine.Ui.Canvases;
@@ -74,13 +75,21 @@ public sealed class UiRenderer : IDisposable
                     // Pixels per world unit at that distance, times world units per canvas unit.
                     float pxPerUnit = _screenHeight / (2f * sp.Z * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
                     float scale = pxPerUnit * MathF.Abs(canvas.transform.lossyScale.X);
-                    if (scale > 0.02f)
-                        DrawGraphic(g, new Vector2(sp.X, _screenHeight - sp.Y), new Vector2(r.width * scale, r.height * scale), scale, 0f);
+                    var size = new Vector2(r.width * scale, r.height * scale);
+                    if (scale > 0.02f && OnScreen(sp.X, sp.Y, size))
+                        DrawGraphic(g, new Vector2(sp.X, _screenHeight - sp.Y), size, scale, 0f);
                 }
             }
         }
         int n = t.childCount;
         for (int i = 0; i < n; i++) DrawWorldTree(canvas, t.GetChild(i), cam);
+    }
+
+    /// <summary>Whether a rectangle centred on (x, y) in screen pixels reaches into the screen (a label's text may overhang its rectangle a little).</summary>
+    private bool OnScreen(float x, float y, Vector2 size)
+    {
+        float hx = size.X, hy = size.Y;
+        return x + hx >= 0f && x - hx <= _screenWidth && y + hy >= 0f && y - hy <= _screenHeight;
     }
 
     /// <summary>A rectangle turns about its pivot: where its centre goes when turned anticlockwise by <paramref name="degrees"/> (y up).</summary>

@@ -1,0 +1,62 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Fairground.Desktop.Drawing;
+
+/// <summary>
+/// Draws <see cref="MergedGeometry"/>: one dynamic GPU mesh per chunk, made once at full size and refilled
+/// each frame with just the part in use, then drawn with the vertex-coloured lit shader.
+/// </summary>
+public sealed class MergedSceneMesh : IDisposable
+{
+    private readonly List<RlMesh> _meshes = new();
+    private readonly VertexLitShader _shader = new();
+    private RlMaterial _material;
+
+    public MergedSceneMesh()
+    {
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>Uploads and draws the filled chunks (inside 3D mode); returns the number of draw calls.</summary>
+    public int Draw(MergedGeometry geometry)
+    {
+        for (int i = 0; i < geometry.ChunkCount; i++)
+        {
+            var c = geometry.Chunk(i);
+            if (c.IndexCount == 0) continue;
+            if (i == _meshes.Count) _meshes.Add(Create());
+            var m = _meshes[i];
+            int n = c.VertexCount;
+            UpdateMeshBuffer(m, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(c.Positions, 0, n), 0);
+            UpdateMeshBuffer(m, RlMesh.VboIdIndexNormals, new ReadOnlySpan<Vector3>(c.Normals, 0, n), 0);
+            UpdateMeshBuffer(m, RlMesh.VboIdIndexColors, new ReadOnlySpan<Raylib_cs.Color>(c.Colors, 0, n), 0);
+            UpdateMeshBuffer(m, RlMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(c.Shading, 0, n), 0);
+            UpdateMeshBuffer(m, RlMesh.VboIdIndexIndices, new ReadOnlySpan<ushort>(c.Indices, 0, c.IndexCount), 0);
+            m.TriangleCount = c.IndexCount / 3;
+            DrawMesh(m, _material, Matrix4x4.Identity);
+        }
+        return geometry.ChunkCount;
+    }
+
+    private static RlMesh Create()
+    {
+        var m = new RlMesh(GeometryChunk.MaxVertices, GeometryChunk.MaxIndices / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        UploadMesh(ref m, true);
+        return m;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes) UnloadMesh(m);
+        _shader.Dispose();
+    }
+}
