@@ -47,7 +47,8 @@ public static class MatchBatch
             foreach (var t in threads) t.Join();
             var finished = results.Where(r => r != null).Select(r => r!).ToList();
             // A long batch shows only its failed matches row by row; the summary covers them all.
-            ResultsTable.Write(Console.Out, finished.Count <= 30 ? finished : finished.Where(r => r.Failed).ToList());
+            var rows = finished.Count <= 30 ? finished : finished.Where(r => r.Failed).ToList();
+            if (rows.Count > 0) ResultsTable.Write(Console.Out, rows);
             BatchSummary.Write(Console.Out, finished, batchClock.Elapsed.TotalSeconds);
         }
 
