@@ -25,7 +25,10 @@ public static class StaticData
         return table.ToArray();
     }
 
-    private static double Power(int i) => Math.Pow(1000.0, i);
+    /// <summary>1000 to the power i for every i the form can reach, worked out once (the same values as Math.Pow).</summary>
+    private static readonly double[] Powers = Enumerable.Range(0, 1002).Select(i => Math.Pow(1000.0, i)).ToArray();
+
+    private static double Power(int i) => Powers[i];
 
     /// <summary>
     /// Writes an amount with the suffix of its power of 1000 (1.5K, 2M, 1AA); <paramref name="extraDecimal"/> is the
