@@ -4,7 +4,7 @@ using Fairground.Game;
 namespace Fairground.Bench;
 
 /// <summary>
-/// One frame of a running match in which nobody moves: the clock, the rivals' and followers' upkeep, the
+/// One frame of a running match in which nobody moves: the clock, the match read-outs, visitors and rides, the
 /// producing areas and the UI refresh. A steady frame should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
@@ -17,7 +17,7 @@ public class IdleMatchFrameBench
     public static Engine StartIdleMatch()
     {
         var engine = new Engine(seed: 1);
-        var options = new GameOptions { headless = true };
+        var options = new GameOptions { headless = true, rivals = 0 }; // nobody moves: the human stands, no rivals
         GameBoot.Configure(engine, options);
         engine.Scenes.LoadNow(GameBoot.MatchScene);
         if (!GameManager.HasPlayer)
