@@ -31,8 +31,8 @@ public sealed class LeaderboardPage : Behaviour
             Debug.LogWarning("LeaderboardPage: no \"WinnerEffect\" resource is registered");
             return;
         }
-        var effect = GameObject.Instantiate(template);
-        if (GameManager.HasPlayer) effect.transform.position = GameManager.player.transform.position;
+        // The burst places itself in front of the camera, around the board.
+        GameObject.Instantiate(template);
     }
 
     private void SetContent()

@@ -1,32 +1,38 @@
 namespace Fairground.Game;
 
 /// <summary>
-/// A confetti burst: each child piece flies up with its own speed and spin, falls back under gravity and the
-/// whole burst switches itself off once the pieces have had their time. The pieces are set up once; a frame
-/// only moves them.
+/// A confetti shower over the whole screen, above the results board: each piece bursts up from the bottom
+/// edge with its own speed, sway and spin, falls back like paper, and the shower switches itself off once
+/// the pieces have had their time. It lives on a screen canvas of its own, so it shows wherever the camera
+/// looks. The pieces are set up once; a frame only moves them.
 /// </summary>
 public sealed class WinnerEffect : Behaviour
 {
-    public float lifetime = 4f;
-    public float gravity = 18f;
-    public float upSpeedMin = 12f, upSpeedMax = 20f, sideSpeed = 6f, spinSpeed = 540f;
+    public float lifetime = 5f;
+    public float gravity = 900f;
+    public float upSpeedMin = 700f, upSpeedMax = 1250f, sideSpeed = 220f, spinSpeed = 360f;
+    /// <summary>Pieces fall no faster than this (canvas units a second), as paper does.</summary>
+    public float fallSpeed = 260f;
 
-    private Transform[] _pieces = Array.Empty<Transform>();
-    private Vector3[] _velocity = Array.Empty<Vector3>();
-    private Vector3[] _spin = Array.Empty<Vector3>();
+    private RectTransform[] _pieces = Array.Empty<RectTransform>();
+    private Vector2[] _velocity = Array.Empty<Vector2>();
+    private float[] _spin = Array.Empty<float>();
+    private float[] _angle = Array.Empty<float>();
     private float _age;
 
     protected override void Awake()
     {
         int n = transform.childCount;
-        _pieces = new Transform[n];
-        _velocity = new Vector3[n];
-        _spin = new Vector3[n];
+        _pieces = new RectTransform[n];
+        _velocity = new Vector2[n];
+        _spin = new float[n];
+        _angle = new float[n];
         for (int i = 0; i < n; i++)
         {
-            _pieces[i] = transform.GetChild(i);
-            _velocity[i] = new Vector3(Rng.Range(-sideSpeed, sideSpeed), Rng.Range(upSpeedMin, upSpeedMax), Rng.Range(-sideSpeed, sideSpeed));
-            _spin[i] = new Vector3(Rng.Range(-spinSpeed, spinSpeed), Rng.Range(-spinSpeed, spinSpeed), Rng.Range(-spinSpeed, spinSpeed));
+            _pieces[i] = (RectTransform)transform.GetChild(i);
+            _velocity[i] = new Vector2(Rng.Range(-sideSpeed, sideSpeed), Rng.Range(upSpeedMin, upSpeedMax));
+            _spin[i] = Rng.Range(-spinSpeed, spinSpeed);
+            _angle[i] = Rng.Range(0f, 360f);
         }
     }
 
@@ -42,36 +48,40 @@ public sealed class WinnerEffect : Behaviour
         for (int i = 0; i < _pieces.Length; i++)
         {
             var v = _velocity[i];
-            v.Y -= gravity * dt;
-            // Flutter: pieces fall slower than they rise, as paper does.
-            if (v.Y < -4f) v.Y = -4f;
+            v.Y = MathF.Max(v.Y - gravity * dt, -fallSpeed);
             _velocity[i] = v;
+            _angle[i] += _spin[i] * dt;
             var p = _pieces[i];
-            p.localPosition += v * dt;
-            p.Rotate(_spin[i] * dt);
+            p.anchoredPosition += v * dt;
+            p.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _angle[i] * Mathf.Deg2Rad);
         }
     }
 
-    /// <summary>Builds the burst: <paramref name="count"/> small bright pieces around the root.</summary>
+    /// <summary>Builds the shower: a top-most screen canvas with <paramref name="count"/> small bright pieces along its bottom edge.</summary>
     public static GameObject Build(int count)
     {
-        var root = new GameObject("WinnerEffect");
+        var root = GameObject.CreateUI("WinnerEffect");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = 50;
         var palette = new[]
         {
             Color.FromBytes(255, 64, 64), Color.FromBytes(255, 200, 40), Color.FromBytes(80, 220, 90),
             Color.FromBytes(60, 160, 255), Color.FromBytes(220, 90, 255), Color.FromBytes(255, 140, 30),
         };
-        var materials = new Material[palette.Length];
-        for (int i = 0; i < palette.Length; i++) materials[i] = new Material("Confetti" + i, palette[i]) { unlit = true };
+        var shapes = new[] { SpriteShape.Rectangle, SpriteShape.Circle, SpriteShape.Star };
+        // One sprite per shape, shared by the pieces.
+        var sprites = new Sprite[shapes.Length];
+        for (int i = 0; i < shapes.Length; i++) sprites[i] = new Sprite("Confetti", shapes[i]);
         for (int i = 0; i < count; i++)
         {
-            var piece = new GameObject("Confetti");
-            piece.transform.SetParent(root.transform, false);
-            piece.transform.localPosition = new Vector3(Rng.Range(-1f, 1f), 1f + Rng.Range(0f, 1f), Rng.Range(-1f, 1f));
-            piece.transform.localScale = i % 2 == 0 ? new Vector3(0.35f, 0.05f, 0.25f) : new Vector3(0.25f, 0.25f, 0.25f);
-            var renderer = piece.AddComponent<MeshRenderer>();
-            renderer.Setup(i % 2 == 0 ? MeshShape.Plane : MeshShape.Cube, materials[i % materials.Length]);
-            renderer.castShadows = false;
+            var piece = GameObject.CreateUI("Confetti", root.transform);
+            var size = i % 3 == 0 ? new Vector2(26, 12) : new Vector2(16, 16);
+            var anchor = new Vector2(Rng.Range(0f, 1f), 0);
+            piece.rectTransform.Place(anchor, anchor, new Vector2(0.5f, 0.5f), new Vector2(0, -20), size);
+            var image = piece.AddComponent<Image>();
+            image.sprite = sprites[i % sprites.Length];
+            image.color = palette[i % palette.Length];
+            image.raycastTarget = false;
         }
         root.AddComponent<WinnerEffect>();
         return root;

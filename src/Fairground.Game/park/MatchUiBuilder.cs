@@ -115,5 +115,5 @@ public static partial class MatchUiBuilder
     }
 
     private static void RegisterWinnerEffect() =>
-        Resources.Register(LeaderboardPage.WinnerEffectResource, new Template(LeaderboardPage.WinnerEffectResource, () => WinnerEffect.Build(40)));
+        Resources.Register(LeaderboardPage.WinnerEffectResource, new Template(LeaderboardPage.WinnerEffectResource, () => WinnerEffect.Build(90)));
 }

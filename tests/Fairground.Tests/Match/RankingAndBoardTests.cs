@@ -150,12 +150,12 @@ public class RankingAndBoardTests
         var effect = GameObject.Find("WinnerEffect(Clone)");
         Assert.Equal(humanLeads, effect != null);
         if (effect == null) return;
-        Assert.Equal(new Vector3(3, 0, 4), effect.transform.position);
+        Assert.True(effect.GetComponent<Canvas>()!.sortingOrder > 10); // drawn over the board
         var piece = effect.transform.GetChild(0);
         var start = piece.localPosition;
         world.Run(0.5f);
         Assert.True(piece.localPosition.Y > start.Y); // flying up
-        world.Run(4f);
+        world.Run(5f);
         Assert.False(effect.activeSelf); // gone once spent
     }
 
