@@ -53,16 +53,5 @@ public abstract class RideLoopClip : ProceduralClip
         for (int i = 0; i < events.Length; i++) animator.FireEvent(events[i]);
     }
 
-    private static Transform? FindPart(Transform root, string name)
-    {
-        if (name.Length == 0) return null;
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var c = root.GetChild(i);
-            if (c.gameObject.name == name) return c;
-            var deeper = FindPart(c, name);
-            if (deeper != null) return deeper;
-        }
-        return null;
-    }
+    private static Transform? FindPart(Transform root, string name) => name.Length == 0 ? null : root.FindDescendant(name);
 }

@@ -123,15 +123,5 @@ public static class RideSetup
         }
     }
 
-    private static Transform? FindPart(Transform root, string name)
-    {
-        for (int i = 0; i < root.childCount; i++)
-        {
-            var c = root.GetChild(i);
-            if (c.gameObject.name == name) return c;
-            var deeper = FindPart(c, name);
-            if (deeper != null) return deeper;
-        }
-        return null;
-    }
+    private static Transform? FindPart(Transform root, string name) => root.FindDescendant(name);
 }

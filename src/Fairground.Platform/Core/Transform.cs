@@ -249,6 +249,19 @@ public class Transform : Component
         return current;
     }
 
+    /// <summary>The first descendant with that name, depth first (any depth, unlike <see cref="Find"/>'s path).</summary>
+    public Transform? FindDescendant(string childName)
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.gameObject.name == childName) return c;
+            var deeper = c.FindDescendant(childName);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
     public int GetSiblingIndex() => _parent?.children.IndexOf(this) ?? gameObject.scene.RootIndex(gameObject);
 
     public void SetAsLastSibling()
