@@ -58,10 +58,17 @@ public class MergedGeometryTests
         g.Add(block, Placed(Vector3.Zero), Red, Vector2.Zero);
         Assert.Equal(1, g.ChunkCount);
         Assert.InRange(g.TriangleCount, 1, block.TriangleCount / 2);   // seen from straight above: the top and its chamfers
+        // Two full frames first, so the runtime has finished tiering the fill path before it is measured.
+        for (int warm = 0; warm < 2; warm++) Fill(g, block);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Clear();
-        for (int i = 0; i < 8000; i++) g.Add(block, Placed(new Vector3(i % 100, 0, i / 100)), Red, Vector2.Zero);
+        Fill(g, block);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(triangles, g.TriangleCount);
+    }
+
+    private static void Fill(MergedGeometry g, IndexedShape block)
+    {
+        g.Clear();
+        for (int i = 0; i < 8000; i++) g.Add(block, Placed(new Vector3(i % 100, 0, i / 100)), Red, Vector2.Zero);
     }
 }

@@ -154,7 +154,7 @@ public class NavigationTests
             for (int i = 0; i < n; i++)
                 grid.FindPath(new Vector3(rng.NextSingle() * 90 - 45, 0, -45), new Vector3(rng.NextSingle() * 90 - 45, 0, 45), corners, out _);
         }
-        Queries(20);
+        Queries(60); // past the runtime's tiering of the query path
         long before = GC.GetAllocatedBytesForCurrentThread();
         Queries(200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
