@@ -1,7 +1,3 @@
-using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-
 namespace Fairground.Platform;
 
 internal enum ShapeKind { Sphere, Capsule, Box }
@@ -12,9 +8,7 @@ internal enum BodyMode { Static, Kinematic, Dynamic }
 /// One collider's body: a single shape sized by the object's world scale and placed at the collider's world
 /// centre. Colliders without a rigid body are static until code moves them, then kinematic until they have
 /// rested a while; the first solid collider on an object with a non-kinematic rigid body carries that body's
-/// dynamic motion; any other collider follows its transform. Only solid colliders and carriers of dynamic
-/// motion live in the physics library's world; triggers are tracked by <see cref="TriggerBroadPhase"/> alone,
-/// so moving them costs the solver nothing.
+/// dynamic motion (moved by <see cref="CharacterMotion"/>); any other collider follows its transform.
 /// </summary>
 internal sealed class ColliderBody
 {
@@ -26,8 +20,6 @@ internal sealed class ColliderBody
     /// <summary>The collider's transform, held here to spare the per-step reads the hops through the object.</summary>
     private readonly Transform _transform;
     public readonly ShapeKind kind;
-    public readonly RigidBody jitterBody;
-    public readonly RigidBodyShape shape;
 
     /// <summary>Identity of the current activation; a collider shown again gets a new one.</summary>
     public int id;
@@ -39,10 +31,11 @@ internal sealed class ColliderBody
     /// <summary>True when this collider carries its owner's dynamic motion.</summary>
     public bool carriesOwner;
 
-    /// <summary>True while the shape is attached to its body in the physics library's world.</summary>
-    private bool _inSolver;
-    /// <summary>Set when the shape joined the solver's world or changed size there: its search tree needs an update.</summary>
-    public bool treeStale;
+    /// <summary>A dynamic body's velocity (horizontal) and the share of it lost per step.</summary>
+    public Vector3 velocity;
+    public float damping;
+    /// <summary>The query of <see cref="ColliderGrid"/> that last looked at this body.</summary>
+    public int mark;
 
     // Sizes in world units, as last given to the shape.
     public float radius;
@@ -50,7 +43,7 @@ internal sealed class ColliderBody
     private Vector3 _boxSize;
     public Vector3 boxSize => _boxSize;
 
-    // World pose of the shape's centre, as last read from the object (or from the solver for dynamic bodies).
+    // World pose of the shape's centre, as last read from the object (or as moved for dynamic bodies).
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     public Vector3 position => _position;
@@ -78,7 +71,7 @@ internal sealed class ColliderBody
     private float _srcRadius, _srcHeight;
     private int _srcVersion;
 
-    public ColliderBody(Collider collider, World world)
+    public ColliderBody(Collider collider)
     {
         this.collider = collider;
         _transform = collider.transform;
@@ -89,19 +82,7 @@ internal sealed class ColliderBody
             _ => ShapeKind.Box,
         };
         ReadSize(out var box, out float r, out float half);
-        shape = kind switch
-        {
-            ShapeKind.Sphere => new SphereShape(r),
-            ShapeKind.Capsule => new CapsuleShape(r, 2f * half),
-            _ => new BoxShape(box.ToJ()),
-        };
         _boxSize = box; radius = r; halfSegment = half;
-        jitterBody = world.CreateRigidBody();
-        jitterBody.Tag = this;
-        jitterBody.Friction = 0f;
-        jitterBody.Restitution = 0f;
-        jitterBody.AffectedByGravity = false;
-        jitterBody.MotionType = MotionType.Static;
     }
 
     /// <summary>Starts taking part at the collider's current pose.</summary>
@@ -115,41 +96,14 @@ internal sealed class ColliderBody
         _stillSteps = 0;
         boundsDirty = true;
         inWorld = true;
-        SyncSolverMembership();
+        velocity = default;
     }
 
     /// <summary>Stops taking part: no contacts, no ray hits, no motion.</summary>
     public void Leave()
     {
-        if (!inWorld) return;
         inWorld = false;
-        LeaveSolver();
-    }
-
-    /// <summary>Solid colliders and carriers of dynamic motion need the solver; other triggers never do.</summary>
-    private bool NeedsSolver => inWorld && (!trigger || mode == BodyMode.Dynamic);
-
-    private void SyncSolverMembership()
-    {
-        if (NeedsSolver == _inSolver) return;
-        if (_inSolver) { LeaveSolver(); return; }
-        jitterBody.Position = _position.ToJ();
-        jitterBody.Orientation = _rotation.ToJ();
-        ApplyMotionType();
-        ClearVelocity();
-        jitterBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        _inSolver = true;
-        treeStale = true;
-    }
-
-    private void LeaveSolver()
-    {
-        if (!_inSolver) return;
-        _inSolver = false;
-        jitterBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        ClearVelocity();
-        // A shapeless body kept static costs the solver nothing.
-        jitterBody.MotionType = MotionType.Static;
+        velocity = default;
     }
 
     private BodyMode WantedMode()
@@ -167,48 +121,15 @@ internal sealed class ColliderBody
         if (m == mode) return;
         mode = m;
         if (m == BodyMode.Dynamic) _heldHeight = _position.Y;
-        SyncSolverMembership();
-        if (!_inSolver) return;
-        ApplyMotionType();
-        ClearVelocity();
-    }
-
-    private void ApplyMotionType()
-    {
-        switch (mode)
-        {
-            case BodyMode.Dynamic:
-                jitterBody.MotionType = MotionType.Dynamic;
-                // Upright characters: free to move, never rotated by contacts.
-                jitterBody.AllowedMotion = MotionAxes.Linear;
-                jitterBody.DeactivationTime = TimeSpan.MaxValue;
-                jitterBody.SetMassInertia(MathF.Max(owner!.mass, 1e-3f));
-                break;
-            case BodyMode.Kinematic:
-                jitterBody.MotionType = MotionType.Kinematic;
-                jitterBody.DeactivationTime = TimeSpan.MaxValue;
-                break;
-            default:
-                jitterBody.MotionType = MotionType.Static;
-                break;
-        }
-    }
-
-    private void ClearVelocity()
-    {
-        if (jitterBody.MotionType == MotionType.Static) return;
-        jitterBody.Velocity = default;
-        jitterBody.AngularVelocity = default;
+        velocity = default;
     }
 
     /// <summary>Before a step: code's changes to the transform, size and velocity go into the body.</summary>
     public void PushToBody(float dt)
     {
-        bool wasTrigger = trigger;
         trigger = collider.isTrigger;
         var wanted = WantedMode();
         if (wanted != mode) SetMode(wanted);
-        else if (trigger != wasTrigger) SyncSolverMembership();
 
         bool unchanged = SourceUnchanged();
         if (unchanged && mode != BodyMode.Dynamic)
@@ -234,70 +155,43 @@ internal sealed class ColliderBody
                 break;
             case BodyMode.Dynamic:
                 var rb = owner!;
-                if (pos != _position) { jitterBody.Position = pos.ToJ(); _position = pos; boundsDirty = true; }
-                if (rot != _rotation) { jitterBody.Orientation = rot.ToJ(); _rotation = rot; boundsDirty = true; }
+                if (pos != _position) { _position = pos; boundsDirty = true; }
+                if (rot != _rotation) { _rotation = rot; boundsDirty = true; }
                 _heldHeight = pos.Y;
                 if (!unchanged) _centerOffset = pos - _transform.position;
-                var v = rb.VelocityChanged ? rb.velocity : jitterBody.Velocity.ToV();
+                var v = rb.VelocityChanged ? rb.velocity : velocity;
                 rb.VelocityChanged = false;
                 v.Y = 0f;
-                jitterBody.Velocity = v.ToJ();
-                jitterBody.AngularVelocity = default;
-                float damping = Math.Clamp(rb.drag * dt, 0f, 1f);
-                if (jitterBody.Damping.linear != damping) jitterBody.Damping = (damping, 0f);
+                velocity = v;
+                damping = Math.Clamp(rb.drag * dt, 0f, 1f);
                 break;
         }
     }
 
-    /// <summary>A solid body moved by the solver's motion: the solver must run when it may touch something.</summary>
-    public bool SolidDynamic => mode == BodyMode.Dynamic && !trigger && _inSolver;
-
-    /// <summary>
-    /// A step of a dynamic body that touches nothing, done here instead of by the solver: it moves by its
-    /// velocity, which is then damped, as the solver would do.
-    /// </summary>
-    public void Coast(float dt)
+    /// <summary>A dynamic body's step moved it here (at its held height).</summary>
+    public void MoveTo(Vector3 p)
     {
-        var v = jitterBody.Velocity;
-        if (v.X == 0f && v.Y == 0f && v.Z == 0f) return;
-        var p = jitterBody.Position;
-        jitterBody.Position = new Jitter2.LinearMath.JVector(p.X + v.X * dt, p.Y + v.Y * dt, p.Z + v.Z * dt);
-        float keep = 1f - jitterBody.Damping.linear;
-        jitterBody.Velocity = new Jitter2.LinearMath.JVector(v.X * keep, v.Y * keep, v.Z * keep);
+        p.Y = _heldHeight;
+        if (p == _position) return;
+        _position = p;
+        boundsDirty = true;
     }
 
-    /// <summary>After a step: a dynamic body's position (at its held height) and velocity go to the object.</summary>
+    /// <summary>After a step: a dynamic body's position and velocity go to the object.</summary>
     public void PullFromBody()
     {
         if (mode != BodyMode.Dynamic) return;
-        var p = jitterBody.Position.ToV();
-        if (p.Y != _heldHeight)
-        {
-            p.Y = _heldHeight;
-            jitterBody.Position = p.ToJ();
-        }
-        var v = jitterBody.Velocity.ToV();
-        if (v.Y != 0f)
-        {
-            v.Y = 0f;
-            jitterBody.Velocity = v.ToJ();
-        }
         var t = _transform;
-        t.position = p - _centerOffset;
+        t.position = _position - _centerOffset;
         // What the transform reads back now, so the next step does not mistake rounding for a teleport.
         _sourceKnown = false;
         var readBack = t.TransformPoint(collider.center);
         if (readBack != _position) { _position = readBack; boundsDirty = true; }
-        owner!.SetVelocityFromPhysics(v);
+        owner!.SetVelocityFromPhysics(velocity);
     }
 
     private void PlaceAt(Vector3 pos, Quaternion rot)
     {
-        if (_inSolver)
-        {
-            if (pos != _position) jitterBody.Position = pos.ToJ();
-            if (rot != _rotation) jitterBody.Orientation = rot.ToJ();
-        }
         _position = pos;
         _rotation = rot;
         boundsDirty = true;
@@ -363,22 +257,13 @@ internal sealed class ColliderBody
         switch (kind)
         {
             case ShapeKind.Sphere:
-                if (r != radius) { ((SphereShape)shape).Radius = r; radius = r; boundsDirty = true; treeStale = _inSolver; }
+                if (r != radius) { radius = r; boundsDirty = true; }
                 break;
             case ShapeKind.Capsule:
-                if (r != radius || half != halfSegment)
-                {
-                    var c = (CapsuleShape)shape;
-                    c.Radius = r;
-                    c.Length = 2f * half;
-                    radius = r;
-                    halfSegment = half;
-                    boundsDirty = true;
-                    treeStale = _inSolver;
-                }
+                if (r != radius || half != halfSegment) { radius = r; halfSegment = half; boundsDirty = true; }
                 break;
             default:
-                if (box != _boxSize) { ((BoxShape)shape).Size = box.ToJ(); _boxSize = box; boundsDirty = true; treeStale = _inSolver; }
+                if (box != _boxSize) { _boxSize = box; boundsDirty = true; }
                 break;
         }
     }

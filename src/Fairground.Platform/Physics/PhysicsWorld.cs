@@ -1,41 +1,24 @@
-using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
-
 namespace Fairground.Platform;
 
 /// <summary>
-/// The physics of one scene: a world of the physics library holding the solid colliders' bodies, stepped once
-/// per fixed step (single-threaded, deterministic solver), the trigger contacts found after each step by a
-/// broad phase of its own, and ray casts against the solid colliders.
+/// The physics of one scene, stepped once per fixed step: dynamic bodies move and slide along the solids
+/// near them, then the trigger contacts are found and told; ray casts hit the solid colliders. One grid
+/// over the ground plane answers every "what is near here".
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 {
-    private readonly World _world;
     private readonly List<ColliderBody> _bodies = new();
     private readonly TriggerContacts _triggers = new();
-    private readonly TriggerBroadPhase _broadPhase = new();
+    private readonly ColliderGrid _broadPhase = new();
     private readonly List<ColliderBody> _dynamics = new();
+    private readonly CharacterMotion _motion = new();
     private int _liveCount;
-    private int _solverSteps;
-    private bool _treeStale;
-    private readonly DynamicTree.RayCastFilterPre _solidOnly;
     private int _nextId = 1;
     private bool _ownersDirty;
 
     private PhysicsWorld(Scene scene)
     {
         Scene = scene;
-        _world = new World
-        {
-            Gravity = JVector.Zero,
-            SolveMode = SolveMode.Deterministic,
-            // Static bodies must be able to sleep; characters opt out one by one.
-            AllowDeactivation = true,
-        };
-        _world.BroadPhaseFilter = new ContactFilter();
-        _solidOnly = static proxy => proxy is RigidBodyShape s && s.RigidBody.Tag is ColliderBody c && c.inWorld && !c.trigger;
     }
 
     public Scene Scene { get; }
@@ -44,9 +27,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>Colliders currently taking part in contacts.</summary>
     public int ActiveColliderCount => _liveCount;
-
-    /// <summary>Fixed steps in which the solver ran (the others had no dynamic body near a solid one).</summary>
-    public int SolverStepCount => _solverSteps;
 
     /// <summary>Trigger pairs found overlapping in the last step.</summary>
     public int TriggerPairCount => _triggers.Count;
@@ -62,13 +42,15 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var body = c.body ??= Create(c);
         if (body.inWorld) return;
         body.Enter(_nextId++);
+        // In the grid at once, so rays cast before the next step find it.
+        _broadPhase.Refresh(body);
         _liveCount++;
         _ownersDirty = true;
     }
 
     private ColliderBody Create(Collider c)
     {
-        var body = new ColliderBody(c, _world);
+        var body = new ColliderBody(c);
         _bodies.Add(body);
         return body;
     }
@@ -89,7 +71,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (body == null) return;
         Hide(c);
         _bodies.Remove(body);
-        if (!_world.IsDisposed) _world.Remove(body.jitterBody);
         c.body = null;
     }
 
@@ -135,19 +116,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void FixedStep(float dt)
     {
         Push(dt);
-        if (SolverNeeded(dt))
-        {
-            _world.Step(dt, false);
-            _solverSteps++;
-            _treeStale = false;
-        }
-        else
-        {
-            // The solver's step has a fixed cost of tens of microseconds; bodies in the open just coast.
-            for (int i = 0; i < _dynamics.Count; i++) _dynamics[i].Coast(dt);
-            // Bodies moved by code update the tree that ray casts search at once; shapes added or resized wait for this.
-            if (_treeStale) UpdateTree(dt);
-        }
+        for (int i = 0; i < _dynamics.Count; i++) _motion.Step(_dynamics[i], dt, _broadPhase, _dynamics);
         _broadPhase.BeginStep();
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -176,30 +145,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (!b.inWorld) continue;
             if (b.trigger != b.collider.isTrigger) _ownersDirty = true;
             b.PushToBody(dt);
-            if (b.treeStale) { _treeStale = true; b.treeStale = false; }
             if (b.mode == BodyMode.Dynamic) _dynamics.Add(b);
             else _broadPhase.Refresh(b);
         }
-    }
-
-    private void UpdateTree(float dt)
-    {
-        _world.DynamicTree.Update(false, dt);
-        _treeStale = false;
-    }
-
-    /// <summary>True when some solid dynamic body may come near a solid body it collides with during this step.</summary>
-    private bool SolverNeeded(float dt)
-    {
-        for (int i = 0; i < _dynamics.Count; i++)
-        {
-            var d = _dynamics[i];
-            if (!d.SolidDynamic) continue;
-            // Twice the distance it can cover, and a margin beyond the solver's own contact distance.
-            float reach = 2f * d.jitterBody.Velocity.ToV().Length() * dt + 0.25f;
-            if (_broadPhase.MayTouchSolid(d, reach, _dynamics)) return true;
-        }
-        return false;
     }
 
     /// <summary>True while the two colliders' volumes were found overlapping (one being a trigger) in the last step.</summary>
@@ -214,16 +162,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         hit = default;
         float len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0f)) return false;
-        if (_treeStale) UpdateTree(Time.fixedDeltaTime);
         var dir = direction / len;
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _solidOnly, null, out var proxy, out var normal, out float lambda))
-            return false;
-        if (proxy is not RigidBodyShape s || s.RigidBody.Tag is not ColliderBody c || lambda > maxDistance) return false;
-        hit.collider = c.collider;
-        hit.distance = lambda;
-        hit.point = origin + dir * lambda;
-        hit.normal = normal.ToV();
+        if (!_broadPhase.Raycast(origin, dir, max, out var c, out float distance, out var normal)) return false;
+        hit.collider = c!.collider;
+        hit.distance = distance;
+        hit.point = origin + dir * distance;
+        hit.normal = normal;
         return true;
     }
 
@@ -233,6 +178,5 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _broadPhase.Clear();
         _liveCount = 0;
         _bodies.Clear();
-        if (!_world.IsDisposed) _world.Dispose();
     }
 }

@@ -1,13 +1,14 @@
 namespace Fairground.Platform;
 
 /// <summary>
-/// Finds the overlapping pairs that involve a trigger, outside the solver: a uniform grid over the ground
-/// plane holds every collider taking part in the cells its box covers, and each moving body looks only at
-/// its own cells. Two static bodies never pair. A pair is examined only in the cell holding the low corner
-/// of the two boxes' common part, so it is found once a step. Bodies wider than a few cells (ground plates)
-/// sit in a short list of their own. Cell entries live in one pooled array of linked lists, reused as bodies move.
+/// A uniform grid over the ground plane holding every collider taking part in the cells its box covers:
+/// it finds the overlapping pairs that involve a trigger (each moving body looks only at its own cells; two
+/// static bodies never pair; a pair is examined only in the cell holding the low corner of the two boxes'
+/// common part, so it is found once a step), the solids near a moving character, and ray hits. Bodies wider
+/// than a few cells (ground plates) sit in a short list of their own. Cell entries live in one pooled array
+/// of linked lists, reused as bodies move.
 /// </summary>
-internal sealed class TriggerBroadPhase
+internal sealed class ColliderGrid
 {
     private const float InvCellSize = 0.5f; // cells of 2 × 2 units
     private const int MaxCellsAcross = 8;
@@ -29,6 +30,11 @@ internal sealed class TriggerBroadPhase
     private int _free = -1;
     private readonly List<ColliderBody> _oversized = new();
     private readonly List<ColliderBody> _movers = new();
+    /// <summary>Counts queries; a body marked with the current count was already looked at.</summary>
+    private int _mark;
+    /// <summary>The cells that have ever held a body (rays search no further).</summary>
+    private int _extentX0, _extentZ0, _extentX1, _extentZ1;
+    private bool _hasExtent;
 
     private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * InvCellSize), -CellLimit, CellLimit);
 
@@ -75,9 +81,17 @@ internal sealed class TriggerBroadPhase
         b.oversized = over;
         b.cellX0 = x0; b.cellZ0 = z0; b.cellX1 = x1; b.cellZ1 = z1;
         if (over) { _oversized.Add(b); return; }
+        GrowExtent(x0, z0, x1, z1);
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
             AddEntry(b, x, z);
+    }
+
+    private void GrowExtent(int x0, int z0, int x1, int z1)
+    {
+        if (!_hasExtent) { _extentX0 = x0; _extentZ0 = z0; _extentX1 = x1; _extentZ1 = z1; _hasExtent = true; return; }
+        _extentX0 = Math.Min(_extentX0, x0); _extentZ0 = Math.Min(_extentZ0, z0);
+        _extentX1 = Math.Max(_extentX1, x1); _extentZ1 = Math.Max(_extentZ1, z1);
     }
 
     /// <summary>Takes a body out of the grid (hidden or destroyed).</summary>
@@ -166,15 +180,13 @@ internal sealed class TriggerBroadPhase
     }
 
     /// <summary>
-    /// True when the solid dynamic body may touch, within <paramref name="reach"/>, a solid body it collides
-    /// with (static, or dynamic from <paramref name="dynamics"/>): then the solver has to run this step.
+    /// Adds to <paramref name="into"/>, once each, the solid bodies whose boxes reach into [lo, hi] and that block
+    /// the dynamic body <paramref name="d"/>: static ones, and the other solid dynamic bodies of <paramref name="dynamics"/>.
     /// </summary>
-    public bool MayTouchSolid(ColliderBody d, float reach, List<ColliderBody> dynamics)
+    public void CollectBlockers(ColliderBody d, Vector3 lo, Vector3 hi, List<ColliderBody> dynamics, List<ColliderBody> into)
     {
-        d.UpdateBounds();
-        var pad = new Vector3(reach);
-        var lo = d.boundsMin - pad;
-        var hi = d.boundsMax + pad;
+        int mark = ++_mark;
+        d.mark = mark;
         int x0 = Cell(lo.X), z0 = Cell(lo.Z), x1 = Cell(hi.X), z1 = Cell(hi.Z);
         var entries = _entries;
         for (int z = z0; z <= z1; z++)
@@ -182,18 +194,92 @@ internal sealed class TriggerBroadPhase
         for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
         {
             ref var e = ref entries[j];
-            if (e.x == x && e.z == z && e.body!.mode == BodyMode.Static && Blocks(d, e.body, lo, hi)) return true;
+            var o = e.body!;
+            if (e.x != x || e.z != z || o.mark == mark) continue;
+            o.mark = mark;
+            if (o.mode == BodyMode.Static && Blocks(d, o, lo, hi)) into.Add(o);
         }
         for (int j = 0; j < _oversized.Count; j++)
-            if (_oversized[j].mode == BodyMode.Static && Blocks(d, _oversized[j], lo, hi)) return true;
+        {
+            var o = _oversized[j];
+            if (o.mode == BodyMode.Static && Blocks(d, o, lo, hi)) into.Add(o);
+        }
         for (int j = 0; j < dynamics.Count; j++)
         {
             var o = dynamics[j];
-            if (o == d) continue;
+            if (o == d || o.trigger) continue;
             o.UpdateBounds();
-            if (Blocks(d, o, lo - pad, hi + pad)) return true;
+            if (Blocks(d, o, lo, hi)) into.Add(o);
         }
-        return false;
+    }
+
+    /// <summary>
+    /// The nearest solid body along a ray (unit <paramref name="dir"/>) within <paramref name="maxDistance"/>:
+    /// the cells under the ray are walked in order from its origin, each body tested once, and the walk stops
+    /// at the first cell that ends beyond the nearest hit so far. Bodies too large for cells are tested apart.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out ColliderBody? hitBody, out float hitDistance, out Vector3 hitNormal)
+    {
+        hitBody = null;
+        hitDistance = maxDistance;
+        hitNormal = default;
+        for (int j = 0; j < _oversized.Count; j++) Try(_oversized[j], origin, dir, ref hitBody, ref hitDistance, ref hitNormal);
+        if (!_hasExtent) return hitBody != null;
+
+        // Clip the ray to the ground rectangle that has ever held bodies.
+        float from = 0f, to = hitDistance;
+        if (!Clip(origin.X, dir.X, _extentX0 / InvCellSize, (_extentX1 + 1) / InvCellSize, ref from, ref to)
+            || !Clip(origin.Z, dir.Z, _extentZ0 / InvCellSize, (_extentZ1 + 1) / InvCellSize, ref from, ref to))
+            return hitBody != null;
+
+        int mark = ++_mark;
+        var start = origin + dir * from;
+        int x = Math.Clamp(Cell(start.X), _extentX0, _extentX1), z = Math.Clamp(Cell(start.Z), _extentZ0, _extentZ1);
+        int stepX = dir.X > 0f ? 1 : -1, stepZ = dir.Z > 0f ? 1 : -1;
+        const float cell = 1f / InvCellSize;
+        float nextX = MathF.Abs(dir.X) < 1e-12f ? float.MaxValue : ((x + (stepX > 0 ? 1 : 0)) * cell - origin.X) / dir.X;
+        float nextZ = MathF.Abs(dir.Z) < 1e-12f ? float.MaxValue : ((z + (stepZ > 0 ? 1 : 0)) * cell - origin.Z) / dir.Z;
+        float deltaX = MathF.Abs(dir.X) < 1e-12f ? float.MaxValue : cell / MathF.Abs(dir.X);
+        float deltaZ = MathF.Abs(dir.Z) < 1e-12f ? float.MaxValue : cell / MathF.Abs(dir.Z);
+        var entries = _entries;
+        while (true)
+        {
+            for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
+            {
+                ref var e = ref entries[j];
+                var o = e.body!;
+                if (e.x != x || e.z != z || o.mark == mark) continue;
+                o.mark = mark;
+                Try(o, origin, dir, ref hitBody, ref hitDistance, ref hitNormal);
+            }
+            float cellEnd = MathF.Min(nextX, nextZ);
+            if (cellEnd >= MathF.Min(to, hitDistance)) break;
+            if (nextX < nextZ) { x += stepX; nextX += deltaX; }
+            else { z += stepZ; nextZ += deltaZ; }
+            if (x < _extentX0 || x > _extentX1 || z < _extentZ0 || z > _extentZ1) break;
+        }
+        return hitBody != null;
+    }
+
+    /// <summary>Narrows [from, to] to where origin + t·dir lies in [lo, hi] on one axis; false when nothing is left.</summary>
+    private static bool Clip(float origin, float dir, float lo, float hi, ref float from, ref float to)
+    {
+        if (MathF.Abs(dir) < 1e-12f) return origin >= lo && origin <= hi;
+        float t0 = (lo - origin) / dir, t1 = (hi - origin) / dir;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        from = MathF.Max(from, t0);
+        to = MathF.Min(to, t1);
+        return from <= to;
+    }
+
+    private static void Try(ColliderBody o, Vector3 origin, Vector3 dir, ref ColliderBody? hitBody, ref float hitDistance, ref Vector3 hitNormal)
+    {
+        if (o.trigger || !o.inWorld) return;
+        if (!ShapeRay.Cast(o, origin, dir, out float t, out var n) || t > hitDistance) return;
+        if (t == hitDistance && hitBody != null && hitBody.id < o.id) return; // ties: a fixed choice
+        hitBody = o;
+        hitDistance = t;
+        hitNormal = n;
     }
 
     private static bool Blocks(ColliderBody d, ColliderBody o, Vector3 lo, Vector3 hi)
@@ -224,5 +310,6 @@ internal sealed class TriggerBroadPhase
         _free = -1;
         _oversized.Clear();
         _movers.Clear();
+        _hasExtent = false;
     }
 }
