@@ -1,0 +1,68 @@
+using static Fairground.Tests.Platform.PhysicsScene;
+
+namespace Fairground.Tests.Platform;
+
+public class PhysicsRayTests
+{
+    /// <summary>
+    /// A trigger ball at z = 2, a box turned 45° (a corner towards the origin) at z = 6, a ball at z = 8, an
+    /// upright post (capsule, core from y = -0.5 to 0.5) at x = 3, and a ground plate too large for the grid cells.
+    /// </summary>
+    private static void BuildScene()
+    {
+        Static("pickup", new Vector3(0, 0, 2), Shape.Sphere, trigger: true);
+        var diamond = new GameObject("diamond");
+        diamond.transform.position = new Vector3(0, 0, 6);
+        diamond.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        diamond.AddComponent<BoxCollider>();
+        Static("ball", new Vector3(0, 0, 8), Shape.Sphere, trigger: false);
+        var post = Static("post", new Vector3(3, 0, 0), Shape.Capsule, trigger: false);
+        ((CapsuleCollider)post.GetComponent<CapsuleCollider>()!).height = 2f;
+        Wall("ground", new Vector3(0, -1.5f, 0), new Vector3(100, 1, 100));
+    }
+
+    private const float Corner = 0.70710678f; // half the diagonal of the unit box
+
+    [Theory]
+    // origin, direction, what it hits, distance, and the normal there (NaN: not checked)
+    [InlineData(0f, 0f, 0f, 0f, 0f, 1f, "diamond", 6f - Corner, float.NaN, 0f, 0f)]
+    [InlineData(0f, 0f, 10f, 0f, 0f, -1f, "ball", 1.5f, 0f, 0f, 1f)]
+    [InlineData(0f, 0f, 0f, 1f, 0f, 0f, "post", 2.5f, -1f, 0f, 0f)]
+    [InlineData(0f, 0.9f, 0f, 1f, 0f, 0f, "post", 2.7f, -0.6f, 0.8f, 0f)]    // above the core: its rounded top
+    [InlineData(0f, 5f, 0f, 0f, -1f, 0f, "ground", 6f, 0f, 1f, 0f)]
+    [InlineData(-3f, 0f, 3f, 1f, 0f, 1f, "diamond", 3f * 1.41421356f - 0.5f, -0.70710678f, 0f, -0.70710678f)] // square onto a face
+    [InlineData(0f, 0f, -200f, 0f, 0f, 1f, "diamond", 206f - Corner, float.NaN, 0f, 0f)] // from far outside the populated area
+    [InlineData(0f, 0f, 2f, 0f, 0f, 1f, "diamond", 4f - Corner, float.NaN, 0f, 0f)]      // from inside the trigger: it is skipped
+    [InlineData(3f, 0.2f, 0f, 0f, 0f, 1f, "post", 0f, float.NaN, 0f, 0f)]               // from inside a shape: distance 0
+    [InlineData(0.1f, 0f, 6f, 1f, 0f, 0f, "diamond", 0f, float.NaN, 0f, 0f)]
+    public void A_ray_hits_the_nearest_solid_shape(float ox, float oy, float oz, float dx, float dy, float dz, string expected, float distance, float nx, float ny, float nz)
+    {
+        using var engine = new Engine(1);
+        BuildScene();
+        engine.Frame(0.02f);
+        var origin = new Vector3(ox, oy, oz);
+        Assert.True(Physics.Raycast(origin, new Vector3(dx, dy, dz), out var hit, 1000f));
+        Assert.Equal(expected, hit.collider.name);
+        Assert.Equal(distance, hit.distance, 3);
+        var dir = Vector3.Normalize(new Vector3(dx, dy, dz));
+        Assert.True(Vector3.Distance(origin + dir * distance, hit.point) < 1e-3f, $"point {hit.point}");
+        if (!float.IsNaN(nx))
+            Assert.True(Vector3.Distance(new Vector3(nx, ny, nz), hit.normal) < 1e-3f, $"normal {hit.normal}");
+    }
+
+    [Fact]
+    public void A_collider_added_or_moved_since_the_last_step_is_hit_where_it_is_once_synced()
+    {
+        using var engine = new Engine(1);
+        engine.Frame(0.02f);
+        var wall = Static("wall", new Vector3(0, 0, 5), Shape.Box, trigger: false);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f)); // no step in between
+        Assert.Equal(4.5f, hit.distance, 3);
+
+        wall.transform.position = new Vector3(0, 0, 9);
+        PhysicsWorld.For(SceneManager.GetActiveScene()).SyncTransforms(); // no step in between either
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal(8.5f, hit.distance, 3);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 8.4f));
+    }
+}
