@@ -20,6 +20,8 @@ public class Transform : Component
     // down to clear them. A watched transform always has a watched parent, so the walk stops at unwatched ones.
     private bool _watched;
     private int _worldVersion;
+    /// <summary>Told when the world version moves on (once, until the version is read again).</summary>
+    internal ITransformWatcher? watcher;
 
     public Transform? parent { get => _parent; set => SetParent(value, true); }
     public int childCount => children.Count;
@@ -130,6 +132,7 @@ public class Transform : Component
         _watched = false;
         _cached = 0;
         _worldVersion++;
+        watcher?.WorldChanged();
         var list = children;
         for (int i = 0; i < list.Count; i++)
             if (list[i]._watched) list[i].Invalidate();
@@ -283,4 +286,10 @@ public class Transform : Component
         for (var t = this; t != null; t = t._parent) if (t == other) return true;
         return false;
     }
+}
+
+/// <summary>Hears that a transform's world pose or scale may have changed.</summary>
+internal interface ITransformWatcher
+{
+    void WorldChanged();
 }

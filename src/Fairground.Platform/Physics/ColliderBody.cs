@@ -9,8 +9,10 @@ internal enum BodyMode { Static, Kinematic, Dynamic }
 /// centre. Colliders without a rigid body are static until code moves them, then kinematic until they have
 /// rested a while; the first solid collider on an object with a non-kinematic rigid body carries that body's
 /// dynamic motion (moved by <see cref="CharacterMotion"/>); any other collider follows its transform.
+/// A static body is looked at again only when woken: by a change of its transform (or an ancestor's) or of
+/// the collider's values.
 /// </summary>
-internal sealed class ColliderBody
+internal sealed class ColliderBody : ITransformWatcher
 {
     /// <summary>Physics steps without movement after which a moved collider without a rigid body turns static again.</summary>
     private const int StepsToSettle = 25;
@@ -20,6 +22,13 @@ internal sealed class ColliderBody
     /// <summary>The collider's transform, held here to spare the per-step reads the hops through the object.</summary>
     private readonly Transform _transform;
     public readonly ShapeKind kind;
+    private readonly PhysicsWorld _world;
+    /// <summary>The next body whose collider sits on the same transform (they share its watcher slot).</summary>
+    private ColliderBody? _nextOnTransform;
+    /// <summary>True while in the world's list of bodies looked at every step.</summary>
+    public bool awake;
+    /// <summary>Woken again since the world last pushed it: not to be let go to sleep yet.</summary>
+    public bool rewoken;
 
     /// <summary>Identity of the current activation; a collider shown again gets a new one.</summary>
     public int id;
@@ -30,6 +39,8 @@ internal sealed class ColliderBody
     public Rigidbody? owner;
     /// <summary>True when this collider carries its owner's dynamic motion.</summary>
     public bool carriesOwner;
+    /// <summary>What <see cref="carriesOwner"/> was before the owners were last resolved.</summary>
+    public bool wasCarrier;
 
     /// <summary>A dynamic body's velocity (horizontal) and the share of it lost per step.</summary>
     public Vector3 velocity;
@@ -71,10 +82,13 @@ internal sealed class ColliderBody
     private float _srcRadius, _srcHeight;
     private int _srcVersion;
 
-    public ColliderBody(Collider collider)
+    public ColliderBody(Collider collider, PhysicsWorld world)
     {
         this.collider = collider;
+        _world = world;
         _transform = collider.transform;
+        _nextOnTransform = _transform.watcher as ColliderBody;
+        _transform.watcher = this;
         kind = collider switch
         {
             SphereCollider => ShapeKind.Sphere,
@@ -97,6 +111,29 @@ internal sealed class ColliderBody
         boundsDirty = true;
         inWorld = true;
         velocity = default;
+        Wake();
+    }
+
+    /// <summary>Joins the bodies looked at in the next step (its source may have changed).</summary>
+    public void Wake()
+    {
+        if (!inWorld) return;
+        if (awake) { rewoken = true; return; }
+        awake = true;
+        _world.Wake(this);
+    }
+
+    public void WorldChanged()
+    {
+        for (var b = this; b != null; b = b._nextOnTransform) b.Wake();
+    }
+
+    /// <summary>Stops listening to the transform (the collider is gone).</summary>
+    public void Detach()
+    {
+        if (_transform.watcher == this) { _transform.watcher = _nextOnTransform; return; }
+        for (var b = _transform.watcher as ColliderBody; b != null; b = b._nextOnTransform)
+            if (b._nextOnTransform == this) { b._nextOnTransform = _nextOnTransform; return; }
     }
 
     /// <summary>Stops taking part: no contacts, no ray hits, no motion.</summary>

@@ -7,9 +7,20 @@ namespace Fairground.Platform;
 public abstract class Collider : AwakeTracked
 {
     private bool _enabled = true;
+    private bool _isTrigger;
+    private Vector3 _center;
 
-    public bool isTrigger;
-    public Vector3 center;
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; body?.Wake(); } }
+    }
+
+    public Vector3 center
+    {
+        get => _center;
+        set { if (_center != value) { _center = value; body?.Wake(); } }
+    }
 
     public bool enabled
     {
@@ -36,19 +47,43 @@ public abstract class Collider : AwakeTracked
 /// <summary>A box of <see cref="size"/> (local units) around <see cref="Collider.center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 size
+    {
+        get => _size;
+        set { if (_size != value) { _size = value; body?.Wake(); } }
+    }
 }
 
 public sealed class SphereCollider : Collider
 {
-    public float radius = 0.5f;
+    private float _radius = 0.5f;
+
+    public float radius
+    {
+        get => _radius;
+        set { if (_radius != value) { _radius = value; body?.Wake(); } }
+    }
 }
 
 /// <summary>An upright capsule (along local y) of total <see cref="height"/> and <see cref="radius"/>.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float radius = 0.5f;
-    public float height = 2f;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public float radius
+    {
+        get => _radius;
+        set { if (_radius != value) { _radius = value; body?.Wake(); } }
+    }
+
+    public float height
+    {
+        get => _height;
+        set { if (_height != value) { _height = value; body?.Wake(); } }
+    }
 }
 
 /// <summary>

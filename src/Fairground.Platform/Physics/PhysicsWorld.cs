@@ -11,6 +11,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly TriggerContacts _triggers = new();
     private readonly ColliderGrid _broadPhase = new();
     private readonly List<ColliderBody> _dynamics = new();
+    /// <summary>
+    /// The bodies looked at each step: all that move (kinematic, dynamic) and the static ones woken since the
+    /// last step; a static body that turns out unchanged goes back to sleep.
+    /// </summary>
+    private readonly List<ColliderBody> _awake = new();
     private readonly CharacterMotion _motion = new();
     private int _liveCount;
     private int _nextId = 1;
@@ -50,7 +55,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private ColliderBody Create(Collider c)
     {
-        var body = new ColliderBody(c);
+        var body = new ColliderBody(c, this);
         _bodies.Add(body);
         return body;
     }
@@ -71,6 +76,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (body == null) return;
         Hide(c);
         _bodies.Remove(body);
+        body.Detach();
         c.body = null;
     }
 
@@ -82,6 +88,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void OnBodyChanged(Rigidbody rb) => _ownersDirty = true;
 
+    internal void Wake(ColliderBody b) => _awake.Add(b);
+
     /// <summary>Finds each collider's rigid body and which collider carries a dynamic body's motion.</summary>
     private void ResolveOwners()
     {
@@ -91,7 +99,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             var b = _bodies[i];
             var rb = b.inWorld ? b.collider.attachedRigidbody : null;
             if (rb != null && !rb.gameObject.activeInHierarchy) rb = null;
+            // A body whose owner changes must be looked at: its motion may change with it.
+            if (b.owner != rb) b.Wake();
             b.owner = rb;
+            b.wasCarrier = b.carriesOwner;
             b.carriesOwner = false;
             if (rb != null) rb.carrier = null;
         }
@@ -108,6 +119,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var b = _bodies[i];
             if (b.owner != null && b.owner.carrier == b) b.carriesOwner = true;
+            if (b.carriesOwner != b.wasCarrier) b.Wake();
         }
     }
 
@@ -118,13 +130,19 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         Push(dt);
         for (int i = 0; i < _dynamics.Count; i++) _motion.Step(_dynamics[i], dt, _broadPhase, _dynamics);
         _broadPhase.BeginStep();
-        for (int i = 0; i < _bodies.Count; i++)
+        int kept = 0, count = _awake.Count;
+        for (int i = 0; i < count; i++)
         {
-            var b = _bodies[i];
-            if (!b.inWorld) continue;
+            var b = _awake[i];
+            if (!b.inWorld) { b.awake = false; continue; }
             b.PullFromBody();
             _broadPhase.Track(b);
+            if (b.mode == BodyMode.Static && !b.rewoken) { b.awake = false; continue; }
+            _awake[kept++] = b;
         }
+        // Bodies woken meanwhile (by the moves just written back) wait for the next step.
+        for (int i = count; i < _awake.Count; i++) _awake[kept++] = _awake[i];
+        _awake.RemoveRange(kept, _awake.Count - kept);
         _broadPhase.FindPairs(_bodies, _triggers);
         _triggers.Dispatch();
     }
@@ -139,11 +157,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         if (_ownersDirty) ResolveOwners();
         _dynamics.Clear();
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _awake.Count; i++)
         {
-            var b = _bodies[i];
+            var b = _awake[i];
             if (!b.inWorld) continue;
             if (b.trigger != b.collider.isTrigger) _ownersDirty = true;
+            b.rewoken = false;
             b.PushToBody(dt);
             if (b.mode == BodyMode.Dynamic) _dynamics.Add(b);
             else _broadPhase.Refresh(b);
@@ -177,6 +196,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _triggers.Clear();
         _broadPhase.Clear();
         _liveCount = 0;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Detach();
         _bodies.Clear();
+        _awake.Clear();
     }
 }
