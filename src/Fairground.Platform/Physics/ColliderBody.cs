@@ -114,6 +114,28 @@ internal sealed class ColliderBody : ITransformWatcher
         Wake();
     }
 
+    /// <summary>
+    /// The collider's active rigid body (own object or nearest ancestor). The search is kept while the
+    /// transform's world version holds, since a change of parent anywhere above moves the version on;
+    /// <paramref name="fresh"/> searches anyway (rigid bodies came, went, or were shown or hidden).
+    /// </summary>
+    public Rigidbody? FindOwner(bool fresh)
+    {
+        int version = _transform.worldVersion;
+        if (fresh || !_ownerFoundKnown || version != _ownerFoundVersion)
+        {
+            var rb = collider.attachedRigidbody;
+            _ownerFound = rb != null && rb.gameObject.activeInHierarchy ? rb : null;
+            _ownerFoundVersion = version;
+            _ownerFoundKnown = true;
+        }
+        return _ownerFound;
+    }
+
+    private Rigidbody? _ownerFound;
+    private int _ownerFoundVersion;
+    private bool _ownerFoundKnown;
+
     /// <summary>Joins the bodies looked at in the next step (its source may have changed).</summary>
     public void Wake()
     {

@@ -20,6 +20,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private int _liveCount;
     private int _nextId = 1;
     private bool _ownersDirty;
+    /// <summary>A rigid body came, went, or was shown or hidden: every owner is searched again.</summary>
+    private bool _rigidbodiesChanged;
 
     private PhysicsWorld(Scene scene)
     {
@@ -86,7 +88,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         else Hide(c);
     }
 
-    internal void OnBodyChanged(Rigidbody rb) => _ownersDirty = true;
+    internal void OnBodyChanged(Rigidbody rb)
+    {
+        _ownersDirty = true;
+        _rigidbodiesChanged = true;
+    }
 
     internal void Wake(ColliderBody b) => _awake.Add(b);
 
@@ -94,11 +100,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private void ResolveOwners()
     {
         _ownersDirty = false;
+        bool fresh = _rigidbodiesChanged;
+        _rigidbodiesChanged = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            var rb = b.inWorld ? b.collider.attachedRigidbody : null;
-            if (rb != null && !rb.gameObject.activeInHierarchy) rb = null;
+            var rb = b.inWorld ? b.FindOwner(fresh) : null;
             // A body whose owner changes must be looked at: its motion may change with it.
             if (b.owner != rb) b.Wake();
             b.owner = rb;
