@@ -52,7 +52,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         // In the grid at once, so rays cast before the next step find it.
         _broadPhase.Refresh(body);
         _liveCount++;
-        _ownersDirty = true;
+        // Colliders without a rigid body (pick-ups, pads, buildings) change no one's motion.
+        if (body.owner != null || body.FindOwner(false) != null) _ownersDirty = true;
     }
 
     private ColliderBody Create(Collider c)
@@ -69,7 +70,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _liveCount--;
         _broadPhase.Remove(body);
         body.Leave();
-        _ownersDirty = true;
+        if (body.owner != null) _ownersDirty = true;
     }
 
     internal void Destroy(Collider c)
