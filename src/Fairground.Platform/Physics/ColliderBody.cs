@@ -69,8 +69,6 @@ internal sealed class ColliderBody : ITransformWatcher
     public int cellX0, cellZ0, cellX1, cellZ1;
     public bool inBroadPhase;
     public bool oversized;
-    /// <summary>The grid's compact record of this body, or -1 while outside the grid.</summary>
-    public int slot = -1;
     /// <summary>Position among this step's moving bodies (orders pairs of two moving bodies).</summary>
     public int moverIndex;
 

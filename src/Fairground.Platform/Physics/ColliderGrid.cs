@@ -18,29 +18,11 @@ internal sealed class ColliderGrid
     private struct Entry
     {
         public ColliderBody? body;
-        /// <summary>The body's record in <see cref="_hot"/>.</summary>
-        public int slot;
         public int x, z;
         /// <summary>The body's low cell corner (entries are laid anew whenever its cells change).</summary>
         public int x0, z0;
         public int next;
     }
-
-    /// <summary>
-    /// What the pair search reads of every body in the grid, kept side by side so that it rejects most
-    /// candidates without touching the bodies themselves: its box, whether it is a trigger, and its place
-    /// among this step's moving bodies (-1 when static).
-    /// </summary>
-    private struct Hot
-    {
-        public Vector3 min, max;
-        public int moverIndex;
-        public bool trigger;
-    }
-
-    private Hot[] _hot = new Hot[256];
-    private int _hotUsed;
-    private readonly Stack<int> _hotFree = new();
 
     private readonly int[] _heads = NewHeads();
     private Entry[] _entries = new Entry[256];
@@ -72,12 +54,9 @@ internal sealed class ColliderGrid
     public void Track(ColliderBody b)
     {
         Refresh(b);
-        ref var hot = ref _hot[b.slot];
-        hot.trigger = b.trigger;
-        hot.moverIndex = -1;
         if (b.mode != BodyMode.Static)
         {
-            b.moverIndex = hot.moverIndex = _movers.Count;
+            b.moverIndex = _movers.Count;
             _movers.Add(b);
         }
     }
@@ -92,16 +71,12 @@ internal sealed class ColliderGrid
     {
         b.UpdateBounds();
         b.boundsDirty = false;
-        if (b.slot < 0) b.slot = NewSlot(b);
-        ref var hot = ref _hot[b.slot];
-        hot.min = b.boundsMin;
-        hot.max = b.boundsMax;
         int x0 = Cell(b.boundsMin.X), z0 = Cell(b.boundsMin.Z);
         int x1 = Cell(b.boundsMax.X), z1 = Cell(b.boundsMax.Z);
         bool over = x1 - x0 >= MaxCellsAcross || z1 - z0 >= MaxCellsAcross;
         if (b.inBroadPhase && b.oversized == over && (over || (x0 == b.cellX0 && z0 == b.cellZ0 && x1 == b.cellX1 && z1 == b.cellZ1)))
             return;
-        RemoveCells(b);
+        Remove(b);
         b.inBroadPhase = true;
         b.oversized = over;
         b.cellX0 = x0; b.cellZ0 = z0; b.cellX1 = x1; b.cellZ1 = z1;
@@ -119,29 +94,8 @@ internal sealed class ColliderGrid
         _extentX1 = Math.Max(_extentX1, x1); _extentZ1 = Math.Max(_extentZ1, z1);
     }
 
-    private int NewSlot(ColliderBody b)
-    {
-        int slot;
-        if (_hotFree.Count > 0) slot = _hotFree.Pop();
-        else
-        {
-            if (_hotUsed == _hot.Length) Array.Resize(ref _hot, _hotUsed * 2);
-            slot = _hotUsed++;
-        }
-        _hot[slot] = new Hot { moverIndex = -1, trigger = b.trigger };
-        return slot;
-    }
-
     /// <summary>Takes a body out of the grid (hidden or destroyed).</summary>
     public void Remove(ColliderBody b)
-    {
-        RemoveCells(b);
-        if (b.slot < 0) return;
-        _hotFree.Push(b.slot);
-        b.slot = -1;
-    }
-
-    private void RemoveCells(ColliderBody b)
     {
         if (!b.inBroadPhase) return;
         b.inBroadPhase = false;
@@ -161,7 +115,7 @@ internal sealed class ColliderGrid
             if (_used == _entries.Length) Array.Resize(ref _entries, _used * 2);
             i = _used++;
         }
-        _entries[i] = new Entry { body = b, slot = b.slot, x = x, z = z, x0 = b.cellX0, z0 = b.cellZ0, next = _heads[k] };
+        _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cellX0, z0 = b.cellZ0, next = _heads[k] };
         _heads[k] = i;
     }
 
@@ -185,36 +139,27 @@ internal sealed class ColliderGrid
     /// <summary>Records every overlapping pair with a trigger and at least one moving body.</summary>
     public void FindPairs(List<ColliderBody> bodies, TriggerContacts contacts)
     {
-        var hots = _hot;
-        var entries = _entries;
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
             if (m.oversized) continue;
-            var lo = m.boundsMin;
-            var hi = m.boundsMax;
-            bool trigger = m.trigger;
-            int cx0 = m.cellX0, cz0 = m.cellZ0;
-            for (int z = cz0; z <= m.cellZ1; z++)
-            for (int x = cx0; x <= m.cellX1; x++)
+            for (int z = m.cellZ0; z <= m.cellZ1; z++)
+            for (int x = m.cellX0; x <= m.cellX1; x++)
             {
+                var entries = _entries;
                 for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
                 {
                     ref var e = ref entries[j];
                     if (e.x != x || e.z != z) continue;
-                    if (Math.Max(cx0, e.x0) != x || Math.Max(cz0, e.z0) != z) continue;
-                    ref var h = ref hots[e.slot];
+                    if (Math.Max(m.cellX0, e.x0) != x || Math.Max(m.cellZ0, e.z0) != z) continue;
+                    var o = e.body!;
                     // Two moving bodies: the one listed first takes the pair.
-                    if (h.moverIndex >= 0 && h.moverIndex <= i) continue;
-                    if ((trigger || h.trigger) && Touch(lo, hi, h.min, h.max)) Consider(m, e.body!, contacts);
+                    if (o.mode != BodyMode.Static && o.moverIndex <= i) continue;
+                    Consider(m, o, contacts);
                 }
             }
             for (int j = 0; j < _oversized.Count; j++)
-            {
-                var big = _oversized[j];
-                ref var h = ref hots[big.slot];
-                if (h.moverIndex < 0 && (trigger || h.trigger) && Touch(lo, hi, h.min, h.max)) Consider(m, big, contacts);
-            }
+                if (_oversized[j].mode == BodyMode.Static) Consider(m, _oversized[j], contacts);
         }
         // Large moving bodies are rare: they look at everything.
         for (int i = 0; i < _oversized.Count; i++)
@@ -346,9 +291,6 @@ internal sealed class ColliderGrid
         return d.owner == null || d.owner != o.owner;
     }
 
-    private static bool Touch(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
-        aMin.X <= bMax.X && bMin.X <= aMax.X && aMin.Z <= bMax.Z && bMin.Z <= aMax.Z && aMin.Y <= bMax.Y && bMin.Y <= aMax.Y;
-
     private static void Consider(ColliderBody a, ColliderBody b, TriggerContacts contacts)
     {
         if (a.boundsMin.X > b.boundsMax.X || b.boundsMin.X > a.boundsMax.X
@@ -369,7 +311,5 @@ internal sealed class ColliderGrid
         _oversized.Clear();
         _movers.Clear();
         _hasExtent = false;
-        _hotUsed = 0;
-        _hotFree.Clear();
     }
 }
