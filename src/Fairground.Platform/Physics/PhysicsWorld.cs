@@ -9,7 +9,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 {
     private readonly List<ColliderBody> _bodies = new();
     private readonly TriggerContacts _triggers = new();
-    private readonly ColliderGrid _broadPhase = new();
+    private readonly ColliderGrid _grid = new();
     private readonly List<ColliderBody> _dynamics = new();
     /// <summary>
     /// The bodies looked at each step: all that move (kinematic, dynamic) and the static ones woken since the
@@ -50,7 +50,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (body.inWorld) return;
         body.Enter(_nextId++);
         // In the grid at once, so rays cast before the next step find it.
-        _broadPhase.Refresh(body);
+        _grid.Refresh(body);
         _liveCount++;
         // Colliders without a rigid body (pick-ups, pads, buildings) change no one's motion.
         if (body.owner != null || body.FindOwner(false) != null) _ownersDirty = true;
@@ -68,7 +68,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var body = c.body;
         if (body == null || !body.inWorld) return;
         _liveCount--;
-        _broadPhase.Remove(body);
+        _grid.Remove(body);
         body.Leave();
         if (body.owner != null) _ownersDirty = true;
     }
@@ -136,22 +136,22 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void FixedStep(float dt)
     {
         Push(dt);
-        for (int i = 0; i < _dynamics.Count; i++) _motion.Step(_dynamics[i], dt, _broadPhase, _dynamics);
-        _broadPhase.BeginStep();
+        for (int i = 0; i < _dynamics.Count; i++) _motion.Step(_dynamics[i], dt, _grid, _dynamics);
+        _grid.BeginStep();
         int kept = 0, count = _awake.Count;
         for (int i = 0; i < count; i++)
         {
             var b = _awake[i];
             if (!b.inWorld) { b.awake = false; continue; }
             b.PullFromBody();
-            _broadPhase.Track(b);
+            _grid.Track(b);
             if (b.mode == BodyMode.Static && !b.rewoken) { b.awake = false; continue; }
             _awake[kept++] = b;
         }
         // Bodies woken meanwhile (by the moves just written back) wait for the next step.
         for (int i = count; i < _awake.Count; i++) _awake[kept++] = _awake[i];
         _awake.RemoveRange(kept, _awake.Count - kept);
-        _broadPhase.FindPairs(_bodies, _triggers);
+        _grid.FindPairs(_bodies, _triggers);
         _triggers.Dispatch();
     }
 
@@ -173,7 +173,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             b.rewoken = false;
             b.PushToBody(dt);
             if (b.mode == BodyMode.Dynamic) _dynamics.Add(b);
-            else _broadPhase.Refresh(b);
+            else _grid.Refresh(b);
         }
     }
 
@@ -191,7 +191,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (len < 1e-12f || !(maxDistance > 0f)) return false;
         var dir = direction / len;
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!_broadPhase.Raycast(origin, dir, max, out var c, out float distance, out var normal)) return false;
+        if (!_grid.Raycast(origin, dir, max, out var c, out float distance, out var normal)) return false;
         hit.collider = c!.collider;
         hit.distance = distance;
         hit.point = origin + dir * distance;
@@ -202,7 +202,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void Dispose()
     {
         _triggers.Clear();
-        _broadPhase.Clear();
+        _grid.Clear();
         _liveCount = 0;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Detach();
         _bodies.Clear();
