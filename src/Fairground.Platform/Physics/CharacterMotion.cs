@@ -5,8 +5,9 @@ namespace Fairground.Platform;
 /// are near (so it cannot pass through a thin fence), and after each sub-step is pushed out of every solid it
 /// overlaps along the contact normal in the ground plane, losing the part of its velocity that points into
 /// that solid: no bounce, no friction, so it slides along walls; pressed into two walls at once (an inside
-/// corner) it stops. Then its velocity is damped. Two dynamic
-/// bodies each take half of their overlap. Triggers carrying dynamic motion pass through everything.
+/// corner) it stops. Then its velocity is damped. Two dynamic bodies each take half of their overlap.
+/// Triggers carrying dynamic motion pass through everything. Only static solids and other dynamic bodies
+/// block: solids moved by code (kinematic) let it through until they rest again.
 /// </summary>
 internal sealed class CharacterMotion
 {
@@ -16,7 +17,7 @@ internal sealed class CharacterMotion
     private const float MinSideways = 1e-3f;
 
     private readonly List<ColliderBody> _near = new();
-    /// <summary>The first wall met in this sub-step (its normal in the ground plane).</summary>
+    /// <summary>The first solid met in this sub-step, and its normal in the ground plane.</summary>
     private Vector3 _firstWall;
     private ColliderBody? _firstWallBody;
     private bool _hasFirstWall;
@@ -50,6 +51,7 @@ internal sealed class CharacterMotion
                     if (!PushOut(d, ref p, ref v)) break;
             }
             _near.Clear();
+            _firstWallBody = null;
         }
         d.MoveTo(p);
         d.velocity = v * (1f - d.damping);
