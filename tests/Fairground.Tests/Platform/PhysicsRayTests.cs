@@ -65,4 +65,35 @@ public class PhysicsRayTests
         Assert.Equal(8.5f, hit.distance, 3);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 8.4f));
     }
+
+    [Theory]
+    [InlineData("own position", 6.5f)]
+    [InlineData("parent position", 6.5f)]
+    [InlineData("parent scale", 3.6f)]
+    [InlineData("collider centre", 5.5f)]
+    [InlineData("box size", 3.5f)]
+    [InlineData("turned 45°", 5f - 0.70710678f)]
+    public void A_resting_solid_changed_by_code_is_found_where_it_now_is(string change, float distance)
+    {
+        using var engine = new Engine(1);
+        var parent = new GameObject("parent");
+        var wall = Static("wall", new Vector3(0, 0, 5), Shape.Box, trigger: false);
+        wall.transform.SetParent(parent.transform, true);
+        engine.Run(1f, 0.02f); // long enough for the wall to be left alone by the steps
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(4.5f, hit.distance, 3);
+
+        switch (change)
+        {
+            case "own position": wall.transform.position = new Vector3(0, 0, 7); break;
+            case "parent position": parent.transform.position = new Vector3(0, 0, 2); break;
+            case "parent scale": parent.transform.localScale = new Vector3(2, 2, 0.8f); break; // centre at 4, 0.8 deep
+            case "collider centre": wall.GetComponent<BoxCollider>()!.center = new Vector3(0, 0, 1); break;
+            case "box size": wall.GetComponent<BoxCollider>()!.size = new Vector3(1, 1, 3); break;
+            default: wall.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4); break;
+        }
+        engine.Frame(0.02f);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal(distance, hit.distance, 3);
+    }
 }
