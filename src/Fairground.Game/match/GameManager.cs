@@ -87,6 +87,7 @@ public sealed class GameManager : Behaviour
         if (SoundManager.HasInstance) SoundManager.instance.PlayBg();
         if (HasPlayer) OnUnlock(player, 0, null);
         GameObject.FindObjectsOfType(listOfAreaGrp);
+        MatchPools.Prewarm(this, gameObject.scene);
         StartCoroutine(ShowCounterText());
     }
 

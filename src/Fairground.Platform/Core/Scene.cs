@@ -23,11 +23,16 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> objects => _objects;
 
-    internal void Add(GameObject go)
+    internal void Add(GameObject go, bool indexTag = true)
     {
         go.sceneIndex = _objects.Count;
         _objects.Add(go);
-        if (go.tag != "Untagged") TagList(go.tag).Add(go);
+        if (indexTag) IndexTag(go);
+    }
+
+    internal void IndexTag(GameObject go)
+    {
+        if (go.tag != GameObject.Untagged) TagList(go.tag).Add(go);
     }
 
     internal void Remove(GameObject go)

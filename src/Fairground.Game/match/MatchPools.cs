@@ -1,0 +1,43 @@
+namespace Fairground.Game;
+
+/// <summary>
+/// Builds ahead, while the match is set up, the copies it would otherwise make while it runs: the blocks of
+/// every stack not filled yet (plots' shops and rides, followers), a follower per plot, visitors and money
+/// flights. A running match then hands these out and allocates none; one that needs more still builds them.
+/// </summary>
+public static class MatchPools
+{
+    /// <summary>Visitors a match makes beyond its starting ones: the most seen over many seeds, with room to spare.</summary>
+    public const int SpareVisitors = 64;
+    /// <summary>Money flights in the air at once: the most seen over many seeds, with room to spare.</summary>
+    public const int SpareFlights = 48;
+
+    public static void Prewarm(GameManager match, Scene scene)
+    {
+        var followers = match.playerChildPrefab;
+        followers?.Prewarm(match.listOfAreaGrp.Count);
+
+        var stacks = new List<MContainer>();
+        var objects = scene.objects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i] != null && !objects[i].IsDestroyed) objects[i].GetComponents(stacks);
+        if (followers != null)
+        {
+            var ready = new List<GameObject>();
+            followers.CollectReady(ready);
+            for (int i = 0; i < ready.Count; i++) ready[i].GetComponentsInChildren(stacks, includeInactive: true);
+        }
+        var blocks = new Dictionary<Template, int>();
+        for (int i = 0; i < stacks.Count; i++)
+        {
+            int n = stacks[i].BlocksToMake;
+            if (n == 0) continue;
+            var template = stacks[i].sizePrefab!;
+            blocks[template] = blocks.GetValueOrDefault(template) + n;
+        }
+        foreach (var (template, n) in blocks) template.Prewarm(n);
+
+        if (CustomerManager.HasInstance) CustomerManager.instance.customerPrefab?.Prewarm(SpareVisitors);
+        if (MoneyAnimationManager.HasInstance) MoneyAnimationManager.instance.moneyPref?.Prewarm(SpareFlights);
+    }
+}
