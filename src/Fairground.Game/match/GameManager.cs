@@ -49,6 +49,9 @@ public sealed class GameManager : Behaviour
     public const string RandomPointsResource = "RandomPoints";
     public const string ExtraSpeedMessage = "SetExtraSpeed";
 
+    /// <summary>Whether the rivals have been made (they wait for the human player to exist).</summary>
+    internal bool rivalsPlaced;
+
     // The rows in the order their owners registered: equal values rank in this order.
     private readonly List<LeaderboardDetails> rowsByRegistration = new();
 
@@ -194,6 +197,7 @@ public sealed class GameManager : Behaviour
         human.SetColor(colors.playerColor);
         human.myColorCodeRing = colors.playerRingColor;
 
+        rivalsPlaced = true;
         aiPoints = LoadStartPoints();
         int count = gameSettings.numberOfOpponent;
         if (count > 0 && AIPlayer == null)

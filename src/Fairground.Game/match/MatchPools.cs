@@ -2,8 +2,8 @@ namespace Fairground.Game;
 
 /// <summary>
 /// Builds ahead, while the match is set up, the copies it would otherwise make while it runs: the blocks of
-/// every stack not filled yet (plots' shops and rides, followers), a follower per plot, visitors and money
-/// flights. A running match then hands these out and allocates none; one that needs more still builds them.
+/// every stack not filled yet (plots' shops and rides, rivals, followers), a follower per plot, the rivals
+/// when they are not made yet, visitors and money flights. A running match then hands these out and allocates none; one that needs more still builds them.
 /// </summary>
 public static class MatchPools
 {
@@ -16,17 +16,18 @@ public static class MatchPools
     {
         var followers = match.playerChildPrefab;
         followers?.Prewarm(match.listOfAreaGrp.Count);
+        // Rivals not made yet take their blocks from the same stock as everyone.
+        var rivals = match.rivalsPlaced ? null : match.AIPlayer;
+        rivals?.Prewarm(match.gameSettings.numberOfOpponent);
 
         var stacks = new List<MContainer>();
         var objects = scene.objects;
         for (int i = 0; i < objects.Count; i++)
             if (objects[i] != null && !objects[i].IsDestroyed) objects[i].GetComponents(stacks);
-        if (followers != null)
-        {
-            var ready = new List<GameObject>();
-            followers.CollectReady(ready);
-            for (int i = 0; i < ready.Count; i++) ready[i].GetComponentsInChildren(stacks, includeInactive: true);
-        }
+        var ready = new List<GameObject>();
+        followers?.CollectReady(ready);
+        rivals?.CollectReady(ready);
+        for (int i = 0; i < ready.Count; i++) ready[i].GetComponentsInChildren(stacks, includeInactive: true);
         var blocks = new Dictionary<Template, int>();
         for (int i = 0; i < stacks.Count; i++)
         {
