@@ -23,11 +23,46 @@ public sealed class AreaGrp : Behaviour
     public GameObject? indicatorArrow;
 
     /// <summary>The store key of this plot's state ("AreaGrp" + id).</summary>
-    public string StateKey => "AreaGrp" + grpId;
+    public string StateKey
+    {
+        get
+        {
+            if (_stateKeyFor != grpId || _stateKey == null)
+            {
+                _stateKeyFor = grpId;
+                _stateKey = "AreaGrp" + grpId;
+            }
+            return _stateKey;
+        }
+    }
+
+    private string? _stateKey;
+    private int _stateKeyFor;
+    private string? _unlockLogLine;
+    private string? _unlockLogName;
+
+    /// <summary>The log line of this plot going on sale after a neighbour's unlock, made once per name.</summary>
+    private string UnlockLogLine
+    {
+        get
+        {
+            if (!ReferenceEquals(_unlockLogName, gameObject.name))
+            {
+                _unlockLogName = gameObject.name;
+                _unlockLogLine = "Name of Area" + _unlockLogName;
+            }
+            return _unlockLogLine!;
+        }
+    }
 
     protected override void Start()
     {
-        if (occupiedIndicatorRen != null) occupiedIndicatorRen.gameObject.SetActive(false);
+        _ = UnlockLogLine;
+        if (occupiedIndicatorRen != null)
+        {
+            _ = occupiedIndicatorRen.material; // its own copy now, coloured at the unlock
+            occupiedIndicatorRen.gameObject.SetActive(false);
+        }
         string key = StateKey;
         string stored = PlayerPrefs.GetString(key, "disabled");
         if (stored.Length > 0) currentArea = ParseState(stored, key);
@@ -143,7 +178,7 @@ public sealed class AreaGrp : Behaviour
             var next = listOfAreaObjectToEnableOnUnlock[i];
             if (next == null || next.IsDestroyed) continue;
             anyNeighbour = true;
-            Debug.Log("Name of Area" + next.gameObject.name);
+            Debug.Log(next.UnlockLogLine);
             next.PlayUnlockAnimation();
         }
         if (anyNeighbour && human) PlaySound(eSoundClip.unlockPath);

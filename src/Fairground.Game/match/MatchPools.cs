@@ -3,13 +3,14 @@ namespace Fairground.Game;
 /// <summary>
 /// Builds ahead, while the match is set up, the copies it would otherwise make while it runs: the blocks of
 /// every stack not filled yet (plots' shops and rides, rivals, followers), a follower per plot, the rivals
-/// when they are not made yet, visitors and money flights. A running match then hands these out and allocates none; one that needs more still builds them.
+/// when they are not made yet, visitors and money flights; and the texts its areas show and store under. A
+/// running match then hands these out and allocates none; one that needs more still builds them.
 /// </summary>
 public static class MatchPools
 {
-    /// <summary>Visitors a match makes beyond its starting ones: the most seen over many seeds, with room to spare.</summary>
+    /// <summary>Visitors a match makes beyond its starting ones: at most 48 over seeds 1…80, with room to spare.</summary>
     public const int SpareVisitors = 64;
-    /// <summary>Money flights in the air at once: the most seen over many seeds, with room to spare.</summary>
+    /// <summary>Money flights a match makes: at most 28 over seeds 1…80, with room to spare.</summary>
     public const int SpareFlights = 48;
 
     public static void Prewarm(GameManager match, Scene scene)
@@ -21,9 +22,15 @@ public static class MatchPools
         rivals?.Prewarm(match.gameSettings.numberOfOpponent);
 
         var stacks = new List<MContainer>();
+        var areas = new List<AreaManager>();
         var objects = scene.objects;
         for (int i = 0; i < objects.Count; i++)
-            if (objects[i] != null && !objects[i].IsDestroyed) objects[i].GetComponents(stacks);
+        {
+            if (objects[i] == null || objects[i].IsDestroyed) continue;
+            objects[i].GetComponents(stacks);
+            objects[i].GetComponents(areas);
+        }
+        for (int i = 0; i < areas.Count; i++) areas[i].PrepareTexts();
         var ready = new List<GameObject>();
         followers?.CollectReady(ready);
         rivals?.CollectReady(ready);
@@ -33,6 +40,7 @@ public static class MatchPools
         {
             int n = stacks[i].BlocksToMake;
             if (n == 0) continue;
+            stacks[i].ReserveBlocks(n);
             var template = stacks[i].sizePrefab!;
             blocks[template] = blocks.GetValueOrDefault(template) + n;
         }

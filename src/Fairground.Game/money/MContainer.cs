@@ -62,6 +62,12 @@ public sealed class MContainer : Behaviour
         }
     }
 
+    /// <summary>Sizes the block list for <paramref name="n"/> blocks ahead of making them.</summary>
+    public void ReserveBlocks(int n)
+    {
+        if (listOfSpawnBlocks.Capacity < n) listOfSpawnBlocks.Capacity = n;
+    }
+
     // How many times "k < c" holds for k = 0, 1, …: the loop count of one grid axis.
     private static int Count(float c) => c > 0 ? (int)MathF.Ceiling(c) : 0;
 
