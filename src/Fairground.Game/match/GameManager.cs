@@ -52,6 +52,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Whether the rivals have been made (they wait for the human player to exist).</summary>
     internal bool rivalsPlaced;
 
+    /// <summary>The ranking's number texts, made once each.</summary>
+    public readonly RankingTexts texts = new();
+
     // The rows in the order their owners registered: equal values rank in this order.
     private readonly List<LeaderboardDetails> rowsByRegistration = new();
 
@@ -294,8 +297,7 @@ public sealed class GameManager : Behaviour
     {
         if (cameraScaller == null) return;
         float s = playerConstScale + characterScaleBy * houses;
-        var owner = c.gameObject;
-        Tweens.Scale(c.transform, new Vector3(s, s, s), 1f).OnComplete(() => owner.SendMessage(ExtraSpeedMessage));
+        Tweens.Scale(c.transform, new Vector3(s, s, s), 1f).OnComplete(c.SendExtraSpeed);
         if (c.CompareTag("Player"))
         {
             float k = 1f + camearScaleB * houses;
@@ -334,8 +336,8 @@ public sealed class GameManager : Behaviour
                 var row = listOfRankingContent[j];
                 row.charIcon.color = r.character.myColorCode;
                 row.rect.gameObject.SetActive(true);
-                row.textTotalHome.text = StaticData.ConvertToShortCurrency(r.totalHouse, "");
-                row.textTotalValue.text = StaticData.ConvertToShortCurrency(r.totalValue, r.totalValue >= 1000 ? ".0" : "");
+                row.textTotalHome.text = texts.ShortHouses(r.totalHouse);
+                row.textTotalValue.text = texts.ShortValue(r.totalValue);
                 j++;
             }
         }

@@ -30,7 +30,13 @@ public static class MatchPools
             objects[i].GetComponents(stacks);
             objects[i].GetComponents(areas);
         }
-        for (int i = 0; i < areas.Count; i++) areas[i].PrepareTexts();
+        int parkValue = 0;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            areas[i].PrepareTexts();
+            if (areas[i].typeOfArea == eAreaFor.locked) parkValue += Math.Max(0, areas[i].totalCost);
+        }
+        match.texts.Prepare(parkValue, match.listOfAreaGrp.Count, match.gameSettings.numberOfOpponent + 1);
         var ready = new List<GameObject>();
         followers?.CollectReady(ready);
         rivals?.CollectReady(ready);
