@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Fairground.Game;
 
 /// <summary>One plot: its stored state, its look, its linked objects and areas, and the unlock sequence.</summary>
@@ -58,6 +56,7 @@ public sealed class AreaGrp : Behaviour
     protected override void Start()
     {
         _ = UnlockLogLine;
+        _unlockSequence ??= new UnlockSequence(this);
         if (occupiedIndicatorRen != null)
         {
             _ = occupiedIndicatorRen.material; // its own copy now, coloured at the unlock
@@ -147,17 +146,20 @@ public sealed class AreaGrp : Behaviour
         if (GameObject.Exists(indicatorArrow)) indicatorArrow!.SetActive(false);
     }
 
+    private UnlockSequence? _unlockSequence;
+
     public void ShowUnlockFlow(eAreaFor areaType, Character occupiedBy)
     {
         this.occupiedBy = occupiedBy;
-        StartCoroutine(UpdateLinkedAreaByDelay(areaType));
+        // One sequence object per plot serves its unlocks; an unlock while one still runs gets its own.
+        var sequence = _unlockSequence != null && _unlockSequence.IsFree ? _unlockSequence : new UnlockSequence(this);
+        _unlockSequence ??= sequence;
+        RunCoroutine(sequence.Restart(areaType));
     }
 
-    private IEnumerator UpdateLinkedAreaByDelay(eAreaFor areaType)
+    /// <summary>The unlock's first moment: the new kind, the pop, the owner's marker.</summary>
+    internal void BeginUnlock(eAreaFor areaType, Character? owner, bool human)
     {
-        var owner = occupiedBy;
-        bool human = owner != null && !owner.IsDestroyed && owner.gameObject.CompareTag("Player");
-
         ChangeTo(areaType);
         PlayUnlockAnimation();
         if (human) PlaySound(eSoundClip.unlockObject);
@@ -166,11 +168,17 @@ public sealed class AreaGrp : Behaviour
             occupiedIndicatorRen.gameObject.SetActive(true);
             if (owner != null) occupiedIndicatorRen.material.SetColor("_Color", owner.myColorCodeRing);
         }
-        yield return new WaitForSeconds(0.5f);
+    }
 
+    /// <summary>Half a second on: the owner is credited.</summary>
+    internal void CreditUnlock(Character? owner)
+    {
         if (owner != null && GameManager.HasInstance) GameManager.instance.OnUnlock(owner, unlockValue, this);
-        yield return new WaitForSeconds(1f);
+    }
 
+    /// <summary>A second later: the plot's areas open and the neighbours pop.</summary>
+    internal void OpenAndPopNeighbours(bool human)
+    {
         UpdateArea();
         bool anyNeighbour = false;
         for (int i = 0; i < listOfAreaObjectToEnableOnUnlock.Count; i++)
@@ -182,8 +190,11 @@ public sealed class AreaGrp : Behaviour
             next.PlayUnlockAnimation();
         }
         if (anyNeighbour && human) PlaySound(eSoundClip.unlockPath);
-        yield return new WaitForSeconds(0.1f);
+    }
 
+    /// <summary>A tenth later: the neighbours go on sale.</summary>
+    internal void PutNeighboursOnSale()
+    {
         for (int i = 0; i < listOfAreaObjectToEnableOnUnlock.Count; i++)
         {
             var next = listOfAreaObjectToEnableOnUnlock[i];

@@ -119,7 +119,7 @@ public sealed class GameManager : Behaviour
     public static void UpdateCurrency()
     {
         if (!HasInstance || instance.textCurrency == null) return;
-        instance.textCurrency.text = GameData.GetMoney().ToString(CultureInfo.InvariantCulture);
+        instance.textCurrency.text = instance.texts.Exact(GameData.GetMoney());
     }
 
     // --- count-down and clock ---

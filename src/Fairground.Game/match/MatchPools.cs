@@ -53,6 +53,14 @@ public static class MatchPools
         foreach (var (template, n) in blocks) template.Prewarm(n);
 
         if (CustomerManager.HasInstance) CustomerManager.instance.customerPrefab?.Prewarm(SpareVisitors);
-        if (MoneyAnimationManager.HasInstance) MoneyAnimationManager.instance.moneyPref?.Prewarm(SpareFlights);
+        var flights = MoneyAnimationManager.HasInstance ? MoneyAnimationManager.instance.moneyPref : null;
+        if (flights != null)
+        {
+            flights.Prewarm(SpareFlights);
+            // A flight lays its curve at each use; its handle table is made now rather than at the first.
+            ready.Clear();
+            flights.CollectReady(ready);
+            for (int i = 0; i < ready.Count; i++) ready[i].GetComponentInChildren<BezierSpline>(includeInactive: true)?.RebuildHandles();
+        }
     }
 }
