@@ -3,7 +3,7 @@ namespace Fairground.Game;
 /// <summary>
 /// Builds ahead, while the match is set up, the copies it would otherwise make while it runs: the blocks of
 /// every stack not filled yet (plots' shops and rides, rivals, followers), a follower per plot, the rivals
-/// when they are not made yet, visitors and money flights; and the texts its areas show and store under. A
+/// when they are not made yet, visitors, money flights and the winner's confetti; and the texts its areas show and store under. A
 /// running match then hands these out and allocates none; one that needs more still builds them.
 /// </summary>
 public static class MatchPools
@@ -52,6 +52,7 @@ public static class MatchPools
         }
         foreach (var (template, n) in blocks) template.Prewarm(n);
 
+        Resources.Load(LeaderboardPage.WinnerEffectResource)?.Prewarm(1);
         if (CustomerManager.HasInstance) CustomerManager.instance.customerPrefab?.Prewarm(SpareVisitors);
         var flights = MoneyAnimationManager.HasInstance ? MoneyAnimationManager.instance.moneyPref : null;
         if (flights != null)
