@@ -32,6 +32,8 @@ public sealed class PlayerAI : Character, CharacterSounds
     {
         base.Awake();
         followUpPoint = new GameObject("AIFollowUpPoint" + gameObject.name);
+        // Incoming flights stay attached here until they are reused: room for all of them.
+        followUpPoint.transform.ReserveChildren(MatchPools.SpareFlights);
         if (containerToFollow != null) containerToFollow.transform.SetParent(null, true);
         float s = GameManager.playerConstScale;
         transform.localScale = new Vector3(s, s, s);

@@ -23,12 +23,14 @@ public static class MatchPools
 
         var stacks = new List<MContainer>();
         var areas = new List<AreaManager>();
+        var carriers = new List<Character>();
         var objects = scene.objects;
         for (int i = 0; i < objects.Count; i++)
         {
             if (objects[i] == null || objects[i].IsDestroyed) continue;
             objects[i].GetComponents(stacks);
             objects[i].GetComponents(areas);
+            objects[i].GetComponents(carriers);
         }
         int parkValue = 0;
         for (int i = 0; i < areas.Count; i++)
@@ -40,7 +42,17 @@ public static class MatchPools
         var ready = new List<GameObject>();
         followers?.CollectReady(ready);
         rivals?.CollectReady(ready);
-        for (int i = 0; i < ready.Count; i++) ready[i].GetComponentsInChildren(stacks, includeInactive: true);
+        for (int i = 0; i < ready.Count; i++)
+        {
+            ready[i].GetComponentsInChildren(stacks, includeInactive: true);
+            ready[i].GetComponents(carriers);
+        }
+        // Every carrier may gain a follower per plot, and holds the flights that came in until they are reused.
+        for (int i = 0; i < carriers.Count; i++)
+        {
+            if (carriers[i].playerChild.Capacity < match.listOfAreaGrp.Count) carriers[i].playerChild.Capacity = match.listOfAreaGrp.Count;
+            carriers[i].followUpPoint?.transform.ReserveChildren(SpareFlights);
+        }
         var blocks = new Dictionary<Template, int>();
         for (int i = 0; i < stacks.Count; i++)
         {

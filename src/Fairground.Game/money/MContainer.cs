@@ -62,10 +62,14 @@ public sealed class MContainer : Behaviour
         }
     }
 
-    /// <summary>Sizes the block list for <paramref name="n"/> blocks ahead of making them.</summary>
+    /// <summary>
+    /// Sizes the block list and the stack's child list for <paramref name="n"/> blocks ahead of making them, with
+    /// room for a flight passing through the stack on its way to the carrier.
+    /// </summary>
     public void ReserveBlocks(int n)
     {
         if (listOfSpawnBlocks.Capacity < n) listOfSpawnBlocks.Capacity = n;
+        tForm?.ReserveChildren(tForm.childCount + n + 1);
     }
 
     // How many times "k < c" holds for k = 0, 1, …: the loop count of one grid axis.
