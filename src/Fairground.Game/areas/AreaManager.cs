@@ -23,7 +23,7 @@ public sealed partial class AreaManager : Behaviour
     private float machineStartTime;
     public bool machineStarted;
     public bool isMachine;
-    public List<Customer> machineCustomers = new();
+    public List<Customer> machineCustomers = new(8);
     public Animator? animMachine;
     public List<GameObject> dummyMachineCustomer = new();
     public GameObject? machineExitPoint;

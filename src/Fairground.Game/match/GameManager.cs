@@ -59,7 +59,7 @@ public sealed class GameManager : Behaviour
     private readonly List<LeaderboardDetails> rowsByRegistration = new();
 
     private static readonly WaitForSeconds OneSecond = new(1f);
-    private static readonly WaitForSeconds WarningTime = new(2f);
+    private const float WarningSeconds = 2f;
     // The clock texts of a whole match, made once, so the per-frame refresh allocates nothing.
     private static readonly string[] ClockTexts = BuildClockTexts((int)MatchSeconds);
 
@@ -157,7 +157,7 @@ public sealed class GameManager : Behaviour
             if (text60SecLeft != null)
             {
                 text60SecLeft.gameObject.SetActive(true);
-                StartCoroutine(DisableWarning());
+                Invoke(nameof(HideWarning), WarningSeconds);
             }
         }
         if (currentTime <= 0f)
@@ -179,11 +179,7 @@ public sealed class GameManager : Behaviour
         if (textCountDown != null) textCountDown.text = s;
     }
 
-    private IEnumerator DisableWarning()
-    {
-        yield return WarningTime;
-        text60SecLeft?.gameObject.SetActive(false);
-    }
+    private void HideWarning() => text60SecLeft?.gameObject.SetActive(false);
 
     // --- rivals ---
 
