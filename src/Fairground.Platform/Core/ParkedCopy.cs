@@ -31,11 +31,12 @@ internal sealed class ParkedCopy
             var o = objects[i];
             o.parkedIn = null;
             if (o.IsDestroyed) continue;
-            o.scene = scene;
-            scene.Add(o, indexTag: false);
+            // Built for the scene that is active now, unless the build kept it across loads.
+            if (o.scene != engine.Scenes.persistent) o.scene = scene;
+            o.scene.Add(o, indexTag: false);
         }
         for (int i = 0; i < tagged.Count; i++)
-            if (!tagged[i].IsDestroyed) scene.IndexTag(tagged[i]);
+            if (!tagged[i].IsDestroyed) tagged[i].scene.IndexTag(tagged[i]);
         for (int i = 0; i < awakes.Count; i++) engine.AwakeOrQueue(awakes[i]);
         objects.Clear();
         tagged.Clear();
