@@ -56,6 +56,7 @@ public sealed class Template
             }
             if (engine.Random.Draws != draws)
                 throw new InvalidOperationException($"Template '{name}' draws random numbers while it builds, so its copies cannot be built ahead");
+            engine.SceneForNewObjects.Expect(copy.objects, copy.tagged);
             _parked.Add(copy);
         }
     }
