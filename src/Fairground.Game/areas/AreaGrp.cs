@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Fairground.Game;
 
 /// <summary>One plot: its stored state, its look, its linked objects and areas, and the unlock sequence.</summary>
@@ -23,11 +21,47 @@ public sealed class AreaGrp : Behaviour
     public GameObject? indicatorArrow;
 
     /// <summary>The store key of this plot's state ("AreaGrp" + id).</summary>
-    public string StateKey => "AreaGrp" + grpId;
+    public string StateKey
+    {
+        get
+        {
+            if (_stateKeyFor != grpId || _stateKey == null)
+            {
+                _stateKeyFor = grpId;
+                _stateKey = "AreaGrp" + grpId;
+            }
+            return _stateKey;
+        }
+    }
+
+    private string? _stateKey;
+    private int _stateKeyFor;
+    private string? _unlockLogLine;
+    private string? _unlockLogName;
+
+    /// <summary>The log line of this plot going on sale after a neighbour's unlock, made once per name.</summary>
+    private string UnlockLogLine
+    {
+        get
+        {
+            if (!ReferenceEquals(_unlockLogName, gameObject.name))
+            {
+                _unlockLogName = gameObject.name;
+                _unlockLogLine = "Name of Area" + _unlockLogName;
+            }
+            return _unlockLogLine!;
+        }
+    }
 
     protected override void Start()
     {
-        if (occupiedIndicatorRen != null) occupiedIndicatorRen.gameObject.SetActive(false);
+        _ = UnlockLogLine;
+        _unlockSequence ??= new UnlockSequence(this);
+        if (occupiedIndicatorRen != null)
+        {
+            _ = occupiedIndicatorRen.material; // its own copy now, coloured at the unlock
+            occupiedIndicatorRen.gameObject.SetActive(false);
+        }
         string key = StateKey;
         string stored = PlayerPrefs.GetString(key, "disabled");
         if (stored.Length > 0) currentArea = ParseState(stored, key);
@@ -112,17 +146,20 @@ public sealed class AreaGrp : Behaviour
         if (GameObject.Exists(indicatorArrow)) indicatorArrow!.SetActive(false);
     }
 
+    private UnlockSequence? _unlockSequence;
+
     public void ShowUnlockFlow(eAreaFor areaType, Character occupiedBy)
     {
         this.occupiedBy = occupiedBy;
-        StartCoroutine(UpdateLinkedAreaByDelay(areaType));
+        // One sequence object per plot serves its unlocks; an unlock while one still runs gets its own.
+        var sequence = _unlockSequence != null && _unlockSequence.IsFree ? _unlockSequence : new UnlockSequence(this);
+        _unlockSequence ??= sequence;
+        RunCoroutine(sequence.Restart(areaType));
     }
 
-    private IEnumerator UpdateLinkedAreaByDelay(eAreaFor areaType)
+    /// <summary>The unlock's first moment: the new kind, the pop, the owner's marker.</summary>
+    internal void BeginUnlock(eAreaFor areaType, Character? owner, bool human)
     {
-        var owner = occupiedBy;
-        bool human = owner != null && !owner.IsDestroyed && owner.gameObject.CompareTag("Player");
-
         ChangeTo(areaType);
         PlayUnlockAnimation();
         if (human) PlaySound(eSoundClip.unlockObject);
@@ -131,11 +168,17 @@ public sealed class AreaGrp : Behaviour
             occupiedIndicatorRen.gameObject.SetActive(true);
             if (owner != null) occupiedIndicatorRen.material.SetColor("_Color", owner.myColorCodeRing);
         }
-        yield return new WaitForSeconds(0.5f);
+    }
 
+    /// <summary>Half a second on: the owner is credited.</summary>
+    internal void CreditUnlock(Character? owner)
+    {
         if (owner != null && GameManager.HasInstance) GameManager.instance.OnUnlock(owner, unlockValue, this);
-        yield return new WaitForSeconds(1f);
+    }
 
+    /// <summary>A second later: the plot's areas open and the neighbours pop.</summary>
+    internal void OpenAndPopNeighbours(bool human)
+    {
         UpdateArea();
         bool anyNeighbour = false;
         for (int i = 0; i < listOfAreaObjectToEnableOnUnlock.Count; i++)
@@ -143,12 +186,15 @@ public sealed class AreaGrp : Behaviour
             var next = listOfAreaObjectToEnableOnUnlock[i];
             if (next == null || next.IsDestroyed) continue;
             anyNeighbour = true;
-            Debug.Log("Name of Area" + next.gameObject.name);
+            Debug.Log(next.UnlockLogLine);
             next.PlayUnlockAnimation();
         }
         if (anyNeighbour && human) PlaySound(eSoundClip.unlockPath);
-        yield return new WaitForSeconds(0.1f);
+    }
 
+    /// <summary>A tenth later: the neighbours go on sale.</summary>
+    internal void PutNeighboursOnSale()
+    {
         for (int i = 0; i < listOfAreaObjectToEnableOnUnlock.Count; i++)
         {
             var next = listOfAreaObjectToEnableOnUnlock[i];

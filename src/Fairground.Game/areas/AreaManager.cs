@@ -23,7 +23,7 @@ public sealed partial class AreaManager : Behaviour
     private float machineStartTime;
     public bool machineStarted;
     public bool isMachine;
-    public List<Customer> machineCustomers = new();
+    public List<Customer> machineCustomers = new(8);
     public Animator? animMachine;
     public List<GameObject> dummyMachineCustomer = new();
     public GameObject? machineExitPoint;
@@ -56,9 +56,42 @@ public sealed partial class AreaManager : Behaviour
             ticketedCustomer = true;
             if (typeOfArea == eAreaFor.locked && areaGrp != null) areaGrp.unlockValue = totalCost;
         }
-        uniquePrefKey = "CurrentCostOfAreaGrp" + (areaGrp != null ? areaGrp.grpId : 0) + "typeOfArea" + AreaKinds.Name(typeOfArea);
-        _currentCostKey = uniquePrefKey + "CurrentCost";
-        _totalMoneyKey = uniquePrefKey + "TotalMoney";
+        PrepareTexts();
+    }
+
+    /// <summary>
+    /// Makes the store keys and the pay pad's read-outs ("paid/total" at each paid block) once. The match does
+    /// it for every area while it is set up, since an area wakes only when its plot opens.
+    /// </summary>
+    public void PrepareTexts()
+    {
+        if (areaGrp == null && transform.parent != null) areaGrp = transform.parent.gameObject.GetComponent<AreaGrp>();
+        int grp = areaGrp != null ? areaGrp.grpId : 0;
+        if (_keysFor != grp || _keysKind != typeOfArea || _currentCostKey.Length == 0)
+        {
+            _keysFor = grp;
+            _keysKind = typeOfArea;
+            uniquePrefKey = "CurrentCostOfAreaGrp" + grp + "typeOfArea" + AreaKinds.Name(typeOfArea);
+            _currentCostKey = uniquePrefKey + "CurrentCost";
+            _totalMoneyKey = uniquePrefKey + "TotalMoney";
+        }
+        if (textUnlockVal == null || totalCost < 0 || _readoutsTotal == totalCost) return;
+        _readoutsTotal = totalCost;
+        int steps = totalCost / BlockValue + 2;
+        _readouts = new string[steps];
+        for (int i = 0; i < steps; i++) _readouts[i] = i * BlockValue + "/" + totalCost;
+    }
+
+    private int _keysFor = -1;
+    private eAreaFor _keysKind;
+    private string[] _readouts = Array.Empty<string>();
+    private int _readoutsTotal = -1;
+
+    private string Readout()
+    {
+        int step = currentCost / BlockValue;
+        if (_readoutsTotal == totalCost && currentCost >= 0 && currentCost % BlockValue == 0 && step < _readouts.Length) return _readouts[step];
+        return currentCost + "/" + totalCost;
     }
 
     protected override void Start()
@@ -220,7 +253,7 @@ public sealed partial class AreaManager : Behaviour
         _shownOn = textUnlockVal;
         _shownCurrent = currentCost;
         _shownTotal = totalCost;
-        _shownText = currentCost + "/" + totalCost;
+        _shownText = Readout();
         textUnlockVal.text = _shownText;
     }
 

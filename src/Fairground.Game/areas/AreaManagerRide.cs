@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Fairground.Game;
 
 /// <summary>The ride operations of an area: guarded animation events and the rider-release sequence.</summary>
@@ -10,16 +8,19 @@ public sealed partial class AreaManager
     private const float RiderInterval = 0.5f;
     private const float GondolaReleaseDelay = 2f;
 
-    private static readonly WaitForSeconds WaitBetweenRiders = new(RiderInterval);
+    internal static readonly WaitForSeconds WaitBetweenRiders = new(RiderInterval);
+    private static readonly WaitForSeconds NoReleaseDelay = new(0f);
+    private static readonly WaitForSeconds GondolaReleaseWait = new(GondolaReleaseDelay);
 
     private int releasesRunning;
+    private readonly List<RiderRelease> releases = new(1);
 
     /// <summary>True from a release event until its sequence has let the last rider off.</summary>
     public bool isReleasingRiders => releasesRunning > 0;
 
     private bool RideRested() => Time.time >= machineStartTime + RideRestSeconds;
 
-    private float ReleaseDelay() => typeOfArea == eAreaFor.gondol ? GondolaReleaseDelay : 0f;
+    private WaitForSeconds ReleaseDelay() => typeOfArea == eAreaFor.gondol ? GondolaReleaseWait : NoReleaseDelay;
 
     public void CarouselEndPointOfClip()
     {
@@ -30,33 +31,43 @@ public sealed partial class AreaManager
     public void CarouselGetOutKnow()
     {
         if (!RideRested()) return;
-        StartCoroutine(StopMachineIn(ReleaseDelay()));
+        StartRelease();
     }
 
     public void StopAndGetOutKnow()
     {
         if (!RideRested()) return;
         animMachine?.SetTrigger("Idle");
-        StartCoroutine(StopMachineIn(ReleaseDelay()));
+        StartRelease();
+    }
+
+    private void StartRelease()
+    {
+        RiderRelease? run = null;
+        for (int i = 0; i < releases.Count; i++)
+            if (releases[i].IsFree) { run = releases[i]; break; }
+        if (run == null) releases.Add(run = new RiderRelease(this));
+        RunCoroutine(run.Restart(ReleaseDelay()));
     }
 
     /// <summary>
-    /// Releases the riders one by one at the exit point: each hides a dummy figure, the first pays the ride's owed
-    /// blocks into the area's stack, and each walks on to a wander point or, after enough visits, out of the park.
-    /// The ride clock is stamped when the list is empty.
+    /// The release sequence (run by <see cref="RiderRelease"/>) lets the riders off one by one at the exit point:
+    /// each hides a dummy figure, the first pays the ride's owed blocks into the area's stack, and each walks on to
+    /// a wander point or, after enough visits, out of the park. The ride clock is stamped when the list is empty.
     /// </summary>
-    public IEnumerator StopMachineIn(float delay)
+    internal void BeginRelease() => releasesRunning++;
+
+    /// <summary>Lets the first rider off; false when nobody is left on board.</summary>
+    internal bool ReleaseNext(int dummyIndex)
     {
-        releasesRunning++;
-        yield return new WaitForSeconds(delay);
-        int dummyIndex = 0;
-        while (machineCustomers.Count > 0)
-        {
-            ReleaseRider(machineCustomers[0], dummyIndex);
-            machineCustomers.RemoveAt(0);
-            dummyIndex++;
-            yield return WaitBetweenRiders;
-        }
+        if (machineCustomers.Count == 0) return false;
+        ReleaseRider(machineCustomers[0], dummyIndex);
+        machineCustomers.RemoveAt(0);
+        return true;
+    }
+
+    internal void EndRelease()
+    {
         machineStartTime = Time.time;
         machineStarted = false;
         releasesRunning--;

@@ -27,8 +27,9 @@ public sealed class RideQueue : Behaviour
     /// <summary>A called visitor that has not arrived by then (blocked on its way) is sent wandering and replaced.</summary>
     public float giveUpSeconds = 40f;
 
-    private readonly List<Customer> called = new();
-    private readonly List<float> calledAt = new();
+    // Made with the ride (the area wakes only when the ride is built), with room for a busy queue.
+    private readonly List<Customer> called = new(8);
+    private readonly List<float> calledAt = new(8);
     private float lastCallTime = float.NegativeInfinity;
     private float lastServeTime;
 

@@ -13,8 +13,8 @@ public sealed class AutoplayBot : Behaviour
     private const float StuckCheckInterval = 0.6f;
     private const float SlideSeconds = 0.7f;
 
-    private readonly List<GameObject> _money = new();
-    private readonly List<AreaManager> _areas = new();
+    private readonly List<GameObject> _money = new(1024);
+    private readonly List<AreaManager> _areas = new(256);
     private GameObject? _moneyTarget;
     private AreaManager? _padTarget;
     private Vector3 _padPoint;

@@ -23,6 +23,13 @@ public abstract class Character : Behaviour
     public MContainer myContainer = null!;
     public GameObject? followUpPoint;
 
+    /// <summary>Tells this carrier's object to turn its growth into speed; made with the carrier, for tween completions.</summary>
+    public readonly Action SendExtraSpeed;
+
+    protected Character() { SendExtraSpeed = SendExtraSpeedMessage; }
+
+    private void SendExtraSpeedMessage() => gameObject.SendMessage(GameManager.ExtraSpeedMessage);
+
     /// <summary>Paints the body in the owner colour; carriers other than the human also take it as their ring colour.</summary>
     public void SetColor(Color color)
     {

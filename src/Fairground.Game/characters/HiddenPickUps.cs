@@ -7,8 +7,15 @@ namespace Fairground.Game;
 /// </summary>
 public sealed class HiddenPickUps
 {
-    private readonly List<GameObject> _pickUps = new();
-    private readonly List<float> _showAt = new();
+    private readonly List<GameObject> _pickUps;
+    private readonly List<float> _showAt;
+
+    /// <summary>Room for <paramref name="capacity"/> hidden pick-ups before the lists grow.</summary>
+    public HiddenPickUps(int capacity = 64)
+    {
+        _pickUps = new List<GameObject>(capacity);
+        _showAt = new List<float>(capacity);
+    }
 
     public int Count => _pickUps.Count;
 

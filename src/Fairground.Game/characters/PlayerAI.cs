@@ -8,19 +8,20 @@ public sealed class PlayerAI : Character, CharacterSounds
     private float forwardSpeed;
     public float extraSpeed;
     private float animSpeed;
-    public List<AreaManager> listOfAreaToUnlock = new();
+    public List<AreaManager> listOfAreaToUnlock = new(128);
     public GameObject? containerToFollow;
     public GameObject? containerFollowUpPoint;
     public bool isAtMoneyGenerator;
     public GameObject? currentMoneyToCollect;
     public AreaManager? currentLockedArea;
 
-    // Reused by the scene-wide searches so that a decision step allocates nothing.
-    private readonly List<GameObject> moneySearch = new();
-    private readonly List<AreaManager> areaSearch = new();
-    private readonly List<Character> carrierSearch = new();
-    private readonly HashSet<Transform> carrierStacks = new();
-    private readonly HiddenPickUps hiddenPickUps = new();
+    // Reused by the scene-wide searches so that a decision step allocates nothing; sized for a busy park at
+    // once, as their growth would otherwise happen while the match runs.
+    private readonly List<GameObject> moneySearch = new(1024);
+    private readonly List<AreaManager> areaSearch = new(256);
+    private readonly List<Character> carrierSearch = new(128);
+    private readonly HashSet<Transform> carrierStacks = new(128);
+    private readonly HiddenPickUps hiddenPickUps = new(64);
 
     /// <summary>Pads at this distance or more never beat the random first pick.</summary>
     private const float NoPadNearer = 100000f;
@@ -31,6 +32,8 @@ public sealed class PlayerAI : Character, CharacterSounds
     {
         base.Awake();
         followUpPoint = new GameObject("AIFollowUpPoint" + gameObject.name);
+        // Incoming flights stay attached here until they are reused: room for all of them.
+        followUpPoint.transform.ReserveChildren(MatchPools.SpareFlights);
         if (containerToFollow != null) containerToFollow.transform.SetParent(null, true);
         float s = GameManager.playerConstScale;
         transform.localScale = new Vector3(s, s, s);

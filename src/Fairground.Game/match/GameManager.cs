@@ -49,11 +49,17 @@ public sealed class GameManager : Behaviour
     public const string RandomPointsResource = "RandomPoints";
     public const string ExtraSpeedMessage = "SetExtraSpeed";
 
+    /// <summary>Whether the rivals have been made (they wait for the human player to exist).</summary>
+    internal bool rivalsPlaced;
+
+    /// <summary>The ranking's number texts, made once each.</summary>
+    public readonly RankingTexts texts = new();
+
     // The rows in the order their owners registered: equal values rank in this order.
     private readonly List<LeaderboardDetails> rowsByRegistration = new();
 
     private static readonly WaitForSeconds OneSecond = new(1f);
-    private static readonly WaitForSeconds WarningTime = new(2f);
+    private const float WarningSeconds = 2f;
     // The clock texts of a whole match, made once, so the per-frame refresh allocates nothing.
     private static readonly string[] ClockTexts = BuildClockTexts((int)MatchSeconds);
 
@@ -87,6 +93,7 @@ public sealed class GameManager : Behaviour
         if (SoundManager.HasInstance) SoundManager.instance.PlayBg();
         if (HasPlayer) OnUnlock(player, 0, null);
         GameObject.FindObjectsOfType(listOfAreaGrp);
+        MatchPools.Prewarm(this, gameObject.scene);
         StartCoroutine(ShowCounterText());
     }
 
@@ -112,7 +119,7 @@ public sealed class GameManager : Behaviour
     public static void UpdateCurrency()
     {
         if (!HasInstance || instance.textCurrency == null) return;
-        instance.textCurrency.text = GameData.GetMoney().ToString(CultureInfo.InvariantCulture);
+        instance.textCurrency.text = instance.texts.Exact(GameData.GetMoney());
     }
 
     // --- count-down and clock ---
@@ -150,7 +157,7 @@ public sealed class GameManager : Behaviour
             if (text60SecLeft != null)
             {
                 text60SecLeft.gameObject.SetActive(true);
-                StartCoroutine(DisableWarning());
+                Invoke(nameof(HideWarning), WarningSeconds);
             }
         }
         if (currentTime <= 0f)
@@ -172,11 +179,7 @@ public sealed class GameManager : Behaviour
         if (textCountDown != null) textCountDown.text = s;
     }
 
-    private IEnumerator DisableWarning()
-    {
-        yield return WarningTime;
-        text60SecLeft?.gameObject.SetActive(false);
-    }
+    private void HideWarning() => text60SecLeft?.gameObject.SetActive(false);
 
     // --- rivals ---
 
@@ -193,6 +196,7 @@ public sealed class GameManager : Behaviour
         human.SetColor(colors.playerColor);
         human.myColorCodeRing = colors.playerRingColor;
 
+        rivalsPlaced = true;
         aiPoints = LoadStartPoints();
         int count = gameSettings.numberOfOpponent;
         if (count > 0 && AIPlayer == null)
@@ -289,8 +293,7 @@ public sealed class GameManager : Behaviour
     {
         if (cameraScaller == null) return;
         float s = playerConstScale + characterScaleBy * houses;
-        var owner = c.gameObject;
-        Tweens.Scale(c.transform, new Vector3(s, s, s), 1f).OnComplete(() => owner.SendMessage(ExtraSpeedMessage));
+        Tweens.Scale(c.transform, new Vector3(s, s, s), 1f).OnComplete(c.SendExtraSpeed);
         if (c.CompareTag("Player"))
         {
             float k = 1f + camearScaleB * houses;
@@ -329,8 +332,8 @@ public sealed class GameManager : Behaviour
                 var row = listOfRankingContent[j];
                 row.charIcon.color = r.character.myColorCode;
                 row.rect.gameObject.SetActive(true);
-                row.textTotalHome.text = StaticData.ConvertToShortCurrency(r.totalHouse, "");
-                row.textTotalValue.text = StaticData.ConvertToShortCurrency(r.totalValue, r.totalValue >= 1000 ? ".0" : "");
+                row.textTotalHome.text = texts.ShortHouses(r.totalHouse);
+                row.textTotalValue.text = texts.ShortValue(r.totalValue);
                 j++;
             }
         }

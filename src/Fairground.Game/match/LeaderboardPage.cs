@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Fairground.Game;
 
 /// <summary>The end-of-match results board: ranks, names, values and houses, with a retry button.</summary>
@@ -62,6 +60,7 @@ public sealed class LeaderboardPage : Behaviour
     public void SetPage()
     {
         SetContent();
+        var texts = GameManager.instance.texts;
         var ranking = GameManager.instance.leaderboardDetails;
         for (int i = 0; i < listOfLeaderboardContent.Count; i++)
         {
@@ -73,9 +72,9 @@ public sealed class LeaderboardPage : Behaviour
             }
             var r = ranking[i];
             row.rect.gameObject.SetActive(true);
-            row.textMoneyValue.text = r.totalValue.ToString(CultureInfo.InvariantCulture);
-            row.textHouseValue.text = r.totalHouse.ToString(CultureInfo.InvariantCulture);
-            row.textRank.text = (i + 1).ToString(CultureInfo.InvariantCulture) + GetExtraSufix(i + 1);
+            row.textMoneyValue.text = texts.Exact(r.totalValue);
+            row.textHouseValue.text = texts.Exact(r.totalHouse);
+            row.textRank.text = texts.Rank(i + 1);
             row.textPlayerName.text = r.character.CompareTag("Player") ? "You" : r.character.gameObject.name;
         }
     }

@@ -4,7 +4,8 @@ namespace Fairground.Game;
 /// A confetti shower over the whole screen, above the results board: each piece bursts up from the bottom
 /// edge with its own speed, sway and spin, falls back like paper, and the shower switches itself off once
 /// the pieces have had their time. It lives on a screen canvas of its own, so it shows wherever the camera
-/// looks. The pieces are set up once; a frame only moves them.
+/// looks. The pieces are set up once; a frame only moves them. Every random draw is made when the shower
+/// wakes, so a copy can be built ahead of the match's end.
 /// </summary>
 public sealed class WinnerEffect : Behaviour
 {
@@ -23,10 +24,15 @@ public sealed class WinnerEffect : Behaviour
     protected override void Awake()
     {
         int n = transform.childCount;
-        _pieces = new RectTransform[n];
-        _velocity = new Vector2[n];
-        _spin = new float[n];
-        _angle = new float[n];
+        if (_pieces.Length != n) Size(n);
+        for (int i = 0; i < n; i++)
+        {
+            // Where along the bottom edge each piece starts.
+            var anchor = new Vector2(Rng.Range(0f, 1f), 0);
+            var piece = (RectTransform)transform.GetChild(i);
+            piece.anchorMin = anchor;
+            piece.anchorMax = anchor;
+        }
         for (int i = 0; i < n; i++)
         {
             _pieces[i] = (RectTransform)transform.GetChild(i);
@@ -34,6 +40,14 @@ public sealed class WinnerEffect : Behaviour
             _spin[i] = Rng.Range(-spinSpeed, spinSpeed);
             _angle[i] = Rng.Range(0f, 360f);
         }
+    }
+
+    private void Size(int n)
+    {
+        _pieces = new RectTransform[n];
+        _velocity = new Vector2[n];
+        _spin = new float[n];
+        _angle = new float[n];
     }
 
     protected override void Update()
@@ -76,14 +90,13 @@ public sealed class WinnerEffect : Behaviour
         {
             var piece = GameObject.CreateUI("Confetti", root.transform);
             var size = i % 3 == 0 ? new Vector2(26, 12) : new Vector2(16, 16);
-            var anchor = new Vector2(Rng.Range(0f, 1f), 0);
-            piece.rectTransform.Place(anchor, anchor, new Vector2(0.5f, 0.5f), new Vector2(0, -20), size);
+            piece.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(0, -20), size);
             var image = piece.AddComponent<Image>();
             image.sprite = sprites[i % sprites.Length];
             image.color = palette[i % palette.Length];
             image.raycastTarget = false;
         }
-        root.AddComponent<WinnerEffect>();
+        root.AddComponent<WinnerEffect>().Size(count);
         return root;
     }
 }

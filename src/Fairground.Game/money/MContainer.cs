@@ -51,6 +51,30 @@ public sealed class MContainer : Behaviour
         CreatBlocks();
     }
 
+    /// <summary>Blocks the stack will make when it first starts (none once it has made them).</summary>
+    public int BlocksToMake
+    {
+        get
+        {
+            if (isInitialize || sizePrefab == null) return 0;
+            if (!useAssignAlignment) return Count(capacity.Z) * Count(capacity.X) * Count(capacity.Y);
+            return nAssignHeight >= 1 ? nAssignHeight * listOfAssignBlock.Count : 0;
+        }
+    }
+
+    /// <summary>
+    /// Sizes the block list and the stack's child list for <paramref name="n"/> blocks ahead of making them, with
+    /// room for a flight passing through the stack on its way to the carrier.
+    /// </summary>
+    public void ReserveBlocks(int n)
+    {
+        if (listOfSpawnBlocks.Capacity < n) listOfSpawnBlocks.Capacity = n;
+        tForm?.ReserveChildren(tForm.childCount + n + 1);
+    }
+
+    // How many times "k < c" holds for k = 0, 1, …: the loop count of one grid axis.
+    private static int Count(float c) => c > 0 ? (int)MathF.Ceiling(c) : 0;
+
     public void CleanBlocks()
     {
         for (int i = 0; i < listOfSpawnBlocks.Count; i++) GameObject.Destroy(listOfSpawnBlocks[i]);

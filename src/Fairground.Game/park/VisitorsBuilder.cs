@@ -7,14 +7,6 @@ public static class VisitorsBuilder
     public const float VisitorSpeed = 3f;
     public const int DummySeats = 4;
 
-    /// <summary>Bright clothes for the visitors; each visitor draws one when it is made.</summary>
-    private static readonly Color[] Clothes =
-    {
-        Color.FromBytes(235, 64, 52), Color.FromBytes(52, 152, 235), Color.FromBytes(250, 200, 40),
-        Color.FromBytes(140, 70, 200), Color.FromBytes(40, 190, 110), Color.FromBytes(255, 130, 40),
-        Color.FromBytes(240, 90, 170), Color.FromBytes(20, 200, 200),
-    };
-
     public static void Build(MatchSceneContext ctx)
     {
         var manager = BuildDispatcher(ctx.parkInPoint, ctx.parkOutPoint, ctx.wanderPoints);
@@ -59,18 +51,23 @@ public static class VisitorsBuilder
         }
     }
 
-    /// <summary>A visitor: a small figure in clothes drawn at random, tagged "Customer", walking on the grid.</summary>
+    /// <summary>
+    /// A visitor: a small figure tagged "Customer", walking on the grid. Its clothes colour is drawn when the
+    /// dispatcher hands it out (<see cref="VisitorClothes"/>), so copies can be built ahead without a draw.
+    /// </summary>
     public static GameObject BuildVisitor()
     {
         var root = new GameObject("Visitor") { tag = "Customer" };
         root.transform.localScale = new Vector3(VisitorScale, VisitorScale, VisitorScale);
-        var anim = CharacterModel.BuildWalking(root, Clothes[Rng.Range(0, Clothes.Length)], new List<MeshRenderer>());
+        var clothes = new List<MeshRenderer>();
+        var anim = CharacterModel.BuildWalking(root, VisitorClothes.Colors[0], clothes);
         var agent = root.AddComponent<NavMeshAgent>();
         agent.speed = VisitorSpeed;
         agent.acceleration = 12f;
         agent.radius = 0.3f;
         CharacterModel.AddContactVolume(root);
         var visitor = root.AddComponent<Customer>();
+        visitor.clothes = clothes;
         visitor.anim = anim;
         visitor.agent = agent;
         return root;

@@ -12,7 +12,8 @@ public sealed class Arrow
 /// <summary>
 /// Screen arrows pointing at target objects, one per target and tag group. After a successful start the
 /// arrows of every group are kept matched to <see cref="taggedObjects"/> and placed once per frame, after
-/// all per-frame updates.
+/// all per-frame updates. A removed arrow is hidden and kept for the next target that needs one; enough are
+/// made at start for every plot, so a running match makes none.
 /// </summary>
 public sealed class JRadarArrows : Behaviour
 {
@@ -36,6 +37,8 @@ public sealed class JRadarArrows : Behaviour
 
     private const float DegToRad = 0.017453292f;
     private bool started;
+    private readonly Stack<Arrow> spare = new();
+    private readonly List<string> arrowNames = new();
 
     /// <summary>Whether the start-up checks passed (the arrows are kept from then on).</summary>
     public bool IsStarted => started;
@@ -61,7 +64,12 @@ public sealed class JRadarArrows : Behaviour
         if (tagsToFind.Length == 0) { Debug.Log("Radar Arrows requires at least one tag to find."); return; }
         if (arrowSprites.Length != tagsToFind.Length) { Debug.Log("There should be exactly one sprite for every tag on the RadarArrows script"); return; }
         arrows = new List<Arrow>[arrowSprites.Length];
-        for (int i = 0; i < arrows.Length; i++) arrows[i] = new List<Arrow>();
+        var plots = new List<AreaGrp>();
+        GameObject.FindObjectsOfType(plots);
+        for (int i = 0; i < arrows.Length; i++) arrows[i] = new List<Arrow>(plots.Count);
+        // A target is a plot's pay pad: one arrow per plot and group covers every list the match can show.
+        for (int i = 0; i < plots.Count * arrows.Length; i++) spare.Push(NewArrow());
+        for (int i = 0; i < plots.Count; i++) ArrowName(i);
         started = true;
     }
 
@@ -99,26 +107,50 @@ public sealed class JRadarArrows : Behaviour
             }
             var made = MakeArrowOb(arrowSprites[arrowType], targets[i]);
             list.Insert(i, made);
-            made.sprite.name = "Arrow " + i; // only when a target joins the list
+            made.sprite.name = ArrowName(i); // only when a target joins the list
             PositionArrow(made);
         }
     }
 
-    private static void RemoveArrow(List<Arrow> list, int i)
+    private string ArrowName(int i)
     {
-        GameObject.Destroy(list[i].sprite);
-        list.RemoveAt(i);
+        while (arrowNames.Count <= i) arrowNames.Add("Arrow " + arrowNames.Count);
+        return arrowNames[i];
     }
 
+    private void RemoveArrow(List<Arrow> list, int i)
+    {
+        var arrow = list[i];
+        list.RemoveAt(i);
+        if (!GameObject.Exists(arrow.sprite)) return;
+        arrow.sprite.SetActive(false);
+        arrow.tar = null!;
+        spare.Push(arrow);
+    }
+
+    /// <summary>An arrow for <paramref name="target"/>: a kept one made like new, else a new one.</summary>
     private Arrow MakeArrowOb(Sprite arrow, GameObject target)
+    {
+        var made = spare.Count > 0 ? spare.Pop() : NewArrow();
+        var go = made.sprite;
+        go.transform.SetParent(transform, true);
+        go.rectTransform.pivot = arrowPivot;
+        var image = go.GetComponent<Image>()!;
+        image.sprite = arrow;
+        image.enabled = true;
+        image.raycastTarget = false;
+        go.SetActive(true);
+        made.tar = target;
+        return made;
+    }
+
+    private Arrow NewArrow()
     {
         var go = GameObject.CreateUI("Arrow");
         go.transform.SetParent(transform, true);
-        go.rectTransform.pivot = arrowPivot;
-        var image = go.AddComponent<Image>();
-        image.sprite = arrow;
-        image.raycastTarget = false;
-        return new Arrow(go, target);
+        go.AddComponent<Image>();
+        go.SetActive(false);
+        return new Arrow(go, null!);
     }
 
     /// <summary>Places one arrow at the screen centre, turned towards its target, or hides it.</summary>

@@ -9,11 +9,17 @@ public sealed class RadarTargets : Behaviour
 {
     public JRadarArrows? radar;
 
-    private readonly List<AreaManager> areas = new();
+    private readonly List<AreaManager> areas = new(256);
 
     protected override void Awake()
     {
         if (radar == null) radar = GetComponent<JRadarArrows>();
+    }
+
+    // Sized with the radar's own arrows when it first shows, for every pay pad of a large park.
+    protected override void Start()
+    {
+        if (radar != null && radar.taggedObjects.Capacity < 256) radar.taggedObjects.Capacity = 256;
     }
 
     protected override void Update()

@@ -17,6 +17,8 @@ public sealed class Customer : Behaviour, CharacterSounds
     public int visitedPoints;
     /// <summary>Hidden on a ride, waiting to be let off: the dispatcher must not hand it out meanwhile.</summary>
     public bool isRiding;
+    /// <summary>The renderers of the clothes, coloured when the visitor is made.</summary>
+    public List<MeshRenderer> clothes = new();
 
     /// <summary>Wander points reached before a visitor heads for the out point.</summary>
     private const int WanderPointsBeforeLeaving = 3;

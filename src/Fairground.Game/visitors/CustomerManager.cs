@@ -68,6 +68,7 @@ public sealed class CustomerManager : Behaviour
         {
             visitor = go.GetComponent<Customer>()
                 ?? throw new InvalidOperationException($"CustomerManager.customerPrefab '{customerPrefab!.name}' has no Customer");
+            VisitorClothes.Dress(visitor);
             listOfCustomer.Add(visitor);
         }
 

@@ -91,6 +91,8 @@ public abstract class Behaviour : Component
 
     /// <summary>Runs a timed sequence: yield null waits a frame, yield a <see cref="WaitForSeconds"/> waits game time.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Start(this, routine);
+    /// <summary>Runs a timed sequence without a handle (it stops with this behaviour); starting one allocates nothing once warm.</summary>
+    public void RunCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Run(this, routine);
     public void StopCoroutine(Coroutine c) => Engine.Current.Coroutines.Stop(c);
     public void StopAllCoroutines() => Engine.Current.Coroutines.StopAll(this);
 

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Fairground.Platform;
 
-/// <summary>Yielded from a timed sequence: resume once this much game time has passed.</summary>
+/// <summary>Yielded from a timed sequence: resume once this much game time has passed. The runner only reads it, so one instance can serve every wait of that length.</summary>
 public sealed class WaitForSeconds
 {
     public float seconds;
@@ -14,9 +14,11 @@ public sealed class Coroutine
 {
     internal Behaviour owner = null!;
     internal IEnumerator routine = null!;
-    internal readonly Stack<IEnumerator> nested = new();
+    internal Stack<IEnumerator>? nested;
     internal double resumeAt;
     internal bool done;
+    /// <summary>Started without a handle for the caller: the runner reuses it once the sequence has ended.</summary>
+    internal bool reusable;
     public bool IsDone => done;
 }
 
@@ -24,15 +26,29 @@ public sealed class Coroutine
 public sealed class CoroutineRunner
 {
     private readonly List<Coroutine> _running = new();
+    private readonly Stack<Coroutine> _free = new();
     private readonly Engine _engine;
 
     internal CoroutineRunner(Engine engine) { _engine = engine; }
 
     public int Count => _running.Count;
 
-    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    internal Coroutine Start(Behaviour owner, IEnumerator routine) => Begin(new Coroutine(), owner, routine);
+
+    /// <summary>Runs a sequence that nobody will stop by handle; its bookkeeping comes from ended ones, so starting it allocates nothing once warm.</summary>
+    internal void Run(Behaviour owner, IEnumerator routine)
     {
-        var c = new Coroutine { owner = owner, routine = routine };
+        var c = _free.Count > 0 ? _free.Pop() : new Coroutine();
+        c.reusable = true;
+        Begin(c, owner, routine);
+    }
+
+    private Coroutine Begin(Coroutine c, Behaviour owner, IEnumerator routine)
+    {
+        c.owner = owner;
+        c.routine = routine;
+        c.done = false;
+        c.resumeAt = 0;
         _running.Add(c);
         // A sequence runs up to its first yield at once, as callers expect.
         Advance(c, _engine.Clock.timeAsDouble);
@@ -57,19 +73,36 @@ public sealed class CoroutineRunner
             if (!c.owner.isActiveAndEnabled && c.owner.IsDestroyed) { c.done = true; continue; }
             Advance(c, now);
         }
-        _running.RemoveAll(static c => c.done);
+        RemoveEnded();
+    }
+
+    private void RemoveEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var c = _running[i];
+            if (!c.done) { _running[kept++] = c; continue; }
+            if (!c.reusable) continue;
+            c.owner = null!;
+            c.routine = null!;
+            c.nested?.Clear();
+            _free.Push(c);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private void Advance(Coroutine c, double now)
     {
         while (true)
         {
-            var current = c.nested.Count > 0 ? c.nested.Peek() : c.routine;
+            var nested = c.nested;
+            var current = nested != null && nested.Count > 0 ? nested.Peek() : c.routine;
             bool more = current.MoveNext();
             if (c.done) return;
             if (!more)
             {
-                if (c.nested.Count > 0) { c.nested.Pop(); continue; }
+                if (nested != null && nested.Count > 0) { nested.Pop(); continue; }
                 c.done = true;
                 return;
             }
@@ -79,7 +112,7 @@ public sealed class CoroutineRunner
                     c.resumeAt = now + w.seconds;
                     return;
                 case IEnumerator inner:
-                    c.nested.Push(inner);
+                    (c.nested ??= new Stack<IEnumerator>()).Push(inner);
                     continue;
                 default:
                     c.resumeAt = now + 1e-7; // next frame

@@ -3,13 +3,17 @@ namespace Fairground.Platform;
 /// <summary>A scene object: a name, a tag, an active flag, a transform and a list of components.</summary>
 public sealed class GameObject
 {
-    private string _tag = "Untagged";
+    internal const string Untagged = "Untagged";
+
+    private string _tag = Untagged;
     private bool _activeSelf = true;
     internal bool activeInHierarchyCached = true;
     internal readonly List<Component> components = new(2);
     internal readonly Engine engine;
     /// <summary>Where this object sits in its scene's list (kept by the scene), so removal needs no search.</summary>
     internal int sceneIndex = -1;
+    /// <summary>The copy built ahead that this object belongs to until it is handed out; such an object is not in its scene yet.</summary>
+    internal ParkedCopy? parkedIn;
 
     public string name;
     public Transform transform { get; }
@@ -26,7 +30,9 @@ public sealed class GameObject
         transform.Attach(this);
         components.Add(transform);
         scene = engine.SceneForNewObjects;
-        scene.Add(this);
+        parkedIn = ParkedCopy.building;
+        if (parkedIn != null) parkedIn.objects.Add(this);
+        else scene.Add(this);
     }
 
     /// <summary>Creates an object whose transform is a <see cref="RectTransform"/>, for the user interface.</summary>
@@ -45,6 +51,12 @@ public sealed class GameObject
         set
         {
             if (_tag == value) return;
+            if (parkedIn != null)
+            {
+                _tag = value;
+                parkedIn.NoteTag(this);
+                return;
+            }
             scene.Retag(this, _tag, value);
             _tag = value;
         }
@@ -74,7 +86,7 @@ public sealed class GameObject
             var c = components[i];
             if (active)
             {
-                if (!c.IsAwoken) engine.AwakeOrQueue(c);
+                if (!c.IsAwoken) QueueAwake(c);
                 else c.InternalEnable();
             }
             else
@@ -99,8 +111,14 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         components.Add(c);
-        if (activeInHierarchy) engine.AwakeOrQueue(c);
+        if (activeInHierarchy) QueueAwake(c);
         return c;
+    }
+
+    private void QueueAwake(Component c)
+    {
+        if (parkedIn != null) parkedIn.awakes.Add(c);
+        else engine.AwakeOrQueue(c);
     }
 
     public T? GetComponent<T>() where T : class

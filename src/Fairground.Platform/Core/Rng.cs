@@ -9,14 +9,23 @@ public sealed class RandomSource
 
     public int Seed { get; private set; }
 
+    /// <summary>Draws made so far: lets work that must not consume randomness check that it did not.</summary>
+    public long Draws { get; private set; }
+
     public void Reseed(int seed) { _random = new System.Random(seed); Seed = seed; }
 
     /// <summary>A whole number in [min, max); max ≤ min gives min.</summary>
-    public int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        if (maxExclusive <= minInclusive) return minInclusive;
+        Draws++;
+        return _random.Next(minInclusive, maxExclusive);
+    }
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public float Range(float min, float max)
     {
+        Draws++;
         double u = _random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
         if (u > 1) u = 1;
         return (float)(min + (max - min) * u);

@@ -23,11 +23,35 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> objects => _objects;
 
-    internal void Add(GameObject go)
+    internal void Add(GameObject go, bool indexTag = true)
     {
         go.sceneIndex = _objects.Count;
         _objects.Add(go);
-        if (go.tag != "Untagged") TagList(go.tag).Add(go);
+        if (indexTag) IndexTag(go);
+    }
+
+    // Objects (and tagged ones, by tag) of copies built ahead for this scene: its lists are sized for them.
+    private int _expected;
+    private readonly Dictionary<string, int> _expectedTags = new();
+
+    /// <summary>Sizes the object list and the tag index for a copy built ahead, so that handing it out later allocates nothing.</summary>
+    internal void Expect(List<GameObject> objects, List<GameObject> tagged)
+    {
+        _expected += objects.Count;
+        _objects.EnsureCapacity(_objects.Count + _expected);
+        for (int i = 0; i < tagged.Count; i++)
+        {
+            var tag = tagged[i].tag;
+            int n = _expectedTags.GetValueOrDefault(tag) + 1;
+            _expectedTags[tag] = n;
+            var list = TagList(tag);
+            list.EnsureCapacity(list.Count + n);
+        }
+    }
+
+    internal void IndexTag(GameObject go)
+    {
+        if (go.tag != GameObject.Untagged) TagList(go.tag).Add(go);
     }
 
     internal void Remove(GameObject go)

@@ -55,9 +55,12 @@ public sealed class SceneRegistry
     internal void MoveToScene(GameObject go, Scene target)
     {
         if (go.scene == target) return;
-        go.scene.Remove(go);
-        go.scene = target;
-        target.Add(go);
+        if (go.parkedIn == null)
+        {
+            go.scene.Remove(go);
+            target.Add(go);
+        }
+        go.scene = target; // a copy built ahead joins its scene only when it is handed out
         foreach (var child in go.transform.children) MoveToScene(child.gameObject, target);
     }
 

@@ -26,6 +26,12 @@ public class Transform : Component
     public Transform? parent { get => _parent; set => SetParent(value, true); }
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
+
+    /// <summary>Makes room for <paramref name="count"/> children, so that parenting that many later allocates nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (children.Capacity < count) children.Capacity = count;
+    }
     public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
     public virtual Vector3 localPosition

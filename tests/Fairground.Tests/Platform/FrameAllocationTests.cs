@@ -2,7 +2,7 @@ namespace Fairground.Tests.Platform;
 
 /// <summary>
 /// A warm match in which nobody acts must not allocate per frame: a string, closure or list built in some
-/// behaviour's every frame would show here. The bound leaves room for the rides' occasional release sequences.
+/// behaviour's every frame would show here.
 /// </summary>
 public class FrameAllocationTests
 {
@@ -12,11 +12,11 @@ public class FrameAllocationTests
         using var world = new TestWorld(seed: 1);
         GameBoot.Configure(world.Engine, new GameOptions { headless = true, rivals = 0 });
         world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
-        world.Run(8f); // count-down over, first-frame work done
+        world.Run(30f); // count-down over, first-frame work done, and the runtime done tiering the frame's code
         const int frames = 1000;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) world.Frame();
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-        Assert.True(perFrame < 24, $"{perFrame:0.0} bytes per frame");
+        Assert.True(perFrame == 0, $"{perFrame:0.0} bytes per frame");
     }
 }

@@ -125,13 +125,39 @@ public class RadarArrowsTests
         Assert.Equal(2, f.Radar.ArrowsOf(0).Count);
         Assert.Equal(("Arrow 0", b), (f.ArrowAt(0).sprite.name, f.ArrowAt(0).tar));
         Assert.Same(oldB, f.ArrowAt(1).sprite);
-        Assert.True(oldA.IsDestroyed);
+        Assert.False(oldA.activeSelf); // hidden and kept for the next target
 
         f.Radar.FixArrowList(0);
 
         Assert.Single(f.Radar.ArrowsOf(0));
-        Assert.True(oldB.IsDestroyed);
+        Assert.False(oldB.activeSelf);
         Assert.Same(b, f.ArrowAt(0).tar);
+    }
+
+    [Fact]
+    public void A_kept_arrow_comes_back_shown_for_its_new_target_under_its_new_name()
+    {
+        using var f = new Fixture();
+        var a = f.Target("A", new Vector3(100, 0, 10));
+        var b = f.Target("B", new Vector3(-100, 0, 10));
+        f.Radar.taggedObjects.AddRange(new[] { a, b });
+        f.World.Frame();
+        var kept = f.ArrowAt(1).sprite;
+        f.Radar.taggedObjects.Remove(b);
+        f.World.Frame();
+        Assert.False(kept.activeSelf);
+        kept.GetComponent<Image>()!.enabled = false;
+
+        var c = f.Target("C", new Vector3(-100, 0, 10));
+        f.Radar.taggedObjects.Insert(0, c);
+        f.World.Frame();
+
+        Assert.Same(kept, f.ArrowAt(0).sprite);
+        Assert.Equal(("Arrow 0", c), (f.ArrowAt(0).sprite.name, f.ArrowAt(0).tar));
+        Assert.True(kept.activeSelf);
+        Assert.True(Shown(f.ArrowAt(0)));
+        Assert.InRange(ZRotation(f.ArrowAt(0)), 179f, 181f); // C far left: pointing left
+        Assert.Equal("RadarArrow", kept.GetComponent<Image>()!.sprite!.name);
     }
 
     [Fact]
@@ -147,7 +173,7 @@ public class RadarArrowsTests
         GameObject.Destroy(a);
         f.World.Frame();
 
-        Assert.True(arrowOfA.IsDestroyed);
+        Assert.False(arrowOfA.activeSelf);
         Assert.Single(f.Radar.ArrowsOf(0));
         Assert.Same(b, f.ArrowAt(0).tar);
     }

@@ -31,6 +31,30 @@ public sealed class VisitorDispatchTests : IDisposable
         Assert.Equal("Customer", second.gameObject.tag);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_visitor_draws_its_clothes_once_whether_built_now_or_ahead(bool ahead)
+    {
+        var manager = Dispatcher(3);
+        if (ahead) manager.customerPrefab!.Prewarm(2);
+        var target = manager.commonPoints!.listOfRandomPoint[0];
+        var random = world.Engine.Random;
+
+        long before = random.Draws;
+        var made = manager.GetCustomer(target, null, false)!;
+        Assert.Equal(1, random.Draws - before);
+        var colors = made.clothes.Select(r => r.material.color).Distinct().ToList();
+        Assert.Single(colors);
+        Assert.Contains(colors[0], VisitorClothes.Colors);
+
+        made.gameObject.SetActive(false);
+        before = random.Draws;
+        Assert.Same(made, manager.GetCustomer(target, null, false)); // reused: dressed already
+        Assert.Equal(0, random.Draws - before);
+        Assert.Equal(ahead ? 1 : 0, manager.customerPrefab!.ReadyCount);
+    }
+
     [Fact]
     public void A_hidden_visitor_that_is_not_leaving_is_moved_to_the_in_point_and_sent_again()
     {

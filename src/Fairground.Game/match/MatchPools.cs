@@ -1,0 +1,79 @@
+namespace Fairground.Game;
+
+/// <summary>
+/// Builds ahead, while the match is set up, the copies it would otherwise make while it runs: the blocks of
+/// every stack not filled yet (plots' shops and rides, rivals, followers), a follower per plot, the rivals
+/// when they are not made yet, visitors, money flights and the winner's confetti; and the texts its areas show and store under. A
+/// running match then hands these out and allocates none; one that needs more still builds them.
+/// </summary>
+public static class MatchPools
+{
+    /// <summary>Visitors a match makes beyond its starting ones: at most 48 over seeds 1…80, with room to spare.</summary>
+    public const int SpareVisitors = 64;
+    /// <summary>Money flights a match makes: at most 28 over seeds 1…80, with room to spare.</summary>
+    public const int SpareFlights = 48;
+
+    public static void Prewarm(GameManager match, Scene scene)
+    {
+        var followers = match.playerChildPrefab;
+        followers?.Prewarm(match.listOfAreaGrp.Count);
+        // Rivals not made yet take their blocks from the same stock as everyone.
+        var rivals = match.rivalsPlaced ? null : match.AIPlayer;
+        rivals?.Prewarm(match.gameSettings.numberOfOpponent);
+
+        var stacks = new List<MContainer>();
+        var areas = new List<AreaManager>();
+        var carriers = new List<Character>();
+        var objects = scene.objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i] == null || objects[i].IsDestroyed) continue;
+            objects[i].GetComponents(stacks);
+            objects[i].GetComponents(areas);
+            objects[i].GetComponents(carriers);
+        }
+        int parkValue = 0;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            areas[i].PrepareTexts();
+            if (areas[i].typeOfArea == eAreaFor.locked) parkValue += Math.Max(0, areas[i].totalCost);
+        }
+        match.texts.Prepare(parkValue, match.listOfAreaGrp.Count, match.gameSettings.numberOfOpponent + 1);
+        var ready = new List<GameObject>();
+        followers?.CollectReady(ready);
+        rivals?.CollectReady(ready);
+        for (int i = 0; i < ready.Count; i++)
+        {
+            ready[i].GetComponentsInChildren(stacks, includeInactive: true);
+            ready[i].GetComponents(carriers);
+        }
+        // Every carrier may gain a follower per plot, and holds the flights that came in until they are reused.
+        for (int i = 0; i < carriers.Count; i++)
+        {
+            if (carriers[i].playerChild.Capacity < match.listOfAreaGrp.Count) carriers[i].playerChild.Capacity = match.listOfAreaGrp.Count;
+            carriers[i].followUpPoint?.transform.ReserveChildren(SpareFlights);
+        }
+        var blocks = new Dictionary<Template, int>();
+        for (int i = 0; i < stacks.Count; i++)
+        {
+            int n = stacks[i].BlocksToMake;
+            if (n == 0) continue;
+            stacks[i].ReserveBlocks(n);
+            var template = stacks[i].sizePrefab!;
+            blocks[template] = blocks.GetValueOrDefault(template) + n;
+        }
+        foreach (var (template, n) in blocks) template.Prewarm(n);
+
+        Resources.Load(LeaderboardPage.WinnerEffectResource)?.Prewarm(1);
+        if (CustomerManager.HasInstance) CustomerManager.instance.customerPrefab?.Prewarm(SpareVisitors);
+        var flights = MoneyAnimationManager.HasInstance ? MoneyAnimationManager.instance.moneyPref : null;
+        if (flights != null)
+        {
+            flights.Prewarm(SpareFlights);
+            // A flight lays its curve at each use; its handle table is made now rather than at the first.
+            ready.Clear();
+            flights.CollectReady(ready);
+            for (int i = 0; i < ready.Count; i++) ready[i].GetComponentInChildren<BezierSpline>(includeInactive: true)?.RebuildHandles();
+        }
+    }
+}
