@@ -28,4 +28,6 @@ public abstract class Component
     internal virtual void InternalEnable() { }
     internal virtual void InternalDisable() { }
     internal virtual void InternalDestroy() { }
+    /// <summary>The component's copy was built ahead for <paramref name="scene"/>: what it will need there can be made now.</summary>
+    internal virtual void InternalBuiltAhead(Scene scene) { }
 }

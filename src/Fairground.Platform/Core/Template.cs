@@ -57,6 +57,7 @@ public sealed class Template
             if (engine.Random.Draws != draws)
                 throw new InvalidOperationException($"Template '{name}' draws random numbers while it builds, so its copies cannot be built ahead");
             engine.SceneForNewObjects.Expect(copy.objects, copy.tagged);
+            for (int i = 0; i < copy.awakes.Count; i++) copy.awakes[i].InternalBuiltAhead(engine.SceneForNewObjects);
             _parked.Add(copy);
         }
     }

@@ -25,6 +25,8 @@ internal sealed class ColliderBody : ITransformWatcher
     private readonly PhysicsWorld _world;
     /// <summary>The next body whose collider sits on the same transform (they share its watcher slot).</summary>
     private ColliderBody? _nextOnTransform;
+    /// <summary>True once in the world's list of every body (a body prepared ahead joins it when its collider wakes).</summary>
+    public bool listed;
     /// <summary>True while in the world's list of bodies looked at every step.</summary>
     public bool awake;
     /// <summary>Woken again since the world last pushed it: not to be let go to sleep yet.</summary>
@@ -98,6 +100,8 @@ internal sealed class ColliderBody : ITransformWatcher
         ReadSize(out var box, out float r, out float half);
         _boxSize = box; radius = r; halfSegment = half;
     }
+
+    public bool BelongsTo(PhysicsWorld world) => _world == world;
 
     /// <summary>Starts taking part at the collider's current pose.</summary>
     public void Enter(int newId)

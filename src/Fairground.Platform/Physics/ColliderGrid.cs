@@ -47,6 +47,13 @@ internal sealed class ColliderGrid
 
     private static int Bucket(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & (BucketCount - 1);
 
+    /// <summary>Makes room for <paramref name="entries"/> cell entries and as many moving bodies, so later bodies allocate nothing.</summary>
+    public void Reserve(int entries)
+    {
+        if (_entries.Length < entries) Array.Resize(ref _entries, Math.Max(entries, 2 * _entries.Length));
+        if (_movers.Capacity < entries / 4) _movers.Capacity = entries / 4;
+    }
+
     /// <summary>Starts a step's list of moving bodies.</summary>
     public void BeginStep() => _movers.Clear();
 

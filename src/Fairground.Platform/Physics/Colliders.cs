@@ -40,6 +40,7 @@ public abstract class Collider : AwakeTracked
     internal ColliderBody? body;
 
     protected override void OnActivated() => PhysicsWorld.For(gameObject.scene).Add(this);
+    internal override void InternalBuiltAhead(Scene scene) => PhysicsWorld.For(scene).Prepare(this);
     protected override void OnDeactivated() => PhysicsWorld.For(gameObject.scene).Hide(this);
     protected override void OnRemoved() => PhysicsWorld.For(gameObject.scene).Destroy(this);
 }

@@ -45,8 +45,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void Add(Collider c)
     {
-        if (!c.enabled) { c.body ??= Create(c); return; }
-        var body = c.body ??= Create(c);
+        var body = Listed(c);
+        if (!c.enabled) return;
         if (body.inWorld) return;
         body.Enter(_nextId++);
         // In the grid at once, so rays cast before the next step find it.
@@ -56,12 +56,37 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (body.owner != null || body.FindOwner(false) != null) _ownersDirty = true;
     }
 
-    private ColliderBody Create(Collider c)
+    /// <summary>The collider's body, made now unless it was prepared, and listed among this world's bodies.</summary>
+    private ColliderBody Listed(Collider c)
     {
-        var body = new ColliderBody(c, this);
+        // Prepared for another scene's world: made again here.
+        if (c.body is { listed: false } other && !other.BelongsTo(this)) { other.Detach(); c.body = null; }
+        var body = c.body ??= new ColliderBody(c, this);
+        if (body.listed) return body;
+        body.listed = true;
+        if (_preparedWaiting > 0) _preparedWaiting--;
         _bodies.Add(body);
         return body;
     }
+
+    /// <summary>
+    /// Makes the body of a collider whose copy is built ahead, and room for it in every list and in the grid, so
+    /// that the copy joining later allocates nothing. The body is listed (in order) only when the collider wakes.
+    /// </summary>
+    internal void Prepare(Collider c)
+    {
+        if (c.body != null) return;
+        c.body = new ColliderBody(c, this);
+        _preparedWaiting++;
+        int wanted = _bodies.Count + _preparedWaiting;
+        if (_bodies.Capacity < wanted) _bodies.Capacity = Math.Max(wanted, 2 * _bodies.Capacity);
+        if (_awake.Capacity < wanted) _awake.Capacity = Math.Max(wanted, 2 * _awake.Capacity);
+        _grid.Reserve(EntriesPerBody * wanted);
+    }
+
+    /// <summary>Grid entries set aside for each prepared body (a small body covers up to four cells).</summary>
+    private const int EntriesPerBody = 4;
+    private int _preparedWaiting;
 
     internal void Hide(Collider c)
     {
@@ -78,7 +103,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var body = c.body;
         if (body == null) return;
         Hide(c);
-        _bodies.Remove(body);
+        if (body.listed) _bodies.Remove(body);
         body.Detach();
         c.body = null;
     }

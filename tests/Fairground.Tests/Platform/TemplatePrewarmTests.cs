@@ -120,3 +120,50 @@ public class TemplatePrewarmTests
         Assert.Contains("random", ex.Message);
     }
 }
+
+/// <summary>Colliders in a copy built ahead get their physics body then; handed out, they touch and block as fresh ones.</summary>
+public class TemplatePrewarmPhysicsTests
+{
+    /// <summary>A trigger pick-up and a solid post side by side, each on its own object under one root.</summary>
+    private static Template Posts() => new("Posts", () =>
+    {
+        var root = new GameObject("Posts");
+        var pick = PhysicsScene.Static("Pick", new Vector3(0, 0.5f, 0), PhysicsScene.Shape.Sphere, trigger: true);
+        pick.transform.SetParent(root.transform, false);
+        var post = PhysicsScene.Wall("Post", new Vector3(0, 1, 3), new Vector3(1, 2, 1));
+        post.transform.SetParent(root.transform, false);
+        return root;
+    });
+
+    private static (List<string> calls, bool rayHit) Play(bool ahead)
+    {
+        using var world = new TestWorld();
+        var template = Posts();
+        if (ahead) template.Prewarm(1);
+        world.Run(0.1f);
+        var walker = PhysicsScene.Character("Walker", new Vector3(-3, 0.9f, 0), kinematic: true, trigger: true).go;
+        var log = walker.AddComponent<TriggerLog>();
+
+        var copy = template.Instantiate(null);
+        copy.transform.position = new Vector3(0, 0, 0);
+        bool rayHit = Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 10f) && hit.collider.name == "Post";
+        for (int i = 0; i < 60; i++)
+        {
+            walker.transform.position += new Vector3(0.1f, 0, 0);
+            world.Frame();
+        }
+        log.calls.RemoveAll(c => c.StartsWith("Stay"));
+        return (log.calls, rayHit);
+    }
+
+    [Fact]
+    public void A_copy_built_ahead_touches_and_blocks_as_one_built_then()
+    {
+        var fresh = Play(ahead: false);
+        var ahead = Play(ahead: true);
+        Assert.Equal(new[] { "Enter Pick", "Exit Pick" }, fresh.calls);
+        Assert.True(fresh.rayHit);
+        Assert.Equal(fresh.calls, ahead.calls);
+        Assert.True(ahead.rayHit);
+    }
+}
