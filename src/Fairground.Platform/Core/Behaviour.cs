@@ -57,6 +57,7 @@ public abstract class Behaviour : Component
     private void CallEnable()
     {
         enabledCalled = true;
+        if (!started) gameObject.engine.NoteStartDue();
         OnEnable();
     }
 
