@@ -17,35 +17,41 @@ public sealed class WalkCycleClip : ProceduralClip
     public float footstepMinSpeed = 0.3f;
 
     private float _phase;
+    // Sine of the phase as the last evaluation left it: the next one starts from there.
+    private float _sinPhase;
     private Vector3 _bodyRest;
     private bool _restKnown;
     private float _swing;
-    private Quaternion _forward, _back;
+    private Quaternion _forward, _back, _forwardNormalized, _backNormalized;
     private bool _posesKnown;
 
     public override void Evaluate(Animator animator, float dt)
     {
         float speed = Mathf.Clamp01(animator.GetFloat("Speed"));
-        float before = MathF.Sin(_phase);
+        float before = _sinPhase;
         if (speed > 0) _phase += dt * speed * strideRate * 2f * MathF.PI;
         else _phase = 0;
         if (_phase > 2f * MathF.PI) _phase -= 2f * MathF.PI;
         float now = MathF.Sin(_phase);
+        _sinPhase = now;
 
         float swing = now * swingDegrees * speed;
         // Limbs swing in two opposite poses; they are worked out again only when the swing changes (it stays put
-        // while the figure stands).
+        // while the figure stands). The backward pose is the forward one mirrored — exactly what Euler(-swing)
+        // gives, the + 0 turning a -0 into the +0 it has there.
         if (!_posesKnown || BitConverter.SingleToInt32Bits(swing) != BitConverter.SingleToInt32Bits(_swing))
         {
             _forward = Mathf.Euler(swing, 0, 0);
-            _back = Mathf.Euler(-swing, 0, 0);
+            _back = new Quaternion(-_forward.X + 0f, _forward.Y, _forward.Z, _forward.W);
+            _forwardNormalized = Quaternion.Normalize(_forward);
+            _backNormalized = Quaternion.Normalize(_back);
             _swing = swing;
             _posesKnown = true;
         }
-        Pose(leftLeg, _forward);
-        Pose(rightLeg, _back);
-        Pose(leftArm, _back);
-        Pose(rightArm, _forward);
+        Pose(leftLeg, _forward, _forwardNormalized);
+        Pose(rightLeg, _back, _backNormalized);
+        Pose(leftArm, _back, _backNormalized);
+        Pose(rightArm, _forward, _forwardNormalized);
         if (body != null)
         {
             if (!_restKnown) { _bodyRest = body.localPosition; _restKnown = true; }
@@ -56,8 +62,15 @@ public sealed class WalkCycleClip : ProceduralClip
         if (speed >= footstepMinSpeed && (before < 0) != (now < 0)) animator.FireEvent("FootClip");
     }
 
-    private static void Pose(Transform? limb, Quaternion rotation)
+    // A limb already in the pose (as the rotation setter stores it, normalised) is left alone.
+    private static void Pose(Transform? limb, Quaternion rotation, Quaternion normalized)
     {
-        if (limb != null) limb.localRotation = rotation;
+        if (limb != null && !SameBits(limb.localRotation, normalized)) limb.localRotation = rotation;
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }
