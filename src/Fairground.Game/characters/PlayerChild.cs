@@ -68,7 +68,8 @@ public sealed class PlayerChild : Character
 
         var place = c.transform.position + randomPos;
         dist = Vector3.Distance(transform.position, place);
-        float now = Time.time;
+        var clk = clock;
+        float now = clk.time;
         if (dist <= c.transform.localScale.X + randomDistance)
         {
             walkTime = now;
@@ -81,7 +82,7 @@ public sealed class PlayerChild : Character
         anim?.SetFloat("Speed", 1f);
         transform.LookAt(place);
         float speed = agent != null ? agent.speed : 0f;
-        transform.position += transform.forward * (Time.deltaTime * speed * 0.5f * randomSpeed);
+        transform.position += transform.forward * (clk.deltaTime * speed * 0.5f * randomSpeed);
     }
 
     protected override void OnTriggerEnter(Collider other)

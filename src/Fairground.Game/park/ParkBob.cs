@@ -11,13 +11,14 @@ public sealed class ParkBob : Behaviour
 
     protected override void Update()
     {
-        float t = Time.time * speed + phase;
+        var c = clock;
+        float t = c.time * speed + phase;
         var p = transform.localPosition;
         transform.localPosition = new Vector3(p.X, height + amplitude * MathF.Sin(t), p.Z);
         if (spinDegreesPerSecond != 0)
         {
             // The same turn every frame at a steady frame time: worked out again only when the step changes.
-            float step = spinDegreesPerSecond * Time.deltaTime;
+            float step = spinDegreesPerSecond * c.deltaTime;
             if (!_turnKnown || BitConverter.SingleToInt32Bits(step) != BitConverter.SingleToInt32Bits(_turnDegrees))
             {
                 _turn = Mathf.Euler(new Vector3(0, step, 0));

@@ -69,7 +69,7 @@ public sealed class Animator : Behaviour
 
     protected override void LateUpdate()
     {
-        float dt = Time.deltaTime;
+        float dt = clock.deltaTime;
         for (int i = 0; i < clips.Count; i++) clips[i].Evaluate(this, dt);
     }
 }

@@ -27,6 +27,9 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>The clock of the engine this behaviour's object lives in: what <see cref="Time"/> reads, without the thread lookup.</summary>
+    protected GameClock clock => gameObject.engine.Clock;
+
     public bool isActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && gameObject.activeInHierarchy;
 
     protected virtual void Awake() { }
