@@ -110,18 +110,26 @@ public sealed class NavAgentSystem : IFrameSystem
             // A pair can only touch closer than its two radii; the slack covers the rounding of the subtractions.
             float reach = MathF.Abs(a.radius) + widest + 2f * margin + 1e-3f + 1e-5f * MathF.Abs(x);
             int count = 0;
+            var candidates = _candidates;
             for (int k = rank[i] - 1; k >= 0 && x - start[byX[k]] <= reach; k--)
-                if (byX[k] > i) _candidates[count++] = byX[k];
+                if (byX[k] > i) candidates[count++] = byX[k];
             for (int k = rank[i] + 1; k < n && start[byX[k]] - x <= reach; k++)
-                if (byX[k] > i) _candidates[count++] = byX[k];
-            Array.Sort(_candidates, 0, count);
+                if (byX[k] > i) candidates[count++] = byX[k];
+            if (count == 0) continue;
+            // The few partners in rising order.
+            for (int k = 1; k < count; k++)
+            {
+                int item = candidates[k], m = k - 1;
+                while (m >= 0 && candidates[m] > item) { candidates[m + 1] = candidates[m]; m--; }
+                candidates[m + 1] = item;
+            }
 
             var pa = positions[i];
             var before = pa;
             bool strayed = false;
             for (int c = 0; c < count && !strayed; c++)
             {
-                int j = _candidates[c];
+                int j = candidates[c];
                 if (!Push(i, j, ref pa)) continue;
                 strayed = MathF.Abs(pa.X - x) > margin || MathF.Abs(positions[j].X - start[j]) > margin;
                 if (strayed)
