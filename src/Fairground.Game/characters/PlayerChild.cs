@@ -62,8 +62,16 @@ public sealed class PlayerChild : Character
 
         if (containerToFollow != null && containerFollowUpPoint != null)
         {
-            containerToFollow.transform.position = containerFollowUpPoint.transform.position;
-            containerToFollow.transform.localEulerAngles = transform.localEulerAngles;
+            var box = containerToFollow.transform;
+            box.position = containerFollowUpPoint.transform.position;
+            // The stack turns as the follower does; while neither has turned since, the angles come out the same.
+            var turn = transform.localRotation;
+            if (!SameBits(turn, _copiedTurn) || !SameBits(box.localRotation, _boxTurn))
+            {
+                box.localEulerAngles = transform.localEulerAngles;
+                _copiedTurn = turn;
+                _boxTurn = box.localRotation;
+            }
         }
 
         var place = c.transform.position + randomPos;
@@ -108,4 +116,12 @@ public sealed class PlayerChild : Character
     private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, enablingMoneyTime);
 
     public void FootClip() { }
+
+    private Quaternion _copiedTurn, _boxTurn;
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }
