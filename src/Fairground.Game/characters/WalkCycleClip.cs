@@ -35,6 +35,15 @@ public sealed class WalkCycleClip : ProceduralClip
         float now = MathF.Sin(_phase);
         _sinPhase = now;
 
+        // A foot lands whenever the swing passes through the middle.
+        bool footDown = speed >= footstepMinSpeed && (before < 0) != (now < 0);
+        if (!animator.posesSeen)
+        {
+            // Nobody sees the limbs: the stride goes on for its footsteps, the pose is left out.
+            if (footDown) animator.FireEvent("FootClip");
+            return;
+        }
+
         float swing = now * swingDegrees * speed;
         // Limbs swing in two opposite poses; they are worked out again only when the swing changes (it stays put
         // while the figure stands). The backward pose is the forward one mirrored — exactly what Euler(-swing)
@@ -44,7 +53,8 @@ public sealed class WalkCycleClip : ProceduralClip
             _forward = Mathf.Euler(swing, 0, 0);
             _back = new Quaternion(-_forward.X + 0f, _forward.Y, _forward.Z, _forward.W);
             _forwardNormalized = Quaternion.Normalize(_forward);
-            _backNormalized = Quaternion.Normalize(_back);
+            // Normalising divides every part by the same length, so the mirror of the normalised pose is exact too.
+            _backNormalized = new Quaternion(-_forwardNormalized.X + 0f, _forwardNormalized.Y, _forwardNormalized.Z, _forwardNormalized.W);
             _swing = swing;
             _posesKnown = true;
         }
@@ -58,8 +68,7 @@ public sealed class WalkCycleClip : ProceduralClip
             body.localPosition = _bodyRest + new Vector3(0, MathF.Abs(now) * bobHeight * speed, 0);
         }
 
-        // A foot lands whenever the swing passes through the middle.
-        if (speed >= footstepMinSpeed && (before < 0) != (now < 0)) animator.FireEvent("FootClip");
+        if (footDown) animator.FireEvent("FootClip");
     }
 
     // A limb already in the pose (as the rotation setter stores it, normalised) is left alone.

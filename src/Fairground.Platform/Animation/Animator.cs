@@ -98,6 +98,9 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Whether anything may look at the poses this animator's clips set (see <see cref="Engine.Unobserved"/>).</summary>
+    public bool posesSeen => !gameObject.engine.Unobserved;
+
     /// <summary>An animation event: calls the parameterless operation of that name on this object's behaviours.</summary>
     public void FireEvent(string operation) => gameObject.SendMessage(operation);
 

@@ -47,6 +47,12 @@ public sealed class Engine : IDisposable
     public ApplicationInfo Application { get; } = new();
     /// <summary>Where sources play; none means silence.</summary>
     public IAudioOutput? AudioOutput { get; set; }
+    /// <summary>
+    /// True when nothing looks at the scene: no window draws it and no probe samples its poses (a headless match
+    /// played for its result). Motion that only shows — a walking figure's swinging limbs — may then be left out;
+    /// everything the game itself reads or hears still happens.
+    /// </summary>
+    public bool Unobserved { get; set; }
     internal Dictionary<string, Template> ResourceTemplates { get; } = new();
 
     public Engine(int seed = 0)
