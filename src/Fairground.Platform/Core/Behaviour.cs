@@ -32,6 +32,13 @@ public abstract class Behaviour : Component
 
     public bool isActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && gameObject.activeInHierarchy;
 
+    /// <summary>
+    /// Started and, right now, active and enabled — read from this behaviour alone: OnEnable has run and
+    /// OnDisable not since exactly while it is awake, enabled and its object active, so the frame loops need not
+    /// visit every object to check.
+    /// </summary>
+    internal bool IsRunnable => started && enabledCalled && !IsDestroyed;
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }

@@ -171,7 +171,7 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = updaters[i];
-            if (b.started && b.isActiveAndEnabled) b.RunUpdate();
+            if (b.IsRunnable) b.RunUpdate();
         }
         Coroutines.Tick();
         Invoker.Tick();
@@ -183,7 +183,7 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = lateUpdaters[i];
-            if (b.started && b.isActiveAndEnabled) b.RunLateUpdate();
+            if (b.IsRunnable) b.RunLateUpdate();
         }
 
         CleanUp();
@@ -202,7 +202,7 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = fixedUpdaters[i];
-            if (b.started && b.isActiveAndEnabled) b.RunFixedUpdate();
+            if (b.IsRunnable) b.RunFixedUpdate();
         }
         RunFixedSystems(Scenes.persistent, dt);
         RunFixedSystems(Scenes.active, dt);

@@ -205,4 +205,49 @@ public class EngineLoopTests
         Assert.Equal(GameObject.Find("o4"), made[4]);
         Assert.Null(GameObject.Find("o3"));
     }
+
+    private sealed class Counter : Behaviour
+    {
+        public int updates, lates, fixes;
+        protected override void Update() => updates++;
+        protected override void LateUpdate() => lates++;
+        protected override void FixedUpdate() => fixes++;
+    }
+
+    [Fact]
+    public void The_frame_moments_run_exactly_while_the_behaviour_is_active_and_enabled()
+    {
+        using var engine = new Engine(1);
+        var parent = new GameObject("parent");
+        var other = new GameObject("inactive parent");
+        other.SetActive(false);
+        var go = new GameObject("counted");
+        go.transform.SetParent(parent.transform);
+        var counter = go.AddComponent<Counter>();
+        var steps = new (string what, Action act)[]
+        {
+            ("nothing", () => { }),
+            ("behaviour disabled", () => counter.enabled = false),
+            ("behaviour enabled", () => counter.enabled = true),
+            ("object inactive", () => go.SetActive(false)),
+            ("disabled while inactive", () => counter.enabled = false),
+            ("object active, still disabled", () => go.SetActive(true)),
+            ("enabled again", () => counter.enabled = true),
+            ("parent inactive", () => parent.SetActive(false)),
+            ("parent active", () => parent.SetActive(true)),
+            ("moved under an inactive parent", () => go.transform.SetParent(other.transform)),
+            ("that parent switched on", () => other.SetActive(true)),
+            ("destroyed", () => GameObject.Destroy(counter)),
+        };
+        foreach (var (what, act) in steps)
+        {
+            act();
+            int u = counter.updates, l = counter.lates, f = counter.fixes;
+            engine.Frame(0.02f);
+            int expected = counter.isActiveAndEnabled ? 1 : 0;
+            Assert.True(counter.updates - u == expected && counter.lates - l == expected && counter.fixes - f == expected,
+                $"after '{what}': update {counter.updates - u}, late {counter.lates - l}, fixed {counter.fixes - f}, expected {expected}");
+        }
+        Assert.False(counter.isActiveAndEnabled);
+    }
 }
