@@ -35,6 +35,7 @@ public sealed class NavAgentSystem : IFrameSystem
     }
 
     /// <summary>Pushes overlapping agents apart (half the overlap each) where the ground lets them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Separate()
     {
         // Root agents read back exactly the position last set, so their positions are kept in an array for the
@@ -79,6 +80,8 @@ public sealed class NavAgentSystem : IFrameSystem
     /// rising), so the pushes and their results are the very same. Pushes move agents a little during the loop;
     /// the x window leaves a margin for that, and should an agent move further the rest is done the plain way.
     /// </summary>
+    // Optimised at once: called once a frame, it would otherwise run its loops in start-up code for many frames.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void SeparateBySweep(int n, float widest)
     {
         var positions = _positions;
