@@ -12,9 +12,10 @@ public sealed class ParkBob : Behaviour
     protected override void Update()
     {
         var c = clock;
+        var tr = transform;
         float t = c.time * speed + phase;
-        var p = transform.localPosition;
-        transform.localPosition = new Vector3(p.X, height + amplitude * MathF.Sin(t), p.Z);
+        var p = tr.localPosition;
+        tr.localPosition = new Vector3(p.X, height + amplitude * MathF.Sin(t), p.Z);
         if (spinDegreesPerSecond != 0)
         {
             // The same turn every frame at a steady frame time: worked out again only when the step changes.
@@ -25,7 +26,6 @@ public sealed class ParkBob : Behaviour
                 _turnDegrees = step;
                 _turnKnown = true;
             }
-            var tr = transform;
             tr.localRotation = tr.localRotation * _turn; // as Transform.Rotate does
         }
     }
