@@ -62,13 +62,22 @@ public sealed class PlayerChild : Character
 
         if (containerToFollow != null && containerFollowUpPoint != null)
         {
-            containerToFollow.transform.position = containerFollowUpPoint.transform.position;
-            containerToFollow.transform.localEulerAngles = transform.localEulerAngles;
+            var box = containerToFollow.transform;
+            box.position = containerFollowUpPoint.transform.position;
+            // The stack turns as the follower does; while neither has turned since, the angles come out the same.
+            var turn = transform.localRotation;
+            if (!SameBits(turn, _copiedTurn) || !SameBits(box.localRotation, _boxTurn))
+            {
+                box.localEulerAngles = transform.localEulerAngles;
+                _copiedTurn = turn;
+                _boxTurn = box.localRotation;
+            }
         }
 
         var place = c.transform.position + randomPos;
         dist = Vector3.Distance(transform.position, place);
-        float now = Time.time;
+        var clk = clock;
+        float now = clk.time;
         if (dist <= c.transform.localScale.X + randomDistance)
         {
             walkTime = now;
@@ -81,7 +90,7 @@ public sealed class PlayerChild : Character
         anim?.SetFloat("Speed", 1f);
         transform.LookAt(place);
         float speed = agent != null ? agent.speed : 0f;
-        transform.position += transform.forward * (Time.deltaTime * speed * 0.5f * randomSpeed);
+        transform.position += transform.forward * (clk.deltaTime * speed * 0.5f * randomSpeed);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -107,4 +116,12 @@ public sealed class PlayerChild : Character
     private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, enablingMoneyTime);
 
     public void FootClip() { }
+
+    private Quaternion _copiedTurn, _boxTurn;
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }

@@ -17,47 +17,69 @@ public sealed class WalkCycleClip : ProceduralClip
     public float footstepMinSpeed = 0.3f;
 
     private float _phase;
+    // Sine of the phase as the last evaluation left it: the next one starts from there.
+    private float _sinPhase;
     private Vector3 _bodyRest;
     private bool _restKnown;
     private float _swing;
-    private Quaternion _forward, _back;
+    private Quaternion _forward, _back, _forwardNormalized, _backNormalized;
     private bool _posesKnown;
 
     public override void Evaluate(Animator animator, float dt)
     {
         float speed = Mathf.Clamp01(animator.GetFloat("Speed"));
-        float before = MathF.Sin(_phase);
+        float before = _sinPhase;
         if (speed > 0) _phase += dt * speed * strideRate * 2f * MathF.PI;
         else _phase = 0;
         if (_phase > 2f * MathF.PI) _phase -= 2f * MathF.PI;
         float now = MathF.Sin(_phase);
+        _sinPhase = now;
+
+        // A foot lands whenever the swing passes through the middle.
+        bool footDown = speed >= footstepMinSpeed && (before < 0) != (now < 0);
+        if (!animator.posesSeen)
+        {
+            // Nobody sees the limbs: the stride goes on for its footsteps, the pose is left out.
+            if (footDown) animator.FireEvent("FootClip");
+            return;
+        }
 
         float swing = now * swingDegrees * speed;
         // Limbs swing in two opposite poses; they are worked out again only when the swing changes (it stays put
-        // while the figure stands).
+        // while the figure stands). The backward pose is the forward one mirrored — exactly what Euler(-swing)
+        // gives, the + 0 turning a -0 into the +0 it has there.
         if (!_posesKnown || BitConverter.SingleToInt32Bits(swing) != BitConverter.SingleToInt32Bits(_swing))
         {
             _forward = Mathf.Euler(swing, 0, 0);
-            _back = Mathf.Euler(-swing, 0, 0);
+            _back = new Quaternion(-_forward.X + 0f, _forward.Y, _forward.Z, _forward.W);
+            _forwardNormalized = Quaternion.Normalize(_forward);
+            // Normalising divides every part by the same length, so the mirror of the normalised pose is exact too.
+            _backNormalized = new Quaternion(-_forwardNormalized.X + 0f, _forwardNormalized.Y, _forwardNormalized.Z, _forwardNormalized.W);
             _swing = swing;
             _posesKnown = true;
         }
-        Pose(leftLeg, _forward);
-        Pose(rightLeg, _back);
-        Pose(leftArm, _back);
-        Pose(rightArm, _forward);
+        Pose(leftLeg, _forward, _forwardNormalized);
+        Pose(rightLeg, _back, _backNormalized);
+        Pose(leftArm, _back, _backNormalized);
+        Pose(rightArm, _forward, _forwardNormalized);
         if (body != null)
         {
             if (!_restKnown) { _bodyRest = body.localPosition; _restKnown = true; }
             body.localPosition = _bodyRest + new Vector3(0, MathF.Abs(now) * bobHeight * speed, 0);
         }
 
-        // A foot lands whenever the swing passes through the middle.
-        if (speed >= footstepMinSpeed && (before < 0) != (now < 0)) animator.FireEvent("FootClip");
+        if (footDown) animator.FireEvent("FootClip");
     }
 
-    private static void Pose(Transform? limb, Quaternion rotation)
+    // A limb already in the pose (as the rotation setter stores it, normalised) is left alone.
+    private static void Pose(Transform? limb, Quaternion rotation, Quaternion normalized)
     {
-        if (limb != null) limb.localRotation = rotation;
+        if (limb != null && !SameBits(limb.localRotation, normalized)) limb.localRotation = rotation;
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }

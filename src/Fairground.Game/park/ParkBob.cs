@@ -11,20 +11,21 @@ public sealed class ParkBob : Behaviour
 
     protected override void Update()
     {
-        float t = Time.time * speed + phase;
-        var p = transform.localPosition;
-        transform.localPosition = new Vector3(p.X, height + amplitude * MathF.Sin(t), p.Z);
+        var c = clock;
+        var tr = transform;
+        float t = c.time * speed + phase;
+        var p = tr.localPosition;
+        tr.localPosition = new Vector3(p.X, height + amplitude * MathF.Sin(t), p.Z);
         if (spinDegreesPerSecond != 0)
         {
             // The same turn every frame at a steady frame time: worked out again only when the step changes.
-            float step = spinDegreesPerSecond * Time.deltaTime;
+            float step = spinDegreesPerSecond * c.deltaTime;
             if (!_turnKnown || BitConverter.SingleToInt32Bits(step) != BitConverter.SingleToInt32Bits(_turnDegrees))
             {
                 _turn = Mathf.Euler(new Vector3(0, step, 0));
                 _turnDegrees = step;
                 _turnKnown = true;
             }
-            var tr = transform;
             tr.localRotation = tr.localRotation * _turn; // as Transform.Rotate does
         }
     }

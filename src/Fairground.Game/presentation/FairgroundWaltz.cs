@@ -38,7 +38,11 @@ public static class FairgroundWaltz
 
     public static double Seconds => Bars * BeatsPerBar * 60.0 / BeatsPerMinute;
 
-    public static AudioClip Render(int sampleRate)
+    /// <summary>The music as a clip that renders on first read.</summary>
+    public static AudioClip Clip(int sampleRate) =>
+        SampleBuffer.Deferred("FairgroundWaltz", (float)Seconds, sampleRate, () => Render(sampleRate));
+
+    public static SampleBuffer Render(int sampleRate)
     {
         var buffer = new SampleBuffer((float)Seconds, sampleRate, wraps: true);
         var seq = new Sequencer(buffer, BeatsPerMinute);
@@ -69,7 +73,7 @@ public static class FairgroundWaltz
             }
         }
         buffer.Normalize(0.7f);
-        return buffer.ToClip("FairgroundWaltz");
+        return buffer;
     }
 
     private static string OctaveUp(string pitch)

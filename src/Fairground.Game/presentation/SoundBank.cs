@@ -3,8 +3,9 @@ using Fairground.Platform.Synthesis;
 namespace Fairground.Game;
 
 /// <summary>
-/// The game's sounds, synthesised in code once per process (on first use, safe from several threads): the
-/// effects and the looping music, a cheerful fairground waltz.
+/// The game's sounds, synthesised in code once per process (safe from several threads): the effects and the
+/// looping music, a cheerful fairground waltz. Each clip renders its samples the first time a sound device
+/// reads them, so headless matches never spend time on audio.
 /// </summary>
 public static class SoundBank
 {
@@ -30,23 +31,25 @@ public static class SoundBank
     /// <summary>The looping background music.</summary>
     public static AudioClip? Music => All.Value.music;
 
+    private const float FootStepSeconds = 0.14f, CollectSeconds = 0.32f, UnlockObjectSeconds = 1.0f, UnlockPathSeconds = 1.2f;
+
     private static Clips Build() => new()
     {
-        footStep = FootStep(),
-        collect = Collect(),
-        unlockObject = UnlockObject(),
-        unlockPath = UnlockPath(),
-        music = FairgroundWaltz.Render(SampleRate),
+        footStep = SampleBuffer.Deferred("FootStep", FootStepSeconds, SampleRate, FootStep),
+        collect = SampleBuffer.Deferred("Collect", CollectSeconds, SampleRate, Collect),
+        unlockObject = SampleBuffer.Deferred("UnlockObject", UnlockObjectSeconds, SampleRate, UnlockObject),
+        unlockPath = SampleBuffer.Deferred("UnlockPath", UnlockPathSeconds, SampleRate, UnlockPath),
+        music = FairgroundWaltz.Clip(SampleRate),
     };
 
     /// <summary>A soft thud: a falling low tone under muffled noise.</summary>
-    private static AudioClip FootStep()
+    private static SampleBuffer FootStep()
     {
-        var b = new SampleBuffer(0.14f, SampleRate);
+        var b = new SampleBuffer(FootStepSeconds, SampleRate);
         var noise = new NoiseSource(17);
         var filter = new OnePoleFilter();
         double phase = 0;
-        b.Render(0, 0.14f, t =>
+        b.Render(0, FootStepSeconds, t =>
         {
             float env = Envelope.Pluck(0.09f).Level(t, 1f);
             double f = 55 + 45 * Math.Exp(-t * 40);
@@ -57,18 +60,18 @@ public static class SoundBank
         });
         b.FadeEdges();
         b.Normalize(0.55f);
-        return b.ToClip("FootStep");
+        return b;
     }
 
     /// <summary>A bright coin blip: two quick rising notes.</summary>
-    private static AudioClip Collect()
+    private static SampleBuffer Collect()
     {
-        var b = new SampleBuffer(0.32f, SampleRate);
+        var b = new SampleBuffer(CollectSeconds, SampleRate);
         Blip(b, 0f, 0.07f, Pitch.Frequency("B5"), 0.7f);
         Blip(b, 0.06f, 0.25f, Pitch.Frequency("E6"), 1f);
         b.FadeEdges();
         b.Normalize(0.7f);
-        return b.ToClip("Collect");
+        return b;
     }
 
     private static void Blip(SampleBuffer b, float start, float length, double f, float gain)
@@ -79,9 +82,9 @@ public static class SoundBank
     }
 
     /// <summary>A cheerful rising arpeggio ending on a held major chord.</summary>
-    private static AudioClip UnlockObject()
+    private static SampleBuffer UnlockObject()
     {
-        var b = new SampleBuffer(1.0f, SampleRate);
+        var b = new SampleBuffer(UnlockObjectSeconds, SampleRate);
         string[] notes = { "C5", "E5", "G5", "C6", "E6" };
         for (int i = 0; i < notes.Length; i++)
         {
@@ -94,7 +97,7 @@ public static class SoundBank
         Bell(b, 0.3f, 0.6f, Pitch.Frequency("C5"), 0.35f);
         b.FadeEdges();
         b.Normalize(0.75f);
-        return b.ToClip("UnlockObject");
+        return b;
     }
 
     private static void Bell(SampleBuffer b, float start, float ring, double f, float gain)
@@ -105,9 +108,9 @@ public static class SoundBank
     }
 
     /// <summary>A whoosh of rising filtered noise, then a two-note chime.</summary>
-    private static AudioClip UnlockPath()
+    private static SampleBuffer UnlockPath()
     {
-        var b = new SampleBuffer(1.2f, SampleRate);
+        var b = new SampleBuffer(UnlockPathSeconds, SampleRate);
         var noise = new NoiseSource(91);
         var lp = new OnePoleFilter();
         var lp2 = new OnePoleFilter();
@@ -124,7 +127,7 @@ public static class SoundBank
         Chime(b, 0.46f, Pitch.Frequency("D7"), 0.45f);
         b.FadeEdges();
         b.Normalize(0.7f);
-        return b.ToClip("UnlockPath");
+        return b;
     }
 
     private static void Chime(SampleBuffer b, float start, double f, float gain)

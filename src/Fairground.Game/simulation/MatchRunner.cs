@@ -15,6 +15,7 @@ public static class MatchRunner
         var clock = Stopwatch.StartNew();
         using var engine = new Engine(seed);
         engine.Log.Capacity = 200;
+        engine.Unobserved = true; // no window: the figures' limbs need not swing
         try
         {
             var matchOptions = new GameOptions

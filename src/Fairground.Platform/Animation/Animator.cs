@@ -12,64 +12,101 @@ public abstract class ProceduralClip
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    // An animator has a handful of parameters, read and written every frame: short lists searched by reference
-    // first (names are literals, so usually the same string) beat hashing the name each time.
-    private readonly List<string> _floatNames = new(2);
-    private readonly List<float> _floatValues = new(2);
-    private readonly List<string> _triggers = new(2);
+    // An animator has a handful of parameters, read and written every frame by its clips and its object's
+    // behaviours. The first two of each kind live in the animator itself (a walk reads "Speed", a plot "Pop"),
+    // so a frame touches no further objects; more spill into lists. Names are literals, so usually the very
+    // same string: compared by reference first, then by text.
+    private NameSlots<float> _floats;
+    private NameSlots<bool> _triggers;
 
     public readonly List<ProceduralClip> clips = new();
 
-    public void SetFloat(string name, float value)
+    public void SetFloat(string name, float value) => _floats.Set(name, value);
+
+    public float GetFloat(string name) => _floats.TryGet(name, out float v) ? v : 0f;
+
+    public void SetTrigger(string name) => _triggers.Set(name, true);
+
+    public void ResetTrigger(string name) => ConsumeTrigger(name);
+    public bool IsTriggerSet(string name) => _triggers.TryGet(name, out _);
+
+    /// <summary>Takes a trigger if it is set (a clip reacting to it clears it).</summary>
+    public bool ConsumeTrigger(string name) => _triggers.Remove(name);
+
+    /// <summary>A few named values: two kept inline, the rest in lists made when needed.</summary>
+    private struct NameSlots<T>
     {
-        int i = IndexOf(_floatNames, name);
-        if (i >= 0) _floatValues[i] = value;
-        else
+        private string? _name0, _name1;
+        private T _value0, _value1;
+        private List<string>? _moreNames;
+        private List<T>? _moreValues;
+
+        public bool TryGet(string name, out T value)
         {
-            _floatNames.Add(name);
-            _floatValues.Add(value);
+            int i = IndexOf(name);
+            value = i switch { < 0 => default!, 0 => _value0, 1 => _value1, _ => _moreValues![i - 2] };
+            return i >= 0;
+        }
+
+        public void Set(string name, T value)
+        {
+            int i = IndexOf(name);
+            if (i < 0)
+            {
+                if (_name0 == null) i = 0;
+                else if (_name1 == null) i = 1;
+                else
+                {
+                    (_moreNames ??= new List<string>(2)).Add(name);
+                    (_moreValues ??= new List<T>(2)).Add(value);
+                    return;
+                }
+                if (i == 0) _name0 = name;
+                else _name1 = name;
+            }
+            if (i == 0) _value0 = value;
+            else if (i == 1) _value1 = value;
+            else _moreValues![i - 2] = value;
+        }
+
+        public bool Remove(string name)
+        {
+            int i = IndexOf(name);
+            if (i < 0) return false;
+            if (i == 0) { _name0 = null; _value0 = default!; }
+            else if (i == 1) { _name1 = null; _value1 = default!; }
+            else
+            {
+                _moreNames!.RemoveAt(i - 2);
+                _moreValues!.RemoveAt(i - 2);
+            }
+            return true;
+        }
+
+        private readonly int IndexOf(string name)
+        {
+            ArgumentNullException.ThrowIfNull(name);
+            if (ReferenceEquals(_name0, name)) return 0;
+            if (ReferenceEquals(_name1, name)) return 1;
+            if (_name0 != null && string.Equals(_name0, name)) return 0;
+            if (_name1 != null && string.Equals(_name1, name)) return 1;
+            var more = _moreNames;
+            if (more == null) return -1;
+            for (int i = 0; i < more.Count; i++)
+                if (ReferenceEquals(more[i], name) || string.Equals(more[i], name)) return i + 2;
+            return -1;
         }
     }
 
-    public float GetFloat(string name)
-    {
-        int i = IndexOf(_floatNames, name);
-        return i >= 0 ? _floatValues[i] : 0f;
-    }
-
-    public void SetTrigger(string name)
-    {
-        if (IndexOf(_triggers, name) < 0) _triggers.Add(name);
-    }
-
-    public void ResetTrigger(string name) => ConsumeTrigger(name);
-    public bool IsTriggerSet(string name) => IndexOf(_triggers, name) >= 0;
-
-    /// <summary>Takes a trigger if it is set (a clip reacting to it clears it).</summary>
-    public bool ConsumeTrigger(string name)
-    {
-        int i = IndexOf(_triggers, name);
-        if (i < 0) return false;
-        _triggers.RemoveAt(i);
-        return true;
-    }
-
-    private static int IndexOf(List<string> names, string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        for (int i = 0; i < names.Count; i++)
-            if (ReferenceEquals(names[i], name)) return i;
-        for (int i = 0; i < names.Count; i++)
-            if (string.Equals(names[i], name)) return i;
-        return -1;
-    }
+    /// <summary>Whether anything may look at the poses this animator's clips set (see <see cref="Engine.Unobserved"/>).</summary>
+    public bool posesSeen => !gameObject.engine.Unobserved;
 
     /// <summary>An animation event: calls the parameterless operation of that name on this object's behaviours.</summary>
     public void FireEvent(string operation) => gameObject.SendMessage(operation);
 
     protected override void LateUpdate()
     {
-        float dt = Time.deltaTime;
+        float dt = clock.deltaTime;
         for (int i = 0; i < clips.Count; i++) clips[i].Evaluate(this, dt);
     }
 }

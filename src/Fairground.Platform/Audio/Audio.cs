@@ -1,19 +1,48 @@
 namespace Fairground.Platform;
 
-/// <summary>A sound: mono 16-bit-range float samples at a sample rate.</summary>
+/// <summary>
+/// A sound: mono 16-bit-range float samples at a sample rate. A clip can be made from a renderer instead of
+/// samples: its length is known at once, and the samples are rendered the first time anything reads them (once,
+/// even when several threads ask) — so a match without a sound device never renders its music.
+/// </summary>
 public sealed class AudioClip
 {
+    private readonly Lazy<float[]> _samples;
+    private readonly int _sampleCount;
+
     public string name { get; }
-    public float[] samples { get; }
+    public float[] samples => _samples.Value;
     public int sampleRate { get; }
-    public float length => samples.Length / (float)sampleRate;
+    public float length => _sampleCount / (float)sampleRate;
+    /// <summary>Whether the samples exist yet (a deferred clip renders them on first read).</summary>
+    public bool isRendered => _samples.IsValueCreated;
 
     public AudioClip(string name, float[] samples, int sampleRate)
     {
+        ArgumentNullException.ThrowIfNull(samples);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "Sample rate must be positive");
         this.name = name;
-        this.samples = samples;
         this.sampleRate = sampleRate;
+        _sampleCount = samples.Length;
+        _samples = new Lazy<float[]>(samples);
+    }
+
+    /// <summary>A clip of <paramref name="sampleCount"/> samples that <paramref name="render"/> makes on first read.</summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "Sample rate must be positive");
+        if (sampleCount < 0) throw new ArgumentOutOfRangeException(nameof(sampleCount), "Sample count cannot be negative");
+        this.name = name;
+        this.sampleRate = sampleRate;
+        _sampleCount = sampleCount;
+        _samples = new Lazy<float[]>(() =>
+        {
+            var made = render();
+            if (made == null || made.Length != sampleCount)
+                throw new InvalidOperationException($"Clip '{name}' rendered {made?.Length ?? 0} samples, not the {sampleCount} it announced");
+            return made;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 }
 

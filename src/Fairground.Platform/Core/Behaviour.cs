@@ -27,7 +27,17 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>The clock of the engine this behaviour's object lives in: what <see cref="Time"/> reads, without the thread lookup.</summary>
+    protected GameClock clock => gameObject.engine.Clock;
+
     public bool isActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && gameObject.activeInHierarchy;
+
+    /// <summary>
+    /// Started and, right now, active and enabled — read from this behaviour alone: OnEnable has run and
+    /// OnDisable not since exactly while it is awake, enabled and its object active, so the frame loops need not
+    /// visit every object to check.
+    /// </summary>
+    internal bool IsRunnable => started && enabledCalled && !IsDestroyed;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -57,6 +67,7 @@ public abstract class Behaviour : Component
     private void CallEnable()
     {
         enabledCalled = true;
+        if (!started) gameObject.engine.NoteStartDue();
         OnEnable();
     }
 

@@ -22,6 +22,7 @@ public sealed class Engine : IDisposable
     private readonly Dictionary<Type, List<Behaviour>> _byType = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Component> _pendingAwake = new();
+    private bool _startsDue;
     private int _constructionDepth;
     private int _destroyedBehaviours;
     private double _fixedAccumulator;
@@ -46,6 +47,12 @@ public sealed class Engine : IDisposable
     public ApplicationInfo Application { get; } = new();
     /// <summary>Where sources play; none means silence.</summary>
     public IAudioOutput? AudioOutput { get; set; }
+    /// <summary>
+    /// True when nothing looks at the scene: no window draws it and no probe samples its poses (a headless match
+    /// played for its result). Motion that only shows — a walking figure's swinging limbs — may then be left out;
+    /// everything the game itself reads or hears still happens.
+    /// </summary>
+    public bool Unobserved { get; set; }
     internal Dictionary<string, Template> ResourceTemplates { get; } = new();
 
     public Engine(int seed = 0)
@@ -91,6 +98,7 @@ public sealed class Engine : IDisposable
     {
         _behaviours.Add(b);
         _pendingStart.Add(b);
+        _startsDue = true;
         var moments = BehaviourMoments.Of(b.GetType());
         if ((moments & BehaviourMoments.Update) != 0) _updaters.Add(b);
         if ((moments & BehaviourMoments.FixedUpdate) != 0) _fixedUpdaters.Add(b);
@@ -111,7 +119,8 @@ public sealed class Engine : IDisposable
 
     internal void NoteDestroyed() => _destroyedBehaviours++;
 
-    public int BehaviourCount => _behaviours.Count;
+    /// <summary>The live behaviours that have woken.</summary>
+    public int BehaviourCount => _behaviours.Count - _destroyedBehaviours;
 
     internal void FindBehaviours<T>(List<T> results) where T : Behaviour
     {
@@ -162,7 +171,7 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = updaters[i];
-            if (b.started && b.isActiveAndEnabled) b.RunUpdate();
+            if (b.IsRunnable) b.RunUpdate();
         }
         Coroutines.Tick();
         Invoker.Tick();
@@ -174,7 +183,7 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = lateUpdaters[i];
-            if (b.started && b.isActiveAndEnabled) b.RunLateUpdate();
+            if (b.IsRunnable) b.RunLateUpdate();
         }
 
         CleanUp();
@@ -193,7 +202,7 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = fixedUpdaters[i];
-            if (b.started && b.isActiveAndEnabled) b.RunFixedUpdate();
+            if (b.IsRunnable) b.RunFixedUpdate();
         }
         RunFixedSystems(Scenes.persistent, dt);
         RunFixedSystems(Scenes.active, dt);
@@ -213,7 +222,10 @@ public sealed class Engine : IDisposable
 
     private void RunPendingStarts()
     {
-        if (_pendingStart.Count == 0) return;
+        // Only a new behaviour or one switched on since the last pass can be due: otherwise the waiting ones
+        // (on inactive objects, or disabled) still wait, and the list need not be walked.
+        if (!_startsDue) return;
+        _startsDue = false;
         // Start calls may create further behaviours; those start next frame.
         int count = _pendingStart.Count;
         for (int i = 0; i < count; i++)
@@ -224,23 +236,47 @@ public sealed class Engine : IDisposable
             _pendingStart[i] = null!;
             b.CallStart();
         }
-        _pendingStart.RemoveAll(static b => b == null);
+        int kept = 0, total = _pendingStart.Count;
+        for (int i = 0; i < total; i++)
+        {
+            var b = _pendingStart[i];
+            if (b != null) _pendingStart[kept++] = b;
+        }
+        if (kept < total) _pendingStart.RemoveRange(kept, total - kept);
     }
+
+    /// <summary>A behaviour that has not started yet was switched on: the next frame looks for starts.</summary>
+    internal void NoteStartDue() => _startsDue = true;
 
     private void CleanUp()
     {
-        if (_destroyedBehaviours > 0)
+        // Destroyed behaviours stay in the lists (every walk skips them) until they are a fair share: dropping
+        // them in a pass over every list for each frame that destroys one would cost more than skipping them.
+        if (_destroyedBehaviours > 32 && _destroyedBehaviours * 8 > _behaviours.Count) DropDestroyed();
+        Scenes.active.CompactSometimes();
+        Scenes.persistent.CompactSometimes();
+    }
+
+    private void DropDestroyed()
+    {
+        DropDestroyed(_behaviours);
+        DropDestroyed(_updaters);
+        DropDestroyed(_fixedUpdaters);
+        DropDestroyed(_lateUpdaters);
+        foreach (var list in _byType.Values) DropDestroyed(list);
+        DropDestroyed(_pendingStart);
+        _destroyedBehaviours = 0;
+    }
+
+    private static void DropDestroyed(List<Behaviour> list)
+    {
+        int kept = 0, total = list.Count;
+        for (int i = 0; i < total; i++)
         {
-            _behaviours.RemoveAll(static b => b.IsDestroyed);
-            _updaters.RemoveAll(static b => b.IsDestroyed);
-            _fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
-            _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
-            foreach (var list in _byType.Values) list.RemoveAll(static b => b.IsDestroyed);
-            _pendingStart.RemoveAll(static b => b.IsDestroyed);
-            _destroyedBehaviours = 0;
+            var b = list[i];
+            if (!b.IsDestroyed) list[kept++] = b;
         }
-        Scenes.active.Compact();
-        Scenes.persistent.Compact();
+        if (kept < total) list.RemoveRange(kept, total - kept);
     }
 
     /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>

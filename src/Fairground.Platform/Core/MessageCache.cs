@@ -17,10 +17,40 @@ internal static class MessageCache
         public Entry(MethodInfo method, Action<Behaviour>? call) { this.method = method; this.call = call; }
     }
 
+    /// <summary>The names one type has been asked for, with what they found: a short list searched by reference first
+    /// (names are literals, so usually the very same string), which beats hashing the name on every message.</summary>
+    private sealed class Known
+    {
+        public (string name, Entry? entry)[] items = Array.Empty<(string, Entry?)>();
+    }
+
     private static readonly ConcurrentDictionary<(Type, string), Entry?> Methods = new();
+    private static readonly ConcurrentDictionary<Type, Known> ByType = new();
     private static readonly MethodInfo MakeCallOf = typeof(MessageCache).GetMethod(nameof(MakeCall), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    private static Entry? Lookup(Type type, string name) =>
+    private static Entry? Lookup(Type type, string name)
+    {
+        var known = ByType.GetOrAdd(type, static _ => new Known());
+        var items = Volatile.Read(ref known.items);
+        for (int i = 0; i < items.Length; i++)
+            if (ReferenceEquals(items[i].name, name)) return items[i].entry;
+        for (int i = 0; i < items.Length; i++)
+            if (string.Equals(items[i].name, name)) return items[i].entry;
+        var entry = Resolve(type, name);
+        lock (known)
+        {
+            foreach (var (n, _) in known.items)
+                if (string.Equals(n, name)) return entry;
+            // Copied on write, so readers on other threads always see a whole list.
+            var grown = new (string, Entry?)[known.items.Length + 1];
+            known.items.CopyTo(grown, 0);
+            grown[^1] = (name, entry);
+            Volatile.Write(ref known.items, grown);
+        }
+        return entry;
+    }
+
+    private static Entry? Resolve(Type type, string name) =>
         Methods.GetOrAdd((type, name), static key =>
         {
             for (var t = key.Item1; t != null; t = t.BaseType)

@@ -21,7 +21,15 @@ public sealed class Scene
 
     internal Scene(string name) { this.name = name; }
 
-    public IReadOnlyList<GameObject> objects => _objects;
+    /// <summary>The scene's objects in creation order.</summary>
+    public IReadOnlyList<GameObject> objects
+    {
+        get
+        {
+            Compact();
+            return _objects;
+        }
+    }
 
     internal void Add(GameObject go, bool indexTag = true)
     {
@@ -63,9 +71,24 @@ public sealed class Scene
         if (go.tag != "Untagged" && _byTag.TryGetValue(go.tag, out var list)) list.Remove(go);
     }
 
+    /// <summary>Closes the gaps removed objects left in the list (in place, keeping the order).</summary>
     internal void Compact()
     {
         if (_removed == 0) return;
+        CompactNow();
+    }
+
+    /// <summary>
+    /// Closes the gaps once they are a fair share of the list: one pass over thousands of objects for each frame
+    /// that destroys something would cost more than the gaps, which every walk of the list skips.
+    /// </summary>
+    internal void CompactSometimes()
+    {
+        if (_removed > 32 && _removed * 8 > _objects.Count) CompactNow();
+    }
+
+    private void CompactNow()
+    {
         _objects.RemoveAll(static o => o == null);
         for (int i = 0; i < _objects.Count; i++) _objects[i].sceneIndex = i;
         _removed = 0;

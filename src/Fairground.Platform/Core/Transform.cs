@@ -205,7 +205,7 @@ public class Transform : Component
         Vector3 wp = default, ws = default;
         Quaternion wr = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
-        _parent?.children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = newParent;
         newParent?.children.Add(this);
         Changed();
@@ -220,6 +220,18 @@ public class Transform : Component
         if (newParent != null && newParent.gameObject.scene != go.scene) go.engine.Scenes.MoveToScene(go, newParent.gameObject.scene);
         bool hierarchy = go.activeSelf && (newParent == null || newParent.gameObject.activeInHierarchyCached);
         if (hierarchy != go.activeInHierarchyCached && !go.IsDestroyed) go.PropagateActive(hierarchy);
+    }
+
+    // Searched from the end: a child leaving is most often the one that came last (a stack's top block).
+    private void RemoveChild(Transform child)
+    {
+        var list = children;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], child))
+            {
+                list.RemoveAt(i);
+                return;
+            }
     }
 
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);

@@ -9,6 +9,13 @@ public sealed class NavAgentSystem : IFrameSystem
 {
     private readonly List<NavMeshAgent> _agents = new();
     private Vector3[] _positions = new Vector3[64];
+    // For the sweep: each agent's x where the pair loop began, the agents in x order (kept from frame to frame)
+    // and each one's place in it, and the partners one agent may touch.
+    private float[] _start = new float[64];
+    private int[] _byX = new int[64];
+    private int[] _rank = new int[64];
+    private int[] _candidates = new int[64];
+    private int _sorted = -1;
 
     private NavAgentSystem(Scene scene) { Grid = NavGrid.For(scene); }
 
@@ -28,49 +35,163 @@ public sealed class NavAgentSystem : IFrameSystem
     }
 
     /// <summary>Pushes overlapping agents apart (half the overlap each) where the ground lets them.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Separate()
     {
         // Root agents read back exactly the position last set, so their positions are kept in an array for the
         // pair loop; agents under a parent are read from their transforms.
         int n = _agents.Count;
-        if (_positions.Length < n) Array.Resize(ref _positions, Math.Max(n, 2 * _positions.Length));
+        if (_positions.Length < n)
+        {
+            int size = Math.Max(n, 2 * _positions.Length);
+            Array.Resize(ref _positions, size);
+            Array.Resize(ref _start, size);
+            Array.Resize(ref _byX, size);
+            Array.Resize(ref _rank, size);
+            Array.Resize(ref _candidates, size);
+        }
         var positions = _positions;
-        bool roots = true;
+        bool roots = true, finite = true;
+        float widest = 0f;
         for (int k = 0; k < n; k++)
         {
-            var t = _agents[k].transform;
+            var agent = _agents[k];
+            var t = agent.transform;
             if (t.parent != null) roots = false;
-            positions[k] = t.position;
+            var p = t.position;
+            positions[k] = p;
+            finite &= float.IsFinite(p.X) && float.IsFinite(p.Z) && float.IsFinite(agent.radius);
+            widest = MathF.Max(widest, MathF.Abs(agent.radius));
         }
+        if (!roots || !finite || n < SweepFrom)
+        {
+            for (int i = 0; i < n; i++) SeparateFrom(i, i + 1);
+            return;
+        }
+        SeparateBySweep(n, widest);
+    }
+
+    // Below this many agents the plain pair loop is as quick as sorting them.
+    private const int SweepFrom = 12;
+
+    /// <summary>
+    /// The pair loop over root agents, visiting only the pairs that can touch: agents sorted by x where the frame
+    /// began, each pair's own test exactly as the plain loop makes it, in the same order (i, then the js above i
+    /// rising), so the pushes and their results are the very same. Pushes move agents a little during the loop;
+    /// the x window leaves a margin for that, and should an agent move further the rest is done the plain way.
+    /// </summary>
+    // Optimised at once: called once a frame, it would otherwise run its loops in start-up code for many frames.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private void SeparateBySweep(int n, float widest)
+    {
+        var positions = _positions;
+        var start = _start;
+        var byX = _byX;
+        var rank = _rank;
+        if (_sorted != n)
+        {
+            for (int k = 0; k < n; k++) byX[k] = k;
+            _sorted = n;
+        }
+        for (int k = 0; k < n; k++) start[k] = positions[k].X;
+        // Insertion sort: the agents barely change order from one frame to the next.
+        for (int k = 1; k < n; k++)
+        {
+            int item = byX[k];
+            float x = start[item];
+            int m = k - 1;
+            while (m >= 0 && start[byX[m]] > x) { byX[m + 1] = byX[m]; m--; }
+            byX[m + 1] = item;
+        }
+        for (int k = 0; k < n; k++) rank[byX[k]] = k;
+
+        float margin = widest;
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
-            var pa = roots ? positions[i] : a.transform.position;
-            for (int j = i + 1; j < n; j++)
+            float x = start[i];
+            // A pair can only touch closer than its two radii; the slack covers the rounding of the subtractions.
+            float reach = MathF.Abs(a.radius) + widest + 2f * margin + 1e-3f + 1e-5f * MathF.Abs(x);
+            int count = 0;
+            var candidates = _candidates;
+            for (int k = rank[i] - 1; k >= 0 && x - start[byX[k]] <= reach; k--)
+                if (byX[k] > i) candidates[count++] = byX[k];
+            for (int k = rank[i] + 1; k < n && start[byX[k]] - x <= reach; k++)
+                if (byX[k] > i) candidates[count++] = byX[k];
+            if (count == 0) continue;
+            // The few partners in rising order.
+            for (int k = 1; k < count; k++)
             {
-                var b = _agents[j];
-                var pb = roots ? positions[j] : b.transform.position;
-                float dx = pb.X - pa.X, dz = pb.Z - pa.Z;
-                float min = a.radius + b.radius;
-                float d2 = dx * dx + dz * dz;
-                if (d2 >= min * min) continue;
-                float d = MathF.Sqrt(d2);
-                Vector3 dir;
-                if (d > 1e-5f) dir = new Vector3(dx / d, 0, dz / d);
-                else
-                {
-                    // Exactly on top of each other: split along a direction fixed by their order.
-                    float angle = (i * 7 + j * 13) * 0.618034f * MathF.Tau;
-                    dir = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
-                }
-                var push = dir * ((min - d) * 0.5f);
-                pa = a.MoveOnGround(pa, -push, Grid);
-                var moved = b.MoveOnGround(pb, push, Grid);
-                b.transform.position = moved;
-                positions[j] = moved;
+                int item = candidates[k], m = k - 1;
+                while (m >= 0 && candidates[m] > item) { candidates[m + 1] = candidates[m]; m--; }
+                candidates[m + 1] = item;
             }
-            a.transform.position = pa;
+
+            var pa = positions[i];
+            var before = pa;
+            bool strayed = false;
+            for (int c = 0; c < count && !strayed; c++)
+            {
+                int j = candidates[c];
+                if (!Push(i, j, ref pa)) continue;
+                strayed = MathF.Abs(pa.X - x) > margin || MathF.Abs(positions[j].X - start[j]) > margin;
+                if (strayed)
+                {
+                    // Too far for the window: the rest of this agent's pairs, and every later agent, the plain way.
+                    for (int jj = j + 1; jj < n; jj++) Push(i, jj, ref pa);
+                }
+            }
+            if (!SameBits(pa, before)) a.transform.position = pa;
             positions[i] = pa;
+            if (strayed)
+            {
+                for (int ii = i + 1; ii < n; ii++) SeparateFrom(ii, ii + 1);
+                return;
+            }
         }
     }
+
+    /// <summary>Agent <paramref name="i"/> against every agent from <paramref name="firstJ"/> on.</summary>
+    private void SeparateFrom(int i, int firstJ)
+    {
+        var a = _agents[i];
+        bool root = a.transform.parent == null;
+        var pa = root ? _positions[i] : a.transform.position;
+        for (int j = firstJ; j < _agents.Count; j++) Push(i, j, ref pa);
+        a.transform.position = pa;
+        _positions[i] = pa;
+    }
+
+    /// <summary>Pushes agents <paramref name="i"/> (at <paramref name="pa"/>) and <paramref name="j"/> apart if they overlap; true when they did.</summary>
+    private bool Push(int i, int j, ref Vector3 pa)
+    {
+        var a = _agents[i];
+        var b = _agents[j];
+        var bt = b.transform;
+        var pb = bt.parent == null ? _positions[j] : bt.position;
+        float dx = pb.X - pa.X, dz = pb.Z - pa.Z;
+        float min = a.radius + b.radius;
+        float d2 = dx * dx + dz * dz;
+        if (d2 >= min * min) return false;
+        float d = MathF.Sqrt(d2);
+        Vector3 dir;
+        if (d > 1e-5f) dir = new Vector3(dx / d, 0, dz / d);
+        else
+        {
+            // Exactly on top of each other: split along a direction fixed by their order.
+            float angle = (i * 7 + j * 13) * 0.618034f * MathF.Tau;
+            dir = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+        }
+        var push = dir * ((min - d) * 0.5f);
+        pa = a.MoveOnGround(pa, -push, Grid);
+        var moved = b.MoveOnGround(pb, push, Grid);
+        bt.position = moved;
+        _positions[j] = moved;
+        return true;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

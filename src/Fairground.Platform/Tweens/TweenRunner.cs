@@ -90,15 +90,21 @@ public sealed class TweenRunner
                 tw.onComplete?.Invoke();
             }
         }
-        for (int i = _active.Count - 1; i >= 0; i--)
+        // One pass keeps the running tweens in their order and pools the finished ones.
+        int kept = 0, total = _active.Count;
+        for (int i = 0; i < total; i++)
         {
             var tw = _active[i];
-            if (tw.active) continue;
-            _active.RemoveAt(i);
+            if (tw.active)
+            {
+                _active[kept++] = tw;
+                continue;
+            }
             tw.onComplete = null;
             tw.target = null!;
             _pool.Push(tw);
         }
+        if (kept < total) _active.RemoveRange(kept, total - kept);
     }
 
     private static void Apply(Tween tw, float e)

@@ -53,7 +53,12 @@ public class PlayerCharacterTests
     private sealed class Steps : Behaviour
     {
         public int count;
-        public void FootClip() => count++;
+        public readonly List<int> frames = new();
+        public void FootClip()
+        {
+            count++;
+            frames.Add(Time.frameCount);
+        }
     }
 
     [Fact]
@@ -72,5 +77,35 @@ public class PlayerCharacterTests
         world.Run(2f);
         Assert.InRange(steps.count, 5, 7); // two steps per stride, 1.5 strides a second
         Assert.NotEqual(Quaternion.Identity, leg.transform.localRotation);
+    }
+
+    [Fact]
+    public void Unobserved_figures_keep_their_limbs_at_rest_but_step_on_the_same_frames()
+    {
+        var (seenSteps, seenLeft, seenRight) = WalkFigure(unobserved: false);
+        var (unseenSteps, unseenLeft, unseenRight) = WalkFigure(unobserved: true);
+        Assert.Equal(seenSteps, unseenSteps);
+        Assert.InRange(seenSteps.Count, 5, 7);
+        // Seen, the legs swing opposite ways; unseen, they never leave their rest pose.
+        Assert.NotEqual(Quaternion.Identity, seenLeft);
+        Assert.Equal(new Quaternion(-seenLeft.X, seenLeft.Y, seenLeft.Z, seenLeft.W), seenRight);
+        Assert.Equal(Quaternion.Identity, unseenLeft);
+        Assert.Equal(Quaternion.Identity, unseenRight);
+    }
+
+    private static (List<int> steps, Quaternion left, Quaternion right) WalkFigure(bool unobserved)
+    {
+        using var world = new TestWorld();
+        world.Engine.Unobserved = unobserved;
+        var go = new GameObject("Walker");
+        var steps = go.AddComponent<Steps>();
+        var anim = go.AddComponent<Animator>();
+        var clothes = new List<MeshRenderer>();
+        var walk = PlayerFigure.Build(go.transform, clothes);
+        walk.strideRate = 1.5f;
+        anim.clips.Add(walk);
+        anim.SetFloat("Speed", 1);
+        world.Run(2.1f);
+        return (steps.frames, walk.leftLeg!.localRotation, walk.rightLeg!.localRotation);
     }
 }

@@ -55,4 +55,33 @@ public class SoundBankTests
         Assert.All(seen, c => Assert.Same(seen[0], c));
         Assert.Same(SoundBank.Music, SoundBank.Music);
     }
+
+    [Fact]
+    public void ADeferredClipKnowsItsLengthAtOnceAndRendersOnceOnFirstRead()
+    {
+        int renders = 0;
+        var clip = new AudioClip("Tone", 22050, 22050, () =>
+        {
+            Interlocked.Increment(ref renders);
+            return new float[22050];
+        });
+        Assert.Equal(1f, clip.length);
+        Assert.False(clip.isRendered);
+        Assert.Equal(0, renders);
+
+        var seen = new float[]?[8];
+        Parallel.For(0, seen.Length, i => seen[i] = clip.samples);
+        Assert.Equal(1, renders);
+        Assert.All(seen, s => Assert.Same(seen[0], s));
+        Assert.True(clip.isRendered);
+    }
+
+    [Fact]
+    public void ARendererThatBreaksItsWordNamesTheClip()
+    {
+        var clip = new AudioClip("Short", 100, 22050, () => new float[99]);
+        var e = Assert.Throws<InvalidOperationException>(() => clip.samples);
+        Assert.Contains("'Short'", e.Message);
+        Assert.Equal(100 / 22050f, clip.length);
+    }
 }

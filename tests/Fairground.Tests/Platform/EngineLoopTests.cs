@@ -115,4 +115,139 @@ public class EngineLoopTests
         // The shortest way to 350° is backwards: half-way it sits between 350 and 360.
         Assert.InRange(b.transform.eulerAngles.Y, 350f, 360f);
     }
+
+    public enum SwitchedOff { ObjectInactive, ParentInactive, BehaviourDisabled }
+
+    [Theory]
+    [InlineData(SwitchedOff.ObjectInactive)]
+    [InlineData(SwitchedOff.ParentInactive)]
+    [InlineData(SwitchedOff.BehaviourDisabled)]
+    public void Start_waits_while_switched_off_and_comes_before_the_first_update_once_on(SwitchedOff how)
+    {
+        using var engine = new Engine(1);
+        var parent = new GameObject("parent");
+        var go = new GameObject("r");
+        go.transform.SetParent(parent.transform);
+        var rec = go.AddComponent<Recorder>();
+        engine.Frame(0.02f);
+        rec.calls.Clear();
+        var late = new GameObject("late").AddComponent<Recorder>();
+        SwitchOff(how, parent, late, off: true);
+        engine.Run(0.2f);
+        Assert.DoesNotContain("Start", late.calls);
+        SwitchOff(how, parent, late, off: false);
+        engine.Frame(0.02f);
+        Assert.Equal(1, late.calls.Count(c => c == "Start"));
+        Assert.True(late.calls.IndexOf("Start") < late.calls.IndexOf("Update"));
+        Assert.DoesNotContain("Start", rec.calls); // an object already started never starts again
+    }
+
+    private static void SwitchOff(SwitchedOff how, GameObject parent, Recorder late, bool off)
+    {
+        switch (how)
+        {
+            case SwitchedOff.ObjectInactive: late.gameObject.SetActive(!off); break;
+            case SwitchedOff.ParentInactive:
+                if (off) late.transform.SetParent(parent.transform);
+                parent.SetActive(!off);
+                break;
+            case SwitchedOff.BehaviourDisabled: late.enabled = !off; break;
+        }
+    }
+
+    [Fact]
+    public void A_behaviour_destroyed_before_its_first_frame_never_starts_or_updates()
+    {
+        using var engine = new Engine(1);
+        var rec = new GameObject("r").AddComponent<Recorder>();
+        rec.gameObject.SetActive(false);
+        engine.Frame(0.02f);
+        GameObject.Destroy(rec.gameObject);
+        engine.Run(0.1f);
+        Assert.DoesNotContain("Start", rec.calls);
+        Assert.DoesNotContain("Update", rec.calls);
+    }
+
+    [Fact]
+    public void Tweens_finishing_out_of_order_leave_the_others_running_and_a_callback_can_start_another()
+    {
+        using var engine = new Engine(1);
+        var objects = Enumerable.Range(0, 6).Select(i => new GameObject($"t{i}").transform).ToArray();
+        var order = new List<int>();
+        // Durations out of step with the start order, so tweens finish in the middle of the list.
+        float[] durations = { 0.5f, 0.1f, 0.3f, 0.1f, 0.6f, 0.2f };
+        for (int i = 0; i < objects.Length; i++)
+        {
+            int k = i;
+            Tweens.Move(objects[i], new Vector3(i + 1, 0, 0), durations[i]).OnComplete(() =>
+            {
+                order.Add(k);
+                if (k == 1) Tweens.Move(objects[1], new Vector3(0, 5, 0), 0.1f).OnComplete(() => order.Add(10));
+            });
+        }
+        engine.Run(1f);
+        Assert.Equal(new[] { 1, 3, 5, 10, 2, 0, 4 }, order);
+        Assert.Equal(0, engine.Tweens.Count);
+        for (int i = 0; i < objects.Length; i++)
+            Assert.Equal(i == 1 ? new Vector3(0, 5, 0) : new Vector3(i + 1, 0, 0), objects[i].position);
+    }
+
+    [Fact]
+    public void Destroyed_objects_leave_the_scene_list_at_once_and_the_rest_keep_their_order()
+    {
+        using var engine = new Engine(1);
+        var made = Enumerable.Range(0, 100).Select(i => new GameObject($"o{i}")).ToList();
+        engine.Frame(0.02f);
+        for (int i = 0; i < made.Count; i += 3) GameObject.Destroy(made[i]);
+        engine.Frame(0.02f);
+        var expected = made.Where((_, i) => i % 3 != 0).ToList();
+        Assert.Equal(expected, engine.Scenes.active.objects.Where(o => o.name.StartsWith('o')));
+        Assert.Equal(GameObject.Find("o4"), made[4]);
+        Assert.Null(GameObject.Find("o3"));
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int updates, lates, fixes;
+        protected override void Update() => updates++;
+        protected override void LateUpdate() => lates++;
+        protected override void FixedUpdate() => fixes++;
+    }
+
+    [Fact]
+    public void The_frame_moments_run_exactly_while_the_behaviour_is_active_and_enabled()
+    {
+        using var engine = new Engine(1);
+        var parent = new GameObject("parent");
+        var other = new GameObject("inactive parent");
+        other.SetActive(false);
+        var go = new GameObject("counted");
+        go.transform.SetParent(parent.transform);
+        var counter = go.AddComponent<Counter>();
+        var steps = new (string what, Action act)[]
+        {
+            ("nothing", () => { }),
+            ("behaviour disabled", () => counter.enabled = false),
+            ("behaviour enabled", () => counter.enabled = true),
+            ("object inactive", () => go.SetActive(false)),
+            ("disabled while inactive", () => counter.enabled = false),
+            ("object active, still disabled", () => go.SetActive(true)),
+            ("enabled again", () => counter.enabled = true),
+            ("parent inactive", () => parent.SetActive(false)),
+            ("parent active", () => parent.SetActive(true)),
+            ("moved under an inactive parent", () => go.transform.SetParent(other.transform)),
+            ("that parent switched on", () => other.SetActive(true)),
+            ("destroyed", () => GameObject.Destroy(counter)),
+        };
+        foreach (var (what, act) in steps)
+        {
+            act();
+            int u = counter.updates, l = counter.lates, f = counter.fixes;
+            engine.Frame(0.02f);
+            int expected = counter.isActiveAndEnabled ? 1 : 0;
+            Assert.True(counter.updates - u == expected && counter.lates - l == expected && counter.fixes - f == expected,
+                $"after '{what}': update {counter.updates - u}, late {counter.lates - l}, fixed {counter.fixes - f}, expected {expected}");
+        }
+        Assert.False(counter.isActiveAndEnabled);
+    }
 }

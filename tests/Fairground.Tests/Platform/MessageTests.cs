@@ -29,4 +29,18 @@ public class MessageTests
         var e = Assert.Throws<InvalidOperationException>(() => go.SendMessage("Fail"));
         Assert.Equal("fail", e.Message);
     }
+
+    [Fact]
+    public void A_name_spelled_out_at_run_time_finds_the_same_method_as_the_literal_on_every_type()
+    {
+        using var world = new TestWorld();
+        var go = new GameObject("bells");
+        var derived = go.AddComponent<Derived>();
+        var plain = go.AddComponent<Base>();
+        go.SendMessage("Ring");
+        for (int i = 0; i < 3; i++) go.SendMessage(new string("Ring".AsSpan())); // equal text, another string each time
+        go.SendMessage(string.Concat("Co", "unt"));
+        Assert.Equal(new[] { "derived ring", "derived ring", "derived ring", "derived ring", "count" }, derived.heard);
+        Assert.Equal(new[] { "base ring", "base ring", "base ring", "base ring", "count" }, plain.heard);
+    }
 }

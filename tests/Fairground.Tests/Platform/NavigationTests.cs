@@ -95,6 +95,51 @@ public class NavigationTests
         }
     }
 
+    /// <summary>
+    /// A crowd of root agents goes through the sorted pair search; the same crowd under an unmoved parent goes
+    /// through the plain pair loop. Both must push every agent to the very same bits, frame after frame —
+    /// including a tight knot of agents, whose pushes carry some of them past the search's margin.
+    /// </summary>
+    [Theory]
+    [InlineData(40, 0.4f)]
+    [InlineData(80, 0.3f)]
+    public void Crowds_are_pushed_apart_the_same_with_or_without_the_sorted_pair_search(int count, float radius)
+    {
+        var asRoots = PushCrowd(count, radius, underParent: false);
+        var asChildren = PushCrowd(count, radius, underParent: true);
+        Assert.Equal(asRoots.Count, asChildren.Count);
+        for (int i = 0; i < asRoots.Count; i++)
+            Assert.True(asRoots[i].Equals(asChildren[i]), $"sample {i}: {asRoots[i]} vs {asChildren[i]}");
+    }
+
+    private static List<Vector3> PushCrowd(int count, float radius, bool underParent)
+    {
+        using var engine = new Engine(1);
+        Bounds(20);
+        var parent = underParent ? new GameObject("crowd").transform : null;
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < count; i++)
+        {
+            // Scattered over 12 x 12 by the golden ratio, a knot of ten near one point, two exactly on top.
+            var at = i < 10 ? new Vector3(3 + i * 0.01f, 0, -2 + (i % 3) * 0.01f)
+                : i == 10 ? new Vector3(-4, 0, 4)
+                : new Vector3(-6 + (i * 0.618034f % 1f) * 12f, 0, -6 + (i * 0.414214f % 1f) * 12f);
+            if (i == 11) at = new Vector3(-4, 0, 4);
+            var agent = Agent("v" + i, at);
+            agent.radius = i % 5 == 0 ? radius * 1.5f : radius;
+            if (parent != null) agent.transform.SetParent(parent, false);
+            agent.transform.localPosition = at;
+            agents.Add(agent);
+        }
+        var samples = new List<Vector3>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            engine.Frame(0.02f);
+            foreach (var a in agents) samples.Add(a.transform.position);
+        }
+        return samples;
+    }
+
     [Fact]
     public void A_switched_off_or_stopped_agent_stands_still_and_a_stopping_distance_ends_early()
     {

@@ -14,9 +14,12 @@ public sealed class SampleBuffer
     {
         if (!(seconds > 0)) throw new ArgumentOutOfRangeException(nameof(seconds), "Length must be positive");
         SampleRate = sampleRate;
-        Samples = new float[(int)MathF.Round(seconds * sampleRate)];
+        Samples = new float[SampleCount(seconds, sampleRate)];
         Wraps = wraps;
     }
+
+    /// <summary>How many samples a buffer of <paramref name="seconds"/> holds.</summary>
+    public static int SampleCount(float seconds, int sampleRate) => (int)MathF.Round(seconds * sampleRate);
 
     public int Length => Samples.Length;
     public float Seconds => Samples.Length / (float)SampleRate;
@@ -66,4 +69,8 @@ public sealed class SampleBuffer
     }
 
     public AudioClip ToClip(string name) => new(name, Samples, SampleRate);
+
+    /// <summary>A clip of <paramref name="seconds"/> whose samples <paramref name="render"/> builds when first read.</summary>
+    public static AudioClip Deferred(string name, float seconds, int sampleRate, Func<SampleBuffer> render) =>
+        new(name, SampleCount(seconds, sampleRate), sampleRate, () => render().Samples);
 }
