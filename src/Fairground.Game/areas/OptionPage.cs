@@ -15,12 +15,25 @@ public sealed class OptionPage : Behaviour
     public AreaDataScriptable? areaData;
     public AreaManager? currentArea;
 
-    /// <summary>A slot's click callback: the page and the one kind it builds.</summary>
+    /// <summary>A slot's click callback: the page and the one kind it builds; one per slot, made once.</summary>
     private sealed class OptionBinding
     {
         public OptionPage page = null!;
         public eAreaFor eventAreaFor;
-        public void Invoke() => page.ButtonBuild(eventAreaFor);
+        public readonly Action click;
+        public OptionBinding() => click = Invoke;
+        private void Invoke() => page.ButtonBuild(eventAreaFor);
+    }
+
+    private readonly List<OptionBinding> _bindings = new();
+
+    /// <summary>Makes every slot's callback now (while the match is built), so opening the page allocates nothing.</summary>
+    public void PrepareBindings() => BindingFor(listOfOptionPageContent.Count - 1);
+
+    private OptionBinding BindingFor(int slot)
+    {
+        while (_bindings.Count <= slot) _bindings.Add(new OptionBinding { page = this });
+        return _bindings[slot];
     }
 
     public void ShowOption(List<eAreaFor> forAreaType, AreaManager area)
@@ -33,8 +46,9 @@ public sealed class OptionPage : Behaviour
             slot.rectOption.gameObject.SetActive(true);
             slot.textHeader.text = areaData != null ? areaData.GetHeader(forAreaType[i]) : "";
             slot.btn.onClick.RemoveAllListeners();
-            var binding = new OptionBinding { page = this, eventAreaFor = forAreaType[i] };
-            slot.btn.onClick.AddListener(binding.Invoke);
+            var binding = BindingFor(i);
+            binding.eventAreaFor = forAreaType[i];
+            slot.btn.onClick.AddListener(binding.click);
             gameObject.SetActive(true);
             currentArea = area;
         }

@@ -38,6 +38,7 @@ public static class ParkOptionPageBuilder
         title.color = new Color(0.25f, 0.2f, 0.35f);
 
         for (int i = 0; i < SlotCount; i++) page.listOfOptionPageContent.Add(Slot(window.transform, i));
+        page.PrepareBindings();
 
         var close = GameObject.CreateUI("Close", window.transform);
         close.rectTransform.Place(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(-10, -10), new(64, 64));

@@ -7,7 +7,8 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// <summary>The engine's log: the recent lines are kept for tests; a sink may print them.</summary>
 public sealed class LogBuffer
 {
-    private readonly List<LogLine> _lines = new();
+    /// <summary>Room for a few matches' lines; past that the list takes its whole capacity at once, so writing a line never allocates again.</summary>
+    private readonly List<LogLine> _lines = new(256);
 
     /// <summary>How many recent lines are kept.</summary>
     public int Capacity { get; set; } = 5000;
@@ -20,6 +21,7 @@ public sealed class LogBuffer
         var line = new LogLine(level, text);
         if (level == LogLevel.Error) ErrorCount++;
         if (_lines.Count >= Capacity) _lines.RemoveRange(0, Capacity / 2);
+        else if (_lines.Count == _lines.Capacity) _lines.Capacity = Math.Max(Capacity, _lines.Count + 1);
         _lines.Add(line);
         Sink?.Invoke(line);
     }
