@@ -6,7 +6,7 @@ public class UnobservedPresentationTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Radar_arrows_and_bobbing_looks_run_only_when_seen(bool unobserved)
+    public void Radar_arrows_bobbing_looks_and_the_see_through_ray_run_only_when_seen(bool unobserved)
     {
         using var world = new TestWorld();
         world.Engine.Unobserved = unobserved;
@@ -22,6 +22,7 @@ public class UnobservedPresentationTests
         var look = new GameObject("Look");
         look.transform.localPosition = new Vector3(1, 0.6f, 2);
         var bob = look.AddComponent<ParkBob>();
+        var seeThrough = new GameObject("CameraManager").AddComponent<CameraManager>();
 
         world.Run(0.5f);
         radar.taggedObjects.Add(new GameObject("Target"));
@@ -31,6 +32,7 @@ public class UnobservedPresentationTests
         Assert.Equal(unobserved ? 0 : 1, radar.ArrowsOf(0).Count);
         Assert.Equal(!unobserved, targets.enabled);
         Assert.Equal(!unobserved, bob.enabled);
+        Assert.Equal(!unobserved, seeThrough.enabled);
         if (unobserved) Assert.Equal(new Vector3(1, 0.6f, 2), look.transform.localPosition);
         else Assert.NotEqual(0.6f, look.transform.localPosition.Y);
     }
