@@ -1,6 +1,9 @@
 namespace Fairground.Game;
 
-/// <summary>Bobs its object up and down and turns it slowly: money pick-ups and pointer arrows.</summary>
+/// <summary>
+/// Bobs its object up and down and turns it slowly: money pick-ups and pointer arrows. Only the look moves
+/// (triggers sit on the parent), so in an engine nobody looks at the bob switches itself off at start.
+/// </summary>
 public sealed class ParkBob : Behaviour
 {
     public float height = 0.6f;
@@ -8,6 +11,11 @@ public sealed class ParkBob : Behaviour
     public float speed = 2.5f;
     public float spinDegreesPerSecond = 60f;
     public float phase;
+
+    protected override void Start()
+    {
+        if (Engine.Current.Unobserved) enabled = false;
+    }
 
     protected override void Update()
     {

@@ -1,6 +1,9 @@
 namespace Fairground.Game;
 
-/// <summary>The match's camera controller: the see-through ray towards the player and two camera moves.</summary>
+/// <summary>
+/// The match's camera controller: the see-through ray towards the player and two camera moves. The ray only
+/// changes how buildings look, so in an engine nobody looks at it is switched off at start.
+/// </summary>
 public sealed class CameraManager : Behaviour
 {
     [ThreadStatic] private static CameraManager? _instance;
@@ -18,6 +21,11 @@ public sealed class CameraManager : Behaviour
     private const string BuildingTag = "Building";
 
     protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        if (Engine.Current.Unobserved) enabled = false;
+    }
 
     protected override void Update()
     {

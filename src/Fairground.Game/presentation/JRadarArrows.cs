@@ -5,15 +5,20 @@ public sealed class Arrow
 {
     public GameObject sprite;
     public GameObject tar;
+    /// <summary>The sprite's image, looked up once.</summary>
+    internal Image? image;
 
     public Arrow(GameObject sprite, GameObject tar) { this.sprite = sprite; this.tar = tar; }
+
+    internal Image? Image => image ??= sprite.GetComponent<Image>();
 }
 
 /// <summary>
 /// Screen arrows pointing at target objects, one per target and tag group. After a successful start the
 /// arrows of every group are kept matched to <see cref="taggedObjects"/> and placed once per frame, after
 /// all per-frame updates. A removed arrow is hidden and kept for the next target that needs one; enough are
-/// made at start for every plot, so a running match makes none.
+/// made at start for every plot, so a running match makes none. An engine that nobody looks at shows no
+/// arrows: the radar then switches itself off at start.
 /// </summary>
 public sealed class JRadarArrows : Behaviour
 {
@@ -56,6 +61,7 @@ public sealed class JRadarArrows : Behaviour
 
     protected override void Start()
     {
+        if (Engine.Current.Unobserved) { enabled = false; return; }
         var parent = transform.parent;
         if (parent != null) canvas = parent.gameObject.GetComponent<Canvas>();
         if (cam == null) { Debug.Log("You must attach a camera reference to RadarArrows"); return; }
@@ -76,8 +82,17 @@ public sealed class JRadarArrows : Behaviour
     protected override void LateUpdate()
     {
         if (!started || arrows == null) return;
-        for (int g = 0; g < arrows.Length; g++) FixArrowList(g);
+        // Within one pass the camera, canvas and settings stand still: what the arrows share is worked out once.
+        _viewReady = false;
+        _shareView = true;
+        try { for (int g = 0; g < arrows.Length; g++) FixArrowList(g); }
+        finally { _shareView = false; }
     }
+
+    // What every arrow of one pass shares, worked out for its first placed arrow.
+    private bool _shareView, _viewReady;
+    private float _w, _h, _cosA, _sinA;
+    private Vector3 _hoverDirection;
 
     /// <summary>
     /// Keeps one group's arrows matched to the targets position by position and places the matched ones.
@@ -135,7 +150,7 @@ public sealed class JRadarArrows : Behaviour
         var go = made.sprite;
         go.transform.SetParent(transform, true);
         go.rectTransform.pivot = arrowPivot;
-        var image = go.GetComponent<Image>()!;
+        var image = made.Image!;
         image.sprite = arrow;
         image.enabled = true;
         image.raycastTarget = false;
@@ -148,35 +163,43 @@ public sealed class JRadarArrows : Behaviour
     {
         var go = GameObject.CreateUI("Arrow");
         go.transform.SetParent(transform, true);
-        go.AddComponent<Image>();
+        var image = go.AddComponent<Image>();
         go.SetActive(false);
-        return new Arrow(go, null!);
+        return new Arrow(go, null!) { image = image };
     }
 
     /// <summary>Places one arrow at the screen centre, turned towards its target, or hides it.</summary>
     public void PositionArrow(Arrow arrow)
     {
         if (cam == null) cam = Camera.main;
-        var image = arrow.sprite.GetComponent<Image>();
+        var image = arrow.Image;
         if (cam == null || canvas == null || !GameObject.Exists(arrow.tar))
         {
             if (image != null) image.enabled = false;
             return;
         }
-        var canvasRect = canvas.RootRect();
-        float scale = canvas.scaleFactor;
-        float w = canvasRect.width * scale, h = canvasRect.height * scale;
-        halfSize = size * 0.5f;
-        float a = (hoverAngle - 180f) * DegToRad;
-        float cosA = MathF.Cos(a), sinA = MathF.Sin(a);
-        var camTransform = cam.transform;
-        var hoverDirection = camTransform.right * cosA + camTransform.up * sinA;
+        if (!_shareView || !_viewReady) ShareView();
         var targetPosition = arrow.tar.transform.position;
         var vt = cam.WorldToViewportPoint(targetPosition);
-        var vh = cam.WorldToViewportPoint(targetPosition + hoverDirection * distanceAbove);
+        var vh = cam.WorldToViewportPoint(targetPosition + _hoverDirection * distanceAbove);
         bool targetInView = vt.X >= 0 && vt.X <= 1 && vt.Y >= 0 && vt.Y <= 1 && vt.Z > 0;
         var p = projectFromHoverPoint || targetInView ? vh : vt;
-        PlaceFromViewport(arrow, image, p, w, h, cosA, sinA);
+        PlaceFromViewport(arrow, image, p, _w, _h, _cosA, _sinA);
+    }
+
+    private void ShareView()
+    {
+        var canvasRect = canvas!.RootRect();
+        float scale = canvas.scaleFactor;
+        _w = canvasRect.width * scale;
+        _h = canvasRect.height * scale;
+        halfSize = size * 0.5f;
+        float a = (hoverAngle - 180f) * DegToRad;
+        _cosA = MathF.Cos(a);
+        _sinA = MathF.Sin(a);
+        var camTransform = cam!.transform;
+        _hoverDirection = camTransform.right * _cosA + camTransform.up * _sinA;
+        _viewReady = true;
     }
 
     /// <summary>The placement once the viewport point is chosen: hide rules, edge or in-view rotation, the centre.</summary>

@@ -3,7 +3,8 @@ namespace Fairground.Game;
 /// <summary>
 /// Feeds the radar arrows with the pay pads of the plots now for sale: every frame it lists the active
 /// areas whose kind is <see cref="eAreaFor.locked"/> (a pad shows only while its plot is for sale and hides
-/// once paid). The lists are reused, so the refresh allocates nothing.
+/// once paid). The lists are reused, so the refresh allocates nothing. With nobody looking (an unobserved
+/// engine) there are no arrows to feed, and it switches itself off at start.
 /// </summary>
 public sealed class RadarTargets : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class RadarTargets : Behaviour
     // Sized with the radar's own arrows when it first shows, for every pay pad of a large park.
     protected override void Start()
     {
+        if (Engine.Current.Unobserved) { enabled = false; return; }
         if (radar != null && radar.taggedObjects.Capacity < 256) radar.taggedObjects.Capacity = 256;
     }
 

@@ -12,6 +12,8 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
     internal bool awoken, started, enabledCalled;
+    // Places in the engine's frame-loop lists (-1: not in that list).
+    internal int updateSlot = -1, fixedUpdateSlot = -1, lateUpdateSlot = -1;
     internal override bool IsAwoken => awoken;
 
     public bool enabled
@@ -68,6 +70,7 @@ public abstract class Behaviour : Component
     {
         enabledCalled = true;
         if (!started) gameObject.engine.NoteStartDue();
+        else if (!IsDestroyed) gameObject.engine.NoteRunnable(this);
         OnEnable();
     }
 

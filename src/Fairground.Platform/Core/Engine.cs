@@ -14,10 +14,10 @@ public sealed class Engine : IDisposable
 
     private readonly List<Behaviour> _behaviours = new();
     // The behaviours with an Update, FixedUpdate or LateUpdate of their own, in the same order as the full list:
-    // the frame loops skip the (many) behaviours whose moment is the empty default.
-    private readonly List<Behaviour> _updaters = new();
-    private readonly List<Behaviour> _fixedUpdaters = new();
-    private readonly List<Behaviour> _lateUpdaters = new();
+    // the frame loops skip the (many) behaviours whose moment is the empty default, and those that cannot run.
+    private readonly MomentList _updaters = new(MomentList.Update);
+    private readonly MomentList _fixedUpdaters = new(MomentList.FixedUpdate);
+    private readonly MomentList _lateUpdaters = new(MomentList.LateUpdate);
     // For scene-wide searches by type: the behaviours of each type searched so far, in the full list's order.
     private readonly Dictionary<Type, List<Behaviour>> _byType = new();
     private readonly List<Behaviour> _pendingStart = new();
@@ -107,6 +107,17 @@ public sealed class Engine : IDisposable
             if (type.IsInstanceOfType(b)) list.Add(b);
     }
 
+    /// <summary>
+    /// <paramref name="b"/> may have become able to run (it started, or was switched on after starting): the
+    /// frame loops visit it again.
+    /// </summary>
+    internal void NoteRunnable(Behaviour b)
+    {
+        _updaters.MarkRunnable(b);
+        _fixedUpdaters.MarkRunnable(b);
+        _lateUpdaters.MarkRunnable(b);
+    }
+
     private List<Behaviour> BehavioursOf(Type type)
     {
         if (_byType.TryGetValue(type, out var list)) return list;
@@ -168,11 +179,7 @@ public sealed class Engine : IDisposable
         Ui.DispatchPointer();
         var updaters = _updaters;
         int count = updaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = updaters[i];
-            if (b.IsRunnable) b.RunUpdate();
-        }
+        for (int i = 0; i < count; i++) updaters.RunnableAt(i)?.RunUpdate();
         Coroutines.Tick();
         Invoker.Tick();
         Tweens.Tick(scaled);
@@ -180,11 +187,7 @@ public sealed class Engine : IDisposable
         RunFrameSystems(Scenes.active, scaled);
         var lateUpdaters = _lateUpdaters;
         count = lateUpdaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = lateUpdaters[i];
-            if (b.IsRunnable) b.RunLateUpdate();
-        }
+        for (int i = 0; i < count; i++) lateUpdaters.RunnableAt(i)?.RunLateUpdate();
 
         CleanUp();
         if (Prefs.IsDirty && clock.unscaledTime - _lastAutosave >= 1.0)
@@ -199,11 +202,7 @@ public sealed class Engine : IDisposable
     {
         var fixedUpdaters = _fixedUpdaters;
         int count = fixedUpdaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = fixedUpdaters[i];
-            if (b.IsRunnable) b.RunFixedUpdate();
-        }
+        for (int i = 0; i < count; i++) fixedUpdaters.RunnableAt(i)?.RunFixedUpdate();
         RunFixedSystems(Scenes.persistent, dt);
         RunFixedSystems(Scenes.active, dt);
     }
@@ -235,6 +234,7 @@ public sealed class Engine : IDisposable
             if (!b.isActiveAndEnabled) continue;
             _pendingStart[i] = null!;
             b.CallStart();
+            if (b.IsRunnable) NoteRunnable(b);
         }
         int kept = 0, total = _pendingStart.Count;
         for (int i = 0; i < total; i++)
@@ -260,9 +260,9 @@ public sealed class Engine : IDisposable
     private void DropDestroyed()
     {
         DropDestroyed(_behaviours);
-        DropDestroyed(_updaters);
-        DropDestroyed(_fixedUpdaters);
-        DropDestroyed(_lateUpdaters);
+        _updaters.DropDestroyed();
+        _fixedUpdaters.DropDestroyed();
+        _lateUpdaters.DropDestroyed();
         foreach (var list in _byType.Values) DropDestroyed(list);
         DropDestroyed(_pendingStart);
         _destroyedBehaviours = 0;

@@ -80,11 +80,19 @@ public sealed class NavMeshAgent : Behaviour
     internal void Steer(float dt, NavGrid grid)
     {
         if (!_hasPath || _arrived || isStopped) { velocity = Vector3.Zero; return; }
-        var pos = transform.position;
+        var t = transform;
+        var pos = t.position;
+        var corners = _corners;
+        int last = corners.Count - 1;
         // Corners passed (within a small reach) are dropped; the last one is where the agent stops.
-        while (_corner < _corners.Count - 1 && FlatDistance(pos, _corners[_corner]) < MathF.Max(0.05f, speed * dt))
+        while (_corner < last && FlatDistance(pos, corners[_corner]) < MathF.Max(0.05f, speed * dt))
             _corner++;
-        float left = remainingDistance;
+        // The distance to the next corner, worked out once: it starts the distance left, is the length of the
+        // flat way there and, at the last corner, the most this frame may move.
+        var next = corners[_corner];
+        float dist = FlatDistance(pos, next);
+        float left = dist;
+        for (int i = _corner + 1; i <= last; i++) left += FlatDistance(corners[i - 1], corners[i]);
         if (left <= MathF.Max(stoppingDistance, 0.01f))
         {
             _arrived = true;
@@ -92,21 +100,19 @@ public sealed class NavMeshAgent : Behaviour
             return;
         }
         Vector3 desired = Vector3.Zero;
-        var to = _corners[_corner] - pos;
-        to.Y = 0f;
-        float dist = to.Length();
+        var to = new Vector3(next.X - pos.X, 0f, next.Z - pos.Z);
         // Brake in time to stop at the end of the path.
         float brake = MathF.Sqrt(2f * acceleration * MathF.Max(left - stoppingDistance, 0f));
         if (dist > 1e-6f) desired = to / dist * MathF.Min(speed, brake);
         velocity = MoveTowards(velocity, desired, acceleration * dt);
         var step = velocity * dt;
-        if (_corner == _corners.Count - 1)
+        if (_corner == last)
         {
             // Never overshoot the end point.
-            float lastDist = FlatDistance(pos, _corners[_corner]);
-            if (step.Length() > lastDist && lastDist > 0f) step *= lastDist / step.Length();
+            float stepLength = step.Length();
+            if (stepLength > dist && dist > 0f) step *= dist / stepLength;
         }
-        transform.position = MoveOnGround(pos, step, grid);
+        t.position = MoveOnGround(pos, step, grid);
         Turn(dt);
     }
 

@@ -24,7 +24,7 @@ public sealed class SplineWalker : Behaviour
     protected override void Update()
     {
         if (!running || spline == null) return;
-        progress = travelTime > 0 ? MathF.Min(1f, progress + Time.deltaTime / travelTime) : 1f;
+        progress = travelTime > 0 ? MathF.Min(1f, progress + clock.deltaTime / travelTime) : 1f;
         transform.position = spline.Evaluate(progress);
         if (progress < 1f) return;
         // Cleared before the callback, so that a callback may start the next run.

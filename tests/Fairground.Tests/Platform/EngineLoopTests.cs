@@ -250,4 +250,63 @@ public class EngineLoopTests
         }
         Assert.False(counter.isActiveAndEnabled);
     }
+
+    /// <summary>Counts its updates and, on its first update of a chosen frame, switches another behaviour on or off.</summary>
+    private sealed class Switcher : Behaviour
+    {
+        public int updates;
+        public Behaviour? target;
+        public bool switchTo;
+        public int onFrame = -1;
+        protected override void Update()
+        {
+            updates++;
+            if (target != null && Time.frameCount == onFrame) target.enabled = switchTo;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, true, 1)]   // a later one switched on runs in the same frame
+    [InlineData(false, true, 0)]  // an earlier one switched on waits for the next frame
+    [InlineData(true, false, 0)]  // a later one switched off misses the frame
+    [InlineData(false, false, 1)] // an earlier one switched off has already run
+    public void A_behaviour_switched_during_the_updates_runs_as_its_place_in_the_order_says(bool targetIsLater, bool switchTo, int targetRunsThatFrame)
+    {
+        using var engine = new Engine(1);
+        var first = new GameObject("first").AddComponent<Switcher>();
+        var second = new GameObject("second").AddComponent<Switcher>();
+        var (actor, target) = targetIsLater ? (first, second) : (second, first);
+        engine.Frame(0.02f); // both started
+        target.enabled = !switchTo;
+        engine.Frame(0.02f);
+        actor.target = target;
+        actor.switchTo = switchTo;
+        actor.onFrame = engine.Clock.frameCount + 1;
+        int before = target.updates;
+        engine.Frame(0.02f);
+        Assert.Equal(targetRunsThatFrame, target.updates - before);
+        actor.target = null;
+        before = target.updates;
+        engine.Frame(0.02f);
+        Assert.Equal(switchTo ? 1 : 0, target.updates - before);
+    }
+
+    [Fact]
+    public void After_many_behaviours_are_destroyed_the_rest_keep_running_and_switching()
+    {
+        using var engine = new Engine(1);
+        var counters = new List<Counter>();
+        for (int i = 0; i < 100; i++) counters.Add(new GameObject("c" + i).AddComponent<Counter>());
+        engine.Frame(0.02f);
+        counters[97].enabled = false;
+        for (int i = 0; i < 90; i++) GameObject.Destroy(counters[i].gameObject);
+        engine.Frame(0.02f); // the destroyed ones are dropped from the frame lists here
+        engine.Frame(0.02f);
+        counters[97].enabled = true;
+        counters[98].enabled = false;
+        var before = counters.Select(c => c.updates).ToArray();
+        engine.Frame(0.02f);
+        for (int i = 90; i < 100; i++)
+            Assert.True(counters[i].updates - before[i] == (i == 98 ? 0 : 1), $"counter {i}: {counters[i].updates - before[i]} updates");
+    }
 }
