@@ -47,7 +47,7 @@ public sealed class PlayerChild : Character
     protected override void Start()
     {
         base.Start();
-        followUpPoint = new GameObject("FollowUpPoint");
+        followUpPoint ??= new GameObject("FollowUpPoint");
         if (containerToFollow != null) containerToFollow.transform.SetParent(null, true);
         if (agent != null) agent.enabled = false;
         anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();

@@ -69,6 +69,10 @@ public static class CharacterTemplatesBuilder
         child.anim = anim;
         child.myRenderer.AddRange(clothes);
         child.containerFollowUpPoint = mount;
+        // Where the follower's incoming flights gather; made with the copy (so a copy built ahead brings it along)
+        // with room for every flight it may hold.
+        child.followUpPoint = new GameObject("FollowUpPoint");
+        child.followUpPoint.transform.ReserveChildren(MatchPools.SpareFlights);
         child.containerToFollow = AddStack(root, block, "FollowerStack", columns: 1, layers: FollowerStackBlocks, worldScale: 0.5f, out var box);
         child.myContainer = box;
         return root;
