@@ -65,7 +65,12 @@ public static class MatchPools
         foreach (var (template, n) in blocks) template.Prewarm(n);
 
         Resources.Load(LeaderboardPage.WinnerEffectResource)?.Prewarm(1);
-        if (CustomerManager.HasInstance) CustomerManager.instance.customerPrefab?.Prewarm(SpareVisitors);
+        if (CustomerManager.HasInstance)
+        {
+            var visitors = CustomerManager.instance;
+            visitors.customerPrefab?.Prewarm(SpareVisitors);
+            visitors.listOfCustomer.EnsureCapacity(visitors.listOfCustomer.Count + SpareVisitors);
+        }
         var flights = MoneyAnimationManager.HasInstance ? MoneyAnimationManager.instance.moneyPref : null;
         if (flights != null)
         {

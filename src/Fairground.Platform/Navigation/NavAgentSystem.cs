@@ -7,14 +7,16 @@ namespace Fairground.Platform;
 /// </summary>
 public sealed class NavAgentSystem : IFrameSystem
 {
-    private readonly List<NavMeshAgent> _agents = new();
-    private Vector3[] _positions = new Vector3[64];
+    /// <summary>Agents a scene holds without growing its lists (a match: rivals, followers, visitors).</summary>
+    private const int InitialRoom = 256;
+    private readonly List<NavMeshAgent> _agents = new(InitialRoom);
+    private Vector3[] _positions = new Vector3[InitialRoom];
     // For the sweep: each agent's x where the pair loop began, the agents in x order (kept from frame to frame)
     // and each one's place in it, and the partners one agent may touch.
-    private float[] _start = new float[64];
-    private int[] _byX = new int[64];
-    private int[] _rank = new int[64];
-    private int[] _candidates = new int[64];
+    private float[] _start = new float[InitialRoom];
+    private int[] _byX = new int[InitialRoom];
+    private int[] _rank = new int[InitialRoom];
+    private int[] _candidates = new int[InitialRoom];
     private int _sorted = -1;
 
     private NavAgentSystem(Scene scene) { Grid = NavGrid.For(scene); }
