@@ -13,6 +13,9 @@ public abstract class Behaviour : Component
     private bool _enabled = true;
     internal bool awoken, started, enabledCalled;
     internal override bool IsAwoken => awoken;
+    /// <summary>The next behaviour of this object's chain for trigger calls, and this one's place in its component list.</summary>
+    internal Behaviour? nextListener;
+    internal int listenerPlace;
 
     public bool enabled
     {
