@@ -15,6 +15,9 @@ public abstract class Behaviour : Component
     // Places in the engine's frame-loop lists (-1: not in that list).
     internal int updateSlot = -1, fixedUpdateSlot = -1, lateUpdateSlot = -1;
     internal override bool IsAwoken => awoken;
+    /// <summary>The next behaviour of this object's chain for trigger calls, and this one's place in its component list.</summary>
+    internal Behaviour? nextListener;
+    internal int listenerPlace;
 
     public bool enabled
     {

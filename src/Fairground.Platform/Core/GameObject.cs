@@ -9,6 +9,11 @@ public sealed class GameObject
     private bool _activeSelf = true;
     internal bool activeInHierarchyCached = true;
     internal readonly List<Component> components = new(2);
+    /// <summary>Moves on whenever a component is added or removed.</summary>
+    internal int componentsVersion;
+    /// <summary>The first behaviour of the chain trigger calls walk, linked at <see cref="listenersVersion"/> (see TriggerListeners).</summary>
+    internal Behaviour? firstListener;
+    internal int listenersVersion = -1;
     internal readonly Engine engine;
     /// <summary>Where this object sits in its scene's list (kept by the scene), so removal needs no search.</summary>
     internal int sceneIndex = -1;
@@ -111,6 +116,7 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         components.Add(c);
+        componentsVersion++;
         if (activeInHierarchy) QueueAwake(c);
         return c;
     }
@@ -202,6 +208,7 @@ public sealed class GameObject
         c.InternalDestroy();
         c.IsDestroyed = true;
         c.gameObject.components.Remove(c);
+        c.gameObject.componentsVersion++;
     }
 
     private void DestroyRecursive()

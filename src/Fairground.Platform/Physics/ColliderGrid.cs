@@ -13,7 +13,9 @@ internal sealed class ColliderGrid
     private const float InvCellSize = 0.5f; // cells of 2 × 2 units
     private const int MaxCellsAcross = 8;
     private const int CellLimit = 1 << 20;
-    private const int BucketCount = 4096; // a power of two
+    /// <summary>Cells wrap onto a 64 × 64 table: neighbouring cells sit side by side, and no two cells within 128 units share a bucket.</summary>
+    private const int BucketBits = 6;
+    private const int BucketCount = 1 << (2 * BucketBits);
 
     private struct Entry
     {
@@ -29,6 +31,8 @@ internal sealed class ColliderGrid
     private int _used;
     private int _free = -1;
     private readonly List<ColliderBody> _oversized = new();
+    /// <summary>The static ones of <see cref="_oversized"/> during <see cref="FindPairs"/>; kept at least as long as that list.</summary>
+    private ColliderBody[] _staticBig = new ColliderBody[16];
     private readonly List<ColliderBody> _movers = new();
     /// <summary>Counts queries; a body marked with the current count was already looked at.</summary>
     private int _mark;
@@ -45,7 +49,7 @@ internal sealed class ColliderGrid
         return heads;
     }
 
-    private static int Bucket(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & (BucketCount - 1);
+    private static int Bucket(int x, int z) => (x & ((1 << BucketBits) - 1)) | ((z & ((1 << BucketBits) - 1)) << BucketBits);
 
     /// <summary>Makes room for <paramref name="entries"/> cell entries and as many moving bodies, so later bodies allocate nothing.</summary>
     public void Reserve(int entries)
@@ -87,7 +91,12 @@ internal sealed class ColliderGrid
         b.inBroadPhase = true;
         b.oversized = over;
         b.cellX0 = x0; b.cellZ0 = z0; b.cellX1 = x1; b.cellZ1 = z1;
-        if (over) { _oversized.Add(b); return; }
+        if (over)
+        {
+            _oversized.Add(b);
+            if (_staticBig.Length < _oversized.Count) Array.Resize(ref _staticBig, 2 * _oversized.Count);
+            return;
+        }
         GrowExtent(x0, z0, x1, z1);
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
@@ -146,6 +155,11 @@ internal sealed class ColliderGrid
     /// <summary>Records every overlapping pair with a trigger and at least one moving body.</summary>
     public void FindPairs(List<ColliderBody> bodies, TriggerContacts contacts)
     {
+        // The large static bodies every small mover is tried against (ground plates), gathered once.
+        int bigCount = 0;
+        for (int j = 0; j < _oversized.Count; j++)
+            if (_oversized[j].mode == BodyMode.Static) _staticBig[bigCount++] = _oversized[j];
+        var staticBig = _staticBig;
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
@@ -165,9 +179,9 @@ internal sealed class ColliderGrid
                     Consider(m, o, contacts);
                 }
             }
-            for (int j = 0; j < _oversized.Count; j++)
-                if (_oversized[j].mode == BodyMode.Static) Consider(m, _oversized[j], contacts);
+            for (int j = 0; j < bigCount; j++) Consider(m, staticBig[j], contacts);
         }
+        Array.Clear(_staticBig, 0, bigCount);
         // Large moving bodies are rare: they look at everything.
         for (int i = 0; i < _oversized.Count; i++)
         {

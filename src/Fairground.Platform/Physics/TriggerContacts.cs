@@ -109,16 +109,31 @@ internal sealed class TriggerContacts
 
     private static void NotifyObject(GameObject go, Collider other, Moment moment)
     {
-        var list = go.components;
-        for (int i = 0; i < list.Count; i++)
+        int version = go.componentsVersion;
+        for (var b = TriggerListeners.First(go); b != null; b = b.nextListener)
         {
-            if (list[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
-            switch (moment)
-            {
-                case Moment.Enter: b.RunTriggerEnter(other); break;
-                case Moment.Stay: b.RunTriggerStay(other); break;
-                default: b.RunTriggerExit(other); break;
-            }
+            if (!b.isActiveAndEnabled) continue;
+            int place = b.listenerPlace;
+            Call(b, other, moment);
+            // A handler added or removed components: the rest goes by the list as it is now.
+            if (go.componentsVersion != version) { NotifyFrom(go, place + 1, other, moment); return; }
+        }
+    }
+
+    private static void NotifyFrom(GameObject go, int start, Collider other, Moment moment)
+    {
+        var list = go.components;
+        for (int i = start; i < list.Count; i++)
+            if (list[i] is Behaviour b && b.isActiveAndEnabled) Call(b, other, moment);
+    }
+
+    private static void Call(Behaviour b, Collider other, Moment moment)
+    {
+        switch (moment)
+        {
+            case Moment.Enter: b.RunTriggerEnter(other); break;
+            case Moment.Stay: b.RunTriggerStay(other); break;
+            default: b.RunTriggerExit(other); break;
         }
     }
 
