@@ -16,10 +16,12 @@ internal sealed class TriggerContacts
         public int idA, idB;
     }
 
-    private long[] _keys = new long[64];
-    private Pair[] _pairs = new Pair[64];
-    private long[] _previousKeys = new long[64];
-    private Pair[] _previousPairs = new Pair[64];
+    /// <summary>Pairs a scene holds without growing its arrays (a busy match overlaps a few hundred at once).</summary>
+    private const int InitialRoom = 1024;
+    private long[] _keys = new long[InitialRoom];
+    private Pair[] _pairs = new Pair[InitialRoom];
+    private long[] _previousKeys = new long[InitialRoom];
+    private Pair[] _previousPairs = new Pair[InitialRoom];
     private int _count, _previousCount;
 
     public static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
