@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Fairground.Game;
 
 /// <summary>
@@ -7,56 +5,41 @@ namespace Fairground.Game;
 /// off one by one, then stamps the ride clock. A finished run is taken again for the next release, so a ride
 /// that releases all match long makes only as many of these as ever run at once.
 /// </summary>
-internal sealed class RiderRelease : IEnumerator
+internal sealed class RiderRelease : ReusableSequence
 {
     private readonly AreaManager area;
     private WaitForSeconds delay = null!;
-    private int step = -1;
     private int dummyIndex;
 
     public RiderRelease(AreaManager area) { this.area = area; }
 
-    /// <summary>Not started, or run to its end (a stopped run stays busy and is not taken again).</summary>
-    public bool IsFree => step < 0;
-
-    public object? Current { get; private set; }
-
     public RiderRelease Restart(WaitForSeconds startDelay)
     {
         delay = startDelay;
-        step = 0;
-        Current = null;
+        Begin();
         return this;
     }
 
-    public bool MoveNext()
+    protected override bool Step(int stage)
     {
-        switch (step)
+        switch (stage)
         {
             case 0:
                 area.BeginRelease();
-                Current = delay;
-                step = 1;
-                return true;
+                return Wait(delay, 1);
             case 1:
                 dummyIndex = 0;
-                step = 2;
                 goto case 2;
             case 2:
                 if (area.ReleaseNext(dummyIndex))
                 {
                     dummyIndex++;
-                    Current = AreaManager.WaitBetweenRiders;
-                    return true;
+                    return Wait(AreaManager.WaitBetweenRiders, 2);
                 }
                 area.EndRelease();
-                Current = null;
-                step = -1;
-                return false;
+                return Finish();
             default:
                 return false;
         }
     }
-
-    public void Reset() => throw new NotSupportedException();
 }

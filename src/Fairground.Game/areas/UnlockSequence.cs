@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Fairground.Game;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Fairground.Game;
 /// second later, the plot opened and its neighbours popped a second after that, and the neighbours on sale a
 /// tenth later. The owner is the one the plot had when the unlock began.
 /// </summary>
-internal sealed class UnlockSequence : IEnumerator
+internal sealed class UnlockSequence : ReusableSequence
 {
     private static readonly WaitForSeconds BeforeCredit = new(0.5f);
     private static readonly WaitForSeconds BeforeOpening = new(1f);
@@ -17,28 +15,21 @@ internal sealed class UnlockSequence : IEnumerator
     private eAreaFor kind;
     private Character? owner;
     private bool human;
-    private int step = -1;
 
     public UnlockSequence(AreaGrp plot) { this.plot = plot; }
-
-    /// <summary>Not started, or run to its end (a stopped run stays busy and is not taken again).</summary>
-    public bool IsFree => step < 0;
-
-    public object? Current { get; private set; }
 
     public UnlockSequence Restart(eAreaFor areaType)
     {
         kind = areaType;
         owner = null;
         human = false;
-        step = 0;
-        Current = null;
+        Begin();
         return this;
     }
 
-    public bool MoveNext()
+    protected override bool Step(int stage)
     {
-        switch (step)
+        switch (stage)
         {
             case 0:
                 owner = plot.occupiedBy;
@@ -54,20 +45,9 @@ internal sealed class UnlockSequence : IEnumerator
             case 3:
                 plot.PutNeighboursOnSale();
                 owner = null;
-                Current = null;
-                step = -1;
-                return false;
+                return Finish();
             default:
                 return false;
         }
     }
-
-    private bool Wait(WaitForSeconds wait, int next)
-    {
-        Current = wait;
-        step = next;
-        return true;
-    }
-
-    public void Reset() => throw new NotSupportedException();
 }
