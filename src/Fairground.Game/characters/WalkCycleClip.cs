@@ -17,8 +17,8 @@ public sealed class WalkCycleClip : ProceduralClip
     public float footstepMinSpeed = 0.3f;
 
     private float _phase;
-    // Sine of the phase as the last evaluation left it: the next one starts from there.
-    private float _sinPhase;
+    // Whether the sine of the phase was negative as the last evaluation left it: the next one starts from there.
+    private bool _sinNegative;
     private Vector3 _bodyRest;
     private bool _restKnown;
     private float _swing;
@@ -28,18 +28,27 @@ public sealed class WalkCycleClip : ProceduralClip
     public override void Evaluate(Animator animator, float dt)
     {
         float speed = Mathf.Clamp01(animator.GetFloat("Speed"));
-        float before = _sinPhase;
+        bool before = _sinNegative;
         if (speed > 0) _phase += dt * speed * strideRate * 2f * MathF.PI;
         else _phase = 0;
         if (_phase > 2f * MathF.PI) _phase -= 2f * MathF.PI;
+        if (!animator.posesSeen && _phase >= 0f && _phase <= 2f * MathF.PI)
+        {
+            // Nobody sees the limbs: the stride goes on for its footsteps, the pose is left out. Only the sine's
+            // sign matters then, and on [0, 2pi] that is the phase's half: the float nearest pi lies just above
+            // the true pi (its sine is negative) and the float nearest 2pi just above the true 2pi (positive).
+            bool negative = _phase >= MathF.PI && _phase < 2f * MathF.PI;
+            _sinNegative = negative;
+            if (speed >= footstepMinSpeed && before != negative) animator.FireEvent("FootClip");
+            return;
+        }
         float now = MathF.Sin(_phase);
-        _sinPhase = now;
+        _sinNegative = now < 0;
 
         // A foot lands whenever the swing passes through the middle.
-        bool footDown = speed >= footstepMinSpeed && (before < 0) != (now < 0);
+        bool footDown = speed >= footstepMinSpeed && before != (now < 0);
         if (!animator.posesSeen)
         {
-            // Nobody sees the limbs: the stride goes on for its footsteps, the pose is left out.
             if (footDown) animator.FireEvent("FootClip");
             return;
         }

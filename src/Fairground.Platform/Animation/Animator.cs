@@ -102,7 +102,56 @@ public sealed class Animator : Behaviour
     public bool posesSeen => !gameObject.engine.Unobserved;
 
     /// <summary>An animation event: calls the parameterless operation of that name on this object's behaviours.</summary>
-    public void FireEvent(string operation) => gameObject.SendMessage(operation);
+    public void FireEvent(string operation)
+    {
+        var go = gameObject;
+        if (!ReferenceEquals(operation, _eventName) || go.componentsVersion != _eventVersion) ResolveEvent(go, operation);
+        int version = _eventVersion;
+        for (int k = 0; k < _eventCount; k++)
+        {
+            var (b, call, place) = k == 0 ? _eventTarget0 : k == 1 ? _eventTarget1 : _moreEventTargets![k - 2];
+            if (b!.IsDestroyed) continue;
+            if (call != null) call(b);
+            else MessageCache.TryInvoke(b, operation);
+            if (go.componentsVersion != version)
+            {
+                // A handler changed the object's components: the rest goes as a plain message would, from the next place.
+                var components = go.components;
+                for (int i = place + 1; i < components.Count; i++)
+                    if (components[i] is Behaviour other && !other.IsDestroyed) MessageCache.TryInvoke(other, operation);
+                return;
+            }
+        }
+    }
+
+    // The last event's receivers in component order (each with its call and place), kept until the components change:
+    // a walk fires the same event every step, and finding the methods again each time costs more than calling them.
+    // The first two are kept in the animator itself, so a new animator's first event allocates nothing.
+    private string? _eventName;
+    private int _eventVersion;
+    private int _eventCount;
+    private (Behaviour? target, Action<Behaviour>? call, int place) _eventTarget0, _eventTarget1;
+    private List<(Behaviour? target, Action<Behaviour>? call, int place)>? _moreEventTargets;
+
+    private void ResolveEvent(GameObject go, string operation)
+    {
+        var components = go.components;
+        int count = 0;
+        _eventTarget0 = _eventTarget1 = default;
+        _moreEventTargets?.Clear();
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !MessageCache.Resolves(b.GetType(), operation, out var call)) continue;
+            var target = (b, call, i);
+            if (count == 0) _eventTarget0 = target;
+            else if (count == 1) _eventTarget1 = target;
+            else (_moreEventTargets ??= new List<(Behaviour?, Action<Behaviour>?, int)>(2)).Add(target);
+            count++;
+        }
+        _eventCount = count;
+        _eventName = operation;
+        _eventVersion = go.componentsVersion;
+    }
 
     protected override void LateUpdate()
     {

@@ -73,6 +73,14 @@ internal static class MessageCache
 
     public static MethodInfo? Find(Type type, string name) => Lookup(type, name)?.method;
 
+    /// <summary>Whether the type has that parameterless method, and the delegate calling it when it returns nothing.</summary>
+    public static bool Resolves(Type type, string name, out Action<Behaviour>? call)
+    {
+        var entry = Lookup(type, name);
+        call = entry?.call;
+        return entry != null;
+    }
+
     public static bool TryInvoke(Behaviour target, string name)
     {
         var entry = Lookup(target.GetType(), name);

@@ -133,11 +133,23 @@ public sealed class NavMeshAgent : Behaviour
         var v = new Vector3(velocity.X, 0, velocity.Z);
         if (v.LengthSquared() < 1e-6f) return;
         var look = Mathf.LookRotation(v);
-        var current = transform.rotation;
-        float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f)) * Mathf.Rad2Deg;
+        var t = transform;
+        var current = t.rotation;
         float maxTurn = angularSpeed * dt;
-        transform.rotation = angle <= maxTurn || angle < 1e-3f ? look : Quaternion.Slerp(current, look, maxTurn / angle);
+        // Already facing that way (a root agent walking straight, nearly half the frames): the rounding between a rotation and
+        // itself makes an angle far below a degree, so the turn would set the look rotation, which the setter finds
+        // already stored. Skipped then, unless the turn allowed is that small.
+        if (maxTurn >= 1f && t.parent == null && SameBits(Quaternion.Normalize(look), current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
+            return;
+        float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f)) * Mathf.Rad2Deg;
+        t.rotation = angle <= maxTurn || angle < 1e-3f ? look : Quaternion.Slerp(current, look, maxTurn / angle);
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {

@@ -31,4 +31,42 @@ public class AnimatorTests
         Assert.True(anim.ConsumeTrigger("Wave") && anim.ConsumeTrigger("Jump"));
         Assert.False(anim.IsTriggerSet("Wave") || anim.IsTriggerSet("Jump"));
     }
+
+    private sealed class Ear : Behaviour
+    {
+        public readonly List<string> heard = new();
+        public Action? onStep;
+        private void Step() { heard.Add("step"); onStep?.Invoke(); }
+        public int Count() { heard.Add("count"); return heard.Count; }
+    }
+
+    [Fact]
+    public void Events_follow_the_objects_components_as_they_come_and_go_even_during_an_event()
+    {
+        using var world = new TestWorld();
+        var go = new GameObject("walker");
+        var anim = go.AddComponent<Animator>();
+        var first = go.AddComponent<Ear>();
+        anim.FireEvent("Step");
+        anim.FireEvent("Count"); // another name, and a method with a result
+        var second = go.AddComponent<Ear>();
+        var third = go.AddComponent<Ear>();
+        anim.FireEvent("Step");
+        Assert.Equal(new[] { "step", "count", "step" }, first.heard);
+        Assert.Equal(new[] { "step" }, second.heard);
+        GameObject.Destroy(third);
+        anim.FireEvent("Step");
+        Assert.Equal(new[] { "step" }, third.heard);
+
+        // The first listener's handler adds a listener and removes the second: the event goes on over the list as it now is.
+        Ear? added = null;
+        first.onStep = () => { first.onStep = null; GameObject.Destroy(second); added = go.AddComponent<Ear>(); };
+        anim.FireEvent("Step");
+        Assert.Equal(2, second.heard.Count);
+        Assert.Equal(new[] { "step" }, added!.heard);
+        GameObject.Destroy(first);
+        anim.FireEvent("Step");
+        Assert.Equal(5, first.heard.Count);
+        Assert.Equal(new[] { "step", "step" }, added.heard);
+    }
 }
