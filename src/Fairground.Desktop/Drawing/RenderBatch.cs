@@ -21,16 +21,24 @@ public readonly struct BatchKey : IEquatable<BatchKey>
     public override int GetHashCode() => HashCode.Combine((int)Shape, Color.GetHashCode(), Unlit, Emission);
 }
 
-/// <summary>The transforms of one frame's instances of a batch; the array grows and is kept between frames.</summary>
+/// <summary>The transforms of one frame's instances of a batch; the array grows and is kept between frames (and when the batch is reused for another key).</summary>
 public sealed class RenderBatch
 {
-    public readonly BatchKey Key;
-    public Matrix4x4[] Transforms = new Matrix4x4[16];
+    public BatchKey Key { get; private set; }
+    public Matrix4x4[] Transforms = new Matrix4x4[64];
     public int Count;
     /// <summary>The frame this batch was last filled in.</summary>
     public int Frame = -1;
 
     public RenderBatch(BatchKey key) { Key = key; }
+
+    /// <summary>Makes a spare batch stand for <paramref name="key"/>, empty and not yet filled in any frame.</summary>
+    public void Reuse(BatchKey key)
+    {
+        Key = key;
+        Count = 0;
+        Frame = -1;
+    }
 
     public void Add(in Matrix4x4 m)
     {

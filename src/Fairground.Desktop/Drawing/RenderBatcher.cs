@@ -18,9 +18,14 @@ public sealed class RenderBatcher
 {
     private const int MaxBatches = 1024;
 
-    private readonly Dictionary<BatchKey, RenderBatch> _batches = new();
-    private readonly List<RenderBatch> _frameBatches = new();
-    private readonly List<TransparentItem> _transparent = new();
+    // Room for the most batches kept, so a look appearing mid-match does not grow the tables.
+    private readonly Dictionary<BatchKey, RenderBatch> _batches = new(MaxBatches + 1);
+    private readonly List<RenderBatch> _frameBatches = new(MaxBatches + 1);
+    private readonly List<TransparentItem> _transparent = new(256);
+    // Batches dropped with the dictionary wait here for new keys, so colours that keep changing reuse them.
+    private readonly Stack<RenderBatch> _spare = new();
+    // Looks that first appear mid-match (a new shop's colours, a fade) take one of these instead of a new batch.
+    private const int SpareAtStart = 128;
     private int _frame;
 
     /// <summary>This frame's opaque batches (each with at least one instance).</summary>
@@ -30,6 +35,11 @@ public sealed class RenderBatcher
 
     // A comparison delegate made once: sorting with an IComparer would wrap it in a new delegate every call.
     private static readonly Comparison<TransparentItem> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    public RenderBatcher()
+    {
+        for (int i = 0; i < SpareAtStart; i++) _spare.Push(new RenderBatch(default));
+    }
 
     /// <summary>Renderers whose bounds lay outside the view in the last collect.</summary>
     public int LastCulled { get; private set; }
@@ -42,7 +52,11 @@ public sealed class RenderBatcher
         LastCulled = 0;
         _frame++;
         // Colours that keep changing (fades) would otherwise leave a trail of empty batches.
-        if (_batches.Count > MaxBatches) _batches.Clear();
+        if (_batches.Count > MaxBatches)
+        {
+            foreach (var b in _batches.Values) _spare.Push(b);
+            _batches.Clear();
+        }
         _frameBatches.Clear();
         _transparent.Clear();
         Collect(RenderRegistry.For(engine.Scenes.active).Renderers, cameraPosition, view);
@@ -73,9 +87,16 @@ public sealed class RenderBatcher
                 continue;
             }
             var key = new BatchKey(shape, mat);
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new RenderBatch(key);
+            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = NewBatch(key);
             if (batch.Frame != _frame) { batch.Frame = _frame; batch.Count = 0; _frameBatches.Add(batch); }
             batch.Add(model);
         }
+    }
+
+    private RenderBatch NewBatch(BatchKey key)
+    {
+        if (!_spare.TryPop(out var batch)) return new RenderBatch(key);
+        batch.Reuse(key);
+        return batch;
     }
 }

@@ -61,4 +61,29 @@ public class RenderBatcherTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(500, b.Batches[0].Count);
     }
+
+    [Fact]
+    public void AColourThatKeepsChangingReusesDroppedBatchesAndAllocatesNothing()
+    {
+        using var world = new TestWorld();
+        var fading = new Material("Fading", Color.red);
+        Add(MeshShape.Block, fading, Vector3.Zero);
+        Add(MeshShape.Block, fading, Vector3.One);
+        var b = new RenderBatcher();
+        void Frame(int i)
+        {
+            fading.color = new Color(i % 2000 / 2000f, 0.5f, 0.25f);
+            b.Collect(world.Engine, Vector3.Zero);
+        }
+        // Past the table's limit once, so its batches have been dropped and reused.
+        for (int i = 0; i < 2100; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2100; i < 4200; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Frame(4321);
+        var batch = Assert.Single(b.Batches);
+        Assert.Equal(2, batch.Count);
+        Assert.Equal(fading.color, batch.Key.Color);
+    }
 }
