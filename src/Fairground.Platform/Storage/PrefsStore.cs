@@ -64,28 +64,31 @@ public sealed class PrefsStore
 
     public IEnumerable<string> Keys => _ints.Keys.Concat(_strings.Keys);
 
+    // Reused from save to save: a store saved every second of play writes its file without making garbage.
+    private readonly List<string> _sortedKeys = new();
+    private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(4096);
+    private Utf8JsonWriter? _writer;
+    private string? _tmpPath;
+    private bool _folderReady;
+
     /// <summary>Writes the store to its file when it has one and something changed. Never throws.</summary>
     public bool Save()
     {
         if (FilePath == null || !IsDirty) return true;
         try
         {
-            var dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = FilePath + ".tmp";
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!_folderReady)
             {
-                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-                writer.WriteStartObject();
-                writer.WriteStartObject("ints");
-                foreach (var kv in _ints.OrderBy(k => k.Key, StringComparer.Ordinal)) writer.WriteNumber(kv.Key, kv.Value);
-                writer.WriteEndObject();
-                writer.WriteStartObject("strings");
-                foreach (var kv in _strings.OrderBy(k => k.Key, StringComparer.Ordinal)) writer.WriteString(kv.Key, kv.Value);
-                writer.WriteEndObject();
-                writer.WriteEndObject();
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
+                var dir = Path.GetDirectoryName(FilePath);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                _folderReady = true;
+            }
+            WriteJson();
+            var tmp = _tmpPath ??= FilePath + ".tmp";
+            using (var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                RandomAccess.Write(handle, _buffer.WrittenSpan, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(tmp, FilePath, overwrite: true);
             IsDirty = false;
@@ -95,6 +98,8 @@ public sealed class PrefsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LastSaveError = e.Message;
+            // The folder may have gone: made again at the next try.
+            _folderReady = false;
             // Said once: the game goes on with the values in memory and tries again at the next change.
             if (!_saveFailureReported)
             {
@@ -103,6 +108,33 @@ public sealed class PrefsStore
             }
             return false;
         }
+    }
+
+    /// <summary>The store as indented JSON, keys in ordinal order, into the reused buffer.</summary>
+    private void WriteJson()
+    {
+        _buffer.ResetWrittenCount();
+        if (_writer == null) _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        else _writer.Reset(_buffer);
+        var writer = _writer;
+        writer.WriteStartObject();
+        writer.WriteStartObject("ints");
+        SortKeys(_ints.Keys);
+        foreach (var key in _sortedKeys) writer.WriteNumber(key, _ints[key]);
+        writer.WriteEndObject();
+        writer.WriteStartObject("strings");
+        SortKeys(_strings.Keys);
+        foreach (var key in _sortedKeys) writer.WriteString(key, _strings[key]);
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+    }
+
+    private void SortKeys<T>(Dictionary<string, T>.KeyCollection keys)
+    {
+        _sortedKeys.Clear();
+        foreach (var k in keys) _sortedKeys.Add(k);
+        _sortedKeys.Sort(StringComparer.Ordinal);
     }
 
     private void Load(LogBuffer log)
