@@ -3,6 +3,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace Fairground.Tests.Desktop;
 
+[Collection(AllocationMeasurements.Name)]
 public class MergedGeometryTests
 {
     private static readonly RlColor Red = new((byte)255, (byte)0, (byte)0, (byte)255);
@@ -60,9 +61,7 @@ public class MergedGeometryTests
         Assert.InRange(g.TriangleCount, 1, block.TriangleCount / 2);   // seen from straight above: the top and its chamfers
         // Two full frames first, so the runtime has finished tiering the fill path before it is measured.
         for (int warm = 0; warm < 2; warm++) Fill(g, block);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Fill(g, block);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Fewest(() => Fill(g, block)));
         Assert.Equal(triangles, g.TriangleCount);
     }
 

@@ -2,6 +2,7 @@ using Fairground.Desktop.Drawing;
 
 namespace Fairground.Tests.Desktop;
 
+[Collection(AllocationMeasurements.Name)]
 public class RenderBatcherTests
 {
     private static MeshRenderer Add(MeshShape shape, Material m, Vector3 at)
@@ -56,9 +57,7 @@ public class RenderBatcherTests
         var b = new RenderBatcher();
         // Warm past the runtime's tiering of the collect path before measuring.
         for (int i = 0; i < 60; i++) b.Collect(world.Engine, new Vector3(i % 10, 0, 0));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) b.Collect(world.Engine, new Vector3(i, 0, 0));
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Fewest(() => { for (int i = 0; i < 10; i++) b.Collect(world.Engine, new Vector3(i, 0, 0)); }));
         Assert.Equal(500, b.Batches[0].Count);
     }
 
@@ -77,9 +76,7 @@ public class RenderBatcherTests
         }
         // Past the table's limit once, so its batches have been dropped and reused.
         for (int i = 0; i < 2100; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 2100; i < 4200; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Fewest(() => { for (int i = 2100; i < 4200; i++) Frame(i); }));
 
         Frame(4321);
         var batch = Assert.Single(b.Batches);

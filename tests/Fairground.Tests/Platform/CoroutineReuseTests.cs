@@ -3,6 +3,7 @@ using System.Collections;
 namespace Fairground.Tests.Platform;
 
 /// <summary>Handle-less sequences reuse the bookkeeping of ended ones: a reused record must carry nothing over.</summary>
+[Collection(AllocationMeasurements.Name)]
 public class CoroutineReuseTests
 {
     private sealed class Host : Behaviour { }

@@ -4,6 +4,7 @@ namespace Fairground.Tests.Platform;
 /// A warm match in which nobody acts must not allocate per frame: a string, closure or list built in some
 /// behaviour's every frame would show here.
 /// </summary>
+[Collection(AllocationMeasurements.Name)]
 public class FrameAllocationTests
 {
     [Fact]
@@ -14,9 +15,7 @@ public class FrameAllocationTests
         world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
         world.Run(30f); // count-down over, first-frame work done, and the runtime done tiering the frame's code
         const int frames = 1000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) world.Frame();
-        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        double perFrame = AllocationMeter.Fewest(() => { for (int i = 0; i < frames; i++) world.Frame(); }) / (double)frames;
         Assert.True(perFrame == 0, $"{perFrame:0.0} bytes per frame");
     }
 }

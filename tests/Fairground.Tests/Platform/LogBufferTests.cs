@@ -1,5 +1,6 @@
 namespace Fairground.Tests.Platform;
 
+[Collection(AllocationMeasurements.Name)]
 public class LogBufferTests
 {
     [Theory]

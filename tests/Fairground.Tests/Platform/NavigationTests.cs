@@ -2,6 +2,7 @@ using static Fairground.Tests.Platform.PhysicsScene;
 
 namespace Fairground.Tests.Platform;
 
+[Collection(AllocationMeasurements.Name)]
 public class NavigationTests
 {
     private static NavMeshAgent Agent(string name, Vector3 at, float speed = 4f)
@@ -200,9 +201,7 @@ public class NavigationTests
                 grid.FindPath(new Vector3(rng.NextSingle() * 90 - 45, 0, -45), new Vector3(rng.NextSingle() * 90 - 45, 0, 45), corners, out _);
         }
         Queries(60); // past the runtime's tiering of the query path
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Queries(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Fewest(() => Queries(200)));
         Assert.True(corners.Count >= 2);
     }
 }

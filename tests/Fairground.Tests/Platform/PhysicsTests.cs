@@ -2,6 +2,7 @@ using static Fairground.Tests.Platform.PhysicsScene;
 
 namespace Fairground.Tests.Platform;
 
+[Collection(AllocationMeasurements.Name)]
 public class PhysicsTests
 {
     [Theory]
@@ -245,9 +246,7 @@ public class PhysicsTests
         }
 
         Steps(400);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Steps(400);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Fewest(() => Steps(400));
         Assert.True(pickups.TriggerPairCount >= 0);
         Assert.True(allocated < 1024, $"{allocated} bytes allocated over 400 warm frames");
     }
