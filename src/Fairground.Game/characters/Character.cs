@@ -45,6 +45,23 @@ public abstract class Character : Behaviour
     public void SetShop(GameObject obj) { }
 
     /// <summary>Reserves a block for a pick-up: false when the stack is full, else the block taken (none when it took nothing).</summary>
+    /// <summary>A touched "Money" pick-up reserves a block on this carrier's stack; false when it is no pick-up or the stack is full.</summary>
+    protected bool TakePickUp(GameObject pickUp, out GameObject block)
+    {
+        block = null!;
+        if (!pickUp.tag.Contains("Money", StringComparison.Ordinal)) return false;
+        if (!GiveBlock(out var reserved, true) || reserved == null) return false;
+        block = reserved;
+        return true;
+    }
+
+    /// <summary>Flies the money from the pick-up into the reserved <paramref name="block"/>.</summary>
+    protected void FlyIn(GameObject block, GameObject pickUp)
+    {
+        if (MoneyAnimationManager.HasInstance)
+            MoneyAnimationManager.instance.AnimateIt(block, pickUp.transform.position, this, true);
+    }
+
     public virtual bool GiveBlock(out GameObject? moneyBlock, bool isPlayer)
     {
         moneyBlock = null;

@@ -133,13 +133,10 @@ public sealed class Player : Character, CharacterSounds
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.tag.Contains("Money", StringComparison.Ordinal)) return;
-        if (!GiveBlock(out var block, true)) return;
-        if (block == null) return;
+        if (!TakePickUp(other.gameObject, out var block)) return;
         GameData.SetMoney(GameData.GetMoney() + 100);
         DisableAndEnable(other.gameObject);
-        if (MoneyAnimationManager.HasInstance)
-            MoneyAnimationManager.instance.AnimateIt(block, other.transform.position, this, true);
+        FlyIn(block, other.gameObject);
         StaticData.Vibrate(HapticType.HeavyImpact);
         PlayClip(eSoundClip.collect);
     }

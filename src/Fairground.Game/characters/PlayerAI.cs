@@ -241,10 +241,9 @@ public sealed class PlayerAI : Character, CharacterSounds
     /// <summary>A pick-up touched: reserve a block and fly the money in. Rivals have no wallet, pulse or sound.</summary>
     public void TouchMoney(GameObject other)
     {
-        if (!other.tag.Contains("Money", StringComparison.Ordinal)) return;
-        if (!GiveBlock(out var block, true) || block == null) return;
+        if (!TakePickUp(other, out var block)) return;
         DisableAndEnable(other);
-        MoneyAnimationManager.instance.AnimateIt(block, other.transform.position, this, true);
+        FlyIn(block, other);
     }
 
     /// <summary>Hides the collected pick-up; it reappears Player.enablingMoneyTime seconds later.</summary>

@@ -105,11 +105,10 @@ public sealed class PlayerChild : Character
     /// </summary>
     public void TouchMoney(GameObject other)
     {
-        if (!other.tag.Contains("Money", StringComparison.Ordinal)) return;
-        if (!GiveBlock(out var block, true) || block == null) return;
+        if (!TakePickUp(other, out var block)) return;
         if (myChar != null && myChar.CompareTag("Player")) GameData.SetMoney(GameData.GetMoney() + 100);
         DisableAndEnable(other);
-        MoneyAnimationManager.instance.AnimateIt(block, other.transform.position, this, true);
+        FlyIn(block, other);
     }
 
     /// <summary>Hides the collected pick-up; it reappears enablingMoneyTime seconds later.</summary>
