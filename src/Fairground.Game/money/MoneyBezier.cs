@@ -56,6 +56,9 @@ public sealed class MoneyBezier : Behaviour
             toPoint.name = "Money";
         }
         moneyMesh?.gameObject.SetActive(false);
+        // An idle flight leaves its carrier: carriers would otherwise gather every flight they ever used,
+        // and each move of theirs and each flight leaving would walk the whole pile.
+        transform.SetParent(null, true);
         if (bezierCurve != null)
         {
             bezierCurve.gameObject.SetActive(false);
