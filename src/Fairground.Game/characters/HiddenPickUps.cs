@@ -31,7 +31,13 @@ public sealed class HiddenPickUps
     public void ShowDue()
     {
         if (_pickUps.Count == 0) return;
-        float now = Time.time;
+        ShowDue(Time.time);
+    }
+
+    /// <summary>Shows every pick-up whose time has come by <paramref name="now"/>, the current game time.</summary>
+    public void ShowDue(float now)
+    {
+        if (_pickUps.Count == 0) return;
         for (int i = _pickUps.Count - 1; i >= 0; i--)
         {
             if (now < _showAt[i]) continue;

@@ -43,15 +43,17 @@ public sealed class Player : Character, CharacterSounds
     protected override void FixedUpdate()
     {
         MountStack();
-        _hiddenPickUps.ShowDue();
+        var clk = _clock ??= clock;
+        _hiddenPickUps.ShowDue(clk.time);
         if (GameManager.HasInstance && (GameManager.instance.isGameFinished || !GameManager.instance.isCounterShowned)) return;
 
-        float keyH = Input.GetAxis("Horizontal"), keyV = Input.GetAxis("Vertical");
+        var input = _input ??= Engine.Current.Input;
+        float keyH = input.GetAxis("Horizontal"), keyV = input.GetAxis("Vertical");
         float padH = vJoystic != null ? vJoystic.HorizontalValue : 0f;
         float padV = vJoystic != null ? vJoystic.VerticalValue : 0f;
         // Any non-zero input moves the player, even when the values cancel out (stick to the lower right).
         anyKey = MathF.Abs(keyH) + MathF.Abs(padH) + MathF.Abs(keyV) + MathF.Abs(padV);
-        float dt = Time.fixedDeltaTime;
+        float dt = clk.fixedDeltaTime;
 
         TurnTowardsHandle(dt);
         Move(dt);
@@ -65,8 +67,18 @@ public sealed class Player : Character, CharacterSounds
         if (containerToFollow == null || containerFollowUpPoint == null) return;
         var stack = containerToFollow.transform;
         stack.position = containerFollowUpPoint.transform.position;
-        stack.localRotation = transform.localRotation;
+        // Setting a rotation normalises it: the same turn onto an unturned stack would give the very same value.
+        var turn = transform.localRotation;
+        if (PoseBits.Same(turn, _mountedTurn) && PoseBits.Same(stack.localRotation, _stackTurn)) return;
+        stack.localRotation = turn;
+        _mountedTurn = turn;
+        _stackTurn = stack.localRotation;
     }
+
+    private Quaternion _mountedTurn, _stackTurn;
+    // The engine's clock and input never change for an object of that engine.
+    private GameClock? _clock;
+    private InputState? _input;
 
     private void TurnTowardsHandle(float dt)
     {

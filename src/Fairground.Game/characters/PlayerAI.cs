@@ -52,7 +52,7 @@ public sealed class PlayerAI : Character, CharacterSounds
     {
         base.FixedUpdate();
         MountStack();
-        hiddenPickUps.ShowDue();
+        hiddenPickUps.ShowDue((_clock ??= clock).time);
         if (!GameManager.HasInstance) return;
         var match = GameManager.instance;
         if (match.isCounterShowned && !match.isGameFinished) CollectAndUnlock();
@@ -61,9 +61,19 @@ public sealed class PlayerAI : Character, CharacterSounds
     private void MountStack()
     {
         if (containerToFollow == null || containerFollowUpPoint == null) return;
-        containerToFollow.transform.position = containerFollowUpPoint.transform.position;
-        containerToFollow.transform.localEulerAngles = transform.localEulerAngles;
+        var stack = containerToFollow.transform;
+        stack.position = containerFollowUpPoint.transform.position;
+        // The stack turns as the rival does; while neither has turned since, the angles come out the same.
+        var turn = transform.localRotation;
+        if (PoseBits.Same(turn, _copiedTurn) && PoseBits.Same(stack.localRotation, _stackTurn)) return;
+        stack.localEulerAngles = transform.localEulerAngles;
+        _copiedTurn = turn;
+        _stackTurn = stack.localRotation;
     }
+
+    private Quaternion _copiedTurn, _stackTurn;
+    // The engine's clock never changes for an object of that engine.
+    private GameClock? _clock;
 
     private void CollectAndUnlock()
     {

@@ -34,6 +34,7 @@ public sealed class PlayerChild : Character
     public void SetCharacter(Character c)
     {
         myChar = c;
+        _ownerTransform = c.transform;
         c.playerChild.Add(this);
         SetColor(c.myColorCode);
         forwardSpeed = agent != null ? agent.speed : 0f;
@@ -56,41 +57,69 @@ public sealed class PlayerChild : Character
     protected override void Update()
     {
         base.Update();
-        hiddenPickUps.ShowDue();
+        var clk = _clock ??= clock;
+        float now = clk.time;
+        hiddenPickUps.ShowDue(now);
         var c = myChar;
         if (c == null) return;
+        var self = ownTransform;
 
         if (containerToFollow != null && containerFollowUpPoint != null)
         {
-            var box = containerToFollow.transform;
-            box.position = containerFollowUpPoint.transform.position;
+            var box = StackTransform(containerToFollow);
+            box.position = MountTransform(containerFollowUpPoint).position;
             // The stack turns as the follower does; while neither has turned since, the angles come out the same.
-            var turn = transform.localRotation;
-            if (!SameBits(turn, _copiedTurn) || !SameBits(box.localRotation, _boxTurn))
+            var turn = self.localRotation;
+            if (!PoseBits.Same(turn, _copiedTurn) || !PoseBits.Same(box.localRotation, _boxTurn))
             {
-                box.localEulerAngles = transform.localEulerAngles;
+                box.localEulerAngles = self.localEulerAngles;
                 _copiedTurn = turn;
                 _boxTurn = box.localRotation;
             }
         }
 
-        var place = c.transform.position + randomPos;
-        dist = Vector3.Distance(transform.position, place);
-        var clk = clock;
-        float now = clk.time;
-        if (dist <= c.transform.localScale.X + randomDistance)
+        var ownerTransform = _ownerTransform ??= c.transform;
+        var place = ownerTransform.position + randomPos;
+        dist = Vector3.Distance(self.position, place);
+        if (dist <= ownerTransform.localScale.X + randomDistance)
         {
             walkTime = now;
-            transform.LookAt(place);
+            Face(self, place);
             anim?.SetFloat("Speed", 0f);
             return;
         }
         if (now < walkTime + SetOffDelay) return;
 
         anim?.SetFloat("Speed", 1f);
-        transform.LookAt(place);
+        self.LookAt(place);
         float speed = agent != null ? agent.speed : 0f;
-        transform.position += transform.forward * (clk.deltaTime * speed * 0.5f * randomSpeed);
+        self.position += self.forward * (clk.deltaTime * speed * 0.5f * randomSpeed);
+    }
+
+    /// <summary>
+    /// Turns a standing follower towards its place. The turn depends only on the direction to the place, so while
+    /// that direction and the follower's rotation are as they were after the last turn, turning again changes nothing.
+    /// </summary>
+    private void Face(Transform self, Vector3 place)
+    {
+        var dir = place - self.position;
+        if (self.parent == null && _faced && PoseBits.Same(dir, _facedDirection) && PoseBits.Same(self.localRotation, _facedRotation)) return;
+        self.LookAt(place);
+        _faced = true;
+        _facedDirection = dir;
+        _facedRotation = self.localRotation;
+    }
+
+    private Transform StackTransform(GameObject stack)
+    {
+        if (!ReferenceEquals(stack, _stackObject)) { _stackObject = stack; _stackTransform = stack.transform; }
+        return _stackTransform!;
+    }
+
+    private Transform MountTransform(GameObject mount)
+    {
+        if (!ReferenceEquals(mount, _mountObject)) { _mountObject = mount; _mountTransform = mount.transform; }
+        return _mountTransform!;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -117,10 +146,13 @@ public sealed class PlayerChild : Character
     public void FootClip() { }
 
     private Quaternion _copiedTurn, _boxTurn;
+    // Looked up once: an object's transform and its engine's clock never change.
+    private Transform? _ownerTransform, _stackTransform, _mountTransform;
+    private GameObject? _stackObject, _mountObject;
+    private GameClock? _clock;
+    private bool _faced;
+    private Vector3 _facedDirection;
+    private Quaternion _facedRotation;
 
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
 }
