@@ -104,7 +104,9 @@ public sealed partial class AreaManager : Behaviour
 
     protected override void Update()
     {
-        float now = Time.time;
+        // Most areas (pay pads, rides) produce nothing.
+        if (!generateMoney && !generateBlock) return;
+        float now = (_clock ??= clock).time;
         if (generateMoney && now >= lastMoneyGeneratedTime + 60f / nMoneyGeneratePerMinute)
         {
             lastMoneyGeneratedTime = now;
@@ -121,10 +123,11 @@ public sealed partial class AreaManager : Behaviour
     /// <summary>One payment tick of a carrier standing on the pay pad.</summary>
     public void TakeMoneyToUnlock(GameObject other)
     {
-        if (GameManager.HasInstance && GameManager.instance.isGameFinished) return;
-        if (!other.tag.Contains("Player")) return; // "PlayerAI" contains "Player" too
-        float now = Time.time;
+        // The cheap checks first: they have no effects, so their order does not matter.
+        float now = (_clock ??= clock).time;
         if (now < lastTimeCostTaken + 60f / nCostTakePerMinute) return;
+        if (!IsPayerTag(other.tag)) return;
+        if (GameManager.HasInstance && GameManager.instance.isGameFinished) return;
         lastTimeCostTaken = now;
         areaGrp?.DisableIndication();
 
@@ -162,6 +165,21 @@ public sealed partial class AreaManager : Behaviour
         if (currentCost >= totalCost) Unlock(payer);
         UpdateUnlockValues();
     }
+
+    /// <summary>Carriers that pay are tagged "Player…" ("PlayerAI" contains "Player" too); kept for the last tag asked about.</summary>
+    private bool IsPayerTag(string tag)
+    {
+        if (!ReferenceEquals(tag, _askedTag))
+        {
+            _askedTag = tag;
+            _askedTagPays = tag.Contains("Player", StringComparison.Ordinal);
+        }
+        return _askedTagPays;
+    }
+
+    private GameClock? _clock;
+    private string? _askedTag;
+    private bool _askedTagPays;
 
     private static bool HasBlock(MContainer box) => box.currentActiveBlock > 0 || box.IsAnyActive(out _);
 

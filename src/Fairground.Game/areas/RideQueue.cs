@@ -56,14 +56,30 @@ public sealed class RideQueue : Behaviour
     protected override void Update()
     {
         base.Update();
-        if (area == null || boardingPoint == null || !CustomerManager.HasInstance) return;
-        float now = Time.time;
-        BoardArrivals(now);
-        CallVisitors(now);
+        if (area == null || boardingPoint == null) return;
+        var visitors = Dispatcher();
+        if (visitors == null) return;
+        float now = (_clock ??= clock).time;
+        BoardArrivals(now, visitors);
+        CallVisitors(now, visitors);
         if (area.animMachine == null) ServeWithoutAnimation(now);
     }
 
-    private void BoardArrivals(float now)
+    /// <summary>
+    /// The scene's visitor dispatcher, kept once found: it lives as long as the scene this ride is part of, and a
+    /// destroyed one is looked up again.
+    /// </summary>
+    private CustomerManager? Dispatcher()
+    {
+        if (_dispatcher != null && !_dispatcher.IsDestroyed) return _dispatcher;
+        _dispatcher = CustomerManager.HasInstance ? CustomerManager.instance : null;
+        return _dispatcher;
+    }
+
+    private CustomerManager? _dispatcher;
+    private GameClock? _clock;
+
+    private void BoardArrivals(float now, CustomerManager visitors)
     {
         for (int i = called.Count - 1; i >= 0; i--)
         {
@@ -79,7 +95,7 @@ public sealed class RideQueue : Behaviour
                 if (now >= calledAt[i] + giveUpSeconds)
                 {
                     Forget(i);
-                    var points = CustomerManager.instance.commonPoints;
+                    var points = visitors.commonPoints;
                     if (points != null) v.SetDestination(points.GetRandomPoint(null), null);
                 }
                 continue;
@@ -107,13 +123,13 @@ public sealed class RideQueue : Behaviour
         ride.canGenerateMoneyUpto += blocksPerRider;
     }
 
-    private void CallVisitors(float now)
+    private void CallVisitors(float now, CustomerManager visitors)
     {
         if (area!.isReleasingRiders) return;
         if (called.Count >= maxCalledAtOnce || area.machineCustomers.Count + called.Count >= Capacity) return;
         if (now < lastCallTime + callInterval) return;
         lastCallTime = now;
-        var v = CustomerManager.instance.GetCustomer(boardingPoint!, lookPoint, requireTicket);
+        var v = visitors.GetCustomer(boardingPoint!, lookPoint, requireTicket);
         if (v == null) return;
         called.Add(v);
         calledAt.Add(now);

@@ -35,7 +35,7 @@ public sealed class AutoplayBot : Behaviour
     /// </summary>
     protected override void FixedUpdate()
     {
-        var input = Engine.Current.Input;
+        var input = Stick;
         input.SetAxis("Horizontal", _horizontal);
         input.SetAxis("Vertical", _vertical);
     }
@@ -47,10 +47,10 @@ public sealed class AutoplayBot : Behaviour
             Steer(Vector3.Zero);
             return;
         }
-        ClosePageIfOpen();
+        float now = (_clock ??= clock).time;
+        ClosePageIfOpen(now);
         var player = GameManager.player;
         var at = player.transform.position;
-        float now = Time.time;
         if (now >= _nextThink || !StillValid())
         {
             _nextThink = now + RethinkInterval;
@@ -194,16 +194,21 @@ public sealed class AutoplayBot : Behaviour
         }
         _horizontal = Math.Clamp(Vector3.Dot(world, right), -1f, 1f);
         _vertical = Math.Clamp(Vector3.Dot(world, forward), -1f, 1f);
-        var input = Engine.Current.Input;
+        var input = Stick;
         input.SetAxis("Horizontal", _horizontal);
         input.SetAxis("Vertical", _vertical);
     }
 
+    // The engine's clock and input never change for an object of that engine.
+    private GameClock? _clock;
+    private InputState? _input;
+    private InputState Stick => _input ??= Engine.Current.Input;
+
     /// <summary>A bot has nothing to build on an empty floor: it presses the page's close button.</summary>
-    private void ClosePageIfOpen()
+    private void ClosePageIfOpen(float now)
     {
-        if (Time.time < _nextPageCheck) return;
-        _nextPageCheck = Time.time + 0.5f;
+        if (now < _nextPageCheck) return;
+        _nextPageCheck = now + 0.5f;
         var page = GameManager.instance.optionPage;
         if (page == null || page.IsDestroyed || !page.gameObject.activeInHierarchy) return;
         var close = page.transform.Find("Window/Close") as RectTransform;

@@ -12,6 +12,7 @@ public sealed class CameraFollow : Behaviour
     public float sharpness = 8f;
 
     private bool snapped;
+    private GameClock? _clock;
 
     private Transform? Target => target != null && !target.IsDestroyed ? target : GameManager.HasPlayer ? GameManager.player.transform : null;
 
@@ -25,7 +26,7 @@ public sealed class CameraFollow : Behaviour
             snapped = true;
             return;
         }
-        float follow = 1f - MathF.Exp(-sharpness * Time.deltaTime);
+        float follow = 1f - MathF.Exp(-sharpness * (_clock ??= clock).deltaTime);
         transform.position = Vector3.Lerp(transform.position, t.position, follow);
     }
 }

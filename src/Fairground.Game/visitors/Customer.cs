@@ -49,10 +49,26 @@ public sealed class Customer : Behaviour, CharacterSounds
     {
         base.Update();
         if (isReached) return;
-        distance = Vector3.Distance(transform.position, destinationPoint);
-        if (currentPoint != null && currentPoint.name.Contains("Random", StringComparison.Ordinal)) ArriveAtWanderPoint();
+        distance = Vector3.Distance((_self ??= transform).position, destinationPoint);
+        if (currentPoint != null && IsWanderPoint(currentPoint)) ArriveAtWanderPoint();
         else ArriveAtPoint();
     }
+
+    /// <summary>Wander points are named "Random…". The answer is kept for the last point and name asked about.</summary>
+    private bool IsWanderPoint(GameObject point)
+    {
+        var pointName = point.name;
+        if (!ReferenceEquals(pointName, _askedName))
+        {
+            _askedName = pointName;
+            _askedIsWander = pointName.Contains("Random", StringComparison.Ordinal);
+        }
+        return _askedIsWander;
+    }
+
+    private Transform? _self;
+    private string? _askedName;
+    private bool _askedIsWander;
 
     /// <summary>A wander point is never a stay: the visitor walks on to the next one, or out after enough of them.</summary>
     private void ArriveAtWanderPoint()
