@@ -17,6 +17,9 @@ public sealed class HiddenPickUps
         _showAt = new List<float>(capacity);
     }
 
+    // The earliest time one of them is due (infinity when none is hidden): until then a check finds nothing.
+    private float _firstDue = float.PositiveInfinity;
+
     public int Count => _pickUps.Count;
 
     /// <summary>Hides <paramref name="pickUp"/> now and has it shown again <paramref name="seconds"/> later.</summary>
@@ -24,7 +27,10 @@ public sealed class HiddenPickUps
     {
         pickUp.SetActive(false);
         _pickUps.Add(pickUp);
-        _showAt.Add(Time.time + seconds);
+        float due = Time.time + seconds;
+        _showAt.Add(due);
+        // A time that is no number is due at once (no time is earlier than it): it stays first until shown.
+        if (!float.IsNaN(_firstDue) && !(due >= _firstDue)) _firstDue = due;
     }
 
     /// <summary>Shows every pick-up whose time has come.</summary>
@@ -37,10 +43,15 @@ public sealed class HiddenPickUps
     /// <summary>Shows every pick-up whose time has come by <paramref name="now"/>, the current game time.</summary>
     public void ShowDue(float now)
     {
-        if (_pickUps.Count == 0) return;
+        if (now < _firstDue) return;
+        float firstDue = float.PositiveInfinity;
         for (int i = _pickUps.Count - 1; i >= 0; i--)
         {
-            if (now < _showAt[i]) continue;
+            if (now < _showAt[i])
+            {
+                if (_showAt[i] < firstDue) firstDue = _showAt[i];
+                continue;
+            }
             var pickUp = _pickUps[i];
             if (GameObject.Exists(pickUp)) pickUp.SetActive(true);
             int last = _pickUps.Count - 1;
@@ -49,5 +60,6 @@ public sealed class HiddenPickUps
             _pickUps.RemoveAt(last);
             _showAt.RemoveAt(last);
         }
+        _firstDue = firstDue;
     }
 }

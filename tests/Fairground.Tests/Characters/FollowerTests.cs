@@ -147,4 +147,54 @@ public sealed class FollowerTests : IDisposable
         Assert.Equal(0, GameData.GetMoney());
         Assert.True(money.activeSelf);
     }
+
+    [Fact]
+    public void Hidden_pick_ups_each_come_back_at_their_own_time_whatever_the_order_they_were_taken_in()
+    {
+        var hidden = new HiddenPickUps();
+        var slow = PickUp(Vector3.Zero);
+        var quick = PickUp(Vector3.UnitX);
+        var late = PickUp(Vector3.UnitZ);
+        hidden.Hide(slow, 5f);
+        hidden.Hide(quick, 1f); // due before the one taken first
+
+        world.Run(1.1f);
+        hidden.ShowDue();
+        Assert.True(quick.activeSelf);
+        Assert.False(slow.activeSelf);
+
+        hidden.Hide(late, 2f);
+        world.Run(2.1f);
+        hidden.ShowDue();
+        Assert.True(late.activeSelf);
+        Assert.False(slow.activeSelf);
+
+        world.Run(2f);
+        hidden.ShowDue();
+        Assert.True(slow.activeSelf);
+        Assert.Equal(0, hidden.Count);
+    }
+
+    [Fact]
+    public void A_standing_follower_faces_its_place_again_when_turned_away_and_when_its_owner_moves()
+    {
+        var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero, scale: 6f);
+        var follower = Follower(Stack(1), id: 0);
+        follower.SetCharacter(owner);
+        var at = owner.transform.position + follower.placeOffset + new Vector3(3, 0, 0);
+        follower.transform.position = at;
+        world.Run(0.1f);
+        Assert.Equal(0f, follower.anim!.GetFloat("Speed"));
+        Assert.True(Vector3.Distance(-Vector3.UnitX, follower.transform.forward) < 1e-4f);
+
+        follower.transform.rotation = Quaternion.Identity;
+        world.Frame();
+        Assert.True(Vector3.Distance(-Vector3.UnitX, follower.transform.forward) < 1e-4f);
+
+        owner.transform.position = new Vector3(0, 0, 4); // the place moves; still near enough to stand
+        world.Frame();
+        var towards = Vector3.Normalize(owner.transform.position + follower.placeOffset - at);
+        Assert.Equal(at, follower.transform.position);
+        Assert.True(Vector3.Distance(towards, follower.transform.forward) < 1e-4f);
+    }
 }
