@@ -42,14 +42,15 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Update()
     {
-        if (!GameManager.HasInstance || !GameManager.HasPlayer || !GameManager.instance.isCounterShowned || GameManager.instance.isGameFinished)
+        var match = GameManager.HasInstance ? GameManager.instance : null;
+        var player = match != null && GameManager.HasPlayer ? GameManager.player : null;
+        if (match == null || player == null || !match.isCounterShowned || match.isGameFinished)
         {
             Steer(Vector3.Zero);
             return;
         }
         float now = (_clock ??= clock).time;
-        ClosePageIfOpen(now);
-        var player = GameManager.player;
+        ClosePageIfOpen(match, now);
         var at = player.transform.position;
         if (now >= _nextThink || !StillValid())
         {
@@ -205,11 +206,11 @@ public sealed class AutoplayBot : Behaviour
     private InputState Stick => _input ??= Engine.Current.Input;
 
     /// <summary>A bot has nothing to build on an empty floor: it presses the page's close button.</summary>
-    private void ClosePageIfOpen(float now)
+    private void ClosePageIfOpen(GameManager match, float now)
     {
         if (now < _nextPageCheck) return;
         _nextPageCheck = now + 0.5f;
-        var page = GameManager.instance.optionPage;
+        var page = match.optionPage;
         if (page == null || page.IsDestroyed || !page.gameObject.activeInHierarchy) return;
         var close = page.transform.Find("Window/Close") as RectTransform;
         if (close == null) { page.ButtonEmptyArea(); return; }

@@ -84,7 +84,7 @@ public sealed class PlayerChild : Character
         if (dist <= ownerTransform.localScale.X + randomDistance)
         {
             walkTime = now;
-            Face(self, place);
+            _facing.Face(self, place);
             anim?.SetFloat("Speed", 0f);
             return;
         }
@@ -94,20 +94,6 @@ public sealed class PlayerChild : Character
         self.LookAt(place);
         float speed = agent != null ? agent.speed : 0f;
         self.position += self.forward * (clk.deltaTime * speed * 0.5f * randomSpeed);
-    }
-
-    /// <summary>
-    /// Turns a standing follower towards its place. The turn depends only on the direction to the place, so while
-    /// that direction and the follower's rotation are as they were after the last turn, turning again changes nothing.
-    /// </summary>
-    private void Face(Transform self, Vector3 place)
-    {
-        var dir = place - self.position;
-        if (self.parent == null && _faced && PoseBits.Same(dir, _facedDirection) && PoseBits.Same(self.localRotation, _facedRotation)) return;
-        self.LookAt(place);
-        _faced = true;
-        _facedDirection = dir;
-        _facedRotation = self.localRotation;
     }
 
     private Transform StackTransform(GameObject stack)
@@ -150,9 +136,5 @@ public sealed class PlayerChild : Character
     private Transform? _ownerTransform, _stackTransform, _mountTransform;
     private GameObject? _stackObject, _mountObject;
     private GameClock? _clock;
-    private bool _faced;
-    private Vector3 _facedDirection;
-    private Quaternion _facedRotation;
-
-
+    private FacingMemo _facing;
 }

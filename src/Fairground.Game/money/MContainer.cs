@@ -39,8 +39,10 @@ public sealed class MContainer : Behaviour
             CreatBlocks();
         }
         if (maxReached != null && CameraManager.HasInstance && CameraManager.instance.camera != null)
-            maxReached.transform.LookAt(CameraManager.instance.camera.transform.position);
+            _facingCamera.Face(maxReached.transform, CameraManager.instance.camera.transform.position);
     }
+
+    private FacingMemo _facingCamera;
 
     private void Initiate()
     {

@@ -11,12 +11,16 @@ public sealed class GameSettingsKeeper : Behaviour
 
     protected override void Update()
     {
-        var screen = Engine.Current.Screen;
-        if (Input.GetKeyDown(KeyCode.F11)) GameSettingsStore.SetFullScreen(!screen.fullScreen);
-        else if (screen.fullScreen != GameSettingsStore.FullScreen) GameSettingsStore.SetFullScreen(screen.fullScreen);
+        var engine = _engine ??= Engine.Current;
+        var screen = engine.Screen;
+        if (engine.Input.GetKeyDown(KeyCode.F11)) GameSettingsStore.SetFullScreen(!screen.fullScreen);
+        else if (screen.fullScreen != GameSettingsStore.IsFullScreen(engine.Settings)) GameSettingsStore.SetFullScreen(screen.fullScreen);
         else return;
         GameSettingsStore.Save();
     }
+
+    // The engine this keeper's object lives in, looked up once.
+    private Engine? _engine;
 
     protected override void OnApplicationQuit() => GameSettingsStore.Save();
 }

@@ -18,7 +18,9 @@ public static class GameSettingsStore
 
     public static int MusicVolume => Mathf.Clamp(Store.GetInt(MusicVolumeKey, DefaultVolume), 0, 100);
     public static int EffectsVolume => Mathf.Clamp(Store.GetInt(EffectsVolumeKey, DefaultVolume), 0, 100);
-    public static bool FullScreen => Store.GetInt(FullScreenKey, 0) != 0;
+    public static bool FullScreen => IsFullScreen(Store);
+    /// <summary>The full-screen setting as kept in <paramref name="settings"/> (an engine's settings store).</summary>
+    public static bool IsFullScreen(PrefsStore settings) => settings.GetInt(FullScreenKey, 0) != 0;
     public static bool PauseOnFocusLoss => Store.GetInt(PauseOnFocusLossKey, 1) != 0;
 
     /// <summary>Sets the music volume; crossing zero switches the music off or on at once.</summary>
