@@ -24,6 +24,8 @@ public sealed class Customer : Behaviour, CharacterSounds
     private const int WanderPointsBeforeLeaving = 3;
     private const float WanderArrival = 1f;
     private const float PointArrival = 0.2f;
+    /// <summary>A visitor farther than this from its destination arrives nowhere.</summary>
+    private const float FarthestArrival = WanderArrival > PointArrival ? WanderArrival : PointArrival;
 
     protected override void Start()
     {
@@ -50,6 +52,7 @@ public sealed class Customer : Behaviour, CharacterSounds
         base.Update();
         if (isReached) return;
         distance = Vector3.Distance((_self ??= transform).position, destinationPoint);
+        if (distance > FarthestArrival) return; // neither kind of arrival, whatever the point is
         if (currentPoint != null && IsWanderPoint(currentPoint)) ArriveAtWanderPoint();
         else ArriveAtPoint();
     }

@@ -106,6 +106,23 @@ public sealed class VisitorWalkTests : IDisposable
     }
 
     [Fact]
+    public void A_point_renamed_Random_just_before_the_visitor_arrives_counts_as_a_wander_point()
+    {
+        var manager = Dispatcher(3);
+        var point = Point("Bench", new Vector3(8, 0, -10));
+        var v = manager.GetCustomer(point, null, false)!;
+        // Near enough for a wander point, not yet at an ordinary one: it has been judged by its old name.
+        Assert.True(world.RunUntil(() => Vector3.Distance(v.transform.position, point.transform.position) < 0.8f, 20));
+        Assert.False(v.isReached);
+
+        point.name = "RandomBench";
+        world.Frame();
+
+        Assert.NotSame(point, v.currentPoint);
+        Assert.Equal(1, v.visitedPoints);
+    }
+
+    [Fact]
     public void A_stay_lasts_three_four_or_five_whole_seconds()
     {
         var manager = Dispatcher(2);
