@@ -68,7 +68,7 @@ public sealed class Player : Character, CharacterSounds
         var stack = containerToFollow.transform;
         stack.position = containerFollowUpPoint.transform.position;
         // Setting a rotation normalises it: the same turn onto an unturned stack would give the very same value.
-        var turn = transform.localRotation;
+        var turn = ownTransform.localRotation;
         if (PoseBits.Same(turn, _mountedTurn) && PoseBits.Same(stack.localRotation, _stackTurn)) return;
         stack.localRotation = turn;
         _mountedTurn = turn;

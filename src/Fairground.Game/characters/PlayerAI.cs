@@ -64,9 +64,10 @@ public sealed class PlayerAI : Character, CharacterSounds
         var stack = containerToFollow.transform;
         stack.position = containerFollowUpPoint.transform.position;
         // The stack turns as the rival does; while neither has turned since, the angles come out the same.
-        var turn = transform.localRotation;
+        var self = ownTransform;
+        var turn = self.localRotation;
         if (PoseBits.Same(turn, _copiedTurn) && PoseBits.Same(stack.localRotation, _stackTurn)) return;
-        stack.localEulerAngles = transform.localEulerAngles;
+        stack.localEulerAngles = self.localEulerAngles;
         _copiedTurn = turn;
         _stackTurn = stack.localRotation;
     }

@@ -57,7 +57,7 @@ public sealed class Customer : Behaviour, CharacterSounds
         else ArriveAtPoint();
     }
 
-    /// <summary>Wander points are named "Random…". The answer is kept for the last point and name asked about.</summary>
+    /// <summary>A wander point has "Random" in its name; the answer is kept for the last name asked about.</summary>
     private bool IsWanderPoint(GameObject point)
     {
         var pointName = point.name;
