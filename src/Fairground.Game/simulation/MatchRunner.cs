@@ -15,7 +15,7 @@ public static class MatchRunner
         var clock = Stopwatch.StartNew();
         var engine = new Engine(seed);
         engine.Log.Capacity = 200;
-        engine.Unobserved = true; // no window: the figures' limbs need not swing
+        engine.Unobserved = true; // no window: the figures' parts need not be built, nor their limbs swing
         try
         {
             var matchOptions = new GameOptions
