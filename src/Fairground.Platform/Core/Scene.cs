@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fairground.Platform;
 
 /// <summary>Work a scene runs every physics step (physics world) — registered by its subsystem.</summary>
@@ -162,6 +164,8 @@ public sealed class Scene
 
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    // Runs once a scene, too few times for the runtime to optimise it, over every object.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DestroyAll()
     {
         isUnloading = true;
