@@ -45,6 +45,15 @@ public sealed class ParkLooks
         return go;
     }
 
+    /// <summary>
+    /// A part that only shows (no collider, nothing refers to it): left out of an engine nobody looks at
+    /// (<see cref="Engine.Unobserved"/>), where it would only be built and carried along.
+    /// </summary>
+    public static void Decor(Transform parent, string name, MeshShape shape, Material material, Vector3 position, Vector3 scale, Vector3 euler = default)
+    {
+        if (!Engine.Current.Unobserved) Part(parent, name, shape, material, position, scale, euler);
+    }
+
     /// <summary>An empty child used to group parts.</summary>
     public static GameObject Group(Transform parent, string name, Vector3 position = default)
     {
