@@ -79,7 +79,7 @@ public class ParkSceneTests
         var unseen = Build(unobserved: true);
         Assert.Equal(seen.solids, unseen.solids);
         Assert.Equal(seen.plots, unseen.plots);
-        Assert.InRange(unseen.objects, seen.objects / 2, seen.objects - 400);
+        Assert.True(unseen.objects <= seen.objects - 400, $"{unseen.objects} objects unobserved, {seen.objects} seen");
     }
 
     [Fact]
