@@ -87,6 +87,7 @@ public static class ParkBuilder
             trigger.isTrigger = true;
             trigger.radius = 0.9f;
             trigger.center = new Vector3(0, 0.6f, 0);
+            if (Engine.Current.Unobserved) continue; // the bobbing block only shows
             var look = ParkLooks.Part(pick.transform, "Look", MeshShape.Block, m.money, new(0, 0.6f, 0), new(0.9f, 0.9f, 0.9f));
             look.AddComponent<ParkBob>().phase = i * 0.7f;
         }

@@ -54,6 +54,12 @@ public sealed class ParkLooks
         if (!Engine.Current.Unobserved) Part(parent, name, shape, material, position, scale, euler);
     }
 
+    /// <summary>Gives <paramref name="go"/> its mesh, unless nobody looks (<see cref="Engine.Unobserved"/>): a mesh only shows.</summary>
+    public static void AddLook(GameObject go, MeshShape shape, Material material)
+    {
+        if (!Engine.Current.Unobserved) go.AddComponent<MeshRenderer>().Setup(shape, material);
+    }
+
     /// <summary>An empty child used to group parts.</summary>
     public static GameObject Group(Transform parent, string name, Vector3 position = default)
     {

@@ -33,7 +33,7 @@ public static class ParkPlotBuilder
     {
         var block = new GameObject(ShopBlockTemplate) { tag = "Money" };
         block.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
-        block.AddComponent<MeshRenderer>().Setup(MeshShape.Block, m.money);
+        ParkLooks.AddLook(block, MeshShape.Block, m.money);
         var trigger = block.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
         trigger.radius = 0.8f;
