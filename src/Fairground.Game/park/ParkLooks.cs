@@ -1,6 +1,6 @@
 namespace Fairground.Game;
 
-/// <summary>The materials of one park scene and a helper that adds a primitive part to a model.</summary>
+/// <summary>The materials of one park scene and helpers that add primitive parts to a model (parts that only show are left out when nobody looks).</summary>
 public sealed class ParkLooks
 {
     public readonly Material grass = new("Grass", Color.FromBytes(118, 196, 92));
