@@ -4,7 +4,8 @@ namespace Fairground.Bench;
 
 /// <summary>
 /// Simulated match-seconds per wall-second of whole headless matches on one core. `--scale K` plays the
-/// default park with K times its characters (rivals), pick-ups and visitors, to see how the cost grows.
+/// default park with K times its characters (rivals), pick-ups and visitors, to see how the cost grows;
+/// `--split` also prints how much of a match its set-up, first frame and teardown take.
 /// </summary>
 internal static class Throughput
 {
@@ -28,6 +29,9 @@ internal static class Throughput
         MatchRunner.Run(options, park, 999, check: false); // warm the JIT
         double wallMs = 0, simulated = 0;
         var times = new List<double>();
+        var setUp = new List<double>();
+        var firstFrame = new List<double>();
+        var teardown = new List<double>();
         for (int i = 0; i < matches; i++)
         {
             var clock = Stopwatch.StartNew();
@@ -40,12 +44,23 @@ internal static class Throughput
             wallMs += ms;
             simulated += r.SimulatedSeconds;
             times.Add(ms);
+            setUp.Add(r.SetUpMilliseconds);
+            firstFrame.Add(r.FirstFrameMilliseconds);
+            teardown.Add(r.TeardownMilliseconds);
         }
+        if (args.Contains("--split"))
+            Console.WriteLine($"median set-up {Median(setUp):0.00} ms, first frame {Median(firstFrame):0.00} ms, teardown {Median(teardown):0.00} ms a match");
         times.Sort();
         if (scale > 1) Console.Write($"scale {scale} ({park.moneyPickups.Count} pick-ups, {park.startingVisitors} visitors), ");
         Console.WriteLine($"rivals {rivals}: {matches} matches, median {times[times.Count / 2]:0.0} ms a match, " +
                           $"{simulated / (wallMs / 1000):0}x real time ({simulated / matches:0.0} simulated s a match)");
         return 0;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     /// <summary>K times the pick-ups (each copy a little aside of its original, seeded) and the visitors.</summary>

@@ -22,10 +22,18 @@ public static class CharacterModel
     public static WalkCycleClip BuildStill(GameObject root, Color color, List<MeshRenderer> clothes)
     {
         int first = clothes.Count;
-        var walk = PlayerFigure.Build(root.transform, clothes);
+        var walk = BuildFigure(root.transform, clothes);
         for (int i = first; i < clothes.Count; i++) clothes[i].material.SetColor("_Color", color);
         return walk;
     }
+
+    /// <summary>
+    /// The figure's parts under <paramref name="root"/> and their walk cycle. An engine nobody looks at
+    /// (<see cref="Engine.Unobserved"/>) gets the walk cycle alone: the parts only show, and the cycle keeps its
+    /// footsteps without them.
+    /// </summary>
+    public static WalkCycleClip BuildFigure(Transform root, List<MeshRenderer> clothes) =>
+        Engine.Current.Unobserved ? new WalkCycleClip() : PlayerFigure.Build(root, clothes);
 
     /// <summary>A trigger capsule around the figure and a kinematic body, so pick-ups, pay pads and exits report contacts.</summary>
     public static void AddContactVolume(GameObject root)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fairground.Game;
 
 /// <summary>
@@ -13,6 +15,8 @@ public static class MatchPools
     /// <summary>Money flights a match makes: at most 28 over seeds 1…80, with room to spare.</summary>
     public const int SpareFlights = 48;
 
+    // Runs once a match, too few times for the runtime to optimise it, over every object of the scene.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Prewarm(GameManager match, Scene scene)
     {
         var followers = match.playerChildPrefab;

@@ -6,13 +6,17 @@ namespace Fairground.Game;
 /// The texts of the ranking list and the results board (values, house counts, ranks), each made once. The
 /// match makes the ones it can reach while it is set up (every whole hundred up to the value of the whole
 /// park), so refreshing the rows at an unlock allocates nothing; any other number is made when first shown.
+/// A text reads the same in every match, so the later matches of a thread reuse what its earlier ones made.
 /// </summary>
 public sealed class RankingTexts
 {
-    private readonly Dictionary<int, string> _exact = new();
-    private readonly Dictionary<int, string> _shortValue = new();
-    private readonly Dictionary<int, string> _shortHouses = new();
-    private readonly List<string> _ranks = new();
+    [ThreadStatic] private static Dictionary<int, string>? _madeExact, _madeShortValue, _madeShortHouses;
+    [ThreadStatic] private static List<string>? _madeRanks;
+
+    private readonly Dictionary<int, string> _exact = _madeExact ??= new();
+    private readonly Dictionary<int, string> _shortValue = _madeShortValue ??= new();
+    private readonly Dictionary<int, string> _shortHouses = _madeShortHouses ??= new();
+    private readonly List<string> _ranks = _madeRanks ??= new();
 
     public void Prepare(int maxValue, int maxHouses, int rows)
     {

@@ -1,6 +1,6 @@
 namespace Fairground.Game;
 
-/// <summary>The materials of one park scene and a helper that adds a primitive part to a model.</summary>
+/// <summary>The materials of one park scene and helpers that add primitive parts to a model (parts that only show are left out when nobody looks).</summary>
 public sealed class ParkLooks
 {
     public readonly Material grass = new("Grass", Color.FromBytes(118, 196, 92));
@@ -43,6 +43,21 @@ public sealed class ParkLooks
         go.AddComponent<MeshRenderer>().Setup(shape, material);
         if (solid) go.AddComponent<BoxCollider>();
         return go;
+    }
+
+    /// <summary>
+    /// A part that only shows (no collider, nothing refers to it): left out of an engine nobody looks at
+    /// (<see cref="Engine.Unobserved"/>), where it would only be built and carried along.
+    /// </summary>
+    public static void Decor(Transform parent, string name, MeshShape shape, Material material, Vector3 position, Vector3 scale, Vector3 euler = default)
+    {
+        if (!Engine.Current.Unobserved) Part(parent, name, shape, material, position, scale, euler);
+    }
+
+    /// <summary>Gives <paramref name="go"/> its mesh, unless nobody looks (<see cref="Engine.Unobserved"/>): a mesh only shows.</summary>
+    public static void AddLook(GameObject go, MeshShape shape, Material material)
+    {
+        if (!Engine.Current.Unobserved) go.AddComponent<MeshRenderer>().Setup(shape, material);
     }
 
     /// <summary>An empty child used to group parts.</summary>

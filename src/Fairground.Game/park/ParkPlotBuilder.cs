@@ -33,7 +33,7 @@ public static class ParkPlotBuilder
     {
         var block = new GameObject(ShopBlockTemplate) { tag = "Money" };
         block.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
-        block.AddComponent<MeshRenderer>().Setup(MeshShape.Block, m.money);
+        ParkLooks.AddLook(block, MeshShape.Block, m.money);
         var trigger = block.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
         trigger.radius = 0.8f;
@@ -61,8 +61,8 @@ public static class ParkPlotBuilder
         grp.occupiedIndicatorRen = ring.GetComponent<MeshRenderer>();
 
         var flag = ParkLooks.Group(plot.transform, "OpenFlag", new(-w * 0.5f + 0.4f, 0, d * 0.5f - 0.4f));
-        ParkLooks.Part(flag.transform, "Pole", MeshShape.Cylinder, m.white, new(0, 1.5f, 0), new(0.12f, 3f, 0.12f));
-        ParkLooks.Part(flag.transform, "Pennant", MeshShape.Cube, m.yellow, new(0.45f, 2.7f, 0), new(0.8f, 0.5f, 0.05f));
+        ParkLooks.Decor(flag.transform, "Pole", MeshShape.Cylinder, m.white, new(0, 1.5f, 0), new(0.12f, 3f, 0.12f));
+        ParkLooks.Decor(flag.transform, "Pennant", MeshShape.Cube, m.yellow, new(0.45f, 2.7f, 0), new(0.8f, 0.5f, 0.05f));
         grp.linkedArea.Add(flag);
 
         grp.customerLookPoint = ParkLooks.Group(plot.transform, "LookPoint", new(0, 1.5f, 0));
@@ -105,8 +105,8 @@ public static class ParkPlotBuilder
         grp.listOfData.Add(new AreaGrpData { areaType = eAreaFor.locked, areaManager = am });
 
         var pad = ParkLooks.Group(area.transform, "PayPad");
-        ParkLooks.Part(pad.transform, "Edge", MeshShape.Cube, m.padEdge, new(0, 0.02f, 0), new(PadSize + 0.3f, 0.04f, PadSize + 0.3f));
-        ParkLooks.Part(pad.transform, "Pad", MeshShape.Plane, m.pad, new(0, 0.05f, 0), new(PadSize, 1, PadSize));
+        ParkLooks.Decor(pad.transform, "Edge", MeshShape.Cube, m.padEdge, new(0, 0.02f, 0), new(PadSize + 0.3f, 0.04f, PadSize + 0.3f));
+        ParkLooks.Decor(pad.transform, "Pad", MeshShape.Plane, m.pad, new(0, 0.05f, 0), new(PadSize, 1, PadSize));
         Relay(pad, am, "Unlock", new Vector3(PadSize, 2, PadSize));
         PadCanvas(pad.transform, am);
 

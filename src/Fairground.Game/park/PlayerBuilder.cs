@@ -38,7 +38,7 @@ public static class PlayerBuilder
 
         var player = go.AddComponent<Player>();
         var animator = go.AddComponent<Animator>();
-        animator.clips.Add(PlayerFigure.Build(go.transform, player.myRenderer));
+        animator.clips.Add(CharacterModel.BuildFigure(go.transform, player.myRenderer));
         player.forwardSpeed = ForwardSpeed;
         player.rotationSpeed = RotationSpeed;
         player.rotationMaxDist = SteeringDistance;

@@ -20,7 +20,7 @@ public static class SharedTemplates
     private static GameObject MakeBlock(Material money)
     {
         var go = new GameObject("MoneyBlock");
-        go.AddComponent<MeshRenderer>().Setup(MeshShape.Block, money);
+        ParkLooks.AddLook(go, MeshShape.Block, money);
         go.transform.localScale = new Vector3(BlockScale, BlockScale, BlockScale);
         return go;
     }
@@ -36,7 +36,7 @@ public static class SharedTemplates
         var mesh = new GameObject("Mesh");
         mesh.transform.SetParent(root.transform, false);
         mesh.transform.localScale = new Vector3(BlockScale, BlockScale, BlockScale);
-        mesh.AddComponent<MeshRenderer>().Setup(MeshShape.Block, money);
+        ParkLooks.AddLook(mesh, MeshShape.Block, money);
         var walker = mesh.AddComponent<SplineWalker>();
         walker.travelTime = FlightSeconds;
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fairground.Game;
 
 /// <summary>Adds the visitor dispatcher, way points, visitors and ride queues to the match scene.</summary>
@@ -74,6 +76,8 @@ public static class VisitorsBuilder
     }
 
     /// <summary>Gives every ride area (carousel, gondola, ticket booth) of the scene a queue, and the rides their loop.</summary>
+    // Runs once a match, too few times for the runtime to optimise it, over every object of the scene.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddRideQueues(Scene scene, Template? block, float groundY = 0f)
     {
         var objects = scene.objects;

@@ -9,6 +9,12 @@ public sealed class MatchResult
     public int Seed { get; init; }
     public float SimulatedSeconds { get; set; }
     public double WallMilliseconds { get; set; }
+    /// <summary>Of the wall time: registering and building the match scene.</summary>
+    public double SetUpMilliseconds { get; set; }
+    /// <summary>Of the wall time: the first frame (every behaviour's Start).</summary>
+    public double FirstFrameMilliseconds { get; set; }
+    /// <summary>Of the wall time: destroying the scene and disposing the engine.</summary>
+    public double TeardownMilliseconds { get; set; }
     public int PlotsSold { get; set; }
     public bool BoardOpened { get; set; }
     public List<OwnerResult> Owners { get; } = new();

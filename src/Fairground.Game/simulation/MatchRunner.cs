@@ -13,9 +13,9 @@ public static class MatchRunner
     {
         var result = new MatchResult { Seed = seed };
         var clock = Stopwatch.StartNew();
-        using var engine = new Engine(seed);
+        var engine = new Engine(seed);
         engine.Log.Capacity = 200;
-        engine.Unobserved = true; // no window: the figures' limbs need not swing
+        engine.Unobserved = true; // no window: the figures' parts need not be built, nor their limbs swing
         try
         {
             var matchOptions = new GameOptions
@@ -24,6 +24,7 @@ public static class MatchRunner
             };
             GameBoot.Configure(engine, matchOptions, park);
             engine.Scenes.LoadNow(GameBoot.MatchScene);
+            result.SetUpMilliseconds = clock.Elapsed.TotalMilliseconds;
             MatchInvariants? probe = null;
             if (check)
             {
@@ -31,11 +32,11 @@ public static class MatchRunner
                 probe.seed = seed;
                 probe.result = result;
             }
-            while (engine.Clock.time < MaxSimulatedSeconds)
-            {
+            double firstFrameFrom = clock.Elapsed.TotalMilliseconds;
+            engine.Frame(GameClock.DefaultFixedDeltaTime);
+            result.FirstFrameMilliseconds = clock.Elapsed.TotalMilliseconds - firstFrameFrom;
+            while (engine.Clock.time < MaxSimulatedSeconds && !(GameManager.HasInstance && GameManager.instance.isGameFinished))
                 engine.Frame(GameClock.DefaultFixedDeltaTime);
-                if (GameManager.HasInstance && GameManager.instance.isGameFinished) break;
-            }
             result.SimulatedSeconds = engine.Clock.time;
             Collect(result);
             if (probe != null && probe.BoardOpenings != 1)
@@ -48,6 +49,9 @@ public static class MatchRunner
         {
             result.Exception = $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}";
         }
+        double teardownFrom = clock.Elapsed.TotalMilliseconds;
+        engine.Dispose();
+        result.TeardownMilliseconds = clock.Elapsed.TotalMilliseconds - teardownFrom;
         result.WallMilliseconds = clock.Elapsed.TotalMilliseconds;
         return result;
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fairground.Platform;
 
 /// <summary>Work a scene runs every physics step (physics world) — registered by its subsystem.</summary>
@@ -18,6 +20,11 @@ public sealed class Scene
 
     public string name { get; }
     public bool isLoaded { get; internal set; } = true;
+    /// <summary>
+    /// True while <see cref="DestroyAll"/> destroys everything: the scene's lists and systems are dropped whole
+    /// at its end, so the objects and components leaving need not take themselves out one by one.
+    /// </summary>
+    internal bool isUnloading { get; private set; }
 
     internal Scene(string name) { this.name = name; }
 
@@ -68,7 +75,9 @@ public sealed class Scene
         if ((uint)i >= (uint)_objects.Count || _objects[i] != go) i = _objects.IndexOf(go);
         if (i >= 0) { _objects[i] = null!; _removed++; }
         go.sceneIndex = -1;
-        if (go.tag != "Untagged" && _byTag.TryGetValue(go.tag, out var list)) list.Remove(go);
+        // While unloading, a destroyed object left in its tag's list is passed over by every search (it is not
+        // active) until the index is dropped.
+        if (!isUnloading && go.tag != "Untagged" && _byTag.TryGetValue(go.tag, out var list)) list.Remove(go);
     }
 
     /// <summary>Closes the gaps removed objects left in the list (in place, keeping the order).</summary>
@@ -155,8 +164,11 @@ public sealed class Scene
 
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    // Runs once a scene, too few times for the runtime to optimise it, over every object.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DestroyAll()
     {
+        isUnloading = true;
         for (int i = _objects.Count - 1; i >= 0; i--)
         {
             var o = _objects[i];
@@ -169,5 +181,6 @@ public sealed class Scene
         fixedSystems.Clear();
         frameSystems.Clear();
         isLoaded = false;
+        isUnloading = false;
     }
 }

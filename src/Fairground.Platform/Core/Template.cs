@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fairground.Platform;
 
 /// <summary>
@@ -33,6 +35,8 @@ public sealed class Template
     /// Builds copies ahead until <paramref name="count"/> are ready. The build must not draw random numbers (a
     /// copy built now would take draws that belong to the moment it is handed out).
     /// </summary>
+    // Runs a few times a match, each a loop of hundreds of builds: too few calls for the runtime to optimise it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Prewarm(int count)
     {
         if (ParkedCopy.building != null) throw new InvalidOperationException($"Template '{name}': copies cannot be built ahead inside another template's build");

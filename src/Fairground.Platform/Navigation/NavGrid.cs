@@ -3,9 +3,10 @@ namespace Fairground.Platform;
 /// <summary>
 /// The walkable area of a scene: a grid of square cells over the ground plane (x, z), baked from the
 /// scene's solid colliders that have no rigid body, each obstacle grown by the agents' radius. It bakes
-/// when first asked and again on <see cref="Rebake"/>; path queries reuse their buffers.
+/// when first asked and again on <see cref="Rebake"/>; path queries reuse their buffers, which go back to a
+/// shared pool when the scene is unloaded.
 /// </summary>
-public sealed class NavGrid
+public sealed class NavGrid : IDisposable
 {
     private readonly Scene _scene;
     private bool[] _blocked = Array.Empty<bool>();
@@ -63,6 +64,13 @@ public sealed class NavGrid
     }
 
     internal void EnsureBaked() { if (!_baked) Rebake(); }
+
+    /// <summary>The scene is gone: the path buffers go back to the shared pool (a later query bakes again).</summary>
+    public void Dispose()
+    {
+        _finder?.Release();
+        _baked = false;
+    }
 
     private bool IsObstacle(ColliderBody b)
     {

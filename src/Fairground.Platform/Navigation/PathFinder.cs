@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Fairground.Platform;
 
 /// <summary>
@@ -21,21 +23,51 @@ internal sealed class PathFinder
     private int[] _cellPath = Array.Empty<int>();
     private int _heapCount;
     private int _generation;
+    /// <summary>The cells the buffers are for (pooled arrays may be longer); -1 while there are none.</summary>
+    private int _cells = -1;
 
     public PathFinder(NavGrid grid) { _grid = grid; }
 
+    /// <summary>
+    /// Makes the buffers hold <paramref name="cells"/> cells. They come from the shared pool: a grid is the size
+    /// of its park, so the next match of the park takes the same buffers back instead of making them again
+    /// (large arrays whose making would soon cost a full collection).
+    /// </summary>
     public void Resize(int cells)
     {
-        if (_g.Length == cells) return;
-        _g = new float[cells];
-        _parent = new int[cells];
-        _seen = new int[cells];
-        _closed = new int[cells];
-        _heapIndex = new int[cells];
-        _heap = new int[cells];
-        _heapKey = new float[cells];
-        _cellPath = new int[cells];
+        if (_cells == cells) return;
+        Release();
+        _g = ArrayPool<float>.Shared.Rent(cells);
+        _parent = ArrayPool<int>.Shared.Rent(cells);
+        _seen = ArrayPool<int>.Shared.Rent(cells);
+        _closed = ArrayPool<int>.Shared.Rent(cells);
+        _heapIndex = ArrayPool<int>.Shared.Rent(cells);
+        _heap = ArrayPool<int>.Shared.Rent(cells);
+        _heapKey = ArrayPool<float>.Shared.Rent(cells);
+        _cellPath = ArrayPool<int>.Shared.Rent(cells);
+        // A pooled array holds what its last user left: the marks of a query are cleared; every other entry is
+        // written before a query reads it.
+        Array.Clear(_seen, 0, cells);
+        Array.Clear(_closed, 0, cells);
+        _cells = cells;
         _generation = 0;
+    }
+
+    /// <summary>Gives the buffers back to the shared pool; a later <see cref="Resize"/> takes some again.</summary>
+    public void Release()
+    {
+        if (_cells < 0) return;
+        ArrayPool<float>.Shared.Return(_g);
+        ArrayPool<int>.Shared.Return(_parent);
+        ArrayPool<int>.Shared.Return(_seen);
+        ArrayPool<int>.Shared.Return(_closed);
+        ArrayPool<int>.Shared.Return(_heapIndex);
+        ArrayPool<int>.Shared.Return(_heap);
+        ArrayPool<float>.Shared.Return(_heapKey);
+        ArrayPool<int>.Shared.Return(_cellPath);
+        _g = _heapKey = Array.Empty<float>();
+        _parent = _seen = _closed = _heapIndex = _heap = _cellPath = Array.Empty<int>();
+        _cells = -1;
     }
 
     public bool Find(Vector3 from, Vector3 to, List<Vector3> corners, out bool complete)

@@ -55,7 +55,9 @@ internal sealed class ColliderGrid
     public void Reserve(int entries)
     {
         if (_entries.Length < entries) Array.Resize(ref _entries, Math.Max(entries, 2 * _entries.Length));
-        if (_movers.Capacity < entries / 4) _movers.Capacity = entries / 4;
+        // Grown by doubling like the entries: bodies are prepared one at a time, and growing by one each time
+        // would copy the whole list for each.
+        if (_movers.Capacity < entries / 4) _movers.Capacity = Math.Max(entries / 4, 2 * _movers.Capacity);
     }
 
     /// <summary>Starts a step's list of moving bodies.</summary>

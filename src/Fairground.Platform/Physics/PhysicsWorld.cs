@@ -91,7 +91,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void Hide(Collider c)
     {
         var body = c.body;
-        if (body == null || !body.inWorld) return;
+        // An unloading scene disposes its world whole once its objects are gone.
+        if (body == null || !body.inWorld || Scene.isUnloading) return;
         _liveCount--;
         _grid.Remove(body);
         body.Leave();
@@ -101,7 +102,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void Destroy(Collider c)
     {
         var body = c.body;
-        if (body == null) return;
+        if (body == null || Scene.isUnloading) return;
         Hide(c);
         if (body.listed) _bodies.Remove(body);
         body.Detach();

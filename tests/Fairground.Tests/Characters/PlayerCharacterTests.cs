@@ -93,6 +93,32 @@ public class PlayerCharacterTests
         Assert.Equal(Quaternion.Identity, unseenRight);
     }
 
+    [Fact]
+    public void Unobserved_walking_figures_are_built_without_their_parts_and_step_on_the_same_frames()
+    {
+        var (seenSteps, seenParts, seenClothes) = WalkCarrier(unobserved: false);
+        var (unseenSteps, unseenParts, unseenClothes) = WalkCarrier(unobserved: true);
+        Assert.Equal(seenSteps, unseenSteps);
+        Assert.InRange(seenSteps.Count, 5, 7);
+        Assert.True(seenParts > 0 && seenClothes > 0);
+        Assert.Equal(0, unseenParts); // only the carrier itself
+        Assert.Equal(0, unseenClothes);
+    }
+
+    private static (List<int> steps, int parts, int clothes) WalkCarrier(bool unobserved)
+    {
+        using var world = new TestWorld();
+        world.Engine.Unobserved = unobserved;
+        var go = new GameObject("Carrier");
+        var steps = go.AddComponent<Steps>();
+        var clothes = new List<MeshRenderer>();
+        var anim = CharacterModel.BuildWalking(go, Color.white, clothes);
+        ((WalkCycleClip)anim.clips[0]).strideRate = 1.5f;
+        anim.SetFloat("Speed", 1);
+        world.Run(2.1f);
+        return (steps.frames, go.transform.childCount, clothes.Count);
+    }
+
     private static (List<int> steps, Quaternion left, Quaternion right) WalkFigure(bool unobserved)
     {
         using var world = new TestWorld();

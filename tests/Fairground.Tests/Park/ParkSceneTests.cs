@@ -62,6 +62,27 @@ public class ParkSceneTests
     }
 
     [Fact]
+    public void An_unobserved_park_leaves_out_only_parts_that_show()
+    {
+        (int objects, int solids, int plots) Build(bool unobserved)
+        {
+            using var world = new TestWorld(5);
+            world.Engine.Unobserved = unobserved;
+            var park = ParkLoader.Load(null);
+            world.Engine.Scenes.Register("ParkOnly", () => MatchSceneBuilder.Build(new GameOptions { headless = true }, park));
+            world.Engine.Scenes.LoadNow("ParkOnly");
+            world.Frame();
+            var scene = SceneManager.GetActiveScene();
+            return (scene.objects.Count, PhysicsWorld.For(scene).ActiveColliderCount, GameObject.FindObjectsOfType<AreaGrp>().Count);
+        }
+        var seen = Build(unobserved: false);
+        var unseen = Build(unobserved: true);
+        Assert.Equal(seen.solids, unseen.solids);
+        Assert.Equal(seen.plots, unseen.plots);
+        Assert.True(unseen.objects <= seen.objects - 400, $"{unseen.objects} objects unobserved, {seen.objects} seen");
+    }
+
+    [Fact]
     public void The_money_generator_fills_its_stack_with_collectable_blocks()
     {
         using var world = BuildDefault(out _);

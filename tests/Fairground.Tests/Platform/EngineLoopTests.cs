@@ -206,6 +206,35 @@ public class EngineLoopTests
         Assert.Null(GameObject.Find("o3"));
     }
 
+    private sealed class TagSearchOnDestroy : Behaviour
+    {
+        public readonly List<GameObject> found = new();
+        protected override void OnDestroy() => GameObject.FindGameObjectsWithTag("Crate", found);
+    }
+
+    [Fact]
+    public void A_scene_unloading_hides_its_destroyed_objects_from_searches_and_leaves_nothing_behind()
+    {
+        using var engine = new Engine(1);
+        engine.Scenes.Register("Next", () => new GameObject("Fresh") { tag = "Crate" });
+        // Destroyed last to first: the first crate's behaviour searches once the others are gone.
+        var first = new GameObject("Crate0") { tag = "Crate" };
+        var probe = first.AddComponent<TagSearchOnDestroy>();
+        for (int i = 1; i < 4; i++)
+        {
+            var crate = new GameObject("Crate" + i) { tag = "Crate" };
+            crate.AddComponent<BoxCollider>();
+        }
+        engine.Frame(0.02f);
+
+        engine.Scenes.LoadNow("Next");
+
+        Assert.Equal(new[] { first }, probe.found);
+        Assert.Equal("Fresh", Assert.Single(GameObject.FindGameObjectsWithTag("Crate")).name);
+        Assert.Null(GameObject.Find("Crate1"));
+        Assert.Equal(0, PhysicsWorld.For(SceneManager.GetActiveScene()).ActiveColliderCount);
+    }
+
     private sealed class Counter : Behaviour
     {
         public int updates, lates, fixes;

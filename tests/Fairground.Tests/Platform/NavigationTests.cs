@@ -1,3 +1,4 @@
+using System.Buffers;
 using static Fairground.Tests.Platform.PhysicsScene;
 
 namespace Fairground.Tests.Platform;
@@ -203,5 +204,29 @@ public class NavigationTests
         Queries(60); // past the runtime's tiering of the query path
         Assert.Equal(0, AllocationMeter.Fewest(() => Queries(200)));
         Assert.True(corners.Count >= 2);
+    }
+
+    [Fact]
+    public void Path_buffers_taken_back_from_the_shared_pool_start_clean()
+    {
+        // Buffers left in the pool full of marks, as the grid of an unloaded scene leaves them.
+        const int cells = 48 * 48; // the 24 × 24 area below in cells of 0.5
+        var left = new int[8][];
+        for (int i = 0; i < left.Length; i++)
+        {
+            left[i] = ArrayPool<int>.Shared.Rent(cells);
+            Array.Fill(left[i], 1);
+        }
+        foreach (var buffer in left) ArrayPool<int>.Shared.Return(buffer);
+
+        using var engine = new Engine(1);
+        Wall("fence", new Vector3(0, 1, 0), new Vector3(1, 2, 8));
+        Bounds(12);
+        var grid = NavGrid.For(SceneManager.GetActiveScene());
+        Assert.Equal(cells, grid.Width * grid.Depth);
+        var corners = new List<Vector3>();
+        Assert.True(grid.FindPath(new Vector3(-4, 0, 1), new Vector3(4, 0, -1), corners, out bool complete));
+        Assert.True(complete);
+        Assert.InRange(corners.Count, 2, 4);
     }
 }
