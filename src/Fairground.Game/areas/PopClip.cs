@@ -9,6 +9,9 @@ public sealed class PopClip : ProceduralClip
     private float _t = -1f;
     private Vector3 _rest = Vector3.One;
 
+    /// <summary>Between punches the clip only waits for the trigger.</summary>
+    public override bool Idle => _t < 0;
+
     public override void Evaluate(Animator animator, float dt)
     {
         var t = animator.transform;

@@ -4,11 +4,20 @@ namespace Fairground.Platform;
 public abstract class ProceduralClip
 {
     public abstract void Evaluate(Animator animator, float dt);
+
+    /// <summary>
+    /// True when, right after an evaluation, evaluating again would do nothing at all (no pose, no event, no
+    /// change of its own state) for any frame time, as long as the animator's parameters and triggers stay as
+    /// they are. An animator whose clips are all idle rests until a parameter, trigger or clip changes.
+    /// </summary>
+    public virtual bool Idle => false;
 }
 
 /// <summary>
 /// An animation controller: float parameters ("Speed") and triggers ("Pop", "Idle") drive procedural clips;
 /// clips raise events that call the named operations of the object's behaviours (e.g. "FootClip").
+/// An animator whose clips are all idle (a plot between pops, a figure standing unseen) rests: the late
+/// updates pass it by until a parameter, trigger or clip changes.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -19,19 +28,45 @@ public sealed class Animator : Behaviour
     private NameSlots<float> _floats;
     private NameSlots<bool> _triggers;
 
-    public readonly List<ProceduralClip> clips = new();
+    public readonly ClipList clips;
 
-    public void SetFloat(string name, float value) => _floats.Set(name, value);
+    // Moves on with every change to the parameters, triggers or clips; while the animator rests, a change wakes it.
+    private int _changes;
+    private bool _resting;
+
+    public Animator() { clips = new ClipList(this); }
+
+    public void SetFloat(string name, float value)
+    {
+        if (_floats.Set(name, value)) NoteChange();
+    }
 
     public float GetFloat(string name) => _floats.TryGet(name, out float v) ? v : 0f;
 
-    public void SetTrigger(string name) => _triggers.Set(name, true);
+    public void SetTrigger(string name)
+    {
+        _triggers.Set(name, true);
+        NoteChange();
+    }
 
     public void ResetTrigger(string name) => ConsumeTrigger(name);
     public bool IsTriggerSet(string name) => _triggers.TryGet(name, out _);
 
     /// <summary>Takes a trigger if it is set (a clip reacting to it clears it).</summary>
-    public bool ConsumeTrigger(string name) => _triggers.Remove(name);
+    public bool ConsumeTrigger(string name)
+    {
+        if (!_triggers.Remove(name)) return false;
+        NoteChange();
+        return true;
+    }
+
+    internal void NoteChange()
+    {
+        _changes++;
+        if (!_resting) return;
+        _resting = false;
+        gameObject.engine.NoteRunnable(this);
+    }
 
     /// <summary>A few named values: two kept inline, the rest in lists made when needed.</summary>
     private struct NameSlots<T>
@@ -48,9 +83,11 @@ public sealed class Animator : Behaviour
             return i >= 0;
         }
 
-        public void Set(string name, T value)
+        /// <summary>Sets the value; false when it was already there, bit for bit.</summary>
+        public bool Set(string name, T value)
         {
             int i = IndexOf(name);
+            if (i >= 0 && BitEquals(i == 0 ? _value0 : i == 1 ? _value1 : _moreValues![i - 2], value)) return false;
             if (i < 0)
             {
                 if (_name0 == null) i = 0;
@@ -59,7 +96,7 @@ public sealed class Animator : Behaviour
                 {
                     (_moreNames ??= new List<string>(2)).Add(name);
                     (_moreValues ??= new List<T>(2)).Add(value);
-                    return;
+                    return true;
                 }
                 if (i == 0) _name0 = name;
                 else _name1 = name;
@@ -67,7 +104,13 @@ public sealed class Animator : Behaviour
             if (i == 0) _value0 = value;
             else if (i == 1) _value1 = value;
             else _moreValues![i - 2] = value;
+            return true;
         }
+
+        private static bool BitEquals(T a, T b) =>
+            typeof(T) == typeof(float)
+                ? BitConverter.SingleToInt32Bits((float)(object)a!) == BitConverter.SingleToInt32Bits((float)(object)b!)
+                : EqualityComparer<T>.Default.Equals(a, b);
 
         public bool Remove(string name)
         {
@@ -155,7 +198,20 @@ public sealed class Animator : Behaviour
 
     protected override void LateUpdate()
     {
+        _resting = false;
         float dt = clock.deltaTime;
-        for (int i = 0; i < clips.Count; i++) clips[i].Evaluate(this, dt);
+        int changes = _changes;
+        bool idle = true;
+        for (int i = 0; i < clips.Count; i++)
+        {
+            var clip = clips[i];
+            clip.Evaluate(this, dt);
+            idle &= clip.Idle;
+        }
+        // A change made while the clips ran (a clip taking a trigger, an event handler setting a parameter) may
+        // concern a clip that already ran: rest only after an evaluation that changed nothing.
+        if (!idle || changes != _changes) return;
+        _resting = true;
+        gameObject.engine.PassOverLateUpdates(this);
     }
 }

@@ -52,7 +52,18 @@ public sealed class Engine : IDisposable
     /// played for its result). Motion that only shows — a walking figure's swinging limbs — may then be left out;
     /// everything the game itself reads or hears still happens.
     /// </summary>
-    public bool Unobserved { get; set; }
+    public bool Unobserved
+    {
+        get => _unobserved;
+        set
+        {
+            if (_unobserved == value) return;
+            _unobserved = value;
+            // What resting animators left undone may now be seen: every late update looks again.
+            _lateUpdaters.MarkAllRunnable();
+        }
+    }
+    private bool _unobserved;
     internal Dictionary<string, Template> ResourceTemplates { get; } = new();
 
     public Engine(int seed = 0)
@@ -117,6 +128,12 @@ public sealed class Engine : IDisposable
         _fixedUpdaters.MarkRunnable(b);
         _lateUpdaters.MarkRunnable(b);
     }
+
+    /// <summary>
+    /// <paramref name="b"/> has nothing to do in its late updates until it says otherwise (with
+    /// <see cref="NoteRunnable"/>): the late loop passes it by meanwhile.
+    /// </summary>
+    internal void PassOverLateUpdates(Behaviour b) => _lateUpdaters.PassOver(b);
 
     private List<Behaviour> BehavioursOf(Type type)
     {

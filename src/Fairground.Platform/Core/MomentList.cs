@@ -4,7 +4,8 @@ namespace Fairground.Platform;
 /// The behaviours with one per-frame moment of their own, in the order they woke, with a flag per entry that
 /// is set whenever its behaviour becomes able to run (started, enabled, on an active object) and cleared by a
 /// walk that finds it cannot. A frame loop thereby skips the waiting and switched-off behaviours without
-/// visiting them; a behaviour that becomes runnable during a walk is met by it as before.
+/// visiting them; a behaviour that becomes runnable during a walk is met by it as before. A behaviour with
+/// nothing to do may also ask to be passed by until it is marked runnable again.
 /// </summary>
 internal sealed class MomentList
 {
@@ -32,6 +33,16 @@ internal sealed class MomentList
     {
         int slot = SlotOf(b);
         if (slot >= 0) _mayRun[slot] = true;
+    }
+
+    /// <summary>Every behaviour may run now (something they all depend on changed).</summary>
+    public void MarkAllRunnable() => Array.Fill(_mayRun, true, 0, _items.Count);
+
+    /// <summary><paramref name="b"/> asks to be passed by until it is marked runnable again.</summary>
+    public void PassOver(Behaviour b)
+    {
+        int slot = SlotOf(b);
+        if (slot >= 0) _mayRun[slot] = false;
     }
 
     /// <summary>The behaviour at <paramref name="i"/> if it can run now, else null.</summary>
