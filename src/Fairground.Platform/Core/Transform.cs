@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Fairground.Platform;
 
 /// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
@@ -19,6 +21,8 @@ public class Transform : Component
     // True when something in this subtree holds a cached value or a watcher's version: then a change must walk
     // down to clear them. A watched transform always has a watched parent, so the walk stops at unwatched ones.
     private bool _watched;
+    // True when a child may be watched: a change need not look at the children otherwise.
+    private bool _watchedBelow;
     private int _worldVersion;
     /// <summary>Told when the world version moves on (once, until the version is read again).</summary>
     internal ITransformWatcher? watcher;
@@ -139,14 +143,22 @@ public class Transform : Component
         _cached = 0;
         _worldVersion++;
         watcher?.WorldChanged();
-        var list = children;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i]._watched) list[i].Invalidate();
+        if (!_watchedBelow) return;
+        _watchedBelow = false;
+        foreach (var child in CollectionsMarshal.AsSpan(children))
+            if (child._watched) child.Invalidate();
     }
 
     private void Watch()
     {
-        for (var t = this; t != null && !t._watched; t = t._parent) t._watched = true;
+        if (_watched) return;
+        _watched = true;
+        for (var t = _parent; t != null; t = t._parent)
+        {
+            t._watchedBelow = true;
+            if (t._watched) return;
+            t._watched = true;
+        }
     }
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
@@ -169,8 +181,14 @@ public class Transform : Component
     /// <summary>A point of this object's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 p)
     {
-        var inParent = _localPosition + Vector3.Transform(_localScale * p, _localRotation);
-        return _parent == null ? inParent : _parent.TransformPoint(inParent);
+        // Up the chain one parent at a time: each level maps the point into its parent's space.
+        var t = this;
+        do
+        {
+            p = t._localPosition + Vector3.Transform(t._localScale * p, t._localRotation);
+            t = t._parent;
+        } while (t != null);
+        return p;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)

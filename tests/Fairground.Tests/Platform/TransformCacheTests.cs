@@ -54,6 +54,16 @@ public class TransformCacheTests
         Assert.Equal(fresh.leaf.lossyScale, cached.leaf.lossyScale);
         Assert.Equal(fresh.mid.position, cached.mid.position);
         Assert.NotEqual(version, cached.leaf.worldVersion);
+
+        // Kept again, the middle first, then the leaf: the root's next move still reaches the leaf.
+        var step = new Vector3(0, 0, 2);
+        cached.root.position += step;
+        fresh.root.position += step;
+        _ = (cached.mid.position, cached.leaf.position);
+        cached.root.position += step;
+        fresh.root.position += step;
+        Assert.Equal(fresh.leaf.position, cached.leaf.position);
+        Assert.Equal(fresh.mid.position, cached.mid.position);
     }
 
     [Fact]
