@@ -9,9 +9,6 @@ public sealed class PopClip : ProceduralClip
     private float _t = -1f;
     private Vector3 _rest = Vector3.One;
 
-    /// <summary>Between punches the clip only waits for the trigger.</summary>
-    public override bool Idle => _t < 0;
-
     public override void Evaluate(Animator animator, float dt)
     {
         var t = animator.transform;
@@ -20,6 +17,8 @@ public sealed class PopClip : ProceduralClip
             if (_t < 0) _rest = t.localScale;
             _t = 0;
         }
+        // Between punches the clip only waits for the trigger.
+        Idle = _t < 0;
         if (_t < 0) return;
         _t += dt;
         if (_t >= Duration)

@@ -24,13 +24,6 @@ public sealed class WalkCycleClip : ProceduralClip
     private float _swing;
     private Quaternion _forward, _back, _forwardNormalized, _backNormalized;
     private bool _posesKnown;
-    private bool _idle;
-
-    /// <summary>
-    /// Standing unseen: the phase stays at 0 and no foot comes down until "Speed" changes. (Seen, a standing
-    /// figure's pose is still set each time, so it is never idle.)
-    /// </summary>
-    public override bool Idle => _idle;
 
     public override void Evaluate(Animator animator, float dt)
     {
@@ -46,11 +39,13 @@ public sealed class WalkCycleClip : ProceduralClip
             // the true pi (its sine is negative) and the float nearest 2pi just above the true 2pi (positive).
             bool negative = _phase >= MathF.PI && _phase < 2f * MathF.PI;
             _sinNegative = negative;
-            _idle = !(speed > 0);
+            // Standing unseen, the phase stays at 0 and no foot comes down until "Speed" changes. (Seen, a
+            // standing figure's pose is still set each time, so it is never idle.)
+            Idle = !(speed > 0);
             if (speed >= footstepMinSpeed && before != negative) animator.FireEvent("FootClip");
             return;
         }
-        _idle = false;
+        Idle = false;
         float now = MathF.Sin(_phase);
         _sinNegative = now < 0;
 

@@ -6,11 +6,11 @@ public abstract class ProceduralClip
     public abstract void Evaluate(Animator animator, float dt);
 
     /// <summary>
-    /// True when, right after an evaluation, evaluating again would do nothing at all (no pose, no event, no
-    /// change of its own state) for any frame time, as long as the animator's parameters and triggers stay as
-    /// they are. An animator whose clips are all idle rests until a parameter, trigger or clip changes.
+    /// Set by an evaluation when evaluating again would do nothing at all (no pose, no event, no change of the
+    /// clip's own state) for any frame time, as long as the animator's parameters and triggers stay as they are.
+    /// An animator whose clips are all idle rests until a parameter, trigger or clip changes.
     /// </summary>
-    public virtual bool Idle => false;
+    public bool Idle { get; protected set; }
 }
 
 /// <summary>

@@ -61,7 +61,7 @@ public abstract class Behaviour : Component
     {
         if (awoken) return;
         awoken = true;
-        Engine.Current.RegisterBehaviour(this);
+        gameObject.engine.RegisterBehaviour(this);
         Awake();
         if (!IsDestroyed && _enabled && gameObject.activeInHierarchy) CallEnable();
     }
@@ -99,23 +99,26 @@ public abstract class Behaviour : Component
 
     internal override void InternalDestroy()
     {
-        if (awoken) { OnDestroy(); Engine.Current.NoteDestroyed(); }
-        Engine.Current.Coroutines.StopAll(this);
-        Engine.Current.Invoker.CancelAll(this);
+        var engine = gameObject.engine;
+        if (awoken) { OnDestroy(); engine.NoteDestroyed(); }
+        engine.Coroutines.StopAll(this);
+        engine.Invoker.CancelAll(this);
     }
 
-    // --- timed sequences, delayed calls and messages ---
+    // --- timed sequences, delayed calls and messages (run by this behaviour's engine) ---
+
+    private Engine engine => gameObject.engine;
 
     /// <summary>Runs a timed sequence: yield null waits a frame, yield a <see cref="WaitForSeconds"/> waits game time.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => engine.Coroutines.Start(this, routine);
     /// <summary>Runs a timed sequence without a handle (it stops with this behaviour); starting one allocates nothing once warm.</summary>
-    public void RunCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Run(this, routine);
-    public void StopCoroutine(Coroutine c) => Engine.Current.Coroutines.Stop(c);
-    public void StopAllCoroutines() => Engine.Current.Coroutines.StopAll(this);
+    public void RunCoroutine(IEnumerator routine) => engine.Coroutines.Run(this, routine);
+    public void StopCoroutine(Coroutine c) => engine.Coroutines.Stop(c);
+    public void StopAllCoroutines() => engine.Coroutines.StopAll(this);
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this behaviour after <paramref name="delay"/> seconds.</summary>
-    public void Invoke(string methodName, float delay) => Engine.Current.Invoker.Schedule(this, methodName, delay);
-    public void CancelInvoke(string methodName) => Engine.Current.Invoker.Cancel(this, methodName);
-    public void CancelInvoke() => Engine.Current.Invoker.CancelAll(this);
-    public bool IsInvoking(string methodName) => Engine.Current.Invoker.IsScheduled(this, methodName);
+    public void Invoke(string methodName, float delay) => engine.Invoker.Schedule(this, methodName, delay);
+    public void CancelInvoke(string methodName) => engine.Invoker.Cancel(this, methodName);
+    public void CancelInvoke() => engine.Invoker.CancelAll(this);
+    public bool IsInvoking(string methodName) => engine.Invoker.IsScheduled(this, methodName);
 }

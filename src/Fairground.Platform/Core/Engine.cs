@@ -28,7 +28,19 @@ public sealed class Engine : IDisposable
     private double _fixedAccumulator;
     private double _lastAutosave;
 
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine runs on this thread: create one with new Engine(seed)");
+    public static Engine Current
+    {
+        get
+        {
+            // The throw sits in a helper so that this stays small enough to inline.
+            var engine = _current;
+            if (engine == null) ThrowNoEngine();
+            return engine;
+        }
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void ThrowNoEngine() => throw new InvalidOperationException("No engine runs on this thread: create one with new Engine(seed)");
     public static bool HasCurrent => _current != null;
 
     public GameClock Clock { get; } = new();

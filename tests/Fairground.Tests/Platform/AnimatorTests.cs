@@ -74,8 +74,11 @@ public class AnimatorTests
     private sealed class IdleProbe : ProceduralClip
     {
         public readonly List<float> seen = new();
-        public override void Evaluate(Animator animator, float dt) => seen.Add(animator.GetFloat("Speed"));
-        public override bool Idle => true;
+        public override void Evaluate(Animator animator, float dt)
+        {
+            seen.Add(animator.GetFloat("Speed"));
+            Idle = true;
+        }
     }
 
     [Fact]
