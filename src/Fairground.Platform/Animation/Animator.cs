@@ -29,6 +29,9 @@ public sealed class Animator : Behaviour
     private NameSlots<bool> _triggers;
 
     public readonly ClipList clips;
+    // Most animators have one clip: it is kept here too, so that a frame goes straight to it.
+    private ProceduralClip? _onlyClip;
+    private int _clipCount;
 
     // Moves on with every change to the parameters, triggers or clips; while the animator rests, a change wakes it.
     private int _changes;
@@ -65,7 +68,14 @@ public sealed class Animator : Behaviour
         _changes++;
         if (!_resting) return;
         _resting = false;
-        gameObject.engine.NoteRunnable(this);
+        engine.NoteRunnable(this);
+    }
+
+    internal void NoteClipsChanged()
+    {
+        _clipCount = clips.Count;
+        _onlyClip = _clipCount == 1 ? clips[0] : null;
+        NoteChange();
     }
 
     /// <summary>A few named values: two kept inline, the rest in lists made when needed.</summary>
@@ -142,7 +152,7 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Whether anything may look at the poses this animator's clips set (see <see cref="Engine.Unobserved"/>).</summary>
-    public bool posesSeen => !gameObject.engine.Unobserved;
+    public bool posesSeen => !engine.Unobserved;
 
     /// <summary>An animation event: calls the parameterless operation of that name on this object's behaviours.</summary>
     public void FireEvent(string operation)
@@ -202,16 +212,25 @@ public sealed class Animator : Behaviour
         float dt = clock.deltaTime;
         int changes = _changes;
         bool idle = true;
-        for (int i = 0; i < clips.Count; i++)
+        var only = _onlyClip;
+        if (only != null)
         {
-            var clip = clips[i];
-            clip.Evaluate(this, dt);
-            idle &= clip.Idle;
+            only.Evaluate(this, dt);
+            idle = only.Idle;
+        }
+        else
+        {
+            for (int i = 0; i < clips.Count; i++)
+            {
+                var clip = clips[i];
+                clip.Evaluate(this, dt);
+                idle &= clip.Idle;
+            }
         }
         // A change made while the clips ran (a clip taking a trigger, an event handler setting a parameter) may
         // concern a clip that already ran: rest only after an evaluation that changed nothing.
         if (!idle || changes != _changes) return;
         _resting = true;
-        gameObject.engine.PassOverLateUpdates(this);
+        engine.PassOverLateUpdates(this);
     }
 }

@@ -17,20 +17,20 @@ public sealed class ClipList : IReadOnlyList<ProceduralClip>
     {
         ArgumentNullException.ThrowIfNull(clip);
         _items.Add(clip);
-        _owner.NoteChange();
+        _owner.NoteClipsChanged();
     }
 
     public bool Remove(ProceduralClip clip)
     {
         if (!_items.Remove(clip)) return false;
-        _owner.NoteChange();
+        _owner.NoteClipsChanged();
         return true;
     }
 
     public void Clear()
     {
         _items.Clear();
-        _owner.NoteChange();
+        _owner.NoteClipsChanged();
     }
 
     public List<ProceduralClip>.Enumerator GetEnumerator() => _items.GetEnumerator();

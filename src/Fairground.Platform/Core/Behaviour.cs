@@ -32,8 +32,15 @@ public abstract class Behaviour : Component
         }
     }
 
+    // The engine of this behaviour's object, kept from waking on: the per-frame paths reach it without a trip
+    // through the object.
+    private Engine? _engine;
+
+    /// <summary>The engine this behaviour's object lives in.</summary>
+    internal Engine engine => _engine ?? gameObject.engine;
+
     /// <summary>The clock of the engine this behaviour's object lives in: what <see cref="Time"/> reads, without the thread lookup.</summary>
-    protected GameClock clock => gameObject.engine.Clock;
+    protected GameClock clock => engine.Clock;
 
     public bool isActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && gameObject.activeInHierarchy;
 
@@ -61,7 +68,8 @@ public abstract class Behaviour : Component
     {
         if (awoken) return;
         awoken = true;
-        gameObject.engine.RegisterBehaviour(this);
+        _engine = gameObject.engine;
+        _engine.RegisterBehaviour(this);
         Awake();
         if (!IsDestroyed && _enabled && gameObject.activeInHierarchy) CallEnable();
     }
@@ -72,8 +80,8 @@ public abstract class Behaviour : Component
     private void CallEnable()
     {
         enabledCalled = true;
-        if (!started) gameObject.engine.NoteStartDue();
-        else if (!IsDestroyed) gameObject.engine.NoteRunnable(this);
+        if (!started) engine.NoteStartDue();
+        else if (!IsDestroyed) engine.NoteRunnable(this);
         OnEnable();
     }
 
@@ -99,15 +107,13 @@ public abstract class Behaviour : Component
 
     internal override void InternalDestroy()
     {
-        var engine = gameObject.engine;
-        if (awoken) { OnDestroy(); engine.NoteDestroyed(); }
-        engine.Coroutines.StopAll(this);
-        engine.Invoker.CancelAll(this);
+        var e = engine;
+        if (awoken) { OnDestroy(); e.NoteDestroyed(); }
+        e.Coroutines.StopAll(this);
+        e.Invoker.CancelAll(this);
     }
 
     // --- timed sequences, delayed calls and messages (run by this behaviour's engine) ---
-
-    private Engine engine => gameObject.engine;
 
     /// <summary>Runs a timed sequence: yield null waits a frame, yield a <see cref="WaitForSeconds"/> waits game time.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => engine.Coroutines.Start(this, routine);
