@@ -182,6 +182,8 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one frame that advances the real clock by <paramref name="realDeltaSeconds"/>.</summary>
     public void Frame(float realDeltaSeconds)
     {
+        if (!float.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0f)
+            throw new ArgumentOutOfRangeException(nameof(realDeltaSeconds), realDeltaSeconds, "a frame lasts a finite number of seconds, 0 or more");
         MakeCurrent();
         var clock = Clock;
         clock.unscaledDelta = realDeltaSeconds;
