@@ -5,19 +5,7 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
-    public GameObject gameObject
-    {
-        get
-        {
-            // The throw sits in a helper so that this stays small enough to inline.
-            var go = _gameObject;
-            if (go == null) ThrowNotAttached();
-            return go;
-        }
-    }
-
-    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
-    private void ThrowNotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Transform transform => gameObject.transform;
     public string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
