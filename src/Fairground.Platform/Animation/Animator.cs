@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fairground.Platform;
 
 /// <summary>A procedural clip: it reads the animator's parameters every frame and poses its object.</summary>
@@ -31,7 +33,6 @@ public sealed class Animator : Behaviour
     public readonly ClipList clips;
     // Most animators have one clip: it is kept here too, so that a frame goes straight to it.
     private ProceduralClip? _onlyClip;
-    private int _clipCount;
 
     // Moves on with every change to the parameters, triggers or clips; while the animator rests, a change wakes it.
     private int _changes;
@@ -73,8 +74,7 @@ public sealed class Animator : Behaviour
 
     internal void NoteClipsChanged()
     {
-        _clipCount = clips.Count;
-        _onlyClip = _clipCount == 1 ? clips[0] : null;
+        _onlyClip = clips.Count == 1 ? clips[0] : null;
         NoteChange();
     }
 
@@ -117,9 +117,10 @@ public sealed class Animator : Behaviour
             return true;
         }
 
+        // Floats compare by their bits: -0 and 0 are different values to keep, and a NaN is the same NaN again.
         private static bool BitEquals(T a, T b) =>
             typeof(T) == typeof(float)
-                ? BitConverter.SingleToInt32Bits((float)(object)a!) == BitConverter.SingleToInt32Bits((float)(object)b!)
+                ? BitConverter.SingleToInt32Bits(Unsafe.As<T, float>(ref a)) == BitConverter.SingleToInt32Bits(Unsafe.As<T, float>(ref b))
                 : EqualityComparer<T>.Default.Equals(a, b);
 
         public bool Remove(string name)
