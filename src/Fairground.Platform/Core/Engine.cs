@@ -210,7 +210,8 @@ public sealed class Engine : IDisposable
         Ui.DispatchPointer();
         var updaters = _updaters;
         int count = updaters.Count;
-        for (int i = 0; i < count; i++) updaters.RunnableAt(i)?.RunUpdate();
+        for (int i = updaters.NextFlagged(0, count); i < count; i = updaters.NextFlagged(i + 1, count))
+            updaters.RunnableAt(i)?.RunUpdate();
         Coroutines.Tick();
         Invoker.Tick();
         Tweens.Tick(scaled);
@@ -218,7 +219,8 @@ public sealed class Engine : IDisposable
         RunFrameSystems(Scenes.active, scaled);
         var lateUpdaters = _lateUpdaters;
         count = lateUpdaters.Count;
-        for (int i = 0; i < count; i++) lateUpdaters.RunnableAt(i)?.RunLateUpdate();
+        for (int i = lateUpdaters.NextFlagged(0, count); i < count; i = lateUpdaters.NextFlagged(i + 1, count))
+            lateUpdaters.RunnableAt(i)?.RunLateUpdate();
 
         CleanUp();
         if (Prefs.IsDirty && clock.unscaledTime - _lastAutosave >= 1.0)
@@ -233,7 +235,8 @@ public sealed class Engine : IDisposable
     {
         var fixedUpdaters = _fixedUpdaters;
         int count = fixedUpdaters.Count;
-        for (int i = 0; i < count; i++) fixedUpdaters.RunnableAt(i)?.RunFixedUpdate();
+        for (int i = fixedUpdaters.NextFlagged(0, count); i < count; i = fixedUpdaters.NextFlagged(i + 1, count))
+            fixedUpdaters.RunnableAt(i)?.RunFixedUpdate();
         RunFixedSystems(Scenes.persistent, dt);
         RunFixedSystems(Scenes.active, dt);
     }
