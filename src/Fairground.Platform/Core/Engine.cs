@@ -316,6 +316,7 @@ public sealed class Engine : IDisposable
     /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
     public void Run(float seconds, float dt = 0.02f)
     {
+        if (!float.IsFinite(dt) || dt <= 0f) throw new ArgumentOutOfRangeException(nameof(dt), dt, "frames must last a finite number of seconds above 0");
         int frames = (int)MathF.Round(seconds / dt);
         for (int i = 0; i < frames; i++) Frame(dt);
     }

@@ -318,6 +318,7 @@ public class EngineLoopTests
     [InlineData("timeScale", float.PositiveInfinity)]
     [InlineData("realDeltaSeconds", float.NaN)]
     [InlineData("realDeltaSeconds", -0.02f)]
+    [InlineData("dt", 0f)]
     public void Clock_settings_and_frame_lengths_that_would_stall_or_reverse_time_are_refused(string name, float value)
     {
         using var world = new TestWorld();
@@ -327,6 +328,7 @@ public class EngineLoopTests
             "fixedDeltaTime" => () => clock.fixedDeltaTime = value,
             "maximumDeltaTime" => () => clock.maximumDeltaTime = value,
             "timeScale" => () => clock.timeScale = value,
+            "dt" => () => world.Engine.Run(1f, value),
             _ => () => world.Frame(value),
         };
         var error = Assert.Throws<ArgumentOutOfRangeException>(set);
