@@ -21,8 +21,10 @@ public class Transform : Component
     // True when something in this subtree holds a cached value or a watcher's version: then a change must walk
     // down to clear them. A watched transform always has a watched parent, so the walk stops at unwatched ones.
     private bool _watched;
-    // True when a child may be watched: a change need not look at the children otherwise.
-    private bool _watchedBelow;
+    // How many children are watched, and which one when it is the only one (null when not known): a change
+    // looks at no children when none is watched and goes straight to a sole one.
+    private int _watchedChildren;
+    private Transform? _soleWatchedChild;
     private int _worldVersion;
     /// <summary>Told when the world version moves on (once, until the version is read again).</summary>
     internal ITransformWatcher? watcher;
@@ -142,22 +144,40 @@ public class Transform : Component
         _watched = false;
         _cached = 0;
         _worldVersion++;
+        if (_parent != null)
+        {
+            _parent._watchedChildren--;
+            _parent._soleWatchedChild = null;
+        }
         watcher?.WorldChanged();
-        if (!_watchedBelow) return;
-        _watchedBelow = false;
+        int left = _watchedChildren;
+        if (left == 0) return;
+        var sole = _soleWatchedChild;
+        if (left == 1 && sole != null)
+        {
+            sole.Invalidate();
+            return;
+        }
+        // In the children's order, as far as the last watched one.
         foreach (var child in CollectionsMarshal.AsSpan(children))
-            if (child._watched) child.Invalidate();
+        {
+            if (!child._watched) continue;
+            child.Invalidate();
+            if (--left == 0) return;
+        }
     }
 
     private void Watch()
     {
         if (_watched) return;
         _watched = true;
-        for (var t = _parent; t != null; t = t._parent)
+        for (var t = this; t._parent != null; t = t._parent)
         {
-            t._watchedBelow = true;
-            if (t._watched) return;
-            t._watched = true;
+            var p = t._parent;
+            p._soleWatchedChild = p._watchedChildren == 0 ? t : null;
+            p._watchedChildren++;
+            if (p._watched) return;
+            p._watched = true;
         }
     }
 
@@ -223,6 +243,8 @@ public class Transform : Component
         Vector3 wp = default, ws = default;
         Quaternion wr = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
+        // Cleared while the old parent still counts this among its watched children.
+        if (_watched) Invalidate();
         _parent?.RemoveChild(this);
         _parent = newParent;
         newParent?.children.Add(this);
