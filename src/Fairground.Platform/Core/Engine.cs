@@ -247,6 +247,9 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < list.Count; i++) list[i].FixedStep(dt);
     }
 
+    // Kept out of Frame: compiled on its own, it takes in the (one, hot) frame system's update, and the agents'
+    // steering inside it compiles better than when Frame's size limits what may be taken in.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void RunFrameSystems(Scene s, float dt)
     {
         var list = s.frameSystems;
