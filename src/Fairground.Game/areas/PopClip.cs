@@ -17,6 +17,8 @@ public sealed class PopClip : ProceduralClip
             if (_t < 0) _rest = t.localScale;
             _t = 0;
         }
+        // Between punches the clip only waits for the trigger.
+        Idle = _t < 0;
         if (_t < 0) return;
         _t += dt;
         if (_t >= Duration)

@@ -39,9 +39,13 @@ public sealed class WalkCycleClip : ProceduralClip
             // the true pi (its sine is negative) and the float nearest 2pi just above the true 2pi (positive).
             bool negative = _phase >= MathF.PI && _phase < 2f * MathF.PI;
             _sinNegative = negative;
+            // Standing unseen, the phase stays at 0 and no foot comes down until "Speed" changes. (Seen, a
+            // standing figure's pose is still set each time, so it is never idle.)
+            Idle = !(speed > 0);
             if (speed >= footstepMinSpeed && before != negative) animator.FireEvent("FootClip");
             return;
         }
+        Idle = false;
         float now = MathF.Sin(_phase);
         _sinNegative = now < 0;
 

@@ -1,14 +1,25 @@
+using System.Runtime.CompilerServices;
+
 namespace Fairground.Platform;
 
 /// <summary>A procedural clip: it reads the animator's parameters every frame and poses its object.</summary>
 public abstract class ProceduralClip
 {
     public abstract void Evaluate(Animator animator, float dt);
+
+    /// <summary>
+    /// Set by an evaluation when evaluating again would do nothing at all (no pose, no event, no change of the
+    /// clip's own state) for any frame time, as long as the animator's parameters and triggers stay as they are.
+    /// An animator whose clips are all idle rests until a parameter, trigger or clip changes.
+    /// </summary>
+    public bool Idle { get; protected set; }
 }
 
 /// <summary>
 /// An animation controller: float parameters ("Speed") and triggers ("Pop", "Idle") drive procedural clips;
 /// clips raise events that call the named operations of the object's behaviours (e.g. "FootClip").
+/// An animator whose clips are all idle (a plot between pops, a figure standing unseen) rests: the late
+/// updates pass it by until a parameter, trigger or clip changes.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -19,19 +30,53 @@ public sealed class Animator : Behaviour
     private NameSlots<float> _floats;
     private NameSlots<bool> _triggers;
 
-    public readonly List<ProceduralClip> clips = new();
+    public readonly ClipList clips;
+    // Most animators have one clip: it is kept here too, so that a frame goes straight to it.
+    private ProceduralClip? _onlyClip;
 
-    public void SetFloat(string name, float value) => _floats.Set(name, value);
+    // Moves on with every change to the parameters, triggers or clips; while the animator rests, a change wakes it.
+    private int _changes;
+    private bool _resting;
+
+    public Animator() { clips = new ClipList(this); }
+
+    public void SetFloat(string name, float value)
+    {
+        if (_floats.Set(name, value)) NoteChange();
+    }
 
     public float GetFloat(string name) => _floats.TryGet(name, out float v) ? v : 0f;
 
-    public void SetTrigger(string name) => _triggers.Set(name, true);
+    public void SetTrigger(string name)
+    {
+        _triggers.Set(name, true);
+        NoteChange();
+    }
 
     public void ResetTrigger(string name) => ConsumeTrigger(name);
     public bool IsTriggerSet(string name) => _triggers.TryGet(name, out _);
 
     /// <summary>Takes a trigger if it is set (a clip reacting to it clears it).</summary>
-    public bool ConsumeTrigger(string name) => _triggers.Remove(name);
+    public bool ConsumeTrigger(string name)
+    {
+        if (!_triggers.Remove(name)) return false;
+        NoteChange();
+        return true;
+    }
+
+    internal void NoteChange()
+    {
+        _changes++;
+        if (!_resting) return;
+        _resting = false;
+        engine.NoteRunnable(this);
+    }
+
+    internal void NoteClipsChanged()
+    {
+        _onlyClip = clips.Count == 1 ? clips[0] : null;
+        NoteChange();
+    }
 
     /// <summary>A few named values: two kept inline, the rest in lists made when needed.</summary>
     private struct NameSlots<T>
@@ -48,9 +93,11 @@ public sealed class Animator : Behaviour
             return i >= 0;
         }
 
-        public void Set(string name, T value)
+        /// <summary>Sets the value; false when it was already there, bit for bit.</summary>
+        public bool Set(string name, T value)
         {
             int i = IndexOf(name);
+            if (i >= 0 && BitEquals(i == 0 ? _value0 : i == 1 ? _value1 : _moreValues![i - 2], value)) return false;
             if (i < 0)
             {
                 if (_name0 == null) i = 0;
@@ -59,7 +106,7 @@ public sealed class Animator : Behaviour
                 {
                     (_moreNames ??= new List<string>(2)).Add(name);
                     (_moreValues ??= new List<T>(2)).Add(value);
-                    return;
+                    return true;
                 }
                 if (i == 0) _name0 = name;
                 else _name1 = name;
@@ -67,7 +114,14 @@ public sealed class Animator : Behaviour
             if (i == 0) _value0 = value;
             else if (i == 1) _value1 = value;
             else _moreValues![i - 2] = value;
+            return true;
         }
+
+        // Floats compare by their bits: -0 and 0 are different values to keep, and a NaN is the same NaN again.
+        private static bool BitEquals(T a, T b) =>
+            typeof(T) == typeof(float)
+                ? BitConverter.SingleToInt32Bits(Unsafe.As<T, float>(ref a)) == BitConverter.SingleToInt32Bits(Unsafe.As<T, float>(ref b))
+                : EqualityComparer<T>.Default.Equals(a, b);
 
         public bool Remove(string name)
         {
@@ -99,7 +153,7 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Whether anything may look at the poses this animator's clips set (see <see cref="Engine.Unobserved"/>).</summary>
-    public bool posesSeen => !gameObject.engine.Unobserved;
+    public bool posesSeen => !engine.Unobserved;
 
     /// <summary>An animation event: calls the parameterless operation of that name on this object's behaviours.</summary>
     public void FireEvent(string operation)
@@ -155,7 +209,29 @@ public sealed class Animator : Behaviour
 
     protected override void LateUpdate()
     {
+        _resting = false;
         float dt = clock.deltaTime;
-        for (int i = 0; i < clips.Count; i++) clips[i].Evaluate(this, dt);
+        int changes = _changes;
+        bool idle = true;
+        var only = _onlyClip;
+        if (only != null)
+        {
+            only.Evaluate(this, dt);
+            idle = only.Idle;
+        }
+        else
+        {
+            for (int i = 0; i < clips.Count; i++)
+            {
+                var clip = clips[i];
+                clip.Evaluate(this, dt);
+                idle &= clip.Idle;
+            }
+        }
+        // A change made while the clips ran (a clip taking a trigger, an event handler setting a parameter) may
+        // concern a clip that already ran: rest only after an evaluation that changed nothing.
+        if (!idle || changes != _changes) return;
+        _resting = true;
+        engine.PassOverLateUpdates(this);
     }
 }

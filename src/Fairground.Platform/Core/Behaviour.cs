@@ -32,8 +32,15 @@ public abstract class Behaviour : Component
         }
     }
 
+    // The engine of this behaviour's object, kept from waking on: the per-frame paths reach it without a trip
+    // through the object.
+    private Engine? _engine;
+
+    /// <summary>The engine this behaviour's object lives in.</summary>
+    internal Engine engine => _engine ?? gameObject.engine;
+
     /// <summary>The clock of the engine this behaviour's object lives in: what <see cref="Time"/> reads, without the thread lookup.</summary>
-    protected GameClock clock => gameObject.engine.Clock;
+    protected GameClock clock => engine.Clock;
 
     public bool isActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && gameObject.activeInHierarchy;
 
@@ -61,7 +68,8 @@ public abstract class Behaviour : Component
     {
         if (awoken) return;
         awoken = true;
-        Engine.Current.RegisterBehaviour(this);
+        _engine = gameObject.engine;
+        _engine.RegisterBehaviour(this);
         Awake();
         if (!IsDestroyed && _enabled && gameObject.activeInHierarchy) CallEnable();
     }
@@ -72,8 +80,8 @@ public abstract class Behaviour : Component
     private void CallEnable()
     {
         enabledCalled = true;
-        if (!started) gameObject.engine.NoteStartDue();
-        else if (!IsDestroyed) gameObject.engine.NoteRunnable(this);
+        if (!started) engine.NoteStartDue();
+        else if (!IsDestroyed) engine.NoteRunnable(this);
         OnEnable();
     }
 
@@ -99,23 +107,24 @@ public abstract class Behaviour : Component
 
     internal override void InternalDestroy()
     {
-        if (awoken) { OnDestroy(); Engine.Current.NoteDestroyed(); }
-        Engine.Current.Coroutines.StopAll(this);
-        Engine.Current.Invoker.CancelAll(this);
+        var e = engine;
+        if (awoken) { OnDestroy(); e.NoteDestroyed(); }
+        e.Coroutines.StopAll(this);
+        e.Invoker.CancelAll(this);
     }
 
-    // --- timed sequences, delayed calls and messages ---
+    // --- timed sequences, delayed calls and messages (run by this behaviour's engine) ---
 
     /// <summary>Runs a timed sequence: yield null waits a frame, yield a <see cref="WaitForSeconds"/> waits game time.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => engine.Coroutines.Start(this, routine);
     /// <summary>Runs a timed sequence without a handle (it stops with this behaviour); starting one allocates nothing once warm.</summary>
-    public void RunCoroutine(IEnumerator routine) => Engine.Current.Coroutines.Run(this, routine);
-    public void StopCoroutine(Coroutine c) => Engine.Current.Coroutines.Stop(c);
-    public void StopAllCoroutines() => Engine.Current.Coroutines.StopAll(this);
+    public void RunCoroutine(IEnumerator routine) => engine.Coroutines.Run(this, routine);
+    public void StopCoroutine(Coroutine c) => engine.Coroutines.Stop(c);
+    public void StopAllCoroutines() => engine.Coroutines.StopAll(this);
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this behaviour after <paramref name="delay"/> seconds.</summary>
-    public void Invoke(string methodName, float delay) => Engine.Current.Invoker.Schedule(this, methodName, delay);
-    public void CancelInvoke(string methodName) => Engine.Current.Invoker.Cancel(this, methodName);
-    public void CancelInvoke() => Engine.Current.Invoker.CancelAll(this);
-    public bool IsInvoking(string methodName) => Engine.Current.Invoker.IsScheduled(this, methodName);
+    public void Invoke(string methodName, float delay) => engine.Invoker.Schedule(this, methodName, delay);
+    public void CancelInvoke(string methodName) => engine.Invoker.Cancel(this, methodName);
+    public void CancelInvoke() => engine.Invoker.CancelAll(this);
+    public bool IsInvoking(string methodName) => engine.Invoker.IsScheduled(this, methodName);
 }

@@ -28,7 +28,19 @@ public sealed class Engine : IDisposable
     private double _fixedAccumulator;
     private double _lastAutosave;
 
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine runs on this thread: create one with new Engine(seed)");
+    public static Engine Current
+    {
+        get
+        {
+            // The throw sits in a helper so that this stays small enough to inline.
+            var engine = _current;
+            if (engine == null) ThrowNoEngine();
+            return engine;
+        }
+    }
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void ThrowNoEngine() => throw new InvalidOperationException("No engine runs on this thread: create one with new Engine(seed)");
     public static bool HasCurrent => _current != null;
 
     public GameClock Clock { get; } = new();
@@ -52,7 +64,18 @@ public sealed class Engine : IDisposable
     /// played for its result). Motion that only shows — a walking figure's swinging limbs — may then be left out;
     /// everything the game itself reads or hears still happens.
     /// </summary>
-    public bool Unobserved { get; set; }
+    public bool Unobserved
+    {
+        get => _unobserved;
+        set
+        {
+            if (_unobserved == value) return;
+            _unobserved = value;
+            // What resting animators left undone may now be seen: every late update looks again.
+            _lateUpdaters.MarkAllRunnable();
+        }
+    }
+    private bool _unobserved;
     internal Dictionary<string, Template> ResourceTemplates { get; } = new();
 
     public Engine(int seed = 0)
@@ -118,6 +141,12 @@ public sealed class Engine : IDisposable
         _lateUpdaters.MarkRunnable(b);
     }
 
+    /// <summary>
+    /// <paramref name="b"/> has nothing to do in its late updates until it says otherwise (with
+    /// <see cref="NoteRunnable"/>): the late loop passes it by meanwhile.
+    /// </summary>
+    internal void PassOverLateUpdates(Behaviour b) => _lateUpdaters.PassOver(b);
+
     private List<Behaviour> BehavioursOf(Type type)
     {
         if (_byType.TryGetValue(type, out var list)) return list;
@@ -153,6 +182,8 @@ public sealed class Engine : IDisposable
     /// <summary>Runs one frame that advances the real clock by <paramref name="realDeltaSeconds"/>.</summary>
     public void Frame(float realDeltaSeconds)
     {
+        if (!float.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0f)
+            throw new ArgumentOutOfRangeException(nameof(realDeltaSeconds), realDeltaSeconds, "a frame lasts a finite number of seconds, 0 or more");
         MakeCurrent();
         var clock = Clock;
         clock.unscaledDelta = realDeltaSeconds;
@@ -179,7 +210,8 @@ public sealed class Engine : IDisposable
         Ui.DispatchPointer();
         var updaters = _updaters;
         int count = updaters.Count;
-        for (int i = 0; i < count; i++) updaters.RunnableAt(i)?.RunUpdate();
+        for (int i = updaters.NextFlagged(0, count); i < count; i = updaters.NextFlagged(i + 1, count))
+            updaters.RunnableAt(i)?.RunUpdate();
         Coroutines.Tick();
         Invoker.Tick();
         Tweens.Tick(scaled);
@@ -187,7 +219,8 @@ public sealed class Engine : IDisposable
         RunFrameSystems(Scenes.active, scaled);
         var lateUpdaters = _lateUpdaters;
         count = lateUpdaters.Count;
-        for (int i = 0; i < count; i++) lateUpdaters.RunnableAt(i)?.RunLateUpdate();
+        for (int i = lateUpdaters.NextFlagged(0, count); i < count; i = lateUpdaters.NextFlagged(i + 1, count))
+            lateUpdaters.RunnableAt(i)?.RunLateUpdate();
 
         CleanUp();
         if (Prefs.IsDirty && clock.unscaledTime - _lastAutosave >= 1.0)
@@ -202,7 +235,8 @@ public sealed class Engine : IDisposable
     {
         var fixedUpdaters = _fixedUpdaters;
         int count = fixedUpdaters.Count;
-        for (int i = 0; i < count; i++) fixedUpdaters.RunnableAt(i)?.RunFixedUpdate();
+        for (int i = fixedUpdaters.NextFlagged(0, count); i < count; i = fixedUpdaters.NextFlagged(i + 1, count))
+            fixedUpdaters.RunnableAt(i)?.RunFixedUpdate();
         RunFixedSystems(Scenes.persistent, dt);
         RunFixedSystems(Scenes.active, dt);
     }
@@ -213,6 +247,9 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < list.Count; i++) list[i].FixedStep(dt);
     }
 
+    // Kept out of Frame: compiled on its own, it takes in the (one, hot) frame system's update, and the agents'
+    // steering inside it compiles better than when Frame's size limits what may be taken in.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void RunFrameSystems(Scene s, float dt)
     {
         var list = s.frameSystems;
@@ -282,6 +319,7 @@ public sealed class Engine : IDisposable
     /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
     public void Run(float seconds, float dt = 0.02f)
     {
+        if (!float.IsFinite(dt) || dt <= 0f) throw new ArgumentOutOfRangeException(nameof(dt), dt, "frames must last a finite number of seconds above 0");
         int frames = (int)MathF.Round(seconds / dt);
         for (int i = 0; i < frames; i++) Frame(dt);
     }

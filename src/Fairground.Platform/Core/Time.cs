@@ -9,10 +9,22 @@ public sealed class GameClock
     internal float delta, unscaledDelta;
     internal bool inFixedStep;
 
-    public float fixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
-    public float timeScale { get; set; } = 1f;
+    private float _fixedDeltaTime = DefaultFixedDeltaTime, _timeScale = 1f, _maximumDeltaTime = 0.1f;
+
+    /// <summary>The length of one physics step; positive (a zero step would never let a frame end).</summary>
+    public float fixedDeltaTime { get => _fixedDeltaTime; set => _fixedDeltaTime = Positive(value, nameof(fixedDeltaTime)); }
+    /// <summary>How fast game time runs against real time; 0 pauses it, negative values are refused.</summary>
+    public float timeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) && value >= 0f ? value
+            : throw new ArgumentOutOfRangeException(nameof(timeScale), value, "the time scale must be a finite number of 0 or more");
+    }
     /// <summary>The longest game time one frame may advance (a stall does not make the game jump further).</summary>
-    public float maximumDeltaTime { get; set; } = 0.1f;
+    public float maximumDeltaTime { get => _maximumDeltaTime; set => _maximumDeltaTime = Positive(value, nameof(maximumDeltaTime)); }
+
+    private static float Positive(float value, string name) => float.IsFinite(value) && value > 0f ? value
+        : throw new ArgumentOutOfRangeException(name, value, $"{name} must be a finite number of seconds above 0");
     public int frameCount { get; internal set; }
     public long fixedStepCount { get; internal set; }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Fairground.Platform;
 
 /// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
@@ -19,6 +21,10 @@ public class Transform : Component
     // True when something in this subtree holds a cached value or a watcher's version: then a change must walk
     // down to clear them. A watched transform always has a watched parent, so the walk stops at unwatched ones.
     private bool _watched;
+    // How many children are watched, and which one when it is the only one (null when not known): a change
+    // looks at no children when none is watched and goes straight to a sole one.
+    private int _watchedChildren;
+    private Transform? _soleWatchedChild;
     private int _worldVersion;
     /// <summary>Told when the world version moves on (once, until the version is read again).</summary>
     internal ITransformWatcher? watcher;
@@ -138,15 +144,41 @@ public class Transform : Component
         _watched = false;
         _cached = 0;
         _worldVersion++;
+        if (_parent != null)
+        {
+            _parent._watchedChildren--;
+            _parent._soleWatchedChild = null;
+        }
         watcher?.WorldChanged();
-        var list = children;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i]._watched) list[i].Invalidate();
+        int left = _watchedChildren;
+        if (left == 0) return;
+        var sole = _soleWatchedChild;
+        if (left == 1 && sole != null)
+        {
+            sole.Invalidate();
+            return;
+        }
+        // In the children's order, as far as the last watched one.
+        foreach (var child in CollectionsMarshal.AsSpan(children))
+        {
+            if (!child._watched) continue;
+            child.Invalidate();
+            if (--left == 0) return;
+        }
     }
 
     private void Watch()
     {
-        for (var t = this; t != null && !t._watched; t = t._parent) t._watched = true;
+        if (_watched) return;
+        _watched = true;
+        for (var t = this; t._parent != null; t = t._parent)
+        {
+            var p = t._parent;
+            p._soleWatchedChild = p._watchedChildren == 0 ? t : null;
+            p._watchedChildren++;
+            if (p._watched) return;
+            p._watched = true;
+        }
     }
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
@@ -169,8 +201,14 @@ public class Transform : Component
     /// <summary>A point of this object's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 p)
     {
-        var inParent = _localPosition + Vector3.Transform(_localScale * p, _localRotation);
-        return _parent == null ? inParent : _parent.TransformPoint(inParent);
+        // Up the chain one parent at a time: each level maps the point into its parent's space.
+        var t = this;
+        do
+        {
+            p = t._localPosition + Vector3.Transform(t._localScale * p, t._localRotation);
+            t = t._parent;
+        } while (t != null);
+        return p;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -205,6 +243,8 @@ public class Transform : Component
         Vector3 wp = default, ws = default;
         Quaternion wr = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
+        // Cleared while the old parent still counts this among its watched children.
+        if (_watched) Invalidate();
         _parent?.RemoveChild(this);
         _parent = newParent;
         newParent?.children.Add(this);

@@ -121,13 +121,19 @@ public sealed class TweenRunner
     }
 }
 
-/// <summary>Static access to the current engine's tweens.</summary>
+/// <summary>Static access to the tweens of the engine a transform lives in.</summary>
 public static class Tweens
 {
-    public static Tween Move(Transform t, Vector3 to, float duration) => Engine.Current.Tweens.Move(t, to, duration);
-    public static Tween LocalMove(Transform t, Vector3 to, float duration) => Engine.Current.Tweens.LocalMove(t, to, duration);
-    public static Tween Scale(Transform t, Vector3 to, float duration) => Engine.Current.Tweens.Scale(t, to, duration);
-    public static Tween Rotate(Transform t, Vector3 toEuler, float duration) => Engine.Current.Tweens.Rotate(t, toEuler, duration);
-    public static Tween LocalRotate(Transform t, Vector3 toEuler, float duration) => Engine.Current.Tweens.LocalRotate(t, toEuler, duration);
-    public static void Kill(Transform t) => Engine.Current.Tweens.Kill(t);
+    public static Tween Move(Transform t, Vector3 to, float duration) => Of(t).Move(t, to, duration);
+    public static Tween LocalMove(Transform t, Vector3 to, float duration) => Of(t).LocalMove(t, to, duration);
+    public static Tween Scale(Transform t, Vector3 to, float duration) => Of(t).Scale(t, to, duration);
+    public static Tween Rotate(Transform t, Vector3 toEuler, float duration) => Of(t).Rotate(t, toEuler, duration);
+    public static Tween LocalRotate(Transform t, Vector3 toEuler, float duration) => Of(t).LocalRotate(t, toEuler, duration);
+    public static void Kill(Transform t) => Of(t).Kill(t);
+
+    private static TweenRunner Of(Transform t)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        return t.gameObject.engine.Tweens;
+    }
 }

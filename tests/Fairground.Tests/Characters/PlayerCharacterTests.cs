@@ -130,8 +130,14 @@ public class PlayerCharacterTests
         var walk = PlayerFigure.Build(go.transform, clothes);
         walk.strideRate = 1.5f;
         anim.clips.Add(walk);
+        // Standing first (an unseen figure's animator rests then), then walking, stopping and walking again.
+        world.Run(0.5f);
         anim.SetFloat("Speed", 1);
-        world.Run(2.1f);
+        world.Run(1.3f);
+        anim.SetFloat("Speed", 0);
+        world.Run(0.5f);
+        anim.SetFloat("Speed", 1);
+        world.Run(0.8f);
         return (steps.frames, walk.leftLeg!.localRotation, walk.rightLeg!.localRotation);
     }
 }

@@ -69,4 +69,51 @@ public class AnimatorTests
         Assert.Equal(5, first.heard.Count);
         Assert.Equal(new[] { "step", "step" }, added.heard);
     }
+
+    /// <summary>Idle after every evaluation; notes the "Speed" each evaluation saw.</summary>
+    private sealed class IdleProbe : ProceduralClip
+    {
+        public readonly List<float> seen = new();
+        public override void Evaluate(Animator animator, float dt)
+        {
+            seen.Add(animator.GetFloat("Speed"));
+            Idle = true;
+        }
+    }
+
+    [Fact]
+    public void An_animator_with_idle_clips_rests_until_a_parameter_trigger_clip_or_the_audience_changes()
+    {
+        using var world = new TestWorld();
+        var anim = new GameObject("plot").AddComponent<Animator>();
+        var first = new IdleProbe();
+        anim.clips.Add(first);
+        world.Run(0.1f);
+        Assert.Equal(new[] { 0f }, first.seen); // evaluated once, then at rest
+
+        anim.SetFloat("Speed", 0f); // a new name: a change, even with the default value
+        world.Run(0.1f);
+        anim.SetFloat("Speed", 0f); // the same value again: no change
+        world.Run(0.1f);
+        Assert.Equal(2, first.seen.Count);
+
+        anim.SetFloat("Speed", 2f);
+        world.Frame();
+        anim.SetTrigger("Pop");
+        world.Frame();
+        var second = new IdleProbe();
+        anim.clips.Add(second);
+        world.Frame();
+        world.Engine.Unobserved = true;
+        world.Run(0.1f);
+        Assert.Equal(new[] { 0f, 0f, 2f, 2f, 2f, 2f }, first.seen);
+        Assert.Equal(new[] { 2f, 2f }, second.seen);
+
+        anim.enabled = false;
+        anim.SetFloat("Speed", 3f); // switched off: nothing runs, and switching on again resumes
+        world.Frame();
+        anim.enabled = true;
+        world.Run(0.1f);
+        Assert.Equal(new[] { 2f, 2f, 3f }, second.seen);
+    }
 }

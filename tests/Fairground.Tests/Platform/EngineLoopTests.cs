@@ -338,4 +338,34 @@ public class EngineLoopTests
         for (int i = 90; i < 100; i++)
             Assert.True(counters[i].updates - before[i] == (i == 98 ? 0 : 1), $"counter {i}: {counters[i].updates - before[i]} updates");
     }
+
+    [Theory]
+    [InlineData("fixedDeltaTime", 0f)]
+    [InlineData("fixedDeltaTime", float.NaN)]
+    [InlineData("maximumDeltaTime", -0.1f)]
+    [InlineData("timeScale", -1f)]
+    [InlineData("timeScale", float.PositiveInfinity)]
+    [InlineData("realDeltaSeconds", float.NaN)]
+    [InlineData("realDeltaSeconds", -0.02f)]
+    [InlineData("dt", 0f)]
+    public void Clock_settings_and_frame_lengths_that_would_stall_or_reverse_time_are_refused(string name, float value)
+    {
+        using var world = new TestWorld();
+        var clock = world.Engine.Clock;
+        Action set = name switch
+        {
+            "fixedDeltaTime" => () => clock.fixedDeltaTime = value,
+            "maximumDeltaTime" => () => clock.maximumDeltaTime = value,
+            "timeScale" => () => clock.timeScale = value,
+            "dt" => () => world.Engine.Run(1f, value),
+            _ => () => world.Frame(value),
+        };
+        var error = Assert.Throws<ArgumentOutOfRangeException>(set);
+        Assert.Equal(name, error.ParamName);
+        // Nothing was changed: the next frame runs one ordinary step.
+        world.Frame();
+        Assert.Equal(1, clock.fixedStepCount);
+        Assert.Equal(0.02f, clock.time, 5);
+    }
 }
+

@@ -54,6 +54,16 @@ public class TransformCacheTests
         Assert.Equal(fresh.leaf.lossyScale, cached.leaf.lossyScale);
         Assert.Equal(fresh.mid.position, cached.mid.position);
         Assert.NotEqual(version, cached.leaf.worldVersion);
+
+        // Kept again, the middle first, then the leaf: the root's next move still reaches the leaf.
+        var step = new Vector3(0, 0, 2);
+        cached.root.position += step;
+        fresh.root.position += step;
+        _ = (cached.mid.position, cached.leaf.position);
+        cached.root.position += step;
+        fresh.root.position += step;
+        Assert.Equal(fresh.leaf.position, cached.leaf.position);
+        Assert.Equal(fresh.mid.position, cached.mid.position);
     }
 
     [Fact]
@@ -69,4 +79,41 @@ public class TransformCacheTests
         c.root.localPosition += Vector3.UnitX;
         Assert.NotEqual(version, c.leaf.worldVersion);
     }
+
+    [Fact]
+    public void Siblings_kept_and_cleared_in_turn_follow_their_parent()
+    {
+        using var world = new TestWorld();
+        var parent = new GameObject("parent").transform;
+        var a = new GameObject("a").transform;
+        var b = new GameObject("b").transform;
+        var other = new GameObject("other").transform;
+        a.SetParent(parent, false);
+        b.SetParent(parent, false);
+        a.localPosition = new Vector3(1, 0, 0);
+        b.localPosition = new Vector3(0, 0, 1);
+        other.localPosition = new Vector3(0, 5, 0);
+        var step = new Vector3(2, 0, 0);
+        void MoveAndCheck(Transform mover)
+        {
+            mover.position += step;
+            foreach (var t in new[] { a, b })
+                Assert.Equal(t.parent!.TransformPoint(t.localPosition), t.position);
+        }
+
+        _ = (a.position, b.position);
+        MoveAndCheck(parent);                   // both kept
+        _ = (a.position, b.position);
+        b.localPosition += Vector3.UnitY;        // one cleared by its own change, the other still kept
+        MoveAndCheck(parent);
+        _ = a.position;                          // only one kept
+        MoveAndCheck(parent);
+        _ = (a.position, b.position);
+        a.SetParent(other, true);                // a kept one leaves
+        _ = (a.position, b.position);
+        MoveAndCheck(parent);
+        _ = (a.position, b.position);
+        MoveAndCheck(other);
+    }
 }
+
