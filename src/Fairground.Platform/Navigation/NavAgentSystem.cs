@@ -11,9 +11,9 @@ public sealed class NavAgentSystem : IFrameSystem
     private const int InitialRoom = 256;
     private readonly List<NavMeshAgent> _agents = new(InitialRoom);
     private Vector3[] _positions = new Vector3[InitialRoom];
-    // For the sweep: each agent's x where the pair loop began, the agents in x order (kept from frame to frame)
-    // and each one's place in it, and the partners one agent may touch.
-    private float[] _start = new float[InitialRoom];
+    // For the sweep: each agent's place where the pair loop began in x order (kept from frame to frame), the agents
+    // in that order and each one's place in it, and the partners one agent may touch.
+    private SweepEntry[] _sweep = new SweepEntry[InitialRoom];
     private int[] _byX = new int[InitialRoom];
     private int[] _rank = new int[InitialRoom];
     private int[] _candidates = new int[InitialRoom];
@@ -47,10 +47,10 @@ public sealed class NavAgentSystem : IFrameSystem
         {
             int size = Math.Max(n, 2 * _positions.Length);
             Array.Resize(ref _positions, size);
-            Array.Resize(ref _start, size);
             Array.Resize(ref _byX, size);
             Array.Resize(ref _rank, size);
             Array.Resize(ref _candidates, size);
+            Array.Resize(ref _sweep, size);
         }
         var positions = _positions;
         bool roots = true, finite = true;
@@ -70,55 +70,106 @@ public sealed class NavAgentSystem : IFrameSystem
             for (int i = 0; i < n; i++) SeparateFrom(i, i + 1);
             return;
         }
-        SeparateBySweep(n, widest);
+        SortByX(n);
+        // Until the first push every test sees the positions the frame began with, so the agents before the first
+        // one of an overlapping pair make no push at all; most frames have no overlap anywhere.
+        int first = FirstTouching(n, widest);
+        if (first < n) SeparateBySweep(n, widest, first);
     }
 
     // Below this many agents the plain pair loop is as quick as sorting them.
     private const int SweepFrom = 12;
 
     /// <summary>
-    /// The pair loop over root agents, visiting only the pairs that can touch: agents sorted by x where the frame
-    /// began, each pair's own test exactly as the plain loop makes it, in the same order (i, then the js above i
-    /// rising), so the pushes and their results are the very same. Pushes move agents a little during the loop;
-    /// the x window leaves a margin for that, and should an agent move further the rest is done the plain way.
+    /// Refreshes the sweep entries from the positions and sorts them by x (insertion sort: the agents barely change
+    /// order from one frame to the next, so the order is kept).
+    /// </summary>
+    private void SortByX(int n)
+    {
+        var sweep = _sweep;
+        if (_sorted != n)
+        {
+            for (int k = 0; k < n; k++) sweep[k].Agent = k;
+            _sorted = n;
+        }
+        var positions = _positions;
+        var agents = _agents;
+        for (int k = 0; k < n; k++)
+        {
+            ref var e = ref sweep[k];
+            var p = positions[e.Agent];
+            e.X = p.X;
+            e.Z = p.Z;
+            e.Radius = agents[e.Agent].radius;
+        }
+        for (int k = 1; k < n; k++)
+        {
+            var item = sweep[k];
+            int m = k - 1;
+            while (m >= 0 && sweep[m].X > item.X) { sweep[m + 1] = sweep[m]; m--; }
+            sweep[m + 1] = item;
+        }
+    }
+
+    /// <summary>
+    /// The lowest index of an agent that overlaps another where the frame began (<paramref name="n"/> when none does),
+    /// each pair tested exactly as <see cref="Push"/> tests it.
+    /// </summary>
+    private int FirstTouching(int n, float widest)
+    {
+        var sweep = _sweep;
+        int first = n;
+        for (int k = 0; k < n - 1; k++)
+        {
+            ref var a = ref sweep[k];
+            // No partner further along x than the two widest radii can overlap: its dx² alone reaches min².
+            float reach = MathF.Abs(a.Radius) + widest;
+            for (int m = k + 1; m < n; m++)
+            {
+                ref var b = ref sweep[m];
+                float dx = b.X - a.X;
+                if (dx >= reach) break;
+                float dz = b.Z - a.Z;
+                float min = a.Radius + b.Radius;
+                if (!(dx * dx + dz * dz >= min * min)) first = Math.Min(first, Math.Min(a.Agent, b.Agent));
+            }
+        }
+        return first;
+    }
+
+    /// <summary>
+    /// The pair loop over root agents from agent <paramref name="first"/> on, visiting only the pairs that can touch:
+    /// agents sorted by x where the frame began, each pair's own test exactly as the plain loop makes it, in the same
+    /// order (i, then the js above i rising), so the pushes and their results are the very same. Pushes move agents a
+    /// little during the loop; the x window leaves a margin for that, and should an agent move further the rest is
+    /// done the plain way.
     /// </summary>
     // Optimised at once: called once a frame, it would otherwise run its loops in start-up code for many frames.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private void SeparateBySweep(int n, float widest)
+    private void SeparateBySweep(int n, float widest, int first)
     {
         var positions = _positions;
-        var start = _start;
+        var sweep = _sweep;
         var byX = _byX;
         var rank = _rank;
-        if (_sorted != n)
+        for (int k = 0; k < n; k++)
         {
-            for (int k = 0; k < n; k++) byX[k] = k;
-            _sorted = n;
+            byX[k] = sweep[k].Agent;
+            rank[sweep[k].Agent] = k;
         }
-        for (int k = 0; k < n; k++) start[k] = positions[k].X;
-        // Insertion sort: the agents barely change order from one frame to the next.
-        for (int k = 1; k < n; k++)
-        {
-            int item = byX[k];
-            float x = start[item];
-            int m = k - 1;
-            while (m >= 0 && start[byX[m]] > x) { byX[m + 1] = byX[m]; m--; }
-            byX[m + 1] = item;
-        }
-        for (int k = 0; k < n; k++) rank[byX[k]] = k;
 
         float margin = widest;
-        for (int i = 0; i < n; i++)
+        for (int i = first; i < n; i++)
         {
             var a = _agents[i];
-            float x = start[i];
+            float x = sweep[rank[i]].X;
             // A pair can only touch closer than its two radii; the slack covers the rounding of the subtractions.
             float reach = MathF.Abs(a.radius) + widest + 2f * margin + 1e-3f + 1e-5f * MathF.Abs(x);
             int count = 0;
             var candidates = _candidates;
-            for (int k = rank[i] - 1; k >= 0 && x - start[byX[k]] <= reach; k--)
+            for (int k = rank[i] - 1; k >= 0 && x - sweep[k].X <= reach; k--)
                 if (byX[k] > i) candidates[count++] = byX[k];
-            for (int k = rank[i] + 1; k < n && start[byX[k]] - x <= reach; k++)
+            for (int k = rank[i] + 1; k < n && sweep[k].X - x <= reach; k++)
                 if (byX[k] > i) candidates[count++] = byX[k];
             if (count == 0) continue;
             // The few partners in rising order.
@@ -136,7 +187,7 @@ public sealed class NavAgentSystem : IFrameSystem
             {
                 int j = candidates[c];
                 if (!Push(i, j, ref pa)) continue;
-                strayed = MathF.Abs(pa.X - x) > margin || MathF.Abs(positions[j].X - start[j]) > margin;
+                strayed = MathF.Abs(pa.X - x) > margin || MathF.Abs(positions[j].X - sweep[rank[j]].X) > margin;
                 if (strayed)
                 {
                     // Too far for the window: the rest of this agent's pairs, and every later agent, the plain way.
@@ -196,4 +247,10 @@ public sealed class NavAgentSystem : IFrameSystem
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private struct SweepEntry
+    {
+        public float X, Z, Radius;
+        public int Agent;
+    }
 }

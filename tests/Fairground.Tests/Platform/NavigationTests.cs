@@ -102,18 +102,19 @@ public class NavigationTests
     /// including a tight knot of agents, whose pushes carry some of them past the search's margin.
     /// </summary>
     [Theory]
-    [InlineData(40, 0.4f)]
-    [InlineData(80, 0.3f)]
-    public void Crowds_are_pushed_apart_the_same_with_or_without_the_sorted_pair_search(int count, float radius)
+    [InlineData(40, 0.4f, false)]
+    [InlineData(80, 0.3f, false)]
+    [InlineData(40, 0.4f, true)]
+    public void Crowds_are_pushed_apart_the_same_with_or_without_the_sorted_pair_search(int count, float radius, bool converging)
     {
-        var asRoots = PushCrowd(count, radius, underParent: false);
-        var asChildren = PushCrowd(count, radius, underParent: true);
+        var asRoots = PushCrowd(count, radius, underParent: false, converging);
+        var asChildren = PushCrowd(count, radius, underParent: true, converging);
         Assert.Equal(asRoots.Count, asChildren.Count);
         for (int i = 0; i < asRoots.Count; i++)
             Assert.True(asRoots[i].Equals(asChildren[i]), $"sample {i}: {asRoots[i]} vs {asChildren[i]}");
     }
 
-    private static List<Vector3> PushCrowd(int count, float radius, bool underParent)
+    private static List<Vector3> PushCrowd(int count, float radius, bool underParent, bool converging)
     {
         using var engine = new Engine(1);
         Bounds(20);
@@ -132,8 +133,11 @@ public class NavigationTests
             agent.transform.localPosition = at;
             agents.Add(agent);
         }
+        // Converging, the crowd walks into one spot, so new overlaps keep beginning during the run.
+        if (converging)
+            foreach (var a in agents) a.SetDestination(new Vector3(0, 0, 0));
         var samples = new List<Vector3>();
-        for (int frame = 0; frame < 30; frame++)
+        for (int frame = 0; frame < (converging ? 200 : 30); frame++)
         {
             engine.Frame(0.02f);
             foreach (var a in agents) samples.Add(a.transform.position);
@@ -169,6 +173,33 @@ public class NavigationTests
         Assert.Equal(0f, agent.velocity.Length());
         // Turned to face the way it walked.
         Assert.True(agent.transform.forward.X > 0.99f);
+    }
+
+    /// <summary>
+    /// A walker keeps its velocity frame after frame; other code turning it away must still be answered by turning back
+    /// at the turn rate, and a new way must be faced, not the one it last looked along.
+    /// </summary>
+    [Fact]
+    public void A_walker_turned_away_turns_back_at_its_turn_rate_and_faces_each_new_way()
+    {
+        using var engine = new Engine(1);
+        Bounds(40);
+        var agent = Agent("visitor", Vector3.Zero);
+        agent.angularSpeed = 90f;
+        agent.SetDestination(new Vector3(30, 0, 0));
+        engine.Run(1f);
+        Assert.True(agent.transform.forward.X > 0.9999f);
+
+        agent.transform.rotation = Mathf.LookRotation(-Vector3.UnitZ);
+        engine.Frame(0.1f);
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(agent.transform.forward, -Vector3.UnitZ), -1f, 1f)) * Mathf.Rad2Deg;
+        Assert.InRange(turned, 8.9f, 9.1f); // 90° a second for a tenth of a second
+        engine.Run(1.5f);
+        Assert.True(agent.transform.forward.X > 0.9999f, $"faces {agent.transform.forward}");
+
+        agent.SetDestination(agent.transform.position + new Vector3(0, 0, 10));
+        engine.Run(2f);
+        Assert.True(agent.transform.forward.Z > 0.99f, $"faces {agent.transform.forward}"); // the path's last leg, near +z
     }
 
     [Fact]
