@@ -217,6 +217,35 @@ public class NavigationTests
         Assert.Equal("Enter walker, Stay walker", log.Folded());
     }
 
+    /// <summary>
+    /// Points on and a rounding either side of cell borders land in the cell the division by the cell size gives,
+    /// for sizes with an exact reciprocal and without, and for a size changed after the grid was baked.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(0.5f, 0.3f)]
+    public void Cells_of_points_on_cell_borders_are_those_of_dividing_by_the_cell_size(float bakedSize, float sizeAfter)
+    {
+        using var engine = new Engine(1);
+        var grid = NavGrid.For(SceneManager.GetActiveScene());
+        grid.cellSize = bakedSize;
+        grid.SetBounds(new Vector2(-7.3f, -3.1f), new Vector2(9.7f, 11.9f));
+        grid.cellSize = sizeAfter;
+        var min = grid.BoundsMin;
+        for (int k = 0; k < 40; k++)
+            foreach (float nudge in new[] { -1f, 0f, 1f })
+            {
+                float border = min.X + k * sizeAfter;
+                float x = nudge == 0f ? border : nudge > 0f ? MathF.BitIncrement(border) : MathF.BitDecrement(border);
+                var p = new Vector3(x, 0, min.Y + k * sizeAfter);
+                grid.CellOf(p, out int cx, out int cz);
+                Assert.Equal(Math.Clamp((int)MathF.Floor((p.X - min.X) / sizeAfter), 0, grid.Width - 1), cx);
+                Assert.Equal(Math.Clamp((int)MathF.Floor((p.Z - min.Y) / sizeAfter), 0, grid.Depth - 1), cz);
+            }
+    }
+
     [Fact]
     public void Path_queries_allocate_nothing_once_warm()
     {
