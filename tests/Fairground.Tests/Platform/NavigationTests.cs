@@ -202,6 +202,34 @@ public class NavigationTests
         Assert.True(agent.transform.forward.Z > 0.99f, $"faces {agent.transform.forward}"); // the path's last leg, near +z
     }
 
+    /// <summary>A walker turned a fraction of one frame's turn away from its way faces it again in one frame only below a whole turn.</summary>
+    [Theory]
+    [InlineData(7.2f, 0.5f)]
+    [InlineData(7.2f, 0.89f)]
+    [InlineData(7.2f, 0.97f)]
+    [InlineData(7.2f, 1.03f)]
+    [InlineData(0.5f, 0.8f)]
+    [InlineData(0.5f, 1.2f)]
+    [InlineData(170f, 0.95f)]
+    public void A_turn_within_one_frame_faces_the_way_and_a_larger_one_goes_part_of_it(float turnPerFrame, float fraction)
+    {
+        using var engine = new Engine(1);
+        Bounds(40);
+        var agent = Agent("visitor", Vector3.Zero);
+        agent.SetDestination(new Vector3(30, 0, 0));
+        engine.Run(0.5f);
+        var facing = Quaternion.Normalize(Mathf.LookRotation(Vector3.UnitX));
+        Assert.Equal(facing, agent.transform.rotation);
+
+        const float dt = 0.02f;
+        agent.angularSpeed = turnPerFrame / dt;
+        float away = turnPerFrame * fraction * Mathf.Deg2Rad;
+        agent.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, away) * facing;
+        engine.Frame(dt);
+        if (fraction < 1f) Assert.Equal(facing, agent.transform.rotation);
+        else Assert.NotEqual(facing, agent.transform.rotation);
+    }
+
     [Fact]
     public void Walking_agents_carry_their_kinematic_bodies_into_trigger_contacts()
     {
