@@ -11,12 +11,18 @@ public sealed class NavAgentSystem : IFrameSystem
     private const int InitialRoom = 256;
     private readonly List<NavMeshAgent> _agents = new(InitialRoom);
     private Vector3[] _positions = new Vector3[InitialRoom];
+    private float[] _radii = new float[InitialRoom];
     // For the sweep: each agent's place where the pair loop began in x order (kept from frame to frame), the agents
     // in that order and each one's place in it, and the partners one agent may touch.
     private SweepEntry[] _sweep = new SweepEntry[InitialRoom];
     private int[] _byX = new int[InitialRoom];
     private int[] _rank = new int[InitialRoom];
     private int[] _candidates = new int[InitialRoom];
+    // Per agent: overlapping one of a higher index where the frame began; pushed this frame (and those in rising order).
+    private bool[] _touchesAbove = new bool[InitialRoom];
+    private bool[] _moved = new bool[InitialRoom];
+    private int[] _movedList = new int[InitialRoom];
+    private int _movedCount;
     private int _sorted = -1;
 
     private NavAgentSystem(Scene scene) { Grid = NavGrid.For(scene); }
@@ -47,12 +53,17 @@ public sealed class NavAgentSystem : IFrameSystem
         {
             int size = Math.Max(n, 2 * _positions.Length);
             Array.Resize(ref _positions, size);
+            Array.Resize(ref _radii, size);
             Array.Resize(ref _byX, size);
             Array.Resize(ref _rank, size);
             Array.Resize(ref _candidates, size);
             Array.Resize(ref _sweep, size);
+            Array.Resize(ref _touchesAbove, size);
+            Array.Resize(ref _moved, size);
+            Array.Resize(ref _movedList, size);
         }
         var positions = _positions;
+        var radii = _radii;
         bool roots = true, finite = true;
         float widest = 0f;
         for (int k = 0; k < n; k++)
@@ -62,8 +73,10 @@ public sealed class NavAgentSystem : IFrameSystem
             if (t.parent != null) roots = false;
             var p = t.position;
             positions[k] = p;
-            finite &= float.IsFinite(p.X) && float.IsFinite(p.Z) && float.IsFinite(agent.radius);
-            widest = MathF.Max(widest, MathF.Abs(agent.radius));
+            float radius = agent.radius;
+            radii[k] = radius;
+            finite &= float.IsFinite(p.X) && float.IsFinite(p.Z) && float.IsFinite(radius);
+            widest = MathF.Max(widest, MathF.Abs(radius));
         }
         if (!roots || !finite || n < SweepFrom)
         {
@@ -93,14 +106,14 @@ public sealed class NavAgentSystem : IFrameSystem
             _sorted = n;
         }
         var positions = _positions;
-        var agents = _agents;
+        var radii = _radii;
         for (int k = 0; k < n; k++)
         {
             ref var e = ref sweep[k];
             var p = positions[e.Agent];
             e.X = p.X;
             e.Z = p.Z;
-            e.Radius = agents[e.Agent].radius;
+            e.Radius = radii[e.Agent];
         }
         for (int k = 1; k < n; k++)
         {
@@ -113,11 +126,13 @@ public sealed class NavAgentSystem : IFrameSystem
 
     /// <summary>
     /// The lowest index of an agent that overlaps another where the frame began (<paramref name="n"/> when none does),
-    /// each pair tested exactly as <see cref="Push"/> tests it.
+    /// each pair tested exactly as <see cref="Push"/> tests it; marks the agents overlapping one of a higher index.
     /// </summary>
     private int FirstTouching(int n, float widest)
     {
         var sweep = _sweep;
+        var touchesAbove = _touchesAbove;
+        Array.Clear(touchesAbove, 0, n);
         int first = n;
         for (int k = 0; k < n - 1; k++)
         {
@@ -131,7 +146,10 @@ public sealed class NavAgentSystem : IFrameSystem
                 if (dx >= reach) break;
                 float dz = b.Z - a.Z;
                 float min = a.Radius + b.Radius;
-                if (!(dx * dx + dz * dz >= min * min)) first = Math.Min(first, Math.Min(a.Agent, b.Agent));
+                if (dx * dx + dz * dz >= min * min) continue;
+                int lower = Math.Min(a.Agent, b.Agent);
+                touchesAbove[lower] = true;
+                first = Math.Min(first, lower);
             }
         }
         return first;
@@ -158,27 +176,42 @@ public sealed class NavAgentSystem : IFrameSystem
             rank[sweep[k].Agent] = k;
         }
 
+        // The agents pushed so far this frame, flagged and in rising order.
+        var moved = _moved;
+        Array.Clear(moved, 0, n);
+        var movedList = _movedList;
+        _movedCount = 0;
         float margin = widest;
+        var candidates = _candidates;
         for (int i = first; i < n; i++)
         {
             var a = _agents[i];
             float x = sweep[rank[i]].X;
-            // A pair can only touch closer than its two radii; the slack covers the rounding of the subtractions.
-            float reach = MathF.Abs(a.radius) + widest + 2f * margin + 1e-3f + 1e-5f * MathF.Abs(x);
             int count = 0;
-            var candidates = _candidates;
-            for (int k = rank[i] - 1; k >= 0 && x - sweep[k].X <= reach; k--)
-                if (byX[k] > i) candidates[count++] = byX[k];
-            for (int k = rank[i] + 1; k < n && sweep[k].X - x <= reach; k++)
-                if (byX[k] > i) candidates[count++] = byX[k];
-            if (count == 0) continue;
-            // The few partners in rising order.
-            for (int k = 1; k < count; k++)
+            if (!moved[i] && !_touchesAbove[i])
             {
-                int item = candidates[k], m = k - 1;
-                while (m >= 0 && candidates[m] > item) { candidates[m + 1] = candidates[m]; m--; }
-                candidates[m + 1] = item;
+                // Where it began, touching none above it, and not pushed since: only partners pushed this frame can
+                // touch it now (those further off fail their test, as in the window).
+                for (int m = 0; m < _movedCount; m++)
+                    if (movedList[m] > i) candidates[count++] = movedList[m];
             }
+            else
+            {
+                // A pair can only touch closer than its two radii; the slack covers the rounding of the subtractions.
+                float reach = MathF.Abs(a.radius) + widest + 2f * margin + 1e-3f + 1e-5f * MathF.Abs(x);
+                for (int k = rank[i] - 1; k >= 0 && x - sweep[k].X <= reach; k--)
+                    if (byX[k] > i) candidates[count++] = byX[k];
+                for (int k = rank[i] + 1; k < n && sweep[k].X - x <= reach; k++)
+                    if (byX[k] > i) candidates[count++] = byX[k];
+                // The few partners in rising order.
+                for (int k = 1; k < count; k++)
+                {
+                    int item = candidates[k], m = k - 1;
+                    while (m >= 0 && candidates[m] > item) { candidates[m + 1] = candidates[m]; m--; }
+                    candidates[m + 1] = item;
+                }
+            }
+            if (count == 0) continue;
 
             var pa = positions[i];
             var before = pa;
@@ -187,6 +220,8 @@ public sealed class NavAgentSystem : IFrameSystem
             {
                 int j = candidates[c];
                 if (!Push(i, j, ref pa)) continue;
+                MarkMoved(i);
+                MarkMoved(j);
                 strayed = MathF.Abs(pa.X - x) > margin || MathF.Abs(positions[j].X - sweep[rank[j]].X) > margin;
                 if (strayed)
                 {
@@ -202,6 +237,16 @@ public sealed class NavAgentSystem : IFrameSystem
                 return;
             }
         }
+    }
+
+    private void MarkMoved(int agent)
+    {
+        if (_moved[agent]) return;
+        _moved[agent] = true;
+        var list = _movedList;
+        int m = _movedCount++;
+        while (m > 0 && list[m - 1] > agent) { list[m] = list[m - 1]; m--; }
+        list[m] = agent;
     }
 
     /// <summary>Agent <paramref name="i"/> against every agent from <paramref name="firstJ"/> on.</summary>
