@@ -127,6 +127,9 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Sets the local rotation to <paramref name="normalized"/>, already normalised as the rotation setters would.</summary>
+    internal void SetNormalizedLocalRotation(Quaternion normalized) => SetLocalRotation(normalized);
+
     private void SetLocalRotation(Quaternion q)
     {
         if (SameBits(q, _localRotation)) return;

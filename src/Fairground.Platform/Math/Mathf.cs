@@ -57,7 +57,12 @@ public static class Mathf
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
-        var z = Vector3.Normalize(forward);
+        return LookRotationOfUnit(Vector3.Normalize(forward), up);
+    }
+
+    /// <summary><see cref="LookRotation(Vector3,Vector3)"/> of a forward already normalised, for callers that keep it.</summary>
+    internal static Quaternion LookRotationOfUnit(Vector3 z, Vector3 up)
+    {
         var x = Vector3.Cross(up, z);
         if (x.LengthSquared() < 1e-12f)
         {

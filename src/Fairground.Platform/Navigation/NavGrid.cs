@@ -14,6 +14,8 @@ public sealed class NavGrid : IDisposable
     private bool _explicitBounds;
     private Vector2 _min, _max;
     private PathFinder? _finder;
+    // The cell size whose reciprocal is exact, and that reciprocal (NaN: none, so cells are found by dividing).
+    private float _exactInverseOf = float.NaN, _exactInverse;
 
     private NavGrid(Scene scene) { _scene = scene; }
 
@@ -58,6 +60,7 @@ public sealed class NavGrid : IDisposable
         else Array.Clear(_blocked);
         for (int i = 0; i < bodies.Count; i++)
             if (IsObstacle(bodies[i])) Stamp(bodies[i]);
+        KeepExactInverse();
         _finder ??= new PathFinder(this);
         _finder.Resize(Width * Depth);
         _baked = true;
@@ -157,8 +160,33 @@ public sealed class NavGrid : IDisposable
     /// <summary>The cell under a world point, clamped into the grid.</summary>
     public void CellOf(Vector3 world, out int x, out int z)
     {
-        x = Math.Clamp((int)MathF.Floor((world.X - _min.X) / cellSize), 0, Width - 1);
-        z = Math.Clamp((int)MathF.Floor((world.Z - _min.Y) / cellSize), 0, Depth - 1);
+        float cs = cellSize;
+        float fx = world.X - _min.X, fz = world.Z - _min.Y;
+        if (cs == _exactInverseOf)
+        {
+            // Dividing by a power of two and multiplying by its reciprocal are both exact scalings: the same bits.
+            fx *= _exactInverse;
+            fz *= _exactInverse;
+        }
+        else
+        {
+            fx /= cs;
+            fz /= cs;
+        }
+        x = Math.Clamp((int)MathF.Floor(fx), 0, Width - 1);
+        z = Math.Clamp((int)MathF.Floor(fz), 0, Depth - 1);
+    }
+
+    /// <summary>Notes the reciprocal of the cell size when it is exact (a power of two, as the default half unit is).</summary>
+    private void KeepExactInverse()
+    {
+        float cs = cellSize;
+        int bits = BitConverter.SingleToInt32Bits(cs);
+        int exponent = (bits >> 23) & 0xFF;
+        // No fraction bits, and both the size and its reciprocal normal numbers.
+        bool powerOfTwo = (bits & 0x7FFFFF) == 0 && exponent > 1 && exponent < 253;
+        _exactInverseOf = powerOfTwo ? cs : float.NaN;
+        _exactInverse = powerOfTwo ? 1f / cs : 0f;
     }
 
     public Vector3 CellCenter(int x, int z) => new(_min.X + (x + 0.5f) * cellSize, 0f, _min.Y + (z + 0.5f) * cellSize);

@@ -13,6 +13,10 @@ public sealed class NavMeshAgent : Behaviour
     private bool _hasPath;
     private bool _arrived;
     private NavAgentSystem? _system;
+    // The last flat velocity turned towards, its direction, its look rotation and that normalised (as a rotation stores it).
+    private Vector3 _lookVelocity, _lookForward;
+    private Quaternion _look, _lookStored;
+    private bool _hasLook;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -132,18 +136,53 @@ public sealed class NavMeshAgent : Behaviour
     {
         var v = new Vector3(velocity.X, 0, velocity.Z);
         if (v.LengthSquared() < 1e-6f) return;
-        var look = Mathf.LookRotation(v);
+        UpdateLook(v);
+        var look = _look;
         var t = transform;
         var current = t.rotation;
         float maxTurn = angularSpeed * dt;
+        bool root = t.parent == null;
         // Already facing that way (a root agent walking straight, nearly half the frames): the rounding between a rotation and
         // itself makes an angle far below a degree, so the turn would set the look rotation, which the setter finds
         // already stored. Skipped then, unless the turn allowed is that small.
-        if (maxTurn >= 1f && t.parent == null && SameBits(Quaternion.Normalize(look), current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
+        if (maxTurn >= 1f && root && SameBits(_lookStored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
             return;
         float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f)) * Mathf.Rad2Deg;
-        t.rotation = angle <= maxTurn || angle < 1e-3f ? look : Quaternion.Slerp(current, look, maxTurn / angle);
+        if (angle <= maxTurn || angle < 1e-3f)
+        {
+            // A root's rotation setter would store the normalised look, which is already at hand.
+            if (root) t.SetNormalizedLocalRotation(_lookStored);
+            else t.rotation = look;
+        }
+        else t.rotation = Quaternion.Slerp(current, look, maxTurn / angle);
     }
+
+    /// <summary>
+    /// Brings the look rotation of the flat velocity <paramref name="v"/> up to date. A walker's velocity, or at least its
+    /// direction, often repeats to the bit from one frame to the next, and then so do the rotations worked out from it.
+    /// </summary>
+    private void UpdateLook(Vector3 v)
+    {
+        if (_hasLook && SameBits(v, _lookVelocity)) return;
+        var forward = Vector3.Normalize(v);
+        if (!_hasLook || !SameBits(forward, _lookForward))
+        {
+            var look = FlatLook.Of(forward);
+            if (!_hasLook || !SameBits(look, _look))
+            {
+                _look = look;
+                _lookStored = Quaternion.Normalize(look);
+            }
+            _lookForward = forward;
+        }
+        _lookVelocity = v;
+        _hasLook = true;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static bool SameBits(Quaternion a, Quaternion b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)

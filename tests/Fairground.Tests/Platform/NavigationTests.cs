@@ -103,18 +103,19 @@ public class NavigationTests
     /// including a tight knot of agents, whose pushes carry some of them past the search's margin.
     /// </summary>
     [Theory]
-    [InlineData(40, 0.4f)]
-    [InlineData(80, 0.3f)]
-    public void Crowds_are_pushed_apart_the_same_with_or_without_the_sorted_pair_search(int count, float radius)
+    [InlineData(40, 0.4f, false)]
+    [InlineData(80, 0.3f, false)]
+    [InlineData(40, 0.4f, true)]
+    public void Crowds_are_pushed_apart_the_same_with_or_without_the_sorted_pair_search(int count, float radius, bool converging)
     {
-        var asRoots = PushCrowd(count, radius, underParent: false);
-        var asChildren = PushCrowd(count, radius, underParent: true);
+        var asRoots = PushCrowd(count, radius, underParent: false, converging);
+        var asChildren = PushCrowd(count, radius, underParent: true, converging);
         Assert.Equal(asRoots.Count, asChildren.Count);
         for (int i = 0; i < asRoots.Count; i++)
             Assert.True(asRoots[i].Equals(asChildren[i]), $"sample {i}: {asRoots[i]} vs {asChildren[i]}");
     }
 
-    private static List<Vector3> PushCrowd(int count, float radius, bool underParent)
+    private static List<Vector3> PushCrowd(int count, float radius, bool underParent, bool converging)
     {
         using var engine = new Engine(1);
         Bounds(20);
@@ -133,8 +134,11 @@ public class NavigationTests
             agent.transform.localPosition = at;
             agents.Add(agent);
         }
+        // Converging, the crowd walks into one spot, so new overlaps keep beginning during the run.
+        if (converging)
+            foreach (var a in agents) a.SetDestination(new Vector3(0, 0, 0));
         var samples = new List<Vector3>();
-        for (int frame = 0; frame < 30; frame++)
+        for (int frame = 0; frame < (converging ? 200 : 30); frame++)
         {
             engine.Frame(0.02f);
             foreach (var a in agents) samples.Add(a.transform.position);
@@ -172,6 +176,61 @@ public class NavigationTests
         Assert.True(agent.transform.forward.X > 0.99f);
     }
 
+    /// <summary>
+    /// A walker keeps its velocity frame after frame; other code turning it away must still be answered by turning back
+    /// at the turn rate, and a new way must be faced, not the one it last looked along.
+    /// </summary>
+    [Fact]
+    public void A_walker_turned_away_turns_back_at_its_turn_rate_and_faces_each_new_way()
+    {
+        using var engine = new Engine(1);
+        Bounds(40);
+        var agent = Agent("visitor", Vector3.Zero);
+        agent.angularSpeed = 90f;
+        agent.SetDestination(new Vector3(30, 0, 0));
+        engine.Run(1f);
+        Assert.True(agent.transform.forward.X > 0.9999f);
+
+        agent.transform.rotation = Mathf.LookRotation(-Vector3.UnitZ);
+        engine.Frame(0.1f);
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(agent.transform.forward, -Vector3.UnitZ), -1f, 1f)) * Mathf.Rad2Deg;
+        Assert.InRange(turned, 8.9f, 9.1f); // 90° a second for a tenth of a second
+        engine.Run(1.5f);
+        Assert.True(agent.transform.forward.X > 0.9999f, $"faces {agent.transform.forward}");
+
+        agent.SetDestination(agent.transform.position + new Vector3(0, 0, 10));
+        engine.Run(2f);
+        Assert.True(agent.transform.forward.Z > 0.99f, $"faces {agent.transform.forward}"); // the path's last leg, near +z
+    }
+
+    /// <summary>A walker turned a fraction of one frame's turn away from its way faces it again in one frame only below a whole turn.</summary>
+    [Theory]
+    [InlineData(7.2f, 0.5f)]
+    [InlineData(7.2f, 0.89f)]
+    [InlineData(7.2f, 0.97f)]
+    [InlineData(7.2f, 1.03f)]
+    [InlineData(0.5f, 0.8f)]
+    [InlineData(0.5f, 1.2f)]
+    [InlineData(170f, 0.95f)]
+    public void A_turn_within_one_frame_faces_the_way_and_a_larger_one_goes_part_of_it(float turnPerFrame, float fraction)
+    {
+        using var engine = new Engine(1);
+        Bounds(40);
+        var agent = Agent("visitor", Vector3.Zero);
+        agent.SetDestination(new Vector3(30, 0, 0));
+        engine.Run(0.5f);
+        var facing = Quaternion.Normalize(Mathf.LookRotation(Vector3.UnitX));
+        Assert.Equal(facing, agent.transform.rotation);
+
+        const float dt = 0.02f;
+        agent.angularSpeed = turnPerFrame / dt;
+        float away = turnPerFrame * fraction * Mathf.Deg2Rad;
+        agent.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, away) * facing;
+        engine.Frame(dt);
+        if (fraction < 1f) Assert.Equal(facing, agent.transform.rotation);
+        else Assert.NotEqual(facing, agent.transform.rotation);
+    }
+
     [Fact]
     public void Walking_agents_carry_their_kinematic_bodies_into_trigger_contacts()
     {
@@ -185,6 +244,35 @@ public class NavigationTests
         agent.SetDestination(new Vector3(5, 0.9f, 0));
         engine.Run(4f);
         Assert.Equal("Enter walker, Stay walker", log.Folded());
+    }
+
+    /// <summary>
+    /// Points on and a rounding either side of cell borders land in the cell the division by the cell size gives,
+    /// for sizes with an exact reciprocal and without, and for a size changed after the grid was baked.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(0.5f, 0.3f)]
+    public void Cells_of_points_on_cell_borders_are_those_of_dividing_by_the_cell_size(float bakedSize, float sizeAfter)
+    {
+        using var engine = new Engine(1);
+        var grid = NavGrid.For(SceneManager.GetActiveScene());
+        grid.cellSize = bakedSize;
+        grid.SetBounds(new Vector2(-7.3f, -3.1f), new Vector2(9.7f, 11.9f));
+        grid.cellSize = sizeAfter;
+        var min = grid.BoundsMin;
+        for (int k = 0; k < 40; k++)
+            foreach (float nudge in new[] { -1f, 0f, 1f })
+            {
+                float border = min.X + k * sizeAfter;
+                float x = nudge == 0f ? border : nudge > 0f ? MathF.BitIncrement(border) : MathF.BitDecrement(border);
+                var p = new Vector3(x, 0, min.Y + k * sizeAfter);
+                grid.CellOf(p, out int cx, out int cz);
+                Assert.Equal(Math.Clamp((int)MathF.Floor((p.X - min.X) / sizeAfter), 0, grid.Width - 1), cx);
+                Assert.Equal(Math.Clamp((int)MathF.Floor((p.Z - min.Y) / sizeAfter), 0, grid.Depth - 1), cz);
+            }
     }
 
     [Fact]
