@@ -6,18 +6,22 @@ namespace Fairground.Bench;
 /// Simulated match-seconds per wall-second of whole headless matches on one core. `--scale K` plays the
 /// default park with K times its characters (rivals), pick-ups and visitors, to see how the cost grows;
 /// `--split` also prints how much of a match its set-up, first frame and teardown take.
+/// The runtime compiles the hot code again with what it learnt while running it, which takes a few matches:
+/// `--warmup W` (default 6) matches are played before the timed ones; the first of them, a cold process's
+/// match, is printed apart.
 /// </summary>
 internal static class Throughput
 {
     public static int Run(string[] args)
     {
-        int matches = 10, rivals = 5, scale = 1;
+        int matches = 10, rivals = 5, scale = 1, warmup = 6;
         bool check = args.Contains("--check");
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--matches") matches = int.Parse(args[i + 1]);
             else if (args[i] == "--rivals") rivals = int.Parse(args[i + 1]);
             else if (args[i] == "--scale") scale = int.Parse(args[i + 1]);
+            else if (args[i] == "--warmup") warmup = Math.Max(1, int.Parse(args[i + 1]));
         }
         var park = ParkLoader.Load(null);
         if (scale > 1)
@@ -26,7 +30,12 @@ internal static class Throughput
             Crowd(park, scale);
         }
         var options = new GameOptions { autoplay = true, headless = true, rivals = rivals };
-        MatchRunner.Run(options, park, 999, check: false); // warm the JIT
+        double coldMs = 0;
+        for (int i = 0; i < warmup; i++)
+        {
+            var warm = MatchRunner.Run(options, park, 999 - i, check: false);
+            if (i == 0) coldMs = warm.WallMilliseconds;
+        }
         double wallMs = 0, simulated = 0;
         var times = new List<double>();
         var setUp = new List<double>();
@@ -53,7 +62,8 @@ internal static class Throughput
         times.Sort();
         if (scale > 1) Console.Write($"scale {scale} ({park.moneyPickups.Count} pick-ups, {park.startingVisitors} visitors), ");
         Console.WriteLine($"rivals {rivals}: {matches} matches, median {times[times.Count / 2]:0.0} ms a match, " +
-                          $"{simulated / (wallMs / 1000):0}x real time ({simulated / matches:0.0} simulated s a match)");
+                          $"{simulated / (wallMs / 1000):0}x real time ({simulated / matches:0.0} simulated s a match; " +
+                          $"after {warmup} warm-up matches, the first of them {coldMs:0} ms)");
         return 0;
     }
 
