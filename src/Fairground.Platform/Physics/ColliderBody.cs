@@ -43,6 +43,8 @@ internal sealed class ColliderBody : ITransformWatcher
     public bool carriesOwner;
     /// <summary>What <see cref="carriesOwner"/> was before the owners were last resolved.</summary>
     public bool wasCarrier;
+    /// <summary>Set when the rigid body must be searched again at the next resolve (one above it changed).</summary>
+    public bool ownerSearchDue;
 
     /// <summary>A dynamic body's velocity (horizontal) and the share of it lost per step.</summary>
     public Vector3 velocity;
@@ -70,6 +72,8 @@ internal sealed class ColliderBody : ITransformWatcher
     // The broad phase's record: cells covered, and whether the body is too large for cells.
     public int cellX0, cellZ0, cellX1, cellZ1;
     public bool inBroadPhase;
+    /// <summary>The grid's record of this body's box while it is in the grid.</summary>
+    public int gridSlot = -1;
     public bool oversized;
     /// <summary>Position among this step's moving bodies (orders pairs of two moving bodies).</summary>
     public int moverIndex;
@@ -121,7 +125,7 @@ internal sealed class ColliderBody : ITransformWatcher
     /// <summary>
     /// The collider's active rigid body (own object or nearest ancestor). The search is kept while the
     /// transform's world version holds, since a change of parent anywhere above moves the version on;
-    /// <paramref name="fresh"/> searches anyway (rigid bodies came, went, or were shown or hidden).
+    /// <paramref name="fresh"/> searches anyway (a rigid body at or above it came, went, or was shown or hidden).
     /// </summary>
     public Rigidbody? FindOwner(bool fresh)
     {

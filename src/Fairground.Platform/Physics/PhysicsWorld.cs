@@ -20,8 +20,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private int _liveCount;
     private int _nextId = 1;
     private bool _ownersDirty;
-    /// <summary>A rigid body came, went, or was shown or hidden: every owner is searched again.</summary>
-    private bool _rigidbodiesChanged;
+    /// <summary>
+    /// Bodies whose rigid body is searched again at the next resolve: those at or below a rigid body that came,
+    /// went, or was shown or hidden (no other collider's search can give another answer).
+    /// </summary>
+    private readonly List<ColliderBody> _ownerSearchDue = new();
 
     private PhysicsWorld(Scene scene)
     {
@@ -117,7 +120,19 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void OnBodyChanged(Rigidbody rb)
     {
         _ownersDirty = true;
-        _rigidbodiesChanged = true;
+        MarkOwnerSearch(rb.transform);
+    }
+
+    private void MarkOwnerSearch(Transform t)
+    {
+        var list = t.gameObject.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider { body: { } body } || body.ownerSearchDue || !body.BelongsTo(this)) continue;
+            body.ownerSearchDue = true;
+            _ownerSearchDue.Add(body);
+        }
+        for (int i = 0; i < t.childCount; i++) MarkOwnerSearch(t.GetChild(i));
     }
 
     internal void Wake(ColliderBody b) => _awake.Add(b);
@@ -126,12 +141,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private void ResolveOwners()
     {
         _ownersDirty = false;
-        bool fresh = _rigidbodiesChanged;
-        _rigidbodiesChanged = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            var rb = b.inWorld ? b.FindOwner(fresh) : null;
+            var rb = b.inWorld ? b.FindOwner(b.ownerSearchDue) : null;
             // A body whose owner changes must be looked at: its motion may change with it.
             if (b.owner != rb) b.Wake();
             b.owner = rb;
@@ -139,6 +152,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             b.carriesOwner = false;
             if (rb != null) rb.carrier = null;
         }
+        // Due searches of bodies out of the world lapse, as they always have (they search again when they return).
+        for (int i = 0; i < _ownerSearchDue.Count; i++) _ownerSearchDue[i].ownerSearchDue = false;
+        _ownerSearchDue.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -232,5 +248,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Detach();
         _bodies.Clear();
         _awake.Clear();
+        for (int i = 0; i < _ownerSearchDue.Count; i++) _ownerSearchDue[i].ownerSearchDue = false;
+        _ownerSearchDue.Clear();
     }
 }

@@ -1,0 +1,98 @@
+using static Fairground.Tests.Platform.PhysicsScene;
+
+namespace Fairground.Tests.Platform;
+
+/// <summary>The records the step keeps to spare work: large static bodies, rigid-body owners, listening behaviours.</summary>
+[Collection(AllocationMeasurements.Name)]
+public class PhysicsContactBookkeepingTests
+{
+    private static GameObject Walker(string name, Vector3 at)
+    {
+        var (go, _) = Character(name, at, kinematic: true, trigger: true);
+        go.AddComponent<TriggerLog>();
+        return go;
+    }
+
+    [Fact]
+    public void A_large_static_plate_touches_the_walkers_over_it_and_only_them_as_it_comes_changes_and_goes()
+    {
+        using var engine = new Engine(1);
+        var on = Walker("on", new Vector3(10, 0.9f, 10));
+        // 128 units on: the same buckets of the grid's table as the plate's cells, yet far from it.
+        var far = Walker("far", new Vector3(138, 0.9f, 10));
+        var off = Walker("off", new Vector3(-5, 0.9f, 10));
+        engine.Run(0.2f);
+
+        var plate = Wall("plate", new Vector3(10, 0, 10), new Vector3(20, 1, 20));
+        plate.GetComponent<BoxCollider>()!.isTrigger = true;
+        engine.Run(0.2f);
+        Assert.Equal("Enter plate, Stay plate", on.GetComponent<TriggerLog>()!.Folded());
+        Assert.Empty(far.GetComponent<TriggerLog>()!.calls);
+        Assert.Empty(off.GetComponent<TriggerLog>()!.calls);
+
+        // Grown to reach the walker beside it.
+        plate.transform.localScale = new Vector3(1.6f, 1, 1);
+        engine.Run(0.2f);
+        Assert.Equal("Enter plate, Stay plate", off.GetComponent<TriggerLog>()!.Folded());
+
+        // Stepping off it ends that contact; hidden, it ends the other silently.
+        off.transform.position = new Vector3(-20, 0.9f, 10);
+        engine.Run(0.2f);
+        Assert.Equal("Enter plate, Stay plate, Exit plate", off.GetComponent<TriggerLog>()!.Folded());
+        plate.SetActive(false);
+        on.GetComponent<TriggerLog>()!.calls.Clear();
+        engine.Run(0.2f);
+        Assert.Empty(on.GetComponent<TriggerLog>()!.calls);
+        Assert.Empty(far.GetComponent<TriggerLog>()!.calls);
+    }
+
+    [Fact]
+    public void A_rigid_body_added_above_a_collider_later_hears_its_contacts_and_stops_when_removed()
+    {
+        using var engine = new Engine(1);
+        var pickup = Static("pickup", Vector3.Zero, Shape.Sphere, trigger: true);
+        var parent = new GameObject("parent");
+        var parentLog = parent.AddComponent<TriggerLog>();
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform, false);
+        AddCollider(child, Shape.Sphere, trigger: true);
+        // An unrelated rigid body coming and going elsewhere searches no one else's owner.
+        var (other, _) = Character("other", new Vector3(30, 0, 0), kinematic: true, trigger: true);
+        engine.Run(0.2f);
+        Assert.Empty(parentLog.calls); // two static bodies never pair
+
+        var rb = parent.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        GameObject.Destroy(other);
+        engine.Run(0.2f);
+        Assert.Equal("Enter pickup, Stay pickup", parentLog.Folded());
+
+        GameObject.Destroy(rb);
+        engine.Run(0.1f);
+        parentLog.calls.Clear();
+        engine.Run(0.2f);
+        Assert.Empty(parentLog.calls);
+        _ = pickup;
+    }
+
+    /// <summary>A behaviour with no contact handlers.</summary>
+    private sealed class Idle : Behaviour { }
+
+    [Fact]
+    public void Behaviours_without_handlers_are_passed_over_and_a_listener_added_later_hears_the_next_step()
+    {
+        using var engine = new Engine(1);
+        var pickup = Static("pickup", Vector3.Zero, Shape.Sphere, trigger: true);
+        pickup.AddComponent<Idle>();
+        var first = pickup.AddComponent<TriggerLog>();
+        pickup.AddComponent<Idle>();
+        var (walker, _) = Character("walker", Vector3.Zero, kinematic: true, trigger: true);
+        engine.Run(0.1f);
+        Assert.StartsWith("Enter walker, Stay walker", first.Folded());
+
+        var later = pickup.AddComponent<TriggerLog>();
+        engine.Frame(0.02f);
+        Assert.Equal("Stay walker", later.Folded());
+        _ = walker;
+    }
+}
