@@ -101,18 +101,22 @@ internal sealed class ColliderGrid
     /// <summary>Brings a taking-part body's cells up to date and notes it when it moves under its own motion.</summary>
     public void Track(ColliderBody b)
     {
-        Refresh(b);
+        int index = -1;
         if (b.mode != BodyMode.Static)
         {
-            int index = _movers.Count;
+            index = _movers.Count;
             b.moverIndex = index;
             _movers.Add(b);
-            if (_moverSlots.Length == index) Array.Resize(ref _moverSlots, 2 * index);
-            _moverSlots[index] = b.gridSlot;
         }
-        // Its mode and (for a dynamic body moved by the step) its box may have changed since it was placed.
-        Store(b);
+        if (b.boundsDirty || !b.inBroadPhase) Place(b);
+        // Unmoved since placed, so only its place in the order (or its mode) may be new.
+        else _slots[b.gridSlot].rank = Rank(b);
+        if (index < 0) return;
+        if (_moverSlots.Length == index) Array.Resize(ref _moverSlots, 2 * index);
+        _moverSlots[index] = b.gridSlot;
     }
+
+    private static int Rank(ColliderBody b) => b.mode == BodyMode.Static ? int.MaxValue : b.moverIndex;
 
     /// <summary>Brings a taking-part body's cells up to date with its pose and size.</summary>
     public void Refresh(ColliderBody b)
@@ -171,7 +175,7 @@ internal sealed class ColliderGrid
         s.minX = b.boundsMin.X; s.minY = b.boundsMin.Y; s.minZ = b.boundsMin.Z;
         s.maxX = b.boundsMax.X; s.maxY = b.boundsMax.Y; s.maxZ = b.boundsMax.Z;
         s.cellX0 = b.cellX0; s.cellZ0 = b.cellZ0; s.cellX1 = b.cellX1; s.cellZ1 = b.cellZ1;
-        s.rank = b.mode == BodyMode.Static ? int.MaxValue : b.moverIndex;
+        s.rank = Rank(b);
         s.oversized = b.oversized;
         if (b.oversized) _nearStaticBigStale = true;
     }
