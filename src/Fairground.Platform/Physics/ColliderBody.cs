@@ -72,8 +72,6 @@ internal sealed class ColliderBody : ITransformWatcher
     // The broad phase's record: cells covered, and whether the body is too large for cells.
     public int cellX0, cellZ0, cellX1, cellZ1;
     public bool inBroadPhase;
-    /// <summary>The grid's record of this body's box while it is in the grid.</summary>
-    public int gridSlot = -1;
     public bool oversized;
     /// <summary>Position among this step's moving bodies (orders pairs of two moving bodies).</summary>
     public int moverIndex;

@@ -20,40 +20,19 @@ internal sealed class ColliderGrid
     private struct Entry
     {
         public ColliderBody? body;
-        /// <summary>The body's record in <see cref="_slots"/>.</summary>
-        public int slot;
         public int x, z;
         /// <summary>The body's low cell corner (entries are laid anew whenever its cells change).</summary>
         public int x0, z0;
         public int next;
     }
 
-    /// <summary>
-    /// A placed body's box, cells and pairing rank, copied out of the body into one flat array so that the pair
-    /// search touches no body until two boxes meet.
-    /// </summary>
-    private struct Slot
-    {
-        public float minX, minY, minZ, maxX, maxY, maxZ;
-        public int cellX0, cellZ0, cellX1, cellZ1;
-        /// <summary>The body's place among this step's moving bodies; <see cref="int.MaxValue"/> for a static one.</summary>
-        public int rank;
-        public bool oversized;
-    }
-
     private readonly int[] _heads = NewHeads();
     private Entry[] _entries = new Entry[256];
     private int _used;
     private int _free = -1;
-    private Slot[] _slots = new Slot[64];
-    private int _slotsUsed;
-    private int[] _freeSlots = new int[64];
-    private int _freeSlotCount;
     private readonly List<ColliderBody> _oversized = new();
     /// <summary>The static ones of <see cref="_oversized"/> during <see cref="FindPairs"/>; kept at least as long as that list.</summary>
     private ColliderBody[] _staticBig = new ColliderBody[16];
-    /// <summary>Their records, side by side with <see cref="_staticBig"/>.</summary>
-    private Slot[] _staticBigSlots = new Slot[16];
     /// <summary>
     /// The buckets that cells of a large static body fall in, rebuilt when one of them changes: a small mover none
     /// of whose cells is marked cannot reach any of them (a mark may come from a far cell of the same bucket;
@@ -62,8 +41,6 @@ internal sealed class ColliderGrid
     private readonly bool[] _nearStaticBig = new bool[BucketCount];
     private bool _nearStaticBigStale = true;
     private readonly List<ColliderBody> _movers = new();
-    /// <summary>The records of <see cref="_movers"/>, in the same order.</summary>
-    private int[] _moverSlots = new int[64];
     /// <summary>Counts queries; a body marked with the current count was already looked at.</summary>
     private int _mark;
     /// <summary>The cells that have ever held a body (rays search no further).</summary>
@@ -85,14 +62,7 @@ internal sealed class ColliderGrid
     public void Reserve(int entries)
     {
         if (_entries.Length < entries) Array.Resize(ref _entries, Math.Max(entries, 2 * _entries.Length));
-        int bodies = entries / 4;
-        if (_movers.Capacity < bodies) _movers.Capacity = bodies;
-        if (_moverSlots.Length < bodies) Array.Resize(ref _moverSlots, Math.Max(bodies, 2 * _moverSlots.Length));
-        if (_slots.Length < bodies)
-        {
-            Array.Resize(ref _slots, Math.Max(bodies, 2 * _slots.Length));
-            Array.Resize(ref _freeSlots, _slots.Length);
-        }
+        if (_movers.Capacity < entries / 4) _movers.Capacity = entries / 4;
     }
 
     /// <summary>Starts a step's list of moving bodies.</summary>
@@ -101,22 +71,13 @@ internal sealed class ColliderGrid
     /// <summary>Brings a taking-part body's cells up to date and notes it when it moves under its own motion.</summary>
     public void Track(ColliderBody b)
     {
-        int index = -1;
+        Refresh(b);
         if (b.mode != BodyMode.Static)
         {
-            index = _movers.Count;
-            b.moverIndex = index;
+            b.moverIndex = _movers.Count;
             _movers.Add(b);
         }
-        if (b.boundsDirty || !b.inBroadPhase) Place(b);
-        // Unmoved since placed, so only its place in the order (or its mode) may be new.
-        else _slots[b.gridSlot].rank = Rank(b);
-        if (index < 0) return;
-        if (_moverSlots.Length == index) Array.Resize(ref _moverSlots, 2 * index);
-        _moverSlots[index] = b.gridSlot;
     }
-
-    private static int Rank(ColliderBody b) => b.mode == BodyMode.Static ? int.MaxValue : b.moverIndex;
 
     /// <summary>Brings a taking-part body's cells up to date with its pose and size.</summary>
     public void Refresh(ColliderBody b)
@@ -128,31 +89,21 @@ internal sealed class ColliderGrid
     {
         b.UpdateBounds();
         b.boundsDirty = false;
+        if (b.oversized) _nearStaticBigStale = true;
         int x0 = Cell(b.boundsMin.X), z0 = Cell(b.boundsMin.Z);
         int x1 = Cell(b.boundsMax.X), z1 = Cell(b.boundsMax.Z);
         bool over = x1 - x0 >= MaxCellsAcross || z1 - z0 >= MaxCellsAcross;
         if (b.inBroadPhase && b.oversized == over && (over || (x0 == b.cellX0 && z0 == b.cellZ0 && x1 == b.cellX1 && z1 == b.cellZ1)))
-        {
-            Store(b);
             return;
-        }
-        if (b.inBroadPhase) Unlink(b);
-        else
-        {
-            b.inBroadPhase = true;
-            b.gridSlot = TakeSlot();
-        }
+        Remove(b);
+        b.inBroadPhase = true;
         b.oversized = over;
         b.cellX0 = x0; b.cellZ0 = z0; b.cellX1 = x1; b.cellZ1 = z1;
-        Store(b);
         if (over)
         {
+            _nearStaticBigStale = true;
             _oversized.Add(b);
-            if (_staticBig.Length < _oversized.Count)
-            {
-                Array.Resize(ref _staticBig, 2 * _oversized.Count);
-                Array.Resize(ref _staticBigSlots, _staticBig.Length);
-            }
+            if (_staticBig.Length < _oversized.Count) Array.Resize(ref _staticBig, 2 * _oversized.Count);
             return;
         }
         GrowExtent(x0, z0, x1, z1);
@@ -168,42 +119,11 @@ internal sealed class ColliderGrid
         _extentX1 = Math.Max(_extentX1, x1); _extentZ1 = Math.Max(_extentZ1, z1);
     }
 
-    /// <summary>Copies the body's box, cells and pairing rank into its record.</summary>
-    private void Store(ColliderBody b)
-    {
-        ref var s = ref _slots[b.gridSlot];
-        s.minX = b.boundsMin.X; s.minY = b.boundsMin.Y; s.minZ = b.boundsMin.Z;
-        s.maxX = b.boundsMax.X; s.maxY = b.boundsMax.Y; s.maxZ = b.boundsMax.Z;
-        s.cellX0 = b.cellX0; s.cellZ0 = b.cellZ0; s.cellX1 = b.cellX1; s.cellZ1 = b.cellZ1;
-        s.rank = Rank(b);
-        s.oversized = b.oversized;
-        if (b.oversized) _nearStaticBigStale = true;
-    }
-
-    private int TakeSlot()
-    {
-        if (_freeSlotCount > 0) return _freeSlots[--_freeSlotCount];
-        if (_slotsUsed == _slots.Length)
-        {
-            Array.Resize(ref _slots, 2 * _slotsUsed);
-            Array.Resize(ref _freeSlots, _slots.Length);
-        }
-        return _slotsUsed++;
-    }
-
     /// <summary>Takes a body out of the grid (hidden or destroyed).</summary>
     public void Remove(ColliderBody b)
     {
         if (!b.inBroadPhase) return;
         b.inBroadPhase = false;
-        Unlink(b);
-        _freeSlots[_freeSlotCount++] = b.gridSlot;
-        b.gridSlot = -1;
-    }
-
-    /// <summary>Takes the body's entries (or its place among the large bodies) out; its record stays.</summary>
-    private void Unlink(ColliderBody b)
-    {
         if (b.oversized)
         {
             _oversized.Remove(b);
@@ -225,7 +145,7 @@ internal sealed class ColliderGrid
             if (_used == _entries.Length) Array.Resize(ref _entries, _used * 2);
             i = _used++;
         }
-        _entries[i] = new Entry { body = b, slot = b.gridSlot, x = x, z = z, x0 = b.cellX0, z0 = b.cellZ0, next = _heads[k] };
+        _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cellX0, z0 = b.cellZ0, next = _heads[k] };
         _heads[k] = i;
     }
 
@@ -252,43 +172,34 @@ internal sealed class ColliderGrid
         // The large static bodies every small mover is tried against (ground plates), gathered once.
         int bigCount = 0;
         for (int j = 0; j < _oversized.Count; j++)
-        {
-            var big = _oversized[j];
-            if (big.mode != BodyMode.Static) continue;
-            _staticBigSlots[bigCount] = _slots[big.gridSlot];
-            _staticBig[bigCount++] = big;
-        }
+            if (_oversized[j].mode == BodyMode.Static) _staticBig[bigCount++] = _oversized[j];
+        // A large body turning static or moving (it is then tracked) changes the marks.
+        for (int j = 0; j < bigCount && !_nearStaticBigStale; j++)
+            if (_staticBig[j].awake) _nearStaticBigStale = true;
         if (_nearStaticBigStale) MarkNearStaticBig(bigCount);
         var staticBig = _staticBig;
-        var bigSlots = _staticBigSlots;
         var nearBig = _nearStaticBig;
-        var slots = _slots;
-        var entries = _entries;
-        var heads = _heads;
-        var moverSlots = _moverSlots;
-        int moverCount = _movers.Count;
-        for (int i = 0; i < moverCount; i++)
+        for (int i = 0; i < _movers.Count; i++)
         {
-            ref readonly var m = ref slots[moverSlots[i]];
+            var m = _movers[i];
             if (m.oversized) continue;
             for (int z = m.cellZ0; z <= m.cellZ1; z++)
             for (int x = m.cellX0; x <= m.cellX1; x++)
             {
-                for (int j = heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
+                var entries = _entries;
+                for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
                 {
                     ref var e = ref entries[j];
                     if (e.x != x || e.z != z) continue;
                     if (Math.Max(m.cellX0, e.x0) != x || Math.Max(m.cellZ0, e.z0) != z) continue;
+                    var o = e.body!;
                     // Two moving bodies: the one listed first takes the pair.
-                    ref readonly var o = ref slots[e.slot];
-                    if (o.rank <= i) continue;
-                    if (Apart(in m, in o)) continue;
-                    ConsiderShapes(_movers[i], e.body!, contacts);
+                    if (o.mode != BodyMode.Static && o.moverIndex <= i) continue;
+                    Consider(m, o, contacts);
                 }
             }
-            if (bigCount == 0 || !Marked(nearBig, in m)) continue;
-            for (int j = 0; j < bigCount; j++)
-                if (!Apart(in m, in bigSlots[j])) ConsiderShapes(_movers[i], staticBig[j], contacts);
+            if (bigCount == 0 || !Marked(nearBig, m)) continue;
+            for (int j = 0; j < bigCount; j++) Consider(m, staticBig[j], contacts);
         }
         Array.Clear(_staticBig, 0, bigCount);
         // Large moving bodies are rare: they look at everything.
@@ -430,8 +341,8 @@ internal sealed class ColliderGrid
         for (int j = 0; j < bigCount; j++)
         {
             // From the box: a large body's cells are not kept up to date while it stays large.
-            ref readonly var s = ref _staticBigSlots[j];
-            int x0 = Cell(s.minX), z0 = Cell(s.minZ), x1 = Cell(s.maxX), z1 = Cell(s.maxZ);
+            var o = _staticBig[j];
+            int x0 = Cell(o.boundsMin.X), z0 = Cell(o.boundsMin.Z), x1 = Cell(o.boundsMax.X), z1 = Cell(o.boundsMax.Z);
             // Wider than the table: every bucket along that axis.
             if (x1 - x0 >= wrap) x1 = x0 + wrap - 1;
             if (z1 - z0 >= wrap) z1 = z0 + wrap - 1;
@@ -441,7 +352,7 @@ internal sealed class ColliderGrid
         }
     }
 
-    private static bool Marked(bool[] marks, in Slot m)
+    private static bool Marked(bool[] marks, ColliderBody m)
     {
         for (int z = m.cellZ0; z <= m.cellZ1; z++)
         for (int x = m.cellX0; x <= m.cellX1; x++)
@@ -449,20 +360,11 @@ internal sealed class ColliderGrid
         return false;
     }
 
-    private static bool Apart(in Slot a, in Slot b) =>
-        a.minX > b.maxX || b.minX > a.maxX || a.minZ > b.maxZ || b.minZ > a.maxZ || a.minY > b.maxY || b.minY > a.maxY;
-
     private static void Consider(ColliderBody a, ColliderBody b, TriggerContacts contacts)
     {
         if (a.boundsMin.X > b.boundsMax.X || b.boundsMin.X > a.boundsMax.X
             || a.boundsMin.Z > b.boundsMax.Z || b.boundsMin.Z > a.boundsMax.Z
             || a.boundsMin.Y > b.boundsMax.Y || b.boundsMin.Y > a.boundsMax.Y) return;
-        ConsiderShapes(a, b, contacts);
-    }
-
-    /// <summary>The pair of bodies whose boxes meet: recorded when one is a trigger and their volumes overlap.</summary>
-    private static void ConsiderShapes(ColliderBody a, ColliderBody b, TriggerContacts contacts)
-    {
         if (!a.trigger && !b.trigger) return;
         if (a.collider.gameObject == b.collider.gameObject) return;
         if (a.owner != null && a.owner == b.owner) return;
@@ -475,8 +377,6 @@ internal sealed class ColliderGrid
         Array.Clear(_entries);
         _used = 0;
         _free = -1;
-        _slotsUsed = 0;
-        _freeSlotCount = 0;
         _nearStaticBigStale = true;
         _oversized.Clear();
         _movers.Clear();
