@@ -85,6 +85,8 @@ internal sealed class ColliderBody : ITransformWatcher
     private Vector3 _srcCenter, _srcSize;
     private float _srcRadius, _srcHeight;
     private int _srcVersion;
+    /// <summary>The world scale the size was last read with.</summary>
+    private Vector3 _sizeScale;
 
     public ColliderBody(Collider collider, PhysicsWorld world)
     {
@@ -99,7 +101,7 @@ internal sealed class ColliderBody : ITransformWatcher
             CapsuleCollider => ShapeKind.Capsule,
             _ => ShapeKind.Box,
         };
-        ReadSize(out var box, out float r, out float half);
+        ReadSize(_transform.lossyScale, out var box, out float r, out float half);
         _boxSize = box; radius = r; halfSegment = half;
     }
 
@@ -196,14 +198,15 @@ internal sealed class ColliderBody : ITransformWatcher
         var wanted = WantedMode();
         if (wanted != mode) SetMode(wanted);
 
-        bool unchanged = SourceUnchanged();
+        bool unchanged = SourceUnchanged(out bool sizeValuesSame);
         if (unchanged && mode != BodyMode.Dynamic)
         {
             // The common case: nothing about this collider changed since the last step.
             if (mode == BodyMode.Kinematic && owner == null && ++_stillSteps >= StepsToSettle) SetMode(BodyMode.Static);
             return;
         }
-        if (!unchanged) UpdateSize();
+        // Moved but of the same size values and world scale (the common case): the size stays.
+        if (!unchanged && !(sizeValuesSame && _transform.lossyScale == _sizeScale)) UpdateSize();
         Vector3 pos;
         Quaternion rot;
         if (unchanged) { pos = _position; rot = _rotation; }
@@ -266,8 +269,9 @@ internal sealed class ColliderBody : ITransformWatcher
     /// True when the object's world pose and scale (by the transform's world version, which moves with any change
     /// of its own or its ancestors' local values or of its parent) and the collider's centre and size are exactly
     /// what they were at the last read: then pose and size need not be read again. Remembers them.
+    /// <paramref name="sizeValuesSame"/> tells whether the collider's size values alone are as they were.
     /// </summary>
-    private bool SourceUnchanged()
+    private bool SourceUnchanged(out bool sizeValuesSame)
     {
         int version = _transform.worldVersion;
         var c = collider.center;
@@ -283,7 +287,8 @@ internal sealed class ColliderBody : ITransformWatcher
                 break;
             default: if (collider is BoxCollider box) size = box.size; break;
         }
-        bool same = _sourceKnown && version == _srcVersion && c == _srcCenter && size == _srcSize && r == _srcRadius && h == _srcHeight;
+        sizeValuesSame = _sourceKnown && size == _srcSize && r == _srcRadius && h == _srcHeight;
+        bool same = sizeValuesSame && version == _srcVersion && c == _srcCenter;
         _srcVersion = version;
         _srcCenter = c; _srcSize = size; _srcRadius = r; _srcHeight = h;
         _sourceKnown = true;
@@ -297,9 +302,9 @@ internal sealed class ColliderBody : ITransformWatcher
         rot = t.rotation;
     }
 
-    private void ReadSize(out Vector3 box, out float r, out float half)
+    private void ReadSize(Vector3 lossyScale, out Vector3 box, out float r, out float half)
     {
-        var s = Vector3.Abs(_transform.lossyScale);
+        var s = Vector3.Abs(lossyScale);
         box = default; r = 0f; half = 0f;
         switch (collider)
         {
@@ -318,7 +323,8 @@ internal sealed class ColliderBody : ITransformWatcher
 
     private void UpdateSize()
     {
-        ReadSize(out var box, out float r, out float half);
+        _sizeScale = _transform.lossyScale;
+        ReadSize(_sizeScale, out var box, out float r, out float half);
         switch (kind)
         {
             case ShapeKind.Sphere:
@@ -332,6 +338,22 @@ internal sealed class ColliderBody : ITransformWatcher
                 break;
         }
     }
+
+    /// <summary>The size of the turned up axis along each world axis, kept while the rotation stays.</summary>
+    private Vector3 UprightExtent()
+    {
+        if (!_uprightKnown || _uprightRotation != _rotation)
+        {
+            _upright = Vector3.Abs(Vector3.Transform(Vector3.UnitY, _rotation));
+            _uprightRotation = _rotation;
+            _uprightKnown = true;
+        }
+        return _upright;
+    }
+
+    private Vector3 _upright;
+    private Quaternion _uprightRotation;
+    private bool _uprightKnown;
 
     /// <summary>Recomputes the world box around the shape from its pose and size.</summary>
     public void UpdateBounds()
@@ -348,7 +370,7 @@ internal sealed class ColliderBody : ITransformWatcher
         }
         else
         {
-            var axis = halfSegment > 0f ? Vector3.Abs(Vector3.Transform(Vector3.UnitY, _rotation)) * halfSegment : Vector3.Zero;
+            var axis = halfSegment > 0f ? UprightExtent() * halfSegment : Vector3.Zero;
             half = axis + new Vector3(radius);
         }
         boundsMin = _position - half;

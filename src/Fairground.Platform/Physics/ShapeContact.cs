@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fairground.Platform;
 
 /// <summary>
@@ -178,6 +180,7 @@ internal static class ShapeContact
     }
 
     /// <summary>Notes where a + t·d crosses the planes ±h of one axis inside (0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void AddCrossings(Span<float> ts, ref int n, float ai, float di, float hi)
     {
         if (MathF.Abs(di) < 1e-12f) return;
@@ -187,6 +190,7 @@ internal static class ShapeContact
     }
 
     /// <summary>Adds one axis's share of the slope of the squared distance, where the point at mid is outside the slab ±h.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void AddOutside(float ai, float di, float h, float mid, ref float num, ref float den)
     {
         float x = ai + mid * di;
