@@ -129,6 +129,9 @@ internal sealed class ColliderBody : ITransformWatcher
     /// </summary>
     public Rigidbody? FindOwner(bool fresh)
     {
+        // Not told of a new world version since the last look: the transform need not be read.
+        if (!fresh && _ownerFoundKnown && !_versionMayHaveMoved) return _ownerFound;
+        _versionMayHaveMoved = false;
         int version = _transform.worldVersion;
         if (fresh || !_ownerFoundKnown || version != _ownerFoundVersion)
         {
@@ -143,6 +146,8 @@ internal sealed class ColliderBody : ITransformWatcher
     private Rigidbody? _ownerFound;
     private int _ownerFoundVersion;
     private bool _ownerFoundKnown;
+    /// <summary>Set when the transform told of a new world version (it does each time the version moves on after being read).</summary>
+    private bool _versionMayHaveMoved = true;
 
     /// <summary>Joins the bodies looked at in the next step (its source may have changed).</summary>
     public void Wake()
@@ -155,7 +160,11 @@ internal sealed class ColliderBody : ITransformWatcher
 
     public void WorldChanged()
     {
-        for (var b = this; b != null; b = b._nextOnTransform) b.Wake();
+        for (var b = this; b != null; b = b._nextOnTransform)
+        {
+            b._versionMayHaveMoved = true;
+            b.Wake();
+        }
     }
 
     /// <summary>Stops listening to the transform (the collider is gone).</summary>

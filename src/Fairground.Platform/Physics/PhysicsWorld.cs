@@ -84,6 +84,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         int wanted = _bodies.Count + _preparedWaiting;
         if (_bodies.Capacity < wanted) _bodies.Capacity = Math.Max(wanted, 2 * _bodies.Capacity);
         if (_awake.Capacity < wanted) _awake.Capacity = Math.Max(wanted, 2 * _awake.Capacity);
+        if (_ownedOrCarrying.Capacity < wanted) _ownedOrCarrying.Capacity = Math.Max(wanted, 2 * _ownedOrCarrying.Capacity);
+        if (_ownerSearchDue.Capacity < wanted) _ownerSearchDue.Capacity = Math.Max(wanted, 2 * _ownerSearchDue.Capacity);
         _grid.Reserve(EntriesPerBody * wanted);
     }
 
@@ -141,6 +143,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private void ResolveOwners()
     {
         _ownersDirty = false;
+        // The bodies the carrier passes below can concern: owned now, or carrying before.
+        if (_ownedOrCarrying.Capacity < _bodies.Count) _ownedOrCarrying.Capacity = _bodies.Capacity;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -151,26 +155,31 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             b.wasCarrier = b.carriesOwner;
             b.carriesOwner = false;
             if (rb != null) rb.carrier = null;
+            if (rb != null || b.wasCarrier) _ownedOrCarrying.Add(b);
         }
         // Due searches of bodies out of the world lapse, as they always have (they search again when they return).
         for (int i = 0; i < _ownerSearchDue.Count; i++) _ownerSearchDue[i].ownerSearchDue = false;
         _ownerSearchDue.Clear();
-        for (int i = 0; i < _bodies.Count; i++)
+        var concerned = _ownedOrCarrying;
+        for (int i = 0; i < concerned.Count; i++)
         {
-            var b = _bodies[i];
+            var b = concerned[i];
             var rb = b.owner;
             if (rb == null || rb.gameObject != b.collider.gameObject) continue;
             // The first solid collider on the rigid body's own object, else its first trigger.
             var current = rb.carrier;
             if (current == null || (current.collider.isTrigger && !b.collider.isTrigger)) rb.carrier = b;
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < concerned.Count; i++)
         {
-            var b = _bodies[i];
+            var b = concerned[i];
             if (b.owner != null && b.owner.carrier == b) b.carriesOwner = true;
             if (b.carriesOwner != b.wasCarrier) b.Wake();
         }
+        concerned.Clear();
     }
+
+    private readonly List<ColliderBody> _ownedOrCarrying = new();
 
     // --- the step ---
 
