@@ -40,6 +40,9 @@ internal sealed class ColliderGrid
     /// </summary>
     private readonly bool[] _nearStaticBig = new bool[BucketCount];
     private bool _nearStaticBigStale = true;
+    /// <summary>The large static bodies the marks were made from, in order.</summary>
+    private ColliderBody[] _marked = new ColliderBody[16];
+    private int _markedCount;
     private readonly List<ColliderBody> _movers = new();
     /// <summary>Counts queries; a body marked with the current count was already looked at.</summary>
     private int _mark;
@@ -172,10 +175,14 @@ internal sealed class ColliderGrid
         // The large static bodies every small mover is tried against (ground plates), gathered once.
         int bigCount = 0;
         for (int j = 0; j < _oversized.Count; j++)
-            if (_oversized[j].mode == BodyMode.Static) _staticBig[bigCount++] = _oversized[j];
-        // A large body turning static or moving (it is then tracked) changes the marks.
-        for (int j = 0; j < bigCount && !_nearStaticBigStale; j++)
-            if (_staticBig[j].awake) _nearStaticBigStale = true;
+        {
+            var big = _oversized[j];
+            if (big.mode != BodyMode.Static) continue;
+            // One turned static (or another one moving now) since the marks were made: they are made again.
+            if (bigCount >= _markedCount || _marked[bigCount] != big) _nearStaticBigStale = true;
+            _staticBig[bigCount++] = big;
+        }
+        if (bigCount != _markedCount) _nearStaticBigStale = true;
         if (_nearStaticBigStale) MarkNearStaticBig(bigCount);
         var staticBig = _staticBig;
         var nearBig = _nearStaticBig;
@@ -337,6 +344,10 @@ internal sealed class ColliderGrid
     {
         _nearStaticBigStale = false;
         Array.Clear(_nearStaticBig);
+        if (_marked.Length < bigCount) Array.Resize(ref _marked, _staticBig.Length);
+        Array.Copy(_staticBig, _marked, bigCount);
+        Array.Clear(_marked, bigCount, _marked.Length - bigCount);
+        _markedCount = bigCount;
         const int wrap = 1 << BucketBits;
         for (int j = 0; j < bigCount; j++)
         {
@@ -378,6 +389,8 @@ internal sealed class ColliderGrid
         _used = 0;
         _free = -1;
         _nearStaticBigStale = true;
+        Array.Clear(_marked);
+        _markedCount = 0;
         _oversized.Clear();
         _movers.Clear();
         _hasExtent = false;

@@ -47,6 +47,20 @@ public class PhysicsContactBookkeepingTests
     }
 
     [Fact]
+    public void A_large_plate_moved_under_a_walker_keeps_touching_it_after_coming_to_rest()
+    {
+        using var engine = new Engine(1);
+        var walker = Walker("walker", new Vector3(10, 0.9f, 10));
+        var plate = Wall("plate", new Vector3(60, 0, 60), new Vector3(20, 1, 20));
+        plate.GetComponent<BoxCollider>()!.isTrigger = true;
+        engine.Run(0.2f);
+
+        plate.transform.position = new Vector3(10, 0, 10);
+        engine.Run(2f); // long enough to rest again
+        Assert.Equal("Enter plate, Stay plate", walker.GetComponent<TriggerLog>()!.Folded());
+    }
+
+    [Fact]
     public void A_rigid_body_added_above_a_collider_later_hears_its_contacts_and_stops_when_removed()
     {
         using var engine = new Engine(1);
@@ -72,6 +86,26 @@ public class PhysicsContactBookkeepingTests
         parentLog.calls.Clear();
         engine.Run(0.2f);
         Assert.Empty(parentLog.calls);
+        _ = pickup;
+    }
+
+    [Fact]
+    public void A_collider_moved_under_a_rigid_body_belongs_to_it_once_shown_again()
+    {
+        using var engine = new Engine(1);
+        var pickup = Static("pickup", Vector3.Zero, Shape.Sphere, trigger: true);
+        var carrier = new GameObject("carrier");
+        var carrierLog = carrier.AddComponent<TriggerLog>();
+        carrier.AddComponent<Rigidbody>().isKinematic = true;
+        var loose = Static("loose", new Vector3(5, 0, 0), Shape.Sphere, trigger: true);
+        engine.Run(0.2f);
+
+        loose.transform.SetParent(carrier.transform, false);
+        loose.transform.localPosition = Vector3.Zero;
+        loose.SetActive(false);
+        loose.SetActive(true);
+        engine.Run(0.2f);
+        Assert.Equal("Enter pickup, Stay pickup", carrierLog.Folded());
         _ = pickup;
     }
 
