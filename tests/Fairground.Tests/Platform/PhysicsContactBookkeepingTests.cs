@@ -109,6 +109,27 @@ public class PhysicsContactBookkeepingTests
         _ = pickup;
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(60)] // more than the insertion sort takes
+    public void A_step_tells_its_new_contacts_in_the_order_the_volumes_were_shown(int pickups)
+    {
+        using var engine = new Engine(1);
+        var sweeper = new GameObject("sweeper");
+        var box = sweeper.AddComponent<BoxCollider>();
+        box.size = new Vector3(7, 1, 7);
+        box.isTrigger = true;
+        sweeper.AddComponent<Rigidbody>().isKinematic = true;
+        var log = sweeper.AddComponent<TriggerLog>();
+        // Shown in an order unlike the grid's: scattered over the sweeper's cells.
+        for (int i = 0; i < pickups; i++)
+            Static("p" + i, new Vector3((i * 37 % 13) * 0.5f - 3, 0, (i * 11 % 13) * 0.5f - 3), Shape.Sphere, trigger: true, size: 0.2f);
+        engine.Frame(0.02f);
+
+        var expected = Enumerable.Range(0, pickups).Select(i => "Enter p" + i);
+        Assert.Equal(expected, log.calls.Take(pickups));
+    }
+
     /// <summary>A behaviour with no contact handlers.</summary>
     private sealed class Idle : Behaviour { }
 
