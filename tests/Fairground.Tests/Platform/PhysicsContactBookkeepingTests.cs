@@ -130,6 +130,31 @@ public class PhysicsContactBookkeepingTests
         Assert.Equal(expected, log.calls.Take(pickups));
     }
 
+    [Theory]
+    [InlineData("radius")]
+    [InlineData("center")]
+    [InlineData("height")]
+    public void A_walker_whose_volume_is_changed_on_the_move_touches_by_its_new_volume(string change)
+    {
+        using var engine = new Engine(1);
+        var pickup = Static("pickup", new Vector3(0, 0.9f, 2.5f), Shape.Sphere, trigger: true);
+        var pickupLog = pickup.AddComponent<TriggerLog>();
+        var walker = Walker("walker", new Vector3(-0.3f, 0.9f, 0));
+        var capsule = walker.GetComponent<CapsuleCollider>()!;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            walker.transform.position += new Vector3(0.005f, 0, 0);
+            if (frame == 10)
+            {
+                if (change == "radius") capsule.radius = 2.5f;
+                else if (change == "center") capsule.center = new Vector3(0, 0, 2.5f);
+                else { capsule.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2); capsule.height = 6f; }
+            }
+            engine.Frame(0.02f);
+            Assert.Equal(frame >= 10, pickupLog.calls.Count > 0);
+        }
+    }
+
     /// <summary>A behaviour with no contact handlers.</summary>
     private sealed class Idle : Behaviour { }
 
