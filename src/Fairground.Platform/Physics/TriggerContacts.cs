@@ -50,8 +50,7 @@ internal sealed class TriggerContacts
     {
         if (_count > 1)
         {
-            if (_count <= FewPairs) InsertionSort();
-            else Array.Sort(_keys, _pairs, 0, _count);
+            Array.Sort(_keys, _pairs, 0, _count);
             DropRepeats();
         }
         int p = 0;
@@ -75,31 +74,6 @@ internal sealed class TriggerContacts
         (_previousPairs, _pairs) = (_pairs, _previousPairs);
         _previousCount = _count;
         _count = 0;
-    }
-
-    /// <summary>Up to this many pairs a step, a plain insertion sort is quicker than the general one.</summary>
-    private const int FewPairs = 32;
-
-    /// <summary>Sorts the step's pairs by key (a pair found twice has the same key and the same content, so the order is the general sort's).</summary>
-    private void InsertionSort()
-    {
-        var keys = _keys;
-        var pairs = _pairs;
-        for (int i = 1; i < _count; i++)
-        {
-            long key = keys[i];
-            int j = i - 1;
-            if (keys[j] <= key) continue;
-            var pair = pairs[i];
-            do
-            {
-                keys[j + 1] = keys[j];
-                pairs[j + 1] = pairs[j];
-                j--;
-            } while (j >= 0 && keys[j] > key);
-            keys[j + 1] = key;
-            pairs[j + 1] = pair;
-        }
     }
 
     private void DropRepeats()

@@ -111,7 +111,7 @@ public class PhysicsContactBookkeepingTests
 
     [Theory]
     [InlineData(5)]
-    [InlineData(60)] // more than the insertion sort takes
+    [InlineData(60)]
     public void A_step_tells_its_new_contacts_in_the_order_the_volumes_were_shown(int pickups)
     {
         using var engine = new Engine(1);
