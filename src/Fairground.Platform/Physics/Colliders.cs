@@ -95,7 +95,19 @@ public sealed class Rigidbody : AwakeTracked
 {
     private Vector3 _velocity;
 
-    public bool isKinematic;
+    private bool _isKinematic;
+
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            // Only the carrying collider's motion depends on it.
+            if (carrier != null) carrier.OwnerKinematicChanged();
+        }
+    }
     /// <summary>Linear damping per second.</summary>
     public float drag;
     public float mass = 1f;

@@ -155,6 +155,27 @@ public class PhysicsContactBookkeepingTests
         }
     }
 
+    [Fact]
+    public void A_rigid_body_turned_kinematic_and_back_moves_by_its_velocity_only_while_not_kinematic()
+    {
+        using var engine = new Engine(1);
+        var (go, rb) = Character("body", Vector3.Zero, kinematic: true);
+        rb.velocity = new Vector3(2, 0, 0);
+        engine.Run(0.5f);
+        Assert.Equal(0f, go.transform.position.X, 3);
+
+        rb.isKinematic = false;
+        rb.velocity = new Vector3(2, 0, 0);
+        engine.Run(0.5f);
+        float moved = go.transform.position.X;
+        Assert.InRange(moved, 0.9f, 1.1f);
+
+        rb.isKinematic = true;
+        rb.velocity = new Vector3(2, 0, 0);
+        engine.Run(0.5f);
+        Assert.Equal(moved, go.transform.position.X, 3);
+    }
+
     /// <summary>A behaviour with no contact handlers.</summary>
     private sealed class Idle : Behaviour { }
 
