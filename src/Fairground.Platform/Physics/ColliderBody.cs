@@ -43,6 +43,8 @@ internal sealed class ColliderBody : ITransformWatcher
     public bool carriesOwner;
     /// <summary>What <see cref="carriesOwner"/> was before the owners were last resolved.</summary>
     public bool wasCarrier;
+    /// <summary>Set when the rigid body must be searched again at the next resolve (one above it changed).</summary>
+    public bool ownerSearchDue;
 
     /// <summary>A dynamic body's velocity (horizontal) and the share of it lost per step.</summary>
     public Vector3 velocity;
@@ -83,6 +85,8 @@ internal sealed class ColliderBody : ITransformWatcher
     private Vector3 _srcCenter, _srcSize;
     private float _srcRadius, _srcHeight;
     private int _srcVersion;
+    /// <summary>The world scale the size was last read with.</summary>
+    private Vector3 _sizeScale;
 
     public ColliderBody(Collider collider, PhysicsWorld world)
     {
@@ -97,7 +101,7 @@ internal sealed class ColliderBody : ITransformWatcher
             CapsuleCollider => ShapeKind.Capsule,
             _ => ShapeKind.Box,
         };
-        ReadSize(out var box, out float r, out float half);
+        ReadSize(_transform.lossyScale, out var box, out float r, out float half);
         _boxSize = box; radius = r; halfSegment = half;
     }
 
@@ -109,7 +113,7 @@ internal sealed class ColliderBody : ITransformWatcher
         id = newId;
         trigger = collider.isTrigger;
         _sourceKnown = false;
-        ReadPose(out _position, out _rotation);
+        ReadPose(collider.center, out _position, out _rotation);
         UpdateSize();
         _stillSteps = 0;
         boundsDirty = true;
@@ -121,10 +125,13 @@ internal sealed class ColliderBody : ITransformWatcher
     /// <summary>
     /// The collider's active rigid body (own object or nearest ancestor). The search is kept while the
     /// transform's world version holds, since a change of parent anywhere above moves the version on;
-    /// <paramref name="fresh"/> searches anyway (rigid bodies came, went, or were shown or hidden).
+    /// <paramref name="fresh"/> searches anyway (a rigid body at or above it came, went, or was shown or hidden).
     /// </summary>
     public Rigidbody? FindOwner(bool fresh)
     {
+        // Not told of a new world version since the last look: the transform need not be read.
+        if (!fresh && _ownerFoundKnown && !_versionMayHaveMoved) return _ownerFound;
+        _versionMayHaveMoved = false;
         int version = _transform.worldVersion;
         if (fresh || !_ownerFoundKnown || version != _ownerFoundVersion)
         {
@@ -139,6 +146,8 @@ internal sealed class ColliderBody : ITransformWatcher
     private Rigidbody? _ownerFound;
     private int _ownerFoundVersion;
     private bool _ownerFoundKnown;
+    /// <summary>Set when the transform told of a new world version (it does each time the version moves on after being read).</summary>
+    private bool _versionMayHaveMoved = true;
 
     /// <summary>Joins the bodies looked at in the next step (its source may have changed).</summary>
     public void Wake()
@@ -151,7 +160,11 @@ internal sealed class ColliderBody : ITransformWatcher
 
     public void WorldChanged()
     {
-        for (var b = this; b != null; b = b._nextOnTransform) b.Wake();
+        for (var b = this; b != null; b = b._nextOnTransform)
+        {
+            b._versionMayHaveMoved = true;
+            b.Wake();
+        }
     }
 
     /// <summary>Stops listening to the transform (the collider is gone).</summary>
@@ -173,11 +186,35 @@ internal sealed class ColliderBody : ITransformWatcher
     {
         if (owner != null)
         {
-            if (carriesOwner && !owner.isKinematic) return BodyMode.Dynamic;
+            if (carriesOwner && !OwnerIsKinematic()) return BodyMode.Dynamic;
             return BodyMode.Kinematic;
         }
         return mode == BodyMode.Dynamic ? BodyMode.Static : mode;
     }
+
+    /// <summary>The owner's kinematic flag, read again only when it was set since (or the owner is another).</summary>
+    private bool OwnerIsKinematic()
+    {
+        if (ownerKinematicStale || _ownerKinematicOf != owner)
+        {
+            _ownerKinematic = owner!.isKinematic;
+            _ownerKinematicOf = owner;
+            ownerKinematicStale = false;
+        }
+        return _ownerKinematic;
+    }
+
+    /// <summary>The owner's kinematic flag was set: read again at the next push, which the body is woken for.</summary>
+    public void OwnerKinematicChanged()
+    {
+        ownerKinematicStale = true;
+        Wake();
+    }
+
+    private bool _ownerKinematic;
+    private Rigidbody? _ownerKinematicOf;
+    /// <summary>Set when the owner's kinematic flag may differ from the one remembered (this body just became its carrier).</summary>
+    public bool ownerKinematicStale = true;
 
     private void SetMode(BodyMode m)
     {
@@ -190,22 +227,23 @@ internal sealed class ColliderBody : ITransformWatcher
     /// <summary>Before a step: code's changes to the transform, size and velocity go into the body.</summary>
     public void PushToBody(float dt)
     {
-        trigger = collider.isTrigger;
+        if (ValuesMayHaveChanged) trigger = collider.isTrigger;
         var wanted = WantedMode();
         if (wanted != mode) SetMode(wanted);
 
-        bool unchanged = SourceUnchanged();
+        bool unchanged = SourceUnchanged(out bool sizeValuesSame);
         if (unchanged && mode != BodyMode.Dynamic)
         {
             // The common case: nothing about this collider changed since the last step.
             if (mode == BodyMode.Kinematic && owner == null && ++_stillSteps >= StepsToSettle) SetMode(BodyMode.Static);
             return;
         }
-        if (!unchanged) UpdateSize();
+        // Moved but of the same size values and world scale (the common case): the size stays.
+        if (!unchanged && !(sizeValuesSame && _transform.lossyScale == _sizeScale)) UpdateSize();
         Vector3 pos;
         Quaternion rot;
         if (unchanged) { pos = _position; rot = _rotation; }
-        else ReadPose(out pos, out rot);
+        else ReadPose(_srcCenter, out pos, out rot);
         bool moved = pos != _position || rot != _rotation;
         switch (mode)
         {
@@ -264,10 +302,20 @@ internal sealed class ColliderBody : ITransformWatcher
     /// True when the object's world pose and scale (by the transform's world version, which moves with any change
     /// of its own or its ancestors' local values or of its parent) and the collider's centre and size are exactly
     /// what they were at the last read: then pose and size need not be read again. Remembers them.
+    /// <paramref name="sizeValuesSame"/> tells whether the collider's size values alone are as they were.
     /// </summary>
-    private bool SourceUnchanged()
+    private bool SourceUnchanged(out bool sizeValuesSame)
     {
         int version = _transform.worldVersion;
+        if (!ValuesMayHaveChanged)
+        {
+            // The collider told of no change since its values were last read: they are as remembered.
+            sizeValuesSame = true;
+            bool still = version == _srcVersion;
+            _srcVersion = version;
+            return still;
+        }
+        _valuesChanged = false;
         var c = collider.center;
         Vector3 size = default;
         float r = 0f, h = 0f;
@@ -281,23 +329,39 @@ internal sealed class ColliderBody : ITransformWatcher
                 break;
             default: if (collider is BoxCollider box) size = box.size; break;
         }
-        bool same = _sourceKnown && version == _srcVersion && c == _srcCenter && size == _srcSize && r == _srcRadius && h == _srcHeight;
+        sizeValuesSame = _sourceKnown && size == _srcSize && r == _srcRadius && h == _srcHeight;
+        bool same = sizeValuesSame && version == _srcVersion && c == _srcCenter;
         _srcVersion = version;
         _srcCenter = c; _srcSize = size; _srcRadius = r; _srcHeight = h;
         _sourceKnown = true;
         return same;
     }
 
-    private void ReadPose(out Vector3 pos, out Quaternion rot)
+    private void ReadPose(Vector3 center, out Vector3 pos, out Quaternion rot)
     {
         var t = _transform;
-        pos = t.TransformPoint(collider.center);
+        pos = t.TransformPoint(center);
         rot = t.rotation;
     }
 
-    private void ReadSize(out Vector3 box, out float r, out float half)
+    /// <summary>
+    /// False while the collider's values (trigger, centre, size) are known to be those last read: its setters
+    /// tell the body of every change.
+    /// </summary>
+    public bool ValuesMayHaveChanged => _valuesChanged || !_sourceKnown;
+
+    /// <summary>A collider value was set: it is read again at the next push, which the body is woken for.</summary>
+    public void ValuesChanged()
     {
-        var s = Vector3.Abs(_transform.lossyScale);
+        _valuesChanged = true;
+        Wake();
+    }
+
+    private bool _valuesChanged = true;
+
+    private void ReadSize(Vector3 lossyScale, out Vector3 box, out float r, out float half)
+    {
+        var s = Vector3.Abs(lossyScale);
         box = default; r = 0f; half = 0f;
         switch (collider)
         {
@@ -316,7 +380,8 @@ internal sealed class ColliderBody : ITransformWatcher
 
     private void UpdateSize()
     {
-        ReadSize(out var box, out float r, out float half);
+        _sizeScale = _transform.lossyScale;
+        ReadSize(_sizeScale, out var box, out float r, out float half);
         switch (kind)
         {
             case ShapeKind.Sphere:
@@ -330,6 +395,22 @@ internal sealed class ColliderBody : ITransformWatcher
                 break;
         }
     }
+
+    /// <summary>The size of the turned up axis along each world axis, kept while the rotation stays.</summary>
+    private Vector3 UprightExtent()
+    {
+        if (!_uprightKnown || _uprightRotation != _rotation)
+        {
+            _upright = Vector3.Abs(Vector3.Transform(Vector3.UnitY, _rotation));
+            _uprightRotation = _rotation;
+            _uprightKnown = true;
+        }
+        return _upright;
+    }
+
+    private Vector3 _upright;
+    private Quaternion _uprightRotation;
+    private bool _uprightKnown;
 
     /// <summary>Recomputes the world box around the shape from its pose and size.</summary>
     public void UpdateBounds()
@@ -346,7 +427,7 @@ internal sealed class ColliderBody : ITransformWatcher
         }
         else
         {
-            var axis = halfSegment > 0f ? Vector3.Abs(Vector3.Transform(Vector3.UnitY, _rotation)) * halfSegment : Vector3.Zero;
+            var axis = halfSegment > 0f ? UprightExtent() * halfSegment : Vector3.Zero;
             half = axis + new Vector3(radius);
         }
         boundsMin = _position - half;

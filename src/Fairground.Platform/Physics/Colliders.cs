@@ -13,13 +13,13 @@ public abstract class Collider : AwakeTracked
     public bool isTrigger
     {
         get => _isTrigger;
-        set { if (_isTrigger != value) { _isTrigger = value; body?.Wake(); } }
+        set { if (_isTrigger != value) { _isTrigger = value; body?.ValuesChanged(); } }
     }
 
     public Vector3 center
     {
         get => _center;
-        set { if (_center != value) { _center = value; body?.Wake(); } }
+        set { if (_center != value) { _center = value; body?.ValuesChanged(); } }
     }
 
     public bool enabled
@@ -53,7 +53,7 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => _size;
-        set { if (_size != value) { _size = value; body?.Wake(); } }
+        set { if (_size != value) { _size = value; body?.ValuesChanged(); } }
     }
 }
 
@@ -64,7 +64,7 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => _radius;
-        set { if (_radius != value) { _radius = value; body?.Wake(); } }
+        set { if (_radius != value) { _radius = value; body?.ValuesChanged(); } }
     }
 }
 
@@ -77,13 +77,13 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => _radius;
-        set { if (_radius != value) { _radius = value; body?.Wake(); } }
+        set { if (_radius != value) { _radius = value; body?.ValuesChanged(); } }
     }
 
     public float height
     {
         get => _height;
-        set { if (_height != value) { _height = value; body?.Wake(); } }
+        set { if (_height != value) { _height = value; body?.ValuesChanged(); } }
     }
 }
 
@@ -95,7 +95,19 @@ public sealed class Rigidbody : AwakeTracked
 {
     private Vector3 _velocity;
 
-    public bool isKinematic;
+    private bool _isKinematic;
+
+    public bool isKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            // Only the carrying collider's motion depends on it.
+            if (carrier != null) carrier.OwnerKinematicChanged();
+        }
+    }
     /// <summary>Linear damping per second.</summary>
     public float drag;
     public float mass = 1f;

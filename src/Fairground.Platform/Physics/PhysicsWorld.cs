@@ -20,8 +20,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private int _liveCount;
     private int _nextId = 1;
     private bool _ownersDirty;
-    /// <summary>A rigid body came, went, or was shown or hidden: every owner is searched again.</summary>
-    private bool _rigidbodiesChanged;
+    /// <summary>
+    /// Bodies whose rigid body is searched again at the next resolve: those at or below a rigid body that came,
+    /// went, or was shown or hidden (no other collider's search can give another answer).
+    /// </summary>
+    private readonly List<ColliderBody> _ownerSearchDue = new();
 
     private PhysicsWorld(Scene scene)
     {
@@ -81,6 +84,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         int wanted = _bodies.Count + _preparedWaiting;
         if (_bodies.Capacity < wanted) _bodies.Capacity = Math.Max(wanted, 2 * _bodies.Capacity);
         if (_awake.Capacity < wanted) _awake.Capacity = Math.Max(wanted, 2 * _awake.Capacity);
+        if (_ownedOrCarrying.Capacity < wanted) _ownedOrCarrying.Capacity = Math.Max(wanted, 2 * _ownedOrCarrying.Capacity);
+        if (_ownerSearchDue.Capacity < wanted) _ownerSearchDue.Capacity = Math.Max(wanted, 2 * _ownerSearchDue.Capacity);
         _grid.Reserve(EntriesPerBody * wanted);
     }
 
@@ -118,7 +123,19 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void OnBodyChanged(Rigidbody rb)
     {
         _ownersDirty = true;
-        _rigidbodiesChanged = true;
+        MarkOwnerSearch(rb.transform);
+    }
+
+    private void MarkOwnerSearch(Transform t)
+    {
+        var list = t.gameObject.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider { body: { } body } || body.ownerSearchDue || !body.BelongsTo(this)) continue;
+            body.ownerSearchDue = true;
+            _ownerSearchDue.Add(body);
+        }
+        for (int i = 0; i < t.childCount; i++) MarkOwnerSearch(t.GetChild(i));
     }
 
     internal void Wake(ColliderBody b) => _awake.Add(b);
@@ -127,35 +144,45 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private void ResolveOwners()
     {
         _ownersDirty = false;
-        bool fresh = _rigidbodiesChanged;
-        _rigidbodiesChanged = false;
+        // The bodies the carrier passes below can concern: owned now, or carrying before.
+        if (_ownedOrCarrying.Capacity < _bodies.Count) _ownedOrCarrying.Capacity = _bodies.Capacity;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            var rb = b.inWorld ? b.FindOwner(fresh) : null;
+            var rb = b.inWorld ? b.FindOwner(b.ownerSearchDue) : null;
             // A body whose owner changes must be looked at: its motion may change with it.
             if (b.owner != rb) b.Wake();
             b.owner = rb;
             b.wasCarrier = b.carriesOwner;
             b.carriesOwner = false;
             if (rb != null) rb.carrier = null;
+            if (rb != null || b.wasCarrier) _ownedOrCarrying.Add(b);
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        // Due searches of bodies out of the world lapse, as they always have (they search again when they return).
+        for (int i = 0; i < _ownerSearchDue.Count; i++) _ownerSearchDue[i].ownerSearchDue = false;
+        _ownerSearchDue.Clear();
+        var concerned = _ownedOrCarrying;
+        for (int i = 0; i < concerned.Count; i++)
         {
-            var b = _bodies[i];
+            var b = concerned[i];
             var rb = b.owner;
             if (rb == null || rb.gameObject != b.collider.gameObject) continue;
             // The first solid collider on the rigid body's own object, else its first trigger.
             var current = rb.carrier;
             if (current == null || (current.collider.isTrigger && !b.collider.isTrigger)) rb.carrier = b;
         }
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < concerned.Count; i++)
         {
-            var b = _bodies[i];
+            var b = concerned[i];
             if (b.owner != null && b.owner.carrier == b) b.carriesOwner = true;
             if (b.carriesOwner != b.wasCarrier) b.Wake();
+            // Set while another carried it: the new carrier reads it afresh.
+            if (b.carriesOwner && !b.wasCarrier) b.ownerKinematicStale = true;
         }
+        concerned.Clear();
     }
+
+    private readonly List<ColliderBody> _ownedOrCarrying = new();
 
     // --- the step ---
 
@@ -195,7 +222,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var b = _awake[i];
             if (!b.inWorld) continue;
-            if (b.trigger != b.collider.isTrigger) _ownersDirty = true;
+            if (b.ValuesMayHaveChanged && b.trigger != b.collider.isTrigger) _ownersDirty = true;
             b.rewoken = false;
             b.PushToBody(dt);
             if (b.mode == BodyMode.Dynamic) _dynamics.Add(b);
@@ -233,5 +260,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Detach();
         _bodies.Clear();
         _awake.Clear();
+        for (int i = 0; i < _ownerSearchDue.Count; i++) _ownerSearchDue[i].ownerSearchDue = false;
+        _ownerSearchDue.Clear();
     }
 }

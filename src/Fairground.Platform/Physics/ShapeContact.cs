@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fairground.Platform;
 
 /// <summary>
@@ -30,6 +32,47 @@ internal static class ShapeContact
             return hit;
         }
         return BoxBox(at, a.rotation, a.boxSize * 0.5f, b.position, b.rotation, b.boxSize * 0.5f, out normal, out depth);
+    }
+
+    /// <summary>
+    /// True when the two volumes at their current poses overlap or touch: what <see cref="Find"/> answers, by the
+    /// same arithmetic, without working out the normal and depth.
+    /// </summary>
+    public static bool Overlap(ColliderBody a, ColliderBody b)
+    {
+        if (a.kind != ShapeKind.Box)
+        {
+            Segment(a, a.position, out var a0, out var a1);
+            if (b.kind != ShapeKind.Box)
+            {
+                Segment(b, b.position, out var b0, out var b1);
+                return RoundRoundTouch(a0, a1, a.radius, b0, b1, b.radius);
+            }
+            return RoundBoxTouch(a0, a1, a.radius, b.position, b.rotation, b.boxSize * 0.5f);
+        }
+        if (b.kind != ShapeKind.Box)
+        {
+            Segment(b, b.position, out var b0, out var b1);
+            return RoundBoxTouch(b0, b1, b.radius, a.position, a.rotation, a.boxSize * 0.5f);
+        }
+        return BoxBox(a.position, a.rotation, a.boxSize * 0.5f, b.position, b.rotation, b.boxSize * 0.5f, out _, out _);
+    }
+
+    private static bool RoundRoundTouch(Vector3 a0, Vector3 a1, float ra, Vector3 b0, Vector3 b1, float rb)
+    {
+        ClosestOnSegments(a0, a1, b0, b1, out float s, out float t);
+        var diff = a0 + (a1 - a0) * s - (b0 + (b1 - b0) * t);
+        float r = ra + rb;
+        return !(diff.LengthSquared() > r * r);
+    }
+
+    private static bool RoundBoxTouch(Vector3 p0, Vector3 p1, float radius, Vector3 centre, Quaternion rotation, Vector3 half)
+    {
+        var inverse = Quaternion.Conjugate(rotation);
+        var a = Vector3.Transform(p0 - centre, inverse);
+        var d = Vector3.Transform(p1 - p0, inverse);
+        var q = a + d * ClosestOnSegmentToBox(a, d, half);
+        return !((q - Vector3.Clamp(q, -half, half)).LengthSquared() > radius * radius);
     }
 
     /// <summary>The core segment of a sphere (a point) or capsule centred at <paramref name="at"/>.</summary>
@@ -108,15 +151,10 @@ internal static class ShapeContact
         int n = 0;
         ts[n++] = 0f;
         ts[n++] = 1f;
-        for (int i = 0; i < 3; i++)
-        {
-            float di = d[i];
-            if (MathF.Abs(di) < 1e-12f) continue;
-            float hi = half[i], ai = a[i];
-            float t0 = (-hi - ai) / di, t1 = (hi - ai) / di;
-            if (t0 > 0f && t0 < 1f) ts[n++] = t0;
-            if (t1 > 0f && t1 < 1f) ts[n++] = t1;
-        }
+        // Axis by axis (not by index), so the coordinates stay in registers.
+        AddCrossings(ts, ref n, a.X, d.X, half.X);
+        AddCrossings(ts, ref n, a.Y, d.Y, half.Y);
+        AddCrossings(ts, ref n, a.Z, d.Z, half.Z);
         for (int i = 1; i < n; i++)
         {
             float v = ts[i];
@@ -131,18 +169,33 @@ internal static class ShapeContact
             if (hiT <= lo) continue;
             float mid = 0.5f * (lo + hiT);
             float num = 0f, den = 0f;
-            for (int i = 0; i < 3; i++)
-            {
-                float x = a[i] + mid * d[i];
-                float h = half[i];
-                if (x > h) { num += d[i] * (a[i] - h); den += d[i] * d[i]; }
-                else if (x < -h) { num += d[i] * (a[i] + h); den += d[i] * d[i]; }
-            }
+            AddOutside(a.X, d.X, half.X, mid, ref num, ref den);
+            AddOutside(a.Y, d.Y, half.Y, mid, ref num, ref den);
+            AddOutside(a.Z, d.Z, half.Z, mid, ref num, ref den);
             float t = den > 0f ? Math.Clamp(-num / den, lo, hiT) : lo;
             float f = OutsideSquared(a + d * t, half);
             if (f < best) { best = f; bestT = t; }
         }
         return bestT;
+    }
+
+    /// <summary>Notes where a + t·d crosses the planes ±h of one axis inside (0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddCrossings(Span<float> ts, ref int n, float ai, float di, float hi)
+    {
+        if (MathF.Abs(di) < 1e-12f) return;
+        float t0 = (-hi - ai) / di, t1 = (hi - ai) / di;
+        if (t0 > 0f && t0 < 1f) ts[n++] = t0;
+        if (t1 > 0f && t1 < 1f) ts[n++] = t1;
+    }
+
+    /// <summary>Adds one axis's share of the slope of the squared distance, where the point at mid is outside the slab ±h.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddOutside(float ai, float di, float h, float mid, ref float num, ref float den)
+    {
+        float x = ai + mid * di;
+        if (x > h) { num += di * (ai - h); den += di * di; }
+        else if (x < -h) { num += di * (ai + h); den += di * di; }
     }
 
     private static float OutsideSquared(Vector3 p, Vector3 half) => (p - Vector3.Clamp(p, -half, half)).LengthSquared();

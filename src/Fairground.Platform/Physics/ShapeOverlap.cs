@@ -3,5 +3,5 @@ namespace Fairground.Platform;
 /// <summary>Exact overlap of two collider volumes at their current poses (touching counts).</summary>
 internal static class ShapeOverlap
 {
-    public static bool Test(ColliderBody a, ColliderBody b) => ShapeContact.Find(a, a.position, b, out _, out _);
+    public static bool Test(ColliderBody a, ColliderBody b) => ShapeContact.Overlap(a, b);
 }

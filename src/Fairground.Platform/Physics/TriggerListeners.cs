@@ -1,13 +1,20 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Fairground.Platform;
 
 /// <summary>
-/// Each object's behaviours chained in component order (with their places in its component list), so that
-/// trigger calls skip the other components and the type tests. The chain lives in the objects themselves and
-/// is relinked when the object's components change, so it allocates nothing.
+/// Each object's behaviours that handle trigger contacts, chained in component order (with their places in its
+/// component list), so that trigger calls skip the other components, the type tests and the behaviours whose
+/// handlers do nothing. The chain lives in the objects themselves and is relinked when the object's components
+/// change, so it allocates nothing.
 /// </summary>
 internal static class TriggerListeners
 {
-    /// <summary>The first of the object's behaviours as its components are now.</summary>
+    private static readonly ConcurrentDictionary<Type, bool> HandlesByType = new();
+    private static readonly Type[] ColliderArgument = { typeof(Collider) };
+
+    /// <summary>The first of the object's listening behaviours as its components are now.</summary>
     public static Behaviour? First(GameObject go)
     {
         if (go.listenersVersion != go.componentsVersion) Relink(go);
@@ -21,7 +28,7 @@ internal static class TriggerListeners
         go.firstListener = null;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b) continue;
+            if (list[i] is not Behaviour b || !Handles(b.GetType())) continue;
             b.listenerPlace = i;
             b.nextListener = null;
             if (last == null) go.firstListener = b;
@@ -30,4 +37,12 @@ internal static class TriggerListeners
         }
         go.listenersVersion = go.componentsVersion;
     }
+
+    /// <summary>True when the behaviour type overrides any of the enter / stay / leave handlers (found once per type).</summary>
+    public static bool Handles(Type type) => HandlesByType.GetOrAdd(type, static t =>
+        Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerStay") || Overrides(t, "OnTriggerExit"));
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, ColliderArgument, null)?.DeclaringType
+            is { } declaring && declaring != typeof(Behaviour);
 }
