@@ -20,6 +20,12 @@ public sealed partial class AreaManager
 
     private bool RideRested() => Time.time >= machineStartTime + RideRestSeconds;
 
+    /// <summary>Makes the first release run while the park is built, so the ride's first release allocates nothing.</summary>
+    internal void PrepareRelease()
+    {
+        if (releases.Count == 0) releases.Add(new RiderRelease(this));
+    }
+
     private WaitForSeconds ReleaseDelay() => typeOfArea == eAreaFor.gondol ? GondolaReleaseWait : NoReleaseDelay;
 
     public void CarouselEndPointOfClip()

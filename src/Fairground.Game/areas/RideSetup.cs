@@ -45,6 +45,7 @@ public static class RideSetup
 
         if (area.container == null && block != null) area.container = AddStack(area, block);
 
+        area.PrepareRelease();
         var queue = go.AddComponent<RideQueue>();
         queue.area = area;
         queue.boardingPoint = area.machineExitPoint;

@@ -75,14 +75,19 @@ public static class MatchPools
             visitors.customerPrefab?.Prewarm(SpareVisitors);
             visitors.listOfCustomer.EnsureCapacity(visitors.listOfCustomer.Count + SpareVisitors);
         }
-        var flights = MoneyAnimationManager.HasInstance ? MoneyAnimationManager.instance.moneyPref : null;
-        if (flights != null)
+        var launcher = MoneyAnimationManager.HasInstance ? MoneyAnimationManager.instance : null;
+        var flights = launcher?.moneyPref;
+        if (launcher != null && flights != null)
         {
             flights.Prewarm(SpareFlights);
-            // A flight lays its curve at each use; its handle table is made now rather than at the first.
+            // A flight lays its curve at each use; its handle table is made now rather than at the first:
+            // for the copies built ahead and for the flights the scene was built with.
             ready.Clear();
             flights.CollectReady(ready);
-            for (int i = 0; i < ready.Count; i++) ready[i].GetComponentInChildren<BezierSpline>(includeInactive: true)?.RebuildHandles();
+            for (int i = 0; i < launcher.listOfMoney.Count; i++)
+                if (launcher.listOfMoney[i] is { } walker) ready.Add(walker.gameObject);
+            for (int i = 0; i < ready.Count; i++) ready[i].GetComponentInParent<MoneyBezier>()?.bezierCurve?.RebuildHandles();
+            launcher.listOfMoney.EnsureCapacity(launcher.listOfMoney.Count + SpareFlights);
         }
     }
 }
