@@ -282,7 +282,8 @@ public class Transform : Component
     public void LookAt(Vector3 worldPosition, Vector3 worldUp)
     {
         var dir = worldPosition - position;
-        if (dir.LengthSquared() > 1e-12f) rotation = Mathf.LookRotation(dir, worldUp);
+        // A direction this long is past the look rotation's own length test.
+        if (dir.LengthSquared() > 1e-12f) rotation = Mathf.LookRotationOfUnit(Vector3.Normalize(dir), worldUp);
     }
 
     public void LookAt(Transform target) => LookAt(target.position);
