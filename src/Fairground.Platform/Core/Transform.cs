@@ -9,6 +9,10 @@ public class Transform : Component
     internal readonly List<Transform> children = new(0);
     protected Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
+    // Set from the Euler angles of _eulerSource (SetLocalEulerAnglesOf): while _eulerPending the conversion has
+    // not been done yet and _localRotation is stale; _eulerSourceHeld says the rotation still comes from it.
+    private bool _eulerPending, _eulerSourceHeld;
+    private Quaternion _eulerSource;
     private Vector3 _localScale = Vector3.One;
 
     // World values computed once and kept until this object or an ancestor changes. They are the very values
@@ -51,7 +55,39 @@ public class Transform : Component
         }
     }
 
-    public Quaternion localRotation { get => _localRotation; set => SetLocalRotation(Quaternion.Normalize(value)); }
+    public Quaternion localRotation { get => LocalTurn; set => SetLocalRotation(Quaternion.Normalize(value)); }
+
+    /// <summary>The local rotation, converted first when it was set from angles not yet converted.</summary>
+    private Quaternion LocalTurn
+    {
+        get
+        {
+            if (_eulerPending) ConvertPendingAngles();
+            return _localRotation;
+        }
+    }
+
+    private void ConvertPendingAngles()
+    {
+        _eulerPending = false;
+        _localRotation = Mathf.Euler(Mathf.ToEuler(_eulerSource));
+    }
+
+    /// <summary>
+    /// Gives this object the local rotation <c>localEulerAngles = Mathf.ToEuler(source)</c> would, for copying a
+    /// turn through angles. The conversion is done when the rotation is first needed, so an object whose
+    /// rotation nobody reads before the next copy skips it, and a copy of the same source costs a compare.
+    /// A change of source always counts as a change of pose (without converting, it cannot tell whether the
+    /// angles come out the same).
+    /// </summary>
+    public void SetLocalEulerAnglesOf(Quaternion source)
+    {
+        if (_eulerSourceHeld && SameBits(source, _eulerSource)) return;
+        _eulerSource = source;
+        _eulerSourceHeld = true;
+        _eulerPending = true;
+        Changed();
+    }
 
     public Vector3 localScale
     {
@@ -64,7 +100,7 @@ public class Transform : Component
         }
     }
 
-    public Vector3 localEulerAngles { get => Mathf.ToEuler(_localRotation); set => SetLocalRotation(Mathf.Euler(value)); }
+    public Vector3 localEulerAngles { get => Mathf.ToEuler(LocalTurn); set => SetLocalRotation(Mathf.Euler(value)); }
     public Vector3 eulerAngles { get => Mathf.ToEuler(rotation); set => rotation = Mathf.Euler(value); }
 
     public virtual Vector3 position
@@ -87,10 +123,10 @@ public class Transform : Component
     {
         get
         {
-            if (_parent == null) return _localRotation;
+            if (_parent == null) return LocalTurn;
             if ((_cached & RotationCached) == 0)
             {
-                _worldRotation = _parent.rotation * _localRotation;
+                _worldRotation = _parent.rotation * LocalTurn;
                 _cached |= RotationCached;
                 Watch();
             }
@@ -132,6 +168,8 @@ public class Transform : Component
 
     private void SetLocalRotation(Quaternion q)
     {
+        if (_eulerPending) ConvertPendingAngles();
+        _eulerSourceHeld = false;
         if (SameBits(q, _localRotation)) return;
         _localRotation = q;
         Changed();
@@ -208,7 +246,7 @@ public class Transform : Component
         var t = this;
         do
         {
-            p = t._localPosition + Vector3.Transform(t._localScale * p, t._localRotation);
+            p = t._localPosition + Vector3.Transform(t._localScale * p, t.LocalTurn);
             t = t._parent;
         } while (t != null);
         return p;
@@ -217,7 +255,7 @@ public class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var inParent = _parent == null ? world : _parent.InverseTransformPoint(world);
-        var p = Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(_localRotation));
+        var p = Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(LocalTurn));
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
     }
 
@@ -231,7 +269,7 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalTurn) * Matrix4x4.CreateTranslation(_localPosition);
             return _parent == null ? local : local * _parent.localToWorldMatrix;
         }
     }
@@ -291,7 +329,7 @@ public class Transform : Component
     public void Translate(Vector3 delta, bool inWorldSpace = false) =>
         position += inWorldSpace ? delta : Vector3.Transform(delta, rotation);
 
-    public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * Mathf.Euler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => localRotation = LocalTurn * Mathf.Euler(eulerDegrees);
 
     /// <summary>Finds a descendant by a slash-separated path of child names, e.g. "Grp/Rank".</summary>
     public Transform? Find(string path)
