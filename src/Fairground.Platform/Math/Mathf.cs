@@ -48,8 +48,8 @@ public static class Mathf
     public static float Wrap360(float deg)
     {
         // The remainder of a value smaller than 360 in size is the value itself (sign of zero included), so the
-        // division is needed only beyond; NaN fails both tests and stays NaN either way.
-        if (deg >= 360f || deg <= -360f) deg %= 360f;
+        // division is needed only beyond (and for NaN, which it leaves as the remainder would make it).
+        if (!(deg > -360f && deg < 360f)) deg %= 360f;
         if (deg < 0) deg += 360f;
         if (deg >= 359.9995f) deg = 0f;
         return deg;
