@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Fairground.Platform;
@@ -13,6 +14,9 @@ public class Transform : Component
     // not been done yet and _localRotation is stale; _eulerSourceHeld says the rotation still comes from it.
     private bool _eulerPending, _eulerSourceHeld;
     private Quaternion _eulerSource;
+    // Inverse of _localRotation, kept for mapping world points in until the rotation changes.
+    private Quaternion _inverseLocalRotation;
+    private bool _inverseKnown;
     private Vector3 _localScale = Vector3.One;
 
     // World values computed once and kept until this object or an ancestor changes. They are the very values
@@ -71,6 +75,7 @@ public class Transform : Component
     {
         _eulerPending = false;
         _localRotation = Mathf.Euler(Mathf.ToEuler(_eulerSource));
+        _inverseKnown = false;
     }
 
     /// <summary>
@@ -172,6 +177,7 @@ public class Transform : Component
         _eulerSourceHeld = false;
         if (SameBits(q, _localRotation)) return;
         _localRotation = q;
+        _inverseKnown = false;
         Changed();
     }
 
@@ -222,11 +228,13 @@ public class Transform : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameBits(Quaternion a, Quaternion b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
@@ -255,8 +263,25 @@ public class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var inParent = _parent == null ? world : _parent.InverseTransformPoint(world);
-        var p = Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(LocalTurn));
-        return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
+        var p = Vector3.Transform(inParent - _localPosition, InverseLocalTurn);
+        var s = _localScale;
+        // All axes divided at once (the same quotients) unless one has no scale: that one maps to 0.
+        if (s.X != 0 && s.Y != 0 && s.Z != 0) return p / s;
+        return new Vector3(Div(p.X, s.X), Div(p.Y, s.Y), Div(p.Z, s.Z));
+    }
+
+    private Quaternion InverseLocalTurn
+    {
+        get
+        {
+            if (_eulerPending) ConvertPendingAngles();
+            if (!_inverseKnown)
+            {
+                _inverseLocalRotation = Quaternion.Inverse(_localRotation);
+                _inverseKnown = true;
+            }
+            return _inverseLocalRotation;
+        }
     }
 
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
