@@ -63,16 +63,10 @@ public sealed class PlayerAI : Character, CharacterSounds
         if (containerToFollow == null || containerFollowUpPoint == null) return;
         var stack = containerToFollow.transform;
         stack.position = containerFollowUpPoint.transform.position;
-        // The stack turns as the rival does; while neither has turned since, the angles come out the same.
-        var self = ownTransform;
-        var turn = self.localRotation;
-        if (PoseBits.Same(turn, _copiedTurn) && PoseBits.Same(stack.localRotation, _stackTurn)) return;
-        stack.localEulerAngles = self.localEulerAngles;
-        _copiedTurn = turn;
-        _stackTurn = stack.localRotation;
+        // The stack turns as the rival does, through its angles.
+        stack.SetLocalEulerAnglesOf(ownTransform.localRotation);
     }
 
-    private Quaternion _copiedTurn, _stackTurn;
     // The engine's clock never changes for an object of that engine.
     private GameClock? _clock;
 

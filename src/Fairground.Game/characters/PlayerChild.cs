@@ -68,14 +68,8 @@ public sealed class PlayerChild : Character
         {
             var box = StackTransform(containerToFollow);
             box.position = MountTransform(containerFollowUpPoint).position;
-            // The stack turns as the follower does; while neither has turned since, the angles come out the same.
-            var turn = self.localRotation;
-            if (!PoseBits.Same(turn, _copiedTurn) || !PoseBits.Same(box.localRotation, _boxTurn))
-            {
-                box.localEulerAngles = self.localEulerAngles;
-                _copiedTurn = turn;
-                _boxTurn = box.localRotation;
-            }
+            // The stack turns as the follower does, through its angles.
+            box.SetLocalEulerAnglesOf(self.localRotation);
         }
 
         var ownerTransform = _ownerTransform ??= c.transform;
@@ -131,7 +125,6 @@ public sealed class PlayerChild : Character
 
     public void FootClip() { }
 
-    private Quaternion _copiedTurn, _boxTurn;
     // Looked up once: an object's transform and its engine's clock never change.
     private Transform? _ownerTransform, _stackTransform, _mountTransform;
     private GameObject? _stackObject, _mountObject;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Fairground.Platform;
@@ -9,6 +10,13 @@ public class Transform : Component
     internal readonly List<Transform> children = new(0);
     protected Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
+    // Set from the Euler angles of _eulerSource (SetLocalEulerAnglesOf): while _eulerPending the conversion has
+    // not been done yet and _localRotation is stale; _eulerSourceHeld says the rotation still comes from it.
+    private bool _eulerPending, _eulerSourceHeld;
+    private Quaternion _eulerSource;
+    // Inverse of _localRotation, kept for mapping world points in until the rotation changes.
+    private Quaternion _inverseLocalRotation;
+    private bool _inverseKnown;
     private Vector3 _localScale = Vector3.One;
 
     // World values computed once and kept until this object or an ancestor changes. They are the very values
@@ -51,7 +59,40 @@ public class Transform : Component
         }
     }
 
-    public Quaternion localRotation { get => _localRotation; set => SetLocalRotation(Quaternion.Normalize(value)); }
+    public Quaternion localRotation { get => LocalTurn; set => SetLocalRotation(Quaternion.Normalize(value)); }
+
+    /// <summary>The local rotation, converted first when it was set from angles not yet converted.</summary>
+    private Quaternion LocalTurn
+    {
+        get
+        {
+            if (_eulerPending) ConvertPendingAngles();
+            return _localRotation;
+        }
+    }
+
+    private void ConvertPendingAngles()
+    {
+        _eulerPending = false;
+        _localRotation = Mathf.Euler(Mathf.ToEuler(_eulerSource));
+        _inverseKnown = false;
+    }
+
+    /// <summary>
+    /// Gives this object the local rotation <c>localEulerAngles = Mathf.ToEuler(source)</c> would, for copying a
+    /// turn through angles. The conversion is done when the rotation is first needed, so an object whose
+    /// rotation nobody reads before the next copy skips it, and a copy of the same source costs a compare.
+    /// A change of source always counts as a change of pose (without converting, it cannot tell whether the
+    /// angles come out the same).
+    /// </summary>
+    public void SetLocalEulerAnglesOf(Quaternion source)
+    {
+        if (_eulerSourceHeld && SameBits(source, _eulerSource)) return;
+        _eulerSource = source;
+        _eulerSourceHeld = true;
+        _eulerPending = true;
+        Changed();
+    }
 
     public Vector3 localScale
     {
@@ -64,7 +105,7 @@ public class Transform : Component
         }
     }
 
-    public Vector3 localEulerAngles { get => Mathf.ToEuler(_localRotation); set => SetLocalRotation(Mathf.Euler(value)); }
+    public Vector3 localEulerAngles { get => Mathf.ToEuler(LocalTurn); set => SetLocalRotation(Mathf.Euler(value)); }
     public Vector3 eulerAngles { get => Mathf.ToEuler(rotation); set => rotation = Mathf.Euler(value); }
 
     public virtual Vector3 position
@@ -87,10 +128,10 @@ public class Transform : Component
     {
         get
         {
-            if (_parent == null) return _localRotation;
+            if (_parent == null) return LocalTurn;
             if ((_cached & RotationCached) == 0)
             {
-                _worldRotation = _parent.rotation * _localRotation;
+                _worldRotation = _parent.rotation * LocalTurn;
                 _cached |= RotationCached;
                 Watch();
             }
@@ -132,8 +173,11 @@ public class Transform : Component
 
     private void SetLocalRotation(Quaternion q)
     {
+        if (_eulerPending) ConvertPendingAngles();
+        _eulerSourceHeld = false;
         if (SameBits(q, _localRotation)) return;
         _localRotation = q;
+        _inverseKnown = false;
         Changed();
     }
 
@@ -184,11 +228,13 @@ public class Transform : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool SameBits(Quaternion a, Quaternion b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
@@ -208,7 +254,7 @@ public class Transform : Component
         var t = this;
         do
         {
-            p = t._localPosition + Vector3.Transform(t._localScale * p, t._localRotation);
+            p = t._localPosition + Vector3.Transform(t._localScale * p, t.LocalTurn);
             t = t._parent;
         } while (t != null);
         return p;
@@ -217,8 +263,25 @@ public class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var inParent = _parent == null ? world : _parent.InverseTransformPoint(world);
-        var p = Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(_localRotation));
-        return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
+        var p = Vector3.Transform(inParent - _localPosition, InverseLocalTurn);
+        var s = _localScale;
+        // All axes divided at once (the same quotients) unless one has no scale: that one maps to 0.
+        if (s.X != 0 && s.Y != 0 && s.Z != 0) return p / s;
+        return new Vector3(Div(p.X, s.X), Div(p.Y, s.Y), Div(p.Z, s.Z));
+    }
+
+    private Quaternion InverseLocalTurn
+    {
+        get
+        {
+            if (_eulerPending) ConvertPendingAngles();
+            if (!_inverseKnown)
+            {
+                _inverseLocalRotation = Quaternion.Inverse(_localRotation);
+                _inverseKnown = true;
+            }
+            return _inverseLocalRotation;
+        }
     }
 
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
@@ -231,7 +294,7 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalTurn) * Matrix4x4.CreateTranslation(_localPosition);
             return _parent == null ? local : local * _parent.localToWorldMatrix;
         }
     }
@@ -282,7 +345,8 @@ public class Transform : Component
     public void LookAt(Vector3 worldPosition, Vector3 worldUp)
     {
         var dir = worldPosition - position;
-        if (dir.LengthSquared() > 1e-12f) rotation = Mathf.LookRotation(dir, worldUp);
+        // A direction this long is past the look rotation's own length test.
+        if (dir.LengthSquared() > 1e-12f) rotation = Mathf.LookRotationOfUnit(Vector3.Normalize(dir), worldUp);
     }
 
     public void LookAt(Transform target) => LookAt(target.position);
@@ -290,7 +354,7 @@ public class Transform : Component
     public void Translate(Vector3 delta, bool inWorldSpace = false) =>
         position += inWorldSpace ? delta : Vector3.Transform(delta, rotation);
 
-    public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * Mathf.Euler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => localRotation = LocalTurn * Mathf.Euler(eulerDegrees);
 
     /// <summary>Finds a descendant by a slash-separated path of child names, e.g. "Grp/Rank".</summary>
     public Transform? Find(string path)

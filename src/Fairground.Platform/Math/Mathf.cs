@@ -47,7 +47,9 @@ public static class Mathf
 
     public static float Wrap360(float deg)
     {
-        deg %= 360f;
+        // The remainder of a value smaller than 360 in size is the value itself (sign of zero included), so the
+        // division is needed only beyond (and for NaN, which it leaves as the remainder would make it).
+        if (!(deg > -360f && deg < 360f)) deg %= 360f;
         if (deg < 0) deg += 360f;
         if (deg >= 359.9995f) deg = 0f;
         return deg;
@@ -80,7 +82,12 @@ public static class Mathf
     public static Quaternion FromBasis(Vector3 x, Vector3 y, Vector3 z)
     {
         // System.Numerics matrices use row vectors: rows are the images of the axes.
-        var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
+        // Filled field by field: the sixteen-value constructor is a call the JIT does not inline.
+        Matrix4x4 m = default;
+        m.M11 = x.X; m.M12 = x.Y; m.M13 = x.Z;
+        m.M21 = y.X; m.M22 = y.Y; m.M23 = y.Z;
+        m.M31 = z.X; m.M32 = z.Y; m.M33 = z.Z;
+        m.M44 = 1f;
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 

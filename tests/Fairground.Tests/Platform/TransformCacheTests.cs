@@ -115,5 +115,41 @@ public class TransformCacheTests
         _ = (a.position, b.position);
         MoveAndCheck(other);
     }
-}
 
+    public static TheoryData<string, Vector3> Turns => new()
+    {
+        { "turned directly", new Vector3(2, 2, 2) },
+        { "turned through angles", new Vector3(2, 0.5f, 2) },
+        { "turned directly", new Vector3(2, 0, 2) },    // a flat parent: its height maps to 0
+    };
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void Placing_in_world_space_after_the_parent_turns_matches_a_fresh_parent(string turn, Vector3 scale)
+    {
+        using var world = new TestWorld();
+        (Transform parent, Transform child) Pair()
+        {
+            var parent = new GameObject("parent").transform;
+            parent.localPosition = new Vector3(1, 0, -2);
+            parent.localScale = scale;
+            var child = new GameObject("child").transform;
+            child.SetParent(parent, false);
+            return (parent, child);
+        }
+        var target = new Vector3(3, 1, 4);
+        var (used, usedChild) = Pair();
+        usedChild.position = target; // the parent's inverse turn worked out before it turns
+        var newTurn = Quaternion.CreateFromYawPitchRoll(0.8f, 0.3f, 0f);
+        if (turn == "turned directly") used.localRotation = newTurn;
+        else used.SetLocalEulerAnglesOf(newTurn);
+        usedChild.position = target;
+
+        var (fresh, freshChild) = Pair();
+        if (turn == "turned directly") fresh.localRotation = newTurn;
+        else fresh.localEulerAngles = Mathf.ToEuler(newTurn);
+        freshChild.position = target;
+        Assert.Equal(freshChild.localPosition, usedChild.localPosition);
+        Assert.NotEqual(Vector3.Zero, usedChild.localPosition);
+    }
+}
