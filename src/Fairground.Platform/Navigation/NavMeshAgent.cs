@@ -105,16 +105,21 @@ public sealed class NavMeshAgent : Behaviour
         }
         Vector3 desired = Vector3.Zero;
         var to = new Vector3(next.X - pos.X, 0f, next.Z - pos.Z);
-        // Brake in time to stop at the end of the path.
-        float brake = MathF.Sqrt(2f * acceleration * MathF.Max(left - stoppingDistance, 0f));
-        if (dist > 1e-6f) desired = to / dist * MathF.Min(speed, brake);
+        if (dist > 1e-6f)
+        {
+            // Brake in time to stop at the end of the path. Far from the end the braking speed is well above the
+            // top speed (its square is, beyond any rounding), and its square root is not needed to pick the top one.
+            float brakeSquared = 2f * acceleration * MathF.Max(left - stoppingDistance, 0f);
+            float wanted = brakeSquared > speed * speed * 1.0001f ? speed : MathF.Min(speed, MathF.Sqrt(brakeSquared));
+            desired = to / dist * wanted;
+        }
         velocity = MoveTowards(velocity, desired, acceleration * dt);
         var step = velocity * dt;
-        if (_corner == last)
+        // Never overshoot the end point. A step whose square is clearly below the distance's is shorter, without its length.
+        if (_corner == last && dist > 0f && !(step.LengthSquared() < dist * dist * 0.9999f))
         {
-            // Never overshoot the end point.
             float stepLength = step.Length();
-            if (stepLength > dist && dist > 0f) step *= dist / stepLength;
+            if (stepLength > dist) step *= dist / stepLength;
         }
         t.position = MoveOnGround(pos, step, grid);
         Turn(dt);
@@ -193,6 +198,8 @@ public sealed class NavMeshAgent : Behaviour
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
         var d = target - current;
+        // Within reach beyond any rounding (the usual case: the target barely moves between frames), the length is not needed.
+        if (maxDelta > 0f && d.LengthSquared() < maxDelta * maxDelta * 0.9999f) return target;
         float len = d.Length();
         return len <= maxDelta || len < 1e-9f ? target : current + d / len * maxDelta;
     }
