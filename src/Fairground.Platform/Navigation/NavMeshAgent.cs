@@ -13,10 +13,11 @@ public sealed class NavMeshAgent : Behaviour
     private bool _hasPath;
     private bool _arrived;
     private NavAgentSystem? _system;
-    // The last flat velocity turned towards, its direction, its look rotation and that normalised (as a rotation stores it).
-    private Vector3 _lookVelocity, _lookForward;
-    private Quaternion _look, _lookStored;
-    private bool _hasLook;
+    // The last flat velocity turned towards; the last few directions turned towards, each with its look rotation and that
+    // normalised (as a rotation stores it), the one of that velocity at _lookAt.
+    private Vector3 _lookVelocity;
+    private RecentLooks _looks;
+    private int _lookCount, _lookAt, _nextLookSlot;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -142,7 +143,8 @@ public sealed class NavMeshAgent : Behaviour
         var v = new Vector3(velocity.X, 0, velocity.Z);
         if (v.LengthSquared() < 1e-6f) return;
         UpdateLook(v);
-        var look = _look;
+        ref readonly var latest = ref _looks[_lookAt];
+        var look = latest.Look;
         var t = transform;
         var current = t.rotation;
         float maxTurn = angularSpeed * dt;
@@ -150,13 +152,13 @@ public sealed class NavMeshAgent : Behaviour
         // Already facing that way (a root agent walking straight, nearly half the frames): the rounding between a rotation and
         // itself makes an angle far below a degree, so the turn would set the look rotation, which the setter finds
         // already stored. Skipped then, unless the turn allowed is that small.
-        if (maxTurn >= 1f && root && SameBits(_lookStored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
+        if (maxTurn >= 1f && root && SameBits(latest.Stored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
             return;
         float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f)) * Mathf.Rad2Deg;
         if (angle <= maxTurn || angle < 1e-3f)
         {
             // A root's rotation setter would store the normalised look, which is already at hand.
-            if (root) t.SetNormalizedLocalRotation(_lookStored);
+            if (root) t.SetNormalizedLocalRotation(latest.Stored);
             else t.rotation = look;
         }
         else t.rotation = Quaternion.Slerp(current, look, maxTurn / angle);
@@ -164,24 +166,34 @@ public sealed class NavMeshAgent : Behaviour
 
     /// <summary>
     /// Brings the look rotation of the flat velocity <paramref name="v"/> up to date. A walker's velocity, or at least its
-    /// direction, often repeats to the bit from one frame to the next, and then so do the rotations worked out from it.
+    /// direction, often repeats to the bit from one frame to the next, and then so do the rotations worked out from it;
+    /// walking straight, the direction's rounding often swings between two or three values, whose rotations are kept.
     /// </summary>
     private void UpdateLook(Vector3 v)
     {
-        if (_hasLook && SameBits(v, _lookVelocity)) return;
-        var forward = Vector3.Normalize(v);
-        if (!_hasLook || !SameBits(forward, _lookForward))
-        {
-            var look = FlatLook.Of(forward);
-            if (!_hasLook || !SameBits(look, _look))
-            {
-                _look = look;
-                _lookStored = Quaternion.Normalize(look);
-            }
-            _lookForward = forward;
-        }
+        if (_lookCount > 0 && SameBits(v, _lookVelocity)) return;
         _lookVelocity = v;
-        _hasLook = true;
+        var forward = Vector3.Normalize(v);
+        if (_lookCount > 0 && SameBits(forward, _looks[_lookAt].Forward)) return;
+        for (int k = 0; k < _lookCount; k++)
+            if (SameBits(forward, _looks[k].Forward)) { _lookAt = k; return; }
+        var look = FlatLook.Of(forward);
+        // The same rotation as the latest normalises to the same bits.
+        var stored = _lookCount > 0 && SameBits(look, _looks[_lookAt].Look) ? _looks[_lookAt].Stored : Quaternion.Normalize(look);
+        int slot = _nextLookSlot;
+        _nextLookSlot = slot + 1 == RecentLooks.Length ? 0 : slot + 1;
+        if (_lookCount < RecentLooks.Length) _lookCount++;
+        _looks[slot] = new LookOf(forward, look, stored);
+        _lookAt = slot;
+    }
+
+    private readonly record struct LookOf(Vector3 Forward, Quaternion Look, Quaternion Stored);
+
+    [System.Runtime.CompilerServices.InlineArray(Length)]
+    private struct RecentLooks
+    {
+        public const int Length = 3;
+        private LookOf _first;
     }
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
