@@ -18,6 +18,8 @@ public sealed class NavMeshAgent : Behaviour
     private Vector3 _lookVelocity;
     private RecentLooks _looks;
     private int _lookCount, _lookAt, _nextLookSlot;
+    // The last turn allowed in a frame, and the cosine of half a turn within it (see CosHalfWithin).
+    private float _cosHalfOf = float.NaN, _cosHalf;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -154,14 +156,34 @@ public sealed class NavMeshAgent : Behaviour
         // already stored. Skipped then, unless the turn allowed is that small.
         if (maxTurn >= 1f && root && SameBits(latest.Stored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
             return;
-        float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f)) * Mathf.Rad2Deg;
-        if (angle <= maxTurn || angle < 1e-3f)
-        {
-            // A root's rotation setter would store the normalised look, which is already at hand.
-            if (root) t.SetNormalizedLocalRotation(latest.Stored);
-            else t.rotation = look;
-        }
+        float cosHalf = Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f);
+        // Well within the turn allowed (the usual case), the angle's own value is not needed.
+        if (cosHalf >= CosHalfWithin(maxTurn)) { Face(t, root, in latest); return; }
+        float angle = 2f * MathF.Acos(cosHalf) * Mathf.Rad2Deg;
+        if (angle <= maxTurn || angle < 1e-3f) Face(t, root, in latest);
         else t.rotation = Quaternion.Slerp(current, look, maxTurn / angle);
+    }
+
+    private static void Face(Transform t, bool root, in LookOf look)
+    {
+        // A root's rotation setter would store the normalised look, which is already at hand.
+        if (root) t.SetNormalizedLocalRotation(look.Stored);
+        else t.rotation = look.Look;
+    }
+
+    /// <summary>
+    /// A cosine of half a turn at or above which the turn's angle, as <see cref="Turn"/> works it out, is surely at most
+    /// <paramref name="maxTurn"/> degrees: the exact one of a slightly smaller turn, rounded up; above 1 (never met) when
+    /// there is no such margin to keep. Kept for the last turn allowed, which seldom changes.
+    /// </summary>
+    private float CosHalfWithin(float maxTurn)
+    {
+        if (BitConverter.SingleToInt32Bits(maxTurn) == BitConverter.SingleToInt32Bits(_cosHalfOf)) return _cosHalf;
+        _cosHalfOf = maxTurn;
+        _cosHalf = maxTurn > 1e-3f && maxTurn < 170f
+            ? MathF.BitIncrement((float)Math.Cos(maxTurn * (1.0 - 1e-4) * Math.PI / 360.0))
+            : 2f;
+        return _cosHalf;
     }
 
     /// <summary>

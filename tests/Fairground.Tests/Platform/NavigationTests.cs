@@ -231,6 +231,7 @@ public class NavigationTests
     [InlineData(7.2f, 0.5f)]
     [InlineData(7.2f, 0.89f)]
     [InlineData(7.2f, 0.97f)]
+    [InlineData(7.2f, 0.9995f)]
     [InlineData(7.2f, 1.03f)]
     [InlineData(0.5f, 0.8f)]
     [InlineData(0.5f, 1.2f)]
