@@ -53,6 +53,10 @@ public sealed class NavMeshAgent : Behaviour
 
     private NavAgentSystem System => _system ??= NavAgentSystem.For(gameObject.scene);
 
+    /// <summary>The agent's own transform, kept at hand: the per-frame steering and pushing reach it without its object.</summary>
+    internal Transform Body => _body ??= transform;
+    private Transform? _body;
+
     protected override void OnEnable() => System.Register(this);
     protected override void OnDisable() { System.Unregister(this); velocity = Vector3.Zero; }
 
@@ -87,7 +91,7 @@ public sealed class NavMeshAgent : Behaviour
     internal void Steer(float dt, NavGrid grid)
     {
         if (!_hasPath || _arrived || isStopped) { velocity = Vector3.Zero; return; }
-        var t = transform;
+        var t = Body;
         var pos = t.position;
         var corners = _corners;
         int last = corners.Count - 1;
@@ -147,7 +151,7 @@ public sealed class NavMeshAgent : Behaviour
         UpdateLook(v);
         ref readonly var latest = ref _looks[_lookAt];
         var look = latest.Look;
-        var t = transform;
+        var t = Body;
         var current = t.rotation;
         float maxTurn = angularSpeed * dt;
         bool root = t.parent == null;
