@@ -120,8 +120,9 @@ public sealed class NavMeshAgent : Behaviour
             float wanted = brakeSquared > speed * speed * 1.0001f ? speed : MathF.Min(speed, MathF.Sqrt(brakeSquared));
             desired = to / dist * wanted;
         }
-        velocity = MoveTowards(velocity, desired, acceleration * dt);
-        var step = velocity * dt;
+        var newVelocity = MoveTowards(velocity, desired, acceleration * dt);
+        velocity = newVelocity;
+        var step = newVelocity * dt;
         // Never overshoot the end point. A step whose square is clearly below the distance's is shorter, without its length.
         if (_corner == last && dist > 0f && !(step.LengthSquared() < dist * dist * 0.9999f))
         {
@@ -129,7 +130,7 @@ public sealed class NavMeshAgent : Behaviour
             if (stepLength > dist) step *= dist / stepLength;
         }
         t.position = MoveOnGround(pos, step, grid);
-        Turn(dt);
+        Turn(dt, newVelocity);
     }
 
     /// <summary>Moves by <paramref name="delta"/> on the ground, sliding along an axis where the full move would leave it.</summary>
@@ -144,9 +145,10 @@ public sealed class NavMeshAgent : Behaviour
         return pos;
     }
 
-    private void Turn(float dt)
+    /// <summary>Turns towards <paramref name="moving"/> (the velocity just set, passed on rather than read back).</summary>
+    private void Turn(float dt, Vector3 moving)
     {
-        var v = new Vector3(velocity.X, 0, velocity.Z);
+        var v = new Vector3(moving.X, 0, moving.Z);
         if (v.LengthSquared() < 1e-6f) return;
         UpdateLook(v);
         ref readonly var latest = ref _looks[_lookAt];
