@@ -202,9 +202,16 @@ public sealed class NavMeshAgent : Behaviour
         if (_lookCount > 0 && SameBits(v, _lookVelocity)) return;
         _lookVelocity = v;
         var forward = Vector3.Normalize(v);
-        if (_lookCount > 0 && SameBits(forward, _looks[_lookAt].Forward)) return;
-        for (int k = 0; k < _lookCount; k++)
-            if (SameBits(forward, _looks[k].Forward)) { _lookAt = k; return; }
+        // Which kept directions it is, found without a branch per direction (whether one matches is hard to foresee).
+        // The slots not yet filled hold a zero direction, which no normalised one is.
+        int matches = (Differ(forward, _looks[0].Forward) == 0 ? 1 : 0)
+            | (Differ(forward, _looks[1].Forward) == 0 ? 2 : 0)
+            | (Differ(forward, _looks[2].Forward) == 0 ? 4 : 0);
+        if (matches != 0)
+        {
+            _lookAt = global::System.Numerics.BitOperations.TrailingZeroCount(matches);
+            return;
+        }
         var look = FlatLook.Of(forward);
         // The same rotation as the latest normalises to the same bits.
         var stored = _lookCount > 0 && SameBits(look, _looks[_lookAt].Look) ? _looks[_lookAt].Stored : Quaternion.Normalize(look);
@@ -214,6 +221,11 @@ public sealed class NavMeshAgent : Behaviour
         _looks[slot] = new LookOf(forward, look, stored);
         _lookAt = slot;
     }
+
+    private static int Differ(Vector3 a, Vector3 b) =>
+        (BitConverter.SingleToInt32Bits(a.X) ^ BitConverter.SingleToInt32Bits(b.X))
+        | (BitConverter.SingleToInt32Bits(a.Y) ^ BitConverter.SingleToInt32Bits(b.Y))
+        | (BitConverter.SingleToInt32Bits(a.Z) ^ BitConverter.SingleToInt32Bits(b.Z));
 
     private readonly record struct LookOf(Vector3 Forward, Quaternion Look, Quaternion Stored);
 
