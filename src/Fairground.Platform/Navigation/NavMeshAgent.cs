@@ -19,7 +19,7 @@ public sealed class NavMeshAgent : Behaviour
     private RecentLooks _looks;
     private int _lookCount, _lookAt, _nextLookSlot;
     // The last turn allowed in a frame, and the cosine of half a turn within it (see CosHalfWithin).
-    private float _cosHalfOf = float.NaN, _cosHalf;
+    private float _cosHalfOf = float.NaN, _cosHalf = 2f;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
