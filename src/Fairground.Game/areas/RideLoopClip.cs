@@ -43,8 +43,7 @@ public abstract class RideLoopClip : ProceduralClip
             idleLeft -= dt;
             factor = idleFactor;
         }
-        if (part != null)
-            part.localRotation = part.localRotation * Quaternion.CreateFromAxisAngle(axis, degreesPerSecond * factor * dt * Mathf.Deg2Rad);
+        if (part != null) part.localRotation = part.localRotation * StepRotation(degreesPerSecond * factor * dt * Mathf.Deg2Rad);
 
         loopTime += dt;
         if (loopTime < loopSeconds) return;
@@ -52,6 +51,28 @@ public abstract class RideLoopClip : ProceduralClip
         var events = LoopEvents;
         for (int i = 0; i < events.Length; i++) animator.FireEvent(events[i]);
     }
+
+    /// <summary>The turn of one frame by <paramref name="radians"/>; a steady ride turns by the same angle every frame, so the last one is kept.</summary>
+    private Quaternion StepRotation(float radians)
+    {
+        var a = axis;
+        if (!_stepKnown || BitConverter.SingleToInt32Bits(radians) != BitConverter.SingleToInt32Bits(_stepRadians)
+            || BitConverter.SingleToInt32Bits(a.X) != BitConverter.SingleToInt32Bits(_stepAxis.X)
+            || BitConverter.SingleToInt32Bits(a.Y) != BitConverter.SingleToInt32Bits(_stepAxis.Y)
+            || BitConverter.SingleToInt32Bits(a.Z) != BitConverter.SingleToInt32Bits(_stepAxis.Z))
+        {
+            _step = Quaternion.CreateFromAxisAngle(a, radians);
+            _stepRadians = radians;
+            _stepAxis = a;
+            _stepKnown = true;
+        }
+        return _step;
+    }
+
+    private Quaternion _step;
+    private float _stepRadians;
+    private Vector3 _stepAxis;
+    private bool _stepKnown;
 
     private static Transform? FindPart(Transform root, string name) => name.Length == 0 ? null : root.FindDescendant(name);
 }

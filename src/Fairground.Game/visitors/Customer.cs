@@ -51,8 +51,11 @@ public sealed class Customer : Behaviour, CharacterSounds
     {
         base.Update();
         if (isReached) return;
-        distance = Vector3.Distance((_self ??= transform).position, destinationPoint);
-        if (distance > FarthestArrival) return; // neither kind of arrival, whatever the point is
+        var position = (_self ??= transform).position;
+        // Clearly out of reach (its square is, beyond any rounding): neither kind of arrival, whatever the point is.
+        if (Vector3.DistanceSquared(position, destinationPoint) > FarthestArrival * FarthestArrival * 1.0001f) return;
+        distance = Vector3.Distance(position, destinationPoint);
+        if (distance > FarthestArrival) return;
         if (currentPoint != null && IsWanderPoint(currentPoint)) ArriveAtWanderPoint();
         else ArriveAtPoint();
     }

@@ -69,7 +69,7 @@ public sealed class NavAgentSystem : IFrameSystem
         for (int k = 0; k < n; k++)
         {
             var agent = _agents[k];
-            var t = agent.transform;
+            var t = agent.Body;
             if (t.parent != null) roots = false;
             var p = t.position;
             positions[k] = p;
@@ -229,7 +229,7 @@ public sealed class NavAgentSystem : IFrameSystem
                     for (int jj = j + 1; jj < n; jj++) Push(i, jj, ref pa);
                 }
             }
-            if (!SameBits(pa, before)) a.transform.position = pa;
+            if (!SameBits(pa, before)) a.Body.position = pa;
             positions[i] = pa;
             if (strayed)
             {
@@ -253,10 +253,10 @@ public sealed class NavAgentSystem : IFrameSystem
     private void SeparateFrom(int i, int firstJ)
     {
         var a = _agents[i];
-        bool root = a.transform.parent == null;
-        var pa = root ? _positions[i] : a.transform.position;
+        var at = a.Body;
+        var pa = at.parent == null ? _positions[i] : at.position;
         for (int j = firstJ; j < _agents.Count; j++) Push(i, j, ref pa);
-        a.transform.position = pa;
+        at.position = pa;
         _positions[i] = pa;
     }
 
@@ -265,7 +265,7 @@ public sealed class NavAgentSystem : IFrameSystem
     {
         var a = _agents[i];
         var b = _agents[j];
-        var bt = b.transform;
+        var bt = b.Body;
         var pb = bt.parent == null ? _positions[j] : bt.position;
         float dx = pb.X - pa.X, dz = pb.Z - pa.Z;
         float min = a.radius + b.radius;

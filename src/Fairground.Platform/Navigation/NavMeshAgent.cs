@@ -13,10 +13,13 @@ public sealed class NavMeshAgent : Behaviour
     private bool _hasPath;
     private bool _arrived;
     private NavAgentSystem? _system;
-    // The last flat velocity turned towards, its direction, its look rotation and that normalised (as a rotation stores it).
-    private Vector3 _lookVelocity, _lookForward;
-    private Quaternion _look, _lookStored;
-    private bool _hasLook;
+    // The last flat velocity turned towards; the last few directions turned towards, each with its look rotation and that
+    // normalised (as a rotation stores it), the one of that velocity at _lookAt.
+    private Vector3 _lookVelocity;
+    private RecentLooks _looks;
+    private int _lookCount, _lookAt, _nextLookSlot;
+    // The last turn allowed in a frame, and the cosine of half a turn within it (see CosHalfWithin).
+    private float _cosHalfOf = float.NaN, _cosHalf = 2f;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -49,6 +52,10 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     private NavAgentSystem System => _system ??= NavAgentSystem.For(gameObject.scene);
+
+    /// <summary>The agent's own transform, kept at hand: the per-frame steering and pushing reach it without its object.</summary>
+    internal Transform Body => _body ??= transform;
+    private Transform? _body;
 
     protected override void OnEnable() => System.Register(this);
     protected override void OnDisable() { System.Unregister(this); velocity = Vector3.Zero; }
@@ -84,7 +91,7 @@ public sealed class NavMeshAgent : Behaviour
     internal void Steer(float dt, NavGrid grid)
     {
         if (!_hasPath || _arrived || isStopped) { velocity = Vector3.Zero; return; }
-        var t = transform;
+        var t = Body;
         var pos = t.position;
         var corners = _corners;
         int last = corners.Count - 1;
@@ -105,19 +112,25 @@ public sealed class NavMeshAgent : Behaviour
         }
         Vector3 desired = Vector3.Zero;
         var to = new Vector3(next.X - pos.X, 0f, next.Z - pos.Z);
-        // Brake in time to stop at the end of the path.
-        float brake = MathF.Sqrt(2f * acceleration * MathF.Max(left - stoppingDistance, 0f));
-        if (dist > 1e-6f) desired = to / dist * MathF.Min(speed, brake);
-        velocity = MoveTowards(velocity, desired, acceleration * dt);
-        var step = velocity * dt;
-        if (_corner == last)
+        if (dist > 1e-6f)
         {
-            // Never overshoot the end point.
+            // Brake in time to stop at the end of the path. Far from the end the braking speed is well above the
+            // top speed (its square is, beyond any rounding), and its square root is not needed to pick the top one.
+            float brakeSquared = 2f * acceleration * MathF.Max(left - stoppingDistance, 0f);
+            float wanted = brakeSquared > speed * speed * 1.0001f ? speed : MathF.Min(speed, MathF.Sqrt(brakeSquared));
+            desired = to / dist * wanted;
+        }
+        var newVelocity = MoveTowards(velocity, desired, acceleration * dt);
+        velocity = newVelocity;
+        var step = newVelocity * dt;
+        // Never overshoot the end point. A step whose square is clearly below the distance's is shorter, without its length.
+        if (_corner == last && dist > 0f && !(step.LengthSquared() < dist * dist * 0.9999f))
+        {
             float stepLength = step.Length();
-            if (stepLength > dist && dist > 0f) step *= dist / stepLength;
+            if (stepLength > dist) step *= dist / stepLength;
         }
         t.position = MoveOnGround(pos, step, grid);
-        Turn(dt);
+        Turn(dt, newVelocity);
     }
 
     /// <summary>Moves by <paramref name="delta"/> on the ground, sliding along an axis where the full move would leave it.</summary>
@@ -132,51 +145,95 @@ public sealed class NavMeshAgent : Behaviour
         return pos;
     }
 
-    private void Turn(float dt)
+    /// <summary>Turns towards <paramref name="moving"/> (the velocity just set, passed on rather than read back).</summary>
+    private void Turn(float dt, Vector3 moving)
     {
-        var v = new Vector3(velocity.X, 0, velocity.Z);
+        var v = new Vector3(moving.X, 0, moving.Z);
         if (v.LengthSquared() < 1e-6f) return;
         UpdateLook(v);
-        var look = _look;
-        var t = transform;
+        ref readonly var latest = ref _looks[_lookAt];
+        var look = latest.Look;
+        var t = Body;
         var current = t.rotation;
         float maxTurn = angularSpeed * dt;
         bool root = t.parent == null;
         // Already facing that way (a root agent walking straight, nearly half the frames): the rounding between a rotation and
         // itself makes an angle far below a degree, so the turn would set the look rotation, which the setter finds
         // already stored. Skipped then, unless the turn allowed is that small.
-        if (maxTurn >= 1f && root && SameBits(_lookStored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
+        if (maxTurn >= 1f && root && SameBits(latest.Stored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
             return;
-        float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f)) * Mathf.Rad2Deg;
-        if (angle <= maxTurn || angle < 1e-3f)
-        {
-            // A root's rotation setter would store the normalised look, which is already at hand.
-            if (root) t.SetNormalizedLocalRotation(_lookStored);
-            else t.rotation = look;
-        }
+        float cosHalf = Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f);
+        // Well within the turn allowed (the usual case), the angle's own value is not needed.
+        if (cosHalf >= CosHalfWithin(maxTurn)) { Face(t, root, in latest); return; }
+        float angle = 2f * MathF.Acos(cosHalf) * Mathf.Rad2Deg;
+        if (angle <= maxTurn || angle < 1e-3f) Face(t, root, in latest);
         else t.rotation = Quaternion.Slerp(current, look, maxTurn / angle);
+    }
+
+    private static void Face(Transform t, bool root, in LookOf look)
+    {
+        // A root's rotation setter would store the normalised look, which is already at hand.
+        if (root) t.SetNormalizedLocalRotation(look.Stored);
+        else t.rotation = look.Look;
+    }
+
+    /// <summary>
+    /// A cosine of half a turn at or above which the turn's angle, as <see cref="Turn"/> works it out, is surely at most
+    /// <paramref name="maxTurn"/> degrees: the exact one of a slightly smaller turn, rounded up; above 1 (never met) when
+    /// there is no such margin to keep. Kept for the last turn allowed, which seldom changes.
+    /// </summary>
+    private float CosHalfWithin(float maxTurn)
+    {
+        if (BitConverter.SingleToInt32Bits(maxTurn) == BitConverter.SingleToInt32Bits(_cosHalfOf)) return _cosHalf;
+        _cosHalfOf = maxTurn;
+        _cosHalf = maxTurn > 1e-3f && maxTurn < 170f
+            ? MathF.BitIncrement((float)Math.Cos(maxTurn * (1.0 - 1e-4) * Math.PI / 360.0))
+            : 2f;
+        return _cosHalf;
     }
 
     /// <summary>
     /// Brings the look rotation of the flat velocity <paramref name="v"/> up to date. A walker's velocity, or at least its
-    /// direction, often repeats to the bit from one frame to the next, and then so do the rotations worked out from it.
+    /// direction, often repeats to the bit from one frame to the next, and then so do the rotations worked out from it;
+    /// walking straight, the direction's rounding often swings between two or three values, whose rotations are kept.
     /// </summary>
     private void UpdateLook(Vector3 v)
     {
-        if (_hasLook && SameBits(v, _lookVelocity)) return;
-        var forward = Vector3.Normalize(v);
-        if (!_hasLook || !SameBits(forward, _lookForward))
-        {
-            var look = FlatLook.Of(forward);
-            if (!_hasLook || !SameBits(look, _look))
-            {
-                _look = look;
-                _lookStored = Quaternion.Normalize(look);
-            }
-            _lookForward = forward;
-        }
+        if (_lookCount > 0 && SameBits(v, _lookVelocity)) return;
         _lookVelocity = v;
-        _hasLook = true;
+        var forward = Vector3.Normalize(v);
+        // Which kept directions it is, found without a branch per direction (whether one matches is hard to foresee).
+        // The slots not yet filled hold a zero direction, which no normalised one is.
+        int matches = (Differ(forward, _looks[0].Forward) == 0 ? 1 : 0)
+            | (Differ(forward, _looks[1].Forward) == 0 ? 2 : 0)
+            | (Differ(forward, _looks[2].Forward) == 0 ? 4 : 0);
+        if (matches != 0)
+        {
+            _lookAt = global::System.Numerics.BitOperations.TrailingZeroCount(matches);
+            return;
+        }
+        var look = FlatLook.Of(forward);
+        // The same rotation as the latest normalises to the same bits.
+        var stored = _lookCount > 0 && SameBits(look, _looks[_lookAt].Look) ? _looks[_lookAt].Stored : Quaternion.Normalize(look);
+        int slot = _nextLookSlot;
+        _nextLookSlot = slot + 1 == RecentLooks.Length ? 0 : slot + 1;
+        if (_lookCount < RecentLooks.Length) _lookCount++;
+        _looks[slot] = new LookOf(forward, look, stored);
+        _lookAt = slot;
+    }
+
+    private static int Differ(Vector3 a, Vector3 b) =>
+        (BitConverter.SingleToInt32Bits(a.X) ^ BitConverter.SingleToInt32Bits(b.X))
+        | (BitConverter.SingleToInt32Bits(a.Y) ^ BitConverter.SingleToInt32Bits(b.Y))
+        | (BitConverter.SingleToInt32Bits(a.Z) ^ BitConverter.SingleToInt32Bits(b.Z));
+
+    private readonly record struct LookOf(Vector3 Forward, Quaternion Look, Quaternion Stored);
+
+    [System.Runtime.CompilerServices.InlineArray(Length)]
+    private struct RecentLooks
+    {
+        public const int Length = 3;
+        private LookOf _first;
     }
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
@@ -193,6 +250,8 @@ public sealed class NavMeshAgent : Behaviour
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
         var d = target - current;
+        // Within reach beyond any rounding (the usual case: the target barely moves between frames), the length is not needed.
+        if (maxDelta > 0f && d.LengthSquared() < maxDelta * maxDelta * 0.9999f) return target;
         float len = d.Length();
         return len <= maxDelta || len < 1e-9f ? target : current + d / len * maxDelta;
     }

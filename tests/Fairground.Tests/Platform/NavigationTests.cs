@@ -203,11 +203,35 @@ public class NavigationTests
         Assert.True(agent.transform.forward.Z > 0.99f, $"faces {agent.transform.forward}"); // the path's last leg, near +z
     }
 
+    /// <summary>
+    /// A walker redirected every frame among more headings than it remembers, coming back to each now and then, faces
+    /// exactly the look rotation of each frame's own velocity.
+    /// </summary>
+    [Fact]
+    public void A_walker_switching_among_headings_faces_each_frames_velocity()
+    {
+        using var engine = new Engine(1);
+        Bounds(40);
+        var agent = Agent("visitor", Vector3.Zero);
+        agent.acceleration = 1e6f; // reaches each new velocity at once
+        agent.angularSpeed = 1e6f; // and faces it at once
+        Vector3[] headings = [new(1, 0, 0), new(0.6f, 0, 0.8f), new(-0.28f, 0, 0.96f), new(0, 0, -1)];
+        int[] order = [0, 1, 0, 1, 2, 0, 3, 1, 2, 3, 3, 0, 2, 1, 0];
+        foreach (int k in order)
+        {
+            agent.SetDestination(agent.transform.position + headings[k] * 20f);
+            engine.Frame(0.02f);
+            var v = new Vector3(agent.velocity.X, 0f, agent.velocity.Z);
+            Assert.Equal(Quaternion.Normalize(Mathf.LookRotation(v)), agent.transform.rotation);
+        }
+    }
+
     /// <summary>A walker turned a fraction of one frame's turn away from its way faces it again in one frame only below a whole turn.</summary>
     [Theory]
     [InlineData(7.2f, 0.5f)]
     [InlineData(7.2f, 0.89f)]
     [InlineData(7.2f, 0.97f)]
+    [InlineData(7.2f, 0.9995f)]
     [InlineData(7.2f, 1.03f)]
     [InlineData(0.5f, 0.8f)]
     [InlineData(0.5f, 1.2f)]
