@@ -14,11 +14,14 @@ public static class MatchPools
     public const int SpareVisitors = 64;
     /// <summary>Money flights a match makes: at most 28 over seeds 1…80, with room to spare.</summary>
     public const int SpareFlights = 48;
+    /// <summary>Tweens running at once: each flight turns its money mesh, the camera and the results board move.</summary>
+    public const int SpareTweens = 96;
 
     // Runs once a match, too few times for the runtime to optimise it, over every object of the scene.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Prewarm(GameManager match, Scene scene)
     {
+        Engine.Current.Tweens.Reserve(SpareTweens);
         var followers = match.playerChildPrefab;
         followers?.Prewarm(match.listOfAreaGrp.Count);
         // Rivals not made yet take their blocks from the same stock as everyone.

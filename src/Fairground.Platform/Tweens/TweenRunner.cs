@@ -51,6 +51,13 @@ public sealed class TweenRunner
         return false;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> tweens running at once, so starting that many allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (_active.Capacity < count) _active.Capacity = count;
+        while (_pool.Count + _active.Count < count) _pool.Push(new Tween());
+    }
+
     private Tween Add(Transform t, TweenKind kind, Vector3 to, float duration)
     {
         var tw = _pool.Count > 0 ? _pool.Pop() : new Tween();
