@@ -17,8 +17,8 @@ internal struct FacingMemo
         var direction = point - t.position;
         var parent = t.parent;
         var parentRotation = parent != null ? parent.rotation : default;
-        if (_turned && ReferenceEquals(parent, _parent) && PoseBits.Same(direction, _direction)
-            && PoseBits.Same(parentRotation, _parentRotation) && PoseBits.Same(t.localRotation, _localRotation)) return;
+        if (_turned && ReferenceEquals(parent, _parent) && ExactBits.Same(direction, _direction)
+            && ExactBits.Same(parentRotation, _parentRotation) && ExactBits.Same(t.localRotation, _localRotation)) return;
         t.LookAt(point);
         _turned = true;
         _parent = parent;

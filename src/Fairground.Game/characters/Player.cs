@@ -69,7 +69,7 @@ public sealed class Player : Character, CharacterSounds
         stack.position = containerFollowUpPoint.transform.position;
         // Setting a rotation normalises it: the same turn onto an unturned stack would give the very same value.
         var turn = ownTransform.localRotation;
-        if (PoseBits.Same(turn, _mountedTurn) && PoseBits.Same(stack.localRotation, _stackTurn)) return;
+        if (ExactBits.Same(turn, _mountedTurn) && ExactBits.Same(stack.localRotation, _stackTurn)) return;
         stack.localRotation = turn;
         _mountedTurn = turn;
         _stackTurn = stack.localRotation;

@@ -87,12 +87,7 @@ public sealed class WalkCycleClip : ProceduralClip
     // A limb already in the pose (as the rotation setter stores it, normalised) is left alone.
     private static void Pose(Transform? limb, Quaternion rotation, Quaternion normalized)
     {
-        if (limb != null && !SameBits(limb.localRotation, normalized)) limb.localRotation = rotation;
+        if (limb != null && !ExactBits.Same(limb.localRotation, normalized)) limb.localRotation = rotation;
     }
 
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }

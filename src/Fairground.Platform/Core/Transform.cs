@@ -53,7 +53,7 @@ public class Transform : Component
         get => _localPosition;
         set
         {
-            if (SameBits(value, _localPosition)) return;
+            if (ExactBits.Same(value, _localPosition)) return;
             _localPosition = value;
             Changed();
         }
@@ -87,7 +87,7 @@ public class Transform : Component
     /// </summary>
     public void SetLocalEulerAnglesOf(Quaternion source)
     {
-        if (_eulerSourceHeld && SameBits(source, _eulerSource)) return;
+        if (_eulerSourceHeld && ExactBits.Same(source, _eulerSource)) return;
         _eulerSource = source;
         _eulerSourceHeld = true;
         _eulerPending = true;
@@ -99,7 +99,7 @@ public class Transform : Component
         get => _localScale;
         set
         {
-            if (SameBits(value, _localScale)) return;
+            if (ExactBits.Same(value, _localScale)) return;
             _localScale = value;
             Changed();
         }
@@ -175,7 +175,7 @@ public class Transform : Component
     {
         if (_eulerPending) ConvertPendingAngles();
         _eulerSourceHeld = false;
-        if (SameBits(q, _localRotation)) return;
+        if (ExactBits.Same(q, _localRotation)) return;
         _localRotation = q;
         _inverseKnown = false;
         Changed();
@@ -227,19 +227,6 @@ public class Transform : Component
             p._watched = true;
         }
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public Vector3 forward { get => Vector3.Transform(Vector3.UnitZ, rotation); set => rotation = Mathf.LookRotation(value); }
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);

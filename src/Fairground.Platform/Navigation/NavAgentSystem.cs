@@ -229,7 +229,7 @@ public sealed class NavAgentSystem : IFrameSystem
                     for (int jj = j + 1; jj < n; jj++) Push(i, jj, ref pa);
                 }
             }
-            if (!SameBits(pa, before)) a.Body.position = pa;
+            if (!ExactBits.Same(pa, before)) a.Body.position = pa;
             positions[i] = pa;
             if (strayed)
             {
@@ -287,11 +287,6 @@ public sealed class NavAgentSystem : IFrameSystem
         _positions[j] = moved;
         return true;
     }
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private struct SweepEntry
     {

@@ -160,7 +160,7 @@ public sealed class NavMeshAgent : Behaviour
         // Already facing that way (a root agent walking straight, nearly half the frames): the rounding between a rotation and
         // itself makes an angle far below a degree, so the turn would set the look rotation, which the setter finds
         // already stored. Skipped then, unless the turn allowed is that small.
-        if (maxTurn >= 1f && root && SameBits(latest.Stored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
+        if (maxTurn >= 1f && root && ExactBits.Same(latest.Stored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
             return;
         float cosHalf = Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f);
         // Well within the turn allowed (the usual case), the angle's own value is not needed.
@@ -199,7 +199,7 @@ public sealed class NavMeshAgent : Behaviour
     /// </summary>
     private void UpdateLook(Vector3 v)
     {
-        if (_lookCount > 0 && SameBits(v, _lookVelocity)) return;
+        if (_lookCount > 0 && ExactBits.Same(v, _lookVelocity)) return;
         _lookVelocity = v;
         var forward = Vector3.Normalize(v);
         // Which kept directions it is, found without a branch per direction (whether one matches is hard to foresee).
@@ -214,7 +214,7 @@ public sealed class NavMeshAgent : Behaviour
         }
         var look = FlatLook.Of(forward);
         // The same rotation as the latest normalises to the same bits.
-        var stored = _lookCount > 0 && SameBits(look, _looks[_lookAt].Look) ? _looks[_lookAt].Stored : Quaternion.Normalize(look);
+        var stored = _lookCount > 0 && ExactBits.Same(look, _looks[_lookAt].Look) ? _looks[_lookAt].Stored : Quaternion.Normalize(look);
         int slot = _nextLookSlot;
         _nextLookSlot = slot + 1 == RecentLooks.Length ? 0 : slot + 1;
         if (_lookCount < RecentLooks.Length) _lookCount++;
@@ -235,17 +235,6 @@ public sealed class NavMeshAgent : Behaviour
         public const int Length = 3;
         private LookOf _first;
     }
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {

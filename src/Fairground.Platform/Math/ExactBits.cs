@@ -1,16 +1,20 @@
-namespace Fairground.Game;
+using System.Runtime.CompilerServices;
+
+namespace Fairground.Platform;
 
 /// <summary>
-/// Exact comparison of poses: equal bits mean a value computed from them comes out the same, so work done
-/// for the last value need not be repeated (a float comparison would also equate 0 and -0).
+/// Exact comparison of vectors and rotations: equal bits mean anything computed from them comes out the same, so
+/// work done for the last value need not be repeated (a float comparison would also equate 0 and -0).
 /// </summary>
-internal static class PoseBits
+public static class ExactBits
 {
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Same(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Same(Quaternion a, Quaternion b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
