@@ -39,6 +39,7 @@ public static class SharedTemplates
         ParkLooks.AddLook(mesh, MeshShape.Block, money);
         var walker = mesh.AddComponent<SplineWalker>();
         walker.travelTime = FlightSeconds;
+        walker.tripOnlyShows = true;
 
         var path = new GameObject("Path");
         path.transform.SetParent(root.transform, false);

@@ -12,6 +12,11 @@ public sealed class SplineWalker : Behaviour
     public BezierSpline? spline;
     public float travelTime = 0.5f;
     public Action? onPathCompleted;
+    /// <summary>
+    /// The trip only shows (nothing reads where the object is on the way): while nobody looks
+    /// (<see cref="Engine.Unobserved"/>) the object is put on the spline on arrival only, the run keeps its timing.
+    /// </summary>
+    public bool tripOnlyShows;
 
     /// <summary>0 at the start of the run, 1 on arrival.</summary>
     public float progress { get; private set; }
@@ -25,8 +30,9 @@ public sealed class SplineWalker : Behaviour
     {
         if (!running || spline == null) return;
         progress = travelTime > 0 ? MathF.Min(1f, progress + clock.deltaTime / travelTime) : 1f;
-        transform.position = spline.Evaluate(progress);
-        if (progress < 1f) return;
+        bool arrived = !(progress < 1f);
+        if (arrived || !tripOnlyShows || !engine.Unobserved) transform.position = spline.Evaluate(progress);
+        if (!arrived) return;
         // Cleared before the callback, so that a callback may start the next run.
         running = false;
         onPathCompleted?.Invoke();

@@ -98,4 +98,34 @@ public class SplineTests
         Assert.Equal(3, done);
         Assert.False(walker.running);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_trip_that_only_shows_is_left_out_on_the_way_while_unseen_and_lands_on_the_same_frame(bool unobserved, bool onlyShows)
+    {
+        using var world = new TestWorld();
+        world.Engine.Unobserved = unobserved;
+        var s = Spline(Vector3.Zero, new Vector3(2, 2, 0), new Vector3(4, 0, 0));
+        var walkerObject = new GameObject("Walker");
+        var walker = walkerObject.AddComponent<SplineWalker>();
+        walker.spline = s;
+        walker.travelTime = 0.5f;
+        walker.tripOnlyShows = onlyShows;
+        int doneFrame = -1, frame = 0;
+        walker.onPathCompleted = () => doneFrame = frame;
+        for (; frame < 30; frame++)
+        {
+            world.Frame();
+            if (frame == 10)
+            {
+                var expected = unobserved && onlyShows ? Vector3.Zero : s.Evaluate(walker.progress);
+                Assert.Equal(expected, walkerObject.transform.position);
+            }
+        }
+        Assert.Equal(24, doneFrame);
+        Assert.Equal(s.Evaluate(1f), walkerObject.transform.position);
+    }
 }
