@@ -43,7 +43,7 @@ public sealed class MoneyBezier : Behaviour
         bezierCurve.RebuildHandles();
         moneyMesh.gameObject.SetActive(true);
         Tweens.Kill(moneyMesh.transform);
-        Tweens.Rotate(moneyMesh.transform, toPoint.transform.localEulerAngles, 0.5f);
+        Tweens.Rotate(moneyMesh.transform, toPoint.transform.localEulerAngles, 0.5f).OnlyShows();
         moneyMesh.onPathCompleted = onPathCompleted;
         moneyMesh.Restart();
     }

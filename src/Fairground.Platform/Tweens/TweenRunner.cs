@@ -12,6 +12,13 @@ public sealed class Tween
     internal float duration, elapsed;
     internal Action? onComplete;
     internal bool active;
+    internal bool onlyShows;
+
+    /// <summary>
+    /// Nothing reads the target's values on the way: while nobody looks (<see cref="Engine.Unobserved"/>) the
+    /// target keeps them until the tween ends, then takes its end value on the same frame as it would anyway.
+    /// </summary>
+    public Tween OnlyShows() { onlyShows = true; return this; }
 
     /// <summary>Calls <paramref name="callback"/> when the tween reaches its end (not when it is killed).</summary>
     public Tween OnComplete(Action callback) { onComplete = callback; return this; }
@@ -25,8 +32,9 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> _active = new();
     private readonly Stack<Tween> _pool = new();
+    private readonly Engine _engine;
 
-    internal TweenRunner(Engine engine) { _ = engine; }
+    internal TweenRunner(Engine engine) { _engine = engine; }
 
     public int Count => _active.Count;
 
@@ -66,6 +74,7 @@ public sealed class TweenRunner
         tw.duration = duration;
         tw.elapsed = 0;
         tw.onComplete = null;
+        tw.onlyShows = false;
         tw.active = true;
         switch (kind)
         {
@@ -82,6 +91,7 @@ public sealed class TweenRunner
     internal void Tick(float dt)
     {
         int count = _active.Count;
+        bool unobserved = _engine.Unobserved;
         for (int i = 0; i < count; i++)
         {
             var tw = _active[i];
@@ -90,7 +100,8 @@ public sealed class TweenRunner
             tw.elapsed += dt;
             float u = tw.duration <= 0 ? 1f : Mathf.Clamp01(tw.elapsed / tw.duration);
             float e = 1f - (1f - u) * (1f - u); // ease out
-            Apply(tw, u >= 1f ? 1f : e);
+            if (u >= 1f) Apply(tw, 1f);
+            else if (!(unobserved && tw.onlyShows)) Apply(tw, e);
             if (u >= 1f)
             {
                 tw.active = false;

@@ -116,6 +116,27 @@ public class EngineLoopTests
         Assert.InRange(b.transform.eulerAngles.Y, 350f, 360f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tween_that_only_shows_keeps_its_start_while_unseen_and_ends_exactly_on_the_same_frame(bool unobserved)
+    {
+        using var engine = new Engine(1);
+        engine.Unobserved = unobserved;
+        var seen = new GameObject("seen").transform;
+        var shown = new GameObject("shown").transform;
+        Tweens.Rotate(seen, new Vector3(0, 120, 0), 0.5f);
+        int doneAt = -1, frame = 0;
+        Tweens.Rotate(shown, new Vector3(0, 120, 0), 0.5f).OnlyShows().OnComplete(() => doneAt = frame);
+        for (; frame < 10; frame++) engine.Frame(0.02f);
+        // A tween the game reads moves on either way; one that only shows waits for an observer.
+        Assert.NotEqual(Quaternion.Identity, seen.rotation);
+        Assert.Equal(unobserved ? Quaternion.Identity : seen.rotation, shown.rotation);
+        for (; frame < 40; frame++) engine.Frame(0.02f);
+        Assert.Equal(24, doneAt);
+        Assert.Equal(seen.rotation, shown.rotation);
+    }
+
     public enum SwitchedOff { ObjectInactive, ParentInactive, BehaviourDisabled }
 
     [Theory]
