@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fairground.Game;
 
 /// <summary>
@@ -29,15 +31,17 @@ public sealed class WalkCycleClip : ProceduralClip
     {
         float speed = Mathf.Clamp01(animator.GetFloat("Speed"));
         bool before = _sinNegative;
-        if (speed > 0) _phase += dt * speed * strideRate * 2f * MathF.PI;
-        else _phase = 0;
-        if (_phase > 2f * MathF.PI) _phase -= 2f * MathF.PI;
-        if (!animator.posesSeen && _phase >= 0f && _phase <= 2f * MathF.PI)
+        float phase = _phase;
+        if (speed > 0) phase += dt * speed * strideRate * 2f * MathF.PI;
+        else phase = 0;
+        if (phase > 2f * MathF.PI) phase -= 2f * MathF.PI;
+        _phase = phase;
+        if (!animator.posesSeen && phase >= 0f && phase <= 2f * MathF.PI)
         {
             // Nobody sees the limbs: the stride goes on for its footsteps, the pose is left out. Only the sine's
             // sign matters then, and on [0, 2pi] that is the phase's half: the float nearest pi lies just above
             // the true pi (its sine is negative) and the float nearest 2pi just above the true 2pi (positive).
-            bool negative = _phase >= MathF.PI && _phase < 2f * MathF.PI;
+            bool negative = phase >= MathF.PI && phase < 2f * MathF.PI;
             _sinNegative = negative;
             // Standing unseen, the phase stays at 0 and no foot comes down until "Speed" changes. (Seen, a
             // standing figure's pose is still set each time, so it is never idle.)
@@ -46,6 +50,14 @@ public sealed class WalkCycleClip : ProceduralClip
             return;
         }
         Idle = false;
+        EvaluateSeen(animator, speed, before);
+    }
+
+    // Kept apart from the unseen stride, which runs for every walking figure of a headless match: that one then
+    // needs none of the room this one's pose arithmetic takes.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void EvaluateSeen(Animator animator, float speed, bool before)
+    {
         float now = MathF.Sin(_phase);
         _sinNegative = now < 0;
 
