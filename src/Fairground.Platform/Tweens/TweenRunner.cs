@@ -33,6 +33,8 @@ public sealed class TweenRunner
     private readonly List<Tween> _active = new();
     private readonly Stack<Tween> _pool = new();
     private readonly Engine _engine;
+    // Whether a tween in the list has stopped since the last pass that pooled the stopped ones.
+    private bool _stopped;
 
     internal TweenRunner(Engine engine) { _engine = engine; }
 
@@ -50,7 +52,11 @@ public sealed class TweenRunner
     public void Kill(Transform t)
     {
         for (int i = 0; i < _active.Count; i++)
-            if (_active[i].target == t) _active[i].active = false;
+            if (_active[i].target == t)
+            {
+                _active[i].active = false;
+                _stopped = true;
+            }
     }
 
     public bool IsTweening(Transform t)
@@ -95,8 +101,8 @@ public sealed class TweenRunner
         for (int i = 0; i < count; i++)
         {
             var tw = _active[i];
-            if (!tw.active) continue;
-            if (tw.target.IsDestroyed) { tw.active = false; continue; }
+            if (!tw.active) { _stopped = true; continue; }
+            if (tw.target.IsDestroyed) { tw.active = false; _stopped = true; continue; }
             tw.elapsed += dt;
             float u = tw.duration <= 0 ? 1f : Mathf.Clamp01(tw.elapsed / tw.duration);
             float e = 1f - (1f - u) * (1f - u); // ease out
@@ -105,10 +111,13 @@ public sealed class TweenRunner
             if (u >= 1f)
             {
                 tw.active = false;
+                _stopped = true;
                 tw.onComplete?.Invoke();
             }
         }
-        // One pass keeps the running tweens in their order and pools the finished ones.
+        // One pass keeps the running tweens in their order and pools the finished ones (none to pool: no pass).
+        if (!_stopped) return;
+        _stopped = false;
         int kept = 0, total = _active.Count;
         for (int i = 0; i < total; i++)
         {
