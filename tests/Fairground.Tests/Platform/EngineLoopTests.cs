@@ -109,6 +109,8 @@ public class EngineLoopTests
         Tweens.Rotate(b.transform, new Vector3(0, 350, 0), 1f).OnComplete(() => done += 10);
         engine.Run(0.5f);
         Tweens.Kill(b.transform);
+        engine.Frame(0.02f);
+        Assert.Equal(1, engine.Tweens.Count); // the killed one leaves the list on the next frame
         engine.Run(1f);
         Assert.Equal(1, done);
         Assert.Equal(12, a.transform.localScale.X, 4);
