@@ -335,7 +335,7 @@ public class Transform : Component
         // A direction this long is past the look rotation's own length test.
         if (!(dir.LengthSquared() > 1e-12f)) return;
         var unit = Vector3.Normalize(dir);
-        // Up +y: the ground-plane shortcut gives the same bits (and goes the general way off the plane).
+        // Up +y: the plain-float look rotation, the same bits without the matrix step.
         rotation = ExactBits.Same(worldUp, Vector3.UnitY) ? FlatLook.Of(unit) : Mathf.LookRotationOfUnit(unit, worldUp);
     }
 
