@@ -85,7 +85,8 @@ public sealed class Player : Character, CharacterSounds
         if (pointToLook == null) return;
         var dir = pointToLook.transform.position - transform.position;
         if (dir.Length() <= 1f) return;
-        var look = Mathf.LookRotation(dir, Vector3.UnitY);
+        // Longer than 1: past the look rotation's length test, so the plain-float look gives its very bits.
+        var look = FlatLook.Of(Vector3.Normalize(dir));
         transform.rotation = Mathf.Nlerp(transform.rotation, look, dt * rotationSpeed);
     }
 

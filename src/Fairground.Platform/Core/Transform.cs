@@ -333,7 +333,10 @@ public class Transform : Component
     {
         var dir = worldPosition - position;
         // A direction this long is past the look rotation's own length test.
-        if (dir.LengthSquared() > 1e-12f) rotation = Mathf.LookRotationOfUnit(Vector3.Normalize(dir), worldUp);
+        if (!(dir.LengthSquared() > 1e-12f)) return;
+        var unit = Vector3.Normalize(dir);
+        // Up +y: the plain-float look rotation, the same bits without the matrix step.
+        rotation = ExactBits.Same(worldUp, Vector3.UnitY) ? FlatLook.Of(unit) : Mathf.LookRotationOfUnit(unit, worldUp);
     }
 
     public void LookAt(Transform target) => LookAt(target.position);

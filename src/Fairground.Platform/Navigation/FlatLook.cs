@@ -1,14 +1,15 @@
 namespace Fairground.Platform;
 
 /// <summary>
-/// The look rotation of a forward in the ground plane, worked out in plain float steps: the very operations, in the
-/// same order, that <see cref="Mathf.LookRotation(Vector3,Vector3)"/> makes with up +y (its crosses, normalisations and
-/// matrix-to-rotation step), so the bits are the same, without the matrix and vector shuffles in between. A walker
-/// turns towards a new look every other frame, which makes this the bulk of its turning cost.
+/// The look rotation of a forward with up +y, worked out in plain float steps: the very operations, in the same order,
+/// that <see cref="Mathf.LookRotation(Vector3,Vector3)"/> makes (its crosses, normalisations and matrix-to-rotation
+/// step), so the bits are the same, without the matrix and vector shuffles in between. The right axis up × forward has
+/// no y, so its length sums the same in any lane order. Walkers and anything turned with <see cref="Transform.LookAt(Vector3)"/>
+/// turn through this.
 /// </summary>
 public static class FlatLook
 {
-    /// <summary>The look rotation of <paramref name="unitForward"/>, normalised and with y = 0 (any other goes the general way).</summary>
+    /// <summary>The look rotation of <paramref name="unitForward"/>, normalised (one nearly straight up or down goes the general way).</summary>
     public static Quaternion Of(Vector3 unitForward)
     {
         float zx = unitForward.X, zy = unitForward.Y, zz = unitForward.Z;
@@ -16,8 +17,8 @@ public static class FlatLook
         float ux = 0f, uy = 1f, uz = 0f;
         float rx = zz * uy - zy * uz, ry = zx * uz - zz * ux, rz = zy * ux - zx * uy;
         float rr = (rx * rx + ry * ry) + rz * rz;
-        if (BitConverter.SingleToInt32Bits(zy) != 0 || rr < 1e-12f)
-            return Mathf.LookRotationOfUnit(unitForward, Vector3.UnitY); // off the ground plane: the general way
+        if (!(rr >= 1e-12f))
+            return Mathf.LookRotationOfUnit(unitForward, Vector3.UnitY); // (nearly) straight up or down: the general way
         float rl = MathF.Sqrt(rr);
         rx /= rl; ry /= rl; rz /= rl;
         // Up axis: forward × right.

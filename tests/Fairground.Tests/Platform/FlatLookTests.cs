@@ -41,9 +41,31 @@ public class FlatLookTests
         foreach (var v in cases) SameAsGeneral(v);
     }
 
+    /// <summary>Tilted forwards (a walker looking at a point above or below it): every branch of the matrix step, up to nearly vertical.</summary>
+    [Theory]
+    [InlineData(0.0001)]
+    [InlineData(-0.5)]
+    [InlineData(7.0)]
+    [InlineData(-35.0)]
+    [InlineData(60.0)]
+    [InlineData(-89.99)]
+    [InlineData(89.9999)]
+    public void Tilted_headings_round_the_circle_give_the_bits_of_the_general_look_rotation(double elevationDegrees)
+    {
+        const int steps = 20000;
+        double e = elevationDegrees * Math.PI / 180.0;
+        for (int i = 0; i < steps; i++)
+        {
+            double a = i * 2.0 * Math.PI / steps;
+            SameAsGeneral(new Vector3((float)(Math.Sin(a) * Math.Cos(e)), (float)Math.Sin(e), (float)(Math.Cos(a) * Math.Cos(e))));
+        }
+    }
+
     [Theory]
     [InlineData(0.3f, 0.5f, 0.8f)]
     [InlineData(0f, -0f, 1f)]
     [InlineData(0f, 1f, 0f)]
-    public void Forwards_off_the_ground_plane_go_the_general_way(float x, float y, float z) => SameAsGeneral(new Vector3(x, y, z));
+    [InlineData(0f, -1f, 0f)]
+    [InlineData(1e-7f, 1f, 0f)]
+    public void Odd_forwards_give_the_same_bits(float x, float y, float z) => SameAsGeneral(new Vector3(x, y, z));
 }
