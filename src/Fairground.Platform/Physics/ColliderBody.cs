@@ -93,6 +93,7 @@ internal sealed class ColliderBody : ITransformWatcher
         this.collider = collider;
         _world = world;
         _transform = collider.transform;
+        _gameObject = collider.gameObject;
         _nextOnTransform = _transform.watcher as ColliderBody;
         _transform.watcher = this;
         kind = collider switch
@@ -148,6 +149,33 @@ internal sealed class ColliderBody : ITransformWatcher
     private bool _ownerFoundKnown;
     /// <summary>Set when the transform told of a new world version (it does each time the version moves on after being read).</summary>
     private bool _versionMayHaveMoved = true;
+
+    /// <summary>
+    /// True when a contact of this collider is told to anyone: its object, or its rigid body's object, has a
+    /// behaviour handling trigger calls. Kept while both objects' component lists and the owner stay the same.
+    /// </summary>
+    public bool Heard()
+    {
+        var rb = owner;
+        if (_gameObject.componentsVersion == _heardVersion && rb == _heardOwner
+            && (rb == null || rb.gameObject.componentsVersion == _heardOwnerVersion)) return _heard;
+        _heardVersion = _gameObject.componentsVersion;
+        _heardOwner = rb;
+        _heard = TriggerListeners.First(_gameObject) != null;
+        if (rb != null)
+        {
+            var ownerObject = rb.gameObject;
+            _heardOwnerVersion = ownerObject.componentsVersion;
+            if (ownerObject != _gameObject && TriggerListeners.First(ownerObject) != null) _heard = true;
+        }
+        return _heard;
+    }
+
+    private readonly GameObject _gameObject;
+    private bool _heard;
+    private int _heardVersion = -1;
+    private int _heardOwnerVersion;
+    private Rigidbody? _heardOwner;
 
     /// <summary>Joins the bodies looked at in the next step (its source may have changed).</summary>
     public void Wake()

@@ -171,7 +171,7 @@ internal sealed class ColliderGrid
         }
     }
 
-    /// <summary>Records every overlapping pair with a trigger and at least one moving body.</summary>
+    /// <summary>Records every overlapping pair with a trigger, at least one moving body and at least one heard collider.</summary>
     public void FindPairs(List<ColliderBody> bodies, TriggerContacts contacts)
     {
         // The large static bodies every small mover is tried against (ground plates), gathered once.
@@ -192,6 +192,7 @@ internal sealed class ColliderGrid
         {
             var m = _movers[i];
             if (m.oversized) continue;
+            bool mHeard = m.Heard();
             for (int z = m.cellZ0; z <= m.cellZ1; z++)
             for (int x = m.cellX0; x <= m.cellX1; x++)
             {
@@ -204,11 +205,11 @@ internal sealed class ColliderGrid
                     var o = e.body!;
                     // Two moving bodies: the one listed first takes the pair.
                     if (o.mode != BodyMode.Static && o.moverIndex <= i) continue;
-                    Consider(m, o, contacts);
+                    Consider(m, o, mHeard, contacts);
                 }
             }
             if (bigCount == 0 || !Marked(nearBig, m)) continue;
-            for (int j = 0; j < bigCount; j++) Consider(m, staticBig[j], contacts);
+            for (int j = 0; j < bigCount; j++) Consider(m, staticBig[j], mHeard, contacts);
         }
         Array.Clear(_staticBig, 0, bigCount);
         // Large moving bodies are rare: they look at everything.
@@ -216,15 +217,16 @@ internal sealed class ColliderGrid
         {
             var big = _oversized[i];
             if (big.mode == BodyMode.Static) continue;
+            bool bigHeard = big.Heard();
             for (int j = 0; j < bodies.Count; j++)
             {
                 var b = bodies[j];
-                if (b.inBroadPhase && !b.oversized) Consider(big, b, contacts);
+                if (b.inBroadPhase && !b.oversized) Consider(big, b, bigHeard, contacts);
             }
             for (int j = 0; j < _oversized.Count; j++)
             {
                 var other = _oversized[j];
-                if (j != i && (other.mode == BodyMode.Static || j > i)) Consider(big, other, contacts);
+                if (j != i && (other.mode == BodyMode.Static || j > i)) Consider(big, other, bigHeard, contacts);
             }
         }
     }
@@ -373,12 +375,14 @@ internal sealed class ColliderGrid
         return false;
     }
 
-    private static void Consider(ColliderBody a, ColliderBody b, TriggerContacts contacts)
+    /// <param name="aHeard">Whether <paramref name="a"/> is heard (a pair neither of whose colliders is heard is told to no one: it is not tested).</param>
+    private static void Consider(ColliderBody a, ColliderBody b, bool aHeard, TriggerContacts contacts)
     {
         if (a.boundsMin.X > b.boundsMax.X || b.boundsMin.X > a.boundsMax.X
             || a.boundsMin.Z > b.boundsMax.Z || b.boundsMin.Z > a.boundsMax.Z
             || a.boundsMin.Y > b.boundsMax.Y || b.boundsMin.Y > a.boundsMax.Y) return;
         if (!a.trigger && !b.trigger) return;
+        if (!aHeard && !b.Heard()) return;
         if (a.collider.gameObject == b.collider.gameObject) return;
         if (a.owner != null && a.owner == b.owner) return;
         if (ShapeOverlap.Test(a, b)) contacts.Record(a, b);

@@ -38,7 +38,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Colliders currently taking part in contacts.</summary>
     public int ActiveColliderCount => _liveCount;
 
-    /// <summary>Trigger pairs found overlapping in the last step.</summary>
+    /// <summary>Trigger pairs found overlapping in the last step (those told to someone).</summary>
     public int TriggerPairCount => _triggers.Count;
 
     /// <summary>Every collider known to this world, shown or hidden (the navigation bake reads the solid static ones).</summary>
@@ -229,10 +229,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             else _grid.Refresh(b);
         }
     }
-
-    /// <summary>True while the two colliders' volumes were found overlapping (one being a trigger) in the last step.</summary>
-    public bool AreTouching(Collider a, Collider b) =>
-        a.body is { inWorld: true } ba && b.body is { inWorld: true } bb && _triggers.Contains(ba.id, bb.id);
 
     // --- ray casts ---
 

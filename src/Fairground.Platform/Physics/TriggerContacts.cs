@@ -43,8 +43,6 @@ internal sealed class TriggerContacts
     /// <summary>Pairs found overlapping in the last step.</summary>
     public int Count => _previousCount;
 
-    public bool Contains(int a, int b) => Array.BinarySearch(_previousKeys, 0, _previousCount, Key(a, b)) >= 0;
-
     /// <summary>Calls enter / stay for this step's pairs in key order, leave for the pairs that ended, then starts the next step.</summary>
     public void Dispatch()
     {

@@ -41,4 +41,25 @@ public class TriggerListenerTests
         string enters(TriggerLog l) => string.Join(",", l.calls.Where(c => c.StartsWith("Enter")));
         Assert.Equal(expected, enters(first) + "|" + (add ? enters(logs[2]) : enters(later)));
     }
+    [Fact]
+    public void A_contact_no_one_listens_to_is_not_kept_and_a_listener_added_later_hears_it_begin()
+    {
+        using var engine = new Engine(1);
+        var (a, _) = Character("a", Vector3.Zero, kinematic: true, trigger: true);
+        var (b, _) = Character("b", new Vector3(0.3f, 0, 0), kinematic: true, trigger: true);
+        // Heard through its rigid body's object alone.
+        var carrier = new GameObject("carrier");
+        var carrierLog = carrier.AddComponent<TriggerLog>();
+        carrier.AddComponent<Rigidbody>().isKinematic = true;
+        var child = Static("child", Vector3.Zero, Shape.Sphere, trigger: true);
+        child.transform.SetParent(carrier.transform, false);
+        engine.Run(0.1f);
+        Assert.Equal(2, PhysicsWorld.For(SceneManager.GetActiveScene()).TriggerPairCount); // a with b is told to no one
+        Assert.Equal((1, 1), (carrierLog.Count("Enter a"), carrierLog.Count("Enter b")));
+
+        var log = a.AddComponent<TriggerLog>();
+        engine.Frame(0.02f);
+        Assert.Equal(new[] { "Enter b", "Stay child" }, log.calls.Order());
+        _ = b;
+    }
 }
