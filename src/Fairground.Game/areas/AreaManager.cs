@@ -166,20 +166,11 @@ public sealed partial class AreaManager : Behaviour
         UpdateUnlockValues();
     }
 
-    /// <summary>Carriers that pay are tagged "Player…" ("PlayerAI" contains "Player" too); kept for the last tag asked about.</summary>
-    private bool IsPayerTag(string tag)
-    {
-        if (!ReferenceEquals(tag, _askedTag))
-        {
-            _askedTag = tag;
-            _askedTagPays = tag.Contains("Player", StringComparison.Ordinal);
-        }
-        return _askedTagPays;
-    }
+    /// <summary>Carriers that pay are tagged "Player…" ("PlayerAI" contains "Player" too).</summary>
+    private bool IsPayerTag(string tag) => _payerTag.Of(tag, "Player");
 
     private GameClock? _clock;
-    private string? _askedTag;
-    private bool _askedTagPays;
+    private ContainsMemo _payerTag;
 
     private static bool HasBlock(MContainer box) => box.currentActiveBlock > 0 || box.IsAnyActive(out _);
 

@@ -60,21 +60,11 @@ public sealed class Customer : Behaviour, CharacterSounds
         else ArriveAtPoint();
     }
 
-    /// <summary>A wander point has "Random" in its name; the answer is kept for the last name asked about.</summary>
-    private bool IsWanderPoint(GameObject point)
-    {
-        var pointName = point.name;
-        if (!ReferenceEquals(pointName, _askedName))
-        {
-            _askedName = pointName;
-            _askedIsWander = pointName.Contains("Random", StringComparison.Ordinal);
-        }
-        return _askedIsWander;
-    }
+    /// <summary>A wander point has "Random" in its name.</summary>
+    private bool IsWanderPoint(GameObject point) => _wanderName.Of(point.name, "Random");
 
     private Transform? _self;
-    private string? _askedName;
-    private bool _askedIsWander;
+    private ContainsMemo _wanderName;
 
     /// <summary>A wander point is never a stay: the visitor walks on to the next one, or out after enough of them.</summary>
     private void ArriveAtWanderPoint()
