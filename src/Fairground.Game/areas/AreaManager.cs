@@ -106,7 +106,7 @@ public sealed partial class AreaManager : Behaviour
     {
         // Most areas (pay pads, rides) produce nothing.
         if (!generateMoney && !generateBlock) return;
-        float now = (_clock ??= clock).time;
+        float now = clock.time;
         if (generateMoney && now >= lastMoneyGeneratedTime + 60f / nMoneyGeneratePerMinute)
         {
             lastMoneyGeneratedTime = now;
@@ -124,7 +124,7 @@ public sealed partial class AreaManager : Behaviour
     public void TakeMoneyToUnlock(GameObject other)
     {
         // The cheap checks first: they have no effects, so their order does not matter.
-        float now = (_clock ??= clock).time;
+        float now = clock.time;
         if (now < lastTimeCostTaken + 60f / nCostTakePerMinute) return;
         if (!IsPayerTag(other.tag)) return;
         if (GameManager.HasInstance && GameManager.instance.isGameFinished) return;
@@ -169,7 +169,6 @@ public sealed partial class AreaManager : Behaviour
     /// <summary>Carriers that pay are tagged "Player…" ("PlayerAI" contains "Player" too).</summary>
     private bool IsPayerTag(string tag) => _payerTag.Of(tag, "Player");
 
-    private GameClock? _clock;
     private ContainsMemo _payerTag;
 
     private static bool HasBlock(MContainer box) => box.currentActiveBlock > 0 || box.IsAnyActive(out _);

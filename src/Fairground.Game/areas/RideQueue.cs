@@ -59,7 +59,7 @@ public sealed class RideQueue : Behaviour
         if (area == null || boardingPoint == null) return;
         var visitors = Dispatcher();
         if (visitors == null) return;
-        float now = (_clock ??= clock).time;
+        float now = clock.time;
         BoardArrivals(now, visitors);
         CallVisitors(now, visitors);
         if (area.animMachine == null) ServeWithoutAnimation(now);
@@ -77,7 +77,6 @@ public sealed class RideQueue : Behaviour
     }
 
     private CustomerManager? _dispatcher;
-    private GameClock? _clock;
 
     private void BoardArrivals(float now, CustomerManager visitors)
     {

@@ -35,7 +35,6 @@ public sealed class AutoplayBot : Behaviour
     /// </summary>
     protected override void FixedUpdate()
     {
-        var input = Stick;
         input.SetAxis("Horizontal", _horizontal);
         input.SetAxis("Vertical", _vertical);
     }
@@ -49,7 +48,7 @@ public sealed class AutoplayBot : Behaviour
             Steer(Vector3.Zero);
             return;
         }
-        float now = (_clock ??= clock).time;
+        float now = clock.time;
         ClosePageIfOpen(match, now);
         var at = player.transform.position;
         if (now >= _nextThink || !StillValid())
@@ -195,15 +194,9 @@ public sealed class AutoplayBot : Behaviour
         }
         _horizontal = Math.Clamp(Vector3.Dot(world, right), -1f, 1f);
         _vertical = Math.Clamp(Vector3.Dot(world, forward), -1f, 1f);
-        var input = Stick;
         input.SetAxis("Horizontal", _horizontal);
         input.SetAxis("Vertical", _vertical);
     }
-
-    // The engine's clock and input never change for an object of that engine.
-    private GameClock? _clock;
-    private InputState? _input;
-    private InputState Stick => _input ??= Engine.Current.Input;
 
     /// <summary>A bot has nothing to build on an empty floor: it presses the page's close button.</summary>
     private void ClosePageIfOpen(GameManager match, float now)

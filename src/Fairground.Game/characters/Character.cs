@@ -73,19 +73,6 @@ public abstract class Character : Behaviour
     /// <summary>Keeps the follow-up point (where incoming flights attach) at the carrier's position; its rotation stays its own.</summary>
     protected override void LateUpdate()
     {
-        var point = followUpPoint;
-        if (point == null) return;
-        if (!ReferenceEquals(point, _followUpObject))
-        {
-            _followUpObject = point;
-            _followUpTransform = point.transform;
-        }
-        _followUpTransform!.position = ownTransform.position;
+        if (followUpPoint != null) followUpPoint.transform.position = transform.position;
     }
-
-    /// <summary>This carrier's transform, looked up once (an object's transform never changes).</summary>
-    protected Transform ownTransform => _self ??= transform;
-
-    private Transform? _self, _followUpTransform;
-    private GameObject? _followUpObject;
 }

@@ -43,11 +43,10 @@ public sealed class Player : Character, CharacterSounds
     protected override void FixedUpdate()
     {
         MountStack();
-        var clk = _clock ??= clock;
+        var clk = clock;
         _hiddenPickUps.ShowDue(clk.time);
         if (GameManager.HasInstance && (GameManager.instance.isGameFinished || !GameManager.instance.isCounterShowned)) return;
 
-        var input = _input ??= Engine.Current.Input;
         float keyH = input.GetAxis("Horizontal"), keyV = input.GetAxis("Vertical");
         float padH = vJoystic != null ? vJoystic.HorizontalValue : 0f;
         float padV = vJoystic != null ? vJoystic.VerticalValue : 0f;
@@ -68,7 +67,7 @@ public sealed class Player : Character, CharacterSounds
         var stack = containerToFollow.transform;
         stack.position = containerFollowUpPoint.transform.position;
         // Setting a rotation normalises it: the same turn onto an unturned stack would give the very same value.
-        var turn = ownTransform.localRotation;
+        var turn = transform.localRotation;
         if (ExactBits.Same(turn, _mountedTurn) && ExactBits.Same(stack.localRotation, _stackTurn)) return;
         stack.localRotation = turn;
         _mountedTurn = turn;
@@ -76,9 +75,6 @@ public sealed class Player : Character, CharacterSounds
     }
 
     private Quaternion _mountedTurn, _stackTurn;
-    // The engine's clock and input never change for an object of that engine.
-    private GameClock? _clock;
-    private InputState? _input;
 
     private void TurnTowardsHandle(float dt)
     {

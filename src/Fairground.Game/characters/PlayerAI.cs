@@ -52,7 +52,7 @@ public sealed class PlayerAI : Character, CharacterSounds
     {
         base.FixedUpdate();
         MountStack();
-        hiddenPickUps.ShowDue((_clock ??= clock).time);
+        hiddenPickUps.ShowDue(clock.time);
         if (!GameManager.HasInstance) return;
         var match = GameManager.instance;
         if (match.isCounterShowned && !match.isGameFinished) CollectAndUnlock();
@@ -64,11 +64,8 @@ public sealed class PlayerAI : Character, CharacterSounds
         var stack = containerToFollow.transform;
         stack.position = containerFollowUpPoint.transform.position;
         // The stack turns as the rival does, through its angles.
-        stack.SetLocalEulerAnglesOf(ownTransform.localRotation);
+        stack.SetLocalEulerAnglesOf(transform.localRotation);
     }
-
-    // The engine's clock never changes for an object of that engine.
-    private GameClock? _clock;
 
     private void CollectAndUnlock()
     {

@@ -34,7 +34,6 @@ public sealed class PlayerChild : Character
     public void SetCharacter(Character c)
     {
         myChar = c;
-        _ownerTransform = c.transform;
         c.playerChild.Add(this);
         SetColor(c.myColorCode);
         forwardSpeed = agent != null ? agent.speed : 0f;
@@ -57,22 +56,22 @@ public sealed class PlayerChild : Character
     protected override void Update()
     {
         base.Update();
-        var clk = _clock ??= clock;
+        var clk = clock;
         float now = clk.time;
         hiddenPickUps.ShowDue(now);
         var c = myChar;
         if (c == null) return;
-        var self = ownTransform;
+        var self = transform;
 
         if (containerToFollow != null && containerFollowUpPoint != null)
         {
-            var box = StackTransform(containerToFollow);
-            box.position = MountTransform(containerFollowUpPoint).position;
+            var box = containerToFollow.transform;
+            box.position = containerFollowUpPoint.transform.position;
             // The stack turns as the follower does, through its angles.
             box.SetLocalEulerAnglesOf(self.localRotation);
         }
 
-        var ownerTransform = _ownerTransform ??= c.transform;
+        var ownerTransform = c.transform;
         var place = ownerTransform.position + randomPos;
         dist = Vector3.Distance(self.position, place);
         if (dist <= ownerTransform.localScale.X + randomDistance)
@@ -90,17 +89,6 @@ public sealed class PlayerChild : Character
         self.position += self.forward * (clk.deltaTime * speed * 0.5f * randomSpeed);
     }
 
-    private Transform StackTransform(GameObject stack)
-    {
-        if (!ReferenceEquals(stack, _stackObject)) { _stackObject = stack; _stackTransform = stack.transform; }
-        return _stackTransform!;
-    }
-
-    private Transform MountTransform(GameObject mount)
-    {
-        if (!ReferenceEquals(mount, _mountObject)) { _mountObject = mount; _mountTransform = mount.transform; }
-        return _mountTransform!;
-    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -125,9 +113,5 @@ public sealed class PlayerChild : Character
 
     public void FootClip() { }
 
-    // Looked up once: an object's transform and its engine's clock never change.
-    private Transform? _ownerTransform, _stackTransform, _mountTransform;
-    private GameObject? _stackObject, _mountObject;
-    private GameClock? _clock;
     private FacingMemo _facing;
 }

@@ -12,7 +12,6 @@ public sealed class CameraFollow : Behaviour
     public float sharpness = 8f;
 
     private bool snapped;
-    private GameClock? _clock;
 
     private Transform? Target => target != null && !target.IsDestroyed ? target : GameManager.HasPlayer ? GameManager.player.transform : null;
 
@@ -26,7 +25,7 @@ public sealed class CameraFollow : Behaviour
             snapped = true;
             return;
         }
-        float follow = 1f - MathF.Exp(-sharpness * (_clock ??= clock).deltaTime);
+        float follow = 1f - MathF.Exp(-sharpness * clock.deltaTime);
         transform.position = Vector3.Lerp(transform.position, t.position, follow);
     }
 }

@@ -51,7 +51,7 @@ public sealed class Customer : Behaviour, CharacterSounds
     {
         base.Update();
         if (isReached) return;
-        var position = (_self ??= transform).position;
+        var position = transform.position;
         // Clearly out of reach (its square is, beyond any rounding): neither kind of arrival, whatever the point is.
         if (Vector3.DistanceSquared(position, destinationPoint) > FarthestArrival * FarthestArrival * 1.0001f) return;
         distance = Vector3.Distance(position, destinationPoint);
@@ -63,7 +63,6 @@ public sealed class Customer : Behaviour, CharacterSounds
     /// <summary>A wander point has "Random" in its name.</summary>
     private bool IsWanderPoint(GameObject point) => _wanderName.Of(point.name, "Random");
 
-    private Transform? _self;
     private ContainsMemo _wanderName;
 
     /// <summary>A wander point is never a stay: the visitor walks on to the next one, or out after enough of them.</summary>

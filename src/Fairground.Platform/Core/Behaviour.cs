@@ -40,7 +40,11 @@ public abstract class Behaviour : Component
     internal Engine engine => _engine ?? gameObject.engine;
 
     /// <summary>The clock of the engine this behaviour's object lives in: what <see cref="Time"/> reads, without the thread lookup.</summary>
-    protected GameClock clock => engine.Clock;
+    protected GameClock clock => _clock ??= engine.Clock;
+    private GameClock? _clock;
+
+    /// <summary>The input of the engine this behaviour's object lives in, without the thread lookup.</summary>
+    protected InputState input => engine.Input;
 
     public bool isActiveAndEnabled => _enabled && IsAttached && !IsDestroyed && gameObject.activeInHierarchy;
 

@@ -69,7 +69,7 @@ public sealed class NavAgentSystem : IFrameSystem
         for (int k = 0; k < n; k++)
         {
             var agent = _agents[k];
-            var t = agent.Body;
+            var t = agent.transform;
             if (t.parent != null) roots = false;
             var p = t.position;
             positions[k] = p;
@@ -229,7 +229,7 @@ public sealed class NavAgentSystem : IFrameSystem
                     for (int jj = j + 1; jj < n; jj++) Push(i, jj, ref pa);
                 }
             }
-            if (!ExactBits.Same(pa, before)) a.Body.position = pa;
+            if (!ExactBits.Same(pa, before)) a.transform.position = pa;
             positions[i] = pa;
             if (strayed)
             {
@@ -253,7 +253,7 @@ public sealed class NavAgentSystem : IFrameSystem
     private void SeparateFrom(int i, int firstJ)
     {
         var a = _agents[i];
-        var at = a.Body;
+        var at = a.transform;
         var pa = at.parent == null ? _positions[i] : at.position;
         for (int j = firstJ; j < _agents.Count; j++) Push(i, j, ref pa);
         at.position = pa;
@@ -265,7 +265,7 @@ public sealed class NavAgentSystem : IFrameSystem
     {
         var a = _agents[i];
         var b = _agents[j];
-        var bt = b.Body;
+        var bt = b.transform;
         var pb = bt.parent == null ? _positions[j] : bt.position;
         float dx = pb.X - pa.X, dz = pb.Z - pa.Z;
         float min = a.radius + b.radius;

@@ -54,8 +54,6 @@ public sealed class NavMeshAgent : Behaviour
     private NavAgentSystem System => _system ??= NavAgentSystem.For(gameObject.scene);
 
     /// <summary>The agent's own transform, kept at hand: the per-frame steering and pushing reach it without its object.</summary>
-    internal Transform Body => _body ??= transform;
-    private Transform? _body;
 
     protected override void OnEnable() => System.Register(this);
     protected override void OnDisable() { System.Unregister(this); velocity = Vector3.Zero; }
@@ -91,7 +89,7 @@ public sealed class NavMeshAgent : Behaviour
     internal void Steer(float dt, NavGrid grid)
     {
         if (!_hasPath || _arrived || isStopped) { velocity = Vector3.Zero; return; }
-        var t = Body;
+        var t = transform;
         var pos = t.position;
         var corners = _corners;
         int last = corners.Count - 1;
@@ -153,7 +151,7 @@ public sealed class NavMeshAgent : Behaviour
         UpdateLook(v);
         ref readonly var latest = ref _looks[_lookAt];
         var look = latest.Look;
-        var t = Body;
+        var t = transform;
         var current = t.rotation;
         float maxTurn = angularSpeed * dt;
         bool root = t.parent == null;
