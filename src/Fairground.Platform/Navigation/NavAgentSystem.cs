@@ -24,6 +24,10 @@ public sealed class NavAgentSystem : IFrameSystem
     private int[] _movedList = new int[InitialRoom];
     private int _movedCount;
     private int _sorted = -1;
+    // The agents whose turns wait for the frame's look rotations, their flat velocities and those rotations.
+    private int[] _turners = new int[InitialRoom];
+    private Vector3[] _turnVelocities = new Vector3[InitialRoom];
+    private LookBatch.Result[] _turnLooks = new LookBatch.Result[InitialRoom];
 
     private NavAgentSystem(Scene scene) { Grid = NavGrid.For(scene); }
 
@@ -38,8 +42,61 @@ public sealed class NavAgentSystem : IFrameSystem
     public void FrameUpdate(float dt)
     {
         if (dt <= 0f || _agents.Count == 0) return;
-        for (int i = 0; i < _agents.Count; i++) _agents[i].Steer(dt, Grid);
+        if (AllRoots()) SteerThenTurn(dt);
+        else for (int i = 0; i < _agents.Count; i++) _agents[i].Steer(dt, Grid);
         Separate();
+    }
+
+    private bool AllRoots()
+    {
+        var agents = _agents;
+        for (int i = 0; i < agents.Count; i++)
+            if (agents[i].transform.parent != null) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Root agents steer one after another as <see cref="NavMeshAgent.Steer"/> does, but the new look rotations of those
+    /// that moved are worked out afterwards all together (independent of each other, so the processor overlaps their long
+    /// chains of roots and divisions) and the turns made then. A turn touches nothing but its own agent's rotation; one
+    /// that moved has already told its transform's watchers of the change, so the turn coming later tells nobody anything
+    /// sooner or later than before. An agent that did not move turns at once, as its turn may be the first change.
+    /// </summary>
+    private void SteerThenTurn(float dt)
+    {
+        var agents = _agents;
+        int n = agents.Count;
+        if (_turners.Length < n)
+        {
+            int size = Math.Max(n, 2 * _turners.Length);
+            Array.Resize(ref _turners, size);
+            Array.Resize(ref _turnVelocities, size);
+            Array.Resize(ref _turnLooks, size);
+        }
+        var grid = Grid;
+        var turners = _turners;
+        var velocities = _turnVelocities;
+        int count = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var agent = agents[i];
+            if (!agent.Move(dt, grid, out var moving, out bool placeChanged)) continue;
+            if (placeChanged && agent.NeedsNewLook(moving, out var flat))
+            {
+                turners[count] = i;
+                velocities[count] = flat;
+                count++;
+            }
+            else agent.Turn(dt, moving);
+        }
+        if (count == 0) return;
+        var looks = _turnLooks;
+        LookBatch.Of(velocities.AsSpan(0, count), looks.AsSpan(0, count));
+        for (int k = 0; k < count; k++)
+        {
+            ref readonly var l = ref looks[k];
+            agents[turners[k]].TurnWith(dt, velocities[k], l.Forward, l.Look, l.Stored);
+        }
     }
 
     /// <summary>Pushes overlapping agents apart (half the overlap each) where the ground lets them.</summary>

@@ -10,6 +10,9 @@ public sealed class NavGrid : IDisposable
 {
     private readonly Scene _scene;
     private bool[] _blocked = Array.Empty<bool>();
+    // The same cells a bit each: the walkers' per-frame ground tests land all over the grid, and packed it stays in the
+    // nearest cache.
+    private ulong[] _blockedBits = Array.Empty<ulong>();
     private bool _baked;
     private bool _explicitBounds;
     private Vector2 _min, _max;
@@ -60,6 +63,7 @@ public sealed class NavGrid : IDisposable
         else Array.Clear(_blocked);
         for (int i = 0; i < bodies.Count; i++)
             if (IsObstacle(bodies[i])) Stamp(bodies[i]);
+        PackBlocked();
         KeepExactInverse();
         _finder ??= new PathFinder(this);
         _finder.Resize(Width * Depth);
@@ -177,6 +181,15 @@ public sealed class NavGrid : IDisposable
         z = Math.Clamp((int)MathF.Floor(fz), 0, Depth - 1);
     }
 
+    private void PackBlocked()
+    {
+        int words = (_blocked.Length + 63) >> 6;
+        if (_blockedBits.Length != words) _blockedBits = new ulong[words];
+        else Array.Clear(_blockedBits);
+        for (int cell = 0; cell < _blocked.Length; cell++)
+            if (_blocked[cell]) _blockedBits[cell >> 6] |= 1UL << cell;
+    }
+
     /// <summary>Notes the reciprocal of the cell size when it is exact (a power of two, as the default half unit is).</summary>
     private void KeepExactInverse()
     {
@@ -199,7 +212,8 @@ public sealed class NavGrid : IDisposable
         EnsureBaked();
         if (world.X < _min.X || world.Z < _min.Y || world.X >= _max.X || world.Z >= _max.Y) return false;
         CellOf(world, out int x, out int z);
-        return !_blocked[z * Width + x];
+        int cell = z * Width + x;
+        return (_blockedBits[cell >> 6] & (1UL << cell)) == 0;
     }
 
     /// <summary>The walkable cell nearest to <paramref name="world"/> (searching outward ring by ring), or -1 if none.</summary>

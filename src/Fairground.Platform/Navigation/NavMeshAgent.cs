@@ -53,8 +53,6 @@ public sealed class NavMeshAgent : Behaviour
 
     private NavAgentSystem System => _system ??= NavAgentSystem.For(gameObject.scene);
 
-    /// <summary>The agent's own transform, kept at hand: the per-frame steering and pushing reach it without its object.</summary>
-
     protected override void OnEnable() => System.Register(this);
     protected override void OnDisable() { System.Unregister(this); velocity = Vector3.Zero; }
 
@@ -88,7 +86,18 @@ public sealed class NavMeshAgent : Behaviour
 
     internal void Steer(float dt, NavGrid grid)
     {
-        if (!_hasPath || _arrived || isStopped) { velocity = Vector3.Zero; return; }
+        if (Move(dt, grid, out var moving, out _)) Turn(dt, moving);
+    }
+
+    /// <summary>
+    /// Steers along the path and moves; true when a turn towards <paramref name="moving"/> (the velocity just set) is
+    /// to follow. <paramref name="placeChanged"/> tells whether the move changed the position's bits.
+    /// </summary>
+    internal bool Move(float dt, NavGrid grid, out Vector3 moving, out bool placeChanged)
+    {
+        moving = default;
+        placeChanged = false;
+        if (!_hasPath || _arrived || isStopped) { velocity = Vector3.Zero; return false; }
         var t = transform;
         var pos = t.position;
         var corners = _corners;
@@ -106,7 +115,7 @@ public sealed class NavMeshAgent : Behaviour
         {
             _arrived = true;
             velocity = Vector3.Zero;
-            return;
+            return false;
         }
         Vector3 desired = Vector3.Zero;
         var to = new Vector3(next.X - pos.X, 0f, next.Z - pos.Z);
@@ -127,8 +136,13 @@ public sealed class NavMeshAgent : Behaviour
             float stepLength = step.Length();
             if (stepLength > dist) step *= dist / stepLength;
         }
-        t.position = MoveOnGround(pos, step, grid);
-        Turn(dt, newVelocity);
+        // The move the ground takes whole (nearly always) is worked out here, without a call handing a vector back.
+        var target = new Vector3(pos.X + step.X, pos.Y, pos.Z + step.Z);
+        var moved = grid.IsWalkable(target) ? target : MoveOnGround(pos, step, grid);
+        t.position = moved;
+        placeChanged = !ExactBits.Same(moved, pos);
+        moving = newVelocity;
+        return true;
     }
 
     /// <summary>Moves by <paramref name="delta"/> on the ground, sliding along an axis where the full move would leave it.</summary>
@@ -144,11 +158,39 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     /// <summary>Turns towards <paramref name="moving"/> (the velocity just set, passed on rather than read back).</summary>
-    private void Turn(float dt, Vector3 moving)
+    internal void Turn(float dt, Vector3 moving)
     {
         var v = new Vector3(moving.X, 0, moving.Z);
         if (v.LengthSquared() < 1e-6f) return;
         UpdateLook(v);
+        TurnToLatest(dt);
+    }
+
+    /// <summary>
+    /// The flat velocity a turn towards <paramref name="moving"/> needs a new look rotation for, when it needs one that
+    /// is not kept already (so it can be worked out together with other agents' and handed to <see cref="TurnWith"/>).
+    /// </summary>
+    internal bool NeedsNewLook(Vector3 moving, out Vector3 flat)
+    {
+        flat = new Vector3(moving.X, 0, moving.Z);
+        return flat.LengthSquared() >= 1e-6f && !(_lookCount > 0 && ExactBits.Same(flat, _lookVelocity));
+    }
+
+    /// <summary>
+    /// <see cref="Turn"/> towards the flat velocity <paramref name="flat"/> (one <see cref="NeedsNewLook"/> took), given
+    /// its direction, look rotation and that normalised, as <see cref="Turn"/> would work them out.
+    /// </summary>
+    internal void TurnWith(float dt, Vector3 flat, Vector3 forward, Quaternion look, Quaternion stored)
+    {
+        _lookVelocity = flat;
+        int matches = Matches(forward);
+        if (matches != 0) _lookAt = global::System.Numerics.BitOperations.TrailingZeroCount(matches);
+        else Keep(new LookOf(forward, look, stored));
+        TurnToLatest(dt);
+    }
+
+    private void TurnToLatest(float dt)
+    {
         ref readonly var latest = ref _looks[_lookAt];
         var look = latest.Look;
         var t = transform;
@@ -200,11 +242,7 @@ public sealed class NavMeshAgent : Behaviour
         if (_lookCount > 0 && ExactBits.Same(v, _lookVelocity)) return;
         _lookVelocity = v;
         var forward = Vector3.Normalize(v);
-        // Which kept directions it is, found without a branch per direction (whether one matches is hard to foresee).
-        // The slots not yet filled hold a zero direction, which no normalised one is.
-        int matches = (Differ(forward, _looks[0].Forward) == 0 ? 1 : 0)
-            | (Differ(forward, _looks[1].Forward) == 0 ? 2 : 0)
-            | (Differ(forward, _looks[2].Forward) == 0 ? 4 : 0);
+        int matches = Matches(forward);
         if (matches != 0)
         {
             _lookAt = global::System.Numerics.BitOperations.TrailingZeroCount(matches);
@@ -213,10 +251,25 @@ public sealed class NavMeshAgent : Behaviour
         var look = FlatLook.Of(forward);
         // The same rotation as the latest normalises to the same bits.
         var stored = _lookCount > 0 && ExactBits.Same(look, _looks[_lookAt].Look) ? _looks[_lookAt].Stored : Quaternion.Normalize(look);
+        Keep(new LookOf(forward, look, stored));
+    }
+
+    /// <summary>
+    /// Which kept directions <paramref name="forward"/> is (a bit per slot), found without a branch per direction (whether
+    /// one matches is hard to foresee). The slots not yet filled hold a zero direction, which no normalised one is.
+    /// </summary>
+    private int Matches(Vector3 forward) =>
+        (Differ(forward, _looks[0].Forward) == 0 ? 1 : 0)
+        | (Differ(forward, _looks[1].Forward) == 0 ? 2 : 0)
+        | (Differ(forward, _looks[2].Forward) == 0 ? 4 : 0);
+
+    /// <summary>Keeps a new direction's rotations in the oldest slot and makes it the latest.</summary>
+    private void Keep(in LookOf look)
+    {
         int slot = _nextLookSlot;
         _nextLookSlot = slot + 1 == RecentLooks.Length ? 0 : slot + 1;
         if (_lookCount < RecentLooks.Length) _lookCount++;
-        _looks[slot] = new LookOf(forward, look, stored);
+        _looks[slot] = look;
         _lookAt = slot;
     }
 

@@ -1,0 +1,88 @@
+namespace Fairground.Tests.Platform;
+
+public class LookBatchTests
+{
+    private static int[] Bits(LookBatch.Result r) =>
+    [
+        BitConverter.SingleToInt32Bits(r.Forward.X), BitConverter.SingleToInt32Bits(r.Forward.Y), BitConverter.SingleToInt32Bits(r.Forward.Z),
+        BitConverter.SingleToInt32Bits(r.Look.X), BitConverter.SingleToInt32Bits(r.Look.Y), BitConverter.SingleToInt32Bits(r.Look.Z), BitConverter.SingleToInt32Bits(r.Look.W),
+        BitConverter.SingleToInt32Bits(r.Stored.X), BitConverter.SingleToInt32Bits(r.Stored.Y), BitConverter.SingleToInt32Bits(r.Stored.Z), BitConverter.SingleToInt32Bits(r.Stored.W),
+    ];
+
+    /// <summary>Each velocity's result, worked out in a batch, has the bits of normalising, looking and normalising one by one.</summary>
+    private static void SameAsOneByOne(Vector3[] velocities)
+    {
+        var batch = new LookBatch.Result[velocities.Length];
+        LookBatch.Of(velocities, batch);
+        for (int i = 0; i < velocities.Length; i++)
+        {
+            var v = velocities[i];
+            var forward = Vector3.Normalize(v);
+            var look = FlatLook.Of(forward);
+            var single = new LookBatch.Result(forward, look, Quaternion.Normalize(look));
+            Assert.True(Bits(single).AsSpan().SequenceEqual(Bits(batch[i])), $"{v}: {batch[i]} instead of {single}");
+        }
+    }
+
+    /// <summary>Walking velocities in every direction and at odd magnitudes, in batches of every length (full lanes and a tail).</summary>
+    [Theory]
+    [InlineData(1f, 4000)]
+    [InlineData(3.5f, 4001)]
+    [InlineData(0.0011f, 37)]
+    [InlineData(4000f, 3)]
+    [InlineData(1e-19f, 41)]
+    [InlineData(3e18f, 41)]
+    public void Headings_round_the_circle_give_the_bits_of_one_by_one(float speed, int count)
+    {
+        var velocities = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            double a = i * 2.0 * Math.PI / count + 0.1;
+            velocities[i] = new Vector3((float)Math.Sin(a) * speed, 0f, (float)Math.Cos(a) * speed);
+        }
+        SameAsOneByOne(velocities);
+    }
+
+    [Fact]
+    public void Nearby_random_headings_give_the_bits_of_one_by_one()
+    {
+        // Scattered headings and speeds, each followed by ones a rounding step or two away (a walker's change from frame to frame).
+        var velocities = new Vector3[20000];
+        for (int i = 0; i < velocities.Length; i += 4)
+        {
+            double a = i * 0.6180339887 * 2.0 * Math.PI;
+            float speed = (float)(i * 0.7548776662 % 1.0 * 5.0 + 1e-3);
+            var v = new Vector3((float)Math.Sin(a) * speed, 0f, (float)Math.Cos(a) * speed);
+            velocities[i] = v;
+            velocities[i + 1] = new Vector3(MathF.BitIncrement(v.X), 0f, v.Z);
+            velocities[i + 2] = new Vector3(v.X, 0f, MathF.BitDecrement(v.Z));
+            velocities[i + 3] = new Vector3(MathF.BitDecrement(v.X), 0f, MathF.BitIncrement(MathF.BitIncrement(v.Z)));
+        }
+        SameAsOneByOne(velocities);
+    }
+
+    [Fact]
+    public void Axes_signed_zeros_odd_and_tilted_velocities_mixed_with_usual_ones_give_the_same_bits()
+    {
+        // Signed zeros as data; the odd ones (the matrix step's other branches, not flat, not finite) sit among usual ones.
+        Vector3[] odd =
+        [
+            new(1f, 0f, 0f), new(-1f, 0f, 0f), new(0f, 0f, 1f), new(0f, 0f, -1f),
+            new(-0f, 0f, 1f), new(-0f, 0f, -1f), new(1f, 0f, -0f), new(-1f, 0f, -0f),
+            new(1e-20f, 0f, -1f), new(-3f, 0f, 3f), new(0.3f, 0.5f, 0.8f), new(0f, -0f, 1f), new(2f, -0f, 1f),
+            new(float.PositiveInfinity, 0f, 1f), new(float.NaN, 0f, 1f), new(1e-30f, 0f, 1e-30f), new(0f, 0f, 0f),
+        ];
+        var velocities = new Vector3[odd.Length * 8];
+        for (int i = 0; i < velocities.Length; i++)
+            velocities[i] = i % 8 == 3 ? odd[i / 8] : new Vector3(0.7f + i, 0f, -1.3f);
+        SameAsOneByOne(velocities);
+        SameAsOneByOne(odd);
+    }
+
+    [Fact]
+    public void Too_few_results_are_refused()
+    {
+        var e = Assert.Throws<ArgumentException>(() => LookBatch.Of(new Vector3[3], new LookBatch.Result[2]));
+        Assert.Equal("results", e.ParamName);
+    }
+}
