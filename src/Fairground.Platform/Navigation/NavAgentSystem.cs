@@ -24,6 +24,8 @@ public sealed class NavAgentSystem : IFrameSystem
     private int[] _movedList = new int[InitialRoom];
     private int _movedCount;
     private int _sorted = -1;
+    // How many pairs of agents move one transform (then they steer and turn strictly one after another).
+    private int _sharedTransforms;
     // The agents whose turns wait for the frame's look rotations, their flat velocities and those rotations.
     private int[] _turners = new int[InitialRoom];
     private Vector3[] _turnVelocities = new Vector3[InitialRoom];
@@ -36,31 +38,43 @@ public sealed class NavAgentSystem : IFrameSystem
     public NavGrid Grid { get; }
     public int AgentCount => _agents.Count;
 
-    internal void Register(NavMeshAgent agent) { if (!_agents.Contains(agent)) _agents.Add(agent); }
-    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+    internal void Register(NavMeshAgent agent)
+    {
+        if (_agents.Contains(agent)) return;
+        _sharedTransforms += SharingTransform(agent);
+        _agents.Add(agent);
+    }
+
+    internal void Unregister(NavMeshAgent agent)
+    {
+        if (_agents.Remove(agent)) _sharedTransforms -= SharingTransform(agent);
+    }
+
+    /// <summary>How many registered agents other than <paramref name="agent"/> move its transform.</summary>
+    private int SharingTransform(NavMeshAgent agent)
+    {
+        int count = 0;
+        var t = agent.transform;
+        for (int i = 0; i < _agents.Count; i++)
+            if (!ReferenceEquals(_agents[i], agent) && ReferenceEquals(_agents[i].transform, t)) count++;
+        return count;
+    }
 
     public void FrameUpdate(float dt)
     {
         if (dt <= 0f || _agents.Count == 0) return;
-        if (AllRoots()) SteerThenTurn(dt);
+        if (_sharedTransforms == 0) SteerThenTurn(dt);
         else for (int i = 0; i < _agents.Count; i++) _agents[i].Steer(dt, Grid);
         Separate();
     }
 
-    private bool AllRoots()
-    {
-        var agents = _agents;
-        for (int i = 0; i < agents.Count; i++)
-            if (agents[i].transform.parent != null) return false;
-        return true;
-    }
-
     /// <summary>
-    /// Root agents steer one after another as <see cref="NavMeshAgent.Steer"/> does, but the new look rotations of those
-    /// that moved are worked out afterwards all together (independent of each other, so the processor overlaps their long
-    /// chains of roots and divisions) and the turns made then. A turn touches nothing but its own agent's rotation; one
-    /// that moved has already told its transform's watchers of the change, so the turn coming later tells nobody anything
-    /// sooner or later than before. An agent that did not move turns at once, as its turn may be the first change.
+    /// The agents steer one after another as <see cref="NavMeshAgent.Steer"/> does, but the new look rotations of root
+    /// agents that moved are worked out later all together (in vector lanes) and their turns made then. A root agent's
+    /// steering and turn read and write its own transform alone, which no other agent moves, and a transform that moved
+    /// has already told its watchers, so its turn coming later tells nobody anything sooner or later than before. An agent
+    /// that did not move turns at once, as its turn may be the first change; the turns waiting are made before an agent
+    /// under a parent steers (it reads its parent's pose).
     /// </summary>
     private void SteerThenTurn(float dt)
     {
@@ -80,6 +94,13 @@ public sealed class NavAgentSystem : IFrameSystem
         for (int i = 0; i < n; i++)
         {
             var agent = agents[i];
+            if (agent.transform.parent != null)
+            {
+                TurnWaiting(dt, count);
+                count = 0;
+                agent.Steer(dt, grid);
+                continue;
+            }
             if (!agent.Move(dt, grid, out var moving, out bool placeChanged)) continue;
             if (placeChanged && agent.NeedsNewLook(moving, out var flat))
             {
@@ -89,13 +110,20 @@ public sealed class NavAgentSystem : IFrameSystem
             }
             else agent.Turn(dt, moving);
         }
+        TurnWaiting(dt, count);
+    }
+
+    /// <summary>Works out the look rotations of the first <paramref name="count"/> agents waiting and turns them, in order.</summary>
+    private void TurnWaiting(float dt, int count)
+    {
         if (count == 0) return;
         var looks = _turnLooks;
+        var velocities = _turnVelocities;
         LookBatch.Of(velocities.AsSpan(0, count), looks.AsSpan(0, count));
         for (int k = 0; k < count; k++)
         {
             ref readonly var l = ref looks[k];
-            agents[turners[k]].TurnWith(dt, velocities[k], l.Forward, l.Look, l.Stored);
+            _agents[_turners[k]].TurnWith(dt, velocities[k], l.Forward, l.Look, l.Stored);
         }
     }
 
