@@ -182,10 +182,9 @@ public sealed class NavMeshAgent : Behaviour
     /// </summary>
     internal void TurnWith(float dt, Vector3 flat, Vector3 forward, Quaternion look, Quaternion stored)
     {
+        // Kept without looking through the slots first: one holding the same direction already holds the same rotations.
         _lookVelocity = flat;
-        int matches = Matches(forward);
-        if (matches != 0) _lookAt = global::System.Numerics.BitOperations.TrailingZeroCount(matches);
-        else Keep(new LookOf(forward, look, stored));
+        Keep(new LookOf(forward, look, stored));
         TurnToLatest(dt);
     }
 
