@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace Fairground.Platform;
 
 /// <summary>
@@ -8,65 +5,76 @@ namespace Fairground.Platform;
 /// that direction's <see cref="FlatLook.Of"/> and the rotation normalised (<see cref="Quaternion.Normalize"/>), to the bit.
 /// A lane of a vector register takes one velocity through the very float steps of those three (each step rounds alike in
 /// a lane and on its own); a zero kept zero by a step is taken as it is (a signed zero divided by a positive length keeps
-/// its sign). Velocities the lanes do not take (not flat, not finite, and the matrix step's rarer branches) go the single way.
+/// its sign). Velocities the lanes do not take (not flat, not finite, and the matrix step's rarer branches) go the single
+/// way. The components are kept in arrays of their own, which the lanes load and store whole; they grow as needed.
 /// </summary>
-public static class LookBatch
+public sealed class LookBatch
 {
-    public readonly record struct Result(Vector3 Forward, Quaternion Look, Quaternion Stored);
+    private static readonly int Lanes = Vector.IsHardwareAccelerated ? Vector<float>.Count : 1;
+    private float[] _vx = [], _vy = [], _vz = [];
+    private float[] _fx = [], _fy = [], _fz = [];
+    private float[] _lx = [], _ly = [], _lz = [], _lw = [];
+    private float[] _sx = [], _sy = [], _sz = [], _sw = [];
 
-    /// <summary>Fills <paramref name="results"/> (at least as long) from <paramref name="flatVelocities"/>.</summary>
-    public static void Of(ReadOnlySpan<Vector3> flatVelocities, Span<Result> results)
+    public LookBatch(int room = 64) => Grow(room);
+
+    public int Count { get; private set; }
+
+    public void Clear() => Count = 0;
+
+    public void Add(Vector3 velocity)
     {
-        if (results.Length < flatVelocities.Length)
-            throw new ArgumentException($"{results.Length} results for {flatVelocities.Length} velocities", nameof(results));
-        int n = flatVelocities.Length, lanes = Vector<float>.Count, k = 0;
-        if (!Vector.IsHardwareAccelerated)
-        {
-            for (; k < n; k++) results[k] = Single(flatVelocities[k]);
-            return;
-        }
-        for (; k + lanes <= n; k += lanes) Lanes(flatVelocities.Slice(k, lanes), results.Slice(k, lanes));
-        int rest = n - k;
-        if (rest == 0) return;
-        // The last few fill a register with copies of one of them.
-        Span<Vector3> padded = stackalloc Vector3[lanes];
-        Span<Result> paddedResults = stackalloc Result[lanes];
-        flatVelocities.Slice(k).CopyTo(padded);
-        padded.Slice(rest).Fill(flatVelocities[k]);
-        Lanes(padded, paddedResults);
-        paddedResults.Slice(0, rest).CopyTo(results.Slice(k));
+        if (Count == _vx.Length - Lanes) Grow(2 * Count);
+        _vx[Count] = velocity.X;
+        _vy[Count] = velocity.Y;
+        _vz[Count] = velocity.Z;
+        Count++;
     }
 
-    /// <summary>One velocity the single way.</summary>
-    public static Result Single(Vector3 velocity)
+    public Vector3 Velocity(int k) => new(_vx[k], _vy[k], _vz[k]);
+    public Vector3 Forward(int k) => new(_fx[k], _fy[k], _fz[k]);
+    public Quaternion Look(int k) => new(_lx[k], _ly[k], _lz[k], _lw[k]);
+    public Quaternion Stored(int k) => new(_sx[k], _sy[k], _sz[k], _sw[k]);
+
+    /// <summary>Works out the results of the velocities added since the last <see cref="Clear"/>.</summary>
+    public void Run()
     {
-        var forward = Vector3.Normalize(velocity);
+        int n = Count;
+        if (n == 0) return;
+        if (Lanes == 1)
+        {
+            for (int k = 0; k < n; k++) Single(k);
+            return;
+        }
+        // The last register filled with copies of the first velocity.
+        int padded = (n + Lanes - 1) / Lanes * Lanes;
+        for (int k = n; k < padded; k++)
+        {
+            _vx[k] = _vx[0];
+            _vy[k] = _vy[0];
+            _vz[k] = _vz[0];
+        }
+        for (int k = 0; k < padded; k += Lanes)
+            if (!InLanes(k))
+                for (int i = k; i < k + Lanes && i < n; i++) Single(i);
+    }
+
+    private void Single(int k)
+    {
+        var forward = Vector3.Normalize(new Vector3(_vx[k], _vy[k], _vz[k]));
         var look = FlatLook.Of(forward);
-        return new Result(forward, look, Quaternion.Normalize(look));
+        var stored = Quaternion.Normalize(look);
+        _fx[k] = forward.X; _fy[k] = forward.Y; _fz[k] = forward.Z;
+        _lx[k] = look.X; _ly[k] = look.Y; _lz[k] = look.Z; _lw[k] = look.W;
+        _sx[k] = stored.X; _sy[k] = stored.Y; _sz[k] = stored.Z; _sw[k] = stored.W;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Lanes(ReadOnlySpan<Vector3> velocities, Span<Result> results)
+    /// <summary>The register of velocities from <paramref name="k"/> on; false when some lane is to go the single way.</summary>
+    private bool InLanes(int k)
     {
-        int lanes = Vector<float>.Count;
-        Span<float> buffer = stackalloc float[12 * 16];
-        var inX = buffer.Slice(0, lanes);
-        var inZ = buffer.Slice(lanes, lanes);
-        int flat = 0;
-        for (int i = 0; i < lanes; i++)
-        {
-            var v = velocities[i];
-            inX[i] = v.X;
-            inZ[i] = v.Z;
-            flat |= BitConverter.SingleToInt32Bits(v.Y);
-        }
-        if (flat != 0)
-        {
-            for (int i = 0; i < lanes; i++) results[i] = Single(velocities[i]);
-            return;
-        }
-        var vx = new Vector<float>(inX);
-        var vz = new Vector<float>(inZ);
+        if (!Vector.EqualsAll(Vector.AsVectorInt32(new Vector<float>(_vy, k)), Vector<int>.Zero)) return false;
+        var vx = new Vector<float>(_vx, k);
+        var vz = new Vector<float>(_vz, k);
         var zero = Vector<float>.Zero;
         var half = new Vector<float>(0.5f);
         var one = Vector<float>.One;
@@ -106,26 +114,28 @@ public static class LookBatch
         var lw = qw / ql;
         // Normalised as a rotation stores it.
         var sl = Vector.SquareRoot((qx * qx + ly * ly) + (qz * qz + lw * lw));
-        var sy = ly / sl;
-        var sw = lw / sl;
+
+        zx.CopyTo(_fx, k); zy.CopyTo(_fy, k); zz.CopyTo(_fz, k);
+        qx.CopyTo(_lx, k); ly.CopyTo(_ly, k); qz.CopyTo(_lz, k); lw.CopyTo(_lw, k);
+        qx.CopyTo(_sx, k); (ly / sl).CopyTo(_sy, k); qz.CopyTo(_sz, k); (lw / sl).CopyTo(_sw, k);
         // The lanes taken: a right axis of a usable length (finite), one of those two branches, finite.
         var taken = Vector.GreaterThanOrEqual(rr, new Vector<float>(1e-12f))
             & Vector.LessThanOrEqual(rr, new Vector<float>(float.MaxValue))
             & (byTrace | byY)
             & Vector.LessThanOrEqual(Vector.Abs(trace), new Vector<float>(4f));
+        if (Vector.EqualsAll(taken, new Vector<int>(-1))) return true;
+        for (int i = 0; i < Lanes && k + i < Count; i++)
+            if (taken[i] == 0) Single(k + i);
+        return true;
+    }
 
-        var outs = MemoryMarshal.Cast<float, Vector<float>>(buffer.Slice(2 * lanes, 10 * lanes));
-        outs[0] = zx; outs[1] = zz; outs[2] = qx; outs[3] = ly; outs[4] = qz; outs[5] = lw; outs[6] = sy; outs[7] = sw;
-        outs[8] = Vector.AsVectorSingle(taken);
-        var o = buffer.Slice(2 * lanes);
-        for (int i = 0; i < lanes; i++)
-        {
-            if (BitConverter.SingleToInt32Bits(o[8 * lanes + i]) == 0) { results[i] = Single(velocities[i]); continue; }
-            float x = o[2 * lanes + i], z = o[4 * lanes + i];
-            results[i] = new Result(
-                new Vector3(o[i], 0f, o[lanes + i]),
-                new Quaternion(x, o[3 * lanes + i], z, o[5 * lanes + i]),
-                new Quaternion(x, o[6 * lanes + i], z, o[7 * lanes + i]));
-        }
+    private void Grow(int room)
+    {
+        // Room for a whole last register beyond the velocities.
+        int size = Math.Max(room, 1) + Lanes;
+        Array.Resize(ref _vx, size); Array.Resize(ref _vy, size); Array.Resize(ref _vz, size);
+        Array.Resize(ref _fx, size); Array.Resize(ref _fy, size); Array.Resize(ref _fz, size);
+        Array.Resize(ref _lx, size); Array.Resize(ref _ly, size); Array.Resize(ref _lz, size); Array.Resize(ref _lw, size);
+        Array.Resize(ref _sx, size); Array.Resize(ref _sy, size); Array.Resize(ref _sz, size); Array.Resize(ref _sw, size);
     }
 }

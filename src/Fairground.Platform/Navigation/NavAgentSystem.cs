@@ -28,8 +28,7 @@ public sealed class NavAgentSystem : IFrameSystem
     private int _sharedTransforms;
     // The agents whose turns wait for the frame's look rotations, their flat velocities and those rotations.
     private int[] _turners = new int[InitialRoom];
-    private Vector3[] _turnVelocities = new Vector3[InitialRoom];
-    private LookBatch.Result[] _turnLooks = new LookBatch.Result[InitialRoom];
+    private readonly LookBatch _turnLooks = new(InitialRoom);
 
     private NavAgentSystem(Scene scene) { Grid = NavGrid.For(scene); }
 
@@ -84,12 +83,11 @@ public sealed class NavAgentSystem : IFrameSystem
         {
             int size = Math.Max(n, 2 * _turners.Length);
             Array.Resize(ref _turners, size);
-            Array.Resize(ref _turnVelocities, size);
-            Array.Resize(ref _turnLooks, size);
         }
         var grid = Grid;
         var turners = _turners;
-        var velocities = _turnVelocities;
+        var looks = _turnLooks;
+        looks.Clear();
         int count = 0;
         for (int i = 0; i < n; i++)
         {
@@ -104,9 +102,8 @@ public sealed class NavAgentSystem : IFrameSystem
             if (!agent.Move(dt, grid, out var moving, out bool placeChanged)) continue;
             if (placeChanged && agent.NeedsNewLook(moving, out var flat))
             {
-                turners[count] = i;
-                velocities[count] = flat;
-                count++;
+                turners[count++] = i;
+                looks.Add(flat);
             }
             else agent.Turn(dt, moving);
         }
@@ -118,13 +115,10 @@ public sealed class NavAgentSystem : IFrameSystem
     {
         if (count == 0) return;
         var looks = _turnLooks;
-        var velocities = _turnVelocities;
-        LookBatch.Of(velocities.AsSpan(0, count), looks.AsSpan(0, count));
+        looks.Run();
         for (int k = 0; k < count; k++)
-        {
-            ref readonly var l = ref looks[k];
-            _agents[_turners[k]].TurnWith(dt, velocities[k], l.Forward, l.Look, l.Stored);
-        }
+            _agents[_turners[k]].TurnWith(dt, looks.Velocity(k), looks.Forward(k), looks.Look(k), looks.Stored(k));
+        looks.Clear();
     }
 
     /// <summary>Pushes overlapping agents apart (half the overlap each) where the ground lets them.</summary>

@@ -59,11 +59,18 @@ public sealed class NavGrid : IDisposable
         float cs = MathF.Max(cellSize, 0.01f);
         Width = Math.Max(1, (int)MathF.Ceiling((_max.X - _min.X) / cs));
         Depth = Math.Max(1, (int)MathF.Ceiling((_max.Y - _min.Y) / cs));
-        if (_blocked.Length != Width * Depth) _blocked = new bool[Width * Depth];
-        else Array.Clear(_blocked);
+        if (_blocked.Length != Width * Depth)
+        {
+            _blocked = new bool[Width * Depth];
+            _blockedBits = new ulong[(Width * Depth + 63) >> 6];
+        }
+        else
+        {
+            Array.Clear(_blocked);
+            Array.Clear(_blockedBits);
+        }
         for (int i = 0; i < bodies.Count; i++)
             if (IsObstacle(bodies[i])) Stamp(bodies[i]);
-        PackBlocked();
         KeepExactInverse();
         _finder ??= new PathFinder(this);
         _finder.Resize(Width * Depth);
@@ -155,7 +162,10 @@ public sealed class NavGrid : IDisposable
                 float dx = c.X - p.X, dz = c.Z - p.Z, rr = b.radius + r;
                 inside = dx * dx + dz * dz <= rr * rr;
             }
-            if (inside) _blocked[z * Width + x] = true;
+            if (!inside) continue;
+            int cell = z * Width + x;
+            _blocked[cell] = true;
+            _blockedBits[cell >> 6] |= 1UL << cell;
         }
     }
 
@@ -179,15 +189,6 @@ public sealed class NavGrid : IDisposable
         }
         x = Math.Clamp((int)MathF.Floor(fx), 0, Width - 1);
         z = Math.Clamp((int)MathF.Floor(fz), 0, Depth - 1);
-    }
-
-    private void PackBlocked()
-    {
-        int words = (_blocked.Length + 63) >> 6;
-        if (_blockedBits.Length != words) _blockedBits = new ulong[words];
-        else Array.Clear(_blockedBits);
-        for (int cell = 0; cell < _blocked.Length; cell++)
-            if (_blocked[cell]) _blockedBits[cell >> 6] |= 1UL << cell;
     }
 
     /// <summary>Notes the reciprocal of the cell size when it is exact (a power of two, as the default half unit is).</summary>

@@ -163,7 +163,8 @@ public sealed class NavMeshAgent : Behaviour
         var v = new Vector3(moving.X, 0, moving.Z);
         if (v.LengthSquared() < 1e-6f) return;
         UpdateLook(v);
-        TurnToLatest(dt);
+        ref readonly var latest = ref _looks[_lookAt];
+        TurnTowards(dt, latest.Look, latest.Stored);
     }
 
     /// <summary>
@@ -185,13 +186,12 @@ public sealed class NavMeshAgent : Behaviour
         // Kept without looking through the slots first: one holding the same direction already holds the same rotations.
         _lookVelocity = flat;
         Keep(new LookOf(forward, look, stored));
-        TurnToLatest(dt);
+        TurnTowards(dt, look, stored);
     }
 
-    private void TurnToLatest(float dt)
+    /// <summary>Turns towards <paramref name="look"/>, whose normalised bits are <paramref name="stored"/>.</summary>
+    private void TurnTowards(float dt, Quaternion look, Quaternion stored)
     {
-        ref readonly var latest = ref _looks[_lookAt];
-        var look = latest.Look;
         var t = transform;
         var current = t.rotation;
         float maxTurn = angularSpeed * dt;
@@ -199,21 +199,21 @@ public sealed class NavMeshAgent : Behaviour
         // Already facing that way (a root agent walking straight, nearly half the frames): the rounding between a rotation and
         // itself makes an angle far below a degree, so the turn would set the look rotation, which the setter finds
         // already stored. Skipped then, unless the turn allowed is that small.
-        if (maxTurn >= 1f && root && ExactBits.Same(latest.Stored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
+        if (maxTurn >= 1f && root && ExactBits.Same(stored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
             return;
         float cosHalf = Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f);
         // Well within the turn allowed (the usual case), the angle's own value is not needed.
-        if (cosHalf >= CosHalfWithin(maxTurn)) { Face(t, root, in latest); return; }
+        if (cosHalf >= CosHalfWithin(maxTurn)) { Face(t, root, look, stored); return; }
         float angle = 2f * MathF.Acos(cosHalf) * Mathf.Rad2Deg;
-        if (angle <= maxTurn || angle < 1e-3f) Face(t, root, in latest);
+        if (angle <= maxTurn || angle < 1e-3f) Face(t, root, look, stored);
         else t.rotation = Quaternion.Slerp(current, look, maxTurn / angle);
     }
 
-    private static void Face(Transform t, bool root, in LookOf look)
+    private static void Face(Transform t, bool root, Quaternion look, Quaternion stored)
     {
         // A root's rotation setter would store the normalised look, which is already at hand.
-        if (root) t.SetNormalizedLocalRotation(look.Stored);
-        else t.rotation = look.Look;
+        if (root) t.SetNormalizedLocalRotation(stored);
+        else t.rotation = look;
     }
 
     /// <summary>

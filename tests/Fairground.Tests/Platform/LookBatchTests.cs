@@ -2,25 +2,29 @@ namespace Fairground.Tests.Platform;
 
 public class LookBatchTests
 {
-    private static int[] Bits(LookBatch.Result r) =>
+    private static int[] Bits(Vector3 forward, Quaternion look, Quaternion stored) =>
     [
-        BitConverter.SingleToInt32Bits(r.Forward.X), BitConverter.SingleToInt32Bits(r.Forward.Y), BitConverter.SingleToInt32Bits(r.Forward.Z),
-        BitConverter.SingleToInt32Bits(r.Look.X), BitConverter.SingleToInt32Bits(r.Look.Y), BitConverter.SingleToInt32Bits(r.Look.Z), BitConverter.SingleToInt32Bits(r.Look.W),
-        BitConverter.SingleToInt32Bits(r.Stored.X), BitConverter.SingleToInt32Bits(r.Stored.Y), BitConverter.SingleToInt32Bits(r.Stored.Z), BitConverter.SingleToInt32Bits(r.Stored.W),
+        BitConverter.SingleToInt32Bits(forward.X), BitConverter.SingleToInt32Bits(forward.Y), BitConverter.SingleToInt32Bits(forward.Z),
+        BitConverter.SingleToInt32Bits(look.X), BitConverter.SingleToInt32Bits(look.Y), BitConverter.SingleToInt32Bits(look.Z), BitConverter.SingleToInt32Bits(look.W),
+        BitConverter.SingleToInt32Bits(stored.X), BitConverter.SingleToInt32Bits(stored.Y), BitConverter.SingleToInt32Bits(stored.Z), BitConverter.SingleToInt32Bits(stored.W),
     ];
 
-    /// <summary>Each velocity's result, worked out in a batch, has the bits of normalising, looking and normalising one by one.</summary>
-    private static void SameAsOneByOne(Vector3[] velocities)
+    /// <summary>Each velocity's results, worked out in a batch, have the bits of normalising, looking and normalising one by one.</summary>
+    private static void SameAsOneByOne(Vector3[] velocities, LookBatch? batch = null)
     {
-        var batch = new LookBatch.Result[velocities.Length];
-        LookBatch.Of(velocities, batch);
+        batch ??= new LookBatch(4);
+        batch.Clear();
+        foreach (var v in velocities) batch.Add(v);
+        batch.Run();
+        Assert.Equal(velocities.Length, batch.Count);
         for (int i = 0; i < velocities.Length; i++)
         {
             var v = velocities[i];
             var forward = Vector3.Normalize(v);
             var look = FlatLook.Of(forward);
-            var single = new LookBatch.Result(forward, look, Quaternion.Normalize(look));
-            Assert.True(Bits(single).AsSpan().SequenceEqual(Bits(batch[i])), $"{v}: {batch[i]} instead of {single}");
+            var single = Bits(forward, look, Quaternion.Normalize(look));
+            var batched = Bits(batch.Forward(i), batch.Look(i), batch.Stored(i));
+            Assert.True(single.AsSpan().SequenceEqual(batched), $"{v}: {batch.Look(i)} {batch.Stored(i)} instead of {look}");
         }
     }
 
@@ -80,9 +84,14 @@ public class LookBatchTests
     }
 
     [Fact]
-    public void Too_few_results_are_refused()
+    public void A_batch_used_again_gives_the_results_of_its_new_velocities()
     {
-        var e = Assert.Throws<ArgumentException>(() => LookBatch.Of(new Vector3[3], new LookBatch.Result[2]));
-        Assert.Equal("results", e.ParamName);
+        // Longer, then shorter than before, then with an odd one last: nothing is left of an earlier run.
+        var batch = new LookBatch(2);
+        var many = new Vector3[37];
+        for (int i = 0; i < many.Length; i++) many[i] = new Vector3(i - 18.5f, 0f, 3f);
+        SameAsOneByOne(many, batch);
+        SameAsOneByOne([new(0f, 0f, -2f), new(1f, 0f, 1f), new(-5f, 0f, 0.1f)], batch);
+        SameAsOneByOne([new(0.5f, 0f, -2f), new(0.3f, 0.5f, 0.8f)], batch);
     }
 }
