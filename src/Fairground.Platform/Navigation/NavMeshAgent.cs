@@ -131,7 +131,7 @@ public sealed class NavMeshAgent : Behaviour
         velocity = newVelocity;
         var step = newVelocity * dt;
         // Never overshoot the end point. A step whose square is clearly below the distance's is shorter, without its length.
-        if (_corner == last && dist > 0f && !(step.LengthSquared() < dist * dist * 0.9999f))
+        if (_corner == last && dist > 0f && !(SquaredLength(step) < dist * dist * 0.9999f))
         {
             float stepLength = step.Length();
             if (stepLength > dist) step *= dist / stepLength;
@@ -161,7 +161,7 @@ public sealed class NavMeshAgent : Behaviour
     internal void Turn(float dt, Vector3 moving)
     {
         var v = new Vector3(moving.X, 0, moving.Z);
-        if (v.LengthSquared() < 1e-6f) return;
+        if (SquaredLength(v) < 1e-6f) return;
         UpdateLook(v);
         ref readonly var latest = ref _looks[_lookAt];
         TurnTowards(dt, latest.Look, latest.Stored);
@@ -174,7 +174,7 @@ public sealed class NavMeshAgent : Behaviour
     internal bool NeedsNewLook(Vector3 moving, out Vector3 flat)
     {
         flat = new Vector3(moving.X, 0, moving.Z);
-        return flat.LengthSquared() >= 1e-6f && !(_lookCount > 0 && ExactBits.Same(flat, _lookVelocity));
+        return SquaredLength(flat) >= 1e-6f && !(_lookCount > 0 && ExactBits.Same(flat, _lookVelocity));
     }
 
     /// <summary>
@@ -201,7 +201,7 @@ public sealed class NavMeshAgent : Behaviour
         // already stored. Skipped then, unless the turn allowed is that small.
         if (maxTurn >= 1f && root && ExactBits.Same(stored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
             return;
-        float cosHalf = Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f);
+        float cosHalf = Math.Clamp(MathF.Abs(Dot(current, look)), 0f, 1f);
         // Well within the turn allowed (the usual case), the angle's own value is not needed.
         if (cosHalf >= CosHalfWithin(maxTurn)) { Face(t, root, look, stored); return; }
         float angle = 2f * MathF.Acos(cosHalf) * Mathf.Rad2Deg;
@@ -290,10 +290,15 @@ public sealed class NavMeshAgent : Behaviour
     {
         var d = target - current;
         // Within reach beyond any rounding (the usual case: the target barely moves between frames), the length is not needed.
-        if (maxDelta > 0f && d.LengthSquared() < maxDelta * maxDelta * 0.9999f) return target;
+        if (maxDelta > 0f && SquaredLength(d) < maxDelta * maxDelta * 0.9999f) return target;
         float len = d.Length();
         return len <= maxDelta || len < 1e-9f ? target : current + d / len * maxDelta;
     }
+
+    // The vector dot products in plain float steps, the lanes summed in the same pairs (the same bits): shorter chains.
+    private static float SquaredLength(Vector3 v) => (v.X * v.X + v.Y * v.Y) + v.Z * v.Z;
+
+    private static float Dot(Quaternion a, Quaternion b) => (a.X * b.X + a.Y * b.Y) + (a.Z * b.Z + a.W * b.W);
 
     private static float FlatDistance(Vector3 a, Vector3 b)
     {
