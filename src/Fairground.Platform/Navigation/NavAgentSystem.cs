@@ -73,7 +73,8 @@ public sealed class NavAgentSystem : IFrameSystem
     /// steering and turn read and write its own transform alone, which no other agent moves, and a transform that moved
     /// has already told its watchers, so its turn coming later tells nobody anything sooner or later than before. An agent
     /// that did not move turns at once, as its turn may be the first change; the turns waiting are made before an agent
-    /// under a parent steers (it reads its parent's pose).
+    /// under a parent steers (it reads its parent's pose), and before one on a layout transform (whose own pose setters
+    /// may do more).
     /// </summary>
     private void SteerThenTurn(float dt)
     {
@@ -92,7 +93,8 @@ public sealed class NavAgentSystem : IFrameSystem
         for (int i = 0; i < n; i++)
         {
             var agent = agents[i];
-            if (agent.transform.parent != null)
+            var t = agent.transform;
+            if (t.parent != null || t is RectTransform)
             {
                 TurnWaiting(dt, count);
                 count = 0;
