@@ -266,19 +266,22 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = _pendingStart[i];
-            if (b.IsDestroyed) { _pendingStart[i] = null!; continue; }
-            if (!b.isActiveAndEnabled) continue;
-            _pendingStart[i] = null!;
+            if (b.IsDestroyed || !b.isActiveAndEnabled) continue;
             b.CallStart();
             if (b.IsRunnable) NoteRunnable(b);
         }
-        int kept = 0, total = _pendingStart.Count;
-        for (int i = 0; i < total; i++)
+        // The started and destroyed ones leave; the waiting ones keep their order, moved only when one before
+        // them left (through a span: no array store checks).
+        var waiting = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pendingStart);
+        int kept = 0;
+        for (int i = 0; i < waiting.Length; i++)
         {
-            var b = _pendingStart[i];
-            if (b != null) _pendingStart[kept++] = b;
+            var b = waiting[i];
+            if (b.started || b.IsDestroyed) continue;
+            if (kept != i) waiting[kept] = b;
+            kept++;
         }
-        if (kept < total) _pendingStart.RemoveRange(kept, total - kept);
+        if (kept < waiting.Length) _pendingStart.RemoveRange(kept, waiting.Length - kept);
     }
 
     /// <summary>A behaviour that has not started yet was switched on: the next frame looks for starts.</summary>
