@@ -141,6 +141,14 @@ public sealed class Engine : IDisposable
         _lateUpdaters.MarkRunnable(b);
     }
 
+    /// <summary><paramref name="b"/> can no longer run (switched off or destroyed): the frame loops pass it by.</summary>
+    internal void NoteNotRunnable(Behaviour b)
+    {
+        _updaters.PassOver(b);
+        _fixedUpdaters.PassOver(b);
+        _lateUpdaters.PassOver(b);
+    }
+
     /// <summary>
     /// <paramref name="b"/> has nothing to do in its late updates until it says otherwise (with
     /// <see cref="NoteRunnable"/>): the late loop passes it by meanwhile.
@@ -208,19 +216,13 @@ public sealed class Engine : IDisposable
 
         clock.frameTime += scaled;
         Ui.DispatchPointer();
-        var updaters = _updaters;
-        int count = updaters.Count;
-        for (int i = updaters.NextFlagged(0, count); i < count; i = updaters.NextFlagged(i + 1, count))
-            updaters.RunnableAt(i)?.RunUpdate();
+        _updaters.RunFlagged<UpdateMoment>();
         Coroutines.Tick();
         Invoker.Tick();
         Tweens.Tick(scaled);
         RunFrameSystems(Scenes.persistent, scaled);
         RunFrameSystems(Scenes.active, scaled);
-        var lateUpdaters = _lateUpdaters;
-        count = lateUpdaters.Count;
-        for (int i = lateUpdaters.NextFlagged(0, count); i < count; i = lateUpdaters.NextFlagged(i + 1, count))
-            lateUpdaters.RunnableAt(i)?.RunLateUpdate();
+        _lateUpdaters.RunFlagged<LateUpdateMoment>();
 
         CleanUp();
         if (Prefs.IsDirty && clock.unscaledTime - _lastAutosave >= 1.0)
@@ -233,10 +235,7 @@ public sealed class Engine : IDisposable
 
     private void FixedStep(float dt)
     {
-        var fixedUpdaters = _fixedUpdaters;
-        int count = fixedUpdaters.Count;
-        for (int i = fixedUpdaters.NextFlagged(0, count); i < count; i = fixedUpdaters.NextFlagged(i + 1, count))
-            fixedUpdaters.RunnableAt(i)?.RunFixedUpdate();
+        _fixedUpdaters.RunFlagged<FixedUpdateMoment>();
         RunFixedSystems(Scenes.persistent, dt);
         RunFixedSystems(Scenes.active, dt);
     }
@@ -267,19 +266,22 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = _pendingStart[i];
-            if (b.IsDestroyed) { _pendingStart[i] = null!; continue; }
-            if (!b.isActiveAndEnabled) continue;
-            _pendingStart[i] = null!;
+            if (b.IsDestroyed || !b.isActiveAndEnabled) continue;
             b.CallStart();
             if (b.IsRunnable) NoteRunnable(b);
         }
-        int kept = 0, total = _pendingStart.Count;
-        for (int i = 0; i < total; i++)
+        // The started and destroyed ones leave; the waiting ones keep their order, moved only when one before
+        // them left (through a span: no array store checks).
+        var waiting = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pendingStart);
+        int kept = 0;
+        for (int i = 0; i < waiting.Length; i++)
         {
-            var b = _pendingStart[i];
-            if (b != null) _pendingStart[kept++] = b;
+            var b = waiting[i];
+            if (b.started || b.IsDestroyed) continue;
+            if (kept != i) waiting[kept] = b;
+            kept++;
         }
-        if (kept < total) _pendingStart.RemoveRange(kept, total - kept);
+        if (kept < waiting.Length) _pendingStart.RemoveRange(kept, waiting.Length - kept);
     }
 
     /// <summary>A behaviour that has not started yet was switched on: the next frame looks for starts.</summary>

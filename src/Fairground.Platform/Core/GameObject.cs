@@ -86,7 +86,9 @@ public sealed class GameObject
     internal void PropagateActive(bool active)
     {
         activeInHierarchyCached = active;
-        for (int i = 0; i < components.Count; i++)
+        var coroutines = engine.Coroutines;
+        // From 1: the first component is the transform, which has nothing to switch.
+        for (int i = 1; i < components.Count; i++)
         {
             var c = components[i];
             if (active)
@@ -97,7 +99,7 @@ public sealed class GameObject
             else
             {
                 c.InternalDisable();
-                if (c is Behaviour b) engine.Coroutines.StopAll(b);
+                if (coroutines.Count > 0 && c is Behaviour b) coroutines.StopAll(b);
             }
         }
         var children = transform.children;

@@ -362,6 +362,48 @@ public class EngineLoopTests
             Assert.True(counters[i].updates - before[i] == (i == 98 ? 0 : 1), $"counter {i}: {counters[i].updates - before[i]} updates");
     }
 
+    /// <summary>Counts its frame moments; switched off and on again by its own OnDestroy when asked to.</summary>
+    private sealed class Reviver : Behaviour
+    {
+        public int moments;
+        public bool reviveOnDestroy;
+        protected override void Update() => moments++;
+        protected override void FixedUpdate() => moments++;
+        protected override void LateUpdate() => moments++;
+        protected override void OnDestroy()
+        {
+            if (!reviveOnDestroy) return;
+            enabled = false;
+            enabled = true;
+        }
+    }
+
+    public enum Silenced { ComponentDestroyedReviving, ObjectDestroyedReviving, DisabledThenAudienceChanged }
+
+    [Theory]
+    [InlineData(Silenced.ComponentDestroyedReviving)]
+    [InlineData(Silenced.ObjectDestroyedReviving)]
+    [InlineData(Silenced.DisabledThenAudienceChanged)]
+    public void A_behaviour_that_cannot_run_stays_silent_whatever_switches_it_or_wakes_the_loops(Silenced how)
+    {
+        using var engine = new Engine(1);
+        var reviver = new GameObject("r").AddComponent<Reviver>();
+        reviver.reviveOnDestroy = how != Silenced.DisabledThenAudienceChanged;
+        engine.Frame(0.02f);
+        Assert.Equal(3, reviver.moments);
+        switch (how)
+        {
+            case Silenced.ComponentDestroyedReviving: GameObject.Destroy(reviver); break;
+            case Silenced.ObjectDestroyedReviving: GameObject.Destroy(reviver.gameObject); break;
+            case Silenced.DisabledThenAudienceChanged:
+                reviver.enabled = false;
+                engine.Unobserved = !engine.Unobserved; // every late update looks again
+                break;
+        }
+        engine.Run(0.1f);
+        Assert.Equal(3, reviver.moments);
+    }
+
     [Theory]
     [InlineData("fixedDeltaTime", 0f)]
     [InlineData("fixedDeltaTime", float.NaN)]
