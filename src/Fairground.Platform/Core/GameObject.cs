@@ -117,6 +117,7 @@ public sealed class GameObject
         c.Attach(this);
         components.Add(c);
         componentsVersion++;
+        engine.componentsVersion++;
         if (activeInHierarchy) QueueAwake(c);
         return c;
     }
@@ -209,6 +210,7 @@ public sealed class GameObject
         c.IsDestroyed = true;
         c.gameObject.components.Remove(c);
         c.gameObject.componentsVersion++;
+        c.gameObject.engine.componentsVersion++;
     }
 
     private void DestroyRecursive()
