@@ -25,6 +25,8 @@ public sealed class Engine : IDisposable
     private bool _startsDue;
     private int _constructionDepth;
     private int _destroyedBehaviours;
+    /// <summary>Moves on whenever any object of this engine gains or loses a component (one look tells that none did).</summary>
+    internal int componentsVersion;
     private double _fixedAccumulator;
     private double _lastAutosave;
 

@@ -119,6 +119,7 @@ public sealed class GameObject
         c.Attach(this);
         components.Add(c);
         componentsVersion++;
+        engine.componentsVersion++;
         if (activeInHierarchy) QueueAwake(c);
         return c;
     }
@@ -211,6 +212,7 @@ public sealed class GameObject
         c.IsDestroyed = true;
         c.gameObject.components.Remove(c);
         c.gameObject.componentsVersion++;
+        c.gameObject.engine.componentsVersion++;
     }
 
     private void DestroyRecursive()

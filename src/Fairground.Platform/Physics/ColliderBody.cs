@@ -94,6 +94,7 @@ internal sealed class ColliderBody : ITransformWatcher
         _world = world;
         _transform = collider.transform;
         _gameObject = collider.gameObject;
+        _engine = _gameObject.engine;
         _nextOnTransform = _transform.watcher as ColliderBody;
         _transform.watcher = this;
         kind = collider switch
@@ -152,11 +153,15 @@ internal sealed class ColliderBody : ITransformWatcher
 
     /// <summary>
     /// True when a contact of this collider is told to anyone: its object, or its rigid body's object, has a
-    /// behaviour handling trigger calls. Kept while both objects' component lists and the owner stay the same.
+    /// behaviour handling trigger calls. Kept while both objects' component lists and the owner stay the same;
+    /// while no object of the engine changed its components, that is known without looking at either object.
     /// </summary>
     public bool Heard()
     {
         var rb = owner;
+        int engineVersion = _engine.componentsVersion;
+        if (engineVersion == _heardEngineVersion && rb == _heardOwner) return _heard;
+        _heardEngineVersion = engineVersion;
         if (_gameObject.componentsVersion == _heardVersion && rb == _heardOwner
             && (rb == null || rb.gameObject.componentsVersion == _heardOwnerVersion)) return _heard;
         _heardVersion = _gameObject.componentsVersion;
@@ -172,6 +177,8 @@ internal sealed class ColliderBody : ITransformWatcher
     }
 
     private readonly GameObject _gameObject;
+    private readonly Engine _engine;
+    private int _heardEngineVersion = -1;
     private bool _heard;
     private int _heardVersion = -1;
     private int _heardOwnerVersion;

@@ -192,24 +192,24 @@ internal sealed class ColliderGrid
         {
             var m = _movers[i];
             if (m.oversized) continue;
-            bool mHeard = m.Heard();
+            var entries = _entries;
             for (int z = m.cellZ0; z <= m.cellZ1; z++)
             for (int x = m.cellX0; x <= m.cellX1; x++)
             {
-                var entries = _entries;
                 for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
                 {
                     ref var e = ref entries[j];
-                    if (e.x != x || e.z != z) continue;
+                    // Its own entries, cells of the same bucket elsewhere, pairs met in another cell.
+                    if (e.body == m || e.x != x || e.z != z) continue;
                     if (Math.Max(m.cellX0, e.x0) != x || Math.Max(m.cellZ0, e.z0) != z) continue;
                     var o = e.body!;
                     // Two moving bodies: the one listed first takes the pair.
                     if (o.mode != BodyMode.Static && o.moverIndex <= i) continue;
-                    Consider(m, o, mHeard, contacts);
+                    Consider(m, o, contacts);
                 }
             }
             if (bigCount == 0 || !Marked(nearBig, m)) continue;
-            for (int j = 0; j < bigCount; j++) Consider(m, staticBig[j], mHeard, contacts);
+            for (int j = 0; j < bigCount; j++) Consider(m, staticBig[j], contacts);
         }
         Array.Clear(_staticBig, 0, bigCount);
         // Large moving bodies are rare: they look at everything.
@@ -217,16 +217,15 @@ internal sealed class ColliderGrid
         {
             var big = _oversized[i];
             if (big.mode == BodyMode.Static) continue;
-            bool bigHeard = big.Heard();
             for (int j = 0; j < bodies.Count; j++)
             {
                 var b = bodies[j];
-                if (b.inBroadPhase && !b.oversized) Consider(big, b, bigHeard, contacts);
+                if (b.inBroadPhase && !b.oversized) Consider(big, b, contacts);
             }
             for (int j = 0; j < _oversized.Count; j++)
             {
                 var other = _oversized[j];
-                if (j != i && (other.mode == BodyMode.Static || j > i)) Consider(big, other, bigHeard, contacts);
+                if (j != i && (other.mode == BodyMode.Static || j > i)) Consider(big, other, contacts);
             }
         }
     }
@@ -375,14 +374,14 @@ internal sealed class ColliderGrid
         return false;
     }
 
-    /// <param name="aHeard">Whether <paramref name="a"/> is heard (a pair neither of whose colliders is heard is told to no one: it is not tested).</param>
-    private static void Consider(ColliderBody a, ColliderBody b, bool aHeard, TriggerContacts contacts)
+    /// <summary>Records the pair when the two overlap, one is a trigger and one is heard (a pair neither of whose colliders is heard is told to no one: it is not tested).</summary>
+    private static void Consider(ColliderBody a, ColliderBody b, TriggerContacts contacts)
     {
         if (a.boundsMin.X > b.boundsMax.X || b.boundsMin.X > a.boundsMax.X
             || a.boundsMin.Z > b.boundsMax.Z || b.boundsMin.Z > a.boundsMax.Z
             || a.boundsMin.Y > b.boundsMax.Y || b.boundsMin.Y > a.boundsMax.Y) return;
         if (!a.trigger && !b.trigger) return;
-        if (!aHeard && !b.Heard()) return;
+        if (!a.Heard() && !b.Heard()) return;
         if (a.collider.gameObject == b.collider.gameObject) return;
         if (a.owner != null && a.owner == b.owner) return;
         if (ShapeOverlap.Test(a, b)) contacts.Record(a, b);

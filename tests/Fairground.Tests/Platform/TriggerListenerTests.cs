@@ -62,4 +62,20 @@ public class TriggerListenerTests
         Assert.Equal(new[] { "Enter b", "Stay child" }, log.calls.Order());
         _ = b;
     }
+
+    [Fact]
+    public void A_contact_whose_last_listener_goes_away_is_no_longer_kept()
+    {
+        using var engine = new Engine(1);
+        var (a, _) = Character("a", Vector3.Zero, kinematic: true, trigger: true);
+        Character("b", new Vector3(0.3f, 0, 0), kinematic: true, trigger: true);
+        var log = a.AddComponent<TriggerLog>();
+        engine.Run(0.1f);
+        var world = PhysicsWorld.For(SceneManager.GetActiveScene());
+        Assert.Equal(1, world.TriggerPairCount);
+
+        GameObject.Destroy(log);
+        engine.Run(0.1f);
+        Assert.Equal(0, world.TriggerPairCount);
+    }
 }
