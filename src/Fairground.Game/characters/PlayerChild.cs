@@ -111,7 +111,6 @@ public sealed class PlayerChild : Character
     /// <summary>Hides the collected pick-up; it reappears enablingMoneyTime seconds later.</summary>
     private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, enablingMoneyTime);
 
-    public void FootClip() { }
 
     private FacingMemo _facing;
 }
