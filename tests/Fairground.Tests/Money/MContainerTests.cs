@@ -238,4 +238,29 @@ public class MContainerFillTests
         var toCamera = Vector3.Normalize(camObject.transform.position - box.maxReached.transform.position);
         Assert.True(Vector3.Dot(toCamera, box.maxReached.transform.forward) > 0.999f);
     }
+    [Fact]
+    public void Only_a_stack_with_a_marker_or_a_rebuild_to_do_has_frame_work_and_a_switched_off_stack_does_none()
+    {
+        using var world = new TestWorld();
+        var box = EmptyStack(world);
+        Assert.Null(box.GetComponent<StackUpkeep>());
+        box.maxReached = new GameObject("Max");
+        box.updateAgain = true;
+        var upkeep = Assert.Single(Components<StackUpkeep>(box));
+
+        box.enabled = false; // the stack's frame work waits while it is switched off
+        world.Frame();
+        Assert.True(box.updateAgain);
+        box.enabled = true;
+        world.Frame();
+        Assert.False(box.updateAgain);
+        Assert.Same(upkeep, Assert.Single(Components<StackUpkeep>(box)));
+    }
+
+    private static List<T> Components<T>(MContainer box) where T : class
+    {
+        var list = new List<T>();
+        box.gameObject.GetComponents(list);
+        return list;
+    }
 }
