@@ -63,8 +63,12 @@ public sealed class MContainer : Behaviour
             CleanBlocks();
             CreatBlocks();
         }
-        if (_maxReached != null && CameraManager.HasInstance && CameraManager.instance.camera != null)
-            _facingCamera.Face(_maxReached.transform, CameraManager.instance.camera.transform.position);
+        // A hidden marker is turned when it shows again, in the same frame's updates and before anything sees it;
+        // nor does anyone see it while nobody looks at all.
+        var marker = _maxReached;
+        if (marker == null || !marker.activeInHierarchy || Engine.Current.Unobserved) return;
+        if (CameraManager.HasInstance && CameraManager.instance.camera != null)
+            _facingCamera.Face(marker.transform, CameraManager.instance.camera.transform.position);
     }
 
     private StackUpkeep? _upkeep;

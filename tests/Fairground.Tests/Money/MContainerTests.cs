@@ -238,6 +238,31 @@ public class MContainerFillTests
         var toCamera = Vector3.Normalize(camObject.transform.position - box.maxReached.transform.position);
         Assert.True(Vector3.Dot(toCamera, box.maxReached.transform.forward) > 0.999f);
     }
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)] // hidden: turned once it shows
+    [InlineData(false, true, false)] // nobody looks
+    public void The_full_marker_turns_towards_the_camera_only_while_it_shows_and_someone_looks(bool hidden, bool unobserved, bool turned)
+    {
+        using var world = new TestWorld();
+        var box = EmptyStack(world);
+        var camObject = new GameObject("Camera");
+        camObject.transform.position = new Vector3(0, 10, -10);
+        CameraManager.instance = new CameraManager { camera = camObject.AddComponent<Camera>() };
+        box.maxReached = new GameObject("Max");
+        box.maxReached.transform.position = new Vector3(0, 2, 0);
+        box.maxReached.SetActive(!hidden);
+        world.Engine.Unobserved = unobserved;
+        world.Frame();
+        Assert.Equal(turned, box.maxReached.transform.rotation != Quaternion.Identity);
+
+        box.maxReached.SetActive(true);
+        world.Engine.Unobserved = false;
+        world.Frame();
+        var toCamera = Vector3.Normalize(camObject.transform.position - box.maxReached.transform.position);
+        Assert.True(Vector3.Dot(toCamera, box.maxReached.transform.forward) > 0.999f);
+    }
+
     [Fact]
     public void Only_a_stack_with_a_marker_or_a_rebuild_to_do_has_frame_work_and_a_switched_off_stack_does_none()
     {
