@@ -250,5 +250,4 @@ public sealed class PlayerAI : Character
 
     /// <summary>Hides the collected pick-up; it reappears Player.enablingMoneyTime seconds later.</summary>
     private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, Player.enablingMoneyTime);
-
 }

@@ -160,6 +160,5 @@ public sealed class PlayerChild : Character
     /// <summary>Hides the collected pick-up; it reappears enablingMoneyTime seconds later.</summary>
     private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, enablingMoneyTime);
 
-
     private FacingMemo _facing;
 }

@@ -36,7 +36,7 @@ public sealed class MContainer : Behaviour
     public int nAssignHeight;
     public float assignOffset;
     public List<GameObject> listOfAssignBlock = new();
-    /// <summary>The marker shown over a full stack; it turns towards the camera every frame.</summary>
+    /// <summary>The marker shown over a full stack; while it shows it turns towards the camera every frame.</summary>
     public GameObject? maxReached
     {
         get => _maxReached;

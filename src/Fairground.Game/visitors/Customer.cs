@@ -119,5 +119,4 @@ public sealed class Customer : Behaviour
     }
 
     public bool canGoNow() => Time.time >= reachedAtTime + randomStayTime;
-
 }
