@@ -6,14 +6,34 @@ public sealed partial class AreaManager : Behaviour
     /// <summary>One money block is worth this much everywhere.</summary>
     public const int BlockValue = 100;
 
-    public bool generateMoney;
+    /// <summary>Adds a block to the area's stack nMoneyGeneratePerMinute times a minute.</summary>
+    public bool generateMoney
+    {
+        get => _generateMoney;
+        set
+        {
+            _generateMoney = value;
+            if (value) NeedProduction();
+        }
+    }
+    private bool _generateMoney;
     public eAreaFor typeOfArea;
     public AreaGrp? areaGrp;
     public string uniquePrefKey = "";
     public float lastMoneyGeneratedTime;
     public float nMoneyGeneratePerMinute;
     public float totalMoneyGenerated;
-    public bool generateBlock;
+    /// <summary>Shows a block of the area's stack nBlockGeneratePerMinute times a minute while one is free.</summary>
+    public bool generateBlock
+    {
+        get => _generateBlock;
+        set
+        {
+            _generateBlock = value;
+            if (value) NeedProduction();
+        }
+    }
+    private bool _generateBlock;
     public float lastBlockGeneratedTime;
     public float nBlockGeneratePerMinute;
     public List<Customer> currentCustomer = new();
@@ -102,10 +122,13 @@ public sealed partial class AreaManager : Behaviour
         UpdateUnlockValues();
     }
 
-    protected override void Update()
+    /// <summary>
+    /// One frame of production. Many areas (pay pads, rides) produce nothing, so it runs in an
+    /// <see cref="AreaProduction"/> that an area gets once it is set to produce; the others take no part in the frames.
+    /// </summary>
+    internal void Produce()
     {
-        // Most areas (pay pads, rides) produce nothing.
-        if (!generateMoney && !generateBlock) return;
+        if (!_generateMoney && !_generateBlock) return;
         float now = clock.time;
         if (generateMoney && now >= lastMoneyGeneratedTime + 60f / nMoneyGeneratePerMinute)
         {
@@ -118,6 +141,15 @@ public sealed partial class AreaManager : Behaviour
             lastBlockGeneratedTime = now;
             if (container != null && container.currentActiveBlock < container.listOfSpawnBlocks.Count) container.AddBlock(false);
         }
+    }
+
+    private AreaProduction? _production;
+
+    private void NeedProduction()
+    {
+        if (_production != null && !_production.IsDestroyed) return;
+        _production = gameObject.AddComponent<AreaProduction>();
+        _production.area = this;
     }
 
     /// <summary>One payment tick of a carrier standing on the pay pad.</summary>

@@ -35,6 +35,8 @@ public static class RideSetup
             {
                 RideLoopClip loop = area.typeOfArea == eAreaFor.gondol ? new GondolaWheelClip() : new CarouselSpinClip();
                 loop.searchRoot = plot ?? area.transform;
+                // The ride models' rotor and wheel hold only looks, and the dummy riders seated on them.
+                loop.turnOnlyShows = true;
                 animator.clips.Add(loop);
             }
             var relay = animator.gameObject.GetComponent<CarouselAnimationEvent>() ?? animator.gameObject.AddComponent<CarouselAnimationEvent>();

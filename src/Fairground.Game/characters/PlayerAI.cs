@@ -1,7 +1,7 @@
 namespace Fairground.Game;
 
 /// <summary>A computer rival: collects at random pick-ups, then pays at the nearest plot for sale.</summary>
-public sealed class PlayerAI : Character, CharacterSounds
+public sealed class PlayerAI : Character
 {
     private Rigidbody? rig;
     private NavMeshAgent? agent;
@@ -250,6 +250,4 @@ public sealed class PlayerAI : Character, CharacterSounds
 
     /// <summary>Hides the collected pick-up; it reappears Player.enablingMoneyTime seconds later.</summary>
     private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, Player.enablingMoneyTime);
-
-    public void FootClip() { }
 }

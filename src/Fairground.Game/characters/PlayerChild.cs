@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fairground.Game;
 
 /// <summary>A follower: walks beside its owner and collects money into its own stack.</summary>
@@ -34,6 +36,7 @@ public sealed class PlayerChild : Character
     public void SetCharacter(Character c)
     {
         myChar = c;
+        _standingStill = false;
         c.playerChild.Add(this);
         SetColor(c.myColorCode);
         forwardSpeed = agent != null ? agent.speed : 0f;
@@ -56,22 +59,41 @@ public sealed class PlayerChild : Character
     protected override void Update()
     {
         base.Update();
-        var clk = clock;
-        float now = clk.time;
+        float now = clock.time;
         hiddenPickUps.ShowDue(now);
         var c = myChar;
         if (c == null) return;
         var self = transform;
+        var ownerTransform = c.transform;
+        var box = StackTransform();
 
-        if (containerToFollow != null && containerFollowUpPoint != null)
+        // Standing still at its place (the last frame left it as it found it, so the stack, which takes the pose the
+        // follower had at the start of a frame, is mounted on the pose it has), and neither the owner, the follower
+        // nor its stack has moved since: this frame would mount the stack the same, find the same place and face
+        // the way the follower already faces.
+        int selfVersion = self.worldVersion;
+        if (_standingStill && ownerTransform.worldVersion == _ownerVersion && selfVersion == _selfVersion
+            && (box == null || box.worldVersion == _boxVersion))
         {
-            var box = containerToFollow.transform;
-            box.position = containerFollowUpPoint.transform.position;
+            walkTime = now;
+            return;
+        }
+        _standingStill = false;
+        Follow(now, self, ownerTransform, box, selfVersion);
+    }
+
+    /// <summary>Mounts the stack, then stands and faces the place beside the owner, or walks towards it.</summary>
+    // Kept out of Update, which then stays small for the frames that change nothing.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Follow(float now, Transform self, Transform ownerTransform, Transform? box, int selfVersion)
+    {
+        if (box != null)
+        {
+            box.position = _mount!.position;
             // The stack turns as the follower does, through its angles.
             box.SetLocalEulerAnglesOf(self.localRotation);
         }
 
-        var ownerTransform = c.transform;
         var place = ownerTransform.position + randomPos;
         dist = Vector3.Distance(self.position, place);
         if (dist <= ownerTransform.localScale.X + randomDistance)
@@ -79,6 +101,11 @@ public sealed class PlayerChild : Character
             walkTime = now;
             _facing.Face(self, place);
             anim?.SetFloat("Speed", 0f);
+            // Only this follower moves itself and its stack, and only it sets its figure's speed.
+            _ownerVersion = ownerTransform.worldVersion;
+            _selfVersion = self.worldVersion;
+            _standingStill = _selfVersion == selfVersion;
+            if (box != null) _boxVersion = box.worldVersion;
             return;
         }
         if (now < walkTime + SetOffDelay) return;
@@ -86,9 +113,31 @@ public sealed class PlayerChild : Character
         anim?.SetFloat("Speed", 1f);
         self.LookAt(place);
         float speed = agent != null ? agent.speed : 0f;
-        self.position += self.forward * (clk.deltaTime * speed * 0.5f * randomSpeed);
+        self.position += self.forward * (clock.deltaTime * speed * 0.5f * randomSpeed);
     }
 
+    /// <summary>The stack's transform while both the stack and its mount are set (kept with the mount's), else none.</summary>
+    private Transform? StackTransform()
+    {
+        var stack = containerToFollow;
+        var mount = containerFollowUpPoint;
+        if (stack == null || mount == null) return null;
+        if (!ReferenceEquals(stack, _stackObject) || !ReferenceEquals(mount, _mountObject))
+        {
+            _stackObject = stack;
+            _mountObject = mount;
+            _stack = stack.transform;
+            _mount = mount.transform;
+            _standingStill = false;
+        }
+        return _stack;
+    }
+
+    private GameObject? _stackObject, _mountObject;
+    private Transform? _stack, _mount;
+    // The world versions of the owner, the follower and its stack as the last standing frame left them.
+    private bool _standingStill;
+    private int _ownerVersion, _selfVersion, _boxVersion;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -110,8 +159,6 @@ public sealed class PlayerChild : Character
 
     /// <summary>Hides the collected pick-up; it reappears enablingMoneyTime seconds later.</summary>
     private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, enablingMoneyTime);
-
-    public void FootClip() { }
 
     private FacingMemo _facing;
 }

@@ -18,6 +18,9 @@ public sealed class WalkCycleClip : ProceduralClip
     /// <summary>Footsteps are heard only above this "Speed".</summary>
     public float footstepMinSpeed = 0.3f;
 
+    /// <summary>The event raised at each footstep.</summary>
+    public const string FootstepEvent = "FootClip";
+
     private float _phase;
     // Whether the sine of the phase was negative as the last evaluation left it: the next one starts from there.
     private bool _sinNegative;
@@ -29,6 +32,13 @@ public sealed class WalkCycleClip : ProceduralClip
 
     public override void Evaluate(Animator animator, float dt)
     {
+        if (!animator.posesSeen && !animator.HasEventReceivers(FootstepEvent))
+        {
+            // Nobody sees the limbs and nobody hears the steps: the stride has nothing to show, so it waits where
+            // it is (the animator rests) until the figure is seen or a change of speed finds someone listening.
+            Idle = true;
+            return;
+        }
         float speed = Mathf.Clamp01(animator.GetFloat("Speed"));
         bool before = _sinNegative;
         float phase = _phase;
@@ -46,7 +56,7 @@ public sealed class WalkCycleClip : ProceduralClip
             // Standing unseen, the phase stays at 0 and no foot comes down until "Speed" changes. (Seen, a
             // standing figure's pose is still set each time, so it is never idle.)
             Idle = !(speed > 0);
-            if (speed >= footstepMinSpeed && before != negative) animator.FireEvent("FootClip");
+            if (speed >= footstepMinSpeed && before != negative) animator.FireEvent(FootstepEvent);
             return;
         }
         Idle = false;
@@ -65,7 +75,7 @@ public sealed class WalkCycleClip : ProceduralClip
         bool footDown = speed >= footstepMinSpeed && before != (now < 0);
         if (!animator.posesSeen)
         {
-            if (footDown) animator.FireEvent("FootClip");
+            if (footDown) animator.FireEvent(FootstepEvent);
             return;
         }
 
@@ -93,7 +103,7 @@ public sealed class WalkCycleClip : ProceduralClip
             body.localPosition = _bodyRest + new Vector3(0, MathF.Abs(now) * bobHeight * speed, 0);
         }
 
-        if (footDown) animator.FireEvent("FootClip");
+        if (footDown) animator.FireEvent(FootstepEvent);
     }
 
     // A limb already in the pose (as the rotation setter stores it, normalised) is left alone.

@@ -17,7 +17,17 @@ public sealed class MContainer : Behaviour
     public Vector3 offset;
     /// <summary>Local position of the grid's first block.</summary>
     public Vector3 blockSize;
-    public bool updateAgain;
+    /// <summary>Set to have the blocks made anew in the next frame (cleared when done).</summary>
+    public bool updateAgain
+    {
+        get => _updateAgain;
+        set
+        {
+            _updateAgain = value;
+            if (value) NeedUpkeep();
+        }
+    }
+    private bool _updateAgain;
     public Transform? tForm;
     public List<GameObject> listOfSpawnBlocks = new();
     public int currentActiveBlock;
@@ -26,20 +36,48 @@ public sealed class MContainer : Behaviour
     public int nAssignHeight;
     public float assignOffset;
     public List<GameObject> listOfAssignBlock = new();
-    public GameObject? maxReached;
+    /// <summary>The marker shown over a full stack; while it shows it turns towards the camera every frame.</summary>
+    public GameObject? maxReached
+    {
+        get => _maxReached;
+        set
+        {
+            _maxReached = value;
+            if (value != null) NeedUpkeep();
+        }
+    }
+    private GameObject? _maxReached;
 
     protected override void Start() => Initiate();
 
-    protected override void Update()
+    /// <summary>
+    /// The stack's per-frame work: a rebuild asked for, and the full marker facing the camera. Most stacks have
+    /// neither, so it runs in a <see cref="StackUpkeep"/> that a stack gets once it needs one; the many stacks
+    /// without a marker then take no part in the frames.
+    /// </summary>
+    internal void Upkeep()
     {
-        if (updateAgain)
+        if (_updateAgain)
         {
-            updateAgain = false;
+            _updateAgain = false;
             CleanBlocks();
             CreatBlocks();
         }
-        if (maxReached != null && CameraManager.HasInstance && CameraManager.instance.camera != null)
-            _facingCamera.Face(maxReached.transform, CameraManager.instance.camera.transform.position);
+        // A hidden marker is turned when it shows again, in the same frame's updates and before anything sees it;
+        // nor does anyone see it while nobody looks at all.
+        var marker = _maxReached;
+        if (marker == null || !marker.activeInHierarchy || Engine.Current.Unobserved) return;
+        if (CameraManager.HasInstance && CameraManager.instance.camera != null)
+            _facingCamera.Face(marker.transform, CameraManager.instance.camera.transform.position);
+    }
+
+    private StackUpkeep? _upkeep;
+
+    private void NeedUpkeep()
+    {
+        if (_upkeep != null && !_upkeep.IsDestroyed) return;
+        _upkeep = gameObject.AddComponent<StackUpkeep>();
+        _upkeep.stack = this;
     }
 
     private FacingMemo _facingCamera;

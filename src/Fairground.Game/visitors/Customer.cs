@@ -1,7 +1,7 @@
 namespace Fairground.Game;
 
 /// <summary>A park visitor walking between wander points, rides and the exit.</summary>
-public sealed class Customer : Behaviour, CharacterSounds
+public sealed class Customer : Behaviour
 {
     public Animator? anim;
     public NavMeshAgent? agent;
@@ -119,6 +119,4 @@ public sealed class Customer : Behaviour, CharacterSounds
     }
 
     public bool canGoNow() => Time.time >= reachedAtTime + randomStayTime;
-
-    public void FootClip() { }
 }

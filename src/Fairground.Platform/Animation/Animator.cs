@@ -178,6 +178,17 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether an event of that name would reach any of this object's behaviours (one has an operation of that
+    /// name). A clip whose events nobody receives and whose poses nobody sees has nothing to show for running.
+    /// </summary>
+    public bool HasEventReceivers(string operation)
+    {
+        var go = gameObject;
+        if (!ReferenceEquals(operation, _eventName) || go.componentsVersion != _eventVersion) ResolveEvent(go, operation);
+        return _eventCount > 0;
+    }
+
     // The last event's receivers in component order (each with its call and place), kept until the components change:
     // a walk fires the same event every step, and finding the methods again each time costs more than calling them.
     // The first two are kept in the animator itself, so a new animator's first event allocates nothing.

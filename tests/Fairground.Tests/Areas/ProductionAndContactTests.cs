@@ -44,6 +44,30 @@ public class ProductionAndContactTests
     }
 
     [Fact]
+    public void Only_an_area_set_to_produce_has_frame_work_and_a_switched_off_one_waits()
+    {
+        using var world = new TestWorld();
+        AreaRig.ResetSingletons();
+        var shop = Shop(44, capacity: 3, shown: 0);
+        shop.nBlockGeneratePerMinute = 30;
+        world.Run(2.1f);
+        Assert.Null(shop.GetComponent<AreaProduction>());
+        Assert.Equal(0, shop.container!.currentActiveBlock);
+
+        shop.generateBlock = true;
+        shop.generateMoney = true; // one production for both
+        shop.enabled = false;
+        world.Run(2.1f);
+        Assert.Equal(0, shop.container.currentActiveBlock);
+        shop.enabled = true;
+        world.Frame();
+        Assert.Equal(1, shop.container.currentActiveBlock);
+        var all = new List<AreaProduction>();
+        shop.gameObject.GetComponents(all);
+        Assert.Single(all);
+    }
+
+    [Fact]
     public void A_rate_of_zero_never_produces()
     {
         using var world = new TestWorld();

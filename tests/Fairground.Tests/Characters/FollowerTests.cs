@@ -197,4 +197,29 @@ public sealed class FollowerTests : IDisposable
         Assert.Equal(at, follower.transform.position);
         Assert.True(Vector3.Distance(towards, follower.transform.forward) < 1e-4f);
     }
+    [Fact]
+    public void A_standing_follower_that_turns_carries_its_stack_round_on_the_next_frame_and_keeps_it_there()
+    {
+        var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero, scale: 6f);
+        var follower = Follower(Stack(1), id: 0);
+        var mount = new GameObject("Mount");
+        mount.transform.SetParent(follower.transform, false);
+        mount.transform.localPosition = new Vector3(0, 0.15f, -0.05f);
+        var stack = new GameObject("Stack");
+        follower.containerFollowUpPoint = mount;
+        follower.containerToFollow = stack;
+        follower.SetCharacter(owner);
+        follower.transform.position = owner.transform.position + follower.placeOffset + new Vector3(3, 0, 0);
+        world.Run(0.1f); // standing, settled
+
+        owner.transform.position = new Vector3(0, 0, 4); // the follower turns to its new place
+        for (int frame = 0; frame < 3; frame++)
+        {
+            world.Frame();
+            // The stack takes the pose the follower had as the frame began: after the turn, from the second frame on.
+            if (frame == 0) continue;
+            Assert.Equal(mount.transform.position, stack.transform.position);
+            Assert.True(MathF.Abs(Quaternion.Dot(follower.transform.rotation, stack.transform.rotation)) > 0.99999f);
+        }
+    }
 }

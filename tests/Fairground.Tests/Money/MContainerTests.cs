@@ -238,4 +238,54 @@ public class MContainerFillTests
         var toCamera = Vector3.Normalize(camObject.transform.position - box.maxReached.transform.position);
         Assert.True(Vector3.Dot(toCamera, box.maxReached.transform.forward) > 0.999f);
     }
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)] // hidden: turned once it shows
+    [InlineData(false, true, false)] // nobody looks
+    public void The_full_marker_turns_towards_the_camera_only_while_it_shows_and_someone_looks(bool hidden, bool unobserved, bool turned)
+    {
+        using var world = new TestWorld();
+        var box = EmptyStack(world);
+        var camObject = new GameObject("Camera");
+        camObject.transform.position = new Vector3(0, 10, -10);
+        CameraManager.instance = new CameraManager { camera = camObject.AddComponent<Camera>() };
+        box.maxReached = new GameObject("Max");
+        box.maxReached.transform.position = new Vector3(0, 2, 0);
+        box.maxReached.SetActive(!hidden);
+        world.Engine.Unobserved = unobserved;
+        world.Frame();
+        Assert.Equal(turned, box.maxReached.transform.rotation != Quaternion.Identity);
+
+        box.maxReached.SetActive(true);
+        world.Engine.Unobserved = false;
+        world.Frame();
+        var toCamera = Vector3.Normalize(camObject.transform.position - box.maxReached.transform.position);
+        Assert.True(Vector3.Dot(toCamera, box.maxReached.transform.forward) > 0.999f);
+    }
+
+    [Fact]
+    public void Only_a_stack_with_a_marker_or_a_rebuild_to_do_has_frame_work_and_a_switched_off_stack_does_none()
+    {
+        using var world = new TestWorld();
+        var box = EmptyStack(world);
+        Assert.Null(box.GetComponent<StackUpkeep>());
+        box.maxReached = new GameObject("Max");
+        box.updateAgain = true;
+        var upkeep = Assert.Single(Components<StackUpkeep>(box));
+
+        box.enabled = false; // the stack's frame work waits while it is switched off
+        world.Frame();
+        Assert.True(box.updateAgain);
+        box.enabled = true;
+        world.Frame();
+        Assert.False(box.updateAgain);
+        Assert.Same(upkeep, Assert.Single(Components<StackUpkeep>(box)));
+    }
+
+    private static List<T> Components<T>(MContainer box) where T : class
+    {
+        var list = new List<T>();
+        box.gameObject.GetComponents(list);
+        return list;
+    }
 }

@@ -70,6 +70,20 @@ public class AnimatorTests
         Assert.Equal(new[] { "step", "step" }, added.heard);
     }
 
+    [Fact]
+    public void An_event_has_receivers_while_a_behaviour_of_the_object_has_its_operation()
+    {
+        using var world = new TestWorld();
+        var go = new GameObject("walker");
+        var anim = go.AddComponent<Animator>();
+        Assert.False(anim.HasEventReceivers("Step"));
+        var ear = go.AddComponent<Ear>();
+        Assert.Equal(new[] { true, true, false }, new[] { "Step", "Count", "Jump" }.Select(anim.HasEventReceivers));
+        Assert.Empty(ear.heard); // asking calls nothing
+        GameObject.Destroy(ear);
+        Assert.False(anim.HasEventReceivers("Step"));
+    }
+
     /// <summary>Idle after every evaluation; notes the "Speed" each evaluation saw.</summary>
     private sealed class IdleProbe : ProceduralClip
     {

@@ -100,6 +100,38 @@ public sealed class RideQueueTests : IDisposable
         Assert.True(loop.idleTimeLeft > 0f);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)] // unseen, and its turn only shows: the rotor stays put
+    public void A_loop_whose_turn_only_shows_leaves_its_rotor_alone_while_unseen_and_keeps_its_events(bool unobserved, bool turnOnlyShows, bool turns)
+    {
+        world.Engine.Unobserved = unobserved;
+        var go = new GameObject("Carousel");
+        var rotor = new GameObject("Rotor");
+        rotor.transform.SetParent(go.transform, false);
+        var anim = go.AddComponent<Animator>();
+        var loop = new CarouselSpinClip { turnOnlyShows = turnOnlyShows };
+        anim.clips.Add(loop);
+        var events = go.AddComponent<EventLog>();
+        int frames = (int)((loop.loopSeconds * 2 + 0.1f) / 0.02f), firstEventFrame = -1;
+        for (int i = 0; i < frames; i++)
+        {
+            world.Frame();
+            if (firstEventFrame < 0 && events.names.Count > 0) firstEventFrame = i;
+        }
+        Assert.Equal(new[] { "EndPointOfClip", "GetOutKnow", "EndPointOfClip", "GetOutKnow" }, events.names);
+        int loopFrames = (int)MathF.Round(loop.loopSeconds / 0.02f);
+        Assert.InRange(firstEventFrame, loopFrames - 2, loopFrames); // a loop's worth of 0.02 s frames, summed in floats
+        Assert.Equal(turns, rotor.transform.localRotation != Quaternion.Identity);
+
+        world.Engine.Unobserved = false; // seen again: it turns from where it stood
+        var before = rotor.transform.localRotation;
+        world.Frame();
+        Assert.NotEqual(before, rotor.transform.localRotation);
+    }
+
     [Fact]
     public void A_gondola_loop_without_its_wheel_still_stops_and_releases_every_loop()
     {
