@@ -2,7 +2,7 @@ namespace Fairground.Game;
 
 public enum eAnimationState { normal = 0, dance = 1 }
 
-/// <summary>A figure that makes a sound at each footstep its walk cycle raises (rivals, followers and visitors walk silently).</summary>
+/// <summary>Walking animations report footsteps through this (only the human player's make a sound).</summary>
 public interface CharacterSounds
 {
     void FootClip();

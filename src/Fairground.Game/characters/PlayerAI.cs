@@ -1,7 +1,7 @@
 namespace Fairground.Game;
 
 /// <summary>A computer rival: collects at random pick-ups, then pays at the nearest plot for sale.</summary>
-public sealed class PlayerAI : Character
+public sealed class PlayerAI : Character, CharacterSounds
 {
     private Rigidbody? rig;
     private NavMeshAgent? agent;
@@ -250,4 +250,7 @@ public sealed class PlayerAI : Character
 
     /// <summary>Hides the collected pick-up; it reappears Player.enablingMoneyTime seconds later.</summary>
     private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, Player.enablingMoneyTime);
+
+    /// <summary>Rivals walk silently.</summary>
+    public void FootClip() { }
 }

@@ -160,5 +160,8 @@ public sealed class PlayerChild : Character
     /// <summary>Hides the collected pick-up; it reappears enablingMoneyTime seconds later.</summary>
     private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, enablingMoneyTime);
 
+    /// <summary>Followers walk silently.</summary>
+    public void FootClip() { }
+
     private FacingMemo _facing;
 }

@@ -1,7 +1,7 @@
 namespace Fairground.Game;
 
 /// <summary>A park visitor walking between wander points, rides and the exit.</summary>
-public sealed class Customer : Behaviour
+public sealed class Customer : Behaviour, CharacterSounds
 {
     public Animator? anim;
     public NavMeshAgent? agent;
@@ -119,4 +119,7 @@ public sealed class Customer : Behaviour
     }
 
     public bool canGoNow() => Time.time >= reachedAtTime + randomStayTime;
+
+    /// <summary>Visitors walk silently.</summary>
+    public void FootClip() { }
 }
