@@ -66,6 +66,10 @@ internal sealed class ColliderBody : ITransformWatcher
 
     /// <summary>World box around the shape; valid after <see cref="UpdateBounds"/>.</summary>
     public Vector3 boundsMin, boundsMax;
+    /// <summary>Half the box's extent, kept while rotation and size stay.</summary>
+    private Vector3 _half;
+    /// <summary>False once the rotation or size took another value since <see cref="_half"/> was computed.</summary>
+    private bool _halfKnown;
     /// <summary>Set when pose or size changed since the broad phase last placed this body.</summary>
     public bool boundsDirty = true;
 
@@ -115,6 +119,7 @@ internal sealed class ColliderBody : ITransformWatcher
         trigger = collider.isTrigger;
         _sourceKnown = false;
         ReadPose(collider.center, out _position, out _rotation);
+        _halfKnown = false;
         UpdateSize();
         _stillSteps = 0;
         boundsDirty = true;
@@ -285,7 +290,7 @@ internal sealed class ColliderBody : ITransformWatcher
             case BodyMode.Dynamic:
                 var rb = owner!;
                 if (pos != _position) { _position = pos; boundsDirty = true; }
-                if (rot != _rotation) { _rotation = rot; boundsDirty = true; }
+                if (rot != _rotation) { _rotation = rot; _halfKnown = false; boundsDirty = true; }
                 _heldHeight = pos.Y;
                 if (!unchanged) _centerOffset = pos - _transform.position;
                 var v = rb.VelocityChanged ? rb.velocity : velocity;
@@ -306,10 +311,9 @@ internal sealed class ColliderBody : ITransformWatcher
         boundsDirty = true;
     }
 
-    /// <summary>After a step: a dynamic body's position and velocity go to the object.</summary>
+    /// <summary>After a step: a dynamic body's position and velocity go to the object (for dynamic bodies only).</summary>
     public void PullFromBody()
     {
-        if (mode != BodyMode.Dynamic) return;
         var t = _transform;
         t.position = _position - _centerOffset;
         // What the transform reads back now, so the next step does not mistake rounding for a teleport.
@@ -322,6 +326,8 @@ internal sealed class ColliderBody : ITransformWatcher
     private void PlaceAt(Vector3 pos, Quaternion rot)
     {
         _position = pos;
+        // A turn to another value makes the kept half extent stale; a move alone keeps it.
+        if (rot != _rotation) _halfKnown = false;
         _rotation = rot;
         boundsDirty = true;
     }
@@ -413,35 +419,39 @@ internal sealed class ColliderBody : ITransformWatcher
         switch (kind)
         {
             case ShapeKind.Sphere:
-                if (r != radius) { radius = r; boundsDirty = true; }
+                if (r != radius) { radius = r; SizeChanged(); }
                 break;
             case ShapeKind.Capsule:
-                if (r != radius || half != halfSegment) { radius = r; halfSegment = half; boundsDirty = true; }
+                if (r != radius || half != halfSegment) { radius = r; halfSegment = half; SizeChanged(); }
                 break;
             default:
-                if (box != _boxSize) { _boxSize = box; boundsDirty = true; }
+                if (box != _boxSize) { _boxSize = box; SizeChanged(); }
                 break;
         }
     }
 
-    /// <summary>The size of the turned up axis along each world axis, kept while the rotation stays.</summary>
-    private Vector3 UprightExtent()
+    private void SizeChanged()
     {
-        if (!_uprightKnown || _uprightRotation != _rotation)
-        {
-            _upright = Vector3.Abs(Vector3.Transform(Vector3.UnitY, _rotation));
-            _uprightRotation = _rotation;
-            _uprightKnown = true;
-        }
-        return _upright;
+        _halfKnown = false;
+        boundsDirty = true;
     }
 
-    private Vector3 _upright;
-    private Quaternion _uprightRotation;
-    private bool _uprightKnown;
-
-    /// <summary>Recomputes the world box around the shape from its pose and size.</summary>
+    /// <summary>
+    /// Recomputes the world box around the shape from its pose and size. The box's half extent depends on the
+    /// rotation and size alone: it is kept until either changes, so a move shifts the box by the very same half.
+    /// </summary>
     public void UpdateBounds()
+    {
+        if (!_halfKnown)
+        {
+            _half = HalfExtent();
+            _halfKnown = true;
+        }
+        boundsMin = _position - _half;
+        boundsMax = _position + _half;
+    }
+
+    private Vector3 HalfExtent()
     {
         Vector3 half;
         if (kind == ShapeKind.Box)
@@ -455,10 +465,9 @@ internal sealed class ColliderBody : ITransformWatcher
         }
         else
         {
-            var axis = halfSegment > 0f ? UprightExtent() * halfSegment : Vector3.Zero;
+            var axis = halfSegment > 0f ? Vector3.Abs(Vector3.Transform(Vector3.UnitY, _rotation)) * halfSegment : Vector3.Zero;
             half = axis + new Vector3(radius);
         }
-        boundsMin = _position - half;
-        boundsMax = _position + half;
+        return half;
     }
 }

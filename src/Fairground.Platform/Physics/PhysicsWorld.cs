@@ -196,7 +196,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var b = _awake[i];
             if (!b.inWorld) { b.awake = false; continue; }
-            b.PullFromBody();
+            if (b.mode == BodyMode.Dynamic) b.PullFromBody();
             _grid.Track(b);
             if (b.mode == BodyMode.Static && !b.rewoken) { b.awake = false; continue; }
             _awake[kept++] = b;

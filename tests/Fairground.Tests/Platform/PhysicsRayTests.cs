@@ -96,4 +96,34 @@ public class PhysicsRayTests
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
         Assert.Equal(distance, hit.distance, 3);
     }
+
+    /// <summary>
+    /// A long bar moved, turned, stretched and moved again by code: after each step a ray straight down onto one
+    /// of its far ends (in another grid cell than its middle) hits its top, and one onto where that end was misses.
+    /// A box kept from before a turn or stretch would leave the end out of the cells it covers.
+    /// </summary>
+    [Fact]
+    public void A_moved_turned_and_stretched_bar_is_hit_at_its_far_ends()
+    {
+        using var engine = new Engine(1);
+        var bar = Wall("bar", Vector3.Zero, new Vector3(6, 1, 0.4f));
+        var box = bar.GetComponent<BoxCollider>()!;
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var steps = new (Action change, Vector3 end, Vector3 formerEnd)[]
+        {
+            (() => { }, new(2.5f, 0, 0), new(-20, 0, 0)),
+            (() => bar.transform.position = new Vector3(10, 0, 0), new(12.5f, 0, 0), new(2.5f, 0, 0)),
+            (() => bar.transform.rotation = turned, new(10, 0, 2.5f), new(12.5f, 0, 0)),
+            (() => box.size = new Vector3(10, 1, 0.4f), new(10, 0, 4.5f), new(10, 0, -6f)),
+            (() => bar.transform.position = new Vector3(20, 0, 0), new(20, 0, -4.5f), new(10, 0, -4.5f)),
+        };
+        foreach (var (change, end, formerEnd) in steps)
+        {
+            change();
+            engine.Frame(0.02f);
+            Assert.True(Physics.Raycast(end + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 100f), $"end {end}");
+            Assert.Equal(4.5f, hit.distance, 3);
+            Assert.False(Physics.Raycast(formerEnd + new Vector3(0, 5, 0), -Vector3.UnitY, out _, 100f), $"former end {formerEnd}");
+        }
+    }
 }
