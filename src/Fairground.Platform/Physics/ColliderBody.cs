@@ -25,8 +25,14 @@ internal sealed class ColliderBody : ITransformWatcher
     private readonly PhysicsWorld _world;
     /// <summary>The next body whose collider sits on the same transform (they share its watcher slot).</summary>
     private ColliderBody? _nextOnTransform;
-    /// <summary>True once in the world's list of every body (a body prepared ahead joins it when its collider wakes).</summary>
+    /// <summary>True once in the world's list of every body (a body prepared ahead joins it when its collider wakes), until destroyed.</summary>
     public bool listed;
+    /// <summary>Rank in the world's list of every body (later listed, later in the list).</summary>
+    public int listedOrder;
+    /// <summary>True while in the world's list of bodies whose owner may have changed.</summary>
+    public bool ownerWatched;
+    /// <summary>The owner resolve that last took this body among those it looks at.</summary>
+    public int resolveMark;
     /// <summary>True while in the world's list of bodies looked at every step.</summary>
     public bool awake;
     /// <summary>Woken again since the world last pushed it: not to be let go to sleep yet.</summary>
@@ -196,6 +202,7 @@ internal sealed class ColliderBody : ITransformWatcher
         for (var b = this; b != null; b = b._nextOnTransform)
         {
             b._versionMayHaveMoved = true;
+            b._world.WatchOwner(b);
             b.Wake();
         }
     }
