@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Fairground.Platform;
 
 internal enum ShapeKind { Sphere, Capsule, Box }
@@ -103,6 +105,7 @@ internal sealed class ColliderBody : ITransformWatcher
         this.collider = collider;
         _world = world;
         _transform = collider.transform;
+        _plainTransform = _transform.GetType() == typeof(Transform);
         _gameObject = collider.gameObject;
         _nextOnTransform = _transform.watcher as ColliderBody;
         _transform.watcher = this;
@@ -283,6 +286,7 @@ internal sealed class ColliderBody : ITransformWatcher
         Vector3 pos;
         Quaternion rot;
         if (unchanged) { pos = _position; rot = _rotation; }
+        else if (_plainTransform && _transform.parent == null) ReadRootPose(_srcCenter, out pos, out rot);
         else ReadPose(_srcCenter, out pos, out rot);
         bool moved = pos != _position || rot != _rotation;
         switch (mode)
@@ -384,6 +388,36 @@ internal sealed class ColliderBody : ITransformWatcher
         pos = t.TransformPoint(center);
         rot = t.rotation;
     }
+
+    /// <summary>
+    /// <see cref="ReadPose"/> for an object at the top of its hierarchy: the centre's turned and scaled offset is
+    /// kept while rotation, scale and centre keep their bits, so a move alone costs one addition (the very
+    /// arithmetic of <see cref="Transform.TransformPoint"/>, not repeated).
+    /// </summary>
+    private void ReadRootPose(Vector3 center, out Vector3 pos, out Quaternion rot)
+    {
+        var t = _transform;
+        rot = t.localRotation;
+        var scale = t.localScale;
+        if (!_offsetKnown
+            || !Vector128.EqualsAll(rot.AsVector128().AsInt32(), _offsetRotation.AsVector128().AsInt32())
+            || !Vector128.EqualsAll(scale.AsVector128().AsInt32(), _offsetScale.AsVector128().AsInt32())
+            || !ExactBits.Same(center, _offsetCenter))
+        {
+            _offset = Vector3.Transform(scale * center, rot);
+            _offsetRotation = rot;
+            _offsetScale = scale;
+            _offsetCenter = center;
+            _offsetKnown = true;
+        }
+        pos = t.localPosition + _offset;
+    }
+
+    /// <summary>False for transforms of another kind (UI), whose local position is not the one points are mapped with.</summary>
+    private readonly bool _plainTransform;
+    private Vector3 _offset, _offsetScale, _offsetCenter;
+    private Quaternion _offsetRotation;
+    private bool _offsetKnown;
 
     /// <summary>
     /// False while the collider's values (trigger, centre, size) are known to be those last read: its setters

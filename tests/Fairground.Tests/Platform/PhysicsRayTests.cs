@@ -126,4 +126,32 @@ public class PhysicsRayTests
             Assert.False(Physics.Raycast(formerEnd + new Vector3(0, 5, 0), -Vector3.UnitY, out _, 100f), $"former end {formerEnd}");
         }
     }
+
+    /// <summary>
+    /// A box off its object's centre (2 units ahead), its object moved every step and turned or stretched on the
+    /// way: from then on the box sits where the new turn or scale puts its centre, not where the old one did.
+    /// </summary>
+    [Theory]
+    [InlineData("turn", 2f, 0f)]
+    [InlineData("scale", 0f, 6f)]
+    public void An_off_centre_box_follows_its_moving_object_s_new_turn_or_scale(string change, float x, float z)
+    {
+        using var engine = new Engine(1);
+        var go = new GameObject("mover");
+        go.AddComponent<BoxCollider>().center = new Vector3(0, 0, 2);
+        for (int frame = 0; frame < 10; frame++)
+        {
+            go.transform.position = new Vector3(frame * 0.01f, 0, 0);
+            if (frame == 5)
+            {
+                if (change == "turn") go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+                else go.transform.localScale = new Vector3(1, 1, 3);
+            }
+            engine.Frame(0.02f);
+        }
+        var at = go.transform.position;
+        Assert.True(Physics.Raycast(at + new Vector3(x, 5, z), -Vector3.UnitY, out var hit, 100f));
+        Assert.Equal(4.5f, hit.distance, 3);
+        Assert.False(Physics.Raycast(at + new Vector3(0, 5, 2), -Vector3.UnitY, out _, 100f));
+    }
 }
