@@ -172,15 +172,17 @@ internal sealed class ColliderBody : ITransformWatcher
     {
         var rb = owner;
         if (_gameObject.componentsVersion == _heardVersion && rb == _heardOwner
-            && (rb == null || rb.gameObject.componentsVersion == _heardOwnerVersion)) return _heard;
+            && (_heardOwnerObject == null || _heardOwnerObject.componentsVersion == _heardOwnerVersion)) return _heard;
         _heardVersion = _gameObject.componentsVersion;
         _heardOwner = rb;
+        _heardOwnerObject = null;
         _heard = TriggerListeners.First(_gameObject) != null;
-        if (rb != null)
+        if (rb != null && rb.gameObject != _gameObject)
         {
             var ownerObject = rb.gameObject;
+            _heardOwnerObject = ownerObject;
             _heardOwnerVersion = ownerObject.componentsVersion;
-            if (ownerObject != _gameObject && TriggerListeners.First(ownerObject) != null) _heard = true;
+            if (TriggerListeners.First(ownerObject) != null) _heard = true;
         }
         return _heard;
     }
@@ -190,6 +192,8 @@ internal sealed class ColliderBody : ITransformWatcher
     private int _heardVersion = -1;
     private int _heardOwnerVersion;
     private Rigidbody? _heardOwner;
+    /// <summary>The owner's object when it is not the collider's own (a component stays on its object for life).</summary>
+    private GameObject? _heardOwnerObject;
 
     /// <summary>Joins the bodies looked at in the next step (its source may have changed).</summary>
     public void Wake()

@@ -142,6 +142,24 @@ public class PhysicsContactBookkeepingTests
         _ = pickup;
     }
 
+    [Fact]
+    public void A_listener_added_later_on_the_rigid_body_s_object_hears_the_contacts_of_a_collider_below_it()
+    {
+        using var engine = new Engine(1);
+        var pickup = Static("pickup", Vector3.Zero, Shape.Sphere, trigger: true);
+        var parent = new GameObject("parent");
+        parent.AddComponent<Rigidbody>().isKinematic = true;
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform, false);
+        AddCollider(child, Shape.Sphere, trigger: true);
+        engine.Run(0.1f);
+
+        var log = parent.AddComponent<TriggerLog>();
+        engine.Run(0.1f);
+        Assert.Equal("Enter pickup, Stay pickup", log.Folded());
+        _ = pickup;
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(60)]
