@@ -253,10 +253,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var b = _ownerWatch[i];
             b.ownerWatched = false;
-            AddNewcomer(b, mark);
+            AddNewcomer(newcomers, b, mark);
         }
         _ownerWatch.Clear();
-        for (int i = 0; i < _ownerSearchDue.Count; i++) AddNewcomer(_ownerSearchDue[i], mark);
+        for (int i = 0; i < _ownerSearchDue.Count; i++) AddNewcomer(newcomers, _ownerSearchDue[i], mark);
         // Few and mostly in order already: sorted by insertion.
         for (int i = 1; i < newcomers.Count; i++)
         {
@@ -276,13 +276,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (next.listed) into.Add(next);
         }
         newcomers.Clear();
+    }
 
-        void AddNewcomer(ColliderBody b, int m)
-        {
-            if (b.resolveMark == m || !b.listed) return;
-            b.resolveMark = m;
-            newcomers.Add(b);
-        }
+    private static void AddNewcomer(List<ColliderBody> newcomers, ColliderBody b, int mark)
+    {
+        if (b.resolveMark == mark || !b.listed) return;
+        b.resolveMark = mark;
+        newcomers.Add(b);
     }
 
     private readonly List<ColliderBody> _ownedOrCarrying = new();
