@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Fairground.Platform;
 
 internal enum ShapeKind { Sphere, Capsule, Box }
@@ -25,8 +27,14 @@ internal sealed class ColliderBody : ITransformWatcher
     private readonly PhysicsWorld _world;
     /// <summary>The next body whose collider sits on the same transform (they share its watcher slot).</summary>
     private ColliderBody? _nextOnTransform;
-    /// <summary>True once in the world's list of every body (a body prepared ahead joins it when its collider wakes).</summary>
+    /// <summary>True once in the world's list of every body (a body prepared ahead joins it when its collider wakes), until destroyed.</summary>
     public bool listed;
+    /// <summary>Rank in the world's list of every body (later listed, later in the list).</summary>
+    public int listedOrder;
+    /// <summary>True while in the world's list of bodies whose owner may have changed.</summary>
+    public bool ownerWatched;
+    /// <summary>The owner resolve that last took this body among those it looks at.</summary>
+    public int resolveMark;
     /// <summary>True while in the world's list of bodies looked at every step.</summary>
     public bool awake;
     /// <summary>Woken again since the world last pushed it: not to be let go to sleep yet.</summary>
@@ -66,6 +74,10 @@ internal sealed class ColliderBody : ITransformWatcher
 
     /// <summary>World box around the shape; valid after <see cref="UpdateBounds"/>.</summary>
     public Vector3 boundsMin, boundsMax;
+    /// <summary>Half the box's extent, kept while rotation and size stay.</summary>
+    private Vector3 _half;
+    /// <summary>False once the rotation or size took another value since <see cref="_half"/> was computed.</summary>
+    private bool _halfKnown;
     /// <summary>Set when pose or size changed since the broad phase last placed this body.</summary>
     public bool boundsDirty = true;
 
@@ -93,6 +105,7 @@ internal sealed class ColliderBody : ITransformWatcher
         this.collider = collider;
         _world = world;
         _transform = collider.transform;
+        _plainTransform = _transform.GetType() == typeof(Transform);
         _gameObject = collider.gameObject;
         _engine = _gameObject.engine;
         _nextOnTransform = _transform.watcher as ColliderBody;
@@ -116,6 +129,7 @@ internal sealed class ColliderBody : ITransformWatcher
         trigger = collider.isTrigger;
         _sourceKnown = false;
         ReadPose(collider.center, out _position, out _rotation);
+        _halfKnown = false;
         UpdateSize();
         _stillSteps = 0;
         boundsDirty = true;
@@ -163,15 +177,17 @@ internal sealed class ColliderBody : ITransformWatcher
         if (engineVersion == _heardEngineVersion && rb == _heardOwner) return _heard;
         _heardEngineVersion = engineVersion;
         if (_gameObject.componentsVersion == _heardVersion && rb == _heardOwner
-            && (rb == null || rb.gameObject.componentsVersion == _heardOwnerVersion)) return _heard;
+            && (_heardOwnerObject == null || _heardOwnerObject.componentsVersion == _heardOwnerVersion)) return _heard;
         _heardVersion = _gameObject.componentsVersion;
         _heardOwner = rb;
+        _heardOwnerObject = null;
         _heard = TriggerListeners.First(_gameObject) != null;
-        if (rb != null)
+        if (rb != null && rb.gameObject != _gameObject)
         {
             var ownerObject = rb.gameObject;
+            _heardOwnerObject = ownerObject;
             _heardOwnerVersion = ownerObject.componentsVersion;
-            if (ownerObject != _gameObject && TriggerListeners.First(ownerObject) != null) _heard = true;
+            if (TriggerListeners.First(ownerObject) != null) _heard = true;
         }
         return _heard;
     }
@@ -183,6 +199,8 @@ internal sealed class ColliderBody : ITransformWatcher
     private int _heardVersion = -1;
     private int _heardOwnerVersion;
     private Rigidbody? _heardOwner;
+    /// <summary>The owner's object when it is not the collider's own (a component stays on its object for life).</summary>
+    private GameObject? _heardOwnerObject;
 
     /// <summary>Joins the bodies looked at in the next step (its source may have changed).</summary>
     public void Wake()
@@ -198,6 +216,7 @@ internal sealed class ColliderBody : ITransformWatcher
         for (var b = this; b != null; b = b._nextOnTransform)
         {
             b._versionMayHaveMoved = true;
+            b._world.WatchOwner(b);
             b.Wake();
         }
     }
@@ -278,6 +297,7 @@ internal sealed class ColliderBody : ITransformWatcher
         Vector3 pos;
         Quaternion rot;
         if (unchanged) { pos = _position; rot = _rotation; }
+        else if (_plainTransform && _transform.parent == null) ReadRootPose(_srcCenter, out pos, out rot);
         else ReadPose(_srcCenter, out pos, out rot);
         bool moved = pos != _position || rot != _rotation;
         switch (mode)
@@ -292,7 +312,7 @@ internal sealed class ColliderBody : ITransformWatcher
             case BodyMode.Dynamic:
                 var rb = owner!;
                 if (pos != _position) { _position = pos; boundsDirty = true; }
-                if (rot != _rotation) { _rotation = rot; boundsDirty = true; }
+                if (rot != _rotation) { _rotation = rot; _halfKnown = false; boundsDirty = true; }
                 _heldHeight = pos.Y;
                 if (!unchanged) _centerOffset = pos - _transform.position;
                 var v = rb.VelocityChanged ? rb.velocity : velocity;
@@ -313,10 +333,9 @@ internal sealed class ColliderBody : ITransformWatcher
         boundsDirty = true;
     }
 
-    /// <summary>After a step: a dynamic body's position and velocity go to the object.</summary>
+    /// <summary>After a step: a dynamic body's position and velocity go to the object (for dynamic bodies only).</summary>
     public void PullFromBody()
     {
-        if (mode != BodyMode.Dynamic) return;
         var t = _transform;
         t.position = _position - _centerOffset;
         // What the transform reads back now, so the next step does not mistake rounding for a teleport.
@@ -329,6 +348,8 @@ internal sealed class ColliderBody : ITransformWatcher
     private void PlaceAt(Vector3 pos, Quaternion rot)
     {
         _position = pos;
+        // A turn to another value makes the kept half extent stale; a move alone keeps it.
+        if (rot != _rotation) _halfKnown = false;
         _rotation = rot;
         boundsDirty = true;
     }
@@ -380,6 +401,36 @@ internal sealed class ColliderBody : ITransformWatcher
     }
 
     /// <summary>
+    /// <see cref="ReadPose"/> for an object at the top of its hierarchy: the centre's turned and scaled offset is
+    /// kept while rotation, scale and centre keep their bits, so a move alone costs one addition (the very
+    /// arithmetic of <see cref="Transform.TransformPoint"/>, not repeated).
+    /// </summary>
+    private void ReadRootPose(Vector3 center, out Vector3 pos, out Quaternion rot)
+    {
+        var t = _transform;
+        rot = t.localRotation;
+        var scale = t.localScale;
+        if (!_offsetKnown
+            || !Vector128.EqualsAll(rot.AsVector128().AsInt32(), _offsetRotation.AsVector128().AsInt32())
+            || !Vector128.EqualsAll(scale.AsVector128().AsInt32(), _offsetScale.AsVector128().AsInt32())
+            || !ExactBits.Same(center, _offsetCenter))
+        {
+            _offset = Vector3.Transform(scale * center, rot);
+            _offsetRotation = rot;
+            _offsetScale = scale;
+            _offsetCenter = center;
+            _offsetKnown = true;
+        }
+        pos = t.localPosition + _offset;
+    }
+
+    /// <summary>False for transforms of another kind (UI), whose local position is not the one points are mapped with.</summary>
+    private readonly bool _plainTransform;
+    private Vector3 _offset, _offsetScale, _offsetCenter;
+    private Quaternion _offsetRotation;
+    private bool _offsetKnown;
+
+    /// <summary>
     /// False while the collider's values (trigger, centre, size) are known to be those last read: its setters
     /// tell the body of every change.
     /// </summary>
@@ -420,35 +471,39 @@ internal sealed class ColliderBody : ITransformWatcher
         switch (kind)
         {
             case ShapeKind.Sphere:
-                if (r != radius) { radius = r; boundsDirty = true; }
+                if (r != radius) { radius = r; SizeChanged(); }
                 break;
             case ShapeKind.Capsule:
-                if (r != radius || half != halfSegment) { radius = r; halfSegment = half; boundsDirty = true; }
+                if (r != radius || half != halfSegment) { radius = r; halfSegment = half; SizeChanged(); }
                 break;
             default:
-                if (box != _boxSize) { _boxSize = box; boundsDirty = true; }
+                if (box != _boxSize) { _boxSize = box; SizeChanged(); }
                 break;
         }
     }
 
-    /// <summary>The size of the turned up axis along each world axis, kept while the rotation stays.</summary>
-    private Vector3 UprightExtent()
+    private void SizeChanged()
     {
-        if (!_uprightKnown || _uprightRotation != _rotation)
-        {
-            _upright = Vector3.Abs(Vector3.Transform(Vector3.UnitY, _rotation));
-            _uprightRotation = _rotation;
-            _uprightKnown = true;
-        }
-        return _upright;
+        _halfKnown = false;
+        boundsDirty = true;
     }
 
-    private Vector3 _upright;
-    private Quaternion _uprightRotation;
-    private bool _uprightKnown;
-
-    /// <summary>Recomputes the world box around the shape from its pose and size.</summary>
+    /// <summary>
+    /// Recomputes the world box around the shape from its pose and size. The box's half extent depends on the
+    /// rotation and size alone: it is kept until either changes, so a move shifts the box by the very same half.
+    /// </summary>
     public void UpdateBounds()
+    {
+        if (!_halfKnown)
+        {
+            _half = HalfExtent();
+            _halfKnown = true;
+        }
+        boundsMin = _position - _half;
+        boundsMax = _position + _half;
+    }
+
+    private Vector3 HalfExtent()
     {
         Vector3 half;
         if (kind == ShapeKind.Box)
@@ -462,10 +517,9 @@ internal sealed class ColliderBody : ITransformWatcher
         }
         else
         {
-            var axis = halfSegment > 0f ? UprightExtent() * halfSegment : Vector3.Zero;
+            var axis = halfSegment > 0f ? Vector3.Abs(Vector3.Transform(Vector3.UnitY, _rotation)) * halfSegment : Vector3.Zero;
             half = axis + new Vector3(radius);
         }
-        boundsMin = _position - half;
-        boundsMax = _position + half;
+        return half;
     }
 }

@@ -25,6 +25,19 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// went, or was shown or hidden (no other collider's search can give another answer).
     /// </summary>
     private readonly List<ColliderBody> _ownerSearchDue = new();
+    /// <summary>
+    /// Bodies whose rigid body may be another at the next resolve besides those due a search: shown since, or
+    /// told of a new world version of their transform (a change of parent moves it on). Every other body keeps
+    /// its owner, so a resolve looks only at these and at <see cref="_ownerTracked"/>.
+    /// </summary>
+    private readonly List<ColliderBody> _ownerWatch = new();
+    /// <summary>The bodies owned or carrying after the last resolve, in the order of <see cref="_bodies"/>.</summary>
+    private readonly List<ColliderBody> _ownerTracked = new();
+    /// <summary>The bodies a resolve looks at, in the order of <see cref="_bodies"/>; and those of them not tracked.</summary>
+    private readonly List<ColliderBody> _ownerCandidates = new(), _ownerNewcomers = new();
+    /// <summary>Numbers the bodies in the order they are listed, which is their order in <see cref="_bodies"/>.</summary>
+    private int _nextListedOrder;
+    private int _resolveMark;
 
     private PhysicsWorld(Scene scene)
     {
@@ -55,6 +68,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         // In the grid at once, so rays cast before the next step find it.
         _grid.Refresh(body);
         _liveCount++;
+        WatchOwner(body);
         // Colliders without a rigid body (pick-ups, pads, buildings) change no one's motion.
         if (body.owner != null || body.FindOwner(false) != null) _ownersDirty = true;
     }
@@ -67,8 +81,15 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var body = c.body ??= new ColliderBody(c, this);
         if (body.listed) return body;
         body.listed = true;
+        body.listedOrder = _nextListedOrder++;
         if (_preparedWaiting > 0) _preparedWaiting--;
         _bodies.Add(body);
+        // Room in the owner lists for every body, grown with the list of them (no growing in a step).
+        int room = _bodies.Capacity;
+        GrowTo(_ownerWatch, room);
+        GrowTo(_ownerTracked, room);
+        GrowTo(_ownerCandidates, room);
+        GrowTo(_ownerNewcomers, room);
         return body;
     }
 
@@ -86,7 +107,21 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (_awake.Capacity < wanted) _awake.Capacity = Math.Max(wanted, 2 * _awake.Capacity);
         if (_ownedOrCarrying.Capacity < wanted) _ownedOrCarrying.Capacity = Math.Max(wanted, 2 * _ownedOrCarrying.Capacity);
         if (_ownerSearchDue.Capacity < wanted) _ownerSearchDue.Capacity = Math.Max(wanted, 2 * _ownerSearchDue.Capacity);
+        Reserve(_ownerWatch, wanted);
+        Reserve(_ownerTracked, wanted);
+        Reserve(_ownerCandidates, wanted);
+        Reserve(_ownerNewcomers, wanted);
         _grid.Reserve(EntriesPerBody * wanted);
+    }
+
+    private static void GrowTo(List<ColliderBody> list, int capacity)
+    {
+        if (list.Capacity < capacity) list.Capacity = capacity;
+    }
+
+    private static void Reserve(List<ColliderBody> list, int wanted)
+    {
+        if (list.Capacity < wanted) list.Capacity = Math.Max(wanted, 2 * list.Capacity);
     }
 
     /// <summary>Grid entries set aside for each prepared body (a small body covers up to four cells).</summary>
@@ -110,6 +145,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (body == null || Scene.isUnloading) return;
         Hide(c);
         if (body.listed) _bodies.Remove(body);
+        // Out of the lists a resolve walks (it may still sit in one of them).
+        body.listed = false;
         body.Detach();
         c.body = null;
     }
@@ -140,15 +177,32 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void Wake(ColliderBody b) => _awake.Add(b);
 
-    /// <summary>Finds each collider's rigid body and which collider carries a dynamic body's motion.</summary>
+    /// <summary>
+    /// The body's rigid body may be another at the next resolve (it was shown, or its transform's world version
+    /// moved). One out of the world has none and is watched again when shown.
+    /// </summary>
+    internal void WatchOwner(ColliderBody b)
+    {
+        if (b.ownerWatched || !b.inWorld) return;
+        b.ownerWatched = true;
+        _ownerWatch.Add(b);
+    }
+
+    /// <summary>
+    /// Finds each collider's rigid body and which collider carries a dynamic body's motion. Only bodies whose
+    /// answer can differ are looked at (owned or carrying before, watched, due a search), in the order of the
+    /// list of every body, as a walk over that whole list would: wakes and carrier elections come in that order.
+    /// </summary>
     private void ResolveOwners()
     {
         _ownersDirty = false;
+        GatherOwnerCandidates();
         // The bodies the carrier passes below can concern: owned now, or carrying before.
-        if (_ownedOrCarrying.Capacity < _bodies.Count) _ownedOrCarrying.Capacity = _bodies.Capacity;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_ownedOrCarrying.Capacity < _ownerCandidates.Count) _ownedOrCarrying.Capacity = _ownerCandidates.Capacity;
+        var candidates = _ownerCandidates;
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var b = _bodies[i];
+            var b = candidates[i];
             var rb = b.inWorld ? b.FindOwner(b.ownerSearchDue) : null;
             // A body whose owner changes must be looked at: its motion may change with it.
             if (b.owner != rb) b.Wake();
@@ -158,6 +212,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (rb != null) rb.carrier = null;
             if (rb != null || b.wasCarrier) _ownedOrCarrying.Add(b);
         }
+        candidates.Clear();
         // Due searches of bodies out of the world lapse, as they always have (they search again when they return).
         for (int i = 0; i < _ownerSearchDue.Count; i++) _ownerSearchDue[i].ownerSearchDue = false;
         _ownerSearchDue.Clear();
@@ -171,6 +226,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             var current = rb.carrier;
             if (current == null || (current.collider.isTrigger && !b.collider.isTrigger)) rb.carrier = b;
         }
+        _ownerTracked.Clear();
         for (int i = 0; i < concerned.Count; i++)
         {
             var b = concerned[i];
@@ -178,8 +234,55 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (b.carriesOwner != b.wasCarrier) b.Wake();
             // Set while another carried it: the new carrier reads it afresh.
             if (b.carriesOwner && !b.wasCarrier) b.ownerKinematicStale = true;
+            if (b.owner != null || b.carriesOwner) _ownerTracked.Add(b);
         }
         concerned.Clear();
+    }
+
+    /// <summary>
+    /// Lists the bodies a resolve looks at, in the order of <see cref="_bodies"/>: the tracked ones (already in that
+    /// order) merged with the few others watched or due a search. Bodies no longer listed (destroyed) drop out.
+    /// </summary>
+    private void GatherOwnerCandidates()
+    {
+        int mark = ++_resolveMark;
+        var tracked = _ownerTracked;
+        for (int i = 0; i < tracked.Count; i++) tracked[i].resolveMark = mark;
+        var newcomers = _ownerNewcomers;
+        for (int i = 0; i < _ownerWatch.Count; i++)
+        {
+            var b = _ownerWatch[i];
+            b.ownerWatched = false;
+            AddNewcomer(newcomers, b, mark);
+        }
+        _ownerWatch.Clear();
+        for (int i = 0; i < _ownerSearchDue.Count; i++) AddNewcomer(newcomers, _ownerSearchDue[i], mark);
+        // Few and mostly in order already: sorted by insertion.
+        for (int i = 1; i < newcomers.Count; i++)
+        {
+            var b = newcomers[i];
+            int j = i - 1;
+            for (; j >= 0 && newcomers[j].listedOrder > b.listedOrder; j--) newcomers[j + 1] = newcomers[j];
+            newcomers[j + 1] = b;
+        }
+        var into = _ownerCandidates;
+        if (into.Capacity < tracked.Count + newcomers.Count) into.Capacity = Math.Max(tracked.Count + newcomers.Count, 2 * into.Capacity);
+        int t = 0, n = 0;
+        while (t < tracked.Count || n < newcomers.Count)
+        {
+            ColliderBody next;
+            if (n == newcomers.Count || (t < tracked.Count && tracked[t].listedOrder < newcomers[n].listedOrder)) next = tracked[t++];
+            else next = newcomers[n++];
+            if (next.listed) into.Add(next);
+        }
+        newcomers.Clear();
+    }
+
+    private static void AddNewcomer(List<ColliderBody> newcomers, ColliderBody b, int mark)
+    {
+        if (b.resolveMark == mark || !b.listed) return;
+        b.resolveMark = mark;
+        newcomers.Add(b);
     }
 
     private readonly List<ColliderBody> _ownedOrCarrying = new();
@@ -196,7 +299,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var b = _awake[i];
             if (!b.inWorld) { b.awake = false; continue; }
-            b.PullFromBody();
+            if (b.mode == BodyMode.Dynamic) b.PullFromBody();
             _grid.Track(b);
             if (b.mode == BodyMode.Static && !b.rewoken) { b.awake = false; continue; }
             _awake[kept++] = b;
@@ -258,5 +361,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _awake.Clear();
         for (int i = 0; i < _ownerSearchDue.Count; i++) _ownerSearchDue[i].ownerSearchDue = false;
         _ownerSearchDue.Clear();
+        for (int i = 0; i < _ownerWatch.Count; i++) _ownerWatch[i].ownerWatched = false;
+        _ownerWatch.Clear();
+        _ownerTracked.Clear();
     }
 }

@@ -109,6 +109,57 @@ public class PhysicsContactBookkeepingTests
         _ = pickup;
     }
 
+    [Fact]
+    public void A_collider_moved_under_a_rigid_body_and_out_again_changes_owner_at_the_next_look_at_owners()
+    {
+        using var engine = new Engine(1);
+        var pickup = Static("pickup", Vector3.Zero, Shape.Sphere, trigger: true);
+        var carrier = new GameObject("carrier");
+        var carrierLog = carrier.AddComponent<TriggerLog>();
+        carrier.AddComponent<Rigidbody>().isKinematic = true;
+        var loose = Static("loose", new Vector3(5, 0, 0), Shape.Sphere, trigger: true);
+        engine.Run(0.2f);
+
+        // Only moved under it, neither hidden nor shown: the owner changes once a rigid body elsewhere comes.
+        loose.transform.SetParent(carrier.transform, false);
+        loose.transform.localPosition = Vector3.Zero;
+        engine.Run(0.1f);
+        var (other, _) = Character("other", new Vector3(30, 0, 0), kinematic: true, trigger: true);
+        engine.Run(0.2f);
+        Assert.Equal("Enter pickup, Stay pickup", carrierLog.Folded());
+
+        // Moved out again (and kept moving, so it stays in contact): the owner is gone once that rigid body goes.
+        loose.transform.SetParent(null, true);
+        GameObject.Destroy(other);
+        engine.Run(0.1f);
+        carrierLog.calls.Clear();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            loose.transform.position = new Vector3(frame % 2 * 0.01f, 0, 0);
+            engine.Frame(0.02f);
+        }
+        Assert.Empty(carrierLog.calls);
+        _ = pickup;
+    }
+
+    [Fact]
+    public void A_listener_added_later_on_the_rigid_body_s_object_hears_the_contacts_of_a_collider_below_it()
+    {
+        using var engine = new Engine(1);
+        var pickup = Static("pickup", Vector3.Zero, Shape.Sphere, trigger: true);
+        var parent = new GameObject("parent");
+        parent.AddComponent<Rigidbody>().isKinematic = true;
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform, false);
+        AddCollider(child, Shape.Sphere, trigger: true);
+        engine.Run(0.1f);
+
+        var log = parent.AddComponent<TriggerLog>();
+        engine.Run(0.1f);
+        Assert.Equal("Enter pickup, Stay pickup", log.Folded());
+        _ = pickup;
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(60)]

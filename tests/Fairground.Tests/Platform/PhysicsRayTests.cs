@@ -96,4 +96,62 @@ public class PhysicsRayTests
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f));
         Assert.Equal(distance, hit.distance, 3);
     }
+
+    /// <summary>
+    /// A long bar moved, turned, stretched and moved again by code: after each step a ray straight down onto one
+    /// of its far ends (in another grid cell than its middle) hits its top, and one onto where that end was misses.
+    /// A box kept from before a turn or stretch would leave the end out of the cells it covers.
+    /// </summary>
+    [Fact]
+    public void A_moved_turned_and_stretched_bar_is_hit_at_its_far_ends()
+    {
+        using var engine = new Engine(1);
+        var bar = Wall("bar", Vector3.Zero, new Vector3(6, 1, 0.4f));
+        var box = bar.GetComponent<BoxCollider>()!;
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var steps = new (Action change, Vector3 end, Vector3 formerEnd)[]
+        {
+            (() => { }, new(2.5f, 0, 0), new(-20, 0, 0)),
+            (() => bar.transform.position = new Vector3(10, 0, 0), new(12.5f, 0, 0), new(2.5f, 0, 0)),
+            (() => bar.transform.rotation = turned, new(10, 0, 2.5f), new(12.5f, 0, 0)),
+            (() => box.size = new Vector3(10, 1, 0.4f), new(10, 0, 4.5f), new(10, 0, -6f)),
+            (() => bar.transform.position = new Vector3(20, 0, 0), new(20, 0, -4.5f), new(10, 0, -4.5f)),
+        };
+        foreach (var (change, end, formerEnd) in steps)
+        {
+            change();
+            engine.Frame(0.02f);
+            Assert.True(Physics.Raycast(end + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 100f), $"end {end}");
+            Assert.Equal(4.5f, hit.distance, 3);
+            Assert.False(Physics.Raycast(formerEnd + new Vector3(0, 5, 0), -Vector3.UnitY, out _, 100f), $"former end {formerEnd}");
+        }
+    }
+
+    /// <summary>
+    /// A box off its object's centre (2 units ahead), its object moved every step and turned or stretched on the
+    /// way: from then on the box sits where the new turn or scale puts its centre, not where the old one did.
+    /// </summary>
+    [Theory]
+    [InlineData("turn", 2f, 0f)]
+    [InlineData("scale", 0f, 6f)]
+    public void An_off_centre_box_follows_its_moving_object_s_new_turn_or_scale(string change, float x, float z)
+    {
+        using var engine = new Engine(1);
+        var go = new GameObject("mover");
+        go.AddComponent<BoxCollider>().center = new Vector3(0, 0, 2);
+        for (int frame = 0; frame < 10; frame++)
+        {
+            go.transform.position = new Vector3(frame * 0.01f, 0, 0);
+            if (frame == 5)
+            {
+                if (change == "turn") go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+                else go.transform.localScale = new Vector3(1, 1, 3);
+            }
+            engine.Frame(0.02f);
+        }
+        var at = go.transform.position;
+        Assert.True(Physics.Raycast(at + new Vector3(x, 5, z), -Vector3.UnitY, out var hit, 100f));
+        Assert.Equal(4.5f, hit.distance, 3);
+        Assert.False(Physics.Raycast(at + new Vector3(0, 5, 2), -Vector3.UnitY, out _, 100f));
+    }
 }

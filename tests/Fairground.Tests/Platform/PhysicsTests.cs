@@ -39,6 +39,31 @@ public class PhysicsTests
         Assert.InRange(leftAt[0], 0.95f, 1.1f);
     }
 
+    /// <summary>
+    /// A walker (capsule: radius 0.4, core 1 long) at places around a 4 × 2 × 4 volume turned 45° (a diamond whose
+    /// faces lie 2.83 along x + z from its centre), all within the diamond's square of bounds: only the walkers the
+    /// turned volume reaches touch it, deep inside, inside near a face, or outside within the radius.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(2.4f, 0f, true)]    // inside, 0.3 from a face
+    [InlineData(2.3f, 0.9f, true)]  // outside by 0.26: the rounded side reaches in
+    [InlineData(2.6f, 1.0f, false)] // outside by 0.54, in a corner of the bounds
+    public void A_walker_touches_a_turned_volume_only_where_the_volume_reaches(float x, float z, bool touches)
+    {
+        using var engine = new Engine(1);
+        var diamond = new GameObject("diamond");
+        diamond.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        var box = diamond.AddComponent<BoxCollider>();
+        box.size = new Vector3(4, 2, 4);
+        box.isTrigger = true;
+        var log = diamond.AddComponent<TriggerLog>();
+        var (walker, _) = Character("walker", new Vector3(x, 0, z), kinematic: true, trigger: true);
+        engine.Run(0.1f);
+        Assert.Equal(touches ? "Enter walker, Stay walker" : "", log.Folded());
+        _ = walker;
+    }
+
     [Fact]
     public void Characters_at_rest_on_a_volume_hear_stay_every_step_for_seconds()
     {
