@@ -224,20 +224,28 @@ public class MContainerFillTests
         Assert.Same(box.listOfSpawnBlocks[0], box.AddBlock(false));
     }
 
-    [Fact]
-    public void The_full_marker_turns_towards_the_camera()
+    /// <summary>An empty stack with a full marker above it and a camera up and behind.</summary>
+    private static (MContainer box, GameObject camera) StackWithMarker(TestWorld world)
     {
-        using var world = new TestWorld();
         var box = EmptyStack(world);
         var camObject = new GameObject("Camera");
         camObject.transform.position = new Vector3(0, 10, -10);
         CameraManager.instance = new CameraManager { camera = camObject.AddComponent<Camera>() };
         box.maxReached = new GameObject("Max");
         box.maxReached.transform.position = new Vector3(0, 2, 0);
+        return (box, camObject);
+    }
+
+    [Fact]
+    public void The_full_marker_turns_towards_the_camera()
+    {
+        using var world = new TestWorld();
+        var (box, camObject) = StackWithMarker(world);
         world.Frame();
-        var toCamera = Vector3.Normalize(camObject.transform.position - box.maxReached.transform.position);
+        var toCamera = Vector3.Normalize(camObject.transform.position - box.maxReached!.transform.position);
         Assert.True(Vector3.Dot(toCamera, box.maxReached.transform.forward) > 0.999f);
     }
+
     [Theory]
     [InlineData(false, false, true)]
     [InlineData(true, false, false)] // hidden: turned once it shows
@@ -245,13 +253,8 @@ public class MContainerFillTests
     public void The_full_marker_turns_towards_the_camera_only_while_it_shows_and_someone_looks(bool hidden, bool unobserved, bool turned)
     {
         using var world = new TestWorld();
-        var box = EmptyStack(world);
-        var camObject = new GameObject("Camera");
-        camObject.transform.position = new Vector3(0, 10, -10);
-        CameraManager.instance = new CameraManager { camera = camObject.AddComponent<Camera>() };
-        box.maxReached = new GameObject("Max");
-        box.maxReached.transform.position = new Vector3(0, 2, 0);
-        box.maxReached.SetActive(!hidden);
+        var (box, camObject) = StackWithMarker(world);
+        box.maxReached!.SetActive(!hidden);
         world.Engine.Unobserved = unobserved;
         world.Frame();
         Assert.Equal(turned, box.maxReached.transform.rotation != Quaternion.Identity);

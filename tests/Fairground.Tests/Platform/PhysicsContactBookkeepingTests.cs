@@ -89,16 +89,23 @@ public class PhysicsContactBookkeepingTests
         _ = pickup;
     }
 
-    [Fact]
-    public void A_collider_moved_under_a_rigid_body_belongs_to_it_once_shown_again()
+    /// <summary>A pick-up at the origin, a listening kinematic carrier there too, and a loose trigger 5 units off, run a while.</summary>
+    private static (GameObject carrier, TriggerLog carrierLog, GameObject loose) CarrierBesidePickup(Engine engine)
     {
-        using var engine = new Engine(1);
-        var pickup = Static("pickup", Vector3.Zero, Shape.Sphere, trigger: true);
+        Static("pickup", Vector3.Zero, Shape.Sphere, trigger: true);
         var carrier = new GameObject("carrier");
         var carrierLog = carrier.AddComponent<TriggerLog>();
         carrier.AddComponent<Rigidbody>().isKinematic = true;
         var loose = Static("loose", new Vector3(5, 0, 0), Shape.Sphere, trigger: true);
         engine.Run(0.2f);
+        return (carrier, carrierLog, loose);
+    }
+
+    [Fact]
+    public void A_collider_moved_under_a_rigid_body_belongs_to_it_once_shown_again()
+    {
+        using var engine = new Engine(1);
+        var (carrier, carrierLog, loose) = CarrierBesidePickup(engine);
 
         loose.transform.SetParent(carrier.transform, false);
         loose.transform.localPosition = Vector3.Zero;
@@ -106,19 +113,13 @@ public class PhysicsContactBookkeepingTests
         loose.SetActive(true);
         engine.Run(0.2f);
         Assert.Equal("Enter pickup, Stay pickup", carrierLog.Folded());
-        _ = pickup;
     }
 
     [Fact]
     public void A_collider_moved_under_a_rigid_body_and_out_again_changes_owner_at_the_next_look_at_owners()
     {
         using var engine = new Engine(1);
-        var pickup = Static("pickup", Vector3.Zero, Shape.Sphere, trigger: true);
-        var carrier = new GameObject("carrier");
-        var carrierLog = carrier.AddComponent<TriggerLog>();
-        carrier.AddComponent<Rigidbody>().isKinematic = true;
-        var loose = Static("loose", new Vector3(5, 0, 0), Shape.Sphere, trigger: true);
-        engine.Run(0.2f);
+        var (carrier, carrierLog, loose) = CarrierBesidePickup(engine);
 
         // Only moved under it, neither hidden nor shown: the owner changes once a rigid body elsewhere comes.
         loose.transform.SetParent(carrier.transform, false);
@@ -139,7 +140,6 @@ public class PhysicsContactBookkeepingTests
             engine.Frame(0.02f);
         }
         Assert.Empty(carrierLog.calls);
-        _ = pickup;
     }
 
     [Fact]
