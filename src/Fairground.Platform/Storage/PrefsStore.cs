@@ -134,8 +134,11 @@ public sealed class PrefsStore
     {
         _sortedKeys.Clear();
         foreach (var k in keys) _sortedKeys.Add(k);
-        _sortedKeys.Sort(StringComparer.Ordinal);
+        _sortedKeys.Sort(OrdinalOrder);
     }
+
+    // Sorting by a comparer object wraps its method in a new delegate at every sort; this one is made once.
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
 
     private void Load(LogBuffer log)
     {
