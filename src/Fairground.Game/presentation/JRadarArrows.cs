@@ -109,6 +109,7 @@ public sealed class JRadarArrows : Behaviour
         spare.EnsureCapacity(count);
         emptyArrows.EnsureCapacity(count);
         while (emptyArrows.Count < count) emptyArrows.Push(new Arrow(null!, null!));
+        transform.ReserveChildren(transform.childCount + count);
         arrowCopies ??= new Template(ArrowObjectName, BuildArrowObject);
         arrowCopies.Prewarm(count);
         for (int i = 0; i < plotCount; i++) ArrowName(i);
