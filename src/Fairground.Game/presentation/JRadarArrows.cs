@@ -52,6 +52,9 @@ public sealed class JRadarArrows : Behaviour
     private readonly Stack<Arrow> emptyArrows = new();
     private const string ArrowObjectName = "Arrow";
 
+    /// <summary>Arrows' objects built ahead and not handed out yet.</summary>
+    internal int ArrowsBuiltAhead => arrowCopies?.ReadyCount ?? 0;
+
     /// <summary>Whether the start-up checks passed (the arrows are kept from then on).</summary>
     public bool IsStarted => started;
 
