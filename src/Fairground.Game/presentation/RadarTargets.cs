@@ -28,6 +28,9 @@ public sealed class RadarTargets : Behaviour
     {
         if (Engine.Current.Unobserved) return;
         if (radar != null && radar.taggedObjects.Capacity < 256) radar.taggedObjects.Capacity = 256;
+        // The engine keeps a list per type searched, made at its first search: the refresh's is made now.
+        GameObject.FindObjectsOfType(areas);
+        areas.Clear();
     }
 
     protected override void Update()
