@@ -21,8 +21,7 @@ internal static class FrameAllocation
         {
             string m = match == 1 ? "first match" : "after Retry";
             Window(engine, $"{m}, count-down (0.2…3 s)", () => RunTo(engine, matchStart, 3f));
-            RunTo(engine, matchStart, 5f);
-            Window(engine, $"{m}, 5…40 s", () => RunTo(engine, matchStart, 40f));
+            Window(engine, $"{m}, 3…40 s", () => RunTo(engine, matchStart, 40f));
             Window(engine, $"{m}, 40…80 s", () => RunTo(engine, matchStart, 80f));
             Window(engine, $"{m}, 80 s…end and {BoardSeconds:0} s of results board", () =>
             {
@@ -50,6 +49,6 @@ internal static class FrameAllocation
         run();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         frames = engine.Clock.frameCount - frames;
-        Console.WriteLine($"{bytes / (double)frames,8:0.0} bytes per frame over {frames,4} frames: {label}");
+        Console.WriteLine($"{bytes / (double)frames,8:0.0} bytes per frame over {frames,4} frames ({bytes,6} in all): {label}");
     }
 }

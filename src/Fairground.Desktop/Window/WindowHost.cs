@@ -164,8 +164,10 @@ public sealed class WindowHost
         }
         if (bench != null)
         {
+            // Read before the report is worked out: its sorting and texts are not frames' work.
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
             var inv = CultureInfo.InvariantCulture;
-            Console.Out.WriteLine($"bench: {bench.Count} frames at {GetScreenWidth()}x{GetScreenHeight()}: median {bench.Median.ToString("0.00", inv)} ms ({(1000 / Math.Max(0.001, bench.Median)).ToString("0", inv)} fps), 99th percentile {bench.P99.ToString("0.00", inv)} ms, {((GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup) / (double)Math.Max(1, bench.Count)).ToString("0", inv)} bytes allocated a frame");
+            Console.Out.WriteLine($"bench: {bench.Count} frames at {GetScreenWidth()}x{GetScreenHeight()}: median {bench.Median.ToString("0.00", inv)} ms ({(1000 / Math.Max(0.001, bench.Median)).ToString("0", inv)} fps), 99th percentile {bench.P99.ToString("0.00", inv)} ms, {(allocated / (double)Math.Max(1, bench.Count)).ToString("0", inv)} bytes allocated a frame");
         }
         return 0;
     }

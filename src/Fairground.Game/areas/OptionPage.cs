@@ -27,8 +27,12 @@ public sealed class OptionPage : Behaviour
 
     private readonly List<OptionBinding> _bindings = new();
 
-    /// <summary>Makes every slot's callback now (while the match is built), so opening the page allocates nothing.</summary>
-    public void PrepareBindings() => BindingFor(listOfOptionPageContent.Count - 1);
+    /// <summary>Makes every slot's callback and its button's room for it now (while the match is built), so opening the page allocates nothing.</summary>
+    public void PrepareBindings()
+    {
+        BindingFor(listOfOptionPageContent.Count - 1);
+        for (int i = 0; i < listOfOptionPageContent.Count; i++) listOfOptionPageContent[i].btn?.onClick.Reserve(1);
+    }
 
     private OptionBinding BindingFor(int slot)
     {

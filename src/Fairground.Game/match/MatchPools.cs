@@ -5,8 +5,9 @@ namespace Fairground.Game;
 /// <summary>
 /// Builds ahead, while the match is set up, the copies it would otherwise make while it runs: the blocks of
 /// every stack not filled yet (plots' shops and rides, rivals, followers), a follower per plot, the rivals
-/// when they are not made yet, visitors, money flights and the winner's confetti; and the texts its areas show and store under. A
-/// running match then hands these out and allocates none; one that needs more still builds them.
+/// when they are not made yet, visitors, money flights, the radar's arrows and the winner's confetti; and the
+/// texts its areas show and store under. A running match then hands these out and allocates none; one that
+/// needs more still builds them.
 /// </summary>
 public static class MatchPools
 {
@@ -72,6 +73,12 @@ public static class MatchPools
         foreach (var (template, n) in blocks) template.Prewarm(n);
 
         Resources.Load(LeaderboardPage.WinnerEffectResource)?.Prewarm(1);
+        // The radar shows when the count-down ends: its arrows and lists are made now.
+        if (match.radarObj != null)
+        {
+            match.radarObj.GetComponent<JRadarArrows>()?.Prepare(match.listOfAreaGrp.Count);
+            match.radarObj.GetComponent<RadarTargets>()?.Prepare();
+        }
         if (CustomerManager.HasInstance)
         {
             var visitors = CustomerManager.instance;

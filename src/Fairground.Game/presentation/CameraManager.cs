@@ -11,7 +11,8 @@ public sealed class CameraManager : Behaviour
     public static CameraManager instance { get => _instance!; set => _instance = value; }
     public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public Camera? camera;
-    public List<MeshRenderer> listOfBuilding = new();
+    // The see-through buildings the ray met since it last met something else: room for a long row of them.
+    public List<MeshRenderer> listOfBuilding = new(16);
     public GameObject? lastHitObj;
     public GameObject? rayPoint;
     public Material? tranparentMat;

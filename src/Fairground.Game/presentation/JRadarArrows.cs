@@ -17,8 +17,9 @@ public sealed class Arrow
 /// Screen arrows pointing at target objects, one per target and tag group. After a successful start the
 /// arrows of every group are kept matched to <see cref="taggedObjects"/> and placed once per frame, after
 /// all per-frame updates. A removed arrow is hidden and kept for the next target that needs one; enough are
-/// made at start for every plot, so a running match makes none. An engine that nobody looks at shows no
-/// arrows: the radar then switches itself off at start.
+/// made at start for every plot, so a running match makes none; <see cref="Prepare"/>, while the match is set
+/// up, builds what the start needs ahead, so the start allocates nothing either. An engine that nobody looks
+/// at shows no arrows: the radar then switches itself off at start.
 /// </summary>
 public sealed class JRadarArrows : Behaviour
 {
@@ -44,6 +45,15 @@ public sealed class JRadarArrows : Behaviour
     private bool started;
     private readonly Stack<Arrow> spare = new();
     private readonly List<string> arrowNames = new();
+    private readonly List<AreaGrp> plots = new();
+    // Made by Prepare: the arrows' objects built ahead (handed out at start in the order they would be built)
+    // and their records, to be filled as they are handed out.
+    private Template? arrowCopies;
+    private readonly Stack<Arrow> emptyArrows = new();
+    private const string ArrowObjectName = "Arrow";
+
+    /// <summary>Arrows' objects built ahead and not handed out yet.</summary>
+    internal int ArrowsBuiltAhead => arrowCopies?.ReadyCount ?? 0;
 
     /// <summary>Whether the start-up checks passed (the arrows are kept from then on).</summary>
     public bool IsStarted => started;
@@ -69,14 +79,50 @@ public sealed class JRadarArrows : Behaviour
         if (arrowSprites.Length == 0) { Debug.Log("Radar Arrows requires at least one sprite."); return; }
         if (tagsToFind.Length == 0) { Debug.Log("Radar Arrows requires at least one tag to find."); return; }
         if (arrowSprites.Length != tagsToFind.Length) { Debug.Log("There should be exactly one sprite for every tag on the RadarArrows script"); return; }
-        arrows = new List<Arrow>[arrowSprites.Length];
-        var plots = new List<AreaGrp>();
+        plots.Clear();
         GameObject.FindObjectsOfType(plots);
-        for (int i = 0; i < arrows.Length; i++) arrows[i] = new List<Arrow>(plots.Count);
+        if (arrows == null || arrows.Length != arrowSprites.Length) arrows = new List<Arrow>[arrowSprites.Length];
+        for (int i = 0; i < arrows.Length; i++)
+        {
+            if (arrows[i] == null) arrows[i] = new List<Arrow>(plots.Count);
+            else arrows[i].EnsureCapacity(plots.Count);
+        }
         // A target is a plot's pay pad: one arrow per plot and group covers every list the match can show.
         for (int i = 0; i < plots.Count * arrows.Length; i++) spare.Push(NewArrow());
         for (int i = 0; i < plots.Count; i++) ArrowName(i);
         started = true;
+    }
+
+    /// <summary>
+    /// Builds ahead what the start needs for <paramref name="plotCount"/> plots: the arrows' objects (they join
+    /// the scene at start, as if built then), their records, the lists and the names. Does nothing where the
+    /// start would stop (nobody looks, or the radar lacks its camera, canvas, sprites or tags); a start that
+    /// finds more plots builds the rest itself.
+    /// </summary>
+    public void Prepare(int plotCount)
+    {
+        if (started || Engine.Current.Unobserved || cam == null) return;
+        var parent = transform.parent;
+        if (parent == null || parent.gameObject.GetComponent<Canvas>() == null) return;
+        if (arrowSprites.Length == 0 || arrowSprites.Length != tagsToFind.Length) return;
+        int count = plotCount * arrowSprites.Length;
+        arrows = new List<Arrow>[arrowSprites.Length];
+        for (int i = 0; i < arrows.Length; i++) arrows[i] = new List<Arrow>(plotCount);
+        if (plots.Capacity < 2 * plotCount) plots.Capacity = 2 * plotCount;
+        spare.EnsureCapacity(count);
+        emptyArrows.EnsureCapacity(count);
+        while (emptyArrows.Count < count) emptyArrows.Push(new Arrow(null!, null!));
+        transform.ReserveChildren(transform.childCount + count);
+        arrowCopies ??= new Template(ArrowObjectName, BuildArrowObject);
+        arrowCopies.Prewarm(count);
+        for (int i = 0; i < plotCount; i++) ArrowName(i);
+    }
+
+    private static GameObject BuildArrowObject()
+    {
+        var go = GameObject.CreateUI(ArrowObjectName);
+        go.AddComponent<Image>();
+        return go;
     }
 
     protected override void LateUpdate()
@@ -161,7 +207,20 @@ public sealed class JRadarArrows : Behaviour
 
     private Arrow NewArrow()
     {
-        var go = GameObject.CreateUI("Arrow");
+        if (arrowCopies != null && arrowCopies.ReadyCount > 0 && emptyArrows.Count > 0)
+        {
+            // A copy built ahead joins the scene as a fresh build would; only the image waking before the
+            // parenting differs, and an image does nothing as it wakes.
+            var copy = arrowCopies.Instantiate(null);
+            copy.name = ArrowObjectName;
+            copy.transform.SetParent(transform, true);
+            copy.SetActive(false);
+            var made = emptyArrows.Pop();
+            made.sprite = copy;
+            made.image = copy.GetComponent<Image>();
+            return made;
+        }
+        var go = GameObject.CreateUI(ArrowObjectName);
         go.transform.SetParent(transform, true);
         var image = go.AddComponent<Image>();
         go.SetActive(false);

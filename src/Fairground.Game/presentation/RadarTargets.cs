@@ -17,11 +17,20 @@ public sealed class RadarTargets : Behaviour
         if (radar == null) radar = GetComponent<JRadarArrows>();
     }
 
-    // Sized with the radar's own arrows when it first shows, for every pay pad of a large park.
     protected override void Start()
     {
         if (Engine.Current.Unobserved) { enabled = false; return; }
+        Prepare();
+    }
+
+    /// <summary>Sizes the radar's target list for every pay pad of a large park: while the match is set up, else when the radar first shows.</summary>
+    public void Prepare()
+    {
+        if (Engine.Current.Unobserved) return;
         if (radar != null && radar.taggedObjects.Capacity < 256) radar.taggedObjects.Capacity = 256;
+        // The engine keeps a list per type searched, made at its first search: the refresh's is made now.
+        GameObject.FindObjectsOfType(areas);
+        areas.Clear();
     }
 
     protected override void Update()

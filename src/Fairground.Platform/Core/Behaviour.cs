@@ -79,6 +79,9 @@ public abstract class Behaviour : Component
     }
 
     internal override void InternalEnable() { if (awoken && _enabled && !enabledCalled) CallEnable(); }
+
+    // Which frame moments the type has is looked up (and, for a type not seen yet, found) now, not as it wakes.
+    internal override void InternalBuiltAhead(Scene scene) => BehaviourMoments.Of(GetType());
     internal override void InternalDisable() { if (enabledCalled) CallDisable(); }
 
     private void CallEnable()

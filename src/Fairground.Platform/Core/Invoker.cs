@@ -11,7 +11,9 @@ public sealed class Invoker
         public bool cancelled;
     }
 
-    private readonly List<Pending> _pending = new();
+    // Room for the calls a busy match has waiting at once (markers hidden a second later, warnings), so that
+    // scheduling one allocates nothing.
+    private readonly List<Pending> _pending = new(64);
     private readonly Engine _engine;
 
     internal Invoker(Engine engine) { _engine = engine; }

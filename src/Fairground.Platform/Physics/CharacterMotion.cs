@@ -16,7 +16,7 @@ internal sealed class CharacterMotion
     /// <summary>Horizontal part of a contact normal below which the contact is a floor or ceiling and pushes nothing.</summary>
     private const float MinSideways = 1e-3f;
 
-    private readonly List<ColliderBody> _near = new();
+    private readonly List<ColliderBody> _near = new(16);
     /// <summary>The first solid met in this sub-step, and its normal in the ground plane.</summary>
     private Vector3 _firstWall;
     private ColliderBody? _firstWallBody;

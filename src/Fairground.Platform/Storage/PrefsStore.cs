@@ -26,6 +26,7 @@ public sealed class PrefsStore
     {
         var store = new PrefsStore { FilePath = filePath, _log = log };
         store.Load(log);
+        store.PrepareSaving();
         return store;
     }
 
@@ -66,7 +67,8 @@ public sealed class PrefsStore
 
     // Reused from save to save: a store saved every second of play writes its file without making garbage.
     private readonly List<string> _sortedKeys = new();
-    private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(4096);
+    // Room for the store of a large park (a key per plot) before the buffer grows.
+    private readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new(16384);
     private Utf8JsonWriter? _writer;
     private string? _tmpPath;
     private bool _folderReady;
@@ -110,6 +112,16 @@ public sealed class PrefsStore
         }
     }
 
+    /// <summary>
+    /// Makes what every save reuses, at opening rather than at the first autosave (in the middle of play): the
+    /// writer, the temporary file's name and the buffer, by writing the store into it once (nothing is saved).
+    /// </summary>
+    private void PrepareSaving()
+    {
+        _tmpPath = FilePath + ".tmp";
+        WriteJson();
+    }
+
     /// <summary>The store as indented JSON, keys in ordinal order, into the reused buffer.</summary>
     private void WriteJson()
     {
@@ -134,8 +146,11 @@ public sealed class PrefsStore
     {
         _sortedKeys.Clear();
         foreach (var k in keys) _sortedKeys.Add(k);
-        _sortedKeys.Sort(StringComparer.Ordinal);
+        _sortedKeys.Sort(OrdinalOrder);
     }
+
+    // Sorting by a comparer object wraps its method in a new delegate at every sort; this one is made once.
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
 
     private void Load(LogBuffer log)
     {

@@ -23,6 +23,8 @@ public sealed class UiEvent
     public void AddListener(Action a) => _listeners.Add(a);
     public void RemoveListener(Action a) => _listeners.Remove(a);
     public void RemoveAllListeners() => _listeners.Clear();
+    /// <summary>Makes room for <paramref name="count"/> listeners, so adding that many later allocates nothing.</summary>
+    public void Reserve(int count) => _listeners.EnsureCapacity(count);
 
     public void Invoke()
     {

@@ -78,6 +78,52 @@ public class RadarArrowsTests
         Assert.Empty(r.ArrowsOf(0));
     }
 
+    /// <summary>
+    /// The scene of a radar shown after a count-down under a canvas beside three plots, as "name under parent,
+    /// shown, with an image" per object in the scene's order; with the arrows built ahead or not.
+    /// </summary>
+    private static string[] SceneOfShownRadar(bool builtAhead)
+    {
+        using var world = new TestWorld();
+        var camera = new GameObject("Cam").AddComponent<Camera>();
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        var radarObject = GameObject.CreateUI("Radar", canvas.transform);
+        var radar = radarObject.AddComponent<JRadarArrows>();
+        radar.cam = camera;
+        radar.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
+        radar.tagsToFind = new[] { "Pad" };
+        radarObject.SetActive(false);
+        for (int i = 0; i < 3; i++) new GameObject("Plot" + i).AddComponent<AreaGrp>();
+        if (builtAhead)
+        {
+            radar.Prepare(3);
+            Assert.Equal(3, radar.ArrowsBuiltAhead);
+        }
+        world.Frame();
+        new GameObject("Made during the count-down");
+        radarObject.SetActive(true);
+        world.Frame();
+        Assert.True(radar.IsStarted);
+        Assert.Equal(0, radar.ArrowsBuiltAhead); // all handed out
+        var target = new GameObject("Pad");
+        radar.taggedObjects.Add(target);
+        radar.FixArrowList(0);
+        Assert.Equal(("Arrow 0", target), (radar.ArrowsOf(0)[0].sprite.name, radar.ArrowsOf(0)[0].tar));
+        return world.Engine.Scenes.active.objects.Where(o => o != null)
+            .Select(o => $"{o.name} under {o.transform.parent?.name}, shown {o.activeSelf}, image {o.GetComponent<Image>() != null}")
+            .ToArray();
+    }
+
+    [Fact]
+    public void Arrows_built_ahead_join_the_scene_at_start_exactly_as_arrows_built_then()
+    {
+        var builtThen = SceneOfShownRadar(builtAhead: false);
+        Assert.Equal(2, builtThen.Count(line => line == "Arrow under Radar, shown False, image True"));
+        Assert.Single(builtThen, "Arrow 0 under Radar, shown True, image True");
+        Assert.Equal(builtThen, SceneOfShownRadar(builtAhead: true));
+    }
+
     [Fact]
     public void A_sound_start_up_makes_one_empty_list_per_group_and_logs_nothing()
     {
