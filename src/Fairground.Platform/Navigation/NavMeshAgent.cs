@@ -62,7 +62,6 @@ public sealed class NavMeshAgent : Behaviour
         _destination = target;
         bool found = System.Grid.FindPath(transform.position, target, _corners, out bool complete);
         _corner = 0;
-        _beyondOf = -1;
         _hasPath = found;
         _arrived = false;
         pathComplete = found && complete;
@@ -74,7 +73,6 @@ public sealed class NavMeshAgent : Behaviour
         _hasPath = false;
         _corners.Clear();
         _corner = 0;
-        _beyondOf = -1;
         velocity = Vector3.Zero;
     }
 
@@ -114,15 +112,9 @@ public sealed class NavMeshAgent : Behaviour
             next = corners[++_corner];
             dist = FlatDistance(pos, next);
         }
-        float stopAt = MathF.Max(stoppingDistance, 0.01f);
-        float topSquared = speed * speed * 1.0001f;
-        // Far from the end, a bound below the distance left settles both the arrival and the braking (each test passed
-        // by the bound is passed by any greater distance; with no positive acceleration the braking one never is), and
-        // the sum along the corners is not needed.
-        float below = LeftAtLeast(dist);
-        bool far = below > stopAt && BrakeSquared(below) > topSquared;
-        float left = far ? below : LeftAlongCorners(dist);
-        if (left <= stopAt)
+        float left = dist;
+        for (int i = _corner + 1; i <= last; i++) left += FlatDistance(corners[i - 1], corners[i]);
+        if (left <= MathF.Max(stoppingDistance, 0.01f))
         {
             _arrived = true;
             velocity = Vector3.Zero;
@@ -134,8 +126,8 @@ public sealed class NavMeshAgent : Behaviour
         {
             // Brake in time to stop at the end of the path. Far from the end the braking speed is well above the
             // top speed (its square is, beyond any rounding), and its square root is not needed to pick the top one.
-            float brakeSquared = BrakeSquared(left);
-            float wanted = far || brakeSquared > topSquared ? speed : MathF.Min(speed, MathF.Sqrt(brakeSquared));
+            float brakeSquared = 2f * acceleration * MathF.Max(left - stoppingDistance, 0f);
+            float wanted = brakeSquared > speed * speed * 1.0001f ? speed : MathF.Min(speed, MathF.Sqrt(brakeSquared));
             desired = to / dist * wanted;
         }
         var newVelocity = MoveTowards(velocity, desired, acceleration * dt);
@@ -155,42 +147,6 @@ public sealed class NavMeshAgent : Behaviour
         moving = newVelocity;
         return true;
     }
-
-    /// <summary>The square of the speed from which braking at <see cref="acceleration"/> stops within <paramref name="left"/> of the end.</summary>
-    private float BrakeSquared(float left) => 2f * acceleration * MathF.Max(left - stoppingDistance, 0f);
-
-    /// <summary>The distance left along the path from a point <paramref name="dist"/> short of the next corner, summed corner by corner.</summary>
-    private float LeftAlongCorners(float dist)
-    {
-        var corners = _corners;
-        float left = dist;
-        for (int i = _corner + 1; i < corners.Count; i++) left += FlatDistance(corners[i - 1], corners[i]);
-        return left;
-    }
-
-    /// <summary>
-    /// A number at most <see cref="LeftAlongCorners"/>(<paramref name="dist"/>), or NaN when none is at hand. The lengths
-    /// beyond the next corner are summed once while it stays the next; the sum along the corners, made of the same
-    /// non-negative lengths, differs from the exact one by far less than the 1/10000 taken off (fewer than
-    /// <see cref="MostCornersBounded"/> terms, each rounding by 2^-24 at most).
-    /// </summary>
-    private float LeftAtLeast(float dist)
-    {
-        if (_beyondOf != _corner)
-        {
-            _beyondOf = _corner;
-            var corners = _corners;
-            float beyond = 0f;
-            for (int i = _corner + 1; i < corners.Count; i++) beyond += FlatDistance(corners[i - 1], corners[i]);
-            _beyond = float.IsFinite(beyond) && corners.Count - _corner <= MostCornersBounded ? beyond : float.NaN;
-        }
-        return (dist + _beyond) * 0.9999f;
-    }
-
-    private const int MostCornersBounded = 256;
-    // The lengths summed beyond the next corner, and the corner it was (-1: none); NaN when not to be used.
-    private int _beyondOf = -1;
-    private float _beyond;
 
     /// <summary>Moves by <paramref name="delta"/> on the ground, sliding along an axis where the full move would leave it.</summary>
     internal Vector3 MoveOnGround(Vector3 pos, Vector3 delta, NavGrid grid)
