@@ -54,11 +54,14 @@ public sealed class PlayerChild : Character
         if (containerToFollow != null) containerToFollow.transform.SetParent(null, true);
         if (agent != null) agent.enabled = false;
         anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+        _turns = FollowerTurns.Current;
     }
 
     protected override void Update()
     {
         base.Update();
+        // A turn asked for in an earlier frame is made before this frame reads the pose.
+        Turns.RunIfBefore(clock.frameCount);
         float now = clock.time;
         hiddenPickUps.ShowDue(now);
         var c = myChar;
@@ -99,22 +102,95 @@ public sealed class PlayerChild : Character
         if (dist <= ownerTransform.localScale.X + randomDistance)
         {
             walkTime = now;
-            _facing.Face(self, place);
+            bool turnWaits = false;
+            if (_facing.Due(self, place, out var direction))
+            {
+                if (TurnCanWait(direction)) turnWaits = true;
+                else
+                {
+                    self.LookAt(place);
+                    _facing.Turned(self);
+                }
+            }
             anim?.SetFloat("Speed", 0f);
             // Only this follower moves itself and its stack, and only it sets its figure's speed.
             _ownerVersion = ownerTransform.worldVersion;
-            _selfVersion = self.worldVersion;
-            _standingStill = _selfVersion == selfVersion;
             if (box != null) _boxVersion = box.worldVersion;
+            _versionBeforeTurn = selfVersion;
+            if (turnWaits) _waiting = WaitingTurn.Stand;
+            else StoodStill();
             return;
         }
         if (now < walkTime + SetOffDelay) return;
 
         anim?.SetFloat("Speed", 1f);
-        self.LookAt(place);
         float speed = agent != null ? agent.speed : 0f;
-        self.position += self.forward * (clock.deltaTime * speed * 0.5f * randomSpeed);
+        float step = clock.deltaTime * speed * 0.5f * randomSpeed;
+        var way = place - self.position;
+        if (TurnCanWait(way))
+        {
+            _waiting = WaitingTurn.Walk;
+            _waitingStep = step;
+            return;
+        }
+        self.LookAt(place);
+        self.position += self.forward * step;
     }
+
+    /// <summary>Whether a turn along <paramref name="direction"/> turns at all and is asked for, to be made with the frame's other followers'.</summary>
+    private bool TurnCanWait(Vector3 direction)
+    {
+        // As short as the look's own length test passes over, the turn changes nothing: made at once.
+        if (!(direction.LengthSquared() > 1e-12f)) return false;
+        Turns.Add(this, direction, clock.frameCount);
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the turn asked for, to <paramref name="look"/> (the look rotation of the way asked along), and what follows
+    /// it: standing, the note of what the standing frame left; walking, the step forward.
+    /// </summary>
+    internal void TurnWith(Quaternion look)
+    {
+        var self = transform;
+        var waiting = _waiting;
+        _waiting = WaitingTurn.None;
+        self.rotation = look;
+        if (waiting == WaitingTurn.Walk)
+        {
+            self.position += self.forward * _waitingStep;
+            return;
+        }
+        _facing.Turned(self);
+        StoodStill();
+    }
+
+    /// <summary>Notes this standing frame's own pose: standing still when the frame left it as it found it.</summary>
+    private void StoodStill()
+    {
+        _selfVersion = transform.worldVersion;
+        _standingStill = _selfVersion == _versionBeforeTurn;
+    }
+
+    protected override void LateUpdate()
+    {
+        Turns.Run();
+        base.LateUpdate();
+    }
+
+    // Switched off after its update, it has no late update this frame: the turns waiting are made now.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_waiting != WaitingTurn.None) Turns.Run();
+    }
+
+    private FollowerTurns Turns => _turns ??= FollowerTurns.Current;
+    private FollowerTurns? _turns;
+    private enum WaitingTurn : byte { None, Stand, Walk }
+    private WaitingTurn _waiting;
+    private float _waitingStep;
+    private int _versionBeforeTurn;
 
     /// <summary>The stack's transform while both the stack and its mount are set (kept with the mount's), else none.</summary>
     private Transform? StackTransform()

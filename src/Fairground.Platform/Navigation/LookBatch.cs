@@ -1,12 +1,12 @@
 namespace Fairground.Platform;
 
 /// <summary>
-/// The look rotations of many flat velocities at once: for each, its direction (<see cref="Vector3.Normalize(Vector3)"/>),
+/// The look rotations of many velocities at once: for each, its direction (<see cref="Vector3.Normalize(Vector3)"/>),
 /// that direction's <see cref="FlatLook.Of"/> and the rotation normalised (<see cref="Quaternion.Normalize"/>), to the bit.
 /// A lane of a vector register takes one velocity through the very float steps of those three (each step rounds alike in
 /// a lane and on its own); a zero kept zero by a step is taken as it is (a signed zero divided by a positive length keeps
-/// its sign). Velocities the lanes do not take (not flat, not finite, and the matrix step's rarer branches) go the single
-/// way. The components are kept in arrays of their own, which the lanes load and store whole; they grow as needed.
+/// its sign). Velocities the lanes do not take (not finite, nearly straight up or down, and the matrix step's rarer
+/// branches) go the single way. The components are kept in arrays of their own, which the lanes load and store whole; they grow as needed.
 /// </summary>
 public sealed class LookBatch
 {
@@ -54,9 +54,7 @@ public sealed class LookBatch
             _vy[k] = _vy[0];
             _vz[k] = _vz[0];
         }
-        for (int k = 0; k < padded; k += Lanes)
-            if (!InLanes(k))
-                for (int i = k; i < k + Lanes && i < n; i++) Single(i);
+        for (int k = 0; k < padded; k += Lanes) InLanes(k);
     }
 
     private void Single(int k)
@@ -69,21 +67,21 @@ public sealed class LookBatch
         _sx[k] = stored.X; _sy[k] = stored.Y; _sz[k] = stored.Z; _sw[k] = stored.W;
     }
 
-    /// <summary>The register of velocities from <paramref name="k"/> on; false when some lane is to go the single way.</summary>
-    private bool InLanes(int k)
+    /// <summary>The register of velocities from <paramref name="k"/> on; the lanes not taken go the single way.</summary>
+    private void InLanes(int k)
     {
-        if (!Vector.EqualsAll(Vector.AsVectorInt32(new Vector<float>(_vy, k)), Vector<int>.Zero)) return false;
         var vx = new Vector<float>(_vx, k);
+        var vy = new Vector<float>(_vy, k);
         var vz = new Vector<float>(_vz, k);
         var zero = Vector<float>.Zero;
         var half = new Vector<float>(0.5f);
         var one = Vector<float>.One;
 
-        // The direction: the velocity over its length; its y (0 over a positive length) stays +0.
-        var length = Vector.SquareRoot(vx * vx + vz * vz);
+        // The direction: the velocity over its length.
+        var length = Vector.SquareRoot((vx * vx + vy * vy) + vz * vz);
         var zx = vx / length;
+        var zy = vy / length;
         var zz = vz / length;
-        var zy = zero;
         // Right axis: up × forward, with up (0, 1, 0).
         var rx = zz - zy * zero;
         var ry = zx * zero - zz * zero;
@@ -110,23 +108,24 @@ public sealed class LookBatch
         var qz = Vector.ConditionalSelect(byTrace, (ry - yx) * inv, (zy + yz) * inv);
         var qw = Vector.ConditionalSelect(byTrace, halfS, p);
         var ql = Vector.SquareRoot((qx * qx + qy * qy) + (qz * qz + qw * qw));
+        var lx = qx / ql;
         var ly = qy / ql;
+        var lz = qz / ql;
         var lw = qw / ql;
         // Normalised as a rotation stores it.
-        var sl = Vector.SquareRoot((qx * qx + ly * ly) + (qz * qz + lw * lw));
+        var sl = Vector.SquareRoot((lx * lx + ly * ly) + (lz * lz + lw * lw));
 
         zx.CopyTo(_fx, k); zy.CopyTo(_fy, k); zz.CopyTo(_fz, k);
-        qx.CopyTo(_lx, k); ly.CopyTo(_ly, k); qz.CopyTo(_lz, k); lw.CopyTo(_lw, k);
-        qx.CopyTo(_sx, k); (ly / sl).CopyTo(_sy, k); qz.CopyTo(_sz, k); (lw / sl).CopyTo(_sw, k);
+        lx.CopyTo(_lx, k); ly.CopyTo(_ly, k); lz.CopyTo(_lz, k); lw.CopyTo(_lw, k);
+        (lx / sl).CopyTo(_sx, k); (ly / sl).CopyTo(_sy, k); (lz / sl).CopyTo(_sz, k); (lw / sl).CopyTo(_sw, k);
         // The lanes taken: a right axis of a usable length (finite), one of those two branches, finite.
         var taken = Vector.GreaterThanOrEqual(rr, new Vector<float>(1e-12f))
             & Vector.LessThanOrEqual(rr, new Vector<float>(float.MaxValue))
             & (byTrace | byY)
             & Vector.LessThanOrEqual(Vector.Abs(trace), new Vector<float>(4f));
-        if (Vector.EqualsAll(taken, new Vector<int>(-1))) return true;
+        if (Vector.EqualsAll(taken, new Vector<int>(-1))) return;
         for (int i = 0; i < Lanes && k + i < Count; i++)
             if (taken[i] == 0) Single(k + i);
-        return true;
     }
 
     private void Grow(int room)

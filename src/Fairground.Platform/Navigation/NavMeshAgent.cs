@@ -102,13 +102,16 @@ public sealed class NavMeshAgent : Behaviour
         var pos = t.position;
         var corners = _corners;
         int last = corners.Count - 1;
-        // Corners passed (within a small reach) are dropped; the last one is where the agent stops.
-        while (_corner < last && FlatDistance(pos, corners[_corner]) < MathF.Max(0.05f, speed * dt))
-            _corner++;
-        // The distance to the next corner, worked out once: it starts the distance left, is the length of the
-        // flat way there and, at the last corner, the most this frame may move.
+        // Corners passed (within a small reach) are dropped; the last one is where the agent stops. The distance to
+        // the corner kept is the one its test worked out: it starts the distance left, is the length of the flat way
+        // there and, at the last corner, the most this frame may move.
         var next = corners[_corner];
         float dist = FlatDistance(pos, next);
+        while (_corner < last && dist < MathF.Max(0.05f, speed * dt))
+        {
+            next = corners[++_corner];
+            dist = FlatDistance(pos, next);
+        }
         float left = dist;
         for (int i = _corner + 1; i <= last; i++) left += FlatDistance(corners[i - 1], corners[i]);
         if (left <= MathF.Max(stoppingDistance, 0.01f))

@@ -222,4 +222,85 @@ public sealed class FollowerTests : IDisposable
             Assert.True(MathF.Abs(Quaternion.Dot(follower.transform.rotation, stack.transform.rotation)) > 0.99999f);
         }
     }
+
+    /// <summary>
+    /// A frame's followers, more than turn side by side and some standing, some walking, some looking up or down at
+    /// their places, end the frame with the very bits of looking at their places one by one (and, walking, stepping
+    /// forward): their turns wait for the others' and are made before the late updates.
+    /// </summary>
+    [Fact]
+    public void Followers_turning_in_one_frame_take_the_bits_of_looking_at_their_places_one_by_one()
+    {
+        var owner = StillOwner<PlayerAI>("PlayerAI", new Vector3(1, 0.5f, 2), scale: 6f);
+        var followers = new PlayerChild[19];
+        for (int i = 0; i < followers.Length; i++)
+        {
+            followers[i] = Follower(Stack(1), agentSpeed: 4f, id: 0);
+            followers[i].SetCharacter(owner);
+            // Every third walks (far off), the rest stand; heights above and below the place.
+            float off = i % 3 == 0 ? 30f + i : 1f + 0.1f * i;
+            double a = i * 2.4;
+            followers[i].transform.position = owner.transform.position + followers[i].placeOffset
+                + new Vector3((float)Math.Cos(a) * off, (i % 4 - 1.5f) * 0.3f, (float)Math.Sin(a) * off);
+        }
+        world.Run(0.3f); // standing ones face their places, walking ones set off
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            owner.transform.position += new Vector3(0.03f, 0, -0.02f);
+            var expected = new (Vector3 Position, Quaternion Rotation)[followers.Length];
+            var twin = new GameObject("Twin").transform;
+            for (int i = 0; i < followers.Length; i++)
+            {
+                var t = followers[i].transform;
+                var place = owner.transform.position + followers[i].placeOffset;
+                twin.position = t.position;
+                twin.rotation = t.rotation;
+                twin.LookAt(place);
+                bool walks = Vector3.Distance(t.position, place) > owner.transform.localScale.X + followers[i].stopSlack;
+                if (walks) twin.position += twin.forward * (0.02f * 4f * 0.5f * followers[i].pace);
+                expected[i] = (twin.position, twin.rotation);
+            }
+            world.Frame();
+            for (int i = 0; i < followers.Length; i++)
+            {
+                var t = followers[i].transform;
+                Assert.True(ExactBits.Same(expected[i].Position, t.position), $"follower {i}: at {t.position}, not {expected[i].Position}");
+                Assert.True(ExactBits.Same(expected[i].Rotation, t.rotation), $"follower {i}: turned {t.rotation}, not {expected[i].Rotation}");
+            }
+        }
+    }
+
+    /// <summary>A follower switched off later in the frame it asked for a turn still makes it (it has no late update).</summary>
+    [Fact]
+    public void A_follower_switched_off_after_its_update_still_turns_that_frame()
+    {
+        var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero, scale: 6f);
+        var follower = Follower(Stack(1), id: 0);
+        follower.SetCharacter(owner);
+        var at = owner.transform.position + follower.placeOffset + new Vector3(3, 0, 0);
+        follower.transform.position = at;
+        world.Run(0.1f);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, follower.transform.forward) < 1e-4f);
+
+        var switcher = new GameObject("Switcher").AddComponent<SwitchOffInUpdate>();
+        switcher.target = follower;
+        world.Frame(); // the switcher starts
+        follower.transform.rotation = Quaternion.Identity;
+        switcher.armed = true;
+        world.Frame();
+        Assert.False(follower.enabled);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, follower.transform.forward) < 1e-4f);
+    }
+
+    private sealed class SwitchOffInUpdate : Behaviour
+    {
+        public Behaviour? target;
+        public bool armed;
+
+        protected override void Update()
+        {
+            if (armed && target != null) target.enabled = false;
+        }
+    }
 }

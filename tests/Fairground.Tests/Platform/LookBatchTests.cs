@@ -47,6 +47,29 @@ public class LookBatchTests
         SameAsOneByOne(velocities);
     }
 
+    /// <summary>
+    /// Looks tilted up or down (a follower looking at a place above or below it), from barely to nearly straight up, with
+    /// neighbours a rounding step away, give the bits of one by one.
+    /// </summary>
+    [Theory]
+    [InlineData(1e-7f)]
+    [InlineData(0.05f)]
+    [InlineData(1f)]
+    [InlineData(30f)]
+    [InlineData(1e5f)]
+    public void Tilted_looks_round_the_circle_give_the_bits_of_one_by_one(float tilt)
+    {
+        var velocities = new Vector3[4001];
+        for (int i = 0; i < velocities.Length; i++)
+        {
+            double a = i * 0.6180339887 * 2.0 * Math.PI;
+            float y = (i % 3 == 0 ? -tilt : tilt) * (float)(1.0 + i % 7 * 0.1);
+            var v = new Vector3((float)Math.Sin(a) * 2.5f, y, (float)Math.Cos(a) * 2.5f);
+            velocities[i] = i % 2 == 0 ? v : new Vector3(MathF.BitIncrement(v.X), MathF.BitDecrement(v.Y), v.Z);
+        }
+        SameAsOneByOne(velocities);
+    }
+
     [Fact]
     public void Nearby_random_headings_give_the_bits_of_one_by_one()
     {

@@ -177,6 +177,42 @@ public class NavigationTests
     }
 
     /// <summary>
+    /// A walker brakes in time for the end of its path however far it was sent before: sent on around a fence (a path of
+    /// several corners) or straight on, then to a point just ahead, it slows down to stop there rather than walking on at
+    /// top speed, and ends within its stopping distance.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0.5f)]
+    public void A_walker_sent_to_a_point_just_ahead_brakes_to_stop_there(bool aroundFence, float stoppingDistance)
+    {
+        using var engine = new Engine(1);
+        if (aroundFence) Wall("fence", new Vector3(0, 1, 0), new Vector3(1, 2, 8));
+        Bounds(20);
+        var agent = Agent("visitor", new Vector3(-8, 0, 0));
+        agent.stoppingDistance = stoppingDistance;
+        agent.SetDestination(new Vector3(8, 0, 0));
+        if (aroundFence) Assert.True(agent.corners.Count >= 2);
+        engine.Run(1f);
+        Assert.Equal(4f, agent.velocity.Length(), 3);
+
+        var at = agent.transform.position;
+        var target = new Vector3(at.X + 1.5f, 0, at.Z);
+        agent.SetDestination(target);
+        float fastestNearTheEnd = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            engine.Frame(0.01f);
+            if (agent.remainingDistance - stoppingDistance < 0.1f) fastestNearTheEnd = MathF.Max(fastestNearTheEnd, agent.velocity.Length());
+        }
+        // Braking at 20 from 4 takes 0.4; within 0.1 of the stop the speed is at most about √(2·20·0.1) ≈ 2.
+        Assert.InRange(fastestNearTheEnd, 0f, 2.5f);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+        Assert.InRange(Vector3.Distance(agent.transform.position, target), 0f, stoppingDistance + 0.05f);
+    }
+
+    /// <summary>
     /// A walker keeps its velocity frame after frame; other code turning it away must still be answered by turning back
     /// at the turn rate, and a new way must be faced, not the one it last looked along.
     /// </summary>
