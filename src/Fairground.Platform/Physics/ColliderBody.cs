@@ -87,6 +87,8 @@ internal sealed class ColliderBody : ITransformWatcher
     public bool oversized;
     /// <summary>Position among this step's moving bodies (orders pairs of two moving bodies).</summary>
     public int moverIndex;
+    /// <summary>What <see cref="Heard"/> answered when this step listed the body among the moving ones.</summary>
+    public bool heardThisStep;
 
     private Vector3 _centerOffset;
     private float _heldHeight;
@@ -191,6 +193,11 @@ internal sealed class ColliderBody : ITransformWatcher
         }
         return _heard;
     }
+
+    /// <summary>True when the collider's own object has a behaviour handling trigger calls (its rigid body's object aside).</summary>
+    public bool OwnObjectHeard() => TriggerListeners.First(_gameObject) != null;
+
+    public Engine engine => _engine;
 
     private readonly GameObject _gameObject;
     private readonly Engine _engine;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fairground.Platform;
 
 /// <summary>
@@ -24,6 +26,8 @@ internal sealed class ColliderGrid
         /// <summary>The body's low cell corner (entries are laid anew whenever its cells change).</summary>
         public int x0, z0;
         public int next;
+        /// <summary>The body's own object handles trigger calls (as its components were when counted).</summary>
+        public bool heard;
     }
 
     private readonly int[] _heads = NewHeads();
@@ -44,6 +48,15 @@ internal sealed class ColliderGrid
     private ColliderBody[] _marked = new ColliderBody[16];
     private int _markedCount;
     private readonly List<ColliderBody> _movers = new();
+    /// <summary>
+    /// Per bucket, the entries whose body's own object handles trigger calls. Components decide that alone, so the
+    /// counts hold while no object of the engine gained or lost a component; then they are counted again.
+    /// </summary>
+    private readonly int[] _heardInBucket = new int[BucketCount];
+    private Engine? _heardCountEngine;
+    private int _heardCountVersion;
+    /// <summary>Whether each of <see cref="_staticBig"/> is heard, during <see cref="FindPairs"/>.</summary>
+    private bool[] _staticBigHeard = new bool[16];
     /// <summary>Counts queries; a body marked with the current count was already looked at.</summary>
     private int _mark;
     /// <summary>The cells that have ever held a body (rays search no further).</summary>
@@ -79,6 +92,7 @@ internal sealed class ColliderGrid
         Refresh(b);
         if (b.mode != BodyMode.Static)
         {
+            b.heardThisStep = b.Heard();
             b.moverIndex = _movers.Count;
             _movers.Add(b);
         }
@@ -108,13 +122,18 @@ internal sealed class ColliderGrid
         {
             _nearStaticBigStale = true;
             _oversized.Add(b);
-            if (_staticBig.Length < _oversized.Count) Array.Resize(ref _staticBig, 2 * _oversized.Count);
+            if (_staticBig.Length < _oversized.Count)
+            {
+                Array.Resize(ref _staticBig, 2 * _oversized.Count);
+                Array.Resize(ref _staticBigHeard, _staticBig.Length);
+            }
             return;
         }
         GrowExtent(x0, z0, x1, z1);
+        bool heard = b.OwnObjectHeard();
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
-            AddEntry(b, x, z);
+            AddEntry(b, x, z, heard);
     }
 
     private void GrowExtent(int x0, int z0, int x1, int z1)
@@ -140,7 +159,7 @@ internal sealed class ColliderGrid
             RemoveEntry(b, x, z);
     }
 
-    private void AddEntry(ColliderBody b, int x, int z)
+    private void AddEntry(ColliderBody b, int x, int z, bool heard)
     {
         int k = Bucket(x, z);
         int i;
@@ -150,8 +169,9 @@ internal sealed class ColliderGrid
             if (_used == _entries.Length) Array.Resize(ref _entries, _used * 2);
             i = _used++;
         }
-        _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cellX0, z0 = b.cellZ0, next = _heads[k] };
+        _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cellX0, z0 = b.cellZ0, next = _heads[k], heard = heard };
         _heads[k] = i;
+        if (heard) _heardInBucket[k]++;
     }
 
     private void RemoveEntry(ColliderBody b, int x, int z)
@@ -164,6 +184,7 @@ internal sealed class ColliderGrid
             if (e.body != b || e.x != x || e.z != z) continue;
             if (prev < 0) _heads[k] = e.next;
             else _entries[prev].next = e.next;
+            if (e.heard) _heardInBucket[k]--;
             e.body = null;
             e.next = _free;
             _free = i;
@@ -171,10 +192,109 @@ internal sealed class ColliderGrid
         }
     }
 
-    /// <summary>Records every overlapping pair with a trigger, at least one moving body and at least one heard collider.</summary>
+    /// <summary>
+    /// Records every overlapping pair with a trigger, at least one moving body and at least one heard collider.
+    /// A pair of a heard mover and an unheard one is taken by the heard one, so an unheard mover looks only for
+    /// heard static bodies, and not at all where its buckets hold no heard body.
+    /// </summary>
     public void FindPairs(List<ColliderBody> bodies, TriggerContacts contacts)
     {
-        // The large static bodies every small mover is tried against (ground plates), gathered once.
+        if (_movers.Count > 0) KeepHeardCounts(_movers[0].engine);
+        int bigCount = GatherStaticBig();
+        var staticBig = _staticBig;
+        var bigHeard = _staticBigHeard;
+        var nearBig = _nearStaticBig;
+        for (int i = 0; i < _movers.Count; i++)
+        {
+            var m = _movers[i];
+            if (m.oversized) continue;
+            bool heard = m.heardThisStep;
+            if (heard) SearchCellsHeard(m, i, contacts);
+            else if (AnyHeardInCells(m)) SearchCellsUnheard(m, contacts);
+            if (bigCount == 0 || !Marked(nearBig, m)) continue;
+            for (int j = 0; j < bigCount; j++)
+                if (heard || bigHeard[j]) Consider(m, staticBig[j], contacts);
+        }
+        Array.Clear(_staticBig, 0, bigCount);
+        if (_oversized.Count > bigCount) FindPairsOfLargeMovers(bodies, contacts);
+    }
+
+    /// <summary>The cells of a heard mover: every body there that no other mover takes the pair with.</summary>
+    private void SearchCellsHeard(ColliderBody m, int i, TriggerContacts contacts)
+    {
+        var entries = _entries;
+        int cx0 = m.cellX0, cz0 = m.cellZ0;
+        for (int z = cz0; z <= m.cellZ1; z++)
+        for (int x = cx0; x <= m.cellX1; x++)
+        {
+            for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
+            {
+                ref var e = ref entries[j];
+                // Its own entries, cells of the same bucket elsewhere, pairs met in another cell.
+                if (e.body == m || e.x != x || e.z != z) continue;
+                if (Math.Max(cx0, e.x0) != x || Math.Max(cz0, e.z0) != z) continue;
+                var o = e.body!;
+                // Two heard moving bodies: the one listed first takes the pair.
+                if (o.mode != BodyMode.Static && o.heardThisStep && o.moverIndex <= i) continue;
+                Consider(m, o, contacts);
+            }
+        }
+    }
+
+    /// <summary>The cells of an unheard mover: only heard static bodies there can pair with it (heard movers take their pairs).</summary>
+    private void SearchCellsUnheard(ColliderBody m, TriggerContacts contacts)
+    {
+        var entries = _entries;
+        int cx0 = m.cellX0, cz0 = m.cellZ0;
+        for (int z = cz0; z <= m.cellZ1; z++)
+        for (int x = cx0; x <= m.cellX1; x++)
+        {
+            for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
+            {
+                ref var e = ref entries[j];
+                if (!e.heard || e.x != x || e.z != z) continue;
+                if (Math.Max(cx0, e.x0) != x || Math.Max(cz0, e.z0) != z) continue;
+                var o = e.body!;
+                if (o.mode == BodyMode.Static) Consider(m, o, contacts);
+            }
+        }
+    }
+
+    private bool AnyHeardInCells(ColliderBody m)
+    {
+        var counts = _heardInBucket;
+        for (int z = m.cellZ0; z <= m.cellZ1; z++)
+        for (int x = m.cellX0; x <= m.cellX1; x++)
+            if (counts[Bucket(x, z)] != 0) return true;
+        return false;
+    }
+
+    /// <summary>Counts the heard entries again when an object of the engine gained or lost a component since they were counted.</summary>
+    private void KeepHeardCounts(Engine engine)
+    {
+        if (engine == _heardCountEngine && engine.componentsVersion == _heardCountVersion) return;
+        CountHeard(engine);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void CountHeard(Engine engine)
+    {
+        _heardCountEngine = engine;
+        _heardCountVersion = engine.componentsVersion;
+        Array.Clear(_heardInBucket);
+        var entries = _entries;
+        for (int i = 0; i < _used; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.body == null) continue;
+            e.heard = e.body.OwnObjectHeard();
+            if (e.heard) _heardInBucket[Bucket(e.x, e.z)]++;
+        }
+    }
+
+    /// <summary>The large static bodies every small mover is tried against (ground plates), gathered once a step with whether each is heard.</summary>
+    private int GatherStaticBig()
+    {
         int bigCount = 0;
         for (int j = 0; j < _oversized.Count; j++)
         {
@@ -182,37 +302,18 @@ internal sealed class ColliderGrid
             if (big.mode != BodyMode.Static) continue;
             // One turned static (or another one moving now) since the marks were made: they are made again.
             if (bigCount >= _markedCount || _marked[bigCount] != big) _nearStaticBigStale = true;
+            _staticBigHeard[bigCount] = big.Heard();
             _staticBig[bigCount++] = big;
         }
         if (bigCount != _markedCount) _nearStaticBigStale = true;
         if (_nearStaticBigStale) MarkNearStaticBig(bigCount);
-        var staticBig = _staticBig;
-        var nearBig = _nearStaticBig;
-        for (int i = 0; i < _movers.Count; i++)
-        {
-            var m = _movers[i];
-            if (m.oversized) continue;
-            var entries = _entries;
-            for (int z = m.cellZ0; z <= m.cellZ1; z++)
-            for (int x = m.cellX0; x <= m.cellX1; x++)
-            {
-                for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
-                {
-                    ref var e = ref entries[j];
-                    // Its own entries, cells of the same bucket elsewhere, pairs met in another cell.
-                    if (e.body == m || e.x != x || e.z != z) continue;
-                    if (Math.Max(m.cellX0, e.x0) != x || Math.Max(m.cellZ0, e.z0) != z) continue;
-                    var o = e.body!;
-                    // Two moving bodies: the one listed first takes the pair.
-                    if (o.mode != BodyMode.Static && o.moverIndex <= i) continue;
-                    Consider(m, o, contacts);
-                }
-            }
-            if (bigCount == 0 || !Marked(nearBig, m)) continue;
-            for (int j = 0; j < bigCount; j++) Consider(m, staticBig[j], contacts);
-        }
-        Array.Clear(_staticBig, 0, bigCount);
-        // Large moving bodies are rare: they look at everything.
+        return bigCount;
+    }
+
+    /// <summary>Large moving bodies are rare: they look at everything.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void FindPairsOfLargeMovers(List<ColliderBody> bodies, TriggerContacts contacts)
+    {
         for (int i = 0; i < _oversized.Count; i++)
         {
             var big = _oversized[i];
@@ -399,5 +500,7 @@ internal sealed class ColliderGrid
         _oversized.Clear();
         _movers.Clear();
         _hasExtent = false;
+        Array.Clear(_heardInBucket);
+        _heardCountEngine = null;
     }
 }
