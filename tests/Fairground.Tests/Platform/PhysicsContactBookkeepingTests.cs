@@ -247,4 +247,69 @@ public class PhysicsContactBookkeepingTests
         Assert.Equal("Stay walker", later.Folded());
         _ = walker;
     }
+
+    /// <summary>
+    /// A silent walker (a trigger nobody listens to) overlapping a listening collider: the listener hears it,
+    /// whichever was shown first, whether it moves or stands, listens on its own object or on its rigid body's,
+    /// or gained its listener while the walker already stood there.
+    /// </summary>
+    [Theory]
+    [InlineData("moving, shown after")]
+    [InlineData("moving, shown before")]
+    [InlineData("moving, heard by its rigid body")]
+    [InlineData("standing")]
+    [InlineData("standing, listener added later")]
+    public void A_silent_walker_is_heard_by_the_listening_collider_it_overlaps(string listener)
+    {
+        using var engine = new Engine(1);
+        var at = new Vector3(4.5f, 0.9f, 6.1f);
+        GameObject? silent = null;
+        if (listener != "moving, shown after") silent = Character("silent", at, kinematic: true, trigger: true).go;
+        TriggerLog log;
+        GameObject other;
+        if (listener.StartsWith("moving"))
+        {
+            var near = at + new Vector3(0.3f, 0, 0.2f);
+            if (listener == "moving, heard by its rigid body")
+            {
+                var top = new GameObject("top");
+                top.AddComponent<Rigidbody>().isKinematic = true;
+                log = top.AddComponent<TriggerLog>();
+                other = new GameObject("other");
+                other.transform.SetParent(top.transform, false);
+                other.transform.position = near;
+                AddCollider(other, Shape.Capsule, trigger: false);
+            }
+            else
+            {
+                other = Character("other", near, kinematic: true).go;
+                log = other.AddComponent<TriggerLog>();
+            }
+        }
+        else
+        {
+            other = Static("pad", at + new Vector3(0.3f, -0.5f, 0.2f), Shape.Box, trigger: false, size: 2f);
+            log = listener == "standing" ? other.AddComponent<TriggerLog>() : null!;
+        }
+        silent ??= Character("silent", at, kinematic: true, trigger: true).go;
+        engine.Run(0.1f);
+        if (listener == "standing, listener added later")
+        {
+            log = other.AddComponent<TriggerLog>();
+            engine.Frame(0.02f);
+            Assert.Equal("Enter silent", log.Folded());
+            return;
+        }
+        Assert.StartsWith("Enter silent, Stay silent", log.Folded());
+        // The silent walker moves on its own each step: still heard there, and told when it leaves.
+        for (int i = 0; i < 5; i++)
+        {
+            silent.transform.position += new Vector3(0.2f, 0, 0);
+            engine.Frame(0.02f);
+        }
+        Assert.DoesNotContain("Exit silent", log.calls);
+        silent.transform.position += new Vector3(10f, 0, 0);
+        engine.Frame(0.02f);
+        Assert.Equal("Exit silent", log.calls[^1]);
+    }
 }
