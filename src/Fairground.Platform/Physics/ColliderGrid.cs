@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Fairground.Platform;
 
@@ -40,9 +42,9 @@ internal sealed class ColliderGrid
     /// <summary>
     /// The buckets that cells of a large static body fall in, rebuilt when one of them changes: a small mover none
     /// of whose cells is marked cannot reach any of them (a mark may come from a far cell of the same bucket;
-    /// then the boxes decide).
+    /// then the boxes decide). One row of bits per bucket row: bit x of row z marks bucket (x, z).
     /// </summary>
-    private readonly bool[] _nearStaticBig = new bool[BucketCount];
+    private readonly ulong[] _nearStaticBig = new ulong[1 << BucketBits];
     private bool _nearStaticBigStale = true;
     /// <summary>The large static bodies the marks were made from, in order.</summary>
     private ColliderBody[] _marked = new ColliderBody[16];
@@ -64,6 +66,14 @@ internal sealed class ColliderGrid
     private bool _hasExtent;
 
     private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * InvCellSize), -CellLimit, CellLimit);
+
+    /// <summary><see cref="Cell"/> of the box's low and high corner at once: (x0, z0, x1, z1).</summary>
+    private static Vector128<int> CellsOf(Vector3 min, Vector3 max)
+    {
+        var v = Vector128.Floor(Vector128.Create(min.X, min.Z, max.X, max.Z) * InvCellSize);
+        v = Vector128.Min(Vector128.Max(v, Vector128.Create((float)-CellLimit)), Vector128.Create((float)CellLimit));
+        return Vector128.ConvertToInt32(v);
+    }
 
     private static int[] NewHeads()
     {
@@ -109,15 +119,19 @@ internal sealed class ColliderGrid
         b.UpdateBounds();
         b.boundsDirty = false;
         if (b.oversized) _nearStaticBigStale = true;
-        int x0 = Cell(b.boundsMin.X), z0 = Cell(b.boundsMin.Z);
-        int x1 = Cell(b.boundsMax.X), z1 = Cell(b.boundsMax.Z);
+        var cells = CellsOf(b.boundsMin, b.boundsMax);
+        ref var kept = ref Unsafe.As<CellRect, Vector128<int>>(ref b.cells);
+        // A small body still over the same cells (the common case): nothing to do.
+        if (b.inBroadPhase && !b.oversized && Vector128.EqualsAll(cells, kept)) return;
+        int x0 = cells.GetElement(0), z0 = cells.GetElement(1);
+        int x1 = cells.GetElement(2), z1 = cells.GetElement(3);
         bool over = x1 - x0 >= MaxCellsAcross || z1 - z0 >= MaxCellsAcross;
-        if (b.inBroadPhase && b.oversized == over && (over || (x0 == b.cellX0 && z0 == b.cellZ0 && x1 == b.cellX1 && z1 == b.cellZ1)))
-            return;
+        // Large before and after: it stays in its list (its cells are not kept up to date).
+        if (b.inBroadPhase && b.oversized && over) return;
         Remove(b);
         b.inBroadPhase = true;
         b.oversized = over;
-        b.cellX0 = x0; b.cellZ0 = z0; b.cellX1 = x1; b.cellZ1 = z1;
+        kept = cells;
         if (over)
         {
             _nearStaticBigStale = true;
@@ -154,8 +168,8 @@ internal sealed class ColliderGrid
             _nearStaticBigStale = true;
             return;
         }
-        for (int z = b.cellZ0; z <= b.cellZ1; z++)
-        for (int x = b.cellX0; x <= b.cellX1; x++)
+        for (int z = b.cells.z0; z <= b.cells.z1; z++)
+        for (int x = b.cells.x0; x <= b.cells.x1; x++)
             RemoveEntry(b, x, z);
     }
 
@@ -169,7 +183,7 @@ internal sealed class ColliderGrid
             if (_used == _entries.Length) Array.Resize(ref _entries, _used * 2);
             i = _used++;
         }
-        _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cellX0, z0 = b.cellZ0, next = _heads[k], heard = heard };
+        _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cells.x0, z0 = b.cells.z0, next = _heads[k], heard = heard };
         _heads[k] = i;
         if (heard) _heardInBucket[k]++;
     }
@@ -200,7 +214,7 @@ internal sealed class ColliderGrid
     public void FindPairs(List<ColliderBody> bodies, TriggerContacts contacts)
     {
         if (_movers.Count > 0) KeepHeardCounts(_movers[0].engine);
-        int bigCount = GatherStaticBig();
+        int bigCount = GatherStaticBig(out bool anyBigHeard);
         var staticBig = _staticBig;
         var bigHeard = _staticBigHeard;
         var nearBig = _nearStaticBig;
@@ -211,7 +225,8 @@ internal sealed class ColliderGrid
             bool heard = m.heardThisStep;
             if (heard) SearchCellsHeard(m, i, contacts);
             else if (AnyHeardInCells(m)) SearchCellsUnheard(m, contacts);
-            if (bigCount == 0 || !Marked(nearBig, m)) continue;
+            // An unheard mover pairs with no unheard plate.
+            if (bigCount == 0 || !(heard || anyBigHeard) || !Marked(nearBig, m)) continue;
             for (int j = 0; j < bigCount; j++)
                 if (heard || bigHeard[j]) Consider(m, staticBig[j], contacts);
         }
@@ -223,9 +238,9 @@ internal sealed class ColliderGrid
     private void SearchCellsHeard(ColliderBody m, int i, TriggerContacts contacts)
     {
         var entries = _entries;
-        int cx0 = m.cellX0, cz0 = m.cellZ0;
-        for (int z = cz0; z <= m.cellZ1; z++)
-        for (int x = cx0; x <= m.cellX1; x++)
+        int cx0 = m.cells.x0, cz0 = m.cells.z0;
+        for (int z = cz0; z <= m.cells.z1; z++)
+        for (int x = cx0; x <= m.cells.x1; x++)
         {
             for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
             {
@@ -245,9 +260,9 @@ internal sealed class ColliderGrid
     private void SearchCellsUnheard(ColliderBody m, TriggerContacts contacts)
     {
         var entries = _entries;
-        int cx0 = m.cellX0, cz0 = m.cellZ0;
-        for (int z = cz0; z <= m.cellZ1; z++)
-        for (int x = cx0; x <= m.cellX1; x++)
+        int cx0 = m.cells.x0, cz0 = m.cells.z0;
+        for (int z = cz0; z <= m.cells.z1; z++)
+        for (int x = cx0; x <= m.cells.x1; x++)
         {
             for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
             {
@@ -263,8 +278,8 @@ internal sealed class ColliderGrid
     private bool AnyHeardInCells(ColliderBody m)
     {
         var counts = _heardInBucket;
-        for (int z = m.cellZ0; z <= m.cellZ1; z++)
-        for (int x = m.cellX0; x <= m.cellX1; x++)
+        for (int z = m.cells.z0; z <= m.cells.z1; z++)
+        for (int x = m.cells.x0; x <= m.cells.x1; x++)
             if (counts[Bucket(x, z)] != 0) return true;
         return false;
     }
@@ -293,16 +308,19 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>The large static bodies every small mover is tried against (ground plates), gathered once a step with whether each is heard.</summary>
-    private int GatherStaticBig()
+    private int GatherStaticBig(out bool anyHeard)
     {
         int bigCount = 0;
+        anyHeard = false;
         for (int j = 0; j < _oversized.Count; j++)
         {
             var big = _oversized[j];
             if (big.mode != BodyMode.Static) continue;
             // One turned static (or another one moving now) since the marks were made: they are made again.
             if (bigCount >= _markedCount || _marked[bigCount] != big) _nearStaticBigStale = true;
-            _staticBigHeard[bigCount] = big.Heard();
+            bool heard = big.Heard();
+            anyHeard |= heard;
+            _staticBigHeard[bigCount] = heard;
             _staticBig[bigCount++] = big;
         }
         if (bigCount != _markedCount) _nearStaticBigStale = true;
@@ -463,15 +481,17 @@ internal sealed class ColliderGrid
             if (z1 - z0 >= wrap) z1 = z0 + wrap - 1;
             for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
-                _nearStaticBig[Bucket(x, z)] = true;
+                _nearStaticBig[z & (wrap - 1)] |= 1UL << (x & (wrap - 1));
         }
     }
 
-    private static bool Marked(bool[] marks, ColliderBody m)
+    /// <summary>True when a bucket of the small mover's cells is marked: a row of at most eight bits per row of its cells.</summary>
+    private static bool Marked(ulong[] rows, ColliderBody m)
     {
-        for (int z = m.cellZ0; z <= m.cellZ1; z++)
-        for (int x = m.cellX0; x <= m.cellX1; x++)
-            if (marks[Bucket(x, z)]) return true;
+        int across = m.cells.x1 - m.cells.x0 + 1;
+        ulong bits = BitOperations.RotateLeft((1UL << across) - 1, m.cells.x0);
+        for (int z = m.cells.z0; z <= m.cells.z1; z++)
+            if ((rows[z & ((1 << BucketBits) - 1)] & bits) != 0) return true;
         return false;
     }
 
