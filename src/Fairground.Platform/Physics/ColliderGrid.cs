@@ -96,14 +96,17 @@ internal sealed class ColliderGrid
     /// <summary>Starts a step's list of moving bodies.</summary>
     public void BeginStep() => _movers.Clear();
 
-    /// <summary>Brings a taking-part body's cells up to date and notes it when it moves under its own motion.</summary>
-    public void Track(ColliderBody b)
+    /// <summary>
+    /// Brings a taking-part body's cells up to date and notes it when it moves under its own motion;
+    /// <paramref name="order"/> ranks it among this step's moving bodies (of two, the one ranked first takes their pair).
+    /// </summary>
+    public void Track(ColliderBody b, int order)
     {
         Refresh(b);
         if (b.mode != BodyMode.Static)
         {
             b.heardThisStep = b.Heard();
-            b.moverIndex = _movers.Count;
+            b.moverIndex = order;
             _movers.Add(b);
         }
     }
@@ -223,7 +226,7 @@ internal sealed class ColliderGrid
             var m = _movers[i];
             if (m.oversized) continue;
             bool heard = m.heardThisStep;
-            if (heard) SearchCellsHeard(m, i, contacts);
+            if (heard) SearchCellsHeard(m, contacts);
             else if (AnyHeardInCells(m)) SearchCellsUnheard(m, contacts);
             // An unheard mover pairs with no unheard plate.
             if (bigCount == 0 || !(heard || anyBigHeard) || !Marked(nearBig, m)) continue;
@@ -235,9 +238,10 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>The cells of a heard mover: every body there that no other mover takes the pair with.</summary>
-    private void SearchCellsHeard(ColliderBody m, int i, TriggerContacts contacts)
+    private void SearchCellsHeard(ColliderBody m, TriggerContacts contacts)
     {
         var entries = _entries;
+        int rank = m.moverIndex;
         int cx0 = m.cells.x0, cz0 = m.cells.z0;
         for (int z = cz0; z <= m.cells.z1; z++)
         for (int x = cx0; x <= m.cells.x1; x++)
@@ -249,8 +253,12 @@ internal sealed class ColliderGrid
                 if (e.body == m || e.x != x || e.z != z) continue;
                 if (Math.Max(cx0, e.x0) != x || Math.Max(cz0, e.z0) != z) continue;
                 var o = e.body!;
-                // Two heard moving bodies: the one listed first takes the pair.
-                if (o.mode != BodyMode.Static && o.heardThisStep && o.moverIndex <= i) continue;
+                // Two moving bodies: the one ranked first is tried first; of two heard ones, that one takes the pair.
+                if (o.mode != BodyMode.Static && o.moverIndex < rank)
+                {
+                    if (!o.heardThisStep) Consider(o, m, contacts);
+                    continue;
+                }
                 Consider(m, o, contacts);
             }
         }
