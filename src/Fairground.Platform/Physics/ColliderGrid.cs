@@ -55,6 +55,8 @@ internal sealed class ColliderGrid
     /// counts hold while no object of the engine gained or lost a component; then they are counted again.
     /// </summary>
     private readonly int[] _heardInBucket = new int[BucketCount];
+    /// <summary>Per bucket, the entries it holds: a mover passes over a cell whose bucket holds its own entry alone.</summary>
+    private readonly int[] _inBucket = new int[BucketCount];
     private Engine? _heardCountEngine;
     private int _heardCountVersion;
     /// <summary>Whether each of <see cref="_staticBig"/> is heard, during <see cref="FindPairs"/>.</summary>
@@ -188,6 +190,7 @@ internal sealed class ColliderGrid
         }
         _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cells.x0, z0 = b.cells.z0, next = _heads[k], heard = heard };
         _heads[k] = i;
+        _inBucket[k]++;
         if (heard) _heardInBucket[k]++;
     }
 
@@ -201,6 +204,7 @@ internal sealed class ColliderGrid
             if (e.body != b || e.x != x || e.z != z) continue;
             if (prev < 0) _heads[k] = e.next;
             else _entries[prev].next = e.next;
+            _inBucket[k]--;
             if (e.heard) _heardInBucket[k]--;
             e.body = null;
             e.next = _free;
@@ -241,12 +245,15 @@ internal sealed class ColliderGrid
     private void SearchCellsHeard(ColliderBody m, TriggerContacts contacts)
     {
         var entries = _entries;
+        var inBucket = _inBucket;
         int rank = m.moverIndex;
         int cx0 = m.cells.x0, cz0 = m.cells.z0;
         for (int z = cz0; z <= m.cells.z1; z++)
         for (int x = cx0; x <= m.cells.x1; x++)
         {
-            for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
+            int k = Bucket(x, z);
+            if (inBucket[k] == 1) continue; // its own entry alone
+            for (int j = _heads[k]; j >= 0; j = entries[j].next)
             {
                 ref var e = ref entries[j];
                 // Its own entries, cells of the same bucket elsewhere, pairs met in another cell.
@@ -268,11 +275,14 @@ internal sealed class ColliderGrid
     private void SearchCellsUnheard(ColliderBody m, TriggerContacts contacts)
     {
         var entries = _entries;
+        var heardIn = _heardInBucket;
         int cx0 = m.cells.x0, cz0 = m.cells.z0;
         for (int z = cz0; z <= m.cells.z1; z++)
         for (int x = cx0; x <= m.cells.x1; x++)
         {
-            for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
+            int k = Bucket(x, z);
+            if (heardIn[k] == 0) continue;
+            for (int j = _heads[k]; j >= 0; j = entries[j].next)
             {
                 ref var e = ref entries[j];
                 if (!e.heard || e.x != x || e.z != z) continue;
@@ -529,6 +539,7 @@ internal sealed class ColliderGrid
         _movers.Clear();
         _hasExtent = false;
         Array.Clear(_heardInBucket);
+        Array.Clear(_inBucket);
         _heardCountEngine = null;
     }
 }
