@@ -55,6 +55,8 @@ internal sealed class ColliderGrid
     /// counts hold while no object of the engine gained or lost a component; then they are counted again.
     /// </summary>
     private readonly int[] _heardInBucket = new int[BucketCount];
+    /// <summary>The buckets holding a heard entry, one row of bits per bucket row (as <see cref="_nearStaticBig"/>).</summary>
+    private readonly ulong[] _heardRows = new ulong[1 << BucketBits];
     /// <summary>Per bucket, the entries it holds: a mover passes over a cell whose bucket holds its own entry alone.</summary>
     private readonly int[] _inBucket = new int[BucketCount];
     private Engine? _heardCountEngine;
@@ -191,7 +193,7 @@ internal sealed class ColliderGrid
         _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cells.x0, z0 = b.cells.z0, next = _heads[k], heard = heard };
         _heads[k] = i;
         _inBucket[k]++;
-        if (heard) _heardInBucket[k]++;
+        if (heard && _heardInBucket[k]++ == 0) _heardRows[k >> BucketBits] |= 1UL << (k & ((1 << BucketBits) - 1));
     }
 
     private void RemoveEntry(ColliderBody b, int x, int z)
@@ -205,7 +207,7 @@ internal sealed class ColliderGrid
             if (prev < 0) _heads[k] = e.next;
             else _entries[prev].next = e.next;
             _inBucket[k]--;
-            if (e.heard) _heardInBucket[k]--;
+            if (e.heard && --_heardInBucket[k] == 0) _heardRows[k >> BucketBits] &= ~(1UL << (k & ((1 << BucketBits) - 1)));
             e.body = null;
             e.next = _free;
             _free = i;
@@ -293,14 +295,7 @@ internal sealed class ColliderGrid
         }
     }
 
-    private bool AnyHeardInCells(ColliderBody m)
-    {
-        var counts = _heardInBucket;
-        for (int z = m.cells.z0; z <= m.cells.z1; z++)
-        for (int x = m.cells.x0; x <= m.cells.x1; x++)
-            if (counts[Bucket(x, z)] != 0) return true;
-        return false;
-    }
+    private bool AnyHeardInCells(ColliderBody m) => Marked(_heardRows, m);
 
     /// <summary>Counts the heard entries again when an object of the engine gained or lost a component since they were counted.</summary>
     private void KeepHeardCounts(Engine engine)
@@ -315,13 +310,16 @@ internal sealed class ColliderGrid
         _heardCountEngine = engine;
         _heardCountVersion = engine.componentsVersion;
         Array.Clear(_heardInBucket);
+        Array.Clear(_heardRows);
         var entries = _entries;
         for (int i = 0; i < _used; i++)
         {
             ref var e = ref entries[i];
             if (e.body == null) continue;
             e.heard = e.body.OwnObjectHeard();
-            if (e.heard) _heardInBucket[Bucket(e.x, e.z)]++;
+            if (!e.heard) continue;
+            _heardInBucket[Bucket(e.x, e.z)]++;
+            _heardRows[e.z & ((1 << BucketBits) - 1)] |= 1UL << (e.x & ((1 << BucketBits) - 1));
         }
     }
 
@@ -503,7 +501,7 @@ internal sealed class ColliderGrid
         }
     }
 
-    /// <summary>True when a bucket of the small mover's cells is marked: a row of at most eight bits per row of its cells.</summary>
+    /// <summary>True when a bucket of the small mover's cells is marked in <paramref name="rows"/>: a row of at most eight bits per row of its cells.</summary>
     private static bool Marked(ulong[] rows, ColliderBody m)
     {
         int across = m.cells.x1 - m.cells.x0 + 1;
@@ -539,6 +537,7 @@ internal sealed class ColliderGrid
         _movers.Clear();
         _hasExtent = false;
         Array.Clear(_heardInBucket);
+        Array.Clear(_heardRows);
         Array.Clear(_inBucket);
         _heardCountEngine = null;
     }
