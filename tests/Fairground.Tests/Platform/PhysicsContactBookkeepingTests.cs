@@ -46,6 +46,22 @@ public class PhysicsContactBookkeepingTests
         Assert.Empty(far.GetComponent<TriggerLog>()!.calls);
     }
 
+    /// <summary>A walker over two cells at a large plate's edge, the cells falling in the table's last and first columns.</summary>
+    [Theory]
+    [InlineData(138f, 127.9f, true)]
+    [InlineData(138f, 127.4f, false)]
+    [InlineData(-10f, 0.1f, true)]
+    [InlineData(-10f, 0.6f, false)]
+    public void A_walker_at_the_edge_of_a_large_plate_touches_it_only_when_they_meet(float plateX, float walkerX, bool touches)
+    {
+        using var engine = new Engine(1);
+        var walker = Walker("walker", new Vector3(walkerX, 0.9f, 10));
+        var plate = Wall("plate", new Vector3(plateX, 0, 10), new Vector3(20, 1, 20));
+        plate.GetComponent<BoxCollider>()!.isTrigger = true;
+        engine.Run(0.1f);
+        Assert.Equal(touches ? "Enter plate, Stay plate" : "", walker.GetComponent<TriggerLog>()!.Folded());
+    }
+
     [Fact]
     public void A_large_plate_moved_under_a_walker_keeps_touching_it_after_coming_to_rest()
     {
