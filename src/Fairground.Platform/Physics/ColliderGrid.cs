@@ -57,12 +57,11 @@ internal sealed class ColliderGrid
     private readonly int[] _heardInBucket = new int[BucketCount];
     /// <summary>The buckets holding a heard entry, one row of bits per bucket row (as <see cref="_nearStaticBig"/>).</summary>
     private readonly ulong[] _heardRows = new ulong[1 << BucketBits];
-    /// <summary>Per bucket, the entries it holds: a mover passes over a cell whose bucket holds its own entry alone.</summary>
-    private readonly int[] _inBucket = new int[BucketCount];
     private Engine? _heardCountEngine;
     private int _heardCountVersion;
-    /// <summary>Whether each of <see cref="_staticBig"/> is heard, during <see cref="FindPairs"/>.</summary>
-    private bool[] _staticBigHeard = new bool[16];
+    /// <summary>Whether each of <see cref="_staticBig"/> is heard and a trigger, during <see cref="FindPairs"/>.</summary>
+    private byte[] _staticBigKind = new byte[16];
+    private const byte BigHeard = 1, BigTrigger = 2;
     /// <summary>Counts queries; a body marked with the current count was already looked at.</summary>
     private int _mark;
     /// <summary>The cells that have ever held a body (rays search no further).</summary>
@@ -146,7 +145,7 @@ internal sealed class ColliderGrid
             if (_staticBig.Length < _oversized.Count)
             {
                 Array.Resize(ref _staticBig, 2 * _oversized.Count);
-                Array.Resize(ref _staticBigHeard, _staticBig.Length);
+                Array.Resize(ref _staticBigKind, _staticBig.Length);
             }
             return;
         }
@@ -192,7 +191,6 @@ internal sealed class ColliderGrid
         }
         _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cells.x0, z0 = b.cells.z0, next = _heads[k], heard = heard };
         _heads[k] = i;
-        _inBucket[k]++;
         if (heard && _heardInBucket[k]++ == 0) _heardRows[k >> BucketBits] |= 1UL << (k & ((1 << BucketBits) - 1));
     }
 
@@ -206,7 +204,6 @@ internal sealed class ColliderGrid
             if (e.body != b || e.x != x || e.z != z) continue;
             if (prev < 0) _heads[k] = e.next;
             else _entries[prev].next = e.next;
-            _inBucket[k]--;
             if (e.heard && --_heardInBucket[k] == 0) _heardRows[k >> BucketBits] &= ~(1UL << (k & ((1 << BucketBits) - 1)));
             e.body = null;
             e.next = _free;
@@ -225,7 +222,7 @@ internal sealed class ColliderGrid
         if (_movers.Count > 0) KeepHeardCounts(_movers[0].engine);
         int bigCount = GatherStaticBig(out bool anyBigHeard);
         var staticBig = _staticBig;
-        var bigHeard = _staticBigHeard;
+        var bigKind = _staticBigKind;
         var nearBig = _nearStaticBig;
         for (int i = 0; i < _movers.Count; i++)
         {
@@ -236,8 +233,10 @@ internal sealed class ColliderGrid
             else if (AnyHeardInCells(m)) SearchCellsUnheard(m, contacts);
             // An unheard mover pairs with no unheard plate.
             if (bigCount == 0 || !(heard || anyBigHeard) || !Marked(nearBig, m)) continue;
+            // A pair needs a heard collider and a trigger: what the mover lacks, the plate must be.
+            int lacks = (heard ? 0 : BigHeard) | (m.trigger ? 0 : BigTrigger);
             for (int j = 0; j < bigCount; j++)
-                if (heard || bigHeard[j]) Consider(m, staticBig[j], contacts);
+                if ((bigKind[j] & lacks) == lacks) Consider(m, staticBig[j], contacts);
         }
         Array.Clear(_staticBig, 0, bigCount);
         if (_oversized.Count > bigCount) FindPairsOfLargeMovers(bodies, contacts);
@@ -247,15 +246,12 @@ internal sealed class ColliderGrid
     private void SearchCellsHeard(ColliderBody m, TriggerContacts contacts)
     {
         var entries = _entries;
-        var inBucket = _inBucket;
         int rank = m.moverIndex;
         int cx0 = m.cells.x0, cz0 = m.cells.z0;
         for (int z = cz0; z <= m.cells.z1; z++)
         for (int x = cx0; x <= m.cells.x1; x++)
         {
-            int k = Bucket(x, z);
-            if (inBucket[k] == 1) continue; // its own entry alone
-            for (int j = _heads[k]; j >= 0; j = entries[j].next)
+            for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
             {
                 ref var e = ref entries[j];
                 // Its own entries, cells of the same bucket elsewhere, pairs met in another cell.
@@ -336,7 +332,7 @@ internal sealed class ColliderGrid
             if (bigCount >= _markedCount || _marked[bigCount] != big) _nearStaticBigStale = true;
             bool heard = big.Heard();
             anyHeard |= heard;
-            _staticBigHeard[bigCount] = heard;
+            _staticBigKind[bigCount] = (byte)((heard ? BigHeard : 0) | (big.trigger ? BigTrigger : 0));
             _staticBig[bigCount++] = big;
         }
         if (bigCount != _markedCount) _nearStaticBigStale = true;
@@ -512,11 +508,19 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Records the pair when the two overlap, one is a trigger and one is heard (a pair neither of whose colliders is heard is told to no one: it is not tested).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Consider(ColliderBody a, ColliderBody b, TriggerContacts contacts)
     {
         if (a.boundsMin.X > b.boundsMax.X || b.boundsMin.X > a.boundsMax.X
             || a.boundsMin.Z > b.boundsMax.Z || b.boundsMin.Z > a.boundsMax.Z
             || a.boundsMin.Y > b.boundsMax.Y || b.boundsMin.Y > a.boundsMax.Y) return;
+        ConsiderTouchingBoxes(a, b, contacts);
+    }
+
+    /// <summary>The rest of <see cref="Consider"/> once the boxes meet, out of line to keep the searches' loops small.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ConsiderTouchingBoxes(ColliderBody a, ColliderBody b, TriggerContacts contacts)
+    {
         if (!a.trigger && !b.trigger) return;
         if (!a.Heard() && !b.Heard()) return;
         if (a.collider.gameObject == b.collider.gameObject) return;
@@ -538,7 +542,6 @@ internal sealed class ColliderGrid
         _hasExtent = false;
         Array.Clear(_heardInBucket);
         Array.Clear(_heardRows);
-        Array.Clear(_inBucket);
         _heardCountEngine = null;
     }
 }

@@ -62,6 +62,27 @@ public class PhysicsContactBookkeepingTests
         Assert.Equal(touches ? "Enter plate, Stay plate" : "", walker.GetComponent<TriggerLog>()!.Folded());
     }
 
+    /// <summary>A walker over a large plate: they touch when one of them is a trigger, told to whichever listens.</summary>
+    [Theory]
+    [InlineData(true, true, false, false, true)]
+    [InlineData(false, true, false, false, false)]
+    [InlineData(false, true, true, false, true)]
+    [InlineData(true, false, false, true, true)]
+    [InlineData(false, false, true, true, true)]
+    [InlineData(false, false, false, true, false)]
+    public void A_walker_touches_a_large_plate_when_either_is_a_trigger(bool walkerTrigger, bool walkerHeard, bool plateTrigger, bool plateHeard, bool touches)
+    {
+        using var engine = new Engine(1);
+        var (walker, _) = Character("walker", new Vector3(10, 0.9f, 10), kinematic: true, trigger: walkerTrigger);
+        var walkerLog = walkerHeard ? walker.AddComponent<TriggerLog>() : null;
+        var plate = Wall("plate", new Vector3(10, 0.4f, 10), new Vector3(20, 1, 20));
+        plate.GetComponent<BoxCollider>()!.isTrigger = plateTrigger;
+        var plateLog = plateHeard ? plate.AddComponent<TriggerLog>() : null;
+        engine.Run(0.1f);
+        if (walkerLog != null) Assert.Equal(touches ? "Enter plate, Stay plate" : "", walkerLog.Folded());
+        if (plateLog != null) Assert.Equal(touches ? "Enter walker, Stay walker" : "", plateLog.Folded());
+    }
+
     [Fact]
     public void A_large_plate_moved_under_a_walker_keeps_touching_it_after_coming_to_rest()
     {
