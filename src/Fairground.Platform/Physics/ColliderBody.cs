@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Fairground.Platform;
@@ -82,11 +84,13 @@ internal sealed class ColliderBody : ITransformWatcher
     public bool boundsDirty = true;
 
     // The broad phase's record: cells covered, and whether the body is too large for cells.
-    public int cellX0, cellZ0, cellX1, cellZ1;
+    public CellRect cells;
     public bool inBroadPhase;
     public bool oversized;
     /// <summary>Position among this step's moving bodies (orders pairs of two moving bodies).</summary>
     public int moverIndex;
+    /// <summary>What <see cref="Heard"/> answered when this step listed the body among the moving ones.</summary>
+    public bool heardThisStep;
 
     private Vector3 _centerOffset;
     private float _heldHeight;
@@ -170,12 +174,14 @@ internal sealed class ColliderBody : ITransformWatcher
     /// behaviour handling trigger calls. Kept while both objects' component lists and the owner stay the same;
     /// while no object of the engine changed its components, that is known without looking at either object.
     /// </summary>
-    public bool Heard()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Heard() => _engine.componentsVersion == _heardEngineVersion && owner == _heardOwner ? _heard : HeardAfresh();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool HeardAfresh()
     {
         var rb = owner;
-        int engineVersion = _engine.componentsVersion;
-        if (engineVersion == _heardEngineVersion && rb == _heardOwner) return _heard;
-        _heardEngineVersion = engineVersion;
+        _heardEngineVersion = _engine.componentsVersion;
         if (_gameObject.componentsVersion == _heardVersion && rb == _heardOwner
             && (_heardOwnerObject == null || _heardOwnerObject.componentsVersion == _heardOwnerVersion)) return _heard;
         _heardVersion = _gameObject.componentsVersion;
@@ -191,6 +197,11 @@ internal sealed class ColliderBody : ITransformWatcher
         }
         return _heard;
     }
+
+    /// <summary>True when the collider's own object has a behaviour handling trigger calls (its rigid body's object aside).</summary>
+    public bool OwnObjectHeard() => TriggerListeners.First(_gameObject) != null;
+
+    public Engine engine => _engine;
 
     private readonly GameObject _gameObject;
     private readonly Engine _engine;
@@ -522,4 +533,11 @@ internal sealed class ColliderBody : ITransformWatcher
         }
         return half;
     }
+}
+
+/// <summary>The cells a body's box covers, low and high corner (laid out as one vector of four).</summary>
+[StructLayout(LayoutKind.Sequential)]
+internal struct CellRect
+{
+    public int x0, z0, x1, z1;
 }

@@ -289,24 +289,45 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     // --- the step ---
 
+    /// <summary>
+    /// One pass over the awake bodies pushes each, places those that are not dynamic in the grid, lists the
+    /// moving ones and lets unchanged static ones sleep; the dynamic bodies move, are pulled back to their objects
+    /// and placed; then the pairs are found and told.
+    /// </summary>
     public void FixedStep(float dt)
     {
-        Push(dt);
-        for (int i = 0; i < _dynamics.Count; i++) _motion.Step(_dynamics[i], dt, _grid, _dynamics);
+        if (_ownersDirty) ResolveOwners();
+        _dynamics.Clear();
         _grid.BeginStep();
-        int kept = 0, count = _awake.Count;
+        var awake = _awake;
+        int kept = 0, count = awake.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _awake[i];
+            var b = awake[i];
             if (!b.inWorld) { b.awake = false; continue; }
-            if (b.mode == BodyMode.Dynamic) b.PullFromBody();
-            _grid.Track(b);
-            if (b.mode == BodyMode.Static && !b.rewoken) { b.awake = false; continue; }
-            _awake[kept++] = b;
+            PushOne(b, dt);
+            if (b.mode == BodyMode.Dynamic)
+            {
+                // Placed and listed once moved, keeping its rank among the awake bodies.
+                b.moverIndex = kept;
+                _dynamics.Add(b);
+            }
+            else
+            {
+                _grid.Track(b, kept);
+                if (b.mode == BodyMode.Static && !b.rewoken) { b.awake = false; continue; }
+            }
+            awake[kept++] = b;
         }
-        // Bodies woken meanwhile (by the moves just written back) wait for the next step.
-        for (int i = count; i < _awake.Count; i++) _awake[kept++] = _awake[i];
-        _awake.RemoveRange(kept, _awake.Count - kept);
+        awake.RemoveRange(kept, count - kept);
+        for (int i = 0; i < _dynamics.Count; i++) _motion.Step(_dynamics[i], dt, _grid, _dynamics);
+        // Bodies woken by the moves written back join the awake list behind the others and wait for the next step.
+        for (int i = 0; i < _dynamics.Count; i++)
+        {
+            var b = _dynamics[i];
+            b.PullFromBody();
+            _grid.Track(b, b.moverIndex);
+        }
         _grid.FindPairs(_bodies, _triggers);
         _triggers.Dispatch();
     }
@@ -325,12 +346,17 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var b = _awake[i];
             if (!b.inWorld) continue;
-            if (b.ValuesMayHaveChanged && b.trigger != b.collider.isTrigger) _ownersDirty = true;
-            b.rewoken = false;
-            b.PushToBody(dt);
+            PushOne(b, dt);
             if (b.mode == BodyMode.Dynamic) _dynamics.Add(b);
             else _grid.Refresh(b);
         }
+    }
+
+    private void PushOne(ColliderBody b, float dt)
+    {
+        if (b.ValuesMayHaveChanged && b.trigger != b.collider.isTrigger) _ownersDirty = true;
+        b.rewoken = false;
+        b.PushToBody(dt);
     }
 
     // --- ray casts ---

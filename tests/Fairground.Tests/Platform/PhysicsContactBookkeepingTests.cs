@@ -46,6 +46,43 @@ public class PhysicsContactBookkeepingTests
         Assert.Empty(far.GetComponent<TriggerLog>()!.calls);
     }
 
+    /// <summary>A walker over two cells at a large plate's edge, the cells falling in the table's last and first columns.</summary>
+    [Theory]
+    [InlineData(138f, 127.9f, true)]
+    [InlineData(138f, 127.4f, false)]
+    [InlineData(-10f, 0.1f, true)]
+    [InlineData(-10f, 0.6f, false)]
+    public void A_walker_at_the_edge_of_a_large_plate_touches_it_only_when_they_meet(float plateX, float walkerX, bool touches)
+    {
+        using var engine = new Engine(1);
+        var walker = Walker("walker", new Vector3(walkerX, 0.9f, 10));
+        var plate = Wall("plate", new Vector3(plateX, 0, 10), new Vector3(20, 1, 20));
+        plate.GetComponent<BoxCollider>()!.isTrigger = true;
+        engine.Run(0.1f);
+        Assert.Equal(touches ? "Enter plate, Stay plate" : "", walker.GetComponent<TriggerLog>()!.Folded());
+    }
+
+    /// <summary>A walker over a large plate: they touch when one of them is a trigger, told to whichever listens.</summary>
+    [Theory]
+    [InlineData(true, true, false, false, true)]
+    [InlineData(false, true, false, false, false)]
+    [InlineData(false, true, true, false, true)]
+    [InlineData(true, false, false, true, true)]
+    [InlineData(false, false, true, true, true)]
+    [InlineData(false, false, false, true, false)]
+    public void A_walker_touches_a_large_plate_when_either_is_a_trigger(bool walkerTrigger, bool walkerHeard, bool plateTrigger, bool plateHeard, bool touches)
+    {
+        using var engine = new Engine(1);
+        var (walker, _) = Character("walker", new Vector3(10, 0.9f, 10), kinematic: true, trigger: walkerTrigger);
+        var walkerLog = walkerHeard ? walker.AddComponent<TriggerLog>() : null;
+        var plate = Wall("plate", new Vector3(10, 0.4f, 10), new Vector3(20, 1, 20));
+        plate.GetComponent<BoxCollider>()!.isTrigger = plateTrigger;
+        var plateLog = plateHeard ? plate.AddComponent<TriggerLog>() : null;
+        engine.Run(0.1f);
+        if (walkerLog != null) Assert.Equal(touches ? "Enter plate, Stay plate" : "", walkerLog.Folded());
+        if (plateLog != null) Assert.Equal(touches ? "Enter walker, Stay walker" : "", plateLog.Folded());
+    }
+
     [Fact]
     public void A_large_plate_moved_under_a_walker_keeps_touching_it_after_coming_to_rest()
     {
@@ -246,5 +283,70 @@ public class PhysicsContactBookkeepingTests
         engine.Frame(0.02f);
         Assert.Equal("Stay walker", later.Folded());
         _ = walker;
+    }
+
+    /// <summary>
+    /// A silent walker (a trigger nobody listens to) overlapping a listening collider: the listener hears it,
+    /// whichever was shown first, whether it moves or stands, listens on its own object or on its rigid body's,
+    /// or gained its listener while the walker already stood there.
+    /// </summary>
+    [Theory]
+    [InlineData("moving, shown after")]
+    [InlineData("moving, shown before")]
+    [InlineData("moving, heard by its rigid body")]
+    [InlineData("standing")]
+    [InlineData("standing, listener added later")]
+    public void A_silent_walker_is_heard_by_the_listening_collider_it_overlaps(string listener)
+    {
+        using var engine = new Engine(1);
+        var at = new Vector3(4.5f, 0.9f, 6.1f);
+        GameObject? silent = null;
+        if (listener != "moving, shown after") silent = Character("silent", at, kinematic: true, trigger: true).go;
+        TriggerLog log;
+        GameObject other;
+        if (listener.StartsWith("moving"))
+        {
+            var near = at + new Vector3(0.3f, 0, 0.2f);
+            if (listener == "moving, heard by its rigid body")
+            {
+                var top = new GameObject("top");
+                top.AddComponent<Rigidbody>().isKinematic = true;
+                log = top.AddComponent<TriggerLog>();
+                other = new GameObject("other");
+                other.transform.SetParent(top.transform, false);
+                other.transform.position = near;
+                AddCollider(other, Shape.Capsule, trigger: false);
+            }
+            else
+            {
+                other = Character("other", near, kinematic: true).go;
+                log = other.AddComponent<TriggerLog>();
+            }
+        }
+        else
+        {
+            other = Static("pad", at + new Vector3(0.3f, -0.5f, 0.2f), Shape.Box, trigger: false, size: 2f);
+            log = listener == "standing" ? other.AddComponent<TriggerLog>() : null!;
+        }
+        silent ??= Character("silent", at, kinematic: true, trigger: true).go;
+        engine.Run(0.1f);
+        if (listener == "standing, listener added later")
+        {
+            log = other.AddComponent<TriggerLog>();
+            engine.Frame(0.02f);
+            Assert.Equal("Enter silent", log.Folded());
+            return;
+        }
+        Assert.StartsWith("Enter silent, Stay silent", log.Folded());
+        // The silent walker moves on its own each step: still heard there, and told when it leaves.
+        for (int i = 0; i < 5; i++)
+        {
+            silent.transform.position += new Vector3(0.2f, 0, 0);
+            engine.Frame(0.02f);
+        }
+        Assert.DoesNotContain("Exit silent", log.calls);
+        silent.transform.position += new Vector3(10f, 0, 0);
+        engine.Frame(0.02f);
+        Assert.Equal("Exit silent", log.calls[^1]);
     }
 }
