@@ -2,10 +2,14 @@ using RlColor = Raylib_cs.Color;
 
 namespace Fairground.Desktop.Drawing;
 
-/// <summary>One piece of a frame's merged geometry: at most 65,536 vertices, so 16-bit indices reach them all.</summary>
+/// <summary>
+/// One piece of a frame's merged geometry, drawn in one call. The software renderer takes a much slower vertex
+/// path once a draw's index range passes about 4,096 vertices (a 19,000-vertex frame cost 1.5 ms to submit in
+/// one draw, 0.25 ms in chunks of 4,096), so chunks stay at that size.
+/// </summary>
 public sealed class GeometryChunk
 {
-    public const int MaxVertices = 65536;
+    public const int MaxVertices = 4096;
     public const int MaxIndices = MaxVertices * 3;
 
     public readonly Vector3[] Positions = new Vector3[MaxVertices];

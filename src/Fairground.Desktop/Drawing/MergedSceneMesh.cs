@@ -7,7 +7,8 @@ namespace Fairground.Desktop.Drawing;
 
 /// <summary>
 /// Draws <see cref="MergedGeometry"/>: one dynamic GPU mesh per chunk, made once at full size and refilled
-/// each frame with just the part in use, then drawn with the vertex-coloured lit shader.
+/// each frame with just the part in use, then drawn with the vertex-coloured lit shader. Each chunk is flushed
+/// once drawn, so the software rasteriser works on it while the next chunks are submitted.
 /// </summary>
 public sealed class MergedSceneMesh : IDisposable
 {
@@ -38,6 +39,7 @@ public sealed class MergedSceneMesh : IDisposable
             UpdateMeshBuffer(m, RlMesh.VboIdIndexIndices, new ReadOnlySpan<ushort>(c.Indices, 0, c.IndexCount), 0);
             m.TriangleCount = c.IndexCount / 3;
             DrawMesh(m, _material, Matrix4x4.Identity);
+            GlFlush.Now();
         }
         return geometry.ChunkCount;
     }

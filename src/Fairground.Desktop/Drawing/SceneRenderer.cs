@@ -87,6 +87,8 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         EndMode3D();
+        // The see-through pass too goes to the rasteriser now, while the interface is submitted.
+        GlFlush.Now();
         LastDrawCalls = calls; LastInstances = instances; LastTriangles = triangles;
     }
 
