@@ -3,9 +3,10 @@ using RlColor = Raylib_cs.Color;
 namespace Fairground.Desktop.Drawing;
 
 /// <summary>
-/// One piece of a frame's merged geometry, drawn in one call. The software renderer takes a much slower vertex
-/// path once a draw's index range passes about 4,096 vertices (a 19,000-vertex frame cost 1.5 ms to submit in
-/// one draw, 0.25 ms in chunks of 4,096), so chunks stay at that size.
+/// One piece of a frame's merged geometry, drawn in one call. The software renderer's vertex path is markedly
+/// slower for draws whose index range passes about 4,096 vertices (measured: chunks of 16,384 or 65,536 cost
+/// about a millisecond more a frame than chunks of 2,048 to 8,192), so chunks stay at that size; small chunks
+/// also let the rasteriser start on the first ones while the rest are submitted.
 /// </summary>
 public sealed class GeometryChunk
 {
