@@ -2,10 +2,15 @@ using RlColor = Raylib_cs.Color;
 
 namespace Fairground.Desktop.Drawing;
 
-/// <summary>One piece of a frame's merged geometry: at most 65,536 vertices, so 16-bit indices reach them all.</summary>
+/// <summary>
+/// One piece of a frame's merged geometry, drawn in one call. The software renderer's vertex path is markedly
+/// slower for draws whose index range passes about 4,096 vertices (measured: chunks of 16,384 or 65,536 cost
+/// about a millisecond more a frame than chunks of 2,048 to 8,192), so chunks stay at that size; small chunks
+/// also let the rasteriser start on the first ones while the rest are submitted.
+/// </summary>
 public sealed class GeometryChunk
 {
-    public const int MaxVertices = 65536;
+    public const int MaxVertices = 4096;
     public const int MaxIndices = MaxVertices * 3;
 
     public readonly Vector3[] Positions = new Vector3[MaxVertices];

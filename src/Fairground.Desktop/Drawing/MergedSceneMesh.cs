@@ -7,7 +7,8 @@ namespace Fairground.Desktop.Drawing;
 
 /// <summary>
 /// Draws <see cref="MergedGeometry"/>: one dynamic GPU mesh per chunk, made once at full size and refilled
-/// each frame with just the part in use, then drawn with the vertex-coloured lit shader.
+/// each frame with just the part in use, then drawn with the vertex-coloured lit shader. Each chunk is flushed
+/// once drawn, so the software rasteriser works on it while the next chunks are submitted.
 /// </summary>
 public sealed class MergedSceneMesh : IDisposable
 {
@@ -21,25 +22,22 @@ public sealed class MergedSceneMesh : IDisposable
         _material.Shader = _shader.Shader;
     }
 
-    /// <summary>Uploads and draws the filled chunks (inside 3D mode); returns the number of draw calls.</summary>
-    public int Draw(MergedGeometry geometry)
+    /// <summary>Uploads and draws chunk <paramref name="index"/> of <paramref name="geometry"/> (inside 3D mode), then flushes it.</summary>
+    public void DrawChunk(MergedGeometry geometry, int index)
     {
-        for (int i = 0; i < geometry.ChunkCount; i++)
-        {
-            var c = geometry.Chunk(i);
-            if (c.IndexCount == 0) continue;
-            if (i == _meshes.Count) _meshes.Add(Create());
-            var m = _meshes[i];
-            int n = c.VertexCount;
-            UpdateMeshBuffer(m, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(c.Positions, 0, n), 0);
-            UpdateMeshBuffer(m, RlMesh.VboIdIndexNormals, new ReadOnlySpan<Vector3>(c.Normals, 0, n), 0);
-            UpdateMeshBuffer(m, RlMesh.VboIdIndexColors, new ReadOnlySpan<Raylib_cs.Color>(c.Colors, 0, n), 0);
-            UpdateMeshBuffer(m, RlMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(c.Shading, 0, n), 0);
-            UpdateMeshBuffer(m, RlMesh.VboIdIndexIndices, new ReadOnlySpan<ushort>(c.Indices, 0, c.IndexCount), 0);
-            m.TriangleCount = c.IndexCount / 3;
-            DrawMesh(m, _material, Matrix4x4.Identity);
-        }
-        return geometry.ChunkCount;
+        var c = geometry.Chunk(index);
+        if (c.IndexCount == 0) return;
+        while (index >= _meshes.Count) _meshes.Add(Create());
+        var m = _meshes[index];
+        int n = c.VertexCount;
+        UpdateMeshBuffer(m, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(c.Positions, 0, n), 0);
+        UpdateMeshBuffer(m, RlMesh.VboIdIndexNormals, new ReadOnlySpan<Vector3>(c.Normals, 0, n), 0);
+        UpdateMeshBuffer(m, RlMesh.VboIdIndexColors, new ReadOnlySpan<Raylib_cs.Color>(c.Colors, 0, n), 0);
+        UpdateMeshBuffer(m, RlMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(c.Shading, 0, n), 0);
+        UpdateMeshBuffer(m, RlMesh.VboIdIndexIndices, new ReadOnlySpan<ushort>(c.Indices, 0, c.IndexCount), 0);
+        m.TriangleCount = c.IndexCount / 3;
+        DrawMesh(m, _material, Matrix4x4.Identity);
+        GlFlush.Now();
     }
 
     private static RlMesh Create()

@@ -7,7 +7,8 @@ namespace Fairground.Desktop.Drawing;
 
 /// <summary>
 /// Draws the visible mesh renderers of the active and persistent scenes from the main camera: opaque ones
-/// merged into a few large vertex lists, then see-through ones blended, far to near.
+/// merged into vertex lists of a few thousand vertices, each drawn once full, then see-through ones blended,
+/// far to near.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -59,16 +60,23 @@ public sealed class SceneRenderer : IDisposable
         int instances = 0;
         _merged.Clear();
         _merged.Eye = view.Position;
+        // Each chunk is drawn as soon as the next one is begun, so the rasteriser works on it while the rest is merged.
+        int drawn = 0;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             var shape = _meshes.Shapes[(int)b.Key.Shape];
             var color = ToRaylib(b.Key.Color);
             var shading = new Vector2(b.Key.Unlit ? 1f : 0f, b.Key.Emission);
-            for (int k = 0; k < b.Count; k++) _merged.Add(shape, b.Transforms[k], color, shading);
+            for (int k = 0; k < b.Count; k++)
+            {
+                _merged.Add(shape, b.Transforms[k], color, shading);
+                if (drawn < _merged.ChunkCount - 1) _mergedMesh.DrawChunk(_merged, drawn++);
+            }
             instances += b.Count;
         }
-        int calls = _mergedMesh.Draw(_merged);
+        while (drawn < _merged.ChunkCount) _mergedMesh.DrawChunk(_merged, drawn++);
+        int calls = _merged.ChunkCount;
         int triangles = _merged.TriangleCount;
         if (transparent.Count > 0)
         {
@@ -87,6 +95,8 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         EndMode3D();
+        // The see-through pass too goes to the rasteriser now, while the interface is submitted.
+        GlFlush.Now();
         LastDrawCalls = calls; LastInstances = instances; LastTriangles = triangles;
     }
 
