@@ -175,8 +175,8 @@ public sealed class FollowerTests : IDisposable
         Assert.Equal(0, hidden.Count);
     }
 
-    [Fact]
-    public void A_standing_follower_faces_its_place_again_when_turned_away_and_when_its_owner_moves()
+    /// <summary>A follower of a still rival, set down 3 units off its place and left to settle (it faces −x, towards its place).</summary>
+    private (PlayerAI owner, PlayerChild follower, Vector3 at) FollowerStandingBesideItsPlace()
     {
         var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero, scale: 6f);
         var follower = Follower(Stack(1), id: 0);
@@ -184,6 +184,13 @@ public sealed class FollowerTests : IDisposable
         var at = owner.transform.position + follower.placeOffset + new Vector3(3, 0, 0);
         follower.transform.position = at;
         world.Run(0.1f);
+        return (owner, follower, at);
+    }
+
+    [Fact]
+    public void A_standing_follower_faces_its_place_again_when_turned_away_and_when_its_owner_moves()
+    {
+        var (owner, follower, at) = FollowerStandingBesideItsPlace();
         Assert.Equal(0f, follower.anim!.GetFloat("Speed"));
         Assert.True(Vector3.Distance(-Vector3.UnitX, follower.transform.forward) < 1e-4f);
 
@@ -275,12 +282,7 @@ public sealed class FollowerTests : IDisposable
     [Fact]
     public void A_follower_switched_off_after_its_update_still_turns_that_frame()
     {
-        var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero, scale: 6f);
-        var follower = Follower(Stack(1), id: 0);
-        follower.SetCharacter(owner);
-        var at = owner.transform.position + follower.placeOffset + new Vector3(3, 0, 0);
-        follower.transform.position = at;
-        world.Run(0.1f);
+        var (owner, follower, at) = FollowerStandingBesideItsPlace();
         Assert.True(Vector3.Distance(-Vector3.UnitX, follower.transform.forward) < 1e-4f);
 
         var switcher = new GameObject("Switcher").AddComponent<SwitchOffInUpdate>();
