@@ -13,7 +13,7 @@ public sealed partial class AreaManager : Behaviour
         set
         {
             _generateMoney = value;
-            if (value) NeedProduction();
+            if (value) WakeUpdates();
         }
     }
     private bool _generateMoney;
@@ -30,7 +30,7 @@ public sealed partial class AreaManager : Behaviour
         set
         {
             _generateBlock = value;
-            if (value) NeedProduction();
+            if (value) WakeUpdates();
         }
     }
     private bool _generateBlock;
@@ -123,12 +123,16 @@ public sealed partial class AreaManager : Behaviour
     }
 
     /// <summary>
-    /// One frame of production. Many areas (pay pads, rides) produce nothing, so it runs in an
-    /// <see cref="AreaProduction"/> that an area gets once it is set to produce; the others take no part in the frames.
+    /// One frame of production. Many areas (pay pads, rides) produce nothing: they rest until one is set to
+    /// produce, and the frame loop passes them by meanwhile.
     /// </summary>
-    internal void Produce()
+    protected override void Update()
     {
-        if (!_generateMoney && !_generateBlock) return;
+        if (!_generateMoney && !_generateBlock)
+        {
+            RestUpdates();
+            return;
+        }
         float now = clock.time;
         if (generateMoney && now >= lastMoneyGeneratedTime + 60f / nMoneyGeneratePerMinute)
         {
@@ -141,15 +145,6 @@ public sealed partial class AreaManager : Behaviour
             lastBlockGeneratedTime = now;
             if (container != null && container.currentActiveBlock < container.listOfSpawnBlocks.Count) container.AddBlock(false);
         }
-    }
-
-    private AreaProduction? _production;
-
-    private void NeedProduction()
-    {
-        if (_production != null && !_production.IsDestroyed) return;
-        _production = gameObject.AddComponent<AreaProduction>();
-        _production.area = this;
     }
 
     /// <summary>One payment tick of a carrier standing on the pay pad.</summary>

@@ -24,7 +24,7 @@ public sealed class MContainer : Behaviour
         set
         {
             _updateAgain = value;
-            if (value) NeedUpkeep();
+            if (value) WakeUpdates();
         }
     }
     private bool _updateAgain;
@@ -43,7 +43,7 @@ public sealed class MContainer : Behaviour
         set
         {
             _maxReached = value;
-            if (value != null) NeedUpkeep();
+            if (value != null) WakeUpdates();
         }
     }
     private GameObject? _maxReached;
@@ -52,10 +52,9 @@ public sealed class MContainer : Behaviour
 
     /// <summary>
     /// The stack's per-frame work: a rebuild asked for, and the full marker facing the camera. Most stacks have
-    /// neither, so it runs in a <see cref="StackUpkeep"/> that a stack gets once it needs one; the many stacks
-    /// without a marker then take no part in the frames.
+    /// neither: they rest until one is asked for, and the frame loop passes them by meanwhile.
     /// </summary>
-    internal void Upkeep()
+    protected override void Update()
     {
         if (_updateAgain)
         {
@@ -63,21 +62,17 @@ public sealed class MContainer : Behaviour
             CleanBlocks();
             CreatBlocks();
         }
+        var marker = _maxReached;
+        if (marker == null)
+        {
+            if (!_updateAgain) RestUpdates();
+            return;
+        }
         // A hidden marker is turned when it shows again, in the same frame's updates and before anything sees it;
         // nor does anyone see it while nobody looks at all.
-        var marker = _maxReached;
-        if (marker == null || !marker.activeInHierarchy || Engine.Current.Unobserved) return;
+        if (!marker.activeInHierarchy || Engine.Current.Unobserved) return;
         if (CameraManager.HasInstance && CameraManager.instance.camera != null)
             _facingCamera.Face(marker.transform, CameraManager.instance.camera.transform.position);
-    }
-
-    private StackUpkeep? _upkeep;
-
-    private void NeedUpkeep()
-    {
-        if (_upkeep != null && !_upkeep.IsDestroyed) return;
-        _upkeep = gameObject.AddComponent<StackUpkeep>();
-        _upkeep.stack = this;
     }
 
     private FacingMemo _facingCamera;

@@ -58,6 +58,13 @@ internal sealed class MomentList
         if (slot >= 0) SetFlag(slot, false);
     }
 
+    /// <summary>Whether the walks call <paramref name="b"/> now.</summary>
+    public bool IsFlagged(Behaviour b)
+    {
+        int slot = SlotOf(b);
+        return slot >= 0 && (_mayRun[slot >> 6] & (1UL << slot)) != 0;
+    }
+
     /// <summary>
     /// Calls <typeparamref name="TMoment"/> on every flagged behaviour, in order. The flags are read afresh after
     /// each call: a later behaviour switched on or off by an earlier one is met, or passed by, in the same walk.

@@ -51,7 +51,7 @@ public class ProductionAndContactTests
         var shop = Shop(44, capacity: 3, shown: 0);
         shop.nBlockGeneratePerMinute = 30;
         world.Run(2.1f);
-        Assert.Null(shop.GetComponent<AreaProduction>());
+        Assert.False(shop.UpdatesCalled);
         Assert.Equal(0, shop.container!.currentActiveBlock);
 
         shop.generateBlock = true;
@@ -62,9 +62,7 @@ public class ProductionAndContactTests
         shop.enabled = true;
         world.Frame();
         Assert.Equal(1, shop.container.currentActiveBlock);
-        var all = new List<AreaProduction>();
-        shop.gameObject.GetComponents(all);
-        Assert.Single(all);
+        Assert.True(shop.UpdatesCalled);
     }
 
     [Fact]

@@ -271,10 +271,11 @@ public class MContainerFillTests
     {
         using var world = new TestWorld();
         var box = EmptyStack(world);
-        Assert.Null(box.GetComponent<StackUpkeep>());
+        world.Frame();
+        Assert.False(box.UpdatesCalled);
         box.maxReached = new GameObject("Max");
         box.updateAgain = true;
-        var upkeep = Assert.Single(Components<StackUpkeep>(box));
+        Assert.True(box.UpdatesCalled);
 
         box.enabled = false; // the stack's frame work waits while it is switched off
         world.Frame();
@@ -282,13 +283,6 @@ public class MContainerFillTests
         box.enabled = true;
         world.Frame();
         Assert.False(box.updateAgain);
-        Assert.Same(upkeep, Assert.Single(Components<StackUpkeep>(box)));
-    }
-
-    private static List<T> Components<T>(MContainer box) where T : class
-    {
-        var list = new List<T>();
-        box.gameObject.GetComponents(list);
-        return list;
+        Assert.True(box.UpdatesCalled); // the marker keeps it in the frames
     }
 }
