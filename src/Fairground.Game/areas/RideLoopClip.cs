@@ -61,10 +61,7 @@ public abstract class RideLoopClip : ProceduralClip
     private Quaternion StepRotation(float radians)
     {
         var a = axis;
-        if (!_stepKnown || BitConverter.SingleToInt32Bits(radians) != BitConverter.SingleToInt32Bits(_stepRadians)
-            || BitConverter.SingleToInt32Bits(a.X) != BitConverter.SingleToInt32Bits(_stepAxis.X)
-            || BitConverter.SingleToInt32Bits(a.Y) != BitConverter.SingleToInt32Bits(_stepAxis.Y)
-            || BitConverter.SingleToInt32Bits(a.Z) != BitConverter.SingleToInt32Bits(_stepAxis.Z))
+        if (!_stepKnown || !ExactBits.Same(radians, _stepRadians) || !ExactBits.Same(a, _stepAxis))
         {
             _step = Quaternion.CreateFromAxisAngle(a, radians);
             _stepRadians = radians;

@@ -44,7 +44,6 @@ public abstract class Character : Behaviour
 
     public void SetShop(GameObject obj) { }
 
-    /// <summary>Reserves a block for a pick-up: false when the stack is full, else the block taken (none when it took nothing).</summary>
     /// <summary>A touched "Money" pick-up reserves a block on this carrier's stack; false when it is no pick-up or the stack is full.</summary>
     protected bool TakePickUp(GameObject pickUp, out GameObject block)
     {
@@ -62,6 +61,7 @@ public abstract class Character : Behaviour
             MoneyAnimationManager.instance.AnimateIt(block, pickUp.transform.position, this, true);
     }
 
+    /// <summary>Reserves a block for a pick-up: false when the stack is full, else the block taken (none when it took nothing).</summary>
     public virtual bool GiveBlock(out GameObject? moneyBlock, bool isPlayer)
     {
         moneyBlock = null;

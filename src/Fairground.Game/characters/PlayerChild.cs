@@ -54,7 +54,6 @@ public sealed class PlayerChild : Character
         if (containerToFollow != null) containerToFollow.transform.SetParent(null, true);
         if (agent != null) agent.enabled = false;
         anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
-        _turns = FollowerTurns.Current;
     }
 
     protected override void Update()

@@ -83,7 +83,7 @@ public sealed class WalkCycleClip : ProceduralClip
         // Limbs swing in two opposite poses; they are worked out again only when the swing changes (it stays put
         // while the figure stands). The backward pose is the forward one mirrored — exactly what Euler(-swing)
         // gives, the + 0 turning a -0 into the +0 it has there.
-        if (!_posesKnown || BitConverter.SingleToInt32Bits(swing) != BitConverter.SingleToInt32Bits(_swing))
+        if (!_posesKnown || !ExactBits.Same(swing, _swing))
         {
             _forward = Mathf.Euler(swing, 0, 0);
             _back = new Quaternion(-_forward.X + 0f, _forward.Y, _forward.Z, _forward.W);

@@ -28,7 +28,7 @@ public sealed class ParkBob : Behaviour
         {
             // The same turn every frame at a steady frame time: worked out again only when the step changes.
             float step = spinDegreesPerSecond * c.deltaTime;
-            if (!_turnKnown || BitConverter.SingleToInt32Bits(step) != BitConverter.SingleToInt32Bits(_turnDegrees))
+            if (!_turnKnown || !ExactBits.Same(step, _turnDegrees))
             {
                 _turn = Mathf.Euler(new Vector3(0, step, 0));
                 _turnDegrees = step;

@@ -13,7 +13,7 @@ public sealed class GameSettingsKeeper : Behaviour
     {
         var engine = _engine ??= Engine.Current;
         var screen = engine.Screen;
-        if (engine.Input.GetKeyDown(KeyCode.F11)) GameSettingsStore.SetFullScreen(!screen.fullScreen);
+        if (input.GetKeyDown(KeyCode.F11)) GameSettingsStore.SetFullScreen(!screen.fullScreen);
         else if (screen.fullScreen != GameSettingsStore.IsFullScreen(engine.Settings)) GameSettingsStore.SetFullScreen(screen.fullScreen);
         else return;
         GameSettingsStore.Save();

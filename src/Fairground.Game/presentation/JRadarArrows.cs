@@ -72,13 +72,8 @@ public sealed class JRadarArrows : Behaviour
     protected override void Start()
     {
         if (Engine.Current.Unobserved) { enabled = false; return; }
-        var parent = transform.parent;
-        if (parent != null) canvas = parent.gameObject.GetComponent<Canvas>();
-        if (cam == null) { Debug.Log("You must attach a camera reference to RadarArrows"); return; }
-        if (canvas == null) { Debug.Log("Radar Arrows must be the child of a canvas."); return; }
-        if (arrowSprites.Length == 0) { Debug.Log("Radar Arrows requires at least one sprite."); return; }
-        if (tagsToFind.Length == 0) { Debug.Log("Radar Arrows requires at least one tag to find."); return; }
-        if (arrowSprites.Length != tagsToFind.Length) { Debug.Log("There should be exactly one sprite for every tag on the RadarArrows script"); return; }
+        var problem = StartProblem();
+        if (problem != null) { Debug.Log(problem); return; }
         plots.Clear();
         GameObject.FindObjectsOfType(plots);
         if (arrows == null || arrows.Length != arrowSprites.Length) arrows = new List<Arrow>[arrowSprites.Length];
@@ -101,10 +96,7 @@ public sealed class JRadarArrows : Behaviour
     /// </summary>
     public void Prepare(int plotCount)
     {
-        if (started || Engine.Current.Unobserved || cam == null) return;
-        var parent = transform.parent;
-        if (parent == null || parent.gameObject.GetComponent<Canvas>() == null) return;
-        if (arrowSprites.Length == 0 || arrowSprites.Length != tagsToFind.Length) return;
+        if (started || Engine.Current.Unobserved || StartProblem() != null) return;
         int count = plotCount * arrowSprites.Length;
         arrows = new List<Arrow>[arrowSprites.Length];
         for (int i = 0; i < arrows.Length; i++) arrows[i] = new List<Arrow>(plotCount);
@@ -116,6 +108,19 @@ public sealed class JRadarArrows : Behaviour
         arrowCopies ??= new Template(ArrowObjectName, BuildArrowObject);
         arrowCopies.Prewarm(count);
         for (int i = 0; i < plotCount; i++) ArrowName(i);
+    }
+
+    /// <summary>What keeps the radar from starting (finding its canvas on the way), or none.</summary>
+    private string? StartProblem()
+    {
+        var parent = transform.parent;
+        if (parent != null) canvas = parent.gameObject.GetComponent<Canvas>();
+        if (cam == null) return "You must attach a camera reference to RadarArrows";
+        if (canvas == null) return "Radar Arrows must be the child of a canvas.";
+        if (arrowSprites.Length == 0) return "Radar Arrows requires at least one sprite.";
+        if (tagsToFind.Length == 0) return "Radar Arrows requires at least one tag to find.";
+        if (arrowSprites.Length != tagsToFind.Length) return "There should be exactly one sprite for every tag on the RadarArrows script";
+        return null;
     }
 
     private static GameObject BuildArrowObject()

@@ -9,6 +9,9 @@ namespace Fairground.Platform;
 public static class ExactBits
 {
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Same(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)

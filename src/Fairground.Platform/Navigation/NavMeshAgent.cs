@@ -226,7 +226,7 @@ public sealed class NavMeshAgent : Behaviour
     /// </summary>
     private float CosHalfWithin(float maxTurn)
     {
-        if (BitConverter.SingleToInt32Bits(maxTurn) == BitConverter.SingleToInt32Bits(_cosHalfOf)) return _cosHalf;
+        if (ExactBits.Same(maxTurn, _cosHalfOf)) return _cosHalf;
         _cosHalfOf = maxTurn;
         _cosHalf = maxTurn > 1e-3f && maxTurn < 170f
             ? MathF.BitIncrement((float)Math.Cos(maxTurn * (1.0 - 1e-4) * Math.PI / 360.0))
