@@ -120,7 +120,7 @@ public sealed class Animator : Behaviour
         // Floats compare by their bits: -0 and 0 are different values to keep, and a NaN is the same NaN again.
         private static bool BitEquals(T a, T b) =>
             typeof(T) == typeof(float)
-                ? BitConverter.SingleToInt32Bits(Unsafe.As<T, float>(ref a)) == BitConverter.SingleToInt32Bits(Unsafe.As<T, float>(ref b))
+                ? ExactBits.Same(Unsafe.As<T, float>(ref a), Unsafe.As<T, float>(ref b))
                 : EqualityComparer<T>.Default.Equals(a, b);
 
         public bool Remove(string name)

@@ -191,7 +191,7 @@ internal sealed class ColliderGrid
         }
         _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cells.x0, z0 = b.cells.z0, next = _heads[k], heard = heard };
         _heads[k] = i;
-        if (heard && _heardInBucket[k]++ == 0) _heardRows[k >> BucketBits] |= 1UL << (k & ((1 << BucketBits) - 1));
+        if (heard) NoteHeard(k);
     }
 
     private void RemoveEntry(ColliderBody b, int x, int z)
@@ -204,7 +204,7 @@ internal sealed class ColliderGrid
             if (e.body != b || e.x != x || e.z != z) continue;
             if (prev < 0) _heads[k] = e.next;
             else _entries[prev].next = e.next;
-            if (e.heard && --_heardInBucket[k] == 0) _heardRows[k >> BucketBits] &= ~(1UL << (k & ((1 << BucketBits) - 1)));
+            if (e.heard && --_heardInBucket[k] == 0) _heardRows[k >> BucketBits] &= ~BucketBit(k);
             e.body = null;
             e.next = _free;
             _free = i;
@@ -293,6 +293,15 @@ internal sealed class ColliderGrid
 
     private bool AnyHeardInCells(ColliderBody m) => Marked(_heardRows, m);
 
+    /// <summary>Bucket <paramref name="k"/>'s bit in its row of a table of rows of bits (the row is k &gt;&gt; BucketBits).</summary>
+    private static ulong BucketBit(int k) => 1UL << (k & ((1 << BucketBits) - 1));
+
+    /// <summary>One more heard entry in bucket <paramref name="k"/>.</summary>
+    private void NoteHeard(int k)
+    {
+        if (_heardInBucket[k]++ == 0) _heardRows[k >> BucketBits] |= BucketBit(k);
+    }
+
     /// <summary>Counts the heard entries again when an object of the engine gained or lost a component since they were counted.</summary>
     private void KeepHeardCounts(Engine engine)
     {
@@ -313,9 +322,7 @@ internal sealed class ColliderGrid
             ref var e = ref entries[i];
             if (e.body == null) continue;
             e.heard = e.body.OwnObjectHeard();
-            if (!e.heard) continue;
-            _heardInBucket[Bucket(e.x, e.z)]++;
-            _heardRows[e.z & ((1 << BucketBits) - 1)] |= 1UL << (e.x & ((1 << BucketBits) - 1));
+            if (e.heard) NoteHeard(Bucket(e.x, e.z));
         }
     }
 
@@ -493,7 +500,10 @@ internal sealed class ColliderGrid
             if (z1 - z0 >= wrap) z1 = z0 + wrap - 1;
             for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
-                _nearStaticBig[z & (wrap - 1)] |= 1UL << (x & (wrap - 1));
+            {
+                int k = Bucket(x, z);
+                _nearStaticBig[k >> BucketBits] |= BucketBit(k);
+            }
         }
     }
 

@@ -86,10 +86,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _bodies.Add(body);
         // Room in the owner lists for every body, grown with the list of them (no growing in a step).
         int room = _bodies.Capacity;
-        GrowTo(_ownerWatch, room);
-        GrowTo(_ownerTracked, room);
-        GrowTo(_ownerCandidates, room);
-        GrowTo(_ownerNewcomers, room);
+        Reserve(_ownerWatch, room);
+        Reserve(_ownerTracked, room);
+        Reserve(_ownerCandidates, room);
+        Reserve(_ownerNewcomers, room);
         return body;
     }
 
@@ -103,10 +103,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.body = new ColliderBody(c, this);
         _preparedWaiting++;
         int wanted = _bodies.Count + _preparedWaiting;
-        if (_bodies.Capacity < wanted) _bodies.Capacity = Math.Max(wanted, 2 * _bodies.Capacity);
-        if (_awake.Capacity < wanted) _awake.Capacity = Math.Max(wanted, 2 * _awake.Capacity);
-        if (_ownedOrCarrying.Capacity < wanted) _ownedOrCarrying.Capacity = Math.Max(wanted, 2 * _ownedOrCarrying.Capacity);
-        if (_ownerSearchDue.Capacity < wanted) _ownerSearchDue.Capacity = Math.Max(wanted, 2 * _ownerSearchDue.Capacity);
+        Reserve(_bodies, wanted);
+        Reserve(_awake, wanted);
+        Reserve(_ownedOrCarrying, wanted);
+        Reserve(_ownerSearchDue, wanted);
         Reserve(_ownerWatch, wanted);
         Reserve(_ownerTracked, wanted);
         Reserve(_ownerCandidates, wanted);
@@ -114,11 +114,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _grid.Reserve(EntriesPerBody * wanted);
     }
 
-    private static void GrowTo(List<ColliderBody> list, int capacity)
-    {
-        if (list.Capacity < capacity) list.Capacity = capacity;
-    }
-
+    /// <summary>Room for <paramref name="wanted"/> bodies in <paramref name="list"/>, grown by doubling.</summary>
     private static void Reserve(List<ColliderBody> list, int wanted)
     {
         if (list.Capacity < wanted) list.Capacity = Math.Max(wanted, 2 * list.Capacity);
@@ -198,7 +194,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _ownersDirty = false;
         GatherOwnerCandidates();
         // The bodies the carrier passes below can concern: owned now, or carrying before.
-        if (_ownedOrCarrying.Capacity < _ownerCandidates.Count) _ownedOrCarrying.Capacity = _ownerCandidates.Capacity;
+        Reserve(_ownedOrCarrying, _ownerCandidates.Count);
         var candidates = _ownerCandidates;
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -266,7 +262,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             newcomers[j + 1] = b;
         }
         var into = _ownerCandidates;
-        if (into.Capacity < tracked.Count + newcomers.Count) into.Capacity = Math.Max(tracked.Count + newcomers.Count, 2 * into.Capacity);
+        Reserve(into, tracked.Count + newcomers.Count);
         int t = 0, n = 0;
         while (t < tracked.Count || n < newcomers.Count)
         {
