@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 
 namespace Fairground.Platform;
 
@@ -422,8 +421,8 @@ internal sealed class ColliderBody : ITransformWatcher
         rot = t.localRotation;
         var scale = t.localScale;
         if (!_offsetKnown
-            || !Vector128.EqualsAll(rot.AsVector128().AsInt32(), _offsetRotation.AsVector128().AsInt32())
-            || !Vector128.EqualsAll(scale.AsVector128().AsInt32(), _offsetScale.AsVector128().AsInt32())
+            || !ExactBits.Same(rot, _offsetRotation)
+            || !ExactBits.Same(scale, _offsetScale)
             || !ExactBits.Same(center, _offsetCenter))
         {
             _offset = Vector3.Transform(scale * center, rot);
