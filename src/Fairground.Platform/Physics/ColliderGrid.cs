@@ -31,18 +31,6 @@ internal sealed class ColliderGrid
     private int _used;
     private int _free = -1;
     private readonly List<ColliderBody> _oversized = new();
-    /// <summary>The static ones of <see cref="_oversized"/> during <see cref="FindPairs"/>; kept at least as long as that list.</summary>
-    private ColliderBody[] _staticBig = new ColliderBody[16];
-    /// <summary>
-    /// The buckets that cells of a large static body fall in, rebuilt when one of them changes: a small mover none
-    /// of whose cells is marked cannot reach any of them (a mark may come from a far cell of the same bucket;
-    /// then the boxes decide).
-    /// </summary>
-    private readonly bool[] _nearStaticBig = new bool[BucketCount];
-    private bool _nearStaticBigStale = true;
-    /// <summary>The large static bodies the marks were made from, in order.</summary>
-    private ColliderBody[] _marked = new ColliderBody[16];
-    private int _markedCount;
     private readonly List<ColliderBody> _movers = new();
     /// <summary>Counts queries; a body marked with the current count was already looked at.</summary>
     private int _mark;
@@ -94,7 +82,6 @@ internal sealed class ColliderGrid
     {
         b.UpdateBounds();
         b.boundsDirty = false;
-        if (b.oversized) _nearStaticBigStale = true;
         int x0 = Cell(b.boundsMin.X), z0 = Cell(b.boundsMin.Z);
         int x1 = Cell(b.boundsMax.X), z1 = Cell(b.boundsMax.Z);
         bool over = x1 - x0 >= MaxCellsAcross || z1 - z0 >= MaxCellsAcross;
@@ -106,9 +93,7 @@ internal sealed class ColliderGrid
         b.cellX0 = x0; b.cellZ0 = z0; b.cellX1 = x1; b.cellZ1 = z1;
         if (over)
         {
-            _nearStaticBigStale = true;
             _oversized.Add(b);
-            if (_staticBig.Length < _oversized.Count) Array.Resize(ref _staticBig, 2 * _oversized.Count);
             return;
         }
         GrowExtent(x0, z0, x1, z1);
@@ -132,7 +117,6 @@ internal sealed class ColliderGrid
         if (b.oversized)
         {
             _oversized.Remove(b);
-            _nearStaticBigStale = true;
             return;
         }
         for (int z = b.cellZ0; z <= b.cellZ1; z++)
@@ -174,20 +158,6 @@ internal sealed class ColliderGrid
     /// <summary>Records every overlapping pair with a trigger, at least one moving body and at least one heard collider.</summary>
     public void FindPairs(List<ColliderBody> bodies, TriggerContacts contacts)
     {
-        // The large static bodies every small mover is tried against (ground plates), gathered once.
-        int bigCount = 0;
-        for (int j = 0; j < _oversized.Count; j++)
-        {
-            var big = _oversized[j];
-            if (big.mode != BodyMode.Static) continue;
-            // One turned static (or another one moving now) since the marks were made: they are made again.
-            if (bigCount >= _markedCount || _marked[bigCount] != big) _nearStaticBigStale = true;
-            _staticBig[bigCount++] = big;
-        }
-        if (bigCount != _markedCount) _nearStaticBigStale = true;
-        if (_nearStaticBigStale) MarkNearStaticBig(bigCount);
-        var staticBig = _staticBig;
-        var nearBig = _nearStaticBig;
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
@@ -208,10 +178,10 @@ internal sealed class ColliderGrid
                     Consider(m, o, mHeard, contacts);
                 }
             }
-            if (bigCount == 0 || !Marked(nearBig, m)) continue;
-            for (int j = 0; j < bigCount; j++) Consider(m, staticBig[j], mHeard, contacts);
+            // Every small mover is tried against the large static bodies (ground plates).
+            for (int j = 0; j < _oversized.Count; j++)
+                if (_oversized[j].mode == BodyMode.Static) Consider(m, _oversized[j], mHeard, contacts);
         }
-        Array.Clear(_staticBig, 0, bigCount);
         // Large moving bodies are rare: they look at everything.
         for (int i = 0; i < _oversized.Count; i++)
         {
@@ -343,38 +313,6 @@ internal sealed class ColliderGrid
         return d.owner == null || d.owner != o.owner;
     }
 
-    /// <summary>Marks the buckets of every cell the gathered large static bodies cover.</summary>
-    private void MarkNearStaticBig(int bigCount)
-    {
-        _nearStaticBigStale = false;
-        Array.Clear(_nearStaticBig);
-        if (_marked.Length < bigCount) Array.Resize(ref _marked, _staticBig.Length);
-        Array.Copy(_staticBig, _marked, bigCount);
-        Array.Clear(_marked, bigCount, _marked.Length - bigCount);
-        _markedCount = bigCount;
-        const int wrap = 1 << BucketBits;
-        for (int j = 0; j < bigCount; j++)
-        {
-            // From the box: a large body's cells are not kept up to date while it stays large.
-            var o = _staticBig[j];
-            int x0 = Cell(o.boundsMin.X), z0 = Cell(o.boundsMin.Z), x1 = Cell(o.boundsMax.X), z1 = Cell(o.boundsMax.Z);
-            // Wider than the table: every bucket along that axis.
-            if (x1 - x0 >= wrap) x1 = x0 + wrap - 1;
-            if (z1 - z0 >= wrap) z1 = z0 + wrap - 1;
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-                _nearStaticBig[Bucket(x, z)] = true;
-        }
-    }
-
-    private static bool Marked(bool[] marks, ColliderBody m)
-    {
-        for (int z = m.cellZ0; z <= m.cellZ1; z++)
-        for (int x = m.cellX0; x <= m.cellX1; x++)
-            if (marks[Bucket(x, z)]) return true;
-        return false;
-    }
-
     /// <param name="aHeard">Whether <paramref name="a"/> is heard (a pair neither of whose colliders is heard is told to no one: it is not tested).</param>
     private static void Consider(ColliderBody a, ColliderBody b, bool aHeard, TriggerContacts contacts)
     {
@@ -394,9 +332,6 @@ internal sealed class ColliderGrid
         Array.Clear(_entries);
         _used = 0;
         _free = -1;
-        _nearStaticBigStale = true;
-        Array.Clear(_marked);
-        _markedCount = 0;
         _oversized.Clear();
         _movers.Clear();
         _hasExtent = false;
