@@ -225,6 +225,7 @@ public sealed class Engine : IDisposable
         }
 
         clock.frameTime += scaled;
+        Ui.Focus.Dispatch(Input);
         Ui.DispatchPointer();
         _updaters.RunFlagged<UpdateMoment>();
         Coroutines.Tick();
