@@ -25,9 +25,12 @@ public sealed class UiSystem
     internal UiSystem(Engine engine)
     {
         _engine = engine;
+        WorldLabels = new WorldLabelRoom(this);
         Focus = new UiFocus(this);
     }
 
+    /// <summary>Where world labels may be drawn: clear of covering screen graphics and of the keep-clear box.</summary>
+    public WorldLabelRoom WorldLabels { get; }
     /// <summary>The keyboard and gamepad focus.</summary>
     public UiFocus Focus { get; }
     /// <summary>The top-most raycast target under the pointer, found again whenever the pointer moves or presses.</summary>
