@@ -214,35 +214,11 @@ internal sealed class ColliderBody : ITransformWatcher
     {
         if (owner != null)
         {
-            if (carriesOwner && !OwnerIsKinematic()) return BodyMode.Dynamic;
+            if (carriesOwner && !owner.isKinematic) return BodyMode.Dynamic;
             return BodyMode.Kinematic;
         }
         return mode == BodyMode.Dynamic ? BodyMode.Static : mode;
     }
-
-    /// <summary>The owner's kinematic flag, read again only when it was set since (or the owner is another).</summary>
-    private bool OwnerIsKinematic()
-    {
-        if (ownerKinematicStale || _ownerKinematicOf != owner)
-        {
-            _ownerKinematic = owner!.isKinematic;
-            _ownerKinematicOf = owner;
-            ownerKinematicStale = false;
-        }
-        return _ownerKinematic;
-    }
-
-    /// <summary>The owner's kinematic flag was set: read again at the next push, which the body is woken for.</summary>
-    public void OwnerKinematicChanged()
-    {
-        ownerKinematicStale = true;
-        Wake();
-    }
-
-    private bool _ownerKinematic;
-    private Rigidbody? _ownerKinematicOf;
-    /// <summary>Set when the owner's kinematic flag may differ from the one remembered (this body just became its carrier).</summary>
-    public bool ownerKinematicStale = true;
 
     private void SetMode(BodyMode m)
     {

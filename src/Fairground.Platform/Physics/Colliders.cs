@@ -104,8 +104,8 @@ public sealed class Rigidbody : AwakeTracked
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            // Only the carrying collider's motion depends on it.
-            if (carrier != null) carrier.OwnerKinematicChanged();
+            // The carrying collider's motion depends on it: it takes part in the next step.
+            carrier?.Wake();
         }
     }
     /// <summary>Linear damping per second.</summary>

@@ -176,8 +176,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             var b = concerned[i];
             if (b.owner != null && b.owner.carrier == b) b.carriesOwner = true;
             if (b.carriesOwner != b.wasCarrier) b.Wake();
-            // Set while another carried it: the new carrier reads it afresh.
-            if (b.carriesOwner && !b.wasCarrier) b.ownerKinematicStale = true;
         }
         concerned.Clear();
     }
