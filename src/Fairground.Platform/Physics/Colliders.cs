@@ -13,13 +13,13 @@ public abstract class Collider : AwakeTracked
     public bool isTrigger
     {
         get => _isTrigger;
-        set { if (_isTrigger != value) { _isTrigger = value; body?.ValuesChanged(); } }
+        set { if (_isTrigger != value) { _isTrigger = value; body?.Wake(); } }
     }
 
     public Vector3 center
     {
         get => _center;
-        set { if (_center != value) { _center = value; body?.ValuesChanged(); } }
+        set { if (_center != value) { _center = value; body?.Wake(); } }
     }
 
     public bool enabled
@@ -53,7 +53,7 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => _size;
-        set { if (_size != value) { _size = value; body?.ValuesChanged(); } }
+        set { if (_size != value) { _size = value; body?.Wake(); } }
     }
 }
 
@@ -64,7 +64,7 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => _radius;
-        set { if (_radius != value) { _radius = value; body?.ValuesChanged(); } }
+        set { if (_radius != value) { _radius = value; body?.Wake(); } }
     }
 }
 
@@ -77,13 +77,13 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => _radius;
-        set { if (_radius != value) { _radius = value; body?.ValuesChanged(); } }
+        set { if (_radius != value) { _radius = value; body?.Wake(); } }
     }
 
     public float height
     {
         get => _height;
-        set { if (_height != value) { _height = value; body?.ValuesChanged(); } }
+        set { if (_height != value) { _height = value; body?.Wake(); } }
     }
 }
 

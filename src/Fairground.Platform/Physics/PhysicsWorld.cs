@@ -220,7 +220,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var b = _awake[i];
             if (!b.inWorld) continue;
-            if (b.ValuesMayHaveChanged && b.trigger != b.collider.isTrigger) _ownersDirty = true;
+            if (b.trigger != b.collider.isTrigger) _ownersDirty = true;
             b.rewoken = false;
             b.PushToBody(dt);
             if (b.mode == BodyMode.Dynamic) _dynamics.Add(b);
