@@ -1,5 +1,6 @@
 using Fairground.Desktop.Cli;
-using Fairground.Game;
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Simulation;
 
 namespace Fairground.Desktop.Headless;
 

@@ -1,3 +1,5 @@
+using Fairground.Game.Simulation;
+
 namespace Fairground.Desktop.Headless;
 
 /// <summary>One owner's standing at the end of a match.</summary>

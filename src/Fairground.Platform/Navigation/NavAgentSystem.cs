@@ -1,4 +1,8 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+using Fairground.Platform.UI;
+
+namespace Fairground.Platform.Navigation;
 
 /// <summary>
 /// Moves a scene's navigation agents once a frame, after the behaviours' updates, in the order they were

@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Physics;
 
 internal enum ShapeKind { Sphere, Capsule, Box }
 

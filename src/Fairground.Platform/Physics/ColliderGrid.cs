@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using Fairground.Platform.Core;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Physics;
 
 /// <summary>
 /// A uniform grid over the ground plane holding every collider taking part in the cells its box covers:
