@@ -1,6 +1,4 @@
-using Fairground.Game.Presentation;
-
-namespace Fairground.Game.SceneBuilding;
+namespace Fairground.Game;
 
 /// <summary>
 /// Adds the camera rig, the camera controller and the radar arrows to the match scene. The rig: a scaler
@@ -40,14 +38,15 @@ public static class CameraRigBuilder
         var manager = new GameObject("CameraManager").AddComponent<CameraManager>();
         manager.camera = camera;
         manager.rayPoint = rayPoint;
-        manager.transparentMat = new Material("SeeThrough", new Color(0.85f, 0.9f, 1f, 0.35f), transparent: true);
+        manager.tranparentMat = new Material("SeeThrough", new Color(0.85f, 0.9f, 1f, 0.35f), transparent: true);
+        manager.gameObject.AddComponent<PlayerOnScreen>().cam = camera;
 
         ctx.camera = camera;
         var radar = BuildRadar(camera);
-        if (ctx.matchController != null)
+        if (ctx.gameManager != null)
         {
-            ctx.matchController.cameraScaler = scaler;
-            ctx.matchController.radarObj = radar;
+            ctx.gameManager.cameraScaller = scaler;
+            ctx.gameManager.radarObj = radar;
         }
     }
 
@@ -60,7 +59,7 @@ public static class CameraRigBuilder
 
         var radar = GameObject.CreateUI("Radar", canvasObject.transform);
         radar.rectTransform.Stretch();
-        var arrows = radar.AddComponent<RadarArrows>();
+        var arrows = radar.AddComponent<JRadarArrows>();
         arrows.cam = camera;
         arrows.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
         arrows.tagsToFind = new[] { RadarTag };

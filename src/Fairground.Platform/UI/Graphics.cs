@@ -21,6 +21,8 @@ public abstract class Graphic : Behaviour
 {
     public Color color = Color.white;
     public bool raycastTarget = true;
+    /// <summary>On a screen canvas: the scene's world labels are not drawn where this graphic lies, so they never show through it.</summary>
+    public bool coversWorldLabels;
 
     public RectTransform rectTransform => gameObject.rectTransform;
 }

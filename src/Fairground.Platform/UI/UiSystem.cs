@@ -20,7 +20,14 @@ public sealed class UiSystem
     private IPointerUpHandler? _upHandler;
     private IPointerClickHandler? _clickHandler;
 
-    internal UiSystem(Engine engine) { _engine = engine; }
+    internal UiSystem(Engine engine)
+    {
+        _engine = engine;
+        WorldLabels = new WorldLabelRoom(this);
+    }
+
+    /// <summary>Where world labels may be drawn: clear of covering screen graphics and of the keep-clear box.</summary>
+    public WorldLabelRoom WorldLabels { get; }
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
     public bool PointerDown => _down;
