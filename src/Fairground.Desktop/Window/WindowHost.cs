@@ -62,6 +62,7 @@ public sealed class WindowHost
         ui.Dispose();
         scene.Dispose();
         audio.Dispose();
+        _input.Dispose();
         CloseWindow();
         RemoveScratch();
         if (_o.Check)

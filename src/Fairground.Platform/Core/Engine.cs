@@ -223,6 +223,7 @@ public sealed class Engine : IDisposable
         }
 
         clock.frameTime += scaled;
+        Ui.Focus.Dispatch(Input);
         Ui.DispatchPointer();
         var updaters = _updaters;
         int count = updaters.Count;

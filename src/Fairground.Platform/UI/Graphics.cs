@@ -3,7 +3,12 @@ using Fairground.Platform.Maths;
 
 namespace Fairground.Platform.UI;
 
-public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Ring, Arrow, Star, Coin, Icon }
+public enum SpriteShape
+{
+    Rectangle, RoundedRectangle, Circle, Ring, Arrow, Star, Coin, Icon,
+    /// <summary>The outline of a rounded rectangle (a focus frame).</summary>
+    RoundedFrame,
+}
 
 /// <summary>A picture for UI images: a procedural shape the host draws (and, for icons, a name it knows).</summary>
 public sealed class Sprite
