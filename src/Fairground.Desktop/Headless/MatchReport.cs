@@ -24,7 +24,7 @@ public sealed class MatchReport
     public bool Failed => Error != null || Problems.Count > 0;
 
     /// <summary>The report of a played match: its owners ranked, the winner named.</summary>
-    public static MatchReport From(Fairground.Game.MatchResult r, int index)
+    public static MatchReport From(Fairground.Game.Simulation.MatchResult r, int index)
     {
         var report = new MatchReport
         {

@@ -1,4 +1,6 @@
-namespace Fairground.Game;
+using Fairground.Game.Match;
+
+namespace Fairground.Game.Presentation;
 
 /// <summary>
 /// Where the human player stands on screen this frame: a box from its feet to above its head, in screen pixels
@@ -19,7 +21,7 @@ public sealed class PlayerOnScreen : Behaviour
     protected override void LateUpdate()
     {
         var room = Engine.Current.Ui.WorldLabels;
-        HasBox = cam != null && GameManager.HasPlayer && Measure(cam, GameManager.player.transform, out box);
+        HasBox = cam != null && MatchController.HasPlayer && Measure(cam, MatchController.player.transform, out box);
         room.keepClear = HasBox ? box : null;
     }
 

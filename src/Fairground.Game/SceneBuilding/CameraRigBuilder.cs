@@ -1,4 +1,6 @@
-namespace Fairground.Game;
+using Fairground.Game.Presentation;
+
+namespace Fairground.Game.SceneBuilding;
 
 /// <summary>
 /// Adds the camera rig, the camera controller and the radar arrows to the match scene. The rig: a scaler
@@ -38,15 +40,15 @@ public static class CameraRigBuilder
         var manager = new GameObject("CameraManager").AddComponent<CameraManager>();
         manager.camera = camera;
         manager.rayPoint = rayPoint;
-        manager.tranparentMat = new Material("SeeThrough", new Color(0.85f, 0.9f, 1f, 0.35f), transparent: true);
+        manager.transparentMat = new Material("SeeThrough", new Color(0.85f, 0.9f, 1f, 0.35f), transparent: true);
         manager.gameObject.AddComponent<PlayerOnScreen>().cam = camera;
 
         ctx.camera = camera;
         var radar = BuildRadar(camera);
-        if (ctx.gameManager != null)
+        if (ctx.matchController != null)
         {
-            ctx.gameManager.cameraScaller = scaler;
-            ctx.gameManager.radarObj = radar;
+            ctx.matchController.cameraScaler = scaler;
+            ctx.matchController.radarObj = radar;
         }
     }
 
@@ -59,7 +61,7 @@ public static class CameraRigBuilder
 
         var radar = GameObject.CreateUI("Radar", canvasObject.transform);
         radar.rectTransform.Stretch();
-        var arrows = radar.AddComponent<JRadarArrows>();
+        var arrows = radar.AddComponent<RadarArrows>();
         arrows.cam = camera;
         arrows.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
         arrows.tagsToFind = new[] { RadarTag };

@@ -1,6 +1,5 @@
 using Fairground.Platform.Core;
 using Fairground.Platform.Maths;
-using Fairground.Platform.UI;
 
 namespace Fairground.Platform.Navigation;
 

@@ -1,4 +1,5 @@
 using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
 using Fairground.Platform.Rendering;
 
 namespace Fairground.Platform.UI;
