@@ -19,7 +19,7 @@ public sealed class PrefsStore
     private Action<SafeFileHandle> _flush = DiskFlush.Flush;
 
     /// <summary>How the warnings name a store unless told otherwise.</summary>
-    public const string DefaultTitle = "saved settings";
+    public const string DefaultTitle = "settings";
 
     public string? FilePath { get; private set; }
     public bool IsDirty { get; private set; }
@@ -30,7 +30,7 @@ public sealed class PrefsStore
 
     /// <summary>
     /// A store backed by <paramref name="filePath"/>, read at once; problems go to <paramref name="log"/>, naming the
-    /// store as <paramref name="title"/> ("saved settings", "match store").
+    /// store as <paramref name="title"/> ("settings", "match store").
     /// </summary>
     public static PrefsStore Open(string filePath, LogBuffer log, string title = DefaultTitle) => Open(filePath, log, title, null);
 
