@@ -18,7 +18,7 @@ public static class EngineSetup
             string level = line.Level switch { LogLevel.Error => "error: ", LogLevel.Warning => "warning: ", _ => "" };
             err.WriteLine(level + line.Text);
         };
-        engine.Prefs = PrefsStore.Open(Path.Combine(options.DataDir, "prefs.json"), engine.Log);
+        engine.Prefs = PrefsStore.Open(Path.Combine(options.DataDir, "prefs.json"), engine.Log, "match store");
         SettingsStore.OpenIn(engine, options.DataDir);
         return engine;
     }

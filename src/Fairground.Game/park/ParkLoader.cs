@@ -31,13 +31,10 @@ public static class ParkLoader
     {
         path ??= DefaultPath;
         var name = Path.GetFileName(path);
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new ParkFileException($"{name}: cannot be read ({e.Message})", e);
-        }
-        return Parse(text, name);
+        // A pipe, a device or a huge file is refused before it is read: none can be a park.
+        var bytes = RegularFile.TryReadAll(path, out var problem) ?? throw new ParkFileException($"{name}: {problem}");
+        using var reader = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true);
+        return Parse(reader.ReadToEnd(), name);
     }
 
     /// <summary>Validates the text of a park file; <paramref name="fileName"/> starts every message.</summary>

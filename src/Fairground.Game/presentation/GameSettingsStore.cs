@@ -68,12 +68,8 @@ public static class GameSettingsStore
         Engine.Current.Screen.fullScreen = FullScreen;
     }
 
-    /// <summary>Writes the settings file now (when it has one); a failed save is logged as a warning.</summary>
-    public static void Save()
-    {
-        var store = Store;
-        if (!store.Save()) Debug.LogWarning($"The settings could not be saved to {store.FilePath}: {store.LastSaveError}");
-    }
+    /// <summary>Writes the settings file now (when it has one); the store warns once when saving fails.</summary>
+    public static void Save() => Store.Save();
 
     private static void WriteSoundSwitch() => PlayerPrefs.SetString(SoundKey, MusicVolume > 0 ? "ON" : "OFF");
 }

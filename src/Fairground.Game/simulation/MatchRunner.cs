@@ -38,7 +38,7 @@ public static class MatchRunner
             while (engine.Clock.time < MaxSimulatedSeconds && !(GameManager.HasInstance && GameManager.instance.isGameFinished))
                 engine.Frame(GameClock.DefaultFixedDeltaTime);
             result.SimulatedSeconds = engine.Clock.time;
-            Collect(result);
+            ReadOutcome(result);
             if (probe != null && probe.BoardOpenings != 1)
             {
                 result.InvariantFailureCount++;
@@ -56,7 +56,8 @@ public static class MatchRunner
         return result;
     }
 
-    private static void Collect(MatchResult result)
+    /// <summary>Reads the current match's board (rows in board order) into <paramref name="result"/>; a window reads it the same way.</summary>
+    public static void ReadOutcome(MatchResult result)
     {
         if (!GameManager.HasInstance) return;
         var gm = GameManager.instance;

@@ -11,9 +11,6 @@ public sealed class NavGrid : IDisposable
 {
     private readonly Scene _scene;
     private bool[] _blocked = Array.Empty<bool>();
-    // The same cells a bit each: the walkers' per-frame ground tests land all over the grid, and packed it stays in the
-    // nearest cache.
-    private ulong[] _blockedBits = Array.Empty<ulong>();
     private bool _baked;
     private readonly PhysicsWorld _physics;
     // The physics world's solids version the cells were baked from.
@@ -71,16 +68,8 @@ public sealed class NavGrid : IDisposable
         float cs = MathF.Max(cellSize, 0.01f);
         Width = Math.Max(1, (int)MathF.Ceiling((_max.X - _min.X) / cs));
         Depth = Math.Max(1, (int)MathF.Ceiling((_max.Y - _min.Y) / cs));
-        if (_blocked.Length != Width * Depth)
-        {
-            _blocked = new bool[Width * Depth];
-            _blockedBits = new ulong[(Width * Depth + 63) >> 6];
-        }
-        else
-        {
-            Array.Clear(_blocked);
-            Array.Clear(_blockedBits);
-        }
+        if (_blocked.Length != Width * Depth) _blocked = new bool[Width * Depth];
+        else Array.Clear(_blocked);
         for (int i = 0; i < bodies.Count; i++)
             if (IsObstacle(bodies[i])) Stamp(bodies[i]);
         KeepExactInverse();
@@ -180,10 +169,7 @@ public sealed class NavGrid : IDisposable
                 float dx = c.X - p.X, dz = c.Z - p.Z, rr = b.radius + r;
                 inside = dx * dx + dz * dz <= rr * rr;
             }
-            if (!inside) continue;
-            int cell = z * Width + x;
-            _blocked[cell] = true;
-            _blockedBits[cell >> 6] |= 1UL << cell;
+            if (inside) _blocked[z * Width + x] = true;
         }
     }
 
@@ -231,8 +217,7 @@ public sealed class NavGrid : IDisposable
         EnsureBaked();
         if (world.X < _min.X || world.Z < _min.Y || world.X >= _max.X || world.Z >= _max.Y) return false;
         CellOf(world, out int x, out int z);
-        int cell = z * Width + x;
-        return (_blockedBits[cell >> 6] & (1UL << cell)) == 0;
+        return !_blocked[z * Width + x];
     }
 
     /// <summary>The walkable cell nearest to <paramref name="world"/> (searching outward ring by ring), or -1 if none.</summary>

@@ -67,6 +67,11 @@ public class CommandLineTests
     [InlineData("--json /no/such/folder/r.json --headless", "--json")]
     [InlineData("--seed many", "--seed")]
     [InlineData("--frobnicate", "--frobnicate")]
+    [InlineData("--quit-after 1,5", "--quit-after")]
+    [InlineData("@args.txt", "@args.txt")]
+    [InlineData("--park /dev/full", "is not a regular file")]
+    [InlineData("--park /tmp", "is a folder")]
+    [InlineData("--jobs 2147483647 --headless --matches 2", "--jobs")]
     public void BadArgumentsNameTheOptionPrintTheUsageAndExitWithTwo(string args, string named)
     {
         var (r, _, err) = Parse(args.Split(' '));
@@ -95,5 +100,58 @@ public class CommandLineTests
     {
         Assert.Equal(ok, CommandLine.TryParseSize(text, out int pw, out int ph));
         if (ok) Assert.Equal((w, h), (pw, ph));
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    [InlineData("tr-TR")]
+    [InlineData("ar-SA")]
+    [InlineData("fa-IR")]
+    public void NumbersReadTheSameInEveryLocale(string culture)
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            var (r, _, err) = Parse("--quit-after", "1.5", "--seed", "-7", "--rivals", "3");
+            Assert.True(r.ShouldRun, err);
+            Assert.Equal((1.5, -7, 3), (r.Options!.QuitAfterSeconds!.Value, r.Options.Seed, r.Options.Rivals!.Value));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = saved; }
+    }
+
+    [Fact]
+    public void VersionIsPrintedAndNothingRuns()
+    {
+        var (r, o, _) = Parse("--version");
+        Assert.False(r.ShouldRun);
+        Assert.Equal(0, r.ExitCode);
+        Assert.StartsWith("fairground ", o);
+    }
+
+    [Fact]
+    public void AHugeArgumentIsEchoedAsAShortExcerptOnOneLine()
+    {
+        var (r, _, err) = Parse("--" + new string('x', 1_000_000) + "\nsecond line");
+        Assert.Equal(CommandLine.UsageExitCode, r.ExitCode);
+        var first = err.Split('\n')[0];
+        Assert.InRange(first.Length, 10, 200);
+        Assert.DoesNotContain("second line", err);
+    }
+
+    [Fact]
+    public void ADanglingDataFolderLinkSaysSo()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var link = Path.Combine(Path.GetTempPath(), "fairground-dangling-" + Guid.NewGuid().ToString("N"));
+        File.CreateSymbolicLink(link, link + "-gone");
+        try
+        {
+            var (_, _, err) = Parse("--data-dir", link);
+            Assert.Contains("is a link to", err);
+            Assert.Contains("which does not exist", err);
+        }
+        finally { File.Delete(link); }
     }
 }

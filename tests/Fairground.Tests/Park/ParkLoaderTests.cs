@@ -75,7 +75,7 @@ public class ParkLoaderTests
     public void A_missing_file_is_refused_with_its_name()
     {
         var e = Assert.Throws<ParkFileException>(() => ParkLoader.Load("/nonexistent/dir/mine.json"));
-        Assert.StartsWith("mine.json: cannot be read", e.Message);
+        Assert.Equal("mine.json: does not exist", e.Message);
     }
 
     [Fact]

@@ -1,0 +1,48 @@
+namespace Fairground.Tests.Simulation;
+
+/// <summary>
+/// The guard for behaviour: one whole match of the default park with a fixed seed, reduced to hashes of every
+/// live object's pose and of what the match does. A change that is not meant to alter a match leaves them alone.
+/// </summary>
+public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
+{
+    private const int Seed = 1;
+    private const ulong StoredPoses = 0xa22d5d34b3c5470b, StoredPlay = 0x5a058a261d57489b;
+
+    /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
+    public sealed class WatchedMatch
+    {
+        public MatchFingerprint.Prints Prints { get; } = MatchFingerprint.Take(ParkLoader.Load(null), Seed, watched: true);
+    }
+
+    private readonly MatchFingerprint.Prints _watched;
+
+    public MatchFingerprintTests(WatchedMatch match) { _watched = match.Prints; }
+
+    [Fact]
+    public void A_fixed_seed_plays_the_stored_match()
+    {
+        var p = _watched;
+        bool playMoved = p.Play != StoredPlay;
+        Assert.True(p.Poses == StoredPoses && !playMoved,
+            $"seed {Seed}'s match moved: poses {p.Poses:x16} (stored {StoredPoses:x16}), play {p.Play:x16} (stored {StoredPlay:x16}); " +
+            $"{p.Frames} frames, {p.LogLines} log lines. " +
+            (playMoved ? "What the match does changed (walkers, log, length or results). " : "Only what shows changed; what the match does did not. ") +
+            "If your change is not meant to alter behaviour, find what moved the hash (`fingerprint` in bench/ prints it per seed). " +
+            "If it is meant to, put the new hashes in MatchFingerprintTests and say in your issue note why the match changed.");
+    }
+
+    [Fact]
+    public void An_unwatched_match_does_what_a_watched_one_does()
+    {
+        var unwatched = MatchFingerprint.Take(ParkLoader.Load(null), Seed, watched: false);
+        int samples = Math.Min(_watched.PlaySamples.Count, unwatched.PlaySamples.Count);
+        int parted = Enumerable.Range(0, samples).FirstOrDefault(i => _watched.PlaySamples[i] != unwatched.PlaySamples[i], -1);
+        Assert.True(parted < 0 && _watched.Play == unwatched.Play,
+            "leaving out what only shows changed what the match does: " +
+            (parted >= 0
+                ? $"the walkers' poses part at frame {(parted + 1) * MatchFingerprint.SampleEvery}"
+                : $"the log, length or results differ ({_watched.Frames} frames and {_watched.LogLines} log lines watched, {unwatched.Frames} and {unwatched.LogLines} unwatched)") +
+            ". Something the game reads must not depend on Engine.Unobserved.");
+    }
+}
