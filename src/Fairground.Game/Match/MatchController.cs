@@ -287,9 +287,12 @@ public sealed class MatchController : Behaviour
         var copy = GameObject.Instantiate(followerTemplate);
         copy.GetComponent<Follower>()?.SetCharacter(c);
         copy.SetActive(true);
-        copy.transform.position = plot.occupiedIndicatorRen != null
+        var at = plot.occupiedIndicatorRen != null
             ? plot.occupiedIndicatorRen.transform.position
             : plot.transform.position;
+        // The plot's centre is inside its building: the follower steps in at the building's nearest edge.
+        NavGrid.For(gameObject.scene).NearestWalkable(at, out at);
+        copy.transform.position = at;
     }
 
     private void Grow(Character c, int houses)
