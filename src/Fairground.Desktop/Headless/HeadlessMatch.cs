@@ -1,4 +1,5 @@
 using Fairground.Desktop.Cli;
+using Fairground.Desktop.Hosting;
 using Fairground.Game.SceneBuilding;
 using Fairground.Game.Simulation;
 
