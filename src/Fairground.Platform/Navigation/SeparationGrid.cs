@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Navigation;
 
 /// <summary>
 /// Where a frame's agents began, in square cells over x and z, so that the separation looks only at an agent's

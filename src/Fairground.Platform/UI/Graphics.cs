@@ -1,6 +1,14 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
 
-public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Ring, Arrow, Star, Coin, Icon }
+namespace Fairground.Platform.UI;
+
+public enum SpriteShape
+{
+    Rectangle, RoundedRectangle, Circle, Ring, Arrow, Star, Coin, Icon,
+    /// <summary>The outline of a rounded rectangle (a focus frame).</summary>
+    RoundedFrame,
+}
 
 /// <summary>A picture for UI images: a procedural shape the host draws (and, for icons, a name it knows).</summary>
 public sealed class Sprite
