@@ -36,12 +36,12 @@ public static class CommandLine
         public readonly Option<int> Matches = new("--matches") { Description = "Headless: number of matches to play", HelpName = "N", DefaultValueFactory = _ => 1 };
         public readonly Option<int?> Jobs = new("--jobs") { Description = "Headless: matches played at the same time (default: the processor count)", HelpName = "J" };
         public readonly Option<string> Json = new("--json") { Description = "Write each match's results to this JSON file", HelpName = "FILE" };
-        public readonly Option<bool> Check = new("--check") { Description = "Run the consistency checks at the end of each match" };
+        public readonly Option<bool> Check = new("--check") { Description = "Headless: check the match invariants every physics step (wallet, stacks, plots, ranking, results board, no walker inside a building or the fence); in the window: errors in the log count as failures. Exit code 1 on a problem" };
         public readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Play N frames of a bot-played match (or of the render test) and print frame times", HelpName = "N" };
         public readonly Option<int?> RenderTest = new("--render-test") { Description = "Diagnostics scene with this many money blocks, for measuring the frame rate", HelpName = "BLOCKS" };
         public readonly Option<bool> MusicTest = new("--music-test") { Description = "Render test: play the music" };
         public readonly Option<string> Window = new("--window") { Description = "Initial window size (default 1280x720)", HelpName = "WxH" };
-        public readonly Option<bool> Verbose = new("--verbose") { Description = "Also print the game's info log lines" };
+        public readonly Option<bool> Verbose = new("--verbose") { Description = "Also print the game's info log lines (headless: every log line of each match, after its seed)" };
         public readonly RootCommand Root;
         public readonly VersionOption Version;
 

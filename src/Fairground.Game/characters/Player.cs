@@ -102,16 +102,34 @@ public sealed class Player : Character, CharacterSounds
         }
     }
 
-    /// <summary>Turns the player's growth into speed for it and its followers, a larger stack and a wider steering radius.</summary>
+    /// <summary>
+    /// The speed the player's walk settles at with input held: the push per second over the body's drag (what a step
+    /// adds, the damping takes again). The push itself is a rate, no speed.
+    /// </summary>
+    public float TopSpeed
+    {
+        get
+        {
+            float push = forwardSpeed + extraSpeed;
+            var body = rig ?? GetComponent<Rigidbody>();
+            return body != null && body.drag > 0f ? push / body.drag : push;
+        }
+    }
+
+    /// <summary>
+    /// Turns the player's growth into speed for it and its followers, a larger stack and a wider steering radius.
+    /// A follower's speed is the player's top speed (never below its own), so it keeps up and never races ahead.
+    /// </summary>
     public void SetExtraSpeed()
     {
         float r = transform.localScale.X / GameManager.playerConstScale;
         extraSpeed = (r - 1) * forwardSpeed;
+        float top = TopSpeed;
         for (int i = 0; i < playerChild.Count; i++)
         {
             var child = playerChild[i];
             child.id = i;
-            if (child.agent != null) child.agent.speed = extraSpeed + child.forwardSpeed;
+            if (child.agent != null) child.agent.speed = MathF.Max(child.forwardSpeed, top);
         }
         if (myContainer != null && myContainer.tForm != null)
         {

@@ -79,8 +79,8 @@ public sealed class PlayerAI : Character, CharacterSounds
                 if (Vector3.Distance(transform.position, to) <= 0.2f) SetAnimSpeed(0f);
                 else
                 {
-                    SetAnimSpeed(1f);
                     WalkTo(to);
+                    SetWalkSpeed();
                 }
             }
             else ChooseMoneyTarget(); // taken by someone: walk to the new one from the next step
@@ -121,8 +121,8 @@ public sealed class PlayerAI : Character, CharacterSounds
         var target = new Vector3(padPos.X, here.Y, padPos.Z);
         if (Vector3.Distance(here, target) > 0.5f)
         {
-            SetAnimSpeed(1f);
             WalkTo(target);
+            SetWalkSpeed();
         }
         else
         {
@@ -205,14 +205,24 @@ public sealed class PlayerAI : Character, CharacterSounds
     }
 
     /// <summary>
-    /// Gives the agent its destination every step; a path is planned only when the destination moved, since
-    /// planning is a search over the walkable grid and the targets (pick-ups, pads) stand still.
+    /// Gives the agent its destination every step; a path is planned when the destination moved, and again when the
+    /// agent has stopped short of it (pushed off a pad's centre by other walkers), so it keeps heading there. A path
+    /// on its way is kept, since planning is a search over the walkable grid and the targets stand still.
     /// </summary>
     private void WalkTo(Vector3 destination)
     {
         if (agent == null) return;
-        if (agent.hasPath && Vector3.DistanceSquared(agent.destination, destination) < ReplanDistance * ReplanDistance) return;
+        if (agent.hasPath && !agent.hasArrived
+            && Vector3.DistanceSquared(agent.destination, destination) < ReplanDistance * ReplanDistance) return;
         agent.SetDestination(destination);
+    }
+
+    /// <summary>The walk animation follows the speed the agent really moves at, from standing (0) to its full speed (1).</summary>
+    private void SetWalkSpeed()
+    {
+        float full = agent != null ? agent.speed : 0f;
+        float moving = agent != null ? agent.velocity.Length() : 0f;
+        SetAnimSpeed(full > 0f ? Math.Clamp(moving / full, 0f, 1f) : 0f);
     }
 
     private static bool IsForSale(AreaManager pad) => pad.areaGrp != null && pad.areaGrp.currentArea == eAreaFor.locked;

@@ -66,6 +66,7 @@ public sealed class PlayerChild : Character
         var c = myChar;
         if (c == null) return;
         var self = transform;
+        StepOutAfterBake(self);
         var ownerTransform = c.transform;
         var box = StackTransform();
 
@@ -97,6 +98,8 @@ public sealed class PlayerChild : Character
         }
 
         var place = ownerTransform.position + randomPos;
+        // A place beside the owner that falls in a building or the fence is taken at its edge.
+        if (!Ground.IsWalkable(place)) Ground.NearestWalkable(place, out place);
         dist = Vector3.Distance(self.position, place);
         if (dist <= ownerTransform.localScale.X + randomDistance)
         {
@@ -133,7 +136,22 @@ public sealed class PlayerChild : Character
             return;
         }
         self.LookAt(place);
-        self.position += self.forward * step;
+        self.position = Ground.Slide(self.position, self.forward * step);
+    }
+
+    /// <summary>Followers walk round buildings on the walkable ground the rivals and visitors use.</summary>
+    private NavGrid Ground => _ground ??= NavGrid.For(gameObject.scene);
+    private NavGrid? _ground;
+    private int _bakeSeen;
+
+    /// <summary>After the ground was baked again (a building came or changed), a follower standing where it now stands steps out to its edge.</summary>
+    private void StepOutAfterBake(Transform self)
+    {
+        var ground = Ground;
+        if (ground.BakeCount == _bakeSeen) return;
+        _bakeSeen = ground.BakeCount;
+        var p = self.position;
+        if (!ground.IsWalkable(p) && ground.NearestWalkable(p, out var outside)) self.position = outside;
     }
 
     /// <summary>Whether a turn along <paramref name="direction"/> turns at all and is asked for, to be made with the frame's other followers'.</summary>
@@ -157,7 +175,7 @@ public sealed class PlayerChild : Character
         self.rotation = look;
         if (waiting == WaitingTurn.Walk)
         {
-            self.position += self.forward * _waitingStep;
+            self.position = Ground.Slide(self.position, self.forward * _waitingStep);
             return;
         }
         _facing.Turned(self);

@@ -284,9 +284,12 @@ public sealed class GameManager : Behaviour
         var copy = GameObject.Instantiate(playerChildPrefab);
         copy.GetComponent<PlayerChild>()?.SetCharacter(c);
         copy.SetActive(true);
-        copy.transform.position = areaGrp.occupiedIndicatorRen != null
+        var at = areaGrp.occupiedIndicatorRen != null
             ? areaGrp.occupiedIndicatorRen.transform.position
             : areaGrp.transform.position;
+        // The plot's centre is inside its building: the follower steps in at the building's nearest edge.
+        NavGrid.For(gameObject.scene).NearestWalkable(at, out at);
+        copy.transform.position = at;
     }
 
     private void Grow(Character c, int houses)

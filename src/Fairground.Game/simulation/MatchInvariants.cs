@@ -4,7 +4,8 @@ namespace Fairground.Game;
 /// Checks, every physics step, the rules a match must never break: the wallet equals 100 × the blocks the
 /// human side holds, container counts stay in range, plots unlock at most once and are never both for sale
 /// and built, each owner's ranking row matches its plots, paid amounts are whole blocks and never overshoot
-/// by more than one, and the results board opens exactly once. Each failure names the seed, the time and
+/// by more than one, the results board opens exactly once, and no rival, follower or visitor stands inside a
+/// building or the fence. Each failure names the seed, the time and
 /// the numbers.
 /// </summary>
 public sealed class MatchInvariants : Behaviour
@@ -12,12 +13,16 @@ public sealed class MatchInvariants : Behaviour
     /// <summary>An unlock is reported to the ranking 0.5 s after the plot changes; rows are compared once that has happened.</summary>
     private const float ReportDelay = 0.6f;
     private const int MaxReports = 20;
+    /// <summary>How far a walker's centre may reach into a solid footprint (a step's slide along a wall) before it counts as inside.</summary>
+    public const float FootprintTolerance = 0.05f;
 
     private readonly List<AreaGrp> _plots = new();
     private readonly Dictionary<AreaGrp, float> _builtAt = new();
     private readonly Dictionary<AreaGrp, eAreaFor> _lastState = new();
     private readonly Dictionary<AreaGrp, int> _unlocks = new();
     private readonly Dictionary<Character, (int value, int houses)> _expected = new();
+    private readonly List<Character> _carriers = new();
+    private readonly List<Customer> _visitors = new();
     private bool _boardWasOpen;
 
     public int seed;
@@ -33,6 +38,26 @@ public sealed class MatchInvariants : Behaviour
         CheckPlots(now);
         CheckRows(now);
         CheckBoard(now);
+        CheckWalkers(now);
+    }
+
+    private void CheckWalkers(float now)
+    {
+        var grid = NavGrid.For(gameObject.scene);
+        grid.TakeObstacles();
+        _carriers.Clear();
+        GameObject.FindObjectsOfType(_carriers);
+        foreach (var c in _carriers)
+            if (c is PlayerAI or PlayerChild) CheckOutside(grid, c.transform, c.name, now);
+        _visitors.Clear();
+        GameObject.FindObjectsOfType(_visitors);
+        foreach (var v in _visitors) CheckOutside(grid, v.transform, v.name, now);
+    }
+
+    private void CheckOutside(NavGrid grid, Transform walker, string name, float now)
+    {
+        var p = walker.position;
+        if (grid.InsideObstacle(p, FootprintTolerance)) Fail(now, $"{name} stands inside a solid footprint at ({p.X:0.00}, {p.Z:0.00})");
     }
 
     private void CheckWallet(float now)

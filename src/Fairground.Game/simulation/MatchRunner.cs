@@ -8,13 +8,17 @@ public static class MatchRunner
     /// <summary>A match ends when the results board has ended it; this caps a match that somehow never ends.</summary>
     public const float MaxSimulatedSeconds = 200f;
 
-    /// <summary>Plays one match of <paramref name="park"/> with <paramref name="seed"/> to its end.</summary>
-    public static MatchResult Run(GameOptions options, ParkDefinition park, int seed, bool check)
+    /// <summary>
+    /// Plays one match of <paramref name="park"/> with <paramref name="seed"/> to its end; every line the match logs goes
+    /// to <paramref name="logSink"/> as well, when one is given.
+    /// </summary>
+    public static MatchResult Run(GameOptions options, ParkDefinition park, int seed, bool check, Action<LogLine>? logSink = null)
     {
         var result = new MatchResult { Seed = seed };
         var clock = Stopwatch.StartNew();
         var engine = new Engine(seed);
         engine.Log.Capacity = 200;
+        engine.Log.Sink = logSink;
         engine.Unobserved = true; // no window: the figures' parts need not be built, nor their limbs swing
         try
         {

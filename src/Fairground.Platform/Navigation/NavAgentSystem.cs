@@ -38,8 +38,21 @@ public sealed class NavAgentSystem : IFrameSystem
     public void FrameUpdate(float dt)
     {
         if (dt <= 0f || _agents.Count == 0) return;
+        CatchUpWithBake();
         for (int i = 0; i < _agents.Count; i++) _agents[i].Steer(dt, Grid);
         Separate();
+    }
+
+    private int _bakeSeen;
+
+    /// <summary>Bakes the grid again if the solids changed; after any new bake each agent steps out of obstacles and re-plans a path they block.</summary>
+    private void CatchUpWithBake()
+    {
+        var grid = Grid;
+        grid.EnsureBaked();
+        if (grid.BakeCount == _bakeSeen) return;
+        _bakeSeen = grid.BakeCount;
+        for (int i = 0; i < _agents.Count; i++) _agents[i].AfterRebake(grid);
     }
 
     /// <summary>Pushes overlapping agents apart (half the overlap each) where the ground lets them.</summary>
@@ -281,8 +294,8 @@ public sealed class NavAgentSystem : IFrameSystem
             dir = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
         }
         var push = dir * ((min - d) * 0.5f);
-        pa = a.MoveOnGround(pa, -push, Grid);
-        var moved = b.MoveOnGround(pb, push, Grid);
+        pa = Grid.Slide(pa, -push);
+        var moved = Grid.Slide(pb, push);
         bt.position = moved;
         _positions[j] = moved;
         return true;

@@ -32,6 +32,8 @@ public sealed class NavMeshAgent : Behaviour
 
     public Vector3 destination { get => _destination; set => SetDestination(value); }
     public bool hasPath => _hasPath;
+    /// <summary>True once the agent stopped at the end of its path (until it is given a destination again).</summary>
+    public bool hasArrived => _hasPath && _arrived;
     /// <summary>False when the last destination could not be reached and the path ends at the nearest reachable point.</summary>
     public bool pathComplete { get; private set; }
     /// <summary>The corners still ahead, the last being where the path ends.</summary>
@@ -125,20 +127,34 @@ public sealed class NavMeshAgent : Behaviour
             float stepLength = step.Length();
             if (stepLength > dist) step *= dist / stepLength;
         }
-        t.position = MoveOnGround(pos, step, grid);
+        t.position = grid.Slide(pos, step);
         Turn(dt, newVelocity);
     }
 
-    /// <summary>Moves by <paramref name="delta"/> on the ground, sliding along an axis where the full move would leave it.</summary>
-    internal Vector3 MoveOnGround(Vector3 pos, Vector3 delta, NavGrid grid)
+    /// <summary>
+    /// After a new bake: an agent standing where an obstacle now stands steps out to the nearest walkable point (and plans
+    /// again from there); one whose path ahead now crosses an obstacle plans it again.
+    /// </summary>
+    internal void AfterRebake(NavGrid grid)
     {
-        var target = new Vector3(pos.X + delta.X, pos.Y, pos.Z + delta.Z);
-        if (grid.IsWalkable(target) || !grid.IsWalkable(pos)) return target;
-        var alongX = new Vector3(pos.X + delta.X, pos.Y, pos.Z);
-        if (grid.IsWalkable(alongX)) return alongX;
-        var alongZ = new Vector3(pos.X, pos.Y, pos.Z + delta.Z);
-        if (grid.IsWalkable(alongZ)) return alongZ;
-        return pos;
+        var pos = transform.position;
+        if (!grid.IsWalkable(pos))
+        {
+            if (grid.NearestWalkable(pos, out var outside)) Warp(outside);
+            return;
+        }
+        if (_hasPath && !_arrived && PathAheadBlocked(grid)) SetDestination(_destination);
+    }
+
+    private bool PathAheadBlocked(NavGrid grid)
+    {
+        var from = transform.position;
+        for (int i = _corner; i < _corners.Count; i++)
+        {
+            if (!grid.LineOfSight(from, _corners[i])) return true;
+            from = _corners[i];
+        }
+        return false;
     }
 
     /// <summary>Turns towards <paramref name="moving"/> (the velocity just set, passed on rather than read back).</summary>

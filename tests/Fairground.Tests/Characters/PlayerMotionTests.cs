@@ -151,10 +151,35 @@ public class PlayerMotionTests
         for (int i = 0; i < 3; i++)
         {
             Assert.Equal(i, p.playerChild[i].id);
-            Assert.Equal(extra + 3, p.playerChild[i].agent!.speed, 4);
+            Assert.Equal(MathF.Max(3f, p.TopSpeed), p.playerChild[i].agent!.speed, 4);
         }
         world.Run(1.1f);
         MoneyFixture.AssertNear(new Vector3(stackScale, stackScale, stackScale), p.myContainer.tForm!.localScale, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    [InlineData(18)]
+    public void Followers_walk_at_the_speed_the_grown_player_really_reaches(int houses)
+    {
+        using var world = new TestWorld();
+        MatchRunning();
+        var p = Built(out _);
+        var agent = new GameObject("Follower").AddComponent<NavMeshAgent>();
+        p.playerChild.Add(new PlayerChild { forwardSpeed = CharacterTemplatesBuilder.FollowerSpeed, agent = agent });
+        world.Frame();
+        float s = GameManager.playerConstScale + 2f * houses;
+        p.transform.localScale = new Vector3(s, s, s);
+        p.SetExtraSpeed();
+
+        world.Engine.Input.SetAxis("Vertical", 1);
+        world.Run(3f);
+        float z0 = p.transform.position.Z;
+        world.Run(1f);
+        float reached = p.transform.position.Z - z0;
+        // A follower walks at its agent speed times 0.75 … 1.25 (its pace): about the player's own speed.
+        Assert.InRange(agent.speed, 0.9f * reached, 1.1f * reached);
     }
 
     [Fact]

@@ -32,7 +32,8 @@ public sealed class RivalDecisionTests : IDisposable
         Assert.Same(near, rival.currentLockedArea);
         var agent = rival.GetComponent<NavMeshAgent>()!;
         Assert.Equal(new Vector3(0, 1, 10), agent.destination); // the pad's x and z at the rival's own height
-        Assert.Equal(1f, rival.anim!.GetFloat("Speed"));
+        world.Run(1f);
+        Assert.InRange(rival.anim!.GetFloat("Speed"), 0.95f, 1f); // up to its full speed on the way
     }
 
     [Fact]
@@ -75,6 +76,29 @@ public sealed class RivalDecisionTests : IDisposable
         Assert.False(rival.isAtMoneyGenerator);
         Assert.Null(rival.currentLockedArea);
         Assert.Empty(rival.listOfAreaToUnlock);
+    }
+
+    [Fact]
+    public void Pushed_off_the_pad_it_walks_back_to_the_centre_and_its_walk_follows_its_real_speed()
+    {
+        MatchFlags();
+        var pad = Pad(new Vector3(0, 0, 6));
+        var rival = Rival(Vector3.Zero, Stack(3, shown: 3));
+        world.Frame();
+        world.Run(3f);
+        Assert.True(Vector3.Distance(Flat(rival.transform.position), Flat(pad.transform.position)) <= 0.5f);
+
+        rival.transform.position = new Vector3(1.5f, 0, 6); // shoved aside by other walkers after it arrived
+        for (int i = 0; i < 100; i++)
+        {
+            var before = rival.transform.position;
+            world.Frame();
+            float moved = Vector3.Distance(before, rival.transform.position) / 0.02f;
+            // No walking on the spot: the walk plays as fast as the rival really went (a frame late at most).
+            if (moved < 0.01f) Assert.True(rival.anim!.GetFloat("Speed") < 0.5f, $"walks on the spot at frame {i}");
+        }
+        Assert.True(Vector3.Distance(Flat(rival.transform.position), Flat(pad.transform.position)) <= 0.5f, $"stays at {rival.transform.position}");
+        Assert.Equal(0f, rival.anim!.GetFloat("Speed"));
     }
 
     [Fact]

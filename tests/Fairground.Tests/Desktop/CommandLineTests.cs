@@ -12,6 +12,30 @@ public class CommandLineTests
         return (r, o.ToString(), e.ToString());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_headless_match_prints_its_log_lines_only_when_verbose(bool verbose)
+    {
+        var args = verbose ? new[] { "--headless", "--autoplay", "--seed", "3", "--verbose" } : new[] { "--headless", "--autoplay", "--seed", "3" };
+        var (r, _, err) = Parse(args);
+        Assert.True(r.ShouldRun, err);
+        var log = new StringWriter();
+        Fairground.Desktop.Headless.HeadlessMatch.Play(r.Options!, ParkLoader.Load(null), 1, 3, log);
+        var lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (!verbose) { Assert.Empty(lines); return; }
+        Assert.NotEmpty(lines);
+        Assert.All(lines, l => Assert.StartsWith("seed 3: ", l));
+    }
+
+    [Fact]
+    public void The_help_says_the_check_runs_every_physics_step()
+    {
+        var (_, output, _) = Parse("--help");
+        Assert.Contains("every physics step", output);
+        Assert.DoesNotContain("at the end of each match", output);
+    }
+
     [Fact]
     public void NoArgumentsPlaysInAWindowWithTheDefaults()
     {
