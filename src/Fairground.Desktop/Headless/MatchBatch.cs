@@ -1,4 +1,5 @@
 using Fairground.Desktop.Cli;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Desktop.Headless;
 
@@ -42,7 +43,7 @@ public static class MatchBatch
         finally { json?.Dispose(); }
     }
 
-    private static bool PlayOne(RunOptions options, Fairground.Game.ParkDefinition park, ResultsJson? json)
+    private static bool PlayOne(RunOptions options, ParkDefinition park, ResultsJson? json)
     {
         var r = HeadlessMatch.Play(options, park, 0, options.Seed);
         Console.Out.WriteLine(r.SummaryLine());
@@ -50,7 +51,7 @@ public static class MatchBatch
         return r.Failed;
     }
 
-    private static bool PlayMany(RunOptions options, Fairground.Game.ParkDefinition park, ResultsJson? json)
+    private static bool PlayMany(RunOptions options, ParkDefinition park, ResultsJson? json)
     {
         var batchClock = System.Diagnostics.Stopwatch.StartNew();
         var summary = new BatchSummary();
