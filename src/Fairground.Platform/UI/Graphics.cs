@@ -78,11 +78,17 @@ public sealed class Text : Graphic
     /// </summary>
     public void SetChars(ReadOnlySpan<char> value)
     {
-        if (_chars == null || _chars.Length < value.Length) _chars = new char[Math.Max(32, value.Length)];
+        ReserveChars(value.Length);
         value.CopyTo(_chars);
         _charCount = value.Length;
         _fromChars = true;
         version++;
+    }
+
+    /// <summary>Makes the buffer for <see cref="SetChars"/> ahead (while a scene is set up rather than in play).</summary>
+    public void ReserveChars(int length)
+    {
+        if (_chars == null || _chars.Length < length) _chars = new char[Math.Max(32, length)];
     }
 
     public int fontSize = 32;
