@@ -256,7 +256,6 @@ public sealed partial class PlotArea : Behaviour
 
     public string ButtonBuild(PlotKind forArea)
     {
-        Debug.Log("Button Build at Area Manager");
         KindLook? entry = null;
         for (int i = 0; i < kindLooks.Count; i++)
         {
