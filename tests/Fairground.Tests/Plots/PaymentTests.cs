@@ -35,7 +35,6 @@ public class PaymentTests
     public void A_pad_of_the_highest_cost_shows_paid_and_total_without_making_a_string_at_a_payment()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(6, cost: 1_000_000_000);
         world.Frame();
         var pad = plot.pad;
