@@ -1,4 +1,5 @@
 using Fairground.Game.Characters;
+using Fairground.Game.Match;
 
 namespace Fairground.Game.Money;
 
@@ -9,10 +10,6 @@ namespace Fairground.Game.Money;
 /// </summary>
 public sealed class MoneyFlights : Behaviour
 {
-    [ThreadStatic] private static MoneyFlights? _instance;
-
-    public static MoneyFlights instance { get => _instance!; set => _instance = value; }
-    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public Template? moneyPref;
     public List<SplineWalker> listOfMoney = new();
     private float scaleValue;
@@ -20,7 +17,7 @@ public sealed class MoneyFlights : Behaviour
     public GameObject? toPoint;
     public GameObject? fromPoint;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => MatchState.Current.Flights = this;
 
     protected override void Update()
     {
@@ -40,10 +37,10 @@ public sealed class MoneyFlights : Behaviour
             if (walker == null || walker.IsDestroyed || walker.gameObject.activeInHierarchy) continue;
             return FlightOf(walker);
         }
-        if (moneyPref == null) throw new InvalidOperationException($"MoneyAnimationManager on '{name}': moneyPref (the flight template) is not set and no pooled flight is idle");
+        if (moneyPref == null) throw new InvalidOperationException($"MoneyFlights on '{name}': moneyPref (the flight template) is not set and no pooled flight is idle");
         var copy = GameObject.Instantiate(moneyPref);
         var bezier = copy.GetComponent<MoneyFlight>()
-            ?? throw new InvalidOperationException($"MoneyAnimationManager: the flight template '{moneyPref.name}' has no MoneyBezier on its root");
+            ?? throw new InvalidOperationException($"MoneyFlights: the flight template '{moneyPref.name}' has no MoneyFlight on its root");
         if (bezier.moneyMesh != null) listOfMoney.Add(bezier.moneyMesh);
         return copy;
     }

@@ -1,5 +1,5 @@
 using Fairground.Game.Characters;
-using Fairground.Game.Presentation;
+using Fairground.Game.Match;
 
 namespace Fairground.Game.Money;
 
@@ -44,8 +44,9 @@ public sealed class MoneyStack : Behaviour
             CleanBlocks();
             CreateBlocks();
         }
-        if (maxReached != null && CameraManager.HasInstance && CameraManager.instance.camera != null)
-            _facingCamera.Face(maxReached.transform, CameraManager.instance.camera.transform.position);
+        if (maxReached == null) return;
+        var camera = MatchState.Current.Camera?.camera;
+        if (camera != null) _facingCamera.Face(maxReached.transform, camera.transform.position);
     }
 
     private FacingMemo _facingCamera;
@@ -94,7 +95,7 @@ public sealed class MoneyStack : Behaviour
         currentActiveBlock = 0;
         if (sizePrefab == null)
         {
-            Debug.LogError($"MContainer on '{name}': sizePrefab (the block template) is not set, so the stack has no blocks");
+            Debug.LogError($"MoneyStack on '{name}': sizePrefab (the block template) is not set, so the stack has no blocks");
             return;
         }
         if (!useAssignAlignment)
@@ -153,12 +154,10 @@ public sealed class MoneyStack : Behaviour
     public void AddMoney(int moneyAmount)
     {
         int n = moneyAmount / 100;
-        Debug.Log("Expected Money to add " + n);
         Initiate();
         if (moneyAmount < 100) return;
         while (n > 0)
         {
-            Debug.Log("Addint  Count " + n);
             AddBlock(false);
             n--;
         }
@@ -184,7 +183,6 @@ public sealed class MoneyStack : Behaviour
                 shown!.SetActive(false);
                 if (toPoint != null)
                 {
-                    Debug.Log(shown.name);
                     Fly(toPoint, shown.transform.position, c, false);
                 }
             }
@@ -194,7 +192,7 @@ public sealed class MoneyStack : Behaviour
 
     private static void Fly(GameObject toPoint, Vector3 from, Character? c, bool isTaking)
     {
-        if (MoneyFlights.HasInstance) MoneyFlights.instance.AnimateIt(toPoint, from, c, isTaking);
+        MatchState.Current.Flights?.AnimateIt(toPoint, from, c, isTaking);
     }
 
     public bool IsFull() => currentActiveBlock >= listOfSpawnBlocks.Count;

@@ -40,26 +40,26 @@ public sealed class Plot : Behaviour
 
     private string? _stateKey;
     private int _stateKeyFor;
-    private string? _unlockLogLine;
-    private string? _unlockLogName;
+    private string? _onSaleLogLine;
+    private string? _onSaleLogName;
 
     /// <summary>The log line of this plot going on sale after a neighbour's unlock, made once per name.</summary>
-    private string UnlockLogLine
+    private string OnSaleLogLine
     {
         get
         {
-            if (!ReferenceEquals(_unlockLogName, gameObject.name))
+            if (!ReferenceEquals(_onSaleLogName, gameObject.name))
             {
-                _unlockLogName = gameObject.name;
-                _unlockLogLine = "Name of Area" + _unlockLogName;
+                _onSaleLogName = gameObject.name;
+                _onSaleLogLine = _onSaleLogName + " goes on sale";
             }
-            return _unlockLogLine!;
+            return _onSaleLogLine!;
         }
     }
 
     protected override void Start()
     {
-        _ = UnlockLogLine;
+        _ = OnSaleLogLine;
         _unlockSequence ??= new UnlockSequence(this);
         if (occupiedIndicatorRen != null)
         {
@@ -69,8 +69,6 @@ public sealed class Plot : Behaviour
         string key = StateKey;
         string stored = PlayerPrefs.GetString(key, "disabled");
         if (stored.Length > 0) currentArea = ParseState(stored, key);
-        if (plotId == 1 && (stored == "disabled" || stored == "locked") && MatchController.HasInstance)
-            MatchController.instance.Area1WasntUnlock(this);
         UpdateArea();
         UpdateMeshRenderer();
     }
@@ -166,7 +164,7 @@ public sealed class Plot : Behaviour
     {
         ChangeTo(areaType);
         PlayUnlockAnimation();
-        if (human) PlaySound(SoundClip.UnlockObject);
+        if (human) MatchState.Current.Sounds?.PlayClip(SoundClip.UnlockObject);
         if (occupiedIndicatorRen != null && !occupiedIndicatorRen.IsDestroyed)
         {
             occupiedIndicatorRen.gameObject.SetActive(true);
@@ -177,7 +175,7 @@ public sealed class Plot : Behaviour
     /// <summary>Half a second on: the owner is credited.</summary>
     internal void CreditUnlock(Character? owner)
     {
-        if (owner != null && MatchController.HasInstance) MatchController.instance.OnUnlock(owner, unlockValue, this);
+        if (owner != null) MatchState.Current.Controller?.OnUnlock(owner, unlockValue, this);
     }
 
     /// <summary>A second later: the plot's areas open and the neighbours pop.</summary>
@@ -190,10 +188,10 @@ public sealed class Plot : Behaviour
             var next = plotsToOpenOnUnlock[i];
             if (next == null || next.IsDestroyed) continue;
             anyNeighbour = true;
-            Debug.Log(next.UnlockLogLine);
+            Debug.Log(next.OnSaleLogLine);
             next.PlayUnlockAnimation();
         }
-        if (anyNeighbour && human) PlaySound(SoundClip.UnlockPath);
+        if (anyNeighbour && human) MatchState.Current.Sounds?.PlayClip(SoundClip.UnlockPath);
     }
 
     /// <summary>A tenth later: the neighbours go on sale.</summary>
@@ -209,11 +207,5 @@ public sealed class Plot : Behaviour
             var next = plotsToOpenOnUnlock[i];
             if (next != null && !next.IsDestroyed) next.UpdateArea();
         }
-    }
-
-    private static void PlaySound(SoundClip clip)
-    {
-        var sound = SoundManager.instance;
-        if (sound != null && !sound.IsDestroyed) sound.PlayClip(clip);
     }
 }

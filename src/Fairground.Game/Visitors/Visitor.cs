@@ -1,4 +1,5 @@
 using Fairground.Game.Characters;
+using Fairground.Game.Match;
 
 namespace Fairground.Game.Visitors;
 
@@ -73,7 +74,7 @@ public sealed class Visitor : Behaviour, ICharacterSounds
         reachedAtTime = Time.time;
         anim?.SetFloat("Speed", 0f);
 
-        var points = VisitorDispatcher.instance.commonPoints;
+        var points = MatchState.Current.Visitors!.commonPoints;
         GameObject? next;
         if (visitedPoints < WanderPointsBeforeLeaving)
         {
@@ -93,7 +94,7 @@ public sealed class Visitor : Behaviour, ICharacterSounds
     private void ArriveAtPoint()
     {
         if (distance > PointArrival) return;
-        var points = VisitorDispatcher.instance.commonPoints;
+        var points = MatchState.Current.Visitors!.commonPoints;
         if (currentPoint != null && points != null && currentPoint == points.amusementParkOutPoint)
         {
             isTicketed = false;

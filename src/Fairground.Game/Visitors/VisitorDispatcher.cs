@@ -1,20 +1,18 @@
+using Fairground.Game.Match;
+
 namespace Fairground.Game.Visitors;
 
 /// <summary>The visitor dispatcher: known visitors, the way points, and handing out a visitor for a destination.</summary>
 public sealed class VisitorDispatcher : Behaviour
 {
-    [ThreadStatic] private static VisitorDispatcher? _instance;
-
     public List<Visitor> visitors = new();
     public CommonPoints? commonPoints;
-    public static VisitorDispatcher instance { get => _instance!; set => _instance = value; }
-    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public Template? visitorTemplate;
 
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
+        MatchState.Current.Visitors = this;
     }
 
     /// <summary>Sends the first shown ticket holder that is not leaving; none when no visitor qualifies.</summary>
@@ -54,7 +52,7 @@ public sealed class VisitorDispatcher : Behaviour
         if (visitor != null) go = visitor.gameObject;
         else
         {
-            if (visitorTemplate == null) throw new InvalidOperationException("CustomerManager.customerPrefab is not set: no visitor can be made");
+            if (visitorTemplate == null) throw new InvalidOperationException("VisitorDispatcher.visitorTemplate is not set: no visitor can be made");
             go = GameObject.Instantiate(visitorTemplate);
         }
 
@@ -67,7 +65,7 @@ public sealed class VisitorDispatcher : Behaviour
         if (visitor == null)
         {
             visitor = go.GetComponent<Visitor>()
-                ?? throw new InvalidOperationException($"CustomerManager.customerPrefab '{visitorTemplate!.name}' has no Customer");
+                ?? throw new InvalidOperationException($"VisitorDispatcher.visitorTemplate '{visitorTemplate!.name}' has no Visitor");
             VisitorClothes.Dress(visitor);
             visitors.Add(visitor);
         }

@@ -28,14 +28,14 @@ public static class MatchTestKit
         var go = new GameObject("Hero") { tag = "Player" };
         go.transform.position = position;
         var player = go.AddComponent<Player>();
-        MatchController.player = player;
+        MatchState.Current.Player = player;
         return player;
     }
 
     /// <summary>A match controller whose fields are set before it is created (its creation runs the set-up).</summary>
     public static MatchController AddMatchController(int rivals = 0, Action<MatchController>? configure = null)
     {
-        var go = new GameObject("GameManager");
+        var go = new GameObject("MatchController");
         go.SetActive(false);
         var gm = go.AddComponent<MatchController>();
         gm.matchSettings = new MatchSettings { numberOfOpponent = rivals, ownerColours = Colors() };
