@@ -19,6 +19,8 @@ public sealed class AreaGrp : Behaviour
     public GameObject? moneyPoint;
     public List<AreaGrp> listOfAreaObjectToEnableOnUnlock = new();
     public GameObject? indicatorArrow;
+    /// <summary>The open plot's flag, painted in the owner's colour; none where nobody looks.</summary>
+    public MeshRenderer? ownerFlag;
 
     /// <summary>The store key of this plot's state ("AreaGrp" + id).</summary>
     public string StateKey
@@ -62,6 +64,7 @@ public sealed class AreaGrp : Behaviour
             _ = occupiedIndicatorRen.material; // its own copy now, coloured at the unlock
             occupiedIndicatorRen.gameObject.SetActive(false);
         }
+        if (ownerFlag != null) _ = ownerFlag.material; // its own copy now, painted at the unlock
         string key = StateKey;
         string stored = PlayerPrefs.GetString(key, "disabled");
         if (stored.Length > 0) currentArea = ParseState(stored, key);
@@ -168,6 +171,7 @@ public sealed class AreaGrp : Behaviour
             occupiedIndicatorRen.gameObject.SetActive(true);
             if (owner != null) occupiedIndicatorRen.material.SetColor("_Color", owner.myColorCodeRing);
         }
+        if (owner != null && ownerFlag != null && !ownerFlag.IsDestroyed) ownerFlag.material.SetColor("_Color", owner.myColorCode);
     }
 
     /// <summary>Half a second on: the owner is credited.</summary>

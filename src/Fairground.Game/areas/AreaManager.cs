@@ -64,6 +64,8 @@ public sealed partial class AreaManager : Behaviour
     public float lastTimeCostTaken;
     public float nCostTakePerMinute;
     public List<AreaContent> listOfAreaContent = new();
+    /// <summary>Who paid the last block into this pad (for its looks only: the radar colours a pad by it).</summary>
+    public Character? lastPayer;
 
     private string _currentCostKey = "";
     private string _totalMoneyKey = "";
@@ -205,6 +207,7 @@ public sealed partial class AreaManager : Behaviour
         var marker = areaGrp != null && areaGrp.occupiedIndicatorRen != null ? areaGrp.occupiedIndicatorRen.gameObject : null;
         from.RemoveBlock(marker, null, payer, false);
         currentCost += BlockValue;
+        lastPayer = payer;
         if (human) GameData.SetMoney(GameData.GetMoney() - BlockValue);
         if (fillBarUnlock != null) fillBarUnlock.fillAmount = totalCost > 0 ? (float)currentCost / totalCost : 1f;
     }

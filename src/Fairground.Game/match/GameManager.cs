@@ -331,6 +331,7 @@ public sealed class GameManager : Behaviour
                 if (r.totalValue <= 0 || j >= listOfRankingContent.Count) continue;
                 var row = listOfRankingContent[j];
                 row.charIcon.color = r.character.myColorCode;
+                StandingLooks.Show(row.textName, row.back, r.character, StandingLooks.RowColor, Color.white);
                 row.rect.gameObject.SetActive(true);
                 row.textTotalHome.text = texts.ShortHouses(r.totalHouse);
                 row.textTotalValue.text = texts.ShortValue(r.totalValue);

@@ -40,6 +40,8 @@ public sealed class JRadarArrows : Behaviour
     /// <summary>Pivot of each arrow image: the arrow turns about it at the screen centre. Outside the image
     /// (x below 0), the arrows circle the centre instead of piling up on it.</summary>
     public Vector2 arrowPivot = new(0.5f, 0.5f);
+    /// <summary>The arrows' tint; clear when something else draws what they point at.</summary>
+    public Color arrowColor = Color.white;
 
     private const float DegToRad = 0.017453292f;
     private bool started;
@@ -203,6 +205,7 @@ public sealed class JRadarArrows : Behaviour
         go.rectTransform.pivot = arrowPivot;
         var image = made.Image!;
         image.sprite = arrow;
+        image.color = arrowColor;
         image.enabled = true;
         image.raycastTarget = false;
         go.SetActive(true);

@@ -1,6 +1,6 @@
 namespace Fairground.Platform;
 
-public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Ring, Arrow, Star, Coin, Icon }
+public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Ring, Arrow, Star, Coin, Icon, House }
 
 /// <summary>A picture for UI images: a procedural shape the host draws (and, for icons, a name it knows).</summary>
 public sealed class Sprite
