@@ -1,3 +1,8 @@
+using Fairground.Game.Match;
+using Fairground.Game.Presentation;
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Simulation;
+
 namespace Fairground.Bench;
 
 /// <summary>
@@ -27,11 +32,11 @@ internal static class PlayerVisibility
                 while (engine.Clock.time < MatchRunner.MaxSimulatedSeconds)
                 {
                     engine.Frame(GameClock.DefaultFixedDeltaTime);
-                    if (!GameManager.HasInstance || GameManager.instance.isGameFinished) break;
+                    if (!MatchController.HasInstance || MatchController.instance.isGameFinished) break;
                     var cam = Camera.main;
-                    if (!GameManager.instance.isCounterShowned || cam == null || !GameManager.HasPlayer) continue;
+                    if (!MatchController.instance.countdownDone || cam is null || !MatchController.HasPlayer) continue;
                     frames++;
-                    if (PlayerSight.Blocker(cam, GameManager.player, renderers.Renderers) == null) seen++;
+                    if (PlayerSight.Blocker(cam, MatchController.player, renderers.Renderers) == null) seen++;
                 }
             }
             allFrames += frames;

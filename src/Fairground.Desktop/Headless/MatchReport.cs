@@ -1,3 +1,5 @@
+using Fairground.Game.Simulation;
+
 namespace Fairground.Desktop.Headless;
 
 /// <summary>One owner's standing at the end of a match.</summary>
@@ -21,8 +23,25 @@ public sealed class MatchReport
 
     public bool Failed => Error != null || Problems.Count > 0;
 
-    /// <summary>The one-line summary: seed, winner, every owner's value/houses, simulated seconds, wall time.</summary>
-    public string SummaryLine()
+    /// <summary>The report of a played match: its owners ranked, the winner named.</summary>
+    public static MatchReport From(Fairground.Game.Simulation.MatchResult r, int index)
+    {
+        var report = new MatchReport
+        {
+            Index = index,
+            Seed = r.Seed,
+            Finished = r.BoardOpened,
+            SimulatedSeconds = r.SimulatedSeconds,
+            WallMilliseconds = (long)Math.Round(r.WallMilliseconds),
+            Error = r.Exception == null ? null : HeadlessMatch.FirstTwoLines(r.Exception),
+        };
+        foreach (var o in r.Owners) report.Owners.Add(new OwnerResult(o.Name, o.IsHuman, o.Value, o.Houses));
+        Standings.Rank(report);
+        return report;
+    }
+
+    /// <summary>The one-line summary: seed, winner, every owner's value/houses, simulated seconds, wall time (left out for a window's match, whose wall time is its real length).</summary>
+    public string SummaryLine(bool withWallTime = true)
     {
         var sb = new System.Text.StringBuilder();
         sb.Append("seed ").Append(Seed).Append(" | winner ").Append(Winner ?? "none").Append(" | ");
@@ -35,7 +54,7 @@ public sealed class MatchReport
         }
         sb.Append(" | ").Append(SimulatedSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(" s simulated");
         if (!Finished && Error == null) sb.Append(" (time cap)");
-        sb.Append(" | ").Append(WallMilliseconds).Append(" ms wall");
+        if (withWallTime) sb.Append(" | ").Append(WallMilliseconds).Append(" ms wall");
         if (Error != null) sb.Append(" | FAILED: ").Append(Error);
         foreach (var p in Problems) sb.Append(" | CHECK: ").Append(p);
         return sb.ToString();

@@ -1,7 +1,8 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using Image = Fairground.Platform.Image;
+using Image = Fairground.Platform.UI.Image;
+using Fairground.Game.Presentation;
 
 namespace Fairground.Desktop.Ui;
 
@@ -68,6 +69,13 @@ public static class SpriteDrawer
                 float radius = MathF.Min(MathF.Min(s.X, s.Y) * 0.5f, 18f * uiScale);
                 float roundness = MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(s.X, s.Y)));
                 DrawRectangleRounded(rect, roundness, 8, color);
+                break;
+            }
+            case SpriteShape.RoundedFrame:
+            {
+                float radius = MathF.Min(MathF.Min(s.X, s.Y) * 0.5f, 22f * uiScale);
+                float roundness = MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(s.X, s.Y)));
+                DrawRectangleRoundedLinesEx(rect, roundness, 8, MathF.Max(2f, 4f * uiScale), color);
                 break;
             }
             case SpriteShape.Circle:

@@ -1,6 +1,8 @@
 using System.Collections;
+using Fairground.Platform.Input;
+using Fairground.Platform.Physics;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>
 /// A scripted component. The engine calls its moments: <see cref="Awake"/> at creation (once the object is
@@ -107,7 +109,6 @@ public abstract class Behaviour : Component
     private void CallDisable()
     {
         enabledCalled = false;
-        engine.NoteNotRunnable(this);
         OnDisable();
     }
 
@@ -131,8 +132,6 @@ public abstract class Behaviour : Component
         if (awoken) { OnDestroy(); e.NoteDestroyed(); }
         e.Coroutines.StopAll(this);
         e.Invoker.CancelAll(this);
-        // Last: OnDestroy may have switched it on again (it is marked destroyed right after this).
-        if (awoken) e.NoteNotRunnable(this);
     }
 
     // --- timed sequences, delayed calls and messages (run by this behaviour's engine) ---

@@ -1,6 +1,16 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
 
-public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Ring, Arrow, Star, Coin, Icon, House }
+namespace Fairground.Platform.UI;
+
+public enum SpriteShape
+{
+    Rectangle, RoundedRectangle, Circle, Ring, Arrow, Star, Coin, Icon,
+    /// <summary>The outline of a rounded rectangle (a focus frame).</summary>
+    RoundedFrame,
+    /// <summary>A house: a pitched roof over a square body.</summary>
+    House,
+}
 
 /// <summary>A picture for UI images: a procedural shape the host draws (and, for icons, a name it knows).</summary>
 public sealed class Sprite

@@ -1,3 +1,4 @@
+using Fairground.Game.Presentation;
 using Fairground.Tests.Match;
 
 namespace Fairground.Tests.Presentation;

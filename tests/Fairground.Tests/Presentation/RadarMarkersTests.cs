@@ -1,3 +1,7 @@
+using Fairground.Game.Plots;
+using Fairground.Game.Presentation;
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Characters;
 using Fairground.Tests.Match;
 
 namespace Fairground.Tests.Presentation;
@@ -25,7 +29,7 @@ public class RadarMarkersTests
     {
         using var world = new TestWorld();
         var (markers, _) = Build(world);
-        markers.Arrange(angles, new AreaManager?[angles.Length]);
+        markers.Arrange(angles, new PlotArea?[angles.Length]);
         var shown = markers.markers.Where(m => m.badge.enabled).Select(ArrowAngle).OrderBy(a => a).ToArray();
         Assert.Equal(expected.Length, shown.Length);
         for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], shown[i], 1);
@@ -36,25 +40,25 @@ public class RadarMarkersTests
     {
         using var world = new TestWorld();
         var (markers, _) = Build(world);
-        MatchTestKit.AddGameManager();
+        MatchTestKit.AddMatchController();
         var hud = GameObject.CreateUI("Hud").AddComponent<Canvas>();
         var panel = GameObject.CreateUI("Panel", hud.transform);
         panel.rectTransform.Place(Vector2.One, Vector2.One, Vector2.One, new Vector2(-10, -10), new Vector2(330, 300));
         panel.AddComponent<Image>().coversWorldLabels = true;
         var human = new GameObject("Hero") { tag = "Player" }.AddComponent<TestCharacter>();
         human.myColorCode = Color.blue;
-        AreaManager Pad(Vector3 at, int cost, Character? payer)
+        PlotArea Pad(Vector3 at, int cost, Character? payer)
         {
             var go = new GameObject("Pad");
             go.transform.position = at;
-            var am = go.AddComponent<AreaManager>();
+            var am = go.AddComponent<PlotArea>();
             am.totalCost = cost;
             am.lastPayer = payer;
             return am;
         }
         var near = Pad(new Vector3(10, 0, 10), 1200, null);
         var far = Pad(new Vector3(40, 0, 40), 500, human);
-        markers.Arrange(new[] { 40f, 45f }, new AreaManager?[] { far, near });
+        markers.Arrange(new[] { 40f, 45f }, new PlotArea?[] { far, near });
 
         var m = markers.markers.Single(x => x.badge.enabled);
         Assert.Equal(Color.blue, m.arrow.color); // one of its pads is being paid by the human

@@ -1,0 +1,105 @@
+namespace Fairground.Game.Match;
+
+/// <summary>The end-of-match results board: ranks, names, values and houses, with a retry button.</summary>
+public sealed class ResultsBoard : Behaviour
+{
+    public List<ResultsBoardRow> boardRows = new();
+    public List<GameObject> boardRowObjects = new();
+    public Canvas? controlCanvas;
+    public RectTransform? scroller;
+    /// <summary>The board's title: how the human did, once the human is ranked.</summary>
+    public Text? headline;
+    private bool initiate;
+
+    public const string WinnerEffectResource = "WinnerEffect";
+
+    // The board comes on when the match ends: stop the match, hide the controls, cheer a winning human.
+    protected override void Start()
+    {
+        var gm = MatchController.instance;
+        gm.isGameFinished = true;
+        if (controlCanvas != null) controlCanvas.enabled = false;
+        if (gm.rankingRows.Count > 0 && gm.rankingRows[0].character.CompareTag("Player"))
+            PlaceWinnerEffect();
+    }
+
+    private static void PlaceWinnerEffect()
+    {
+        var template = Resources.Load(WinnerEffectResource);
+        if (template == null)
+        {
+            Debug.LogWarning("LeaderboardPage: no \"WinnerEffect\" resource is registered");
+            return;
+        }
+        // The burst places itself in front of the camera, around the board.
+        GameObject.Instantiate(template);
+    }
+
+    private void SetContent()
+    {
+        if (initiate) return;
+        initiate = true;
+        for (int i = 0; i < boardRowObjects.Count; i++)
+        {
+            var row = boardRowObjects[i];
+            var back = row.GetComponent<Image>();
+            boardRows.Add(new ResultsBoardRow
+            {
+                rect = row.rectTransform,
+                back = back,
+                plainBack = back?.color ?? Color.clear,
+                swatch = row.transform.Find("Grp/Swatch")?.gameObject.GetComponent<Image>(),
+                textPlayerName = RowText(row, "Grp/PlayerName"),
+                textMoneyValue = RowText(row, "Grp/MoneyValue"),
+                textHouseValue = RowText(row, "Grp/HouseValue"),
+                textRank = RowText(row, "Grp/Rank"),
+            });
+        }
+        scroller?.gameObject.SetActive(true);
+    }
+
+    private static Text RowText(GameObject row, string path) =>
+        row.transform.Find(path)?.gameObject.GetComponent<Text>()
+        ?? throw new InvalidOperationException($"Results board row '{row.name}' has no text at '{path}'");
+
+    /// <summary>
+    /// Refreshes the board rows from the ranking, in the ranking list's colours, names and short number form;
+    /// rows beyond the owners are hidden. The headline says how the human did.
+    /// </summary>
+    public void SetPage()
+    {
+        SetContent();
+        var texts = MatchController.instance.texts;
+        var ranking = MatchController.instance.rankingRows;
+        for (int i = 0; i < boardRows.Count; i++)
+        {
+            var row = boardRows[i];
+            if (i >= ranking.Count)
+            {
+                row.rect.gameObject.SetActive(false);
+                continue;
+            }
+            var r = ranking[i];
+            row.rect.gameObject.SetActive(true);
+            row.textMoneyValue.text = texts.ShortValue(r.totalValue);
+            row.textHouseValue.text = texts.ShortHouses(r.totalHouse);
+            row.textRank.text = texts.Rank(i + 1);
+            StandingLooks.Show(row.textPlayerName, row.back, r.character, row.plainBack, Color.white);
+            if (row.swatch != null) row.swatch.color = r.character.myColorCode;
+        }
+        if (headline == null) return;
+        for (int i = 0; i < ranking.Count; i++)
+            if (StandingLooks.IsHuman(ranking[i].character)) { headline.text = texts.Headline(i + 1); return; }
+    }
+
+    /// <summary>The English ordinal suffix of a rank: 1st, 2nd, 3rd, 4th, 11th, 12th, 13th, 21st, 22nd, 23rd, 111th.</summary>
+    public static string GetExtraSuffix(int rV)
+    {
+        int lastTwo = Math.Abs(rV % 100);
+        if (lastTwo is >= 11 and <= 13) return "th";
+        return (lastTwo % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
+    }
+
+    /// <summary>Starts a new match by reloading the current scene.</summary>
+    public void ButtonRetryClick() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+}
