@@ -3,7 +3,9 @@ namespace Fairground.Game.Presentation;
 /// <summary>
 /// Keeps the view on the park as the camera pulls back: after the rig has followed the player, it works out
 /// where the view's corners meet the ground and, where that patch reaches past the park's edge, slides the
-/// camera arm back over the park (centring it when the patch is wider than the park), never by more than
+/// camera arm back over the park (centring it when the patch is wider than the park). Across, the patch is
+/// measured along the middle of the view (where the player stands), as the far corners always reach wide;
+/// along, from the bottom to the top edge. It never slides by more than
 /// <see cref="MaxShiftShare"/> of the patch, so the player stays well inside the view.
 /// </summary>
 public sealed class CameraParkFraming : Behaviour
@@ -17,7 +19,8 @@ public sealed class CameraParkFraming : Behaviour
     /// <summary>How far past the fence the view may reach before it is slid back (the grass and meadow fill it).</summary>
     public float Margin = 15f;
 
-    private static readonly Vector2[] Corners = { new(0, 0), new(1, 0), new(0, 1), new(1, 1) };
+    // Left and right of the middle row, then the bottom and top of the middle column (viewport units).
+    private static readonly Vector2[] Edges = { new(0, 0.5f), new(1, 0.5f), new(0.5f, 0), new(0.5f, 1) };
 
     protected override void LateUpdate()
     {
@@ -41,19 +44,22 @@ public sealed class CameraParkFraming : Behaviour
         return Math.Clamp(s, -limit, limit);
     }
 
-    /// <summary>The ground patch the view covers (its box on x and z); false when a corner looks above the horizon.</summary>
+    /// <summary>
+    /// The ground the view covers: x from the middle row's ends, z from the middle column's ends; false when an
+    /// edge looks above the horizon.
+    /// </summary>
     internal static bool Footprint(Camera cam, out Vector2 min, out Vector2 max)
     {
         min = new Vector2(float.MaxValue);
         max = new Vector2(float.MinValue);
         var screen = Engine.Current.Screen;
-        for (int i = 0; i < Corners.Length; i++)
+        for (int i = 0; i < Edges.Length; i++)
         {
-            var ray = cam.ScreenPointToRay(new Vector2(Corners[i].X * screen.width, Corners[i].Y * screen.height));
+            var ray = cam.ScreenPointToRay(new Vector2(Edges[i].X * screen.width, Edges[i].Y * screen.height));
             if (ray.direction.Y > -1e-3f) return false;
             var hit = ray.GetPoint(-ray.origin.Y / ray.direction.Y);
-            min = Vector2.Min(min, new Vector2(hit.X, hit.Z));
-            max = Vector2.Max(max, new Vector2(hit.X, hit.Z));
+            if (i < 2) { min.X = MathF.Min(min.X, hit.X); max.X = MathF.Max(max.X, hit.X); }
+            else { min.Y = MathF.Min(min.Y, hit.Z); max.Y = MathF.Max(max.Y, hit.Z); }
         }
         return true;
     }

@@ -12,7 +12,7 @@ public sealed class ParkLooks
     public readonly Material locked = new("Locked", Color.FromBytes(92, 108, 132));
     public readonly Material pad = new("PayPad", Color.FromBytes(255, 214, 64));
     public readonly Material padEdge = new("PayPadEdge", Color.FromBytes(255, 150, 40));
-    public readonly Material ring = new("Ring", Color.white) { unlit = true };
+    public readonly Material ring = new("Ring", Color.white);
     public readonly Material money = new("Money", Color.FromBytes(70, 200, 90));
     public readonly Material arrow = new("Arrow", Color.FromBytes(255, 120, 30));
     public readonly Material pink = new("Pink", Color.FromBytes(255, 120, 190));
