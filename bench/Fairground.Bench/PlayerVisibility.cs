@@ -32,11 +32,12 @@ internal static class PlayerVisibility
                 while (engine.Clock.time < MatchRunner.MaxSimulatedSeconds)
                 {
                     engine.Frame(GameClock.DefaultFixedDeltaTime);
-                    if (!MatchController.HasInstance || MatchController.instance.isGameFinished) break;
+                    var match = MatchState.Current;
+                    if (match.Controller == null || match.Phase == MatchPhase.Finished) break;
                     var cam = Camera.main;
-                    if (!MatchController.instance.countdownDone || cam is null || !MatchController.HasPlayer) continue;
+                    if (match.Phase != MatchPhase.Playing || cam is null || match.Player is not { } player) continue;
                     frames++;
-                    if (PlayerSight.Blocker(cam, MatchController.player, renderers.Renderers) == null) seen++;
+                    if (PlayerSight.Blocker(cam, player, renderers.Renderers) == null) seen++;
                 }
             }
             allFrames += frames;

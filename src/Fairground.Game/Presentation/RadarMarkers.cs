@@ -131,7 +131,8 @@ public sealed class RadarMarkers : Behaviour
         float best = float.MaxValue;
         var colour = Color.white;
         int rank = 0; // 2: the human's pad, 1: a rival's goal
-        var here = MatchController.HasPlayer ? MatchController.player.transform.position : Vector3.Zero;
+        var match = MatchState.Current;
+        var here = match.Player is { } player ? player.transform.position : Vector3.Zero;
         for (int k = 0; k < count; k++)
         {
             var pad = _pads[(from + k) % n];
@@ -139,18 +140,18 @@ public sealed class RadarMarkers : Behaviour
             float d = Vector3.DistanceSquared(pad.transform.position, here);
             if (d < best) { best = d; nearest = pad; }
             if (rank < 2 && pad.lastPayer != null && StandingLooks.IsHuman(pad.lastPayer)) { rank = 2; colour = pad.lastPayer.myColorCode; }
-            else if (rank < 1 && RivalAiming(pad, out var rivalColour)) { rank = 1; colour = rivalColour; }
+            else if (rank < 1 && RivalAiming(match.Controller, pad, out var rivalColour)) { rank = 1; colour = rivalColour; }
         }
         marker.Show(true);
-        marker.SetLook(angle, colour, nearest != null && MatchController.HasInstance ? MatchController.instance.texts.ShortValue(nearest.totalCost) : "");
+        marker.SetLook(angle, colour, nearest != null && match.Controller is { } controller ? controller.texts.ShortValue(nearest.totalCost) : "");
         marker.root.transform.position = EdgePoint(angle, marker);
     }
 
-    private static bool RivalAiming(PlotArea pad, out Color colour)
+    private static bool RivalAiming(MatchController? controller, PlotArea pad, out Color colour)
     {
         colour = Color.white;
-        if (!MatchController.HasInstance) return false;
-        var rows = MatchController.instance.rankingRows;
+        if (controller == null) return false;
+        var rows = controller.rankingRows;
         for (int i = 0; i < rows.Count; i++)
             if (rows[i].character is Rival rival && rival.currentLockedArea == pad) { colour = rival.myColorCode; return true; }
         return false;
