@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Fairground.Game.Match;
+using Fairground.Game.Money;
 
 namespace Fairground.Game.Characters;
 
@@ -245,7 +246,7 @@ public sealed class Follower : Character
     public void TouchMoney(GameObject other)
     {
         if (!TakePickUp(other, out var block)) return;
-        if (myChar != null && myChar.CompareTag("Player")) Wallet.SetMoney(Wallet.GetMoney() + 100);
+        if (myChar != null && myChar.CompareTag("Player")) MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
         DisableAndEnable(other);
         FlyIn(block, other);
     }

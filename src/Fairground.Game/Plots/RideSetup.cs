@@ -93,6 +93,7 @@ public static class RideSetup
         {
             var b = GameObject.Instantiate(block);
             b.tag = "Money";
+            StackBlock.Give(b);
             return b;
         });
         box.tForm = stack.transform;
