@@ -23,6 +23,8 @@ public sealed class Plot : Behaviour
     public GameObject? moneyPoint;
     public List<Plot> plotsToOpenOnUnlock = new();
     public GameObject? indicatorArrow;
+    /// <summary>The open plot's flag, painted in the owner's colour; none where nobody looks.</summary>
+    public MeshRenderer? ownerFlag;
 
     /// <summary>The state this plot starts the match in; unset, it follows <see cref="StartingKind"/>.</summary>
     public PlotKind? startKind;
@@ -56,6 +58,7 @@ public sealed class Plot : Behaviour
             _ = occupiedIndicatorRen.material; // its own copy now, coloured at the unlock
             occupiedIndicatorRen.gameObject.SetActive(false);
         }
+        if (ownerFlag != null) _ = ownerFlag.material; // its own copy now, painted at the unlock
         if (!_changedBeforeStart) currentArea = startKind ?? StartingKind(plotId);
         _started = true;
         UpdateArea();
@@ -157,6 +160,7 @@ public sealed class Plot : Behaviour
             occupiedIndicatorRen.gameObject.SetActive(true);
             if (owner != null) occupiedIndicatorRen.material.SetColor("_Color", owner.myColorCodeRing);
         }
+        if (owner != null && ownerFlag != null && !ownerFlag.IsDestroyed) ownerFlag.material.SetColor("_Color", owner.myColorCode);
     }
 
     /// <summary>Half a second on: the owner is credited.</summary>

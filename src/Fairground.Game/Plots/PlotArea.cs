@@ -67,6 +67,8 @@ public sealed partial class PlotArea : Behaviour
     public float lastTimeCostTaken;
     public float nCostTakePerMinute;
     public List<KindLook> kindLooks = new();
+    /// <summary>Who paid the last block into this pad (for its looks only: the radar colours a pad by it).</summary>
+    public Character? lastPayer;
 
     protected override void Awake()
     {
@@ -181,6 +183,7 @@ public sealed partial class PlotArea : Behaviour
         var marker = plot != null && plot.occupiedIndicatorRen != null ? plot.occupiedIndicatorRen.gameObject : null;
         from.RemoveBlock(marker, null, payer, false);
         paid += MoneyStack.BlockValue;
+        lastPayer = payer;
         if (human) MatchState.Current.Wallet.Add(-MoneyStack.BlockValue);
         if (fillBarUnlock != null) fillBarUnlock.fillAmount = totalCost > 0 ? (float)paid / totalCost : 1f;
     }
