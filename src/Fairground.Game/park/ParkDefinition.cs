@@ -16,7 +16,7 @@ public sealed class ParkDefinition
     public Vector3 parkInPoint, parkOutPoint;
     /// <summary>Visitors sent wandering when the match starts (not in the park file; benchmarks raise it).</summary>
     public int startingVisitors = 20;
-    public GameSettingsScriptable settings = new() { colorCodeData = new CharacterColorCodeScriptable() };
+    public GameSettingsScriptable settings = new() { colorCodeData = CharacterColorCodeScriptable.Standard() };
     public AreaDataScriptable areaData = new();
 
     public Vector2 groundHalfSize => groundSize * 0.5f;
