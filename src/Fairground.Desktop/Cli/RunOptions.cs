@@ -1,3 +1,5 @@
+using Fairground.Game.SceneBuilding;
+
 namespace Fairground.Desktop.Cli;
 
 /// <summary>Everything the command line decided, already validated.</summary>
@@ -25,7 +27,7 @@ public sealed class RunOptions
     public bool Verbose;
 
     /// <summary>The game's own view of these options for one match.</summary>
-    public Fairground.Game.GameOptions ToGameOptions(int seed) => new()
+    public Fairground.Game.SceneBuilding.GameOptions ToGameOptions(int seed) => new()
     {
         seed = seed,
         rivals = Rivals,

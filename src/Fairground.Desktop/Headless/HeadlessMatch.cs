@@ -1,5 +1,7 @@
 using Fairground.Desktop.Cli;
-using Fairground.Game;
+using Fairground.Desktop.Hosting;
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Simulation;
 
 namespace Fairground.Desktop.Headless;
 

@@ -1,5 +1,5 @@
 using Fairground.Desktop.Cli;
-using Fairground.Game;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Desktop.Hosting;
 

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Fairground.Platform.Maths.Color;
 using Fairground.Desktop.Audio;
 using Fairground.Desktop.Cli;
 using Fairground.Desktop.Diagnostics;
@@ -7,9 +10,6 @@ using Fairground.Desktop.Drawing;
 using Fairground.Desktop.Hosting;
 using Fairground.Desktop.Input;
 using Fairground.Desktop.Ui;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
-using Color = Fairground.Platform.Color;
 
 namespace Fairground.Desktop.Window;
 

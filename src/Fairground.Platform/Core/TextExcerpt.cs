@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>
 /// A value from outside (a file, the command line) made safe to echo in a one-line message: control

@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.Navigation;
 
 /// <summary>
 /// Moves a scene's navigation agents once a frame, after the behaviours' updates, in the order they were

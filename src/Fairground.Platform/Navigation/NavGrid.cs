@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Physics;
+
+namespace Fairground.Platform.Navigation;
 
 /// <summary>
 /// The walkable area of a scene: a grid of square cells over the ground plane (x, z), baked from the

@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.Physics;
 
 /// <summary>
 /// The physics of one scene, stepped once per fixed step: dynamic bodies move and slide along the solids

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Storage;
 
 /// <summary>
 /// Flushes a written file to the disk and throws when that fails. The runtime's own flush lets some failures

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Microsoft.Win32.SafeHandles;
+using Fairground.Platform.Core;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Storage;
 
 /// <summary>
 /// The persistent key-value store: ints and strings by key, kept in memory and, when a file is given, saved to

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Fairground.Platform.Core;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Storage;
 
 /// <summary>
 /// Reads a whole file only when it is a regular file of a bounded size: a pipe would block the reader

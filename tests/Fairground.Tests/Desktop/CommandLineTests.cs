@@ -1,4 +1,6 @@
 using Fairground.Desktop.Cli;
+using Fairground.Desktop.Headless;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Tests.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Buffers;
+using Fairground.Game.Characters;
 using static Fairground.Tests.Platform.PhysicsScene;
 
 namespace Fairground.Tests.Platform;

@@ -1,0 +1,109 @@
+using Fairground.Game.Match;
+using Fairground.Game.Presentation;
+
+namespace Fairground.Game.SceneBuilding;
+
+/// <summary>Adds the match controller, the match read-outs, the results board and the sound manager to the match scene.</summary>
+public static partial class MatchUiBuilder
+{
+    /// <summary>Rows of the results board: one per owner, at most this many shown.</summary>
+    public const int MaxBoardRows = 8;
+    public const int RankingRows = 6;
+
+    public static void Build(MatchSceneContext ctx)
+    {
+        var gm = BuildMatchController(ctx);
+        ctx.matchController = gm;
+        ctx.hudCanvas = BuildCanvas("HudCanvas", 0);
+        ctx.controlCanvas = BuildCanvas("ControlCanvas", 1);
+        ctx.pageCanvas = BuildCanvas("PageCanvas", 10);
+        BuildHud(ctx.hudCanvas, gm);
+        gm.resultsBoard = BuildResultsBoard(ctx.pageCanvas, ctx.controlCanvas, 1 + gm.matchSettings.numberOfOpponent);
+        RegisterRandomPoints(ctx);
+        RegisterWinnerEffect();
+        BuildSoundManager();
+    }
+
+    /// <summary>
+    /// The match controller with the park's settings: its number of rivals (unless the command line gives one), its
+    /// one-minute warning switch and its owner colours.
+    /// </summary>
+    private static MatchController BuildMatchController(MatchSceneContext ctx)
+    {
+        var gm = new GameObject("GameManager").AddComponent<MatchController>();
+        var park = ctx.parkSettings ?? ctx.park.settings;
+        gm.matchSettings = new MatchSettings
+        {
+            numberOfOpponent = Math.Max(0, ctx.options.rivals ?? park.numberOfOpponent),
+            show60SecWarning = park.show60SecWarning,
+            ownerColours = park.ownerColours,
+        };
+        return gm;
+    }
+
+    private static Canvas BuildCanvas(string name, int sortingOrder)
+    {
+        var go = GameObject.CreateUI(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        canvas.referenceResolution = new Vector2(1280, 720);
+        canvas.matchWidthOrHeight = 0.5f;
+        return canvas;
+    }
+
+    private static void BuildSoundManager()
+    {
+        var go = new GameObject("SoundManager");
+        var sound = go.AddComponent<SoundManager>();
+
+        var music = new GameObject("Music");
+        music.transform.SetParent(go.transform, false);
+        var bg = music.AddComponent<AudioSource>();
+        bg.group = AudioGroup.Music;
+        bg.loop = true;
+        bg.volume = 0.5f;
+        bg.clip = SoundBank.Music;
+        sound.bgAudioSource = bg;
+
+        for (int i = 0; i < 4; i++)
+        {
+            var sfx = new GameObject("Effect" + i);
+            sfx.transform.SetParent(go.transform, false);
+            var source = sfx.AddComponent<AudioSource>();
+            source.group = AudioGroup.Effects;
+            sound.listOfSFXSource.Add(source);
+        }
+
+        AddSound(sound, SoundClip.FootStep, 0.35f);
+        AddSound(sound, SoundClip.Collect, 0.8f);
+        AddSound(sound, SoundClip.UnlockObject, 1f);
+        AddSound(sound, SoundClip.UnlockPath, 0.8f);
+    }
+
+    private static void AddSound(SoundManager sound, SoundClip type, float volume)
+    {
+        var clip = SoundBank.Get(type);
+        if (clip == null) return; // a build without that clip stays silent for it
+        sound.listOfSounds.Add(new SoundDataContent { clipType = type, clip = clip, volume = volume });
+    }
+
+    // The rivals' start points, read by the match controller from a copy of this resource.
+    private static void RegisterRandomPoints(MatchSceneContext ctx)
+    {
+        var points = ctx.rivalStartPoints.ToArray();
+        Resources.Register(MatchController.RandomPointsResource, new Template(MatchController.RandomPointsResource, () =>
+        {
+            var root = new GameObject("RandomPoints");
+            for (int i = 0; i < points.Length; i++)
+            {
+                var point = new GameObject("StartPoint" + (i + 1));
+                point.transform.SetParent(root.transform, false);
+                point.transform.localPosition = points[i];
+            }
+            return root;
+        }));
+    }
+
+    private static void RegisterWinnerEffect() =>
+        Resources.Register(ResultsBoard.WinnerEffectResource, new Template(ResultsBoard.WinnerEffectResource, () => WinnerEffect.Build(90)));
+}
