@@ -56,12 +56,17 @@ public sealed class ResultsBoard : Behaviour
         row.transform.Find(path)?.gameObject.GetComponent<Text>()
         ?? throw new InvalidOperationException($"Results board row '{row.name}' has no text at '{path}'");
 
-    /// <summary>Refreshes the board rows from the ranking; rows beyond the owners are hidden.</summary>
+    /// <summary>
+    /// Refreshes the board rows from the ranking; rows beyond the owners are hidden. With more owners than rows, the
+    /// human ranked below them all takes the last row, with its true rank.
+    /// </summary>
     public void SetPage()
     {
         SetContent();
         var texts = MatchController.instance.texts;
         var ranking = MatchController.instance.rankingRows;
+        int shown = Math.Min(boardRows.Count, ranking.Count);
+        int human = HumanRank(ranking);
         for (int i = 0; i < boardRows.Count; i++)
         {
             var row = boardRows[i];
@@ -70,13 +75,22 @@ public sealed class ResultsBoard : Behaviour
                 row.rect.gameObject.SetActive(false);
                 continue;
             }
-            var r = ranking[i];
+            int rank = i == shown - 1 && human >= shown ? human : i;
+            var r = ranking[rank];
             row.rect.gameObject.SetActive(true);
             row.textMoneyValue.text = texts.Exact(r.totalValue);
             row.textHouseValue.text = texts.Exact(r.totalHouse);
-            row.textRank.text = texts.Rank(i + 1);
+            row.textRank.text = texts.Rank(rank + 1);
             row.textPlayerName.text = r.character.CompareTag("Player") ? "You" : r.character.gameObject.name;
         }
+    }
+
+    /// <summary>The human's place in the ranking (from 0), or -1 when it has no row.</summary>
+    private static int HumanRank(List<RankingRow> ranking)
+    {
+        for (int i = 0; i < ranking.Count; i++)
+            if (ranking[i].character.CompareTag("Player")) return i;
+        return -1;
     }
 
     /// <summary>The English ordinal suffix of a rank: 1st, 2nd, 3rd, 4th, 11th, 12th, 13th, 21st, 22nd, 23rd, 111th.</summary>
