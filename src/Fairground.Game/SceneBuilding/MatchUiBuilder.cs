@@ -30,7 +30,7 @@ public static partial class MatchUiBuilder
     /// </summary>
     private static MatchController BuildMatchController(MatchSceneContext ctx)
     {
-        var gm = new GameObject("GameManager").AddComponent<MatchController>();
+        var gm = new GameObject("MatchController").AddComponent<MatchController>();
         var park = ctx.parkSettings ?? ctx.park.settings;
         gm.matchSettings = new MatchSettings
         {
