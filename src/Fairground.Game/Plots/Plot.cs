@@ -69,8 +69,6 @@ public sealed class Plot : Behaviour
         string key = StateKey;
         string stored = PlayerPrefs.GetString(key, "disabled");
         if (stored.Length > 0) currentArea = ParseState(stored, key);
-        if (plotId == 1 && (stored == "disabled" || stored == "locked") && MatchController.HasInstance)
-            MatchController.instance.Area1WasntUnlock(this);
         UpdateArea();
         UpdateMeshRenderer();
     }
@@ -190,7 +188,7 @@ public sealed class Plot : Behaviour
         _offerDue = true;
         ChangeTo(areaType);
         PlayUnlockAnimation();
-        if (human) PlaySound(SoundClip.UnlockObject);
+        if (human) MatchState.Current.Sounds?.PlayClip(SoundClip.UnlockObject);
         if (occupiedIndicatorRen != null && !occupiedIndicatorRen.IsDestroyed)
         {
             occupiedIndicatorRen.gameObject.SetActive(true);
@@ -204,7 +202,7 @@ public sealed class Plot : Behaviour
         if (!_creditDue) return;
         _creditDue = false;
         _creditOwner = null;
-        if (owner != null && MatchController.HasInstance) MatchController.instance.OnUnlock(owner, unlockValue, this);
+        if (owner != null) MatchState.Current.Controller?.OnUnlock(owner, unlockValue, this);
     }
 
     /// <summary>The match ends: an unlock paid but not yet credited is credited now, so the results count it.</summary>
@@ -226,7 +224,7 @@ public sealed class Plot : Behaviour
             Debug.Log(next.OnSaleLogLine);
             next.PlayUnlockAnimation();
         }
-        if (anyNeighbour && human) PlaySound(SoundClip.UnlockPath);
+        if (anyNeighbour && human) MatchState.Current.Sounds?.PlayClip(SoundClip.UnlockPath);
     }
 
     /// <summary>
@@ -247,12 +245,6 @@ public sealed class Plot : Behaviour
             if (next != null && !next.IsDestroyed) next.UpdateArea();
         }
         // The last offers are out: a park with nothing left for sale ends now.
-        if (MatchController.HasInstance) MatchController.instance.EndIfAllSold();
-    }
-
-    private static void PlaySound(SoundClip clip)
-    {
-        var sound = SoundManager.instance;
-        if (sound != null && !sound.IsDestroyed) sound.PlayClip(clip);
+        MatchState.Current.Controller?.EndIfAllSold();
     }
 }
