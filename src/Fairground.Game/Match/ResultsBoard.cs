@@ -7,6 +7,8 @@ public sealed class ResultsBoard : Behaviour
     public List<GameObject> boardRowObjects = new();
     public Canvas? controlCanvas;
     public RectTransform? scroller;
+    /// <summary>The board's title: how the human did, once the human is ranked.</summary>
+    public Text? headline;
     private bool initiate;
 
     public const string WinnerEffectResource = "WinnerEffect";
@@ -41,9 +43,13 @@ public sealed class ResultsBoard : Behaviour
         for (int i = 0; i < boardRowObjects.Count; i++)
         {
             var row = boardRowObjects[i];
+            var back = row.GetComponent<Image>();
             boardRows.Add(new ResultsBoardRow
             {
                 rect = row.rectTransform,
+                back = back,
+                plainBack = back?.color ?? Color.clear,
+                swatch = row.transform.Find("Grp/Swatch")?.gameObject.GetComponent<Image>(),
                 textPlayerName = RowText(row, "Grp/PlayerName"),
                 textMoneyValue = RowText(row, "Grp/MoneyValue"),
                 textHouseValue = RowText(row, "Grp/HouseValue"),
@@ -58,8 +64,9 @@ public sealed class ResultsBoard : Behaviour
         ?? throw new InvalidOperationException($"Results board row '{row.name}' has no text at '{path}'");
 
     /// <summary>
-    /// Refreshes the board rows from the ranking; rows beyond the owners are hidden. With more owners than rows, the
-    /// human ranked below them all takes the last row, with its true rank.
+    /// Refreshes the board rows from the ranking, in the ranking list's colours, names and short number form;
+    /// rows beyond the owners are hidden. With more owners than rows, the human ranked below them all takes the
+    /// last row, with its true rank. The headline says how the human did.
     /// </summary>
     public void SetPage()
     {
@@ -80,18 +87,22 @@ public sealed class ResultsBoard : Behaviour
             int rank = i == shown - 1 && human >= shown ? human : i;
             var r = ranking[rank];
             row.rect.gameObject.SetActive(true);
-            row.textMoneyValue.text = texts.Exact(r.totalValue);
-            row.textHouseValue.text = texts.Exact(r.totalHouse);
+            row.textMoneyValue.text = texts.ShortValue(r.totalValue);
+            row.textHouseValue.text = texts.ShortHouses(r.totalHouse);
             row.textRank.text = texts.Rank(rank + 1);
-            row.textPlayerName.text = r.character.CompareTag("Player") ? "You" : r.character.gameObject.name;
+            StandingLooks.Show(row.textPlayerName, row.back, r.character, row.plainBack, Color.white);
+            if (row.swatch != null) row.swatch.color = r.character.myColorCode;
         }
+        if (headline == null) return;
+        for (int i = 0; i < ranking.Count; i++)
+            if (StandingLooks.IsHuman(ranking[i].character)) { headline.text = texts.Headline(i + 1); return; }
     }
 
     /// <summary>The human's place in the ranking (from 0), or -1 when it has no row.</summary>
     private static int HumanRank(List<RankingRow> ranking)
     {
         for (int i = 0; i < ranking.Count; i++)
-            if (ranking[i].character.CompareTag("Player")) return i;
+            if (StandingLooks.IsHuman(ranking[i].character)) return i;
         return -1;
     }
 
