@@ -72,6 +72,8 @@ public sealed partial class PlotArea : Behaviour
     public List<KindLook> kindLooks = new();
     /// <summary>Who paid the last block into this pad (for its looks only: the radar colours a pad by it).</summary>
     public Character? lastPayer;
+    /// <summary>The pay pad's look while it is stood on; none where nobody looks.</summary>
+    public PadLight? padLight;
 
     private string _currentCostKey = "";
     private string _totalMoneyKey = "";
@@ -204,6 +206,7 @@ public sealed partial class PlotArea : Behaviour
         from.RemoveBlock(marker, null, payer, false);
         currentCost += BlockValue;
         lastPayer = payer;
+        if (human) padLight?.HumanPaid();
         if (human) Wallet.SetMoney(Wallet.GetMoney() - BlockValue);
         if (fillBarUnlock != null) fillBarUnlock.fillAmount = totalCost > 0 ? (float)currentCost / totalCost : 1f;
     }
@@ -252,7 +255,9 @@ public sealed partial class PlotArea : Behaviour
 
     public void OnTriggerStayChild(Collider other, string action)
     {
-        if (action == "Unlock") TakeMoneyToUnlock(other.gameObject);
+        if (action != "Unlock") return;
+        padLight?.Touched(other.gameObject);
+        TakeMoneyToUnlock(other.gameObject);
     }
 
     public void OnTriggerExitChild(Collider other, string action) { }
