@@ -1,4 +1,5 @@
 using Fairground.Game.Match;
+using Fairground.Game.Money;
 using Fairground.Game.Presentation;
 
 namespace Fairground.Game.Characters;
@@ -43,6 +44,7 @@ public sealed class Player : Character, ICharacterSounds
 
     protected override void FixedUpdate()
     {
+        StepOutOfNewSolids();
         MountStack();
         var clk = clock;
         _hiddenPickUps.ShowDue(clk.time);
@@ -76,6 +78,24 @@ public sealed class Player : Character, ICharacterSounds
     }
 
     private Quaternion _mountedTurn, _stackTurn;
+
+    private NavGrid? _ground;
+    private int _bakeSeen;
+
+    /// <summary>
+    /// A building raised over the player (its Build choice on the floor it stands on) or the fence: once the ground is
+    /// baked with it, the player standing inside its footprint is moved out to its nearest edge.
+    /// </summary>
+    private void StepOutOfNewSolids()
+    {
+        var ground = _ground ??= NavGrid.For(gameObject.scene);
+        ground.EnsureBaked();
+        if (ground.BakeCount == _bakeSeen) return;
+        _bakeSeen = ground.BakeCount;
+        var p = transform.position;
+        if (ground.IsWalkable(p)) return;
+        if (ground.InsideObstacle(p, 0f) && ground.NearestWalkable(p, out var outside)) transform.position = outside;
+    }
 
     private void TurnTowardsHandle(float dt)
     {
@@ -162,7 +182,7 @@ public sealed class Player : Character, ICharacterSounds
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TakePickUp(other.gameObject, out var block)) return;
-        Wallet.SetMoney(Wallet.GetMoney() + 100);
+        MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
         DisableAndEnable(other.gameObject);
         FlyIn(block, other.gameObject);
         ShortCurrency.Vibrate(HapticType.HeavyImpact);

@@ -75,9 +75,9 @@ public sealed class MatchController : Behaviour
 
     protected override void Awake()
     {
-        SetDefaults();
         MatchState.Current.Controller = this;
-        UpdateCurrency();
+        MatchState.Current.Wallet.Changed += ShowWallet;
+        ShowWallet();
         SetRivalColours();
     }
 
@@ -94,28 +94,10 @@ public sealed class MatchController : Behaviour
 
     protected override void Update() => HandleTime();
 
-    // --- the store reset ---
-
-    private void SetDefaults()
-    {
-        PlayerPrefs.DeleteAll();
-        SeedArea(0, PlotKinds.Name(PlotKind.MoneyGenerator));
-        for (int n = 1; n <= 99; n++) SeedArea(n, PlotKinds.Name(PlotKind.Locked));
-        SeedArea(10000, PlotKinds.Name(PlotKind.Exit));
-    }
-
-    private static void SeedArea(int plotId, string state)
-    {
-        var key = "AreaGrp" + plotId.ToString(CultureInfo.InvariantCulture);
-        if (!PlayerPrefs.HasKey(key)) PlayerPrefs.SetString(key, state);
-    }
-
     /// <summary>Shows the wallet on the match screen, when the match has a wallet text.</summary>
-    public static void UpdateCurrency()
+    private void ShowWallet()
     {
-        var controller = MatchState.Current.Controller;
-        if (controller?.textCurrency == null) return;
-        controller.textCurrency.text = controller.texts.Exact(Wallet.GetMoney());
+        if (textCurrency != null) textCurrency.text = texts.Exact(MatchState.Current.Wallet.Money);
     }
 
     // --- count-down and clock ---
@@ -161,7 +143,7 @@ public sealed class MatchController : Behaviour
             if (!isTimerFinished)
             {
                 radarObj?.SetActive(false);
-                resultsBoard?.gameObject.SetActive(true);
+                ShowResults();
             }
             isTimerFinished = true;
             SetClock(ClockTexts[0]);
@@ -244,6 +226,8 @@ public sealed class MatchController : Behaviour
 
     public void OnUnlock(Character c, int areaValue, Plot? plot)
     {
+        // The board shows the final figures: nothing changes once it is up.
+        if (BoardUp) return;
         var row = FindRow(c);
         if (row == null)
         {
@@ -264,7 +248,30 @@ public sealed class MatchController : Behaviour
             resultsBoard?.SetPage();
             SetRanking();
         }
-        if (plots.Count > 0 && IsAllUnlocked()) resultsBoard?.gameObject.SetActive(true);
+        EndIfAllSold();
+    }
+
+    private bool BoardUp => _resultsShown || isGameFinished;
+    // Ending: the last credits are being made (the board comes next); shown: the board is up.
+    private bool _ending, _resultsShown;
+
+    /// <summary>Ends the match when no plot is left for sale and none is about to go on sale.</summary>
+    public void EndIfAllSold()
+    {
+        if (plots.Count > 0 && IsAllUnlocked()) ShowResults();
+    }
+
+    /// <summary>
+    /// Opens the results board with the final figures: every plot paid for before the end counts, its owner credited
+    /// now if its half-second wait is not over.
+    /// </summary>
+    private void ShowResults()
+    {
+        if (_ending) return;
+        _ending = true;
+        for (int i = 0; i < plots.Count; i++) plots[i].CreditNow();
+        _resultsShown = true;
+        resultsBoard?.gameObject.SetActive(true);
     }
 
     private RankingRow? FindRow(Character c)
@@ -343,10 +350,11 @@ public sealed class MatchController : Behaviour
         }
     }
 
+    /// <summary>True when no plot is for sale and no unlock is still to put one on sale.</summary>
     public bool IsAllUnlocked()
     {
         for (int i = 0; i < plots.Count; i++)
-            if (plots[i].IsLocked()) return false;
+            if (plots[i].IsLocked() || plots[i].OffersDue) return false;
         return true;
     }
 }

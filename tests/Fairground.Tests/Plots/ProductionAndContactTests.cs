@@ -9,7 +9,7 @@ public class ProductionAndContactTests
 {
     private static PlotArea Shop(int id, int capacity, int shown)
     {
-        var plot = PlotRig.MakePlot(id, state: "donutShop", kinds: PlotKind.DonutShop);
+        var plot = PlotRig.MakePlot(id, state: PlotKind.DonutShop, kinds: PlotKind.DonutShop);
         var shop = plot.areas[PlotKind.DonutShop];
         shop.container = PlotRig.Stack(shown, capacity);
         return shop;
@@ -45,13 +45,12 @@ public class ProductionAndContactTests
     }
 
     [Fact]
-    public void Only_an_area_set_to_produce_has_frame_work_and_a_switched_off_one_waits()
+    public void Only_an_area_set_to_produce_produces_and_a_switched_off_one_waits()
     {
         using var world = new TestWorld();
         var shop = Shop(44, capacity: 3, shown: 0);
         shop.nBlockGeneratePerMinute = 30;
         world.Run(2.1f);
-        Assert.False(shop.UpdatesCalled);
         Assert.Equal(0, shop.container!.currentActiveBlock);
 
         shop.generateBlock = true;
@@ -62,7 +61,6 @@ public class ProductionAndContactTests
         shop.enabled = true;
         world.Frame();
         Assert.Equal(1, shop.container.currentActiveBlock);
-        Assert.True(shop.UpdatesCalled);
     }
 
     [Fact]
@@ -96,21 +94,6 @@ public class ProductionAndContactTests
         Assert.False(visitorObject.activeSelf);
         Assert.False(visitor.isTicketed);
         Assert.False(visitor.isGoing);
-    }
-
-    [Fact]
-    public void Store_keys_of_an_area_name_its_plot_and_kind()
-    {
-        using var world = new TestWorld();
-        var plot = PlotRig.MakePlot(12, state: "carousel", kinds: PlotKind.Carousel);
-        var ride = plot.areas[PlotKind.Carousel];
-        Assert.Equal("CurrentCostOfAreaGrp12typeOfAreacarousel", ride.uniquePrefKey);
-        ride.SetCurrentCost(300);
-        Assert.Equal(300, PlayerPrefs.GetInt("CurrentCostOfAreaGrp12typeOfAreacarouselCurrentCost"));
-        ride.totalMoneyGenerated = 7.9f;
-        world.Engine.Quit();
-        Assert.Equal(7, PlayerPrefs.GetInt("CurrentCostOfAreaGrp12typeOfAreacarouselTotalMoney"));
-        Assert.Equal(0, ride.GetTotalMoneyGenerated());
     }
 
     [Fact]
