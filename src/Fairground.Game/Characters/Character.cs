@@ -48,8 +48,6 @@ public abstract class Character : Behaviour
         }
     }
 
-    public void SetShop(GameObject obj) { }
-
     /// <summary>A touched "Money" pick-up reserves a block on this carrier's stack; false when it is no pick-up or the stack is full.</summary>
     protected bool TakePickUp(GameObject pickUp, out GameObject block)
     {

@@ -10,7 +10,6 @@ public sealed class Rival : Character, ICharacterSounds
     private NavMeshAgent? agent;
     private float forwardSpeed;
     public float extraSpeed;
-    private float animSpeed;
     public List<PlotArea> plotAreasToUnlock = new(128);
     public GameObject? stackToFollow;
     public GameObject? stackFollowUpPoint;
