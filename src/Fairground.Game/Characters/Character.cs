@@ -28,6 +28,9 @@ public abstract class Character : Behaviour
     public AnimationState animState;
     public MoneyStack moneyStack = null!;
     public GameObject? followUpPoint;
+    /// <summary>The carrier's stack, carried loose in the world, and the point on its back that the stack sits on.</summary>
+    public GameObject? stackToFollow;
+    public GameObject? stackFollowUpPoint;
 
     /// <summary>Tells this carrier's object to turn its growth into speed; made with the carrier, for tween completions.</summary>
     public readonly Action SendExtraSpeed;
@@ -47,6 +50,18 @@ public abstract class Character : Behaviour
             if (r != null && r.materialCount > 0) r.material.SetColor("_Color", myColorCode);
         }
     }
+
+    /// <summary>Sets the stack on the carrier's back, turned as the carrier is.</summary>
+    protected void MountStack()
+    {
+        if (stackToFollow == null || stackFollowUpPoint == null) return;
+        var stack = stackToFollow.transform;
+        stack.position = stackFollowUpPoint.transform.position;
+        TurnStack(stack, transform.localRotation);
+    }
+
+    /// <summary>Turns the stack as the carrier is turned, through its angles.</summary>
+    protected virtual void TurnStack(Transform stack, Quaternion turn) => stack.SetLocalEulerAnglesOf(turn);
 
     /// <summary>A touched "Money" pick-up reserves a block on this carrier's stack; false when it is no pick-up or the stack is full.</summary>
     protected bool TakePickUp(GameObject pickUp, out GameObject block)

@@ -11,8 +11,6 @@ public sealed class Rival : Character, ICharacterSounds
     private float forwardSpeed;
     public float extraSpeed;
     public List<PlotArea> plotAreasToUnlock = new(128);
-    public GameObject? stackToFollow;
-    public GameObject? stackFollowUpPoint;
     public bool isAtMoneyGenerator;
     public GameObject? currentMoneyToCollect;
     public PlotArea? currentLockedArea;
@@ -58,14 +56,6 @@ public sealed class Rival : Character, ICharacterSounds
         if (MatchState.Current.Phase == MatchPhase.Playing && MatchState.Current.Controller != null) CollectAndUnlock();
     }
 
-    private void MountStack()
-    {
-        if (stackToFollow == null || stackFollowUpPoint == null) return;
-        var stack = stackToFollow.transform;
-        stack.position = stackFollowUpPoint.transform.position;
-        // The stack turns as the rival does, through its angles.
-        stack.SetLocalEulerAnglesOf(transform.localRotation);
-    }
 
     private void CollectAndUnlock()
     {
