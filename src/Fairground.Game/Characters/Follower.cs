@@ -1,4 +1,5 @@
 using Fairground.Game.Match;
+using Fairground.Game.Money;
 
 namespace Fairground.Game.Characters;
 
@@ -80,7 +81,7 @@ public sealed class Follower : Character
         if (dist <= ownerTransform.localScale.X + randomDistance)
         {
             walkTime = now;
-            _facing.Face(self, place);
+            self.LookAt(place);
             anim?.SetFloat("Speed", 0f);
             return;
         }
@@ -120,7 +121,7 @@ public sealed class Follower : Character
     public void TouchMoney(GameObject other)
     {
         if (!TakePickUp(other, out var block)) return;
-        if (myChar != null && myChar.CompareTag("Player")) Wallet.SetMoney(Wallet.GetMoney() + 100);
+        if (myChar != null && myChar.CompareTag("Player")) MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
         DisableAndEnable(other);
         FlyIn(block, other);
     }
@@ -130,6 +131,4 @@ public sealed class Follower : Character
 
     /// <summary>Followers walk silently.</summary>
     public void FootClip() { }
-
-    private FacingMemo _facing;
 }

@@ -1,4 +1,5 @@
 using Fairground.Game.Match;
+using Fairground.Game.Money;
 using Fairground.Game.Presentation;
 
 namespace Fairground.Game.Characters;
@@ -101,8 +102,7 @@ public sealed class Player : Character, ICharacterSounds
         if (pointToLook == null) return;
         var dir = pointToLook.transform.position - transform.position;
         if (dir.Length() <= 1f) return;
-        // Longer than 1: past the look rotation's length test, so the plain-float look gives its very bits.
-        var look = FlatLook.Of(Vector3.Normalize(dir));
+        var look = Mathf.LookRotation(dir);
         transform.rotation = Mathf.Nlerp(transform.rotation, look, dt * rotationSpeed);
     }
 
@@ -181,7 +181,7 @@ public sealed class Player : Character, ICharacterSounds
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TakePickUp(other.gameObject, out var block)) return;
-        Wallet.SetMoney(Wallet.GetMoney() + 100);
+        MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
         DisableAndEnable(other.gameObject);
         FlyIn(block, other.gameObject);
         ShortCurrency.Vibrate(HapticType.HeavyImpact);
