@@ -70,8 +70,8 @@ public sealed partial class PlotArea : Behaviour
     }
 
     /// <summary>
-    /// Makes the store keys and the read-out's buffer once. The match does it for every area while it is set up,
-    /// since an area wakes only when its plot opens.
+    /// Makes the store keys and the read-out (its buffer and its first text) once. The match does it for every
+    /// area while it is set up, since an area wakes only when its plot opens.
     /// </summary>
     public void PrepareTexts()
     {
@@ -85,7 +85,10 @@ public sealed partial class PlotArea : Behaviour
             _currentCostKey = uniquePrefKey + "CurrentCost";
             _totalMoneyKey = uniquePrefKey + "TotalMoney";
         }
-        textUnlockVal?.ReserveChars(ReadoutLength);
+        if (textUnlockVal == null) return;
+        textUnlockVal.ReserveChars(ReadoutLength);
+        // Written once now, so the first payment in play is not the first number this thread formats.
+        UpdateUnlockValues();
     }
 
     /// <summary>The longest "paid/total" read-out: two signed 32-bit numbers and the slash.</summary>
