@@ -51,6 +51,8 @@ public sealed partial class PlotArea : Behaviour
     public List<KindLook> kindLooks = new();
     /// <summary>Who paid the last block into this pad (for its looks only: the radar colours a pad by it).</summary>
     public Character? lastPayer;
+    /// <summary>The pay pad's look while it is stood on; none where nobody looks.</summary>
+    public PadLight? padLight;
 
     protected override void Awake()
     {
@@ -160,6 +162,7 @@ public sealed partial class PlotArea : Behaviour
         from.RemoveBlock(marker, null, payer, false);
         paid += MoneyStack.BlockValue;
         lastPayer = payer;
+        if (human) padLight?.HumanPaid();
         if (human) MatchState.Current.Wallet.Add(-MoneyStack.BlockValue);
         if (fillBarUnlock != null) fillBarUnlock.fillAmount = totalCost > 0 ? (float)paid / totalCost : 1f;
     }
@@ -208,7 +211,9 @@ public sealed partial class PlotArea : Behaviour
 
     public void OnTriggerStayChild(Collider other, string action)
     {
-        if (action == "Unlock") TakeMoneyToUnlock(other.gameObject);
+        if (action != "Unlock") return;
+        padLight?.Touched(other.gameObject);
+        TakeMoneyToUnlock(other.gameObject);
     }
 
     public void OnTriggerExitChild(Collider other, string action) { }
