@@ -66,13 +66,16 @@ public sealed partial class PlotArea : Behaviour
     }
 
     /// <summary>
-    /// Makes the read-out's buffer once. The match does it for every area while it is set up, since an area
-    /// wakes only when its plot opens.
+    /// Makes the read-out (its buffer and its first text) once. The match does it for every area while it is
+    /// set up, since an area wakes only when its plot opens.
     /// </summary>
     public void PrepareTexts()
     {
         if (plot == null && transform.parent != null) plot = transform.parent.gameObject.GetComponent<Plot>();
-        textUnlockVal?.ReserveChars(ReadoutLength);
+        if (textUnlockVal == null) return;
+        textUnlockVal.ReserveChars(ReadoutLength);
+        // Written once now, so the first payment in play is not the first number this thread formats.
+        UpdateUnlockValues();
     }
 
     /// <summary>The longest "paid/total" read-out: two signed 32-bit numbers and the slash.</summary>
