@@ -12,6 +12,8 @@ public sealed class RunOptions
     public bool Headless;
     public bool Autoplay;
     public int? Rivals;
+    /// <summary>The rivals' difficulty from the command line; none: the settings' choice (headless: Normal).</summary>
+    public Fairground.Game.Difficulty? Difficulty;
     public string? ParkFile;
     public int Matches = 1;
     public int Jobs = 1;
@@ -29,6 +31,7 @@ public sealed class RunOptions
     {
         seed = seed,
         rivals = Rivals,
+        difficulty = Difficulty,
         parkFile = ParkFile,
         autoplay = Autoplay || BenchFrames.HasValue,
         headless = Headless,

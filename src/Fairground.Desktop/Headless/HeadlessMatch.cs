@@ -25,6 +25,7 @@ public static class HeadlessMatch
         {
             Index = index,
             Seed = seed,
+            Difficulty = options.Difficulty ?? DifficultyNames.Default,
             Finished = r.BoardOpened,
             SimulatedSeconds = r.SimulatedSeconds,
             WallMilliseconds = (long)Math.Round(r.WallMilliseconds),

@@ -8,6 +8,8 @@ public sealed class MatchReport
 {
     public int Index;
     public int Seed;
+    /// <summary>The rivals' difficulty the match was played at.</summary>
+    public Fairground.Game.Difficulty Difficulty = Fairground.Game.DifficultyNames.Default;
     /// <summary>The results board opened before the time cap.</summary>
     public bool Finished;
     public double SimulatedSeconds;

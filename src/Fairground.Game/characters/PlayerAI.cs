@@ -1,6 +1,9 @@
 namespace Fairground.Game;
 
-/// <summary>A computer rival: collects at random pick-ups, then pays at the nearest plot for sale.</summary>
+/// <summary>
+/// A computer rival: collects pick-ups until its stack is full, then pays at a plot for sale. Which pick-up,
+/// which pad and how fast it walks come from its strategy, one per difficulty.
+/// </summary>
 public sealed class PlayerAI : Character, CharacterSounds
 {
     private Rigidbody? rig;
@@ -23,8 +26,10 @@ public sealed class PlayerAI : Character, CharacterSounds
     private readonly HashSet<Transform> carrierStacks = new(128);
     private readonly HiddenPickUps hiddenPickUps = new(64);
 
-    /// <summary>Pads at this distance or more never beat the random first pick.</summary>
-    private const float NoPadNearer = 100000f;
+    /// <summary>How this rival chooses, from the match's difficulty when it was made.</summary>
+    public RivalStrategy strategy = RivalStrategy.For(DifficultyNames.Default);
+    // No decision before this time: the strategy's pause after a new target.
+    private float decideAfter;
     /// <summary>A destination that moved less than this keeps the path already planned.</summary>
     private const float ReplanDistance = 0.05f;
 
@@ -37,7 +42,9 @@ public sealed class PlayerAI : Character, CharacterSounds
         if (containerToFollow != null) containerToFollow.transform.SetParent(null, true);
         float s = GameManager.playerConstScale;
         transform.localScale = new Vector3(s, s, s);
+        strategy = RivalStrategy.For(GameManager.HasInstance ? GameManager.instance.gameSettings.difficulty : DifficultyNames.Default);
         agent = GetComponent<NavMeshAgent>();
+        if (agent != null) agent.speed *= strategy.SpeedFactor;
         forwardSpeed = agent != null ? agent.speed : 0f;
     }
 
@@ -67,8 +74,16 @@ public sealed class PlayerAI : Character, CharacterSounds
         stack.SetLocalEulerAnglesOf(transform.localRotation);
     }
 
+    /// <summary>The agent's walking speed now (base, growth and difficulty together).</summary>
+    public float WalkingSpeed => agent != null ? agent.speed : 0f;
+
     private void CollectAndUnlock()
     {
+        if (clock.time < decideAfter)
+        {
+            SetAnimSpeed(0f);
+            return;
+        }
         if (!isAtMoneyGenerator && !myContainer.IsFull())
         {
             if (currentMoneyToCollect == null && !ChooseMoneyTarget()) return;
@@ -91,6 +106,7 @@ public sealed class PlayerAI : Character, CharacterSounds
             if (!isAtMoneyGenerator)
             {
                 isAtMoneyGenerator = true;
+                if (strategy.ChoosesPadEachRound) listOfAreaToUnlock.Clear();
                 return;
             }
         }
@@ -107,7 +123,7 @@ public sealed class PlayerAI : Character, CharacterSounds
             listOfAreaToUnlock.Clear();
         }
 
-        if (listOfAreaToUnlock.Count == 0) ChooseNearestPad();
+        if (listOfAreaToUnlock.Count == 0) ChoosePad();
 
         var pad = currentLockedArea;
         if (pad == null)
@@ -127,20 +143,31 @@ public sealed class PlayerAI : Character, CharacterSounds
         else
         {
             SetAnimSpeed(0f);
-            if (!IsForSale(pad) || !myContainer.IsAvailable())
+            if (!IsForSale(pad))
             {
-                isAtMoneyGenerator = false;
-                currentLockedArea = null;
-                listOfAreaToUnlock.Clear();
+                ForgetPad();
+                return;
+            }
+            if (!strategy.CanPay(this))
+            {
+                if (strategy.ForgetsPadWhenEmpty) ForgetPad();
+                else isAtMoneyGenerator = false;
                 return;
             }
         }
 
         // Emptied on the way (paying at another pad): collect again, keeping the target pad.
-        if (!myContainer.IsAvailable()) isAtMoneyGenerator = false;
+        if (!strategy.CanPay(this)) isAtMoneyGenerator = false;
     }
 
-    /// <summary>Picks any active pick-up with equal chance, near or far; false when none is active.</summary>
+    private void ForgetPad()
+    {
+        isAtMoneyGenerator = false;
+        currentLockedArea = null;
+        listOfAreaToUnlock.Clear();
+    }
+
+    /// <summary>Lets the strategy pick one of the active pick-ups; false when none is active.</summary>
     private bool ChooseMoneyTarget()
     {
         moneySearch.Clear();
@@ -151,8 +178,9 @@ public sealed class PlayerAI : Character, CharacterSounds
             currentMoneyToCollect = null;
             return false;
         }
-        currentMoneyToCollect = moneySearch[Rng.Range(0, moneySearch.Count)];
+        currentMoneyToCollect = strategy.ChoosePickUp(this, moneySearch);
         moneySearch.Clear();
+        PauseAfterChoice();
         return true;
     }
 
@@ -180,8 +208,8 @@ public sealed class PlayerAI : Character, CharacterSounds
         }
     }
 
-    /// <summary>Lists the pay pads of the locked plots and targets the nearest (the first of equally near ones).</summary>
-    private void ChooseNearestPad()
+    /// <summary>Lists the pay pads of the locked plots and lets the strategy pick the target.</summary>
+    private void ChoosePad()
     {
         areaSearch.Clear();
         GameObject.FindObjectsOfType(areaSearch);
@@ -189,19 +217,14 @@ public sealed class PlayerAI : Character, CharacterSounds
             if (areaSearch[i].typeOfArea == eAreaFor.locked) listOfAreaToUnlock.Add(areaSearch[i]);
         areaSearch.Clear();
         if (listOfAreaToUnlock.Count == 0) return;
+        currentLockedArea = strategy.ChoosePad(this, listOfAreaToUnlock);
+        PauseAfterChoice();
+    }
 
-        currentLockedArea = listOfAreaToUnlock[Rng.Range(0, listOfAreaToUnlock.Count)];
-        float best = NoPadNearer;
-        var here = transform.position;
-        for (int i = 0; i < listOfAreaToUnlock.Count; i++)
-        {
-            float d = Vector3.Distance(here, listOfAreaToUnlock[i].transform.position);
-            if (d < best)
-            {
-                best = d;
-                currentLockedArea = listOfAreaToUnlock[i];
-            }
-        }
+    private void PauseAfterChoice()
+    {
+        float pause = strategy.DecisionPause;
+        if (pause > 0f) decideAfter = clock.time + pause;
     }
 
     /// <summary>

@@ -28,6 +28,7 @@ public static partial class MatchUiBuilder
         gm.gameSettings = new GameSettingsScriptable
         {
             numberOfOpponent = Math.Max(0, ctx.options.rivals ?? DefaultRivals),
+            difficulty = ctx.options.difficulty ?? GameSettingsStore.Difficulty,
             show60SecWarning = true,
             colorCodeData = BuildColors(),
         };
