@@ -21,18 +21,7 @@ public static class HeadlessMatch
     public static MatchReport Play(RunOptions options, ParkDefinition park, int index, int seed)
     {
         var r = MatchRunner.Run(options.ToGameOptions(seed), park, seed, options.Check);
-        var report = new MatchReport
-        {
-            Index = index,
-            Seed = seed,
-            Difficulty = options.Difficulty ?? DifficultyNames.Default,
-            Finished = r.BoardOpened,
-            SimulatedSeconds = r.SimulatedSeconds,
-            WallMilliseconds = (long)Math.Round(r.WallMilliseconds),
-            Error = r.Exception == null ? null : FirstTwoLines(r.Exception),
-        };
-        foreach (var o in r.Owners) report.Owners.Add(new OwnerResult(o.Name, o.IsHuman, o.Value, o.Houses));
-        Standings.Rank(report);
+        var report = MatchReport.From(r, index);
         report.Problems.AddRange(r.InvariantFailures);
         int unlisted = r.InvariantFailureCount - r.InvariantFailures.Count;
         if (unlisted > 0) report.Problems.Add($"{unlisted} more invariant failure(s)");
@@ -40,7 +29,7 @@ public static class HeadlessMatch
     }
 
     /// <summary>The exception's type and message and the place it was thrown, on one line.</summary>
-    private static string FirstTwoLines(string text)
+    internal static string FirstTwoLines(string text)
     {
         var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         return lines.Length > 1 ? $"{lines[0]} ({lines[1]})" : lines[0];

@@ -23,8 +23,26 @@ public sealed class MatchReport
 
     public bool Failed => Error != null || Problems.Count > 0;
 
-    /// <summary>The one-line summary: seed, winner, every owner's value/houses, simulated seconds, wall time.</summary>
-    public string SummaryLine()
+    /// <summary>The report of a played match: its owners ranked, the winner named.</summary>
+    public static MatchReport From(Fairground.Game.MatchResult r, int index)
+    {
+        var report = new MatchReport
+        {
+            Index = index,
+            Seed = r.Seed,
+            Difficulty = r.Difficulty,
+            Finished = r.BoardOpened,
+            SimulatedSeconds = r.SimulatedSeconds,
+            WallMilliseconds = (long)Math.Round(r.WallMilliseconds),
+            Error = r.Exception == null ? null : HeadlessMatch.FirstTwoLines(r.Exception),
+        };
+        foreach (var o in r.Owners) report.Owners.Add(new OwnerResult(o.Name, o.IsHuman, o.Value, o.Houses));
+        Standings.Rank(report);
+        return report;
+    }
+
+    /// <summary>The one-line summary: seed, winner, every owner's value/houses, simulated seconds, wall time (left out for a window's match, whose wall time is its real length).</summary>
+    public string SummaryLine(bool withWallTime = true)
     {
         var sb = new System.Text.StringBuilder();
         sb.Append("seed ").Append(Seed).Append(" | winner ").Append(Winner ?? "none").Append(" | ");
@@ -37,7 +55,7 @@ public sealed class MatchReport
         }
         sb.Append(" | ").Append(SimulatedSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)).Append(" s simulated");
         if (!Finished && Error == null) sb.Append(" (time cap)");
-        sb.Append(" | ").Append(WallMilliseconds).Append(" ms wall");
+        if (withWallTime) sb.Append(" | ").Append(WallMilliseconds).Append(" ms wall");
         if (Error != null) sb.Append(" | FAILED: ").Append(Error);
         foreach (var p in Problems) sb.Append(" | CHECK: ").Append(p);
         return sb.ToString();

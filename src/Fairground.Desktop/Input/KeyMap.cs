@@ -7,6 +7,18 @@ public static class KeyMap
 {
     public static readonly KeyboardKey[] Keyboard = BuildKeyboard();
     public static readonly GamepadButton[] Gamepad = BuildGamepad();
+    private static readonly KeyCode[] Codes = BuildCodes();
+
+    /// <summary>The game's key code of a keyboard key, or <see cref="KeyCode.None"/>.</summary>
+    public static KeyCode CodeOf(KeyboardKey key) => (uint)key < (uint)Codes.Length ? Codes[(int)key] : KeyCode.None;
+
+    private static KeyCode[] BuildCodes()
+    {
+        var codes = new KeyCode[512];
+        for (int i = 0; i < Keyboard.Length; i++)
+            if (Keyboard[i] != KeyboardKey.Null && (int)Keyboard[i] < codes.Length) codes[(int)Keyboard[i]] = (KeyCode)i;
+        return codes;
+    }
 
     private static KeyboardKey[] BuildKeyboard()
     {
@@ -35,6 +47,10 @@ public static class KeyMap
         map[(int)KeyCode.GamepadNorth] = GamepadButton.RightFaceUp;
         map[(int)KeyCode.GamepadStart] = GamepadButton.MiddleRight;
         map[(int)KeyCode.GamepadSelect] = GamepadButton.MiddleLeft;
+        map[(int)KeyCode.GamepadUp] = GamepadButton.LeftFaceUp;
+        map[(int)KeyCode.GamepadDown] = GamepadButton.LeftFaceDown;
+        map[(int)KeyCode.GamepadLeft] = GamepadButton.LeftFaceLeft;
+        map[(int)KeyCode.GamepadRight] = GamepadButton.LeftFaceRight;
         return map;
     }
 }

@@ -70,6 +70,13 @@ public static class SpriteDrawer
                 DrawRectangleRounded(rect, roundness, 8, color);
                 break;
             }
+            case SpriteShape.RoundedFrame:
+            {
+                float radius = MathF.Min(MathF.Min(s.X, s.Y) * 0.5f, 22f * uiScale);
+                float roundness = MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(s.X, s.Y)));
+                DrawRectangleRoundedLinesEx(rect, roundness, 8, MathF.Max(2f, 4f * uiScale), color);
+                break;
+            }
             case SpriteShape.Circle:
                 if (MathF.Abs(s.X - s.Y) < 0.5f) DrawCircleV(c, r, color);
                 else DrawEllipse((int)c.X, (int)c.Y, s.X * 0.5f, s.Y * 0.5f, color);

@@ -5,7 +5,7 @@ namespace Fairground.Desktop.Ui;
 
 /// <summary>
 /// Draws the user interface: world canvases (labels above pads) projected from the main camera and scaled
-/// by distance (those off screen skipped), then every enabled screen canvas in sorting order, each tree depth-first with children after
+/// by distance (those off screen or under a covering screen graphic skipped), then every enabled screen canvas in sorting order, each tree depth-first with children after
 /// their parent; inactive objects and their children are skipped.
 /// </summary>
 public sealed class UiRenderer : IDisposable
@@ -26,11 +26,13 @@ public sealed class UiRenderer : IDisposable
         _screenWidth = engine.Screen.width;
         if (cam != null && cam.IsAttached)
         {
+            _room = engine.Ui.WorldLabels;
+            _room.Refresh();
             var all = engine.Ui.Canvases;
             for (int i = 0; i < all.Count; i++)
             {
                 var c = all[i];
-                if (c.renderMode == CanvasRenderMode.WorldSpace && c.isActiveAndEnabled) DrawWorldTree(c, c.transform, cam);
+                if (c.renderMode == CanvasRenderMode.WorldSpace && c.isActiveAndEnabled) DrawWorldCanvas(c, cam);
             }
         }
         var screen = engine.Ui.SortedScreenCanvases();
@@ -51,14 +53,70 @@ public sealed class UiRenderer : IDisposable
                 float angle = ScreenAngle(t);
                 var centre = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
                 if (angle != 0f) centre = RotateAboutPivot(centre, new Vector2(r.x + r.width * rt.pivot.X, r.y + r.height * rt.pivot.Y), -angle);
-                DrawGraphic(g, new Vector2(centre.X, _screenHeight - centre.Y), new Vector2(r.width, r.height), scale, angle);
+                DrawGraphic(g, new Vector2(centre.X, _screenHeight - centre.Y), new Vector2(r.width, r.height), scale, angle, 1f);
             }
         }
         int n = t.childCount;
         for (int i = 0; i < n; i++) DrawScreenTree(t.GetChild(i));
     }
 
-    private void DrawWorldTree(Canvas canvas, Transform t, Camera cam)
+    /// <summary>
+    /// A world canvas is drawn flat towards the screen at the size its distance gives, but never smaller than
+    /// the minimum text size (fading out as its true size falls below that), lifted clear of the keep-clear box,
+    /// and not at all where a covering screen graphic lies over it.
+    /// </summary>
+    private void DrawWorldCanvas(Canvas canvas, Camera cam)
+    {
+        var sp = cam.WorldToScreenPoint(canvas.transform.position);
+        if (sp.Z <= cam.nearClipPlane) return;
+        // Pixels per world unit at that distance, times world units per canvas unit.
+        float pxPerUnit = _screenHeight / (2f * sp.Z * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
+        float scale = pxPerUnit * MathF.Abs(canvas.transform.lossyScale.X);
+        int font = LargestFont(canvas.transform);
+        float alpha = 1f;
+        if (font > 0)
+        {
+            float minText = MinWorldTextPixels * _screenHeight / ReferenceHeight;
+            float share = font * scale / minText;
+            if (share < 1f)
+            {
+                alpha = Math.Clamp((share - FadeGoneShare) / (FadeFullShare - FadeGoneShare), 0f, 1f);
+                scale = minText / font;
+            }
+        }
+        if (alpha <= 0f || scale <= 0.02f) return;
+        var size = canvas.worldSize * scale;
+        var box = new Rect(sp.X - size.X * 0.5f, sp.Y - size.Y * 0.5f, size.X, size.Y);
+        var room = _room!;
+        float lift = room.LiftToClear(box);
+        box.y += lift;
+        if (!OnScreen(box.center.X, box.center.Y, size) || room.IsCovered(box)) return;
+        _origin = new Vector2(box.center.X, box.center.Y);
+        _half = canvas.worldSize * 0.5f;
+        _scale = scale;
+        _alpha = alpha;
+        DrawWorldTree(canvas.transform);
+    }
+
+    private Vector2 _origin, _half;
+    private float _scale, _alpha;
+    private WorldLabelRoom? _room;
+
+    // The smallest text a world label is drawn with (pixels at 720 lines), and where below it the label fades:
+    // fully shown down to 80 % of its true size, gone at half.
+    private const float MinWorldTextPixels = 18f, ReferenceHeight = 720f;
+    private const float FadeFullShare = 0.8f, FadeGoneShare = 0.5f;
+
+    private static int LargestFont(Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy) return 0;
+        var text = t.gameObject.GetComponent<Text>();
+        int largest = text != null && text.isActiveAndEnabled ? text.fontSize : 0;
+        for (int i = 0; i < t.childCount; i++) largest = Math.Max(largest, LargestFont(t.GetChild(i)));
+        return largest;
+    }
+
+    private void DrawWorldTree(Transform t)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -68,21 +126,13 @@ public sealed class UiRenderer : IDisposable
             if (g != null && g.isActiveAndEnabled)
             {
                 var r = rt.CanvasRect();
-                var world = canvas.CanvasToWorld(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
-                var sp = cam.WorldToScreenPoint(world);
-                if (sp.Z > cam.nearClipPlane)
-                {
-                    // Pixels per world unit at that distance, times world units per canvas unit.
-                    float pxPerUnit = _screenHeight / (2f * sp.Z * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
-                    float scale = pxPerUnit * MathF.Abs(canvas.transform.lossyScale.X);
-                    var size = new Vector2(r.width * scale, r.height * scale);
-                    if (scale > 0.02f && OnScreen(sp.X, sp.Y, size))
-                        DrawGraphic(g, new Vector2(sp.X, _screenHeight - sp.Y), size, scale, 0f);
-                }
+                float x = _origin.X + (r.x + r.width * 0.5f - _half.X) * _scale;
+                float y = _origin.Y + (r.y + r.height * 0.5f - _half.Y) * _scale;
+                DrawGraphic(g, new Vector2(x, _screenHeight - y), new Vector2(r.width * _scale, r.height * _scale), _scale, 0f, _alpha);
             }
         }
         int n = t.childCount;
-        for (int i = 0; i < n; i++) DrawWorldTree(canvas, t.GetChild(i), cam);
+        for (int i = 0; i < n; i++) DrawWorldTree(t.GetChild(i));
     }
 
     /// <summary>Whether a rectangle centred on (x, y) in screen pixels reaches into the screen (a label's text may overhang its rectangle a little).</summary>
@@ -109,9 +159,10 @@ public sealed class UiRenderer : IDisposable
         return -z * Mathf.Rad2Deg;
     }
 
-    private void DrawGraphic(Graphic g, Vector2 centre, Vector2 size, float scale, float angle)
+    private void DrawGraphic(Graphic g, Vector2 centre, Vector2 size, float scale, float angle, float alpha)
     {
         var color = SceneRenderer.ToRaylib(g.color);
+        if (alpha < 1f) color.A = (byte)(color.A * alpha);
         if (g is Image img)
             SpriteDrawer.Draw(img.sprite?.shape ?? SpriteShape.Rectangle, centre, size, angle, color, img, scale);
         else if (g is Text txt)

@@ -14,8 +14,9 @@ using Color = Fairground.Platform.Color;
 namespace Fairground.Desktop.Window;
 
 /// <summary>
-/// The game in a window: each frame feeds the input, runs the engine's frame, draws the scene and the user
-/// interface, and handles the host's own keys (F11 full screen, F12 screenshot).
+/// The game in a window: each pass runs the fixed-length game frames that real time asks for (reading the input
+/// first), draws the latest scene and user interface, and handles the host's own keys (F11 full screen, F12
+/// screenshot).
 /// </summary>
 public sealed class WindowHost
 {
@@ -61,6 +62,7 @@ public sealed class WindowHost
         ui.Dispose();
         scene.Dispose();
         audio.Dispose();
+        _input.Dispose();
         CloseWindow();
         RemoveScratch();
         if (_o.Check)
@@ -109,28 +111,42 @@ public sealed class WindowHost
         var wall = Stopwatch.StartNew();
         var frameWatch = Stopwatch.StartNew();
         FrameStats? bench = _o.BenchFrames is { } n ? new FrameStats(n) : null;
+        var result = new MatchResultLine(_o.Seed);
+        var frames = new FixedFrameLoop(engine)
+        {
+            FeedInput = _input.Feed,
+            AfterFrame = e =>
+            {
+                if (_o.Check) CheckHooks.AfterFrame?.Invoke(e);
+                if (result.Look(e)) Console.Out.WriteLine(result.Line);
+            },
+        };
         int frame = 0;
         long allocatedAtWarmup = 0;
         bool quit = false;
+        bool begun = false;
+        double lastPass = wall.Elapsed.TotalSeconds;
         while (!quit)
         {
             // A closing window still draws this last frame, so --screenshot catches it.
             if (WindowShouldClose() || engine.Application.QuitRequested) quit = true;
             frame++;
-            float dt = GetFrameTime();
-            if (!(dt > 0f)) dt = 1f / 60f;
-            dt = MathF.Min(dt, 0.1f);
+            double now = wall.Elapsed.TotalSeconds;
+            double real = now - lastPass;
+            lastPass = now;
 
             engine.Screen.SetSize(Math.Max(1, GetScreenWidth()), Math.Max(1, GetScreenHeight()));
             engine.Application.isFocused = IsWindowFocused();
-            _input.Feed(engine);
             if (IsKeyPressed(KeyboardKey.F11)) engine.Screen.fullScreen = !engine.Screen.fullScreen;
             bool shotNow = IsKeyPressed(KeyboardKey.F12);
 
             try
             {
-                engine.Frame(dt);
-                if (_o.Check) CheckHooks.AfterFrame?.Invoke(engine);
+                // The game advances in fixed frames, as a headless match does: a bench steps one per drawn frame,
+                // so its count of frames does not depend on how fast they are drawn.
+                if (!begun) { begun = true; frames.Begin(); }
+                if (bench != null) frames.Run(1);
+                else frames.Advance(real);
             }
             catch (Exception e) { _errors.Report(engine, e, "a frame"); }
             audio.Update(engine.Settings, engine.Prefs);

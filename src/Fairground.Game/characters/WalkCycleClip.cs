@@ -32,13 +32,6 @@ public sealed class WalkCycleClip : ProceduralClip
 
     public override void Evaluate(Animator animator, float dt)
     {
-        if (!animator.posesSeen && !animator.HasEventReceivers(FootstepEvent))
-        {
-            // Nobody sees the limbs and nobody hears the steps: the stride has nothing to show, so it waits where
-            // it is (the animator rests) until the figure is seen or a change of speed finds someone listening.
-            Idle = true;
-            return;
-        }
         float speed = Mathf.Clamp01(animator.GetFloat("Speed"));
         bool before = _sinNegative;
         float phase = _phase;

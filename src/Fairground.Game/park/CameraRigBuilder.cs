@@ -39,6 +39,7 @@ public static class CameraRigBuilder
         manager.camera = camera;
         manager.rayPoint = rayPoint;
         manager.tranparentMat = new Material("SeeThrough", new Color(0.85f, 0.9f, 1f, 0.35f), transparent: true);
+        manager.gameObject.AddComponent<PlayerOnScreen>().cam = camera;
 
         ctx.camera = camera;
         var radar = BuildRadar(camera);

@@ -26,9 +26,9 @@ public static partial class MatchUiBuilder
         gm.textCurrency = Label("TextCurrency", wallet.transform, "0", 40, TextAnchor.MiddleLeft, Color.white);
         gm.textCurrency.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(34, 0), new Vector2(-84, 0));
 
-        // The big 3-2-1, centre.
-        gm.textCounter = Label("TextCounter", area, "", 200, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
-        gm.textCounter.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(400, 280));
+        // The big 3-2-1, above the player (who stands at the centre) and below the clock.
+        gm.textCounter = Label("TextCounter", area, "", 150, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
+        gm.textCounter.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(300, 170));
 
         // One minute left, under the clock; shown for two seconds by the controller.
         gm.text60SecLeft = Label("Text60SecLeft", area, "1:00 LEFT!", 64, TextAnchor.MiddleCenter, Color.FromBytes(255, 80, 60));
@@ -76,6 +76,7 @@ public static partial class MatchUiBuilder
         image.sprite = new Sprite("Panel", SpriteShape.RoundedRectangle);
         image.color = color;
         image.raycastTarget = false;
+        image.coversWorldLabels = true;
         return go;
     }
 

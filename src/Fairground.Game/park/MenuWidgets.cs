@@ -9,6 +9,7 @@ internal static class MenuWidgets
     public static readonly Color ButtonTextColor = Color.FromBytes(60, 30, 10);
     public static readonly Color AccentColor = Color.FromBytes(255, 92, 138);
     public static readonly Color TrackColor = new(1f, 1f, 1f, 0.2f);
+    public static readonly Color FocusColor = Color.white;
 
     public static Canvas ScreenCanvas(string name, int sortingOrder)
     {
@@ -49,13 +50,31 @@ internal static class MenuWidgets
         return label;
     }
 
+    public const int ButtonFontSize = 30;
+
+    /// <summary>A button with its label and a focus frame (shown while the keyboard or pad focus is on it).</summary>
     public static Button MakeButton(Transform parent, string name, string label, Vector2 position, Vector2 size)
     {
         var go = Panel(name, parent, position, size, ButtonColor);
         var button = go.AddComponent<Button>();
-        var text = Label(go.transform, "Text", label, 30, Vector2.Zero, size);
+        button.targetGraphic = go.GetComponent<Image>();
+        var text = Label(go.transform, "Text", label, ButtonFontSize, Vector2.Zero, size);
         text.color = ButtonTextColor;
+        button.focusFrame = FocusFrame(go.transform, new Vector2(14, 14));
         return button;
+    }
+
+    /// <summary>A hidden outline around its parent, <paramref name="margin"/> larger in all.</summary>
+    private static GameObject FocusFrame(Transform parent, Vector2 margin)
+    {
+        var frame = GameObject.CreateUI("Focus", parent);
+        frame.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, margin);
+        var image = frame.AddComponent<Image>();
+        image.sprite = new Sprite("FocusFrame", SpriteShape.RoundedFrame);
+        image.color = FocusColor;
+        image.raycastTarget = false;
+        frame.SetActive(false);
+        return frame;
     }
 
     /// <summary>Sets a button's label (toggles show their state on it).</summary>
@@ -87,6 +106,7 @@ internal static class MenuWidgets
         knobImage.raycastTarget = false;
         slider.knob = knob.rectTransform;
 
+        slider.focusFrame = FocusFrame(bar.transform, new Vector2(18, 26));
         slider.valueText = Label(bar.transform, "Value", "0", 26, new Vector2(size.X * 0.5f + 50, 0), new Vector2(80, size.Y + 20));
         return slider;
     }

@@ -34,7 +34,20 @@ public static class PauseMenuBuilder
         controller.settingsButton = MenuWidgets.MakeButton(main.transform, "Settings", "Settings", new Vector2(0, -80), size);
         controller.quitButton = MenuWidgets.MakeButton(main.transform, "Quit", "Quit", new Vector2(0, -160), size);
         controller.settingsPage = SettingsPageBuilder.Build(root.transform, controller.ShowMain);
+        BuildQuitQuestion(controller, root.transform, size);
         root.SetActive(false);
         return controller;
+    }
+
+    private static void BuildQuitQuestion(PauseMenu controller, Transform root, Vector2 size)
+    {
+        var page = MenuWidgets.Panel("QuitPage", root, Vector2.Zero, new Vector2(520, 440), MenuWidgets.PageColor);
+        MenuWidgets.Label(page.transform, "Header", "Leave the match?", 48, new Vector2(0, 150), new Vector2(480, 70));
+        var wide = new Vector2(size.X + 60, size.Y);
+        controller.toTitleButton = MenuWidgets.MakeButton(page.transform, "ToTitle", "Back to the title", new Vector2(0, 50), wide);
+        controller.quitGameButton = MenuWidgets.MakeButton(page.transform, "QuitGame", "Quit the game", new Vector2(0, -30), wide);
+        controller.stayButton = MenuWidgets.MakeButton(page.transform, "Stay", "Cancel", new Vector2(0, -140), wide);
+        controller.quitPage = page;
+        page.SetActive(false);
     }
 }

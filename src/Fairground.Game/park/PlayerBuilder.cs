@@ -39,6 +39,7 @@ public static class PlayerBuilder
         var player = go.AddComponent<Player>();
         var animator = go.AddComponent<Animator>();
         animator.clips.Add(CharacterModel.BuildFigure(go.transform, player.myRenderer));
+        AddFootRing(go.transform, player.myRenderer);
         player.forwardSpeed = ForwardSpeed;
         player.rotationSpeed = RotationSpeed;
         player.rotationMaxDist = SteeringDistance;
@@ -61,6 +62,23 @@ public static class PlayerBuilder
 
         player.vJoystic = PlayerJoystickBuilder.Build(ControlCanvas(ctx));
         return player;
+    }
+
+    /// <summary>
+    /// A flat ring on the ground around the player's feet, painted with the clothes in the player's colour and
+    /// unlit, so the player is found at a glance even among look-alikes. Only shows, so it is left out when nobody looks.
+    /// </summary>
+    private static void AddFootRing(Transform player, List<MeshRenderer> painted)
+    {
+        if (Engine.Current.Unobserved) return;
+        var ring = new GameObject("FootRing");
+        ring.transform.SetParent(player, false);
+        ring.transform.localPosition = new Vector3(0, 0.004f, 0);
+        ring.transform.localScale = new Vector3(0.42f, 0.02f, 0.42f);
+        var look = new Material("FootRing", PlayerFigure.DefaultColor) { unlit = true };
+        var renderer = ring.AddComponent<MeshRenderer>().Setup(MeshShape.Torus, look);
+        renderer.castShadows = false;
+        painted.Add(renderer);
     }
 
     /// <summary>The money stack: its own object (so it can be scaled apart from the body), mounted on the back every step.</summary>

@@ -7,6 +7,8 @@ namespace Fairground.Game;
 public static class TitleSceneBuilder
 {
     public const string GameName = "Fairground";
+    /// <summary>What a match is about, in one line under the name.</summary>
+    public const string GoalText = "Collect money, pay a pad to build, and the richest park at 0:00 wins!";
 
     public const string ControlsText =
         "Move: W A S D or the arrow keys\n" +
@@ -81,6 +83,8 @@ public static class TitleSceneBuilder
         var title = MenuWidgets.Label(root, "Title", GameName, 110, new Vector2(0, 250), new Vector2(1000, 140));
         title.outline = true;
         title.color = Color.FromBytes(255, 214, 70);
+        var goal = MenuWidgets.Label(root, "Goal", GoalText, 34, new Vector2(0, 165), new Vector2(1200, 50));
+        goal.outline = true;
 
         var main = GameObject.CreateUI("MainPage", root);
         main.rectTransform.Stretch();

@@ -18,7 +18,7 @@ public abstract class MenuScreen : Behaviour
         if (settingsPage != null) settingsPage.gameObject.SetActive(true);
     }
 
-    public void ShowMain()
+    public virtual void ShowMain()
     {
         if (settingsPage != null) settingsPage.gameObject.SetActive(false);
         if (mainPage != null) mainPage.SetActive(true);

@@ -3,8 +3,9 @@ namespace Fairground.Game;
 /// <summary>
 /// The pause menu: Esc (or the gamepad's Start) opens it, and so does the window losing focus when the
 /// player wants that. While it is open the game clock stands still (time scale 0: no physics steps, timed
-/// sequences or tweens, and the match clock stops). Resume or Esc closes it; Restart reloads the scene;
-/// Settings shows the settings page; Quit ends the program.
+/// sequences or tweens, and the match clock stops). Resume closes it; Restart reloads the scene; Settings
+/// shows the settings page; Quit asks first, offering the title, the desktop or a way back. Esc (or the pad's
+/// east button) goes back one level: from the settings page or the question to the menu, from the menu to the match.
 /// </summary>
 public sealed class PauseMenu : MenuScreen
 {
@@ -14,6 +15,11 @@ public sealed class PauseMenu : MenuScreen
     public Button? restartButton;
     public Button? settingsButton;
     public Button? quitButton;
+    /// <summary>The question Quit asks, with its three answers.</summary>
+    public GameObject? quitPage;
+    public Button? toTitleButton;
+    public Button? quitGameButton;
+    public Button? stayButton;
     /// <summary>Off for bot-driven runs, which must not stop when the window loses focus.</summary>
     public bool focusLossMayPause = true;
 
@@ -27,18 +33,19 @@ public sealed class PauseMenu : MenuScreen
         resumeButton?.onClick.AddListener(Resume);
         restartButton?.onClick.AddListener(Restart);
         settingsButton?.onClick.AddListener(ShowSettings);
-        quitButton?.onClick.AddListener(Quit);
+        quitButton?.onClick.AddListener(AskToQuit);
+        toTitleButton?.onClick.AddListener(ToTitle);
+        quitGameButton?.onClick.AddListener(Quit);
+        stayButton?.onClick.AddListener(ShowMain);
         if (settingsPage != null) settingsPage.onBack = ShowMain;
+        quitPage?.SetActive(false);
         if (menuRoot != null && !isOpen) menuRoot.SetActive(false);
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadStart))
-        {
-            if (isOpen) Resume();
-            else Open();
-        }
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadStart)) { if (isOpen) Back(); else Open(); }
+        else if (isOpen && Input.GetKeyDown(KeyCode.GamepadEast)) Back();
         bool focused = Engine.Current.Application.isFocused;
         if (wasFocused && !focused && !isOpen && focusLossMayPause && GameSettingsStore.PauseOnFocusLoss) Open();
         wasFocused = focused;
@@ -50,6 +57,35 @@ public sealed class PauseMenu : MenuScreen
         Time.timeScale = 0f;
         if (menuRoot != null) menuRoot.SetActive(true);
         ShowMain();
+    }
+
+    /// <summary>One level back: the settings page or the question to the menu, the menu to the match.</summary>
+    public void Back()
+    {
+        if (settingsPage != null && settingsPage.gameObject.activeSelf) settingsPage.Back();
+        else if (quitPage != null && quitPage.activeSelf) ShowMain();
+        else Resume();
+    }
+
+    public void AskToQuit()
+    {
+        if (mainPage != null) mainPage.SetActive(false);
+        if (quitPage != null) quitPage.SetActive(true);
+        else Quit();
+    }
+
+    public override void ShowMain()
+    {
+        quitPage?.SetActive(false);
+        base.ShowMain();
+    }
+
+    /// <summary>Leaves the match for the title scene (the clock runs again first).</summary>
+    public void ToTitle()
+    {
+        Resume();
+        GameSettingsStore.Save();
+        SceneManager.LoadScene(GameBoot.TitleScene);
     }
 
     public void Resume()

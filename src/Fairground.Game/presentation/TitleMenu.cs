@@ -1,6 +1,9 @@
 namespace Fairground.Game;
 
-/// <summary>The title page: Play starts the game, Settings opens the settings page (Esc goes back), Quit ends the program.</summary>
+/// <summary>
+/// The title page: Play starts the game, Settings opens the settings page (Esc or the pad's east button goes
+/// back), Quit ends the program. The gamepad's Start plays; Enter presses the focused button (Play at first).
+/// </summary>
 public sealed class TitleMenu : MenuScreen
 {
     public Button? playButton;
@@ -19,10 +22,8 @@ public sealed class TitleMenu : MenuScreen
     {
         if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadEast)) && settingsPage != null && settingsPage.gameObject.activeSelf)
             settingsPage.Back();
-        else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.GamepadStart) || Input.GetKeyDown(KeyCode.GamepadSouth))
-        {
-            if (settingsPage == null || !settingsPage.gameObject.activeSelf) Play();
-        }
+        else if (Input.GetKeyDown(KeyCode.GamepadStart) && (settingsPage == null || !settingsPage.gameObject.activeSelf))
+            Play();
     }
 
     public void Play()

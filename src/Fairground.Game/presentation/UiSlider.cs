@@ -5,8 +5,13 @@ namespace Fairground.Game;
 /// the value and a knob sits at its end. Pressing or dragging on the bar sets the value from the pointer's
 /// place along it; releasing reports the value as committed.
 /// </summary>
-public sealed class UiSlider : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class UiSlider : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, ISelectable
 {
+    /// <summary>How far one press of left or right moves a focused slider.</summary>
+    public const int KeyStep = 5;
+
+    /// <summary>Shown while the keyboard or pad focus is on the slider.</summary>
+    public GameObject? focusFrame;
     public Image? fill;
     public RectTransform? knob;
     public Text? valueText;
@@ -40,6 +45,22 @@ public sealed class UiSlider : Behaviour, IPointerDownHandler, IDragHandler, IPo
     public void OnPointerDown(PointerEventData e) => value = ValueAt(e.position);
     public void OnDrag(PointerEventData e) => value = ValueAt(e.position);
     public void OnPointerUp(PointerEventData e) => onCommitted?.Invoke(_value);
+
+    public bool canSelect => isActiveAndEnabled;
+    public void Submit() { }
+
+    /// <summary>Left or right moves the value by <see cref="KeyStep"/> and commits it at once.</summary>
+    public bool Adjust(int direction)
+    {
+        value = _value + direction * KeyStep;
+        onCommitted?.Invoke(_value);
+        return true;
+    }
+
+    public void ShowFocus(bool focused)
+    {
+        if (focusFrame != null && !focusFrame.IsDestroyed) focusFrame.SetActive(focused);
+    }
 
     /// <summary>The value under a screen point: 0 at the bar's left end, 100 at its right end, clamped.</summary>
     public int ValueAt(Vector2 screenPoint)

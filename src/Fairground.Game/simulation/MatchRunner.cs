@@ -22,6 +22,7 @@ public static class MatchRunner
             {
                 seed = seed, rivals = options.rivals, difficulty = options.difficulty ?? DifficultyNames.Default, parkFile = options.parkFile, autoplay = options.autoplay, headless = true,
             };
+            result.Difficulty = matchOptions.difficulty.Value;
             GameBoot.Configure(engine, matchOptions, park);
             engine.Scenes.LoadNow(GameBoot.MatchScene);
             result.SetUpMilliseconds = clock.Elapsed.TotalMilliseconds;
@@ -38,7 +39,7 @@ public static class MatchRunner
             while (engine.Clock.time < MaxSimulatedSeconds && !(GameManager.HasInstance && GameManager.instance.isGameFinished))
                 engine.Frame(GameClock.DefaultFixedDeltaTime);
             result.SimulatedSeconds = engine.Clock.time;
-            Collect(result);
+            ReadOutcome(result);
             if (probe != null && probe.BoardOpenings != 1)
             {
                 result.InvariantFailureCount++;
@@ -56,7 +57,8 @@ public static class MatchRunner
         return result;
     }
 
-    private static void Collect(MatchResult result)
+    /// <summary>Reads the current match's board (rows in board order) into <paramref name="result"/>; a window reads it the same way.</summary>
+    public static void ReadOutcome(MatchResult result)
     {
         if (!GameManager.HasInstance) return;
         var gm = GameManager.instance;

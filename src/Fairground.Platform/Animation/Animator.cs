@@ -178,39 +178,24 @@ public sealed class Animator : Behaviour
         }
     }
 
-    /// <summary>
-    /// Whether an event of that name would do anything: one of this object's behaviours has an operation of that
-    /// name whose body is more than a return. A clip whose events do nothing and whose poses nobody sees has
-    /// nothing to show for running.
-    /// </summary>
-    public bool HasEventReceivers(string operation)
-    {
-        var go = gameObject;
-        if (!ReferenceEquals(operation, _eventName) || go.componentsVersion != _eventVersion) ResolveEvent(go, operation);
-        return _eventWorkingCount > 0;
-    }
-
     // The last event's receivers in component order (each with its call and place), kept until the components change:
     // a walk fires the same event every step, and finding the methods again each time costs more than calling them.
     // The first two are kept in the animator itself, so a new animator's first event allocates nothing.
     private string? _eventName;
     private int _eventVersion;
     private int _eventCount;
-    /// <summary>How many of the last event's receivers do anything (the rest have empty bodies).</summary>
-    private int _eventWorkingCount;
     private (Behaviour? target, Action<Behaviour>? call, int place) _eventTarget0, _eventTarget1;
     private List<(Behaviour? target, Action<Behaviour>? call, int place)>? _moreEventTargets;
 
     private void ResolveEvent(GameObject go, string operation)
     {
         var components = go.components;
-        int count = 0, working = 0;
+        int count = 0;
         _eventTarget0 = _eventTarget1 = default;
         _moreEventTargets?.Clear();
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !MessageCache.Resolves(b.GetType(), operation, out var call)) continue;
-            if (MessageCache.ResolvesToWork(b.GetType(), operation)) working++;
             var target = (b, call, i);
             if (count == 0) _eventTarget0 = target;
             else if (count == 1) _eventTarget1 = target;
@@ -218,7 +203,6 @@ public sealed class Animator : Behaviour
             count++;
         }
         _eventCount = count;
-        _eventWorkingCount = working;
         _eventName = operation;
         _eventVersion = go.componentsVersion;
     }

@@ -107,7 +107,6 @@ public abstract class Behaviour : Component
     private void CallDisable()
     {
         enabledCalled = false;
-        engine.NoteNotRunnable(this);
         OnDisable();
     }
 
@@ -131,8 +130,6 @@ public abstract class Behaviour : Component
         if (awoken) { OnDestroy(); e.NoteDestroyed(); }
         e.Coroutines.StopAll(this);
         e.Invoker.CancelAll(this);
-        // Last: OnDestroy may have switched it on again (it is marked destroyed right after this).
-        if (awoken) e.NoteNotRunnable(this);
     }
 
     // --- timed sequences, delayed calls and messages (run by this behaviour's engine) ---

@@ -25,8 +25,6 @@ public sealed class Engine : IDisposable
     private bool _startsDue;
     private int _constructionDepth;
     private int _destroyedBehaviours;
-    /// <summary>Moves on whenever any object of this engine gains or loses a component (one look tells that none did).</summary>
-    internal int componentsVersion;
     private double _fixedAccumulator;
     private double _lastAutosave;
 
@@ -143,14 +141,6 @@ public sealed class Engine : IDisposable
         _lateUpdaters.MarkRunnable(b);
     }
 
-    /// <summary><paramref name="b"/> can no longer run (switched off or destroyed): the frame loops pass it by.</summary>
-    internal void NoteNotRunnable(Behaviour b)
-    {
-        _updaters.PassOver(b);
-        _fixedUpdaters.PassOver(b);
-        _lateUpdaters.PassOver(b);
-    }
-
     /// <summary>
     /// <paramref name="b"/> has nothing to do in its late updates until it says otherwise (with
     /// <see cref="NoteRunnable"/>): the late loop passes it by meanwhile.
@@ -225,14 +215,21 @@ public sealed class Engine : IDisposable
         }
 
         clock.frameTime += scaled;
+        Ui.Focus.Dispatch(Input);
         Ui.DispatchPointer();
-        _updaters.RunFlagged<UpdateMoment>();
+        var updaters = _updaters;
+        int count = updaters.Count;
+        for (int i = updaters.NextFlagged(0, count); i < count; i = updaters.NextFlagged(i + 1, count))
+            updaters.RunnableAt(i)?.RunUpdate();
         Coroutines.Tick();
         Invoker.Tick();
         Tweens.Tick(scaled);
         RunFrameSystems(Scenes.persistent, scaled);
         RunFrameSystems(Scenes.active, scaled);
-        _lateUpdaters.RunFlagged<LateUpdateMoment>();
+        var lateUpdaters = _lateUpdaters;
+        count = lateUpdaters.Count;
+        for (int i = lateUpdaters.NextFlagged(0, count); i < count; i = lateUpdaters.NextFlagged(i + 1, count))
+            lateUpdaters.RunnableAt(i)?.RunLateUpdate();
 
         CleanUp();
         if (Prefs.IsDirty && clock.unscaledTime - _lastAutosave >= 1.0)
@@ -245,7 +242,10 @@ public sealed class Engine : IDisposable
 
     private void FixedStep(float dt)
     {
-        _fixedUpdaters.RunFlagged<FixedUpdateMoment>();
+        var fixedUpdaters = _fixedUpdaters;
+        int count = fixedUpdaters.Count;
+        for (int i = fixedUpdaters.NextFlagged(0, count); i < count; i = fixedUpdaters.NextFlagged(i + 1, count))
+            fixedUpdaters.RunnableAt(i)?.RunFixedUpdate();
         RunFixedSystems(Scenes.persistent, dt);
         RunFixedSystems(Scenes.active, dt);
     }
@@ -276,22 +276,19 @@ public sealed class Engine : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = _pendingStart[i];
-            if (b.IsDestroyed || !b.isActiveAndEnabled) continue;
+            if (b.IsDestroyed) { _pendingStart[i] = null!; continue; }
+            if (!b.isActiveAndEnabled) continue;
+            _pendingStart[i] = null!;
             b.CallStart();
             if (b.IsRunnable) NoteRunnable(b);
         }
-        // The started and destroyed ones leave; the waiting ones keep their order, moved only when one before
-        // them left (through a span: no array store checks).
-        var waiting = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pendingStart);
-        int kept = 0;
-        for (int i = 0; i < waiting.Length; i++)
+        int kept = 0, total = _pendingStart.Count;
+        for (int i = 0; i < total; i++)
         {
-            var b = waiting[i];
-            if (b.started || b.IsDestroyed) continue;
-            if (kept != i) waiting[kept] = b;
-            kept++;
+            var b = _pendingStart[i];
+            if (b != null) _pendingStart[kept++] = b;
         }
-        if (kept < waiting.Length) _pendingStart.RemoveRange(kept, waiting.Length - kept);
+        if (kept < total) _pendingStart.RemoveRange(kept, total - kept);
     }
 
     /// <summary>A behaviour that has not started yet was switched on: the next frame looks for starts.</summary>

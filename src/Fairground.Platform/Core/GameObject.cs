@@ -86,9 +86,7 @@ public sealed class GameObject
     internal void PropagateActive(bool active)
     {
         activeInHierarchyCached = active;
-        var coroutines = engine.Coroutines;
-        // From 1: the first component is the transform, which has nothing to switch.
-        for (int i = 1; i < components.Count; i++)
+        for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (active)
@@ -99,7 +97,7 @@ public sealed class GameObject
             else
             {
                 c.InternalDisable();
-                if (coroutines.Count > 0 && c is Behaviour b) coroutines.StopAll(b);
+                if (c is Behaviour b) engine.Coroutines.StopAll(b);
             }
         }
         var children = transform.children;
@@ -119,7 +117,6 @@ public sealed class GameObject
         c.Attach(this);
         components.Add(c);
         componentsVersion++;
-        engine.componentsVersion++;
         if (activeInHierarchy) QueueAwake(c);
         return c;
     }
@@ -212,7 +209,6 @@ public sealed class GameObject
         c.IsDestroyed = true;
         c.gameObject.components.Remove(c);
         c.gameObject.componentsVersion++;
-        c.gameObject.engine.componentsVersion++;
     }
 
     private void DestroyRecursive()

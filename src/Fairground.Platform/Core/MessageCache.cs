@@ -13,25 +13,8 @@ internal static class MessageCache
     {
         public readonly MethodInfo method;
         public readonly Action<Behaviour>? call;
-        /// <summary>The method's body only returns (a receiver kept for its name, doing nothing).</summary>
-        public readonly bool empty;
 
-        public Entry(MethodInfo method, Action<Behaviour>? call)
-        {
-            this.method = method;
-            this.call = call;
-            empty = IsEmpty(method);
-        }
-
-        private static bool IsEmpty(MethodInfo m)
-        {
-            var il = m.GetMethodBody()?.GetILAsByteArray();
-            if (il == null || il.Length == 0) return false;
-            // nop … ret
-            for (int i = 0; i < il.Length - 1; i++)
-                if (il[i] != 0x00) return false;
-            return il[^1] == 0x2A;
-        }
+        public Entry(MethodInfo method, Action<Behaviour>? call) { this.method = method; this.call = call; }
     }
 
     /// <summary>The names one type has been asked for, with what they found: a short list searched by reference first
@@ -97,9 +80,6 @@ internal static class MessageCache
         call = entry?.call;
         return entry != null;
     }
-
-    /// <summary>Whether the type has that parameterless method and it does something (its body is more than a return).</summary>
-    public static bool ResolvesToWork(Type type, string name) => Lookup(type, name) is { empty: false };
 
     public static bool TryInvoke(Behaviour target, string name)
     {

@@ -2,11 +2,11 @@ namespace Fairground.Platform;
 
 /// <summary>
 /// The behaviours with one per-frame moment of their own, in the order they woke, with a flag per entry that
-/// is set exactly while its behaviour can run (started, enabled, on an active object, not destroyed) and has
-/// not asked to be passed by. The behaviours keep the flags current as they switch, so a frame loop calls the
-/// flagged entries without looking at the others or checking anything itself; a behaviour switched during a
-/// walk is met by it, or not, as its place says. The flags are bits, 64 to a word, so that a walk steps from
-/// one flagged entry straight to the next.
+/// is set whenever its behaviour becomes able to run (started, enabled, on an active object) and cleared by a
+/// walk that finds it cannot. A frame loop thereby skips the waiting and switched-off behaviours without
+/// visiting them; a behaviour that becomes runnable during a walk is met by it as before. A behaviour with
+/// nothing to do may also ask to be passed by until it is marked runnable again. The flags are bits, 64 to a
+/// word, so that a walk steps from one flagged entry straight to the next.
 /// </summary>
 internal sealed class MomentList
 {
@@ -35,23 +35,20 @@ internal sealed class MomentList
         SlotOf(b) = slot;
     }
 
-    /// <summary><paramref name="b"/> may have become able to run: the walks visit it again if it can.</summary>
+    /// <summary><paramref name="b"/> may run now: the walks visit it again.</summary>
     public void MarkRunnable(Behaviour b)
     {
         int slot = SlotOf(b);
-        if (slot >= 0) SetFlag(slot, b.IsRunnable);
+        if (slot >= 0) SetFlag(slot, true);
     }
 
-    /// <summary>Every behaviour that can run is visited again (something they all depend on changed).</summary>
+    /// <summary>Every behaviour may run now (something they all depend on changed).</summary>
     public void MarkAllRunnable()
     {
-        for (int i = 0; i < _count; i++) SetFlag(i, _items[i].IsRunnable);
+        for (int i = 0; i < _count; i++) SetFlag(i, true);
     }
 
-    /// <summary>
-    /// <paramref name="b"/> cannot run (it was switched off or destroyed), or asks to be passed by until it is
-    /// marked runnable again.
-    /// </summary>
+    /// <summary><paramref name="b"/> asks to be passed by until it is marked runnable again.</summary>
     public void PassOver(Behaviour b)
     {
         int slot = SlotOf(b);
@@ -62,30 +59,35 @@ internal sealed class MomentList
     public bool IsFlagged(Behaviour b)
     {
         int slot = SlotOf(b);
-        return slot >= 0 && (_mayRun[slot >> 6] & (1UL << slot)) != 0;
+        return slot >= 0 && (_mayRun[slot >> 6] & (1UL << slot)) != 0 && b.IsRunnable;
     }
 
     /// <summary>
-    /// Calls <typeparamref name="TMoment"/> on every flagged behaviour, in order. The flags are read afresh after
-    /// each call: a later behaviour switched on or off by an earlier one is met, or passed by, in the same walk.
-    /// Behaviours added meanwhile wait for the next walk (they have not started yet anyway).
+    /// The first flagged entry at or after <paramref name="from"/>, or <paramref name="end"/> when there is none
+    /// before it. The flags are read afresh: a behaviour flagged during a walk is met by it.
     /// </summary>
-    public void RunFlagged<TMoment>() where TMoment : struct, IMoment
+    public int NextFlagged(int from, int end)
     {
-        int end = _count;
-        for (int w = 0; w << 6 < end; w++)
+        var words = _mayRun;
+        int w = from >> 6;
+        if (from >= end || w >= words.Length) return end;
+        ulong word = words[w] & (ulong.MaxValue << (from & 63));
+        while (word == 0)
         {
-            ulong word = _mayRun[w];
-            while (word != 0)
-            {
-                int bit = BitOperations.TrailingZeroCount(word);
-                int i = (w << 6) + bit;
-                if (i >= end) return;
-                TMoment.Run(_items[i]);
-                // Two shifts: one by bit + 1 would wrap to no shift at the last bit.
-                word = _mayRun[w] & (ulong.MaxValue << bit << 1);
-            }
+            if (++w >= words.Length || w << 6 >= end) return end;
+            word = words[w];
         }
+        int i = (w << 6) + BitOperations.TrailingZeroCount(word);
+        return i < end ? i : end;
+    }
+
+    /// <summary>The flagged behaviour at <paramref name="i"/> if it can run now, else null (and its flag is cleared).</summary>
+    public Behaviour? RunnableAt(int i)
+    {
+        var b = _items[i];
+        if (b.IsRunnable) return b;
+        SetFlag(i, false);
+        return null;
     }
 
     /// <summary>Drops the destroyed behaviours, keeping the order, flags and slots of the rest.</summary>
@@ -126,25 +128,4 @@ internal sealed class MomentList
             default: return ref b.lateUpdateSlot;
         }
     }
-}
-
-/// <summary>One per-frame moment that a <see cref="MomentList"/> walk calls.</summary>
-internal interface IMoment
-{
-    static abstract void Run(Behaviour b);
-}
-
-internal struct UpdateMoment : IMoment
-{
-    public static void Run(Behaviour b) => b.RunUpdate();
-}
-
-internal struct FixedUpdateMoment : IMoment
-{
-    public static void Run(Behaviour b) => b.RunFixedUpdate();
-}
-
-internal struct LateUpdateMoment : IMoment
-{
-    public static void Run(Behaviour b) => b.RunLateUpdate();
 }

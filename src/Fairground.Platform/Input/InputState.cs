@@ -7,6 +7,7 @@ public enum KeyCode
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     GamepadSouth, GamepadEast, GamepadWest, GamepadNorth, GamepadStart, GamepadSelect,
+    GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
 }
 
 /// <summary>Input as the game sees it: named axes and key states, fed once per frame by the host (or a test, or a bot).</summary>
@@ -36,10 +37,13 @@ public sealed class InputState
     /// <summary>True in the frame the key went down.</summary>
     public bool GetKeyDown(KeyCode k) => _pressed[(int)k];
 
-    /// <summary>Sets a key's state for this frame; a key that was up and is now down counts as pressed this frame.</summary>
-    public void SetKey(KeyCode k, bool down)
+    /// <summary>
+    /// Sets a key's state for this frame; a key that was up and is now down counts as pressed this frame, and so
+    /// does one that went down and up again since the last frame (<paramref name="tappedWithin"/>).
+    /// </summary>
+    public void SetKey(KeyCode k, bool down, bool tappedWithin = false)
     {
-        _pressed[(int)k] = down && !_down[(int)k];
+        _pressed[(int)k] = (down || tappedWithin) && !_down[(int)k];
         _down[(int)k] = down;
     }
 

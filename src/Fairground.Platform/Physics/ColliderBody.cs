@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace Fairground.Platform;
 
 internal enum ShapeKind { Sphere, Capsule, Box }
@@ -28,14 +25,8 @@ internal sealed class ColliderBody : ITransformWatcher
     private readonly PhysicsWorld _world;
     /// <summary>The next body whose collider sits on the same transform (they share its watcher slot).</summary>
     private ColliderBody? _nextOnTransform;
-    /// <summary>True once in the world's list of every body (a body prepared ahead joins it when its collider wakes), until destroyed.</summary>
+    /// <summary>True once in the world's list of every body (a body prepared ahead joins it when its collider wakes).</summary>
     public bool listed;
-    /// <summary>Rank in the world's list of every body (later listed, later in the list).</summary>
-    public int listedOrder;
-    /// <summary>True while in the world's list of bodies whose owner may have changed.</summary>
-    public bool ownerWatched;
-    /// <summary>The owner resolve that last took this body among those it looks at.</summary>
-    public int resolveMark;
     /// <summary>True while in the world's list of bodies looked at every step.</summary>
     public bool awake;
     /// <summary>Woken again since the world last pushed it: not to be let go to sleep yet.</summary>
@@ -75,21 +66,15 @@ internal sealed class ColliderBody : ITransformWatcher
 
     /// <summary>World box around the shape; valid after <see cref="UpdateBounds"/>.</summary>
     public Vector3 boundsMin, boundsMax;
-    /// <summary>Half the box's extent, kept while rotation and size stay.</summary>
-    private Vector3 _half;
-    /// <summary>False once the rotation or size took another value since <see cref="_half"/> was computed.</summary>
-    private bool _halfKnown;
     /// <summary>Set when pose or size changed since the broad phase last placed this body.</summary>
     public bool boundsDirty = true;
 
     // The broad phase's record: cells covered, and whether the body is too large for cells.
-    public CellRect cells;
+    public int cellX0, cellZ0, cellX1, cellZ1;
     public bool inBroadPhase;
     public bool oversized;
     /// <summary>Position among this step's moving bodies (orders pairs of two moving bodies).</summary>
     public int moverIndex;
-    /// <summary>What <see cref="Heard"/> answered when this step listed the body among the moving ones.</summary>
-    public bool heardThisStep;
 
     private Vector3 _centerOffset;
     private float _heldHeight;
@@ -108,9 +93,7 @@ internal sealed class ColliderBody : ITransformWatcher
         this.collider = collider;
         _world = world;
         _transform = collider.transform;
-        _plainTransform = _transform.GetType() == typeof(Transform);
         _gameObject = collider.gameObject;
-        _engine = _gameObject.engine;
         _nextOnTransform = _transform.watcher as ColliderBody;
         _transform.watcher = this;
         kind = collider switch
@@ -132,7 +115,6 @@ internal sealed class ColliderBody : ITransformWatcher
         trigger = collider.isTrigger;
         _sourceKnown = false;
         ReadPose(collider.center, out _position, out _rotation);
-        _halfKnown = false;
         UpdateSize();
         _stillSteps = 0;
         boundsDirty = true;
@@ -170,47 +152,30 @@ internal sealed class ColliderBody : ITransformWatcher
 
     /// <summary>
     /// True when a contact of this collider is told to anyone: its object, or its rigid body's object, has a
-    /// behaviour handling trigger calls. Kept while both objects' component lists and the owner stay the same;
-    /// while no object of the engine changed its components, that is known without looking at either object.
+    /// behaviour handling trigger calls. Kept while both objects' component lists and the owner stay the same.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public bool Heard() => _engine.componentsVersion == _heardEngineVersion && owner == _heardOwner ? _heard : HeardAfresh();
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private bool HeardAfresh()
+    public bool Heard()
     {
         var rb = owner;
-        _heardEngineVersion = _engine.componentsVersion;
         if (_gameObject.componentsVersion == _heardVersion && rb == _heardOwner
-            && (_heardOwnerObject == null || _heardOwnerObject.componentsVersion == _heardOwnerVersion)) return _heard;
+            && (rb == null || rb.gameObject.componentsVersion == _heardOwnerVersion)) return _heard;
         _heardVersion = _gameObject.componentsVersion;
         _heardOwner = rb;
-        _heardOwnerObject = null;
         _heard = TriggerListeners.First(_gameObject) != null;
-        if (rb != null && rb.gameObject != _gameObject)
+        if (rb != null)
         {
             var ownerObject = rb.gameObject;
-            _heardOwnerObject = ownerObject;
             _heardOwnerVersion = ownerObject.componentsVersion;
-            if (TriggerListeners.First(ownerObject) != null) _heard = true;
+            if (ownerObject != _gameObject && TriggerListeners.First(ownerObject) != null) _heard = true;
         }
         return _heard;
     }
 
-    /// <summary>True when the collider's own object has a behaviour handling trigger calls (its rigid body's object aside).</summary>
-    public bool OwnObjectHeard() => TriggerListeners.First(_gameObject) != null;
-
-    public Engine engine => _engine;
-
     private readonly GameObject _gameObject;
-    private readonly Engine _engine;
-    private int _heardEngineVersion = -1;
     private bool _heard;
     private int _heardVersion = -1;
     private int _heardOwnerVersion;
     private Rigidbody? _heardOwner;
-    /// <summary>The owner's object when it is not the collider's own (a component stays on its object for life).</summary>
-    private GameObject? _heardOwnerObject;
 
     /// <summary>Joins the bodies looked at in the next step (its source may have changed).</summary>
     public void Wake()
@@ -226,7 +191,6 @@ internal sealed class ColliderBody : ITransformWatcher
         for (var b = this; b != null; b = b._nextOnTransform)
         {
             b._versionMayHaveMoved = true;
-            b._world.WatchOwner(b);
             b.Wake();
         }
     }
@@ -307,7 +271,6 @@ internal sealed class ColliderBody : ITransformWatcher
         Vector3 pos;
         Quaternion rot;
         if (unchanged) { pos = _position; rot = _rotation; }
-        else if (_plainTransform && _transform.parent == null) ReadRootPose(_srcCenter, out pos, out rot);
         else ReadPose(_srcCenter, out pos, out rot);
         bool moved = pos != _position || rot != _rotation;
         switch (mode)
@@ -322,7 +285,7 @@ internal sealed class ColliderBody : ITransformWatcher
             case BodyMode.Dynamic:
                 var rb = owner!;
                 if (pos != _position) { _position = pos; boundsDirty = true; }
-                if (rot != _rotation) { _rotation = rot; _halfKnown = false; boundsDirty = true; }
+                if (rot != _rotation) { _rotation = rot; boundsDirty = true; }
                 _heldHeight = pos.Y;
                 if (!unchanged) _centerOffset = pos - _transform.position;
                 var v = rb.VelocityChanged ? rb.velocity : velocity;
@@ -343,9 +306,10 @@ internal sealed class ColliderBody : ITransformWatcher
         boundsDirty = true;
     }
 
-    /// <summary>After a step: a dynamic body's position and velocity go to the object (for dynamic bodies only).</summary>
+    /// <summary>After a step: a dynamic body's position and velocity go to the object.</summary>
     public void PullFromBody()
     {
+        if (mode != BodyMode.Dynamic) return;
         var t = _transform;
         t.position = _position - _centerOffset;
         // What the transform reads back now, so the next step does not mistake rounding for a teleport.
@@ -358,8 +322,6 @@ internal sealed class ColliderBody : ITransformWatcher
     private void PlaceAt(Vector3 pos, Quaternion rot)
     {
         _position = pos;
-        // A turn to another value makes the kept half extent stale; a move alone keeps it.
-        if (rot != _rotation) _halfKnown = false;
         _rotation = rot;
         boundsDirty = true;
     }
@@ -411,36 +373,6 @@ internal sealed class ColliderBody : ITransformWatcher
     }
 
     /// <summary>
-    /// <see cref="ReadPose"/> for an object at the top of its hierarchy: the centre's turned and scaled offset is
-    /// kept while rotation, scale and centre keep their bits, so a move alone costs one addition (the very
-    /// arithmetic of <see cref="Transform.TransformPoint"/>, not repeated).
-    /// </summary>
-    private void ReadRootPose(Vector3 center, out Vector3 pos, out Quaternion rot)
-    {
-        var t = _transform;
-        rot = t.localRotation;
-        var scale = t.localScale;
-        if (!_offsetKnown
-            || !ExactBits.Same(rot, _offsetRotation)
-            || !ExactBits.Same(scale, _offsetScale)
-            || !ExactBits.Same(center, _offsetCenter))
-        {
-            _offset = Vector3.Transform(scale * center, rot);
-            _offsetRotation = rot;
-            _offsetScale = scale;
-            _offsetCenter = center;
-            _offsetKnown = true;
-        }
-        pos = t.localPosition + _offset;
-    }
-
-    /// <summary>False for transforms of another kind (UI), whose local position is not the one points are mapped with.</summary>
-    private readonly bool _plainTransform;
-    private Vector3 _offset, _offsetScale, _offsetCenter;
-    private Quaternion _offsetRotation;
-    private bool _offsetKnown;
-
-    /// <summary>
     /// False while the collider's values (trigger, centre, size) are known to be those last read: its setters
     /// tell the body of every change.
     /// </summary>
@@ -481,39 +413,35 @@ internal sealed class ColliderBody : ITransformWatcher
         switch (kind)
         {
             case ShapeKind.Sphere:
-                if (r != radius) { radius = r; SizeChanged(); }
+                if (r != radius) { radius = r; boundsDirty = true; }
                 break;
             case ShapeKind.Capsule:
-                if (r != radius || half != halfSegment) { radius = r; halfSegment = half; SizeChanged(); }
+                if (r != radius || half != halfSegment) { radius = r; halfSegment = half; boundsDirty = true; }
                 break;
             default:
-                if (box != _boxSize) { _boxSize = box; SizeChanged(); }
+                if (box != _boxSize) { _boxSize = box; boundsDirty = true; }
                 break;
         }
     }
 
-    private void SizeChanged()
+    /// <summary>The size of the turned up axis along each world axis, kept while the rotation stays.</summary>
+    private Vector3 UprightExtent()
     {
-        _halfKnown = false;
-        boundsDirty = true;
-    }
-
-    /// <summary>
-    /// Recomputes the world box around the shape from its pose and size. The box's half extent depends on the
-    /// rotation and size alone: it is kept until either changes, so a move shifts the box by the very same half.
-    /// </summary>
-    public void UpdateBounds()
-    {
-        if (!_halfKnown)
+        if (!_uprightKnown || _uprightRotation != _rotation)
         {
-            _half = HalfExtent();
-            _halfKnown = true;
+            _upright = Vector3.Abs(Vector3.Transform(Vector3.UnitY, _rotation));
+            _uprightRotation = _rotation;
+            _uprightKnown = true;
         }
-        boundsMin = _position - _half;
-        boundsMax = _position + _half;
+        return _upright;
     }
 
-    private Vector3 HalfExtent()
+    private Vector3 _upright;
+    private Quaternion _uprightRotation;
+    private bool _uprightKnown;
+
+    /// <summary>Recomputes the world box around the shape from its pose and size.</summary>
+    public void UpdateBounds()
     {
         Vector3 half;
         if (kind == ShapeKind.Box)
@@ -527,16 +455,10 @@ internal sealed class ColliderBody : ITransformWatcher
         }
         else
         {
-            var axis = halfSegment > 0f ? Vector3.Abs(Vector3.Transform(Vector3.UnitY, _rotation)) * halfSegment : Vector3.Zero;
+            var axis = halfSegment > 0f ? UprightExtent() * halfSegment : Vector3.Zero;
             half = axis + new Vector3(radius);
         }
-        return half;
+        boundsMin = _position - half;
+        boundsMax = _position + half;
     }
-}
-
-/// <summary>The cells a body's box covers, low and high corner (laid out as one vector of four).</summary>
-[StructLayout(LayoutKind.Sequential)]
-internal struct CellRect
-{
-    public int x0, z0, x1, z1;
 }

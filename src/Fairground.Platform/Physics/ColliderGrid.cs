@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
-
 namespace Fairground.Platform;
 
 /// <summary>
@@ -28,8 +24,6 @@ internal sealed class ColliderGrid
         /// <summary>The body's low cell corner (entries are laid anew whenever its cells change).</summary>
         public int x0, z0;
         public int next;
-        /// <summary>The body's own object handles trigger calls (as its components were when counted).</summary>
-        public bool heard;
     }
 
     private readonly int[] _heads = NewHeads();
@@ -37,31 +31,7 @@ internal sealed class ColliderGrid
     private int _used;
     private int _free = -1;
     private readonly List<ColliderBody> _oversized = new();
-    /// <summary>The static ones of <see cref="_oversized"/> during <see cref="FindPairs"/>; kept at least as long as that list.</summary>
-    private ColliderBody[] _staticBig = new ColliderBody[16];
-    /// <summary>
-    /// The buckets that cells of a large static body fall in, rebuilt when one of them changes: a small mover none
-    /// of whose cells is marked cannot reach any of them (a mark may come from a far cell of the same bucket;
-    /// then the boxes decide). One row of bits per bucket row: bit x of row z marks bucket (x, z).
-    /// </summary>
-    private readonly ulong[] _nearStaticBig = new ulong[1 << BucketBits];
-    private bool _nearStaticBigStale = true;
-    /// <summary>The large static bodies the marks were made from, in order.</summary>
-    private ColliderBody[] _marked = new ColliderBody[16];
-    private int _markedCount;
     private readonly List<ColliderBody> _movers = new();
-    /// <summary>
-    /// Per bucket, the entries whose body's own object handles trigger calls. Components decide that alone, so the
-    /// counts hold while no object of the engine gained or lost a component; then they are counted again.
-    /// </summary>
-    private readonly int[] _heardInBucket = new int[BucketCount];
-    /// <summary>The buckets holding a heard entry, one row of bits per bucket row (as <see cref="_nearStaticBig"/>).</summary>
-    private readonly ulong[] _heardRows = new ulong[1 << BucketBits];
-    private Engine? _heardCountEngine;
-    private int _heardCountVersion;
-    /// <summary>Whether each of <see cref="_staticBig"/> is heard and a trigger, during <see cref="FindPairs"/>.</summary>
-    private byte[] _staticBigKind = new byte[16];
-    private const byte BigHeard = 1, BigTrigger = 2;
     /// <summary>Counts queries; a body marked with the current count was already looked at.</summary>
     private int _mark;
     /// <summary>The cells that have ever held a body (rays search no further).</summary>
@@ -69,14 +39,6 @@ internal sealed class ColliderGrid
     private bool _hasExtent;
 
     private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * InvCellSize), -CellLimit, CellLimit);
-
-    /// <summary><see cref="Cell"/> of the box's low and high corner at once: (x0, z0, x1, z1).</summary>
-    private static Vector128<int> CellsOf(Vector3 min, Vector3 max)
-    {
-        var v = Vector128.Floor(Vector128.Create(min.X, min.Z, max.X, max.Z) * InvCellSize);
-        v = Vector128.Min(Vector128.Max(v, Vector128.Create((float)-CellLimit)), Vector128.Create((float)CellLimit));
-        return Vector128.ConvertToInt32(v);
-    }
 
     private static int[] NewHeads()
     {
@@ -99,17 +61,13 @@ internal sealed class ColliderGrid
     /// <summary>Starts a step's list of moving bodies.</summary>
     public void BeginStep() => _movers.Clear();
 
-    /// <summary>
-    /// Brings a taking-part body's cells up to date and notes it when it moves under its own motion;
-    /// <paramref name="order"/> ranks it among this step's moving bodies (of two, the one ranked first takes their pair).
-    /// </summary>
-    public void Track(ColliderBody b, int order)
+    /// <summary>Brings a taking-part body's cells up to date and notes it when it moves under its own motion.</summary>
+    public void Track(ColliderBody b)
     {
         Refresh(b);
         if (b.mode != BodyMode.Static)
         {
-            b.heardThisStep = b.Heard();
-            b.moverIndex = order;
+            b.moverIndex = _movers.Count;
             _movers.Add(b);
         }
     }
@@ -124,36 +82,24 @@ internal sealed class ColliderGrid
     {
         b.UpdateBounds();
         b.boundsDirty = false;
-        if (b.oversized) _nearStaticBigStale = true;
-        var cells = CellsOf(b.boundsMin, b.boundsMax);
-        ref var kept = ref Unsafe.As<CellRect, Vector128<int>>(ref b.cells);
-        // A small body still over the same cells (the common case): nothing to do.
-        if (b.inBroadPhase && !b.oversized && Vector128.EqualsAll(cells, kept)) return;
-        int x0 = cells.GetElement(0), z0 = cells.GetElement(1);
-        int x1 = cells.GetElement(2), z1 = cells.GetElement(3);
+        int x0 = Cell(b.boundsMin.X), z0 = Cell(b.boundsMin.Z);
+        int x1 = Cell(b.boundsMax.X), z1 = Cell(b.boundsMax.Z);
         bool over = x1 - x0 >= MaxCellsAcross || z1 - z0 >= MaxCellsAcross;
-        // Large before and after: it stays in its list (its cells are not kept up to date).
-        if (b.inBroadPhase && b.oversized && over) return;
+        if (b.inBroadPhase && b.oversized == over && (over || (x0 == b.cellX0 && z0 == b.cellZ0 && x1 == b.cellX1 && z1 == b.cellZ1)))
+            return;
         Remove(b);
         b.inBroadPhase = true;
         b.oversized = over;
-        kept = cells;
+        b.cellX0 = x0; b.cellZ0 = z0; b.cellX1 = x1; b.cellZ1 = z1;
         if (over)
         {
-            _nearStaticBigStale = true;
             _oversized.Add(b);
-            if (_staticBig.Length < _oversized.Count)
-            {
-                Array.Resize(ref _staticBig, 2 * _oversized.Count);
-                Array.Resize(ref _staticBigKind, _staticBig.Length);
-            }
             return;
         }
         GrowExtent(x0, z0, x1, z1);
-        bool heard = b.OwnObjectHeard();
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
-            AddEntry(b, x, z, heard);
+            AddEntry(b, x, z);
     }
 
     private void GrowExtent(int x0, int z0, int x1, int z1)
@@ -171,15 +117,14 @@ internal sealed class ColliderGrid
         if (b.oversized)
         {
             _oversized.Remove(b);
-            _nearStaticBigStale = true;
             return;
         }
-        for (int z = b.cells.z0; z <= b.cells.z1; z++)
-        for (int x = b.cells.x0; x <= b.cells.x1; x++)
+        for (int z = b.cellZ0; z <= b.cellZ1; z++)
+        for (int x = b.cellX0; x <= b.cellX1; x++)
             RemoveEntry(b, x, z);
     }
 
-    private void AddEntry(ColliderBody b, int x, int z, bool heard)
+    private void AddEntry(ColliderBody b, int x, int z)
     {
         int k = Bucket(x, z);
         int i;
@@ -189,9 +134,8 @@ internal sealed class ColliderGrid
             if (_used == _entries.Length) Array.Resize(ref _entries, _used * 2);
             i = _used++;
         }
-        _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cells.x0, z0 = b.cells.z0, next = _heads[k], heard = heard };
+        _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cellX0, z0 = b.cellZ0, next = _heads[k] };
         _heads[k] = i;
-        if (heard) NoteHeard(k);
     }
 
     private void RemoveEntry(ColliderBody b, int x, int z)
@@ -204,7 +148,6 @@ internal sealed class ColliderGrid
             if (e.body != b || e.x != x || e.z != z) continue;
             if (prev < 0) _heads[k] = e.next;
             else _entries[prev].next = e.next;
-            if (e.heard && --_heardInBucket[k] == 0) _heardRows[k >> BucketBits] &= ~BucketBit(k);
             e.body = null;
             e.next = _free;
             _free = i;
@@ -212,158 +155,48 @@ internal sealed class ColliderGrid
         }
     }
 
-    /// <summary>
-    /// Records every overlapping pair with a trigger, at least one moving body and at least one heard collider.
-    /// A pair of a heard mover and an unheard one is taken by the heard one, so an unheard mover looks only for
-    /// heard static bodies, and not at all where its buckets hold no heard body.
-    /// </summary>
+    /// <summary>Records every overlapping pair with a trigger, at least one moving body and at least one heard collider.</summary>
     public void FindPairs(List<ColliderBody> bodies, TriggerContacts contacts)
     {
-        if (_movers.Count > 0) KeepHeardCounts(_movers[0].engine);
-        int bigCount = GatherStaticBig(out bool anyBigHeard);
-        var staticBig = _staticBig;
-        var bigKind = _staticBigKind;
-        var nearBig = _nearStaticBig;
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
             if (m.oversized) continue;
-            bool heard = m.heardThisStep;
-            if (heard) SearchCellsHeard(m, contacts);
-            else if (AnyHeardInCells(m)) SearchCellsUnheard(m, contacts);
-            // An unheard mover pairs with no unheard plate.
-            if (bigCount == 0 || !(heard || anyBigHeard) || !Marked(nearBig, m)) continue;
-            // A pair needs a heard collider and a trigger: what the mover lacks, the plate must be.
-            int lacks = (heard ? 0 : BigHeard) | (m.trigger ? 0 : BigTrigger);
-            for (int j = 0; j < bigCount; j++)
-                if ((bigKind[j] & lacks) == lacks) Consider(m, staticBig[j], contacts);
-        }
-        Array.Clear(_staticBig, 0, bigCount);
-        if (_oversized.Count > bigCount) FindPairsOfLargeMovers(bodies, contacts);
-    }
-
-    /// <summary>The cells of a heard mover: every body there that no other mover takes the pair with.</summary>
-    private void SearchCellsHeard(ColliderBody m, TriggerContacts contacts)
-    {
-        var entries = _entries;
-        int rank = m.moverIndex;
-        int cx0 = m.cells.x0, cz0 = m.cells.z0;
-        for (int z = cz0; z <= m.cells.z1; z++)
-        for (int x = cx0; x <= m.cells.x1; x++)
-        {
-            for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
+            bool mHeard = m.Heard();
+            for (int z = m.cellZ0; z <= m.cellZ1; z++)
+            for (int x = m.cellX0; x <= m.cellX1; x++)
             {
-                ref var e = ref entries[j];
-                // Its own entries, cells of the same bucket elsewhere, pairs met in another cell.
-                if (e.body == m || e.x != x || e.z != z) continue;
-                if (Math.Max(cx0, e.x0) != x || Math.Max(cz0, e.z0) != z) continue;
-                var o = e.body!;
-                // Two moving bodies: the one ranked first is tried first; of two heard ones, that one takes the pair.
-                if (o.mode != BodyMode.Static && o.moverIndex < rank)
+                var entries = _entries;
+                for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
                 {
-                    if (!o.heardThisStep) Consider(o, m, contacts);
-                    continue;
+                    ref var e = ref entries[j];
+                    if (e.x != x || e.z != z) continue;
+                    if (Math.Max(m.cellX0, e.x0) != x || Math.Max(m.cellZ0, e.z0) != z) continue;
+                    var o = e.body!;
+                    // Two moving bodies: the one listed first takes the pair.
+                    if (o.mode != BodyMode.Static && o.moverIndex <= i) continue;
+                    Consider(m, o, mHeard, contacts);
                 }
-                Consider(m, o, contacts);
             }
+            // Every small mover is tried against the large static bodies (ground plates).
+            for (int j = 0; j < _oversized.Count; j++)
+                if (_oversized[j].mode == BodyMode.Static) Consider(m, _oversized[j], mHeard, contacts);
         }
-    }
-
-    /// <summary>The cells of an unheard mover: only heard static bodies there can pair with it (heard movers take their pairs).</summary>
-    private void SearchCellsUnheard(ColliderBody m, TriggerContacts contacts)
-    {
-        var entries = _entries;
-        var heardIn = _heardInBucket;
-        int cx0 = m.cells.x0, cz0 = m.cells.z0;
-        for (int z = cz0; z <= m.cells.z1; z++)
-        for (int x = cx0; x <= m.cells.x1; x++)
-        {
-            int k = Bucket(x, z);
-            if (heardIn[k] == 0) continue;
-            for (int j = _heads[k]; j >= 0; j = entries[j].next)
-            {
-                ref var e = ref entries[j];
-                if (!e.heard || e.x != x || e.z != z) continue;
-                if (Math.Max(cx0, e.x0) != x || Math.Max(cz0, e.z0) != z) continue;
-                var o = e.body!;
-                if (o.mode == BodyMode.Static) Consider(m, o, contacts);
-            }
-        }
-    }
-
-    private bool AnyHeardInCells(ColliderBody m) => Marked(_heardRows, m);
-
-    /// <summary>Bucket <paramref name="k"/>'s bit in its row of a table of rows of bits (the row is k &gt;&gt; BucketBits).</summary>
-    private static ulong BucketBit(int k) => 1UL << (k & ((1 << BucketBits) - 1));
-
-    /// <summary>One more heard entry in bucket <paramref name="k"/>.</summary>
-    private void NoteHeard(int k)
-    {
-        if (_heardInBucket[k]++ == 0) _heardRows[k >> BucketBits] |= BucketBit(k);
-    }
-
-    /// <summary>Counts the heard entries again when an object of the engine gained or lost a component since they were counted.</summary>
-    private void KeepHeardCounts(Engine engine)
-    {
-        if (engine == _heardCountEngine && engine.componentsVersion == _heardCountVersion) return;
-        CountHeard(engine);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void CountHeard(Engine engine)
-    {
-        _heardCountEngine = engine;
-        _heardCountVersion = engine.componentsVersion;
-        Array.Clear(_heardInBucket);
-        Array.Clear(_heardRows);
-        var entries = _entries;
-        for (int i = 0; i < _used; i++)
-        {
-            ref var e = ref entries[i];
-            if (e.body == null) continue;
-            e.heard = e.body.OwnObjectHeard();
-            if (e.heard) NoteHeard(Bucket(e.x, e.z));
-        }
-    }
-
-    /// <summary>The large static bodies every small mover is tried against (ground plates), gathered once a step with whether each is heard.</summary>
-    private int GatherStaticBig(out bool anyHeard)
-    {
-        int bigCount = 0;
-        anyHeard = false;
-        for (int j = 0; j < _oversized.Count; j++)
-        {
-            var big = _oversized[j];
-            if (big.mode != BodyMode.Static) continue;
-            // One turned static (or another one moving now) since the marks were made: they are made again.
-            if (bigCount >= _markedCount || _marked[bigCount] != big) _nearStaticBigStale = true;
-            bool heard = big.Heard();
-            anyHeard |= heard;
-            _staticBigKind[bigCount] = (byte)((heard ? BigHeard : 0) | (big.trigger ? BigTrigger : 0));
-            _staticBig[bigCount++] = big;
-        }
-        if (bigCount != _markedCount) _nearStaticBigStale = true;
-        if (_nearStaticBigStale) MarkNearStaticBig(bigCount);
-        return bigCount;
-    }
-
-    /// <summary>Large moving bodies are rare: they look at everything.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void FindPairsOfLargeMovers(List<ColliderBody> bodies, TriggerContacts contacts)
-    {
+        // Large moving bodies are rare: they look at everything.
         for (int i = 0; i < _oversized.Count; i++)
         {
             var big = _oversized[i];
             if (big.mode == BodyMode.Static) continue;
+            bool bigHeard = big.Heard();
             for (int j = 0; j < bodies.Count; j++)
             {
                 var b = bodies[j];
-                if (b.inBroadPhase && !b.oversized) Consider(big, b, contacts);
+                if (b.inBroadPhase && !b.oversized) Consider(big, b, bigHeard, contacts);
             }
             for (int j = 0; j < _oversized.Count; j++)
             {
                 var other = _oversized[j];
-                if (j != i && (other.mode == BodyMode.Static || j > i)) Consider(big, other, contacts);
+                if (j != i && (other.mode == BodyMode.Static || j > i)) Consider(big, other, bigHeard, contacts);
             }
         }
     }
@@ -480,59 +313,14 @@ internal sealed class ColliderGrid
         return d.owner == null || d.owner != o.owner;
     }
 
-    /// <summary>Marks the buckets of every cell the gathered large static bodies cover.</summary>
-    private void MarkNearStaticBig(int bigCount)
-    {
-        _nearStaticBigStale = false;
-        Array.Clear(_nearStaticBig);
-        if (_marked.Length < bigCount) Array.Resize(ref _marked, _staticBig.Length);
-        Array.Copy(_staticBig, _marked, bigCount);
-        Array.Clear(_marked, bigCount, _marked.Length - bigCount);
-        _markedCount = bigCount;
-        const int wrap = 1 << BucketBits;
-        for (int j = 0; j < bigCount; j++)
-        {
-            // From the box: a large body's cells are not kept up to date while it stays large.
-            var o = _staticBig[j];
-            int x0 = Cell(o.boundsMin.X), z0 = Cell(o.boundsMin.Z), x1 = Cell(o.boundsMax.X), z1 = Cell(o.boundsMax.Z);
-            // Wider than the table: every bucket along that axis.
-            if (x1 - x0 >= wrap) x1 = x0 + wrap - 1;
-            if (z1 - z0 >= wrap) z1 = z0 + wrap - 1;
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int k = Bucket(x, z);
-                _nearStaticBig[k >> BucketBits] |= BucketBit(k);
-            }
-        }
-    }
-
-    /// <summary>True when a bucket of the small mover's cells is marked in <paramref name="rows"/>: a row of at most eight bits per row of its cells.</summary>
-    private static bool Marked(ulong[] rows, ColliderBody m)
-    {
-        int across = m.cells.x1 - m.cells.x0 + 1;
-        ulong bits = BitOperations.RotateLeft((1UL << across) - 1, m.cells.x0);
-        for (int z = m.cells.z0; z <= m.cells.z1; z++)
-            if ((rows[z & ((1 << BucketBits) - 1)] & bits) != 0) return true;
-        return false;
-    }
-
-    /// <summary>Records the pair when the two overlap, one is a trigger and one is heard (a pair neither of whose colliders is heard is told to no one: it is not tested).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Consider(ColliderBody a, ColliderBody b, TriggerContacts contacts)
+    /// <param name="aHeard">Whether <paramref name="a"/> is heard (a pair neither of whose colliders is heard is told to no one: it is not tested).</param>
+    private static void Consider(ColliderBody a, ColliderBody b, bool aHeard, TriggerContacts contacts)
     {
         if (a.boundsMin.X > b.boundsMax.X || b.boundsMin.X > a.boundsMax.X
             || a.boundsMin.Z > b.boundsMax.Z || b.boundsMin.Z > a.boundsMax.Z
             || a.boundsMin.Y > b.boundsMax.Y || b.boundsMin.Y > a.boundsMax.Y) return;
-        ConsiderTouchingBoxes(a, b, contacts);
-    }
-
-    /// <summary>The rest of <see cref="Consider"/> once the boxes meet, out of line to keep the searches' loops small.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void ConsiderTouchingBoxes(ColliderBody a, ColliderBody b, TriggerContacts contacts)
-    {
         if (!a.trigger && !b.trigger) return;
-        if (!a.Heard() && !b.Heard()) return;
+        if (!aHeard && !b.Heard()) return;
         if (a.collider.gameObject == b.collider.gameObject) return;
         if (a.owner != null && a.owner == b.owner) return;
         if (ShapeOverlap.Test(a, b)) contacts.Record(a, b);
@@ -544,14 +332,8 @@ internal sealed class ColliderGrid
         Array.Clear(_entries);
         _used = 0;
         _free = -1;
-        _nearStaticBigStale = true;
-        Array.Clear(_marked);
-        _markedCount = 0;
         _oversized.Clear();
         _movers.Clear();
         _hasExtent = false;
-        Array.Clear(_heardInBucket);
-        Array.Clear(_heardRows);
-        _heardCountEngine = null;
     }
 }

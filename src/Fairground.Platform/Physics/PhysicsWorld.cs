@@ -25,19 +25,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// went, or was shown or hidden (no other collider's search can give another answer).
     /// </summary>
     private readonly List<ColliderBody> _ownerSearchDue = new();
-    /// <summary>
-    /// Bodies whose rigid body may be another at the next resolve besides those due a search: shown since, or
-    /// told of a new world version of their transform (a change of parent moves it on). Every other body keeps
-    /// its owner, so a resolve looks only at these and at <see cref="_ownerTracked"/>.
-    /// </summary>
-    private readonly List<ColliderBody> _ownerWatch = new();
-    /// <summary>The bodies owned or carrying after the last resolve, in the order of <see cref="_bodies"/>.</summary>
-    private readonly List<ColliderBody> _ownerTracked = new();
-    /// <summary>The bodies a resolve looks at, in the order of <see cref="_bodies"/>; and those of them not tracked.</summary>
-    private readonly List<ColliderBody> _ownerCandidates = new(), _ownerNewcomers = new();
-    /// <summary>Numbers the bodies in the order they are listed, which is their order in <see cref="_bodies"/>.</summary>
-    private int _nextListedOrder;
-    private int _resolveMark;
 
     private PhysicsWorld(Scene scene)
     {
@@ -68,7 +55,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         // In the grid at once, so rays cast before the next step find it.
         _grid.Refresh(body);
         _liveCount++;
-        WatchOwner(body);
         // Colliders without a rigid body (pick-ups, pads, buildings) change no one's motion.
         if (body.owner != null || body.FindOwner(false) != null) _ownersDirty = true;
     }
@@ -81,15 +67,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         var body = c.body ??= new ColliderBody(c, this);
         if (body.listed) return body;
         body.listed = true;
-        body.listedOrder = _nextListedOrder++;
         if (_preparedWaiting > 0) _preparedWaiting--;
         _bodies.Add(body);
-        // Room in the owner lists for every body, grown with the list of them (no growing in a step).
-        int room = _bodies.Capacity;
-        Reserve(_ownerWatch, room);
-        Reserve(_ownerTracked, room);
-        Reserve(_ownerCandidates, room);
-        Reserve(_ownerNewcomers, room);
         return body;
     }
 
@@ -103,21 +82,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         c.body = new ColliderBody(c, this);
         _preparedWaiting++;
         int wanted = _bodies.Count + _preparedWaiting;
-        Reserve(_bodies, wanted);
-        Reserve(_awake, wanted);
-        Reserve(_ownedOrCarrying, wanted);
-        Reserve(_ownerSearchDue, wanted);
-        Reserve(_ownerWatch, wanted);
-        Reserve(_ownerTracked, wanted);
-        Reserve(_ownerCandidates, wanted);
-        Reserve(_ownerNewcomers, wanted);
+        if (_bodies.Capacity < wanted) _bodies.Capacity = Math.Max(wanted, 2 * _bodies.Capacity);
+        if (_awake.Capacity < wanted) _awake.Capacity = Math.Max(wanted, 2 * _awake.Capacity);
+        if (_ownedOrCarrying.Capacity < wanted) _ownedOrCarrying.Capacity = Math.Max(wanted, 2 * _ownedOrCarrying.Capacity);
+        if (_ownerSearchDue.Capacity < wanted) _ownerSearchDue.Capacity = Math.Max(wanted, 2 * _ownerSearchDue.Capacity);
         _grid.Reserve(EntriesPerBody * wanted);
-    }
-
-    /// <summary>Room for <paramref name="wanted"/> bodies in <paramref name="list"/>, grown by doubling.</summary>
-    private static void Reserve(List<ColliderBody> list, int wanted)
-    {
-        if (list.Capacity < wanted) list.Capacity = Math.Max(wanted, 2 * list.Capacity);
     }
 
     /// <summary>Grid entries set aside for each prepared body (a small body covers up to four cells).</summary>
@@ -141,8 +110,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (body == null || Scene.isUnloading) return;
         Hide(c);
         if (body.listed) _bodies.Remove(body);
-        // Out of the lists a resolve walks (it may still sit in one of them).
-        body.listed = false;
         body.Detach();
         c.body = null;
     }
@@ -173,32 +140,15 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void Wake(ColliderBody b) => _awake.Add(b);
 
-    /// <summary>
-    /// The body's rigid body may be another at the next resolve (it was shown, or its transform's world version
-    /// moved). One out of the world has none and is watched again when shown.
-    /// </summary>
-    internal void WatchOwner(ColliderBody b)
-    {
-        if (b.ownerWatched || !b.inWorld) return;
-        b.ownerWatched = true;
-        _ownerWatch.Add(b);
-    }
-
-    /// <summary>
-    /// Finds each collider's rigid body and which collider carries a dynamic body's motion. Only bodies whose
-    /// answer can differ are looked at (owned or carrying before, watched, due a search), in the order of the
-    /// list of every body, as a walk over that whole list would: wakes and carrier elections come in that order.
-    /// </summary>
+    /// <summary>Finds each collider's rigid body and which collider carries a dynamic body's motion.</summary>
     private void ResolveOwners()
     {
         _ownersDirty = false;
-        GatherOwnerCandidates();
         // The bodies the carrier passes below can concern: owned now, or carrying before.
-        Reserve(_ownedOrCarrying, _ownerCandidates.Count);
-        var candidates = _ownerCandidates;
-        for (int i = 0; i < candidates.Count; i++)
+        if (_ownedOrCarrying.Capacity < _bodies.Count) _ownedOrCarrying.Capacity = _bodies.Capacity;
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            var b = candidates[i];
+            var b = _bodies[i];
             var rb = b.inWorld ? b.FindOwner(b.ownerSearchDue) : null;
             // A body whose owner changes must be looked at: its motion may change with it.
             if (b.owner != rb) b.Wake();
@@ -208,7 +158,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (rb != null) rb.carrier = null;
             if (rb != null || b.wasCarrier) _ownedOrCarrying.Add(b);
         }
-        candidates.Clear();
         // Due searches of bodies out of the world lapse, as they always have (they search again when they return).
         for (int i = 0; i < _ownerSearchDue.Count; i++) _ownerSearchDue[i].ownerSearchDue = false;
         _ownerSearchDue.Clear();
@@ -222,7 +171,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             var current = rb.carrier;
             if (current == null || (current.collider.isTrigger && !b.collider.isTrigger)) rb.carrier = b;
         }
-        _ownerTracked.Clear();
         for (int i = 0; i < concerned.Count; i++)
         {
             var b = concerned[i];
@@ -230,100 +178,32 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             if (b.carriesOwner != b.wasCarrier) b.Wake();
             // Set while another carried it: the new carrier reads it afresh.
             if (b.carriesOwner && !b.wasCarrier) b.ownerKinematicStale = true;
-            if (b.owner != null || b.carriesOwner) _ownerTracked.Add(b);
         }
         concerned.Clear();
-    }
-
-    /// <summary>
-    /// Lists the bodies a resolve looks at, in the order of <see cref="_bodies"/>: the tracked ones (already in that
-    /// order) merged with the few others watched or due a search. Bodies no longer listed (destroyed) drop out.
-    /// </summary>
-    private void GatherOwnerCandidates()
-    {
-        int mark = ++_resolveMark;
-        var tracked = _ownerTracked;
-        for (int i = 0; i < tracked.Count; i++) tracked[i].resolveMark = mark;
-        var newcomers = _ownerNewcomers;
-        for (int i = 0; i < _ownerWatch.Count; i++)
-        {
-            var b = _ownerWatch[i];
-            b.ownerWatched = false;
-            AddNewcomer(newcomers, b, mark);
-        }
-        _ownerWatch.Clear();
-        for (int i = 0; i < _ownerSearchDue.Count; i++) AddNewcomer(newcomers, _ownerSearchDue[i], mark);
-        // Few and mostly in order already: sorted by insertion.
-        for (int i = 1; i < newcomers.Count; i++)
-        {
-            var b = newcomers[i];
-            int j = i - 1;
-            for (; j >= 0 && newcomers[j].listedOrder > b.listedOrder; j--) newcomers[j + 1] = newcomers[j];
-            newcomers[j + 1] = b;
-        }
-        var into = _ownerCandidates;
-        Reserve(into, tracked.Count + newcomers.Count);
-        int t = 0, n = 0;
-        while (t < tracked.Count || n < newcomers.Count)
-        {
-            ColliderBody next;
-            if (n == newcomers.Count || (t < tracked.Count && tracked[t].listedOrder < newcomers[n].listedOrder)) next = tracked[t++];
-            else next = newcomers[n++];
-            if (next.listed) into.Add(next);
-        }
-        newcomers.Clear();
-    }
-
-    private static void AddNewcomer(List<ColliderBody> newcomers, ColliderBody b, int mark)
-    {
-        if (b.resolveMark == mark || !b.listed) return;
-        b.resolveMark = mark;
-        newcomers.Add(b);
     }
 
     private readonly List<ColliderBody> _ownedOrCarrying = new();
 
     // --- the step ---
 
-    /// <summary>
-    /// One pass over the awake bodies pushes each, places those that are not dynamic in the grid, lists the
-    /// moving ones and lets unchanged static ones sleep; the dynamic bodies move, are pulled back to their objects
-    /// and placed; then the pairs are found and told.
-    /// </summary>
     public void FixedStep(float dt)
     {
-        if (_ownersDirty) ResolveOwners();
-        _dynamics.Clear();
+        Push(dt);
+        for (int i = 0; i < _dynamics.Count; i++) _motion.Step(_dynamics[i], dt, _grid, _dynamics);
         _grid.BeginStep();
-        var awake = _awake;
-        int kept = 0, count = awake.Count;
+        int kept = 0, count = _awake.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = awake[i];
+            var b = _awake[i];
             if (!b.inWorld) { b.awake = false; continue; }
-            PushOne(b, dt);
-            if (b.mode == BodyMode.Dynamic)
-            {
-                // Placed and listed once moved, keeping its rank among the awake bodies.
-                b.moverIndex = kept;
-                _dynamics.Add(b);
-            }
-            else
-            {
-                _grid.Track(b, kept);
-                if (b.mode == BodyMode.Static && !b.rewoken) { b.awake = false; continue; }
-            }
-            awake[kept++] = b;
-        }
-        awake.RemoveRange(kept, count - kept);
-        for (int i = 0; i < _dynamics.Count; i++) _motion.Step(_dynamics[i], dt, _grid, _dynamics);
-        // Bodies woken by the moves written back join the awake list behind the others and wait for the next step.
-        for (int i = 0; i < _dynamics.Count; i++)
-        {
-            var b = _dynamics[i];
             b.PullFromBody();
-            _grid.Track(b, b.moverIndex);
+            _grid.Track(b);
+            if (b.mode == BodyMode.Static && !b.rewoken) { b.awake = false; continue; }
+            _awake[kept++] = b;
         }
+        // Bodies woken meanwhile (by the moves just written back) wait for the next step.
+        for (int i = count; i < _awake.Count; i++) _awake[kept++] = _awake[i];
+        _awake.RemoveRange(kept, _awake.Count - kept);
         _grid.FindPairs(_bodies, _triggers);
         _triggers.Dispatch();
     }
@@ -342,17 +222,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var b = _awake[i];
             if (!b.inWorld) continue;
-            PushOne(b, dt);
+            if (b.ValuesMayHaveChanged && b.trigger != b.collider.isTrigger) _ownersDirty = true;
+            b.rewoken = false;
+            b.PushToBody(dt);
             if (b.mode == BodyMode.Dynamic) _dynamics.Add(b);
             else _grid.Refresh(b);
         }
-    }
-
-    private void PushOne(ColliderBody b, float dt)
-    {
-        if (b.ValuesMayHaveChanged && b.trigger != b.collider.isTrigger) _ownersDirty = true;
-        b.rewoken = false;
-        b.PushToBody(dt);
     }
 
     // --- ray casts ---
@@ -383,8 +258,5 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _awake.Clear();
         for (int i = 0; i < _ownerSearchDue.Count; i++) _ownerSearchDue[i].ownerSearchDue = false;
         _ownerSearchDue.Clear();
-        for (int i = 0; i < _ownerWatch.Count; i++) _ownerWatch[i].ownerWatched = false;
-        _ownerWatch.Clear();
-        _ownerTracked.Clear();
     }
 }

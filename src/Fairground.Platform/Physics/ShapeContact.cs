@@ -10,8 +10,6 @@ namespace Fairground.Platform;
 internal static class ShapeContact
 {
     private const float Epsilon = 1e-12f;
-    /// <summary>Share of a box's half size within which a point is inside it by far more than any rounding.</summary>
-    private const float DeepInside = 1f - 1e-5f;
 
     /// <summary>True when <paramref name="a"/>, placed with its centre at <paramref name="at"/>, overlaps or touches <paramref name="b"/>.</summary>
     public static bool Find(ColliderBody a, Vector3 at, ColliderBody b, out Vector3 normal, out float depth)
@@ -72,10 +70,6 @@ internal static class ShapeContact
     {
         var inverse = Quaternion.Conjugate(rotation);
         var a = Vector3.Transform(p0 - centre, inverse);
-        // The core's start inside the box, clear of its faces by more than rounding: touching. The search below
-        // would find as much: its first piece then stays inside, so it settles on the start, at distance 0.
-        if (MathF.Abs(a.X) <= half.X * DeepInside && MathF.Abs(a.Y) <= half.Y * DeepInside && MathF.Abs(a.Z) <= half.Z * DeepInside)
-            return true;
         var d = Vector3.Transform(p1 - p0, inverse);
         var q = a + d * ClosestOnSegmentToBox(a, d, half);
         return !((q - Vector3.Clamp(q, -half, half)).LengthSquared() > radius * radius);

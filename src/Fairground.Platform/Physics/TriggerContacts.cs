@@ -48,8 +48,7 @@ internal sealed class TriggerContacts
     {
         if (_count > 1)
         {
-            if (_count <= FewPairs) SortFew();
-            else Array.Sort(_keys, _pairs, 0, _count);
+            Array.Sort(_keys, _pairs, 0, _count);
             DropRepeats();
         }
         int p = 0;
@@ -73,29 +72,6 @@ internal sealed class TriggerContacts
         (_previousPairs, _pairs) = (_pairs, _previousPairs);
         _previousCount = _count;
         _count = 0;
-    }
-
-    /// <summary>Up to this many pairs (a usual step) are sorted by insertion, sparing the general sort's set-up.</summary>
-    private const int FewPairs = 24;
-
-    private void SortFew()
-    {
-        var keys = _keys;
-        var pairs = _pairs;
-        for (int i = 1; i < _count; i++)
-        {
-            long key = keys[i];
-            int j = i - 1;
-            if (keys[j] <= key) continue;
-            var pair = pairs[i];
-            for (; j >= 0 && keys[j] > key; j--)
-            {
-                keys[j + 1] = keys[j];
-                pairs[j + 1] = pairs[j];
-            }
-            keys[j + 1] = key;
-            pairs[j + 1] = pair;
-        }
     }
 
     private void DropRepeats()

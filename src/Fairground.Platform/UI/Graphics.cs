@@ -1,6 +1,11 @@
 namespace Fairground.Platform;
 
-public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Ring, Arrow, Star, Coin, Icon }
+public enum SpriteShape
+{
+    Rectangle, RoundedRectangle, Circle, Ring, Arrow, Star, Coin, Icon,
+    /// <summary>The outline of a rounded rectangle (a focus frame).</summary>
+    RoundedFrame,
+}
 
 /// <summary>A picture for UI images: a procedural shape the host draws (and, for icons, a name it knows).</summary>
 public sealed class Sprite
@@ -18,6 +23,8 @@ public abstract class Graphic : Behaviour
 {
     public Color color = Color.white;
     public bool raycastTarget = true;
+    /// <summary>On a screen canvas: the scene's world labels are not drawn where this graphic lies, so they never show through it.</summary>
+    public bool coversWorldLabels;
 
     public RectTransform rectTransform => gameObject.rectTransform;
 }

@@ -93,40 +93,6 @@ public class PlayerCharacterTests
         Assert.Equal(Quaternion.Identity, unseenRight);
     }
 
-    /// <summary>Idle after every evaluation; counts them.</summary>
-    private sealed class EvaluationCount : ProceduralClip
-    {
-        public int count;
-        public override void Evaluate(Animator animator, float dt)
-        {
-            count++;
-            Idle = true;
-        }
-    }
-
-    [Fact]
-    public void An_unseen_walk_nobody_hears_rests_until_a_change_of_speed_finds_a_listener()
-    {
-        using var world = new TestWorld();
-        world.Engine.Unobserved = true;
-        var go = new GameObject("Walker");
-        var anim = go.AddComponent<Animator>();
-        var probe = new EvaluationCount();
-        anim.clips.Add(new WalkCycleClip { strideRate = 1.5f });
-        anim.clips.Add(probe);
-        anim.SetFloat("Speed", 1);
-        world.Run(1f);
-        Assert.Equal(1, probe.count); // one look, then the animator rests while the walk goes on unheard
-
-        var steps = go.AddComponent<Steps>();
-        world.Run(0.5f);
-        Assert.Equal(0, steps.count); // resting: the new listener is found at the next change
-        anim.SetFloat("Speed", 0.9f);
-        world.Run(1f);
-        Assert.InRange(steps.count, 2, 4);
-        Assert.Equal(51, probe.count); // stepping every frame from the change on
-    }
-
     [Fact]
     public void Unobserved_walking_figures_are_built_without_their_parts_and_step_on_the_same_frames()
     {

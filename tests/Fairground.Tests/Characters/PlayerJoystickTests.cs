@@ -72,8 +72,10 @@ public class PlayerJoystickTests
     {
         using var world = new TestWorld();
         var pad = MakePad(world);
+        Assert.False(pad.stick._imgBackground!.enabled || pad.knob.enabled); // hidden until pressed
         world.Engine.Ui.SetPointer(new Vector2(200, 340), true);
         world.Frame();
+        Assert.True(pad.stick._imgBackground.enabled && pad.knob.enabled);
         MoneyFixture.AssertNear(new Vector3(200, 340, 0), pad.stick.transform.position, 0.01f);
         Assert.Equal(0f, pad.stick.HorizontalValue, 4);
         Assert.Equal(0f, pad.stick.VerticalValue, 4);
@@ -83,6 +85,7 @@ public class PlayerJoystickTests
         world.Engine.Ui.SetPointer(new Vector2(275, 340), false);
         world.Frame();
         Assert.Equal(0f, pad.stick.HorizontalValue);
+        Assert.False(pad.stick._imgBackground.enabled || pad.knob.enabled);
     }
 
     [Fact]

@@ -40,12 +40,6 @@ public class AnimatorTests
         public int Count() { heard.Add("count"); return heard.Count; }
     }
 
-    /// <summary>Takes the event by name and does nothing with it.</summary>
-    private sealed class Deaf : Behaviour
-    {
-        public void Step() { }
-    }
-
     [Fact]
     public void Events_follow_the_objects_components_as_they_come_and_go_even_during_an_event()
     {
@@ -74,22 +68,6 @@ public class AnimatorTests
         anim.FireEvent("Step");
         Assert.Equal(5, first.heard.Count);
         Assert.Equal(new[] { "step", "step" }, added.heard);
-    }
-
-    [Fact]
-    public void An_event_has_receivers_while_a_behaviour_of_the_object_has_a_working_operation_of_its_name()
-    {
-        using var world = new TestWorld();
-        var go = new GameObject("walker");
-        var anim = go.AddComponent<Animator>();
-        Assert.False(anim.HasEventReceivers("Step"));
-        var ear = go.AddComponent<Ear>();
-        Assert.Equal(new[] { true, true, false }, new[] { "Step", "Count", "Jump" }.Select(anim.HasEventReceivers));
-        Assert.Empty(ear.heard); // asking calls nothing
-        GameObject.Destroy(ear);
-        Assert.False(anim.HasEventReceivers("Step"));
-        go.AddComponent<Deaf>();
-        Assert.False(anim.HasEventReceivers("Step")); // an empty operation receives nothing
     }
 
     /// <summary>Idle after every evaluation; notes the "Speed" each evaluation saw.</summary>

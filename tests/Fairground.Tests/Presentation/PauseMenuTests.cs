@@ -140,13 +140,58 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Quit_asks_the_host_to_end_the_program()
+    public void Quit_asks_first_and_its_answers_end_the_program_or_go_back_to_the_menu()
     {
         var (world, menu) = StartMatch();
         using var _ = world;
         menu.Open();
         MenuScenes.Click(world, menu.quitButton!);
+        Assert.False(world.Engine.Application.QuitRequested);
+        Assert.True(menu.quitPage!.activeInHierarchy);
+        Assert.False(menu.mainPage!.activeInHierarchy);
+
+        MenuScenes.Click(world, menu.stayButton!);
+        Assert.True(menu.mainPage.activeInHierarchy);
+        Assert.False(menu.quitPage.activeInHierarchy);
+
+        MenuScenes.Click(world, menu.quitButton!);
+        MenuScenes.Click(world, menu.quitGameButton!);
         Assert.True(world.Engine.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Back_to_the_title_leaves_the_match_with_the_clock_running()
+    {
+        var (world, menu) = StartMatch();
+        using var _ = world;
+        world.Engine.Scenes.Register(GameBoot.TitleScene, () => new GameObject("TitleStandIn"));
+        menu.Open();
+        MenuScenes.Click(world, menu.quitButton!);
+        MenuScenes.Click(world, menu.toTitleButton!);
+        world.Frame();
+        Assert.Equal(GameBoot.TitleScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Esc_goes_back_one_level_from_the_settings_page_and_the_question_then_resumes()
+    {
+        var (world, menu) = StartMatch();
+        using var _ = world;
+        menu.Open();
+        MenuScenes.Click(world, menu.settingsButton!);
+        MenuScenes.Press(world, KeyCode.Escape);
+        Assert.True(menu.isOpen);
+        Assert.True(menu.mainPage!.activeInHierarchy);
+        Assert.False(menu.settingsPage!.gameObject.activeInHierarchy);
+
+        MenuScenes.Click(world, menu.quitButton!);
+        MenuScenes.Press(world, KeyCode.Escape);
+        Assert.True(menu.isOpen);
+        Assert.True(menu.mainPage.activeInHierarchy);
+
+        MenuScenes.Press(world, KeyCode.Escape);
+        Assert.False(menu.isOpen);
     }
 
     [Fact]
