@@ -1,6 +1,9 @@
 namespace Fairground.Game;
 
-/// <summary>The end-of-match results board: ranks, names, values and houses, with a retry button.</summary>
+/// <summary>
+/// The end-of-match results board: ranks, names, values and houses, the difficulty and the player's records
+/// on this park at it, with a retry button.
+/// </summary>
 public sealed class LeaderboardPage : Behaviour
 {
     public List<LeaderboardContent> listOfLeaderboardContent = new();
@@ -8,6 +11,12 @@ public sealed class LeaderboardPage : Behaviour
     public Canvas? controlCanvas;
     public RectTransform? scroller;
     private bool initiate;
+    /// <summary>"Difficulty: Hard" and the player's best beside this match's row.</summary>
+    public Text? recordText;
+    /// <summary>"New best!", shown when this match beat a record.</summary>
+    public Text? newBestText;
+    /// <summary>The records key of the park played; none: this match enters no records (a bot plays, or no window).</summary>
+    public string? recordsPark;
 
     public const string WinnerEffectResource = "WinnerEffect";
 
@@ -19,6 +28,36 @@ public sealed class LeaderboardPage : Behaviour
         if (controlCanvas != null) controlCanvas.enabled = false;
         if (gm.leaderboardDetails.Count > 0 && gm.leaderboardDetails[0].character.CompareTag("Player"))
             PlaceWinnerEffect();
+        ShowRecords(gm);
+    }
+
+    public const string NewBestText = "New best!";
+
+    /// <summary>Enters the player's result in the records (when this match keeps records) and shows the best beside it.</summary>
+    private void ShowRecords(GameManager gm)
+    {
+        var difficulty = gm.gameSettings.difficulty;
+        string shown = "Difficulty: " + DifficultyNames.Shown(difficulty);
+        bool fell = false;
+        int rank = HumanRank(gm);
+        if (recordsPark != null && rank > 0)
+        {
+            var human = gm.leaderboardDetails[rank - 1];
+            var entry = ParkRecords.Enter(Engine.Current.Records, recordsPark, difficulty, human.totalValue, human.totalHouse, rank);
+            shown += "   Your best: " + entry.After.Describe();
+            fell = entry.AnyFell;
+        }
+        if (recordText != null) recordText.text = shown;
+        newBestText?.gameObject.SetActive(fell);
+    }
+
+    /// <summary>The human player's rank from 1, or 0 when the player has no row.</summary>
+    private static int HumanRank(GameManager gm)
+    {
+        var rows = gm.leaderboardDetails;
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].character.CompareTag("Player")) return i + 1;
+        return 0;
     }
 
     private static void PlaceWinnerEffect()

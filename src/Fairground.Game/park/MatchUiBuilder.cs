@@ -17,6 +17,8 @@ public static partial class MatchUiBuilder
         ctx.pageCanvas = BuildCanvas("PageCanvas", 10);
         BuildHud(ctx.hudCanvas, gm);
         gm.leaderboardPage = BuildResultsBoard(ctx.pageCanvas, ctx.controlCanvas, 1 + gm.gameSettings.numberOfOpponent);
+        // Records are the player's own: a bot-played or windowless match enters none.
+        if (!ctx.options.headless && !ctx.options.autoplay) gm.leaderboardPage.recordsPark = ParkRecords.ParkKey(ctx.options.parkFile);
         RegisterRandomPoints(ctx);
         RegisterWinnerEffect();
         BuildSoundManager();

@@ -13,6 +13,8 @@ public sealed class PrefsStore
     private readonly Dictionary<string, string> _strings = new();
     private LogBuffer? _log;
     private bool _saveFailureReported;
+    // What the file holds, in the warnings ("settings", "records").
+    private string _contents = "settings";
 
     public string? FilePath { get; private set; }
     public bool IsDirty { get; private set; }
@@ -21,10 +23,13 @@ public sealed class PrefsStore
 
     public PrefsStore() { }
 
-    /// <summary>A store backed by <paramref name="filePath"/>, read at once; problems go to <paramref name="log"/>.</summary>
-    public static PrefsStore Open(string filePath, LogBuffer log)
+    /// <summary>
+    /// A store backed by <paramref name="filePath"/>, read at once; problems go to <paramref name="log"/>, naming
+    /// what the file holds (<paramref name="contents"/>).
+    /// </summary>
+    public static PrefsStore Open(string filePath, LogBuffer log, string contents = "settings")
     {
-        var store = new PrefsStore { FilePath = filePath, _log = log };
+        var store = new PrefsStore { FilePath = filePath, _log = log, _contents = contents };
         store.Load(log);
         store.PrepareSaving();
         return store;
@@ -106,7 +111,7 @@ public sealed class PrefsStore
             if (!_saveFailureReported)
             {
                 _saveFailureReported = true;
-                _log?.Write(LogLevel.Warning, $"The settings could not be saved to {FilePath} ({e.Message}); they are kept for this run only.");
+                _log?.Write(LogLevel.Warning, $"The {_contents} could not be saved to {FilePath} ({e.Message}); they are kept for this run only.");
             }
             return false;
         }
@@ -186,8 +191,8 @@ public sealed class PrefsStore
             _strings.Clear();
             var aside = SetAside();
             log.Write(LogLevel.Warning, aside != null
-                ? $"The saved settings in {FilePath} could not be read ({e.Message}); the file was moved to {aside} and the game starts with fresh settings."
-                : $"The saved settings in {FilePath} could not be read ({e.Message}); the game starts with fresh settings.");
+                ? $"The saved {_contents} in {FilePath} could not be read ({e.Message}); the file was moved to {aside} and the game starts with fresh {_contents}."
+                : $"The saved {_contents} in {FilePath} could not be read ({e.Message}); the game starts with fresh {_contents}.");
         }
     }
 
