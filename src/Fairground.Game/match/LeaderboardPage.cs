@@ -33,11 +33,15 @@ public sealed class LeaderboardPage : Behaviour
 
     public const string NewBestText = "New best!";
 
+    // The board's difficulty line by difficulty, made once: a match that keeps no records opens its board without allocating.
+    private static readonly string[] DifficultyLines =
+        [.. Enum.GetValues<Difficulty>().Select(d => "Difficulty: " + DifficultyNames.Shown(d))];
+
     /// <summary>Enters the player's result in the records (when this match keeps records) and shows the best beside it.</summary>
     private void ShowRecords(GameManager gm)
     {
         var difficulty = gm.gameSettings.difficulty;
-        string shown = "Difficulty: " + DifficultyNames.Shown(difficulty);
+        string shown = DifficultyLines[(int)difficulty];
         bool fell = false;
         int rank = HumanRank(gm);
         if (recordsPark != null && rank > 0)

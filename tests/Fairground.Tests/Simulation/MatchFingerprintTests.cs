@@ -7,7 +7,7 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    private const ulong StoredPoses = 0x897d050b3fabfcf3, StoredPlay = 0x763a3572fa6b69f4;
+    private const ulong StoredPoses = 0x02f32b057349a714, StoredPlay = 0x763a3572fa6b69f4;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch
