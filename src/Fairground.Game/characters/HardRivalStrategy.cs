@@ -77,7 +77,7 @@ public sealed class HardRivalStrategy : RivalStrategy
 
     private float PadScore(PlayerAI rival, AreaManager pad, Vector3 here, float speed, int carried)
     {
-        int worth = pad.areaGrp != null ? pad.areaGrp.unlockValue : pad.totalCost;
+        int worth = pad.totalCost; // what the plot adds to its buyer's value
         int missing = Math.Max(0, pad.totalCost - pad.currentCost + AreaManager.BlockValue - 1) / AreaManager.BlockValue;
         float payPerSecond = pad.nCostTakePerMinute > 0 ? pad.nCostTakePerMinute / 60f : 1f;
         var at = Flat(pad.transform.position);

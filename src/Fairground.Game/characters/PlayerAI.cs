@@ -79,14 +79,11 @@ public sealed class PlayerAI : Character, CharacterSounds
 
     private void CollectAndUnlock()
     {
-        if (clock.time < decideAfter)
-        {
-            SetAnimSpeed(0f);
-            return;
-        }
+        if (Pausing()) return;
         if (!isAtMoneyGenerator && !myContainer.IsFull())
         {
             if (currentMoneyToCollect == null && !ChooseMoneyTarget()) return;
+            if (Pausing()) return;
             var target = currentMoneyToCollect;
             if (GameObject.Exists(target) && target!.activeInHierarchy)
             {
@@ -124,6 +121,7 @@ public sealed class PlayerAI : Character, CharacterSounds
         }
 
         if (listOfAreaToUnlock.Count == 0) ChoosePad();
+        if (Pausing()) return;
 
         var pad = currentLockedArea;
         if (pad == null)
@@ -219,6 +217,14 @@ public sealed class PlayerAI : Character, CharacterSounds
         if (listOfAreaToUnlock.Count == 0) return;
         currentLockedArea = strategy.ChoosePad(this, listOfAreaToUnlock);
         PauseAfterChoice();
+    }
+
+    /// <summary>Whether the rival still stands in its pause after a new target (it then stands and decides nothing).</summary>
+    private bool Pausing()
+    {
+        if (clock.time >= decideAfter) return false;
+        SetAnimSpeed(0f);
+        return true;
     }
 
     private void PauseAfterChoice()
