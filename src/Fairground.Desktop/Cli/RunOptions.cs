@@ -1,3 +1,5 @@
+using Fairground.Game.SceneBuilding;
+
 namespace Fairground.Desktop.Cli;
 
 /// <summary>Everything the command line decided, already validated.</summary>
@@ -13,7 +15,7 @@ public sealed class RunOptions
     public bool Autoplay;
     public int? Rivals;
     /// <summary>The rivals' difficulty from the command line; none: the settings' choice (headless: Normal).</summary>
-    public Fairground.Game.Difficulty? Difficulty;
+    public Fairground.Game.Match.Difficulty? Difficulty;
     public string? ParkFile;
     public int Matches = 1;
     public int Jobs = 1;
@@ -27,7 +29,7 @@ public sealed class RunOptions
     public bool Verbose;
 
     /// <summary>The game's own view of these options for one match.</summary>
-    public Fairground.Game.GameOptions ToGameOptions(int seed) => new()
+    public Fairground.Game.SceneBuilding.GameOptions ToGameOptions(int seed) => new()
     {
         seed = seed,
         rivals = Rivals,

@@ -13,7 +13,7 @@ public static class BatchSummary
     public static void Write(TextWriter w, List<MatchReport> results, double batchWallSeconds)
     {
         if (results.Count == 0) { w.WriteLine("no matches played"); return; }
-        w.WriteLine("difficulty: " + string.Join(", ", results.Select(r => Fairground.Game.DifficultyNames.Key(r.Difficulty)).Distinct()));
+        w.WriteLine("difficulty: " + string.Join(", ", results.Select(r => Fairground.Game.Match.DifficultyNames.Key(r.Difficulty)).Distinct()));
         w.WriteLine($"{"",-16} {"mean",9} {"min",9} {"max",9}");
         Row(w, "plots sold", results.Select(r => (double)r.Owners.Sum(o => o.Houses)));
         Row(w, "match length s", results.Select(r => r.SimulatedSeconds), "0.0");

@@ -1,3 +1,5 @@
+using Fairground.Game.Simulation;
+
 namespace Fairground.Desktop.Headless;
 
 /// <summary>One owner's standing at the end of a match.</summary>
@@ -9,7 +11,7 @@ public sealed class MatchReport
     public int Index;
     public int Seed;
     /// <summary>The rivals' difficulty the match was played at.</summary>
-    public Fairground.Game.Difficulty Difficulty = Fairground.Game.DifficultyNames.Default;
+    public Fairground.Game.Match.Difficulty Difficulty = Fairground.Game.Match.DifficultyNames.Default;
     /// <summary>The results board opened before the time cap.</summary>
     public bool Finished;
     public double SimulatedSeconds;
@@ -24,7 +26,7 @@ public sealed class MatchReport
     public bool Failed => Error != null || Problems.Count > 0;
 
     /// <summary>The report of a played match: its owners ranked, the winner named.</summary>
-    public static MatchReport From(Fairground.Game.MatchResult r, int index)
+    public static MatchReport From(Fairground.Game.Simulation.MatchResult r, int index)
     {
         var report = new MatchReport
         {

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Fairground.Platform.Maths.Color;
 using Fairground.Desktop.Audio;
 using Fairground.Desktop.Cli;
 using Fairground.Desktop.Diagnostics;
@@ -7,9 +10,6 @@ using Fairground.Desktop.Drawing;
 using Fairground.Desktop.Hosting;
 using Fairground.Desktop.Input;
 using Fairground.Desktop.Ui;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
-using Color = Fairground.Platform.Color;
 
 namespace Fairground.Desktop.Window;
 
@@ -27,6 +27,7 @@ public sealed class WindowHost
     private readonly InputFeeder _input = new();
     private bool _isFullScreen;
     private string? _scratch;
+    private QuitSignals? _signals;
 
     private WindowHost(RunOptions options) { _o = options; }
 
@@ -34,6 +35,13 @@ public sealed class WindowHost
 
     private int Run()
     {
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Cannot open a window: {noDisplay}. Use --headless to play without one.");
+            return 1;
+        }
+        using var signals = new QuitSignals();
+        _signals = signals;
         using var engine = EngineSetup.Create(_o, _o.Seed);
         string? first;
         if (_o.RenderTestBlocks is { } blocks) first = RenderTestScene.Register(engine, blocks, _o.MusicTest);
@@ -42,7 +50,7 @@ public sealed class WindowHost
 
         if (!OpenWindow()) return 1;
         if (!_o.Verbose) AlsaMessages.Silence();
-        var audio = new RaylibAudioOutput(engine.Log);
+        var audio = new RaylibAudioOutput(engine.Log, quietProbe: !_o.Verbose);
         engine.AudioOutput = audio;
         var scene = new SceneRenderer();
         var ui = new UiRenderer(engine.Log);
@@ -129,7 +137,7 @@ public sealed class WindowHost
         while (!quit)
         {
             // A closing window still draws this last frame, so --screenshot catches it.
-            if (WindowShouldClose() || engine.Application.QuitRequested) quit = true;
+            if (WindowShouldClose() || engine.Application.QuitRequested || _signals!.Received) quit = true;
             frame++;
             double now = wall.Elapsed.TotalSeconds;
             double real = now - lastPass;

@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.Navigation;
 
 /// <summary>
 /// Moves a scene's navigation agents once a frame, after the behaviours' updates, in the order they were
@@ -24,11 +27,6 @@ public sealed class NavAgentSystem : IFrameSystem
     private int[] _movedList = new int[InitialRoom];
     private int _movedCount;
     private int _sorted = -1;
-    // How many pairs of agents move one transform (then they steer and turn strictly one after another).
-    private int _sharedTransforms;
-    // The agents whose turns wait for the frame's look rotations, their flat velocities and those rotations.
-    private int[] _turners = new int[InitialRoom];
-    private readonly LookBatch _turnLooks = new(InitialRoom);
 
     private NavAgentSystem(Scene scene) { Grid = NavGrid.For(scene); }
 
@@ -37,90 +35,27 @@ public sealed class NavAgentSystem : IFrameSystem
     public NavGrid Grid { get; }
     public int AgentCount => _agents.Count;
 
-    internal void Register(NavMeshAgent agent)
-    {
-        if (_agents.Contains(agent)) return;
-        _sharedTransforms += SharingTransform(agent);
-        _agents.Add(agent);
-    }
-
-    internal void Unregister(NavMeshAgent agent)
-    {
-        if (_agents.Remove(agent)) _sharedTransforms -= SharingTransform(agent);
-    }
-
-    /// <summary>How many registered agents other than <paramref name="agent"/> move its transform.</summary>
-    private int SharingTransform(NavMeshAgent agent)
-    {
-        int count = 0;
-        var t = agent.transform;
-        for (int i = 0; i < _agents.Count; i++)
-            if (!ReferenceEquals(_agents[i], agent) && ReferenceEquals(_agents[i].transform, t)) count++;
-        return count;
-    }
+    internal void Register(NavMeshAgent agent) { if (!_agents.Contains(agent)) _agents.Add(agent); }
+    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
 
     public void FrameUpdate(float dt)
     {
         if (dt <= 0f || _agents.Count == 0) return;
-        if (_sharedTransforms == 0) SteerThenTurn(dt);
-        else for (int i = 0; i < _agents.Count; i++) _agents[i].Steer(dt, Grid);
+        CatchUpWithBake();
+        for (int i = 0; i < _agents.Count; i++) _agents[i].Steer(dt, Grid);
         Separate();
     }
 
-    /// <summary>
-    /// The agents steer one after another as <see cref="NavMeshAgent.Steer"/> does, but the new look rotations of root
-    /// agents that moved are worked out later all together (in vector lanes) and their turns made then. A root agent's
-    /// steering and turn read and write its own transform alone, which no other agent moves, and a transform that moved
-    /// has already told its watchers, so its turn coming later tells nobody anything sooner or later than before. An agent
-    /// that did not move turns at once, as its turn may be the first change; the turns waiting are made before an agent
-    /// under a parent steers (it reads its parent's pose), and before one on a layout transform (whose own pose setters
-    /// may do more).
-    /// </summary>
-    private void SteerThenTurn(float dt)
-    {
-        var agents = _agents;
-        int n = agents.Count;
-        if (_turners.Length < n)
-        {
-            int size = Math.Max(n, 2 * _turners.Length);
-            Array.Resize(ref _turners, size);
-        }
-        var grid = Grid;
-        var turners = _turners;
-        var looks = _turnLooks;
-        looks.Clear();
-        int count = 0;
-        for (int i = 0; i < n; i++)
-        {
-            var agent = agents[i];
-            var t = agent.transform;
-            if (t.parent != null || t is RectTransform)
-            {
-                TurnWaiting(dt, count);
-                count = 0;
-                agent.Steer(dt, grid);
-                continue;
-            }
-            if (!agent.Move(dt, grid, out var moving, out bool placeChanged)) continue;
-            if (placeChanged && agent.NeedsNewLook(moving, out var flat))
-            {
-                turners[count++] = i;
-                looks.Add(flat);
-            }
-            else agent.Turn(dt, moving);
-        }
-        TurnWaiting(dt, count);
-    }
+    private int _bakeSeen;
 
-    /// <summary>Works out the look rotations of the first <paramref name="count"/> agents waiting and turns them, in order.</summary>
-    private void TurnWaiting(float dt, int count)
+    /// <summary>Bakes the grid again if the solids changed; after any new bake each agent steps out of obstacles and re-plans a path they block.</summary>
+    private void CatchUpWithBake()
     {
-        if (count == 0) return;
-        var looks = _turnLooks;
-        looks.Run();
-        for (int k = 0; k < count; k++)
-            _agents[_turners[k]].TurnWith(dt, looks.Velocity(k), looks.Forward(k), looks.Look(k), looks.Stored(k));
-        looks.Clear();
+        var grid = Grid;
+        grid.EnsureBaked();
+        if (grid.BakeCount == _bakeSeen) return;
+        _bakeSeen = grid.BakeCount;
+        for (int i = 0; i < _agents.Count; i++) _agents[i].AfterRebake(grid);
     }
 
     /// <summary>Pushes overlapping agents apart (half the overlap each) where the ground lets them.</summary>
@@ -362,8 +297,8 @@ public sealed class NavAgentSystem : IFrameSystem
             dir = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
         }
         var push = dir * ((min - d) * 0.5f);
-        pa = a.MoveOnGround(pa, -push, Grid);
-        var moved = b.MoveOnGround(pb, push, Grid);
+        pa = Grid.Slide(pa, -push);
+        var moved = Grid.Slide(pb, push);
         bt.position = moved;
         _positions[j] = moved;
         return true;

@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.Physics;
 
 internal enum ShapeKind { Sphere, Capsule, Box }
 
@@ -247,6 +249,8 @@ internal sealed class ColliderBody : ITransformWatcher
     private void SetMode(BodyMode m)
     {
         if (m == mode) return;
+        // A solid without a rigid body set moving by code, or coming to rest again.
+        if (owner == null && !trigger && m != BodyMode.Dynamic && mode != BodyMode.Dynamic) _world.SolidsChanged();
         mode = m;
         if (m == BodyMode.Dynamic) _heldHeight = _position.Y;
         velocity = default;
@@ -267,12 +271,16 @@ internal sealed class ColliderBody : ITransformWatcher
             return;
         }
         // Moved but of the same size values and world scale (the common case): the size stays.
-        if (!unchanged && !(sizeValuesSame && _transform.lossyScale == _sizeScale)) UpdateSize();
+        bool resized = !unchanged && !(sizeValuesSame && _transform.lossyScale == _sizeScale);
+        if (resized) UpdateSize();
         Vector3 pos;
         Quaternion rot;
         if (unchanged) { pos = _position; rot = _rotation; }
         else ReadPose(_srcCenter, out pos, out rot);
         bool moved = pos != _position || rot != _rotation;
+        // A solid resting where it stands but resized tells the navigation grid; one set moving tells it when it
+        // starts and when it rests again (through its mode), not at every step between.
+        if (resized && !moved && mode == BodyMode.Static && owner == null && !trigger) _world.SolidsChanged();
         switch (mode)
         {
             case BodyMode.Static:

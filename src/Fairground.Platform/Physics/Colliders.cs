@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.Physics;
 
 /// <summary>
 /// A collision volume. A trigger reports enter / stay / leave contacts to the behaviours of both objects and

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Fairground.Game;
-using static Fairground.Tests.RivalTestScene;
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
+using Fairground.Game.Plots;
+using static Fairground.Tests.Characters.RivalTestScene;
 
-namespace Fairground.Tests;
+namespace Fairground.Tests.Characters;
 
 /// <summary>What the difficulty changes in a rival: Hard's choices on small parks, Easy's pace.</summary>
 public sealed class RivalDifficultyTests : IDisposable
@@ -11,9 +13,9 @@ public sealed class RivalDifficultyTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private static void At(Difficulty difficulty) => MatchFlags().gameSettings.difficulty = difficulty;
+    private static void At(Difficulty difficulty) => MatchFlags().matchSettings.difficulty = difficulty;
 
-    private static AreaManager PricedPad(Vector3 at, int plotId, int cost)
+    private static PlotArea PricedPad(Vector3 at, int plotId, int cost)
     {
         var pad = Pad(at, plotId);
         pad.totalCost = cost;

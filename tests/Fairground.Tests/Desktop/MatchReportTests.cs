@@ -1,6 +1,7 @@
 using System.Text.Json;
-using Fairground.Desktop.Headless;
 using OwnerResult = Fairground.Desktop.Headless.OwnerResult;
+using Fairground.Desktop.Headless;
+using Fairground.Game.Simulation;
 
 namespace Fairground.Tests.Desktop;
 

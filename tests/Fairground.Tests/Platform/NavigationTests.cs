@@ -1,4 +1,5 @@
 using System.Buffers;
+using Fairground.Game.Characters;
 using static Fairground.Tests.Platform.PhysicsScene;
 
 namespace Fairground.Tests.Platform;
@@ -48,6 +49,60 @@ public class NavigationTests
         Assert.True(Vector3.Distance(agent.transform.position, new Vector3(4, 0, 0)) < 0.05f);
         Assert.Equal(0f, agent.remainingDistance, 2);
         Assert.Equal(Vector3.Zero, agent.velocity);
+    }
+
+    [Fact]
+    public void The_ground_is_baked_again_when_a_solid_comes_grows_or_goes()
+    {
+        using var engine = new Engine(1);
+        Bounds(12);
+        var grid = NavGrid.For(SceneManager.GetActiveScene());
+        // Asked first while the scene is still empty, as a scene being built asks.
+        Assert.True(grid.IsWalkable(Vector3.Zero));
+
+        var wall = Wall("shop", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        Assert.False(grid.IsWalkable(Vector3.Zero));
+        Assert.True(grid.IsWalkable(new Vector3(2.5f, 0, 0)));
+
+        // Grown by code over a few frames: blocked where it stands once it rests.
+        for (int i = 1; i <= 10; i++)
+        {
+            wall.transform.localScale = new Vector3(1 + 0.2f * i, 1, 1);
+            engine.Frame(0.02f);
+        }
+        engine.Run(1f);
+        Assert.False(grid.IsWalkable(new Vector3(2.5f, 0, 0)));
+
+        wall.SetActive(false);
+        Assert.True(grid.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
+    public void Walkers_step_out_of_a_solid_raised_on_them_and_route_round_one_raised_on_their_way()
+    {
+        using var engine = new Engine(1);
+        Bounds(12);
+        var grid = NavGrid.For(SceneManager.GetActiveScene());
+        var standing = Agent("standing", new Vector3(0.6f, 0, 5));
+        var walking = Agent("walking", new Vector3(-8, 0, 0));
+        Assert.True(walking.SetDestination(new Vector3(8, 0, 0)));
+        engine.Frame(0.02f);
+
+        Wall("built on the stander", new Vector3(0, 1, 5), new Vector3(3, 2, 3)); // x -1.5..1.5, z 3.5..6.5
+        Wall("built on the way", new Vector3(0, 1, 0), new Vector3(1, 2, 6)); // x -0.5..0.5, z -3..3
+        engine.Frame(0.02f);
+        var p = standing.transform.position;
+        Assert.True(grid.IsWalkable(p));
+        Assert.InRange(p.X, 1.5f, 2.5f); // out by the nearest side, just past the agent radius
+        Assert.InRange(p.Z, 4.5f, 5.5f);
+
+        for (int i = 0; i < 400; i++)
+        {
+            engine.Frame(0.02f);
+            var w = walking.transform.position;
+            Assert.False(MathF.Abs(w.X) < 0.5f && MathF.Abs(w.Z) < 3f, $"walked through the new wall at {w}");
+        }
+        Assert.True(Vector3.Distance(walking.transform.position, new Vector3(8, 0, 0)) < 0.05f);
     }
 
     [Fact]

@@ -1,4 +1,9 @@
 using Fairground.Desktop.Cli;
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
+using Fairground.Game.Presentation;
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Simulation;
 
 namespace Fairground.Tests.Presentation;
 
@@ -42,8 +47,8 @@ public sealed class DifficultyAndRecordsTests : IDisposable
         GameBoot.Configure(world.Engine, new GameOptions { seed = 1, difficulty = fromCommandLine, headless = true }, ParkLoader.Load(null));
         world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
         world.Run(0.2f);
-        Assert.Equal(expected, GameManager.instance.gameSettings.difficulty);
-        var rivals = new List<PlayerAI>();
+        Assert.Equal(expected, MatchController.instance.matchSettings.difficulty);
+        var rivals = new List<Rival>();
         GameObject.FindObjectsOfType(rivals);
         Assert.NotEmpty(rivals);
         Type strategy = expected == Difficulty.Easy ? typeof(EasyRivalStrategy) : typeof(HardRivalStrategy);
@@ -107,7 +112,7 @@ public sealed class DifficultyAndRecordsTests : IDisposable
         Assert.True(ParkRecords.Best(store, "park.json", Difficulty.Hard).IsEmpty);
         var warning = Assert.Single(world.Log);
         Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("saved records", warning.Text);
+        Assert.Contains("The records in " + path, warning.Text);
         Assert.True(File.Exists(path + ".damaged"));
         ParkRecords.Enter(store, "park.json", Difficulty.Hard, 100, 1, 5);
         Assert.Equal(100, ParkRecords.Best(PrefsStore.Open(path, new LogBuffer()), "park.json", Difficulty.Hard).BestValue);
@@ -122,7 +127,7 @@ public sealed class DifficultyAndRecordsTests : IDisposable
         using var world = new TestWorld();
         GameBoot.Configure(world.Engine, new GameOptions { seed = 1, headless = headless, autoplay = autoplay }, ParkLoader.Load(null));
         world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
-        Assert.Equal(keeps ? ParkRecords.BundledPark : null, GameManager.instance.leaderboardPage!.recordsPark);
+        Assert.Equal(keeps ? ParkRecords.BundledPark : null, MatchController.instance.resultsBoard!.recordsPark);
     }
 
     [Theory]
@@ -136,14 +141,14 @@ public sealed class DifficultyAndRecordsTests : IDisposable
         GameBoot.Configure(world.Engine, new GameOptions { seed = 1, difficulty = Difficulty.Hard }, ParkLoader.Load(null));
         world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
         world.Run(0.2f);
-        var board = GameManager.instance.leaderboardPage!;
+        var board = MatchController.instance.resultsBoard!;
 
         board.gameObject.SetActive(true);
         world.Frame();
 
         Assert.StartsWith("Difficulty: Hard   Your best: 50000 · 30 houses · ", board.recordText!.text);
         Assert.Equal(falls, board.newBestText!.gameObject.activeSelf);
-        Assert.Equal(LeaderboardPage.NewBestText, board.newBestText.text);
+        Assert.Equal(ResultsBoard.NewBestText, board.newBestText.text);
         // Nobody has bought anything yet: the player, registered first, ranks first.
         Assert.Equal(1, ParkRecords.Best(records, ParkRecords.BundledPark, Difficulty.Hard).BestRank);
     }

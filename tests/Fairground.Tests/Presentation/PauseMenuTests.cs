@@ -1,4 +1,6 @@
 using System.Collections;
+using Fairground.Game.Presentation;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Tests.Presentation;
 

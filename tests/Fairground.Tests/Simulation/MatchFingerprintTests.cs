@@ -1,3 +1,6 @@
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Simulation;
+
 namespace Fairground.Tests.Simulation;
 
 /// <summary>
@@ -7,7 +10,7 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    private const ulong StoredPoses = 0x02f32b057349a714, StoredPlay = 0x763a3572fa6b69f4;
+    private const ulong StoredPoses = 0xe650407b576a967e, StoredPlay = 0x5a058a261d57489b;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch
