@@ -39,6 +39,7 @@ public static class CommandLine
         public readonly Option<string> Json = new("--json") { Description = "Write each match's results to this JSON file", HelpName = "FILE" };
         public readonly Option<bool> Check = new("--check") { Description = "Headless: check the match invariants every physics step (wallet, stacks, plots, ranking, results board, no walker inside a building or the fence); in the window: errors in the log count as failures. Exit code 1 on a problem" };
         public readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Play N frames of a bot-played match (or of the render test) and print frame times", HelpName = "N" };
+        public readonly Option<bool> BenchMatch = new("--bench-match") { Description = "Play a whole bot-played match in the window, one fixed game frame per drawn frame, and print frame times for it and each quarter" };
         public readonly Option<int?> RenderTest = new("--render-test") { Description = "Diagnostics scene with this many money blocks, for measuring the frame rate", HelpName = "BLOCKS" };
         public readonly Option<bool> MusicTest = new("--music-test") { Description = "Render test: play the music" };
         public readonly Option<string> Window = new("--window") { Description = "Initial window size (default 1280x720)", HelpName = "WxH" };
@@ -51,7 +52,7 @@ public static class CommandLine
             Root = new RootCommand("Fairground: race your rivals to build the finest amusement park in two minutes.")
             {
                 DataDir, Seed, QuitAfter, Screenshot, Headless, Autoplay, Rivals, Difficulty, Park, Matches, Jobs, Json, Check,
-                BenchFrames, RenderTest, MusicTest, Window, Verbose,
+                BenchFrames, BenchMatch, RenderTest, MusicTest, Window, Verbose,
             };
             Version = Root.Options.OfType<VersionOption>().Single();
             foreach (var o in new Option[] { Seed, Rivals, Matches, Jobs, BenchFrames, RenderTest }) NumberArguments.ReadWholeNumbers(o);
@@ -167,11 +168,13 @@ public static class CommandLine
         var bench = r.GetValue(d.BenchFrames);
         if (bench is < 1) return $"--bench-frames: expected at least 1 frame, got {bench}";
         o.BenchFrames = bench;
+        o.BenchMatch = r.GetValue(d.BenchMatch);
         var blocks = r.GetValue(d.RenderTest);
         if (blocks is < 0 or > 100_000) return $"--render-test: expected 0 to 100000 blocks, got {blocks}";
         o.RenderTestBlocks = blocks;
         o.MusicTest = r.GetValue(d.MusicTest);
-        if (o.Headless && (bench != null || blocks != null)) return "--bench-frames and --render-test need a window: leave out --headless";
+        if (o.Headless && (bench != null || blocks != null || o.BenchMatch)) return "--bench-frames, --bench-match and --render-test need a window: leave out --headless";
+        if (o.BenchMatch && (bench != null || blocks != null)) return "--bench-match plays a whole match: leave out --bench-frames and --render-test";
 
         var window = r.GetValue(d.Window);
         if (window != null)

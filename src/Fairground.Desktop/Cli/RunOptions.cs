@@ -22,6 +22,8 @@ public sealed class RunOptions
     public string? JsonFile;
     public bool Check;
     public int? BenchFrames;
+    /// <summary>Bench a whole bot-played match in the window, to its results board.</summary>
+    public bool BenchMatch;
     public int? RenderTestBlocks;
     public bool MusicTest;
     public int WindowWidth = 1280;
@@ -35,8 +37,8 @@ public sealed class RunOptions
         rivals = Rivals,
         difficulty = Difficulty,
         parkFile = ParkFile,
-        autoplay = Autoplay || BenchFrames.HasValue,
+        autoplay = Autoplay || BenchFrames.HasValue || BenchMatch,
         headless = Headless,
-        showTitle = !Headless && !Autoplay && !BenchFrames.HasValue && !QuitAfterSeconds.HasValue,
+        showTitle = !Headless && !Autoplay && !BenchFrames.HasValue && !BenchMatch && !QuitAfterSeconds.HasValue,
     };
 }

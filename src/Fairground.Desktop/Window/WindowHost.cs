@@ -85,7 +85,7 @@ public sealed class WindowHost
     private bool OpenWindow()
     {
         var flags = ConfigFlags.ResizableWindow;
-        bool measuring = _o.BenchFrames.HasValue || _o.RenderTestBlocks.HasValue;
+        bool measuring = _o.BenchFrames.HasValue || _o.BenchMatch || _o.RenderTestBlocks.HasValue;
         if (!measuring) flags |= ConfigFlags.VSyncHint;
         SetTraceLogLevel(_o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(flags);
@@ -119,6 +119,8 @@ public sealed class WindowHost
         var wall = Stopwatch.StartNew();
         var frameWatch = Stopwatch.StartNew();
         FrameStats? bench = _o.BenchFrames is { } n ? new FrameStats(n) : null;
+        var matchBench = _o.BenchMatch ? new MatchBench() : null;
+        bool stepPerDrawnFrame = bench != null || matchBench != null;
         var result = new MatchResultLine(_o.Seed);
         var frames = new FixedFrameLoop(engine)
         {
@@ -153,7 +155,7 @@ public sealed class WindowHost
                 // The game advances in fixed frames, as a headless match does: a bench steps one per drawn frame,
                 // so its count of frames does not depend on how fast they are drawn.
                 if (!begun) { begun = true; frames.Begin(); }
-                if (bench != null) frames.Run(1);
+                if (stepPerDrawnFrame) frames.Run(1);
                 else frames.Advance(real);
             }
             catch (Exception e) { _errors.Report(engine, e, "a frame"); }
@@ -162,6 +164,8 @@ public sealed class WindowHost
 
             if (_o.QuitAfterSeconds is { } limit && wall.Elapsed.TotalSeconds >= limit) quit = true;
             if (bench != null && bench.Full) quit = true;
+            // The whole match: the frame in which its board opens is the last one measured.
+            if (matchBench != null && (result.Line != null || matchBench.Full)) quit = true;
 
             BeginDrawing();
             var cam = Camera.main;
@@ -183,9 +187,12 @@ public sealed class WindowHost
 
             double ms = frameWatch.Elapsed.TotalMilliseconds;
             frameWatch.Restart();
-            if (bench != null && frame == BenchWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            if (stepPerDrawnFrame && frame == BenchWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             if (bench != null && frame > BenchWarmupFrames) bench.Add(ms);
+            if (matchBench != null && frame > BenchWarmupFrames) matchBench.Add(ms, scene.LastTriangles, scene.LastDrawCalls);
         }
+        if (matchBench != null)
+            matchBench.Report(Console.Out, GetScreenWidth(), GetScreenHeight(), GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup);
         if (bench != null)
         {
             // Read before the report is worked out: its sorting and texts are not frames' work.

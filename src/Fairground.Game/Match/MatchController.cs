@@ -194,7 +194,7 @@ public sealed class MatchController : Behaviour
             return;
         }
         var colors = matchSettings.ownerColours
-            ?? throw new InvalidOperationException("GameManager.gameSettings.colorCodeData is not set: the match needs its colour table");
+            ?? throw new InvalidOperationException("MatchController.matchSettings.ownerColours is not set: the match needs its colour table");
         var human = player;
         human.SetColor(colors.playerColor);
         human.myColorCodeRing = colors.playerRingColor;
@@ -204,7 +204,7 @@ public sealed class MatchController : Behaviour
         int count = matchSettings.numberOfOpponent;
         if (count > 0 && rivalTemplate == null)
         {
-            Debug.LogError("GameManager: the rival template AIPlayer is not set; the match starts without rivals");
+            Debug.LogError("MatchController: the rival template (rivalTemplate) is not set; the match starts without rivals");
             return;
         }
         var origin = human.transform.position;
@@ -216,7 +216,7 @@ public sealed class MatchController : Behaviour
                 ? new Vector3(aiPoints[id + 1].transform.position.X, origin.Y, aiPoints[id + 1].transform.position.Z)
                 : new Vector3(Rng.Range(origin.X - 20f, origin.X + 20f), origin.Y, Rng.Range(origin.Z - 20f, origin.Z + 20f));
             var ai = copy.GetComponent<Rival>()
-                ?? throw new InvalidOperationException($"The rival template '{rivalTemplate!.name}' has no PlayerAI component");
+                ?? throw new InvalidOperationException($"The rival template '{rivalTemplate!.name}' has no Rival component");
             ai.SetColor(colors.GetRivalColour(id));
             OnUnlock(ai, 0, null);
             copy.SetActive(true);

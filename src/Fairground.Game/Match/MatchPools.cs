@@ -45,7 +45,7 @@ public static class MatchPools
             objects[i].GetComponents(areas);
             objects[i].GetComponents(carriers);
         }
-        int parkValue = 0;
+        long parkValue = 0;
         for (int i = 0; i < areas.Count; i++)
         {
             areas[i].PrepareTexts();

@@ -20,7 +20,7 @@ public sealed class OwnerColours
     public Color GetRivalColour(int id)
     {
         if (opponentColors.Count == 0)
-            throw new InvalidOperationException("CharacterColorCodeScriptable.opponentColors is empty: rivals need at least one colour");
+            throw new InvalidOperationException("OwnerColours.opponentColors is empty: rivals need at least one colour");
         if (id >= 0 && id < opponentColors.Count) return opponentColors[id];
         return opponentColors[Rng.Range(0, opponentColors.Count)];
     }

@@ -6,7 +6,8 @@ namespace Fairground.Game.Match;
 /// <summary>
 /// The texts of the ranking list and the results board (values, house counts, ranks), each made once. The
 /// match makes the ones it can reach while it is set up (every whole hundred up to the value of the whole
-/// park), so refreshing the rows at an unlock allocates nothing; any other number is made when first shown.
+/// park, or up to <see cref="MaxPreparedValue"/> for a park worth more), so refreshing the rows at an unlock
+/// allocates nothing; any other number is made when first shown.
 /// A text reads the same in every match, so the later matches of a thread reuse what its earlier ones made.
 /// </summary>
 public sealed class RankingTexts
@@ -19,8 +20,15 @@ public sealed class RankingTexts
     private readonly Dictionary<int, string> _shortHouses = _madeShortHouses ??= new();
     private readonly List<string> _ranks = _madeRanks ??= new();
 
-    public void Prepare(int maxValue, int maxHouses, int rows)
+    /// <summary>
+    /// Far above what an owner reaches in a match of the default park (about 25,000): the texts made ahead stay
+    /// a few thousand however much a park's plots cost.
+    /// </summary>
+    public const int MaxPreparedValue = 250_000;
+
+    public void Prepare(long maxValue, int maxHouses, int rows)
     {
+        maxValue = Math.Min(maxValue, MaxPreparedValue);
         for (int v = 0; v <= maxValue; v += PlotArea.BlockValue)
         {
             Exact(v);

@@ -71,7 +71,7 @@ public sealed class ResultsBoard : Behaviour
         var template = Resources.Load(WinnerEffectResource);
         if (template == null)
         {
-            Debug.LogWarning("LeaderboardPage: no \"WinnerEffect\" resource is registered");
+            Debug.LogWarning("ResultsBoard: no \"WinnerEffect\" resource is registered");
             return;
         }
         // The burst places itself in front of the camera, around the board.

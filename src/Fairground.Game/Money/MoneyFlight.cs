@@ -24,7 +24,7 @@ public sealed class MoneyFlight : Behaviour
     public void AnimateTo(GameObject toPoint, Vector3 fromPoint, bool takingMoney)
     {
         if (moneyMesh == null || bezierCurve == null || points.Count < 3)
-            throw new InvalidOperationException($"MoneyBezier on '{name}': needs moneyMesh, bezierCurve and three points");
+            throw new InvalidOperationException($"MoneyFlight on '{name}': needs moneyMesh, bezierCurve and three points");
         this.toPoint = toPoint;
         var path = bezierCurve.transform.parent;
         if (path != null && _pathHome != null && path.parent != _pathHome) path.SetParent(_pathHome, true);

@@ -40,10 +40,10 @@ public sealed class MoneyFlights : Behaviour
             if (walker == null || walker.IsDestroyed || walker.gameObject.activeInHierarchy) continue;
             return FlightOf(walker);
         }
-        if (moneyPref == null) throw new InvalidOperationException($"MoneyAnimationManager on '{name}': moneyPref (the flight template) is not set and no pooled flight is idle");
+        if (moneyPref == null) throw new InvalidOperationException($"MoneyFlights on '{name}': moneyPref (the flight template) is not set and no pooled flight is idle");
         var copy = GameObject.Instantiate(moneyPref);
         var bezier = copy.GetComponent<MoneyFlight>()
-            ?? throw new InvalidOperationException($"MoneyAnimationManager: the flight template '{moneyPref.name}' has no MoneyBezier on its root");
+            ?? throw new InvalidOperationException($"MoneyFlights: the flight template '{moneyPref.name}' has no MoneyFlight on its root");
         if (bezier.moneyMesh != null) listOfMoney.Add(bezier.moneyMesh);
         return copy;
     }

@@ -124,7 +124,7 @@ public sealed class MoneyStack : Behaviour
         currentActiveBlock = 0;
         if (sizePrefab == null)
         {
-            Debug.LogError($"MContainer on '{name}': sizePrefab (the block template) is not set, so the stack has no blocks");
+            Debug.LogError($"MoneyStack on '{name}': sizePrefab (the block template) is not set, so the stack has no blocks");
             return;
         }
         if (!useAssignAlignment)
@@ -183,12 +183,10 @@ public sealed class MoneyStack : Behaviour
     public void AddMoney(int moneyAmount)
     {
         int n = moneyAmount / 100;
-        Debug.Log("Expected Money to add " + n);
         Initiate();
         if (moneyAmount < 100) return;
         while (n > 0)
         {
-            Debug.Log("Addint  Count " + n);
             AddBlock(false);
             n--;
         }
@@ -214,7 +212,6 @@ public sealed class MoneyStack : Behaviour
                 shown!.SetActive(false);
                 if (toPoint != null)
                 {
-                    Debug.Log(shown.name);
                     Fly(toPoint, shown.transform.position, c, false);
                 }
             }

@@ -40,26 +40,26 @@ public sealed class Plot : Behaviour
 
     private string? _stateKey;
     private int _stateKeyFor;
-    private string? _unlockLogLine;
-    private string? _unlockLogName;
+    private string? _onSaleLogLine;
+    private string? _onSaleLogName;
 
     /// <summary>The log line of this plot going on sale after a neighbour's unlock, made once per name.</summary>
-    private string UnlockLogLine
+    private string OnSaleLogLine
     {
         get
         {
-            if (!ReferenceEquals(_unlockLogName, gameObject.name))
+            if (!ReferenceEquals(_onSaleLogName, gameObject.name))
             {
-                _unlockLogName = gameObject.name;
-                _unlockLogLine = "Name of Area" + _unlockLogName;
+                _onSaleLogName = gameObject.name;
+                _onSaleLogLine = _onSaleLogName + " goes on sale";
             }
-            return _unlockLogLine!;
+            return _onSaleLogLine!;
         }
     }
 
     protected override void Start()
     {
-        _ = UnlockLogLine;
+        _ = OnSaleLogLine;
         _unlockSequence ??= new UnlockSequence(this);
         if (occupiedIndicatorRen != null)
         {
@@ -190,7 +190,7 @@ public sealed class Plot : Behaviour
             var next = plotsToOpenOnUnlock[i];
             if (next == null || next.IsDestroyed) continue;
             anyNeighbour = true;
-            Debug.Log(next.UnlockLogLine);
+            Debug.Log(next.OnSaleLogLine);
             next.PlayUnlockAnimation();
         }
         if (anyNeighbour && human) PlaySound(SoundClip.UnlockPath);

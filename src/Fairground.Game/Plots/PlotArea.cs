@@ -86,8 +86,8 @@ public sealed partial class PlotArea : Behaviour
     }
 
     /// <summary>
-    /// Makes the store keys and the pay pad's read-outs ("paid/total" at each paid block) once. The match does
-    /// it for every area while it is set up, since an area wakes only when its plot opens.
+    /// Makes the store keys and the read-out's buffer once. The match does it for every area while it is set up,
+    /// since an area wakes only when its plot opens.
     /// </summary>
     public void PrepareTexts()
     {
@@ -101,24 +101,14 @@ public sealed partial class PlotArea : Behaviour
             _currentCostKey = uniquePrefKey + "CurrentCost";
             _totalMoneyKey = uniquePrefKey + "TotalMoney";
         }
-        if (textUnlockVal == null || totalCost < 0 || _readoutsTotal == totalCost) return;
-        _readoutsTotal = totalCost;
-        int steps = totalCost / BlockValue + 2;
-        _readouts = new string[steps];
-        for (int i = 0; i < steps; i++) _readouts[i] = i * BlockValue + "/" + totalCost;
+        textUnlockVal?.ReserveChars(ReadoutLength);
     }
+
+    /// <summary>The longest "paid/total" read-out: two signed 32-bit numbers and the slash.</summary>
+    private const int ReadoutLength = 23;
 
     private int _keysFor = -1;
     private PlotKind _keysKind;
-    private string[] _readouts = Array.Empty<string>();
-    private int _readoutsTotal = -1;
-
-    private string Readout()
-    {
-        int step = currentCost / BlockValue;
-        if (_readoutsTotal == totalCost && currentCost >= 0 && currentCost % BlockValue == 0 && step < _readouts.Length) return _readouts[step];
-        return currentCost + "/" + totalCost;
-    }
 
     protected override void Start()
     {
@@ -266,7 +256,6 @@ public sealed partial class PlotArea : Behaviour
 
     public string ButtonBuild(PlotKind forArea)
     {
-        Debug.Log("Button Build at Area Manager");
         KindLook? entry = null;
         for (int i = 0; i < kindLooks.Count; i++)
         {
@@ -287,20 +276,23 @@ public sealed partial class PlotArea : Behaviour
     public void UpdateUnlockValues()
     {
         if (textUnlockVal == null) return;
-        // The read-out is rebuilt only when a number changed (it is refreshed at every paying tick) or something
-        // else wrote the text.
-        if (_shownText != null && _shownOn == textUnlockVal && ReferenceEquals(textUnlockVal.text, _shownText)
+        // The read-out ("paid/total") is written only when a number changed (it is refreshed at every paying tick)
+        // or something else wrote the text, into the text's own buffer: a payment makes no string, whatever the cost.
+        if (_shownOn == textUnlockVal && _shownVersion == textUnlockVal.version
             && _shownCurrent == currentCost && _shownTotal == totalCost) return;
+        Span<char> readout = stackalloc char[ReadoutLength];
+        currentCost.TryFormat(readout, out int n, provider: System.Globalization.CultureInfo.InvariantCulture);
+        readout[n++] = '/';
+        totalCost.TryFormat(readout[n..], out int m, provider: System.Globalization.CultureInfo.InvariantCulture);
+        textUnlockVal.SetChars(readout[..(n + m)]);
         _shownOn = textUnlockVal;
+        _shownVersion = textUnlockVal.version;
         _shownCurrent = currentCost;
         _shownTotal = totalCost;
-        _shownText = Readout();
-        textUnlockVal.text = _shownText;
     }
 
     private Text? _shownOn;
-    private string? _shownText;
-    private int _shownCurrent, _shownTotal;
+    private int _shownVersion, _shownCurrent, _shownTotal;
 
     public int GetCurrentCost() => PlayerPrefs.GetInt(_currentCostKey, 0);
 

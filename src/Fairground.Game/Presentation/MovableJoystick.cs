@@ -46,7 +46,6 @@ public sealed class MovableJoystick : Behaviour, IPointerDownHandler, IDragHandl
     private void OnPageOpenDelegate()
     {
         if (canvas != null) canvas.enabled = false;
-        Debug.LogError("Joystic - Page Open");
         joystic?.ResetData();
         ShowPad(false);
     }
@@ -54,6 +53,5 @@ public sealed class MovableJoystick : Behaviour, IPointerDownHandler, IDragHandl
     private void OnPageCloseDelegate()
     {
         if (canvas != null) canvas.enabled = true;
-        Debug.LogError("Joystic - Page Close");
     }
 }

@@ -291,7 +291,6 @@ public sealed class RadarArrows : Behaviour
         else
         {
             if (!hoverOnScreen) { Hide(image); return; }
-            Debug.Log("Should Be Enable");
             Show(image);
             r = hoverAngle;
         }

@@ -39,10 +39,7 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
     {
         if (_imgBackground == null || _backgroundHalfWidth <= 0 || ControlsHidden()) return;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(_imgBackground.rectTransform, e.position, e.pressEventCamera, out var local))
-        {
-            Debug.Log("On Drag");
             return;
-        }
         _fingerPositionX = local.X;
         _fingerPositionY = local.Y;
         IsRun = local.Y > _backgroundHalfWidth && MathF.Abs(local.X) < _minBackgroundRunWidth;

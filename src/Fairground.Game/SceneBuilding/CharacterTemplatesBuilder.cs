@@ -18,7 +18,7 @@ public static class CharacterTemplatesBuilder
     public static void Build(MatchSceneContext ctx)
     {
         var match = ctx.matchController ?? throw new InvalidOperationException(
-            "CharacterTemplatesBuilder: the match controller (MatchSceneContext.gameManager) is not set; the match UI builder must run first");
+            "CharacterTemplatesBuilder: the match controller (MatchSceneContext.matchController) is not set; the match UI builder must run first");
         var block = ctx.blockTemplate;
         match.rivalTemplate = new Template("Rival", () => BuildRival(block));
         match.followerTemplate = new Template("Follower", () => BuildFollower(block));
@@ -38,7 +38,7 @@ public static class CharacterTemplatesBuilder
         agent.radius = 0.5f;
         CharacterModel.AddContactVolume(root);
 
-        var mount = new GameObject("ContainerFollowUpPoint");
+        var mount = new GameObject("StackFollowUpPoint");
         mount.transform.SetParent(root.transform, false);
         mount.transform.localPosition = new Vector3(0, 0.15f, -0.05f);
 
@@ -63,7 +63,7 @@ public static class CharacterTemplatesBuilder
         agent.speed = FollowerSpeed;
         CharacterModel.AddContactVolume(root);
 
-        var mount = new GameObject("ContainerFollowUpPoint");
+        var mount = new GameObject("StackFollowUpPoint");
         mount.transform.SetParent(root.transform, false);
         mount.transform.localPosition = new Vector3(0, 0.15f, -0.05f);
 

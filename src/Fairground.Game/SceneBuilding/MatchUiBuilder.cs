@@ -29,7 +29,7 @@ public static partial class MatchUiBuilder
 
     private static MatchController BuildMatchController(MatchSceneContext ctx)
     {
-        var gm = new GameObject("GameManager").AddComponent<MatchController>();
+        var gm = new GameObject("MatchController").AddComponent<MatchController>();
         gm.matchSettings = new MatchSettings
         {
             numberOfOpponent = Math.Max(0, ctx.options.rivals ?? DefaultRivals),

@@ -21,7 +21,7 @@ internal readonly struct ParkJsonFields
         foreach (var p in obj.EnumerateObject())
         {
             if (System.Array.IndexOf(allowed, p.Name) < 0)
-                throw Fail(where, $"unknown field \"{p.Name}\" (known: {string.Join(", ", allowed)})");
+                throw Fail(where, $"unknown field \"{TextExcerpt.Of(p.Name)}\" (known: {string.Join(", ", allowed)})");
         }
     }
 
@@ -29,10 +29,14 @@ internal readonly struct ParkJsonFields
 
     public static ParkFileException Fail(string where, string message) => new(where + ": " + message);
 
+    /// <summary>A value as a short excerpt on one line: lists and objects without their line breaks, control characters escaped.</summary>
     public static string Shown(JsonElement e)
     {
-        var raw = e.ValueKind == JsonValueKind.Undefined ? "nothing" : e.GetRawText();
-        return raw.Length > 40 ? raw[..37] + "..." : raw;
+        if (e.ValueKind == JsonValueKind.Undefined) return "nothing";
+        if (e.ValueKind is not (JsonValueKind.Object or JsonValueKind.Array)) return TextExcerpt.Of(e.GetRawText());
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var compact = new Utf8JsonWriter(buffer)) e.WriteTo(compact);
+        return TextExcerpt.Of(System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan));
     }
 
     public bool Has(string field) => _obj.TryGetProperty(field, out _);
@@ -121,7 +125,7 @@ internal readonly struct ParkJsonFields
         if (e.ValueKind != JsonValueKind.String) throw Fail(_where, $"{name} must be a kind name, got {Shown(e)}");
         var text = e.GetString() ?? "";
         if (!PlotKinds.TryParse(text, out var kind) || (!allowStates && PlotKinds.IsState(kind)))
-            throw Fail(_where, $"{name} names no kind a plot can be built as: \"{text}\" (known: {BuiltKindNames()})");
+            throw Fail(_where, $"{name} names no kind a plot can be built as: \"{TextExcerpt.Of(text)}\" (known: {BuiltKindNames()})");
         return kind;
     }
 

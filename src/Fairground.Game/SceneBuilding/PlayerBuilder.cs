@@ -166,7 +166,7 @@ public static class PlayerBuilder
     /// <summary>The flight launcher with a small pool of ready flights.</summary>
     private static void BuildFlights(MatchSceneContext ctx)
     {
-        var go = new GameObject("MoneyAnimationManager");
+        var go = new GameObject("MoneyFlights");
         var manager = go.AddComponent<MoneyFlights>();
         manager.moneyPref = ctx.flightTemplate;
         for (int i = 0; i < FlightPoolSize; i++)

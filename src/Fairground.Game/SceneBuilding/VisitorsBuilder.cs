@@ -22,7 +22,7 @@ public static class VisitorsBuilder
     /// <summary>The dispatcher with its way points: "ParkInPoint", "ParkOutPoint" and "RandomPoint 0", "RandomPoint 1", ….</summary>
     public static VisitorDispatcher BuildDispatcher(Vector3 inPoint, Vector3 outPoint, IReadOnlyList<Vector3> wanderPoints)
     {
-        var root = new GameObject("CustomerManager");
+        var root = new GameObject("VisitorDispatcher");
         var points = root.AddComponent<CommonPoints>();
         points.amusementParkInPoint = Point("ParkInPoint", root.transform, inPoint);
         points.amusementParkOutPoint = Point("ParkOutPoint", root.transform, outPoint);

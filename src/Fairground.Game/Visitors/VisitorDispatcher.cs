@@ -54,7 +54,7 @@ public sealed class VisitorDispatcher : Behaviour
         if (visitor != null) go = visitor.gameObject;
         else
         {
-            if (visitorTemplate == null) throw new InvalidOperationException("CustomerManager.customerPrefab is not set: no visitor can be made");
+            if (visitorTemplate == null) throw new InvalidOperationException("VisitorDispatcher.visitorTemplate is not set: no visitor can be made");
             go = GameObject.Instantiate(visitorTemplate);
         }
 
@@ -67,7 +67,7 @@ public sealed class VisitorDispatcher : Behaviour
         if (visitor == null)
         {
             visitor = go.GetComponent<Visitor>()
-                ?? throw new InvalidOperationException($"CustomerManager.customerPrefab '{visitorTemplate!.name}' has no Customer");
+                ?? throw new InvalidOperationException($"VisitorDispatcher.visitorTemplate '{visitorTemplate!.name}' has no Visitor");
             VisitorClothes.Dress(visitor);
             visitors.Add(visitor);
         }

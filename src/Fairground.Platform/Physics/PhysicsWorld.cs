@@ -188,8 +188,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             var b = concerned[i];
             if (b.owner != null && b.owner.carrier == b) b.carriesOwner = true;
             if (b.carriesOwner != b.wasCarrier) b.Wake();
-            // Set while another carried it: the new carrier reads it afresh.
-            if (b.carriesOwner && !b.wasCarrier) b.ownerKinematicStale = true;
         }
         concerned.Clear();
     }
@@ -234,7 +232,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var b = _awake[i];
             if (!b.inWorld) continue;
-            if (b.ValuesMayHaveChanged && b.trigger != b.collider.isTrigger) { _ownersDirty = true; SolidsVersion++; }
+            if (b.trigger != b.collider.isTrigger) { _ownersDirty = true; SolidsVersion++; }
             b.rewoken = false;
             b.PushToBody(dt);
             if (b.mode == BodyMode.Dynamic) _dynamics.Add(b);

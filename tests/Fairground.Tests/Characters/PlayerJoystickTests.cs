@@ -103,14 +103,13 @@ public class PlayerJoystickTests
         pad.area.OnPageOpen();
         Assert.False(pad.canvas.enabled);
         Assert.Equal(0f, pad.stick.HorizontalValue);
-        Assert.True(world.Engine.Log.Contains("Joystic - Page Open"));
         world.Engine.Ui.SetPointer(new Vector2(320, 300), true);
         world.Frame();
         Assert.Equal(0f, pad.stick.HorizontalValue);
 
         pad.area.OnPageClose();
         Assert.True(pad.canvas.enabled);
-        Assert.Contains(world.Log, l => l.Level == LogLevel.Error && l.Text == "Joystic - Page Close");
+        Assert.DoesNotContain(world.Log, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -90,6 +90,8 @@ public class CommandLineTests
     [InlineData("--window 0x720", "--window")]
     [InlineData("--matches 3", "--headless")]
     [InlineData("--headless --render-test 100", "--render-test")]
+    [InlineData("--headless --bench-match", "--bench-match")]
+    [InlineData("--bench-match --bench-frames 100", "--bench-frames")]
     [InlineData("--json /no/such/folder/r.json --headless", "--json")]
     [InlineData("--seed many", "--seed")]
     [InlineData("--frobnicate", "--frobnicate")]

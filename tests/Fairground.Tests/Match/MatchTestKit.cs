@@ -35,7 +35,7 @@ public static class MatchTestKit
     /// <summary>A match controller whose fields are set before it is created (its creation runs the set-up).</summary>
     public static MatchController AddMatchController(int rivals = 0, Action<MatchController>? configure = null)
     {
-        var go = new GameObject("GameManager");
+        var go = new GameObject("MatchController");
         go.SetActive(false);
         var gm = go.AddComponent<MatchController>();
         gm.matchSettings = new MatchSettings { numberOfOpponent = rivals, ownerColours = Colors() };

@@ -115,7 +115,7 @@ public class RivalSetupTests
             Assert.Empty(Rivals());
             Assert.Single(gm.rankingRows);
             var error = Assert.Single(world.Log, l => l.Level == LogLevel.Error);
-            Assert.Contains("AIPlayer", error.Text);
+            Assert.Contains("rivalTemplate", error.Text);
         }
     }
 

@@ -33,7 +33,7 @@ public static class MoneyFixture
 
     public static MoneyFlights Launcher(MatchSceneContext ctx, int pooled)
     {
-        var go = new GameObject("MoneyAnimationManager");
+        var go = new GameObject("MoneyFlights");
         var manager = go.AddComponent<MoneyFlights>();
         manager.moneyPref = ctx.flightTemplate;
         for (int i = 0; i < pooled; i++)

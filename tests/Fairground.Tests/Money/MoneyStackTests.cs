@@ -5,7 +5,7 @@ using static Fairground.Tests.Money.MoneyFixture;
 
 namespace Fairground.Tests.Money;
 
-public class MContainerLayoutTests
+public class MoneyStackLayoutTests
 {
     [Theory]
     [InlineData(0, 0f, 0.5f, 0f)]
@@ -108,7 +108,7 @@ public class MContainerLayoutTests
     }
 }
 
-public class MContainerFillTests
+public class MoneyStackFillTests
 {
     private static MoneyStack EmptyStack(TestWorld world, int blocks = 10, MatchSceneContext? ctx = null)
     {
@@ -138,16 +138,14 @@ public class MContainerFillTests
     }
 
     [Theory]
-    [InlineData(250, new[] { "Expected Money to add 2", "Addint  Count 2", "Addint  Count 1" }, 2)]
-    [InlineData(99, new[] { "Expected Money to add 0" }, 0)]
-    [InlineData(-250, new[] { "Expected Money to add -2" }, 0)]
-    public void AddMoney_shows_a_block_per_whole_hundred_and_logs_its_count_down(int amount, string[] lines, int shown)
+    [InlineData(250, 2)]
+    [InlineData(99, 0)]
+    [InlineData(-250, 0)]
+    public void AddMoney_shows_a_block_per_whole_hundred(int amount, int shown)
     {
         using var world = new TestWorld();
         var box = EmptyStack(world);
-        int before = world.Log.Count;
         box.AddMoney(amount);
-        Assert.Equal(lines, world.Log.Skip(before).Select(l => l.Text).ToArray());
         Assert.Equal(shown, box.currentActiveBlock);
         Assert.Equal(shown, box.listOfSpawnBlocks.Count(b => b.activeSelf));
     }

@@ -153,7 +153,7 @@ public class NavigationTests
     }
 
     /// <summary>
-    /// A crowd of root agents goes through the sorted pair search; the same crowd under an unmoved parent goes
+    /// A crowd of root agents goes through the grid pair search; the same crowd under an unmoved parent goes
     /// through the plain pair loop. Both must push every agent to the very same bits, frame after frame —
     /// including a tight knot of agents, whose pushes carry some of them past the search's margin.
     /// </summary>
@@ -161,7 +161,8 @@ public class NavigationTests
     [InlineData(40, 0.4f, false)]
     [InlineData(80, 0.3f, false)]
     [InlineData(40, 0.4f, true)]
-    public void Crowds_are_pushed_apart_the_same_with_or_without_the_sorted_pair_search(int count, float radius, bool converging)
+    [InlineData(400, 0.3f, true)]
+    public void Crowds_are_pushed_apart_the_same_with_or_without_the_grid_pair_search(int count, float radius, bool converging)
     {
         var asRoots = PushCrowd(count, radius, underParent: false, converging);
         var asChildren = PushCrowd(count, radius, underParent: true, converging);
@@ -176,12 +177,14 @@ public class NavigationTests
         Bounds(20);
         var parent = underParent ? new GameObject("crowd").transform : null;
         var agents = new List<NavMeshAgent>();
+        // As dense for any count: 12 x 12 for forty agents.
+        float span = 12f * MathF.Sqrt(count / 40f);
         for (int i = 0; i < count; i++)
         {
-            // Scattered over 12 x 12 by the golden ratio, a knot of ten near one point, two exactly on top.
+            // Scattered by the golden ratio, a knot of ten near one point, two exactly on top.
             var at = i < 10 ? new Vector3(3 + i * 0.01f, 0, -2 + (i % 3) * 0.01f)
                 : i == 10 ? new Vector3(-4, 0, 4)
-                : new Vector3(-6 + (i * 0.618034f % 1f) * 12f, 0, -6 + (i * 0.414214f % 1f) * 12f);
+                : new Vector3(span * (-0.5f + i * 0.618034f % 1f), 0, span * (-0.5f + i * 0.414214f % 1f));
             if (i == 11) at = new Vector3(-4, 0, 4);
             var agent = Agent("v" + i, at);
             agent.radius = i % 5 == 0 ? radius * 1.5f : radius;

@@ -83,7 +83,6 @@ public class OptionPageTests
         Assert.Equal(1, page.listOfOptionPageContent[0].btn.onClick.ListenerCount);
         page.listOfOptionPageContent[0].btn.onClick.Invoke();
 
-        Assert.Contains(world.Log, l => l.Text == "Button Build at Area Manager");
         Assert.False(page.gameObject.activeSelf);
         Assert.True(fruitLook.activeSelf);
         Assert.Equal(PlotKind.FruitStand, plot.grp.currentArea);

@@ -33,6 +33,29 @@ public class PaymentTests
     }
 
     [Fact]
+    public void A_pad_of_the_highest_cost_shows_paid_and_total_without_making_a_string_at_a_payment()
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        var plot = PlotRig.MakePlot(6, cost: 1_000_000_000);
+        world.Frame();
+        var pad = plot.pad;
+        pad.currentCost = 100;
+        pad.UpdateUnlockValues();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int paid = 200; paid <= 10_000; paid += 100)
+        {
+            pad.currentCost = paid;
+            pad.UpdateUnlockValues();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("10000/1000000000", pad.textUnlockVal!.text);
+        pad.textUnlockVal.text = "written elsewhere";
+        pad.UpdateUnlockValues();
+        Assert.Equal("10000/1000000000", pad.textUnlockVal.text);
+    }
+
+    [Fact]
     public void A_plot_that_costs_nothing_unlocks_at_the_first_tick_even_with_an_empty_stack()
     {
         using var world = new TestWorld();

@@ -104,11 +104,10 @@ public class PlotTests
 
         world.Run(1.46f);   // own look back, but no area runs yet
         Assert.False(plot.areas[PlotKind.Carousel].gameObject.activeSelf);
-        Assert.DoesNotContain(world.Log, l => l.Text.StartsWith("Name of Area"));
 
         world.Run(0.06f);   // 1.5 s: the area opens and the neighbours are announced
         Assert.True(plot.areas[PlotKind.Carousel].gameObject.activeSelf);
-        Assert.Equal(new[] { "Name of AreaPlot120", "Name of AreaPlot121" }, world.Log.Where(l => l.Text.StartsWith("Name of Area")).Select(l => l.Text));
+        Assert.Equal(new[] { "Plot120 goes on sale", "Plot121 goes on sale" }, world.Log.Where(l => l.Text.EndsWith(" goes on sale")).Select(l => l.Text));
         Assert.Equal(PlotKind.Disabled, next.grp.currentArea);
 
         world.Run(0.12f);   // 1.6 s: the neighbours are for sale, even the one already built
@@ -131,7 +130,6 @@ public class PlotTests
         plot.grp.ShowUnlockFlow(PlotKind.FruitStand, owner);
         world.Run(1.7f);
         Assert.True(plot.areas[PlotKind.FruitStand].gameObject.activeSelf);
-        Assert.DoesNotContain(world.Log, l => l.Text.StartsWith("Name of Area"));
         Assert.Equal(0, world.Log.Count(l => l.Level == LogLevel.Error));
     }
 

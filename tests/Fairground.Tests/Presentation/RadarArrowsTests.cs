@@ -249,7 +249,6 @@ public class RadarArrowsTests
         f.World.Frame();
         Assert.True(Shown(f.ArrowAt(0)));
         Assert.InRange(ZRotation(f.ArrowAt(0)), 269.9f, 270.1f);
-        Assert.Contains(f.World.Log, l => l.Text == "Should Be Enable");
 
         // Just under the top edge (4.66 at this distance): its hover point, 1 above it, is out of view.
         inView.transform.position = new Vector3(0, 4.2f, 10);

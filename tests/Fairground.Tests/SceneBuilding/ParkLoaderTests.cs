@@ -72,6 +72,25 @@ public class ParkLoaderTests
         Assert.DoesNotContain("   at ", e.Message);
     }
 
+    public static TheoryData<string, string> Flooding => new()
+    {
+        { Edit(r => Plot(r, 1)[new string('k', 5_000_000) + "\0"] = 1), "unknown field \"kkkk" },
+        { Edit(r => Plot(r, 1)["kinds"] = new JsonArray("flying\nsaucer\0" + new string('s', 100_000))), "names no kind a plot can be built as: \"flying\\nsaucer\\0sss" },
+        { Small.Replace("\"cost\": 300", "\"cost\": {\n\"a\": 1,\n\"b\": 2\n}"), "got {\"a\":1,\"b\":2}" },
+        { Small.Replace("\"kinds\": [\"donutShop\"]", "\"kinds\": [\n\"donutShop\",\n\"park\"\n], \"model\": [\n1\n]"), "got [1]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Flooding))]
+    public void An_echoed_value_is_a_short_excerpt_on_one_line(string json, string expected)
+    {
+        var e = Assert.Throws<ParkFileException>(() => ParkLoader.Parse(json, "park.json"));
+        Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.DoesNotContain('\0', e.Message);
+        Assert.InRange(e.Message.Length, 1, 400);
+    }
+
     [Fact]
     public void A_missing_file_is_refused_with_its_name()
     {

@@ -148,6 +148,6 @@ public sealed class VisitorDispatchTests : IDisposable
         var manager = Dispatcher(2);
         manager.visitorTemplate = null;
         var ex = Assert.Throws<InvalidOperationException>(() => manager.GetVisitor(manager.commonPoints!.listOfRandomPoint[0], null, false));
-        Assert.Contains("customerPrefab", ex.Message);
+        Assert.Contains("visitorTemplate", ex.Message);
     }
 }
