@@ -45,8 +45,8 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Update()
     {
-        var match = MatchController.HasInstance ? MatchController.instance : null;
-        var player = match != null && MatchController.HasPlayer ? MatchController.player : null;
+        var match = MatchState.Current.Controller;
+        var player = match != null ? MatchState.Current.Player : null;
         if (match == null || player == null || !match.countdownDone || match.isGameFinished)
         {
             Steer(Vector3.Zero);

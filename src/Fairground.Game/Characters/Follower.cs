@@ -17,7 +17,6 @@ public sealed class Follower : Character
     public GameObject? stackToFollow;
     public GameObject? stackFollowUpPoint;
     private float walkTime;
-    public static float enablingMoneyTime = 5;
 
     /// <summary>How long a follower that has just stood at its place waits before it sets off again.</summary>
     private const float SetOffDelay = 0.2f;
@@ -251,8 +250,8 @@ public sealed class Follower : Character
         FlyIn(block, other);
     }
 
-    /// <summary>Hides the collected pick-up; it reappears enablingMoneyTime seconds later.</summary>
-    private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, enablingMoneyTime);
+    /// <summary>Hides the collected pick-up; it reappears <see cref="HiddenPickUps.RespawnSeconds"/> later.</summary>
+    private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, HiddenPickUps.RespawnSeconds);
 
     /// <summary>Followers walk silently.</summary>
     public void FootClip() { }

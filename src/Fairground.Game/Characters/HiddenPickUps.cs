@@ -9,6 +9,9 @@ namespace Fairground.Game.Characters;
 /// </summary>
 public sealed class HiddenPickUps
 {
+    /// <summary>A taken pick-up reappears this many seconds later.</summary>
+    public const float RespawnSeconds = 5f;
+
     private readonly List<GameObject> _pickUps;
     private readonly List<float> _showAt;
 

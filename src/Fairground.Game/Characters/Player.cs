@@ -24,7 +24,6 @@ public sealed class Player : Character, ICharacterSounds
     private Vector3 currentZVelocity;
     public float extraSpeed;
     public float maxVelocity;
-    public static float enablingMoneyTime = 5;
 
     // Collected pick-ups waiting to reappear, with the time they do; checked every step so that a pick-up
     // allocates nothing (a timed sequence per pick-up would).
@@ -32,9 +31,8 @@ public sealed class Player : Character, ICharacterSounds
 
     protected override void Awake()
     {
-        float s = MatchController.playerConstScale;
-        transform.localScale = new Vector3(s, s, s);
-        MatchController.player = this;
+        transform.localScale = new Vector3(BaseScale, BaseScale, BaseScale);
+        MatchState.Current.Player = this;
     }
 
     protected override void Start()
@@ -48,7 +46,7 @@ public sealed class Player : Character, ICharacterSounds
         MountStack();
         var clk = clock;
         _hiddenPickUps.ShowDue(clk.time);
-        if (MatchController.HasInstance && (MatchController.instance.isGameFinished || !MatchController.instance.countdownDone)) return;
+        if (MatchState.Current.Phase != MatchPhase.Playing) return;
 
         float keyH = input.GetAxis("Horizontal"), keyV = input.GetAxis("Vertical");
         float padH = joystick != null ? joystick.HorizontalValue : 0f;
@@ -125,7 +123,7 @@ public sealed class Player : Character, ICharacterSounds
     /// </summary>
     public void SetExtraSpeed()
     {
-        float r = transform.localScale.X / MatchController.playerConstScale;
+        float r = transform.localScale.X / BaseScale;
         extraSpeed = (r - 1) * forwardSpeed;
         float top = TopSpeed;
         for (int i = 0; i < followers.Count; i++)
@@ -168,17 +166,11 @@ public sealed class Player : Character, ICharacterSounds
         DisableAndEnable(other.gameObject);
         FlyIn(block, other.gameObject);
         ShortCurrency.Vibrate(HapticType.HeavyImpact);
-        PlayClip(SoundClip.Collect);
+        MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
     }
 
-    /// <summary>Hides a collected pick-up and shows it again <see cref="enablingMoneyTime"/> seconds later (while this player is active).</summary>
-    private void DisableAndEnable(GameObject other) => _hiddenPickUps.Hide(other, enablingMoneyTime);
+    /// <summary>Hides a collected pick-up and shows it again <see cref="HiddenPickUps.RespawnSeconds"/> later (while this player is active).</summary>
+    private void DisableAndEnable(GameObject other) => _hiddenPickUps.Hide(other, HiddenPickUps.RespawnSeconds);
 
-    public void FootClip() => PlayClip(SoundClip.FootStep);
-
-    private static void PlayClip(SoundClip clip)
-    {
-        var sound = SoundManager.instance;
-        if (sound != null && !sound.IsDestroyed) sound.PlayClip(clip);
-    }
+    public void FootClip() => MatchState.Current.Sounds?.PlayClip(SoundClip.FootStep);
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Fairground.Game.Characters;
 using Fairground.Game.Plots;
-using Fairground.Game.Presentation;
 
 namespace Fairground.Game.Match;
 
@@ -12,16 +11,8 @@ namespace Fairground.Game.Match;
 /// </summary>
 public sealed class MatchController : Behaviour
 {
-    [ThreadStatic] private static MatchController? _instance;
-    [ThreadStatic] private static Player? _player;
-
     public bool isGameFinished;
-    public static Player player { get => _player!; set => _player = value; }
-    public static bool HasPlayer => _player != null && !_player.IsDestroyed;
-    public static MatchController instance { get => _instance!; set => _instance = value; }
-    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public MatchSettings matchSettings = new();
-    public static float playerConstScale = 6f;
     public OptionPage? optionPage;
     public Text? textCurrency;
     public List<Color> aiColors = new();
@@ -85,7 +76,7 @@ public sealed class MatchController : Behaviour
     protected override void Awake()
     {
         SetDefaults();
-        instance = this;
+        MatchState.Current.Controller = this;
         UpdateCurrency();
         SetRivalColours();
     }
@@ -93,8 +84,9 @@ public sealed class MatchController : Behaviour
     protected override void Start()
     {
         startTime = Time.time;
-        if (SoundManager.HasInstance) SoundManager.instance.PlayBg();
-        if (HasPlayer) OnUnlock(player, 0, null);
+        var match = MatchState.Current;
+        match.Sounds?.PlayBg();
+        if (match.Player is { } player) OnUnlock(player, 0, null);
         GameObject.FindObjectsOfType(plots);
         MatchPools.Prewarm(this, gameObject.scene);
         StartCoroutine(ShowCounterText());
@@ -121,8 +113,9 @@ public sealed class MatchController : Behaviour
     /// <summary>Shows the wallet on the match screen, when the match has a wallet text.</summary>
     public static void UpdateCurrency()
     {
-        if (!HasInstance || instance.textCurrency == null) return;
-        instance.textCurrency.text = instance.texts.Exact(Wallet.GetMoney());
+        var controller = MatchState.Current.Controller;
+        if (controller?.textCurrency == null) return;
+        controller.textCurrency.text = controller.texts.Exact(Wallet.GetMoney());
     }
 
     // --- count-down and clock ---
@@ -188,14 +181,14 @@ public sealed class MatchController : Behaviour
 
     private void SetRivalColours()
     {
-        if (!HasPlayer)
+        var human = MatchState.Current.Player;
+        if (human == null)
         {
             Invoke(nameof(SetRivalColours), 0.01f);
             return;
         }
         var colors = matchSettings.ownerColours
             ?? throw new InvalidOperationException("MatchController.matchSettings.ownerColours is not set: the match needs its colour table");
-        var human = player;
         human.SetColor(colors.playerColor);
         human.myColorCodeRing = colors.playerRingColor;
 
@@ -298,7 +291,7 @@ public sealed class MatchController : Behaviour
     private void Grow(Character c, int houses)
     {
         if (cameraScaler == null) return;
-        float s = playerConstScale + characterScaleBy * houses;
+        float s = Character.BaseScale + characterScaleBy * houses;
         Tweens.Scale(c.transform, new Vector3(s, s, s), 1f).OnComplete(c.SendExtraSpeed);
         if (c.CompareTag("Player"))
         {
@@ -355,7 +348,4 @@ public sealed class MatchController : Behaviour
             if (plots[i].IsLocked()) return false;
         return true;
     }
-
-    /// <summary>Plot 1 reports that it is still closed at its first frame; nothing follows from it.</summary>
-    public void Area1WasntUnlock(Plot plot) { _ = plot; }
 }

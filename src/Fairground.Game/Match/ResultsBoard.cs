@@ -25,9 +25,10 @@ public sealed class ResultsBoard : Behaviour
     // The board comes on when the match ends: stop the match, hide the controls, cheer a winning human.
     protected override void Start()
     {
-        var gm = MatchController.instance;
-        gm.isGameFinished = true;
         if (controlCanvas != null) controlCanvas.enabled = false;
+        var gm = MatchState.Current.Controller;
+        if (gm == null) return;
+        gm.isGameFinished = true;
         if (gm.rankingRows.Count > 0 && gm.rankingRows[0].character.CompareTag("Player"))
             PlaceWinnerEffect();
         ShowRecords(gm);
@@ -105,8 +106,9 @@ public sealed class ResultsBoard : Behaviour
     public void SetPage()
     {
         SetContent();
-        var texts = MatchController.instance.texts;
-        var ranking = MatchController.instance.rankingRows;
+        var gm = MatchState.Current.Controller!;
+        var texts = gm.texts;
+        var ranking = gm.rankingRows;
         for (int i = 0; i < boardRows.Count; i++)
         {
             var row = boardRows[i];

@@ -1,5 +1,5 @@
 using Fairground.Game.Characters;
-using Fairground.Game.Presentation;
+using Fairground.Game.Match;
 
 namespace Fairground.Game.Money;
 
@@ -74,8 +74,8 @@ public sealed class MoneyStack : Behaviour
         // A hidden marker is turned when it shows again, in the same frame's updates and before anything sees it;
         // nor does anyone see it while nobody looks at all.
         if (!marker.activeInHierarchy || Engine.Current.Unobserved) return;
-        if (CameraManager.HasInstance && CameraManager.instance.camera != null)
-            _facingCamera.Face(marker.transform, CameraManager.instance.camera.transform.position);
+        var camera = MatchState.Current.Camera?.camera;
+        if (camera != null) _facingCamera.Face(marker.transform, camera.transform.position);
     }
 
     private FacingMemo _facingCamera;
@@ -221,7 +221,7 @@ public sealed class MoneyStack : Behaviour
 
     private static void Fly(GameObject toPoint, Vector3 from, Character? c, bool isTaking)
     {
-        if (MoneyFlights.HasInstance) MoneyFlights.instance.AnimateIt(toPoint, from, c, isTaking);
+        MatchState.Current.Flights?.AnimateIt(toPoint, from, c, isTaking);
     }
 
     public bool IsFull() => currentActiveBlock >= listOfSpawnBlocks.Count;

@@ -150,7 +150,7 @@ public sealed partial class PlotArea : Behaviour
         float now = clock.time;
         if (now < lastTimeCostTaken + 60f / nCostTakePerMinute) return;
         if (!IsPayerTag(other.tag)) return;
-        if (MatchController.HasInstance && MatchController.instance.isGameFinished) return;
+        if (MatchState.Current.Finished) return;
         lastTimeCostTaken = now;
         plot?.DisableIndication();
 
@@ -166,7 +166,7 @@ public sealed partial class PlotArea : Behaviour
             if (human)
             {
                 ShortCurrency.Vibrate(HapticType.HeavyImpact);
-                PlaySound(SoundClip.Collect);
+                MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
             }
             PayOneBlock(own, payer, human);
         }
@@ -313,10 +313,4 @@ public sealed partial class PlotArea : Behaviour
     }
 
     protected override void OnApplicationQuit() => SetTotalMoney((int)totalMoneyGenerated);
-
-    private static void PlaySound(SoundClip clip)
-    {
-        var sound = SoundManager.instance;
-        if (sound != null && !sound.IsDestroyed) sound.PlayClip(clip);
-    }
 }

@@ -1,3 +1,4 @@
+using Fairground.Game.Characters;
 using Fairground.Game.Match;
 using Fairground.Game.Plots;
 
@@ -9,10 +10,6 @@ namespace Fairground.Game.Presentation;
 /// </summary>
 public sealed class CameraManager : Behaviour
 {
-    [ThreadStatic] private static CameraManager? _instance;
-
-    public static CameraManager instance { get => _instance!; set => _instance = value; }
-    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public Camera? camera;
     // The see-through buildings the ray met since it last met something else: room for a long row of them.
     public List<MeshRenderer> listOfBuilding = new(16);
@@ -24,7 +21,7 @@ public sealed class CameraManager : Behaviour
     private const float MoveSeconds = 1f;
     private const string BuildingTag = "Building";
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => MatchState.Current.Camera = this;
 
     protected override void Start()
     {
@@ -33,9 +30,10 @@ public sealed class CameraManager : Behaviour
 
     protected override void Update()
     {
-        if (rayPoint == null || !MatchController.HasPlayer) return;
+        var player = MatchState.Current.Player;
+        if (rayPoint == null || player == null) return;
         var ray = rayPoint.transform;
-        ray.LookAt(MatchController.player.transform.position);
+        ray.LookAt(player.transform.position);
         GameObject? hitObject = Physics.Raycast(ray.position, ray.forward, out var hit, RayLength) ? hit.collider.gameObject : null;
         ApplyRayResult(hitObject);
     }

@@ -38,7 +38,7 @@ public static class GameSettingsStore
         Store.SetInt(MusicVolumeKey, volume);
         PlayerPrefs.SetInt(MusicVolumeKey, volume);
         WriteSoundSwitch();
-        if (wasOn != volume > 0 && SoundManager.HasInstance) SoundManager.instance.PlayBg();
+        if (wasOn != volume > 0) MatchState.Current.Sounds?.PlayBg();
     }
 
     public static void SetEffectsVolume(int volume)

@@ -16,28 +16,29 @@ public sealed class SoundDataContent
 /// <summary>Background music and pooled sound effects; one instance survives scene reloads.</summary>
 public sealed class SoundManager : Behaviour
 {
-    [ThreadStatic] private static SoundManager? _instance;
-
-    public static SoundManager instance { get => _instance!; set => _instance = value; }
-    /// <summary>Whether a live sound manager exists (a scene without one simply stays silent).</summary>
-    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public AudioSource? bgAudioSource;
     public List<AudioSource> listOfSFXSource = new();
     public List<SoundDataContent> listOfSounds = new();
 
     public const string SoundKey = "Sound";
 
-    // The first sound manager lives on; the copy in a reloaded scene removes itself with its object.
+    // The first sound manager lives on in the engine's persistent scene, so a retry keeps the tune going; the
+    // copy a reloaded scene builds removes itself and hands its match the one that lives on.
     protected override void Awake()
     {
-        if (HasInstance && _instance != this)
+        var kept = Engine.Current.Scenes.persistent.GetService(static _ => new KeptSounds());
+        if (kept.manager != null && !kept.manager.IsDestroyed && kept.manager != this)
         {
+            MatchState.Current.Sounds = kept.manager;
             GameObject.Destroy(gameObject);
             return;
         }
         GameObject.DontDestroyOnLoad(gameObject);
-        instance = this;
+        kept.manager = this;
+        MatchState.Current.Sounds = this;
     }
+
+    private sealed class KeptSounds { public SoundManager? manager; }
 
     /// <summary>Starts the music when the "Sound" switch reads "ON" (a missing switch counts as on), else stops it.</summary>
     public void PlayBg()

@@ -37,7 +37,7 @@ public sealed class MatchInvariants : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!MatchController.HasInstance) return;
+        if (MatchState.Current.Controller == null) return;
         if (_plots.Count == 0) GameObject.FindObjectsOfType(_plots);
         float now = Time.time;
         CheckWallet(now);
@@ -68,8 +68,8 @@ public sealed class MatchInvariants : Behaviour
 
     private void CheckWallet(float now)
     {
-        if (!MatchController.HasPlayer) return;
-        var player = MatchController.player;
+        var player = MatchState.Current.Player;
+        if (player == null) return;
         int blocks = Held(player);
         foreach (var f in player.followers) blocks += Held(f);
         int wallet = Wallet.GetMoney();
@@ -130,7 +130,7 @@ public sealed class MatchInvariants : Behaviour
             _expected.TryGetValue(plot.occupiedBy, out var e);
             _expected[plot.occupiedBy] = (e.value + plot.unlockValue, e.houses + 1);
         }
-        foreach (var row in MatchController.instance.rankingRows)
+        foreach (var row in MatchState.Current.Controller!.rankingRows)
         {
             _expected.TryGetValue(row.character, out var e);
             if (row.totalValue != e.value || row.totalHouse != e.houses)
@@ -140,7 +140,7 @@ public sealed class MatchInvariants : Behaviour
 
     private void CheckBoard(float now)
     {
-        var page = MatchController.instance.resultsBoard;
+        var page = MatchState.Current.Controller!.resultsBoard;
         if (page == null) return;
         bool open = page.gameObject.activeSelf;
         if (open && !_boardWasOpen)

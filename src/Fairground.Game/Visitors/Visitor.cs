@@ -1,4 +1,5 @@
 using Fairground.Game.Characters;
+using Fairground.Game.Match;
 
 namespace Fairground.Game.Visitors;
 
@@ -75,7 +76,7 @@ public sealed class Visitor : Behaviour, ICharacterSounds
         reachedAtTime = Time.time;
         anim?.SetFloat("Speed", 0f);
 
-        var points = VisitorDispatcher.instance.commonPoints;
+        var points = MatchState.Current.Visitors!.commonPoints;
         GameObject? next;
         if (visitedPoints < WanderPointsBeforeLeaving)
         {
@@ -95,7 +96,7 @@ public sealed class Visitor : Behaviour, ICharacterSounds
     private void ArriveAtPoint()
     {
         if (distance > PointArrival) return;
-        var points = VisitorDispatcher.instance.commonPoints;
+        var points = MatchState.Current.Visitors!.commonPoints;
         if (currentPoint != null && points != null && currentPoint == points.amusementParkOutPoint)
         {
             isTicketed = false;

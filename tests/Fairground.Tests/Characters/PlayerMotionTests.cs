@@ -172,7 +172,7 @@ public class PlayerMotionTests
         var agent = new GameObject("Follower").AddComponent<NavMeshAgent>();
         p.followers.Add(new Follower { forwardSpeed = CharacterTemplatesBuilder.FollowerSpeed, agent = agent });
         world.Frame();
-        float s = MatchController.playerConstScale + 2f * houses;
+        float s = Character.BaseScale + 2f * houses;
         p.transform.localScale = new Vector3(s, s, s);
         p.SetExtraSpeed();
 
@@ -191,6 +191,6 @@ public class PlayerMotionTests
         using var world = new TestWorld();
         var p = Bare(MoneyFixture.Templates());
         Assert.Equal(new Vector3(6, 6, 6), p.transform.localScale);
-        Assert.Same(p, MatchController.player);
+        Assert.Same(p, MatchState.Current.Player!);
     }
 }

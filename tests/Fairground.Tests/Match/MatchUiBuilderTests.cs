@@ -56,7 +56,7 @@ public class MatchUiBuilderTests
             ? Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i).position) : null);
         Assert.NotNull(Resources.Load("WinnerEffect"));
 
-        var sound = SoundManager.instance;
+        var sound = MatchState.Current.Sounds!;
         Assert.Equal(AudioGroup.Music, sound.bgAudioSource!.group);
         Assert.True(sound.bgAudioSource.loop);
         Assert.Equal(4, sound.listOfSFXSource.Count);
@@ -132,7 +132,7 @@ public class MatchUiBuilderTests
         world.Frame();
 
         Assert.Equal(2, builds);
-        Assert.NotSame(ctx.matchController, MatchController.instance);
-        Assert.False(MatchController.instance.isGameFinished);
+        Assert.NotSame(ctx.matchController, MatchState.Current.Controller!);
+        Assert.False(MatchState.Current.Controller!.isGameFinished);
     }
 }

@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Money;
 using Fairground.Game.Presentation;
 using Fairground.Game.SceneBuilding;
@@ -231,7 +232,7 @@ public class MoneyStackFillTests
         var box = EmptyStack(world);
         var camObject = new GameObject("Camera");
         camObject.transform.position = new Vector3(0, 10, -10);
-        CameraManager.instance = new CameraManager { camera = camObject.AddComponent<Camera>() };
+        MatchState.Current.Camera = new CameraManager { camera = camObject.AddComponent<Camera>() };
         box.maxReached = new GameObject("Max");
         box.maxReached.transform.position = new Vector3(0, 2, 0);
         return (box, camObject);

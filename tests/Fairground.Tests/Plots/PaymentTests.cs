@@ -13,7 +13,6 @@ public class PaymentTests
     public void A_rival_pays_one_block_per_interval_until_the_cost_is_reached(int cost, float rate, int ticks, string finalText)
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(3, cost, rate, kinds: PlotKind.DonutShop);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 20);
         world.Frame();
@@ -36,7 +35,6 @@ public class PaymentTests
     public void A_pad_of_the_highest_cost_shows_paid_and_total_without_making_a_string_at_a_payment()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(6, cost: 1_000_000_000);
         world.Frame();
         var pad = plot.pad;
@@ -59,7 +57,6 @@ public class PaymentTests
     public void A_plot_that_costs_nothing_unlocks_at_the_first_tick_even_with_an_empty_stack()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(4, cost: 0, kinds: PlotKind.Park);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 0);
         world.Frame();
@@ -73,7 +70,6 @@ public class PaymentTests
     public void A_pay_pad_with_no_content_opens_its_plot_as_an_empty_floor()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(5, cost: 100);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 2);
         world.Frame();
@@ -86,7 +82,6 @@ public class PaymentTests
     public void A_rival_pays_without_wallet_haptic_or_sound()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         PlayerPrefs.SetInt("Coins", 700);
         var plot = PlotRig.MakePlot(6, kinds: PlotKind.DonutShop);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 5);
@@ -101,7 +96,6 @@ public class PaymentTests
     public void The_human_with_an_empty_stack_pays_from_its_first_follower_that_holds_a_block()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         PlayerPrefs.SetInt("Coins", 300);
         var plot = PlotRig.MakePlot(7, kinds: PlotKind.DonutShop);
         var human = PlotRig.Carrier<Player>("Player", 0);
@@ -121,7 +115,6 @@ public class PaymentTests
     public void A_tick_is_spent_without_payment_while_a_block_of_the_payer_is_in_flight()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(8, takePerMinute: 60, kinds: PlotKind.DonutShop);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 3);
         var reserved = rival.moneyStack.listOfSpawnBlocks[3];
@@ -148,7 +141,6 @@ public class PaymentTests
     public void Two_carriers_on_one_pad_share_its_interval()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(9, takePerMinute: 60, kinds: PlotKind.DonutShop);
         var a = PlotRig.Carrier<Rival>("PlayerAI", 10);
         var b = PlotRig.Carrier<Rival>("PlayerAI", 10);
@@ -163,7 +155,6 @@ public class PaymentTests
     public void Only_carriers_tagged_as_players_pay(string tag)
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(10, kinds: PlotKind.DonutShop);
         var other = PlotRig.Carrier<Rival>(tag, 5);
         world.Frame();
@@ -176,7 +167,6 @@ public class PaymentTests
     public void A_contact_tagged_as_player_but_without_a_carrier_stamps_the_interval_and_hides_the_arrow()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(11, kinds: PlotKind.DonutShop);
         plot.grp.indicatorArrow = new GameObject("Arrow");
         var impostor = new GameObject("Impostor") { tag = "Player" };
@@ -192,25 +182,22 @@ public class PaymentTests
     public void Nothing_is_paid_once_the_match_is_over()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var holder = new GameObject("Match");
         holder.SetActive(false);
         var gm = holder.AddComponent<MatchController>();
         gm.isGameFinished = true;
-        MatchController.instance = gm;
+        MatchState.Current.Controller = gm;
         var plot = PlotRig.MakePlot(13, kinds: PlotKind.DonutShop);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 5);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 2f, rival);
         Assert.Equal(0, plot.pad.currentCost);
-        PlotRig.ResetSingletons();
     }
 
     [Fact]
     public void A_stored_paid_amount_is_read_at_the_first_frame()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         PlayerPrefs.SetInt("CurrentCostOfAreaGrp14typeOfArealockedCurrentCost", 400);
         var plot = PlotRig.MakePlot(14, kinds: PlotKind.DonutShop);
         world.Frame();

@@ -1,8 +1,6 @@
 using Fairground.Game.Characters;
-using Fairground.Game.Match;
 using Fairground.Game.Money;
 using Fairground.Game.Plots;
-using Fairground.Game.Presentation;
 using Fairground.Tests.Money;
 
 namespace Fairground.Tests.Plots;
@@ -19,14 +17,6 @@ public static class PlotRig
         public Plot grp = null!;
         public PlotArea pad = null!;
         public readonly Dictionary<PlotKind, PlotArea> areas = new();
-    }
-
-    /// <summary>Clears what earlier tests on this thread may have left in the static references.</summary>
-    public static void ResetSingletons()
-    {
-        MatchController.instance = null!;
-        MatchController.player = null!;
-        SoundManager.instance = null!;
     }
 
     /// <summary>A plot stored as <paramref name="state"/> (the match controller's seeding is not part of these tests).</summary>

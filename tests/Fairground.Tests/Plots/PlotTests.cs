@@ -24,7 +24,6 @@ public class PlotTests
     public void After_a_fresh_start_the_id_decides_the_first_state_and_the_active_area(int id, PlotKind expected)
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         SeedFreshMatch();
         var plot = PlotRig.MakePlot(id, state: null, kinds: new[] { PlotKind.MoneyGenerator, PlotKind.Exit, PlotKind.Disabled });
         var linked = new GameObject("Linked");
@@ -47,7 +46,6 @@ public class PlotTests
     public void A_damaged_stored_state_leaves_the_plot_disabled_with_one_error_naming_the_key(string stored)
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(42, state: stored, kinds: PlotKind.DonutShop);
         world.Frame();
         Assert.Equal(PlotKind.Disabled, plot.grp.currentArea);
@@ -61,7 +59,6 @@ public class PlotTests
     public void Locked_slots_wear_the_lock_material_and_get_their_own_back_when_built()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(20, kinds: PlotKind.Circus);
         Material a = new("A", Color.red), b = new("B", Color.green), c = new("C", Color.blue), extra = new("Extra", Color.white);
         var renderer = new GameObject("Tent").AddComponent<MeshRenderer>().Setup(MeshShape.Cone, a, b, c);
@@ -82,7 +79,6 @@ public class PlotTests
     public void The_unlock_sequence_opens_the_plot_and_puts_its_neighbours_on_sale_over_1_6_seconds()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(12, marker: true, kinds: PlotKind.Carousel);
         var next = PlotRig.MakePlot(120, state: "disabled", kinds: PlotKind.Gondola);
         var built = PlotRig.MakePlot(121, state: "donutShop", kinds: PlotKind.DonutShop);
@@ -123,7 +119,6 @@ public class PlotTests
     public void An_unlock_without_neighbours_only_opens_the_plot_itself()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(30, kinds: PlotKind.FruitStand);
         var owner = PlotRig.Carrier<Player>("Player", 0);
         world.Frame();
@@ -137,7 +132,6 @@ public class PlotTests
     public void The_pointer_arrow_goes_at_the_first_payment_and_the_locked_total_can_be_set()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(31, kinds: PlotKind.Ticket);
         world.Frame();
         plot.grp.DisableIndication(); // no arrow: nothing to hide

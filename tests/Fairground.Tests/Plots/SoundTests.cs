@@ -25,7 +25,6 @@ public class SoundTests
     public void An_unlock_sounds_for_the_human_owner_only(string ownerTag, bool sounds)
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var played = Sounds();
         var plot = PlotRig.MakePlot(70, kinds: PlotKind.HotDogStand);
         var next = PlotRig.MakePlot(170, state: "disabled", kinds: PlotKind.Ticket);
@@ -36,14 +35,12 @@ public class SoundTests
         world.Run(1.7f);
         Assert.Equal(sounds ? new[] { SoundClip.UnlockObject, SoundClip.UnlockPath } : Array.Empty<SoundClip>(), played());
         Assert.Equal(PlotKind.Locked, next.grp.currentArea);
-        PlotRig.ResetSingletons();
     }
 
     [Fact]
     public void The_human_paying_from_its_own_stack_gets_a_pulse_and_the_collect_sound_and_pays_from_its_wallet()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var played = Sounds();
         PlayerPrefs.SetInt("Coins", 500);
         var plot = PlotRig.MakePlot(71, kinds: PlotKind.DonutShop);
@@ -56,6 +53,5 @@ public class SoundTests
         Assert.Equal(1, world.Engine.Haptics.PulseCount);
         Assert.Equal(HapticType.HeavyImpact, world.Engine.Haptics.LastPulse);
         Assert.Equal(new[] { SoundClip.Collect }, played());
-        PlotRig.ResetSingletons();
     }
 }

@@ -60,8 +60,8 @@ public class CameraManagerTests
     public void Creation_makes_it_the_instance()
     {
         using var f = new Fixture();
-        Assert.Same(f.Manager, CameraManager.instance);
-        Assert.True(CameraManager.HasInstance);
+        Assert.Same(f.Manager, MatchState.Current.Camera!);
+        Assert.True((MatchState.Current.Camera != null));
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public class CameraManagerTests
     {
         using var f = new Fixture();
         var player = new GameObject("P").AddComponent<Player>();
-        MatchController.player = player;
+        MatchState.Current.Player = player;
         try
         {
             player.transform.position = new Vector3(5, 0, 10);
@@ -170,7 +170,7 @@ public class CameraManagerTests
             var expected = Vector3.Normalize(new Vector3(0, -10, 10));
             Assert.True(Vector3.Distance(expected, rayPoint.transform.forward) < 1e-4f, $"forward {rayPoint.transform.forward}");
         }
-        finally { MatchController.player = null!; }
+        finally { MatchState.Current.Player = null!; }
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class CameraRigTests
         world.Frame();
         var cam = ctx.camera;
         Assert.Same(cam, Camera.main);
-        Assert.Same(cam, CameraManager.instance.camera);
+        Assert.Same(cam, MatchState.Current.Camera!.camera);
         var player = new Vector3(4, 0, 6);
         var view = cam.WorldToViewportPoint(player);
         Assert.True(MathF.Abs(view.X - 0.5f) < 1e-3f && MathF.Abs(view.Y - 0.5f) < 1e-3f, $"player at viewport {view}");
@@ -129,13 +129,13 @@ public class CameraRigInMatchTests
     {
         using var world = new TestWorld();
         world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
-        Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene && MatchController.HasInstance, 2f));
-        var gm = MatchController.instance;
+        Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene && (MatchState.Current.Controller != null), 2f));
+        var gm = MatchState.Current.Controller!;
         Assert.NotNull(gm.cameraScaler);
         Assert.NotNull(gm.radarObj);
         Assert.False(gm.radarObj!.activeSelf);
-        Assert.True(CameraManager.HasInstance);
-        Assert.Same(Camera.main, CameraManager.instance.camera);
+        Assert.True((MatchState.Current.Camera != null));
+        Assert.Same(Camera.main, MatchState.Current.Camera!.camera);
 
         Assert.True(world.RunUntil(() => gm.countdownDone, 5f));
         world.Frame();

@@ -139,10 +139,10 @@ public class SettingsTests : IDisposable
         GameSettingsStore.SetMusicVolume(volume);
         PlayerPrefs.DeleteAll(); // the setting lives on in the settings store alone
         world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
-        Assert.True(world.RunUntil(() => MatchController.HasInstance, 2f));
+        Assert.True(world.RunUntil(() => (MatchState.Current.Controller != null), 2f));
         world.Run(0.1f);
         Assert.Equal(sound, PlayerPrefs.GetString(GameSettingsStore.SoundKey));
-        var music = SoundManager.HasInstance ? SoundManager.instance.bgAudioSource : null;
+        var music = (MatchState.Current.Sounds != null) ? MatchState.Current.Sounds!.bgAudioSource : null;
         if (music?.clip != null) Assert.Equal(playing, music.isPlaying);
     }
 
