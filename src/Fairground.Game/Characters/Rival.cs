@@ -45,7 +45,7 @@ public sealed class Rival : Character, ICharacterSounds
         if (stackToFollow != null) stackToFollow.transform.SetParent(null, true);
         float s = BaseScale;
         transform.localScale = new Vector3(s, s, s);
-        strategy = RivalStrategy.For(MatchController.HasInstance ? MatchController.instance.matchSettings.difficulty : DifficultyNames.Default);
+        strategy = RivalStrategy.For(MatchState.Current.Controller?.matchSettings.difficulty ?? DifficultyNames.Default);
         agent = GetComponent<NavMeshAgent>();
         if (agent != null) agent.speed *= strategy.SpeedFactor;
         forwardSpeed = agent != null ? agent.speed : 0f;

@@ -47,7 +47,7 @@ public sealed class DifficultyAndRecordsTests : IDisposable
         GameBoot.Configure(world.Engine, new GameOptions { seed = 1, difficulty = fromCommandLine, headless = true }, ParkLoader.Load(null));
         world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
         world.Run(0.2f);
-        Assert.Equal(expected, MatchController.instance.matchSettings.difficulty);
+        Assert.Equal(expected, MatchState.Current.Controller!.matchSettings.difficulty);
         var rivals = new List<Rival>();
         GameObject.FindObjectsOfType(rivals);
         Assert.NotEmpty(rivals);
@@ -127,7 +127,7 @@ public sealed class DifficultyAndRecordsTests : IDisposable
         using var world = new TestWorld();
         GameBoot.Configure(world.Engine, new GameOptions { seed = 1, headless = headless, autoplay = autoplay }, ParkLoader.Load(null));
         world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
-        Assert.Equal(keeps ? ParkRecords.BundledPark : null, MatchController.instance.resultsBoard!.recordsPark);
+        Assert.Equal(keeps ? ParkRecords.BundledPark : null, MatchState.Current.Controller!.resultsBoard!.recordsPark);
     }
 
     [Theory]
@@ -141,7 +141,7 @@ public sealed class DifficultyAndRecordsTests : IDisposable
         GameBoot.Configure(world.Engine, new GameOptions { seed = 1, difficulty = Difficulty.Hard }, ParkLoader.Load(null));
         world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
         world.Run(0.2f);
-        var board = MatchController.instance.resultsBoard!;
+        var board = MatchState.Current.Controller!.resultsBoard!;
 
         board.gameObject.SetActive(true);
         world.Frame();
