@@ -330,6 +330,7 @@ public sealed class MatchController : Behaviour
                 if (r.totalValue <= 0 || j >= rankingListRows.Count) continue;
                 var row = rankingListRows[j];
                 row.charIcon.color = r.character.myColorCode;
+                StandingLooks.Show(row.textName, row.back, r.character, StandingLooks.RowColor, Color.white);
                 row.rect.gameObject.SetActive(true);
                 row.textTotalHome.text = texts.ShortHouses(r.totalHouse);
                 row.textTotalValue.text = texts.ShortValue(r.totalValue);

@@ -12,6 +12,8 @@ public sealed class ResultsBoard : Behaviour
     public List<GameObject> boardRowObjects = new();
     public Canvas? controlCanvas;
     public RectTransform? scroller;
+    /// <summary>The board's title: how the human did, once the human is ranked.</summary>
+    public Text? headline;
     private bool initiate;
     /// <summary>"Difficulty: Hard" and the player's best beside this match's row.</summary>
     public Text? recordText;
@@ -86,9 +88,13 @@ public sealed class ResultsBoard : Behaviour
         for (int i = 0; i < boardRowObjects.Count; i++)
         {
             var row = boardRowObjects[i];
+            var back = row.GetComponent<Image>();
             boardRows.Add(new ResultsBoardRow
             {
                 rect = row.rectTransform,
+                back = back,
+                plainBack = back?.color ?? Color.clear,
+                swatch = row.transform.Find("Grp/Swatch")?.gameObject.GetComponent<Image>(),
                 textPlayerName = RowText(row, "Grp/PlayerName"),
                 textMoneyValue = RowText(row, "Grp/MoneyValue"),
                 textHouseValue = RowText(row, "Grp/HouseValue"),
@@ -102,7 +108,10 @@ public sealed class ResultsBoard : Behaviour
         row.transform.Find(path)?.gameObject.GetComponent<Text>()
         ?? throw new InvalidOperationException($"Results board row '{row.name}' has no text at '{path}'");
 
-    /// <summary>Refreshes the board rows from the ranking; rows beyond the owners are hidden.</summary>
+    /// <summary>
+    /// Refreshes the board rows from the ranking, in the ranking list's colours, names and short number form;
+    /// rows beyond the owners are hidden. The headline says how the human did.
+    /// </summary>
     public void SetPage()
     {
         SetContent();
@@ -119,11 +128,15 @@ public sealed class ResultsBoard : Behaviour
             }
             var r = ranking[i];
             row.rect.gameObject.SetActive(true);
-            row.textMoneyValue.text = texts.Exact(r.totalValue);
-            row.textHouseValue.text = texts.Exact(r.totalHouse);
+            row.textMoneyValue.text = texts.ShortValue(r.totalValue);
+            row.textHouseValue.text = texts.ShortHouses(r.totalHouse);
             row.textRank.text = texts.Rank(i + 1);
-            row.textPlayerName.text = r.character.CompareTag("Player") ? "You" : r.character.gameObject.name;
+            StandingLooks.Show(row.textPlayerName, row.back, r.character, row.plainBack, Color.white);
+            if (row.swatch != null) row.swatch.color = r.character.myColorCode;
         }
+        if (headline == null) return;
+        for (int i = 0; i < ranking.Count; i++)
+            if (StandingLooks.IsHuman(ranking[i].character)) { headline.text = texts.Headline(i + 1); return; }
     }
 
     /// <summary>The English ordinal suffix of a rank: 1st, 2nd, 3rd, 4th, 11th, 12th, 13th, 21st, 22nd, 23rd, 111th.</summary>

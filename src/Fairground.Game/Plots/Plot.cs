@@ -23,6 +23,8 @@ public sealed class Plot : Behaviour
     public GameObject? moneyPoint;
     public List<Plot> plotsToOpenOnUnlock = new();
     public GameObject? indicatorArrow;
+    /// <summary>The open plot's flag, painted in the owner's colour; none where nobody looks.</summary>
+    public MeshRenderer? ownerFlag;
 
     /// <summary>The store key of this plot's state ("Plot" + id).</summary>
     public string StateKey
@@ -66,6 +68,7 @@ public sealed class Plot : Behaviour
             _ = occupiedIndicatorRen.material; // its own copy now, coloured at the unlock
             occupiedIndicatorRen.gameObject.SetActive(false);
         }
+        if (ownerFlag != null) _ = ownerFlag.material; // its own copy now, painted at the unlock
         string key = StateKey;
         string stored = PlayerPrefs.GetString(key, "disabled");
         if (stored.Length > 0) currentArea = ParseState(stored, key);
@@ -170,6 +173,7 @@ public sealed class Plot : Behaviour
             occupiedIndicatorRen.gameObject.SetActive(true);
             if (owner != null) occupiedIndicatorRen.material.SetColor("_Color", owner.myColorCodeRing);
         }
+        if (owner != null && ownerFlag != null && !ownerFlag.IsDestroyed) ownerFlag.material.SetColor("_Color", owner.myColorCode);
     }
 
     /// <summary>Half a second on: the owner is credited.</summary>

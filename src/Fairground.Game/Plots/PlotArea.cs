@@ -70,6 +70,8 @@ public sealed partial class PlotArea : Behaviour
     public float lastTimeCostTaken;
     public float nCostTakePerMinute;
     public List<KindLook> kindLooks = new();
+    /// <summary>Who paid the last block into this pad (for its looks only: the radar colours a pad by it).</summary>
+    public Character? lastPayer;
 
     private string _currentCostKey = "";
     private string _totalMoneyKey = "";
@@ -201,6 +203,7 @@ public sealed partial class PlotArea : Behaviour
         var marker = plot != null && plot.occupiedIndicatorRen != null ? plot.occupiedIndicatorRen.gameObject : null;
         from.RemoveBlock(marker, null, payer, false);
         currentCost += BlockValue;
+        lastPayer = payer;
         if (human) Wallet.SetMoney(Wallet.GetMoney() - BlockValue);
         if (fillBarUnlock != null) fillBarUnlock.fillAmount = totalCost > 0 ? (float)currentCost / totalCost : 1f;
     }

@@ -87,6 +87,8 @@ public class PlotTests
         plot.grp.animMeshGrp = pop;
         var owner = PlotRig.Carrier<Rival>("PlayerAI", 0);
         owner.myColorCodeRing = new Color(1, 0.5f, 0);
+        owner.myColorCode = new Color(0.8f, 0.2f, 0);
+        plot.grp.ownerFlag = new GameObject("Pennant").AddComponent<MeshRenderer>().Setup(MeshShape.Cube, new Material("Flag", Color.yellow));
         world.Frame();
         Assert.False(plot.grp.occupiedIndicatorRen!.gameObject.activeSelf);
 
@@ -97,6 +99,7 @@ public class PlotTests
         Assert.True(pop.IsTriggerSet("Pop"));
         Assert.True(plot.grp.occupiedIndicatorRen.gameObject.activeSelf);
         Assert.Equal(owner.myColorCodeRing, plot.grp.occupiedIndicatorRen.material.GetColor("_Color"));
+        Assert.Equal(owner.myColorCode, plot.grp.ownerFlag.drawMaterial!.color);
 
         world.Run(1.46f);   // own look back, but no area runs yet
         Assert.False(plot.areas[PlotKind.Carousel].gameObject.activeSelf);

@@ -143,3 +143,19 @@ public class CameraRigInMatchTests
         Assert.True(gm.radarObj.GetComponent<RadarArrows>()!.IsStarted);
     }
 }
+
+public class CameraParkFramingTests
+{
+    [Theory]
+    // Park half-size 45, margin 15 (edge at ±60), shift at most 35 % of the patch's half-size.
+    [InlineData(-50f, 50f, 0f)]       // on the park: stays
+    [InlineData(-70f, 30f, 10f)]      // past the left edge: back by the overhang
+    [InlineData(20f, 80f, -10.5f)]    // past the right edge: limited to 35 % of 30
+    [InlineData(-40f, 100f, -24.5f)]  // wider than the park and margin: centred, within the limit (35 % of 70)
+    public void The_view_slides_back_over_the_park_by_its_overhang_within_a_limit(float lo, float hi, float shift)
+    {
+        using var world = new TestWorld();
+        var framing = new GameObject("Arm").AddComponent<CameraParkFraming>();
+        Assert.Equal(shift, framing.Shift(lo, hi, 45f), 3);
+    }
+}
