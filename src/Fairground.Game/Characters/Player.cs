@@ -43,6 +43,7 @@ public sealed class Player : Character, ICharacterSounds
 
     protected override void FixedUpdate()
     {
+        StepOutOfNewSolids();
         MountStack();
         var clk = clock;
         _hiddenPickUps.ShowDue(clk.time);
@@ -76,6 +77,24 @@ public sealed class Player : Character, ICharacterSounds
     }
 
     private Quaternion _mountedTurn, _stackTurn;
+
+    private NavGrid? _ground;
+    private int _bakeSeen;
+
+    /// <summary>
+    /// A building raised over the player (its Build choice on the floor it stands on) or the fence: once the ground is
+    /// baked with it, the player standing inside its footprint is moved out to its nearest edge.
+    /// </summary>
+    private void StepOutOfNewSolids()
+    {
+        var ground = _ground ??= NavGrid.For(gameObject.scene);
+        ground.EnsureBaked();
+        if (ground.BakeCount == _bakeSeen) return;
+        _bakeSeen = ground.BakeCount;
+        var p = transform.position;
+        if (ground.IsWalkable(p)) return;
+        if (ground.InsideObstacle(p, 0f) && ground.NearestWalkable(p, out var outside)) transform.position = outside;
+    }
 
     private void TurnTowardsHandle(float dt)
     {

@@ -161,7 +161,7 @@ public sealed class MatchController : Behaviour
             if (!isTimerFinished)
             {
                 radarObj?.SetActive(false);
-                resultsBoard?.gameObject.SetActive(true);
+                ShowResults();
             }
             isTimerFinished = true;
             SetClock(ClockTexts[0]);
@@ -244,6 +244,8 @@ public sealed class MatchController : Behaviour
 
     public void OnUnlock(Character c, int areaValue, Plot? plot)
     {
+        // The board shows the final figures: nothing changes once it is up.
+        if (BoardUp) return;
         var row = FindRow(c);
         if (row == null)
         {
@@ -264,7 +266,30 @@ public sealed class MatchController : Behaviour
             resultsBoard?.SetPage();
             SetRanking();
         }
-        if (plots.Count > 0 && IsAllUnlocked()) resultsBoard?.gameObject.SetActive(true);
+        EndIfAllSold();
+    }
+
+    private bool BoardUp => _resultsShown || isGameFinished;
+    // Ending: the last credits are being made (the board comes next); shown: the board is up.
+    private bool _ending, _resultsShown;
+
+    /// <summary>Ends the match when no plot is left for sale and none is about to go on sale.</summary>
+    public void EndIfAllSold()
+    {
+        if (plots.Count > 0 && IsAllUnlocked()) ShowResults();
+    }
+
+    /// <summary>
+    /// Opens the results board with the final figures: every plot paid for before the end counts, its owner credited
+    /// now if its half-second wait is not over.
+    /// </summary>
+    private void ShowResults()
+    {
+        if (_ending) return;
+        _ending = true;
+        for (int i = 0; i < plots.Count; i++) plots[i].CreditNow();
+        _resultsShown = true;
+        resultsBoard?.gameObject.SetActive(true);
     }
 
     private RankingRow? FindRow(Character c)
@@ -343,10 +368,11 @@ public sealed class MatchController : Behaviour
         }
     }
 
+    /// <summary>True when no plot is for sale and no unlock is still to put one on sale.</summary>
     public bool IsAllUnlocked()
     {
         for (int i = 0; i < plots.Count; i++)
-            if (plots[i].IsLocked()) return false;
+            if (plots[i].IsLocked() || plots[i].OffersDue) return false;
         return true;
     }
 }

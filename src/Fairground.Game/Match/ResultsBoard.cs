@@ -110,7 +110,8 @@ public sealed class ResultsBoard : Behaviour
 
     /// <summary>
     /// Refreshes the board rows from the ranking, in the ranking list's colours, names and short number form;
-    /// rows beyond the owners are hidden. The headline says how the human did.
+    /// rows beyond the owners are hidden. With more owners than rows, the human ranked below them all takes the
+    /// last row, with its true rank. The headline says how the human did.
     /// </summary>
     public void SetPage()
     {
@@ -118,6 +119,8 @@ public sealed class ResultsBoard : Behaviour
         var gm = MatchState.Current.Controller!;
         var texts = gm.texts;
         var ranking = gm.rankingRows;
+        int shown = Math.Min(boardRows.Count, ranking.Count);
+        int human = HumanRank(ranking);
         for (int i = 0; i < boardRows.Count; i++)
         {
             var row = boardRows[i];
@@ -126,17 +129,26 @@ public sealed class ResultsBoard : Behaviour
                 row.rect.gameObject.SetActive(false);
                 continue;
             }
-            var r = ranking[i];
+            int rank = i == shown - 1 && human >= shown ? human : i;
+            var r = ranking[rank];
             row.rect.gameObject.SetActive(true);
             row.textMoneyValue.text = texts.ShortValue(r.totalValue);
             row.textHouseValue.text = texts.ShortHouses(r.totalHouse);
-            row.textRank.text = texts.Rank(i + 1);
+            row.textRank.text = texts.Rank(rank + 1);
             StandingLooks.Show(row.textPlayerName, row.back, r.character, row.plainBack, Color.white);
             if (row.swatch != null) row.swatch.color = r.character.myColorCode;
         }
         if (headline == null) return;
         for (int i = 0; i < ranking.Count; i++)
             if (StandingLooks.IsHuman(ranking[i].character)) { headline.text = texts.Headline(i + 1); return; }
+    }
+
+    /// <summary>The human's place in the ranking (from 0), or -1 when it has no row.</summary>
+    private static int HumanRank(List<RankingRow> ranking)
+    {
+        for (int i = 0; i < ranking.Count; i++)
+            if (StandingLooks.IsHuman(ranking[i].character)) return i;
+        return -1;
     }
 
     /// <summary>The English ordinal suffix of a rank: 1st, 2nd, 3rd, 4th, 11th, 12th, 13th, 21st, 22nd, 23rd, 111th.</summary>

@@ -21,16 +21,7 @@ public sealed class MoneyStack : Behaviour
     /// <summary>Local position of the grid's first block.</summary>
     public Vector3 blockSize;
     /// <summary>Set to have the blocks made anew in the next frame (cleared when done).</summary>
-    public bool updateAgain
-    {
-        get => _updateAgain;
-        set
-        {
-            _updateAgain = value;
-            if (value) WakeUpdates();
-        }
-    }
-    private bool _updateAgain;
+    public bool updateAgain;
     public Transform? tForm;
     public List<GameObject> listOfSpawnBlocks = new();
     public int currentActiveBlock;
@@ -39,43 +30,23 @@ public sealed class MoneyStack : Behaviour
     public int nAssignHeight;
     public float assignOffset;
     public List<GameObject> listOfAssignBlock = new();
-    /// <summary>The marker shown over a full stack; while it shows it turns towards the camera every frame.</summary>
-    public GameObject? maxReached
-    {
-        get => _maxReached;
-        set
-        {
-            _maxReached = value;
-            if (value != null) WakeUpdates();
-        }
-    }
-    private GameObject? _maxReached;
+    /// <summary>The marker shown over a full stack; it turns towards the camera every frame.</summary>
+    public GameObject? maxReached;
 
     protected override void Start() => Initiate();
 
-    /// <summary>
-    /// The stack's per-frame work: a rebuild asked for, and the full marker facing the camera. Most stacks have
-    /// neither: they rest until one is asked for, and the frame loop passes them by meanwhile.
-    /// </summary>
+    /// <summary>The stack's per-frame work: a rebuild asked for, and the full marker facing the camera.</summary>
     protected override void Update()
     {
-        if (_updateAgain)
+        if (updateAgain)
         {
-            _updateAgain = false;
+            updateAgain = false;
             CleanBlocks();
             CreateBlocks();
         }
-        var marker = _maxReached;
-        if (marker == null)
-        {
-            if (!_updateAgain) RestUpdates();
-            return;
-        }
-        // A hidden marker is turned when it shows again, in the same frame's updates and before anything sees it;
-        // nor does anyone see it while nobody looks at all.
-        if (!marker.activeInHierarchy || Engine.Current.Unobserved) return;
+        if (maxReached == null) return;
         var camera = MatchState.Current.Camera?.camera;
-        if (camera != null) _facingCamera.Face(marker.transform, camera.transform.position);
+        if (camera != null) _facingCamera.Face(maxReached.transform, camera.transform.position);
     }
 
     private FacingMemo _facingCamera;

@@ -162,9 +162,33 @@ public sealed class Plot : Behaviour
         RunCoroutine(sequence.Restart(areaType));
     }
 
+    // An unlock begun whose owner is not yet credited (the credit comes half a second later), and that owner.
+    private bool _creditDue;
+    private Character? _creditOwner;
+    // An unlock begun whose neighbours are not yet on sale (they go 1.6 s after it began).
+    private bool _offerDue;
+
+    /// <summary>True while an unlock of this plot is still to put a neighbour on sale that is not yet available.</summary>
+    public bool OffersDue
+    {
+        get
+        {
+            if (!_offerDue) return false;
+            for (int i = 0; i < plotsToOpenOnUnlock.Count; i++)
+            {
+                var next = plotsToOpenOnUnlock[i];
+                if (next != null && !next.IsDestroyed && next.currentArea == PlotKind.Disabled) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>The unlock's first moment: the new kind, the pop, the owner's marker.</summary>
     internal void BeginUnlock(PlotKind areaType, Character? owner, bool human)
     {
+        _creditDue = true;
+        _creditOwner = owner;
+        _offerDue = true;
         ChangeTo(areaType);
         PlayUnlockAnimation();
         if (human) MatchState.Current.Sounds?.PlayClip(SoundClip.UnlockObject);
@@ -176,10 +200,19 @@ public sealed class Plot : Behaviour
         if (owner != null && ownerFlag != null && !ownerFlag.IsDestroyed) ownerFlag.material.SetColor("_Color", owner.myColorCode);
     }
 
-    /// <summary>Half a second on: the owner is credited.</summary>
+    /// <summary>Half a second on: the owner is credited, unless the match's end has credited it already.</summary>
     internal void CreditUnlock(Character? owner)
     {
+        if (!_creditDue) return;
+        _creditDue = false;
+        _creditOwner = null;
         if (owner != null) MatchState.Current.Controller?.OnUnlock(owner, unlockValue, this);
+    }
+
+    /// <summary>The match ends: an unlock paid but not yet credited is credited now, so the results count it.</summary>
+    internal void CreditNow()
+    {
+        if (_creditDue) CreditUnlock(_creditOwner);
     }
 
     /// <summary>A second later: the plot's areas open and the neighbours pop.</summary>
@@ -198,18 +231,24 @@ public sealed class Plot : Behaviour
         if (anyNeighbour && human) MatchState.Current.Sounds?.PlayClip(SoundClip.UnlockPath);
     }
 
-    /// <summary>A tenth later: the neighbours go on sale.</summary>
+    /// <summary>
+    /// A tenth later: the neighbours not yet available go on sale. A neighbour already built (or on sale) keeps its kind:
+    /// locked again, its pad would still hold what it was paid and sell it at once a second time.
+    /// </summary>
     internal void PutNeighboursOnSale()
     {
+        _offerDue = false;
         for (int i = 0; i < plotsToOpenOnUnlock.Count; i++)
         {
             var next = plotsToOpenOnUnlock[i];
-            if (next != null && !next.IsDestroyed) next.ChangeTo(PlotKind.Locked);
+            if (next != null && !next.IsDestroyed && next.currentArea == PlotKind.Disabled) next.ChangeTo(PlotKind.Locked);
         }
         for (int i = 0; i < plotsToOpenOnUnlock.Count; i++)
         {
             var next = plotsToOpenOnUnlock[i];
             if (next != null && !next.IsDestroyed) next.UpdateArea();
         }
+        // The last offers are out: a park with nothing left for sale ends now.
+        MatchState.Current.Controller?.EndIfAllSold();
     }
 }

@@ -13,16 +13,7 @@ public sealed partial class PlotArea : Behaviour
     public const int BlockValue = 100;
 
     /// <summary>Adds a block to the area's stack nMoneyGeneratePerMinute times a minute.</summary>
-    public bool generateMoney
-    {
-        get => _generateMoney;
-        set
-        {
-            _generateMoney = value;
-            if (value) WakeUpdates();
-        }
-    }
-    private bool _generateMoney;
+    public bool generateMoney;
     public PlotKind typeOfArea;
     public Plot? plot;
     public string uniquePrefKey = "";
@@ -30,16 +21,7 @@ public sealed partial class PlotArea : Behaviour
     public float nMoneyGeneratePerMinute;
     public float totalMoneyGenerated;
     /// <summary>Shows a block of the area's stack nBlockGeneratePerMinute times a minute while one is free.</summary>
-    public bool generateBlock
-    {
-        get => _generateBlock;
-        set
-        {
-            _generateBlock = value;
-            if (value) WakeUpdates();
-        }
-    }
-    private bool _generateBlock;
+    public bool generateBlock;
     public float lastBlockGeneratedTime;
     public float nBlockGeneratePerMinute;
     public List<Visitor> currentVisitor = new();
@@ -120,17 +102,10 @@ public sealed partial class PlotArea : Behaviour
         UpdateUnlockValues();
     }
 
-    /// <summary>
-    /// One frame of production. Many areas (pay pads, rides) produce nothing: they rest until one is set to
-    /// produce, and the frame loop passes them by meanwhile.
-    /// </summary>
     protected override void Update()
     {
-        if (!_generateMoney && !_generateBlock)
-        {
-            RestUpdates();
-            return;
-        }
+        // Most areas (pay pads, rides) produce nothing.
+        if (!generateMoney && !generateBlock) return;
         float now = clock.time;
         if (generateMoney && now >= lastMoneyGeneratedTime + 60f / nMoneyGeneratePerMinute)
         {
@@ -191,10 +166,8 @@ public sealed partial class PlotArea : Behaviour
         UpdateUnlockValues();
     }
 
-    /// <summary>Carriers that pay are tagged "Player…" ("Rival" contains "Player" too).</summary>
-    private bool IsPayerTag(string tag) => _payerTag.Of(tag, "Player");
-
-    private ContainsMemo _payerTag;
+    /// <summary>Carriers that pay are tagged "Player…" (a rival's "PlayerAI" contains "Player" too).</summary>
+    private static bool IsPayerTag(string tag) => tag.Contains("Player", StringComparison.Ordinal);
 
     private static bool HasBlock(MoneyStack box) => box.currentActiveBlock > 0 || box.IsAnyActive(out _);
 

@@ -11,8 +11,8 @@ namespace Fairground.Game.Presentation;
 public sealed class CameraManager : Behaviour
 {
     public Camera? camera;
-    // The see-through buildings the ray met since it last met something else: room for a long row of them.
-    public List<MeshRenderer> listOfBuilding = new(16);
+    // The parts of the see-through buildings the ray met since it last met something else: room for a long row of them.
+    public List<MeshRenderer> listOfBuilding = new(64);
     public GameObject? lastHitObj;
     public GameObject? rayPoint;
     public Material? transparentMat;
@@ -38,26 +38,40 @@ public sealed class CameraManager : Behaviour
         ApplyRayResult(hitObject);
     }
 
+    // The building the ray meets now (the model its hit part belongs to) and every part of it that shows.
+    private Transform? _building;
+    private readonly List<MeshRenderer> _buildingParts = new(32);
+
     /// <summary>
-    /// One frame's decision on what the ray met: a building turns see-through; anything else (or nothing)
-    /// gives every see-through building its plot's look back.
+    /// One frame's decision on what the ray met: a building turns see-through as one, every part of it together
+    /// (a tower's body and its roof are parts of one model); anything else (or nothing) gives every see-through
+    /// building its plot's look back.
     /// </summary>
     internal void ApplyRayResult(GameObject? hitObject)
     {
         if (hitObject != null && hitObject.CompareTag(BuildingTag))
         {
-            var renderer = hitObject.GetComponent<MeshRenderer>();
-            if (renderer != null && transparentMat != null) renderer.material = transparentMat;
+            var building = hitObject.transform.parent ?? hitObject.transform;
+            bool newBuilding = building != _building;
+            if (newBuilding)
+            {
+                _building = building;
+                _buildingParts.Clear();
+                building.gameObject.GetComponentsInChildren(_buildingParts);
+            }
+            if (transparentMat != null)
+                for (int i = 0; i < _buildingParts.Count; i++) _buildingParts[i].material = transparentMat;
             if (hitObject != lastHitObj)
             {
                 lastHitObj = hitObject;
-                if (renderer != null) listOfBuilding.Add(renderer);
+                if (newBuilding) listOfBuilding.AddRange(_buildingParts);
             }
             return;
         }
         // Nothing hit (the player out of reach): the buildings are also switched on.
         RestoreBuildings(switchOn: hitObject == null);
         lastHitObj = null;
+        _building = null;
     }
 
     /// <summary>

@@ -63,7 +63,7 @@ public sealed class MatchInvariants : Behaviour
     private void CheckOutside(NavGrid grid, Transform walker, string name, float now)
     {
         var p = walker.position;
-        if (grid.InsideObstacle(p, FootprintTolerance)) Fail(now, $"{name} stands inside a solid footprint at ({p.X:0.00}, {p.Z:0.00})");
+        if (grid.InsideTakenObstacle(p, FootprintTolerance)) Fail(now, $"{name} stands inside a solid footprint at ({p.X:0.00}, {p.Z:0.00})");
     }
 
     private void CheckWallet(float now)

@@ -64,9 +64,7 @@ public sealed class Visitor : Behaviour, ICharacterSounds
     }
 
     /// <summary>A wander point has "Random" in its name.</summary>
-    private bool IsWanderPoint(GameObject point) => _wanderName.Of(point.name, "Random");
-
-    private ContainsMemo _wanderName;
+    private static bool IsWanderPoint(GameObject point) => point.name.Contains("Random", StringComparison.Ordinal);
 
     /// <summary>A wander point is never a stay: the visitor walks on to the next one, or out after enough of them.</summary>
     private void ArriveAtWanderPoint()

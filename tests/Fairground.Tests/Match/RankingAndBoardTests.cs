@@ -115,6 +115,38 @@ public class RankingAndBoardTests
         Assert.Equal("4th", Text(rows[3], "Rank"));
     }
 
+    [Theory]
+    [InlineData(0, "1st")]
+    [InlineData(3, "4th")]
+    [InlineData(5, "6th")]
+    [InlineData(9, "10th")]
+    public void The_human_always_has_a_row_with_its_true_rank_however_many_owners(int ownersAhead, string rank)
+    {
+        using var world = new TestWorld();
+        var rows = Enumerable.Range(0, 4).Select(BoardRow).ToList();
+        var board = new GameObject("Board");
+        board.SetActive(false);
+        var page = board.AddComponent<ResultsBoard>();
+        page.boardRowObjects.AddRange(rows);
+        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
+        var hero = Owner("Hero", Color.blue, "Player");
+        gm.OnUnlock(hero, 0, null);
+        gm.OnUnlock(hero, 100, null);
+        for (int i = 1; i <= 9; i++)
+        {
+            var rival = Owner("Player" + i.ToString("000"), Color.red);
+            gm.OnUnlock(rival, 0, null);
+            if (i <= ownersAhead) gm.OnUnlock(rival, 1000 * i, null);
+        }
+        var you = rows.Where(r => Text(r, "PlayerName") == "You").ToList();
+        Assert.Single(you);
+        Assert.Equal(rank, Text(you[0], "Rank"));
+        Assert.Equal("100", Text(you[0], "MoneyValue"));
+        // The rows above stay the leaders in order.
+        int above = rows.IndexOf(you[0]);
+        Assert.Equal(Enumerable.Range(1, above).Select(n => gm.texts.Rank(n)), rows.Take(above).Select(r => Text(r, "Rank")));
+    }
+
     [Fact]
     public void A_row_without_its_texts_is_reported_by_name()
     {

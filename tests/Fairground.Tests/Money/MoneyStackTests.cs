@@ -248,43 +248,18 @@ public class MoneyStackFillTests
         Assert.True(Vector3.Dot(toCamera, box.maxReached.transform.forward) > 0.999f);
     }
 
-    [Theory]
-    [InlineData(false, false, true)]
-    [InlineData(true, false, false)] // hidden: turned once it shows
-    [InlineData(false, true, false)] // nobody looks
-    public void The_full_marker_turns_towards_the_camera_only_while_it_shows_and_someone_looks(bool hidden, bool unobserved, bool turned)
-    {
-        using var world = new TestWorld();
-        var (box, camObject) = StackWithMarker(world);
-        box.maxReached!.SetActive(!hidden);
-        world.Engine.Unobserved = unobserved;
-        world.Frame();
-        Assert.Equal(turned, box.maxReached.transform.rotation != Quaternion.Identity);
-
-        box.maxReached.SetActive(true);
-        world.Engine.Unobserved = false;
-        world.Frame();
-        var toCamera = Vector3.Normalize(camObject.transform.position - box.maxReached.transform.position);
-        Assert.True(Vector3.Dot(toCamera, box.maxReached.transform.forward) > 0.999f);
-    }
-
     [Fact]
-    public void Only_a_stack_with_a_marker_or_a_rebuild_to_do_has_frame_work_and_a_switched_off_stack_does_none()
+    public void A_switched_off_stack_keeps_its_rebuild_for_when_it_is_switched_on()
     {
         using var world = new TestWorld();
         var box = EmptyStack(world);
         world.Frame();
-        Assert.False(box.UpdatesCalled);
-        box.maxReached = new GameObject("Max");
         box.updateAgain = true;
-        Assert.True(box.UpdatesCalled);
-
-        box.enabled = false; // the stack's frame work waits while it is switched off
+        box.enabled = false;
         world.Frame();
         Assert.True(box.updateAgain);
         box.enabled = true;
         world.Frame();
         Assert.False(box.updateAgain);
-        Assert.True(box.UpdatesCalled); // the marker keeps it in the frames
     }
 }

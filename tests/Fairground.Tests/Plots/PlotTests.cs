@@ -109,13 +109,13 @@ public class PlotTests
         Assert.Equal(new[] { "Plot120 goes on sale", "Plot121 goes on sale" }, world.Log.Where(l => l.Text.EndsWith(" goes on sale")).Select(l => l.Text));
         Assert.Equal(PlotKind.Disabled, next.grp.currentArea);
 
-        world.Run(0.12f);   // 1.6 s: the neighbours are for sale, even the one already built
+        world.Run(0.12f);   // 1.6 s: the neighbour not yet available is for sale; the one already built stays built
         Assert.Equal(PlotKind.Locked, next.grp.currentArea);
-        Assert.Equal(PlotKind.Locked, built.grp.currentArea);
+        Assert.Equal(PlotKind.DonutShop, built.grp.currentArea);
         Assert.True(next.pad.gameObject.activeSelf);
-        Assert.True(built.pad.gameObject.activeSelf);
-        Assert.False(built.areas[PlotKind.DonutShop].gameObject.activeSelf);
-        Assert.Equal("locked", PlayerPrefs.GetString("AreaGrp121"));
+        Assert.False(built.pad.gameObject.activeSelf);
+        Assert.True(built.areas[PlotKind.DonutShop].gameObject.activeSelf);
+        Assert.Equal("donutShop", PlayerPrefs.GetString("AreaGrp121"));
     }
 
     [Fact]

@@ -45,13 +45,12 @@ public class ProductionAndContactTests
     }
 
     [Fact]
-    public void Only_an_area_set_to_produce_has_frame_work_and_a_switched_off_one_waits()
+    public void Only_an_area_set_to_produce_produces_and_a_switched_off_one_waits()
     {
         using var world = new TestWorld();
         var shop = Shop(44, capacity: 3, shown: 0);
         shop.nBlockGeneratePerMinute = 30;
         world.Run(2.1f);
-        Assert.False(shop.UpdatesCalled);
         Assert.Equal(0, shop.container!.currentActiveBlock);
 
         shop.generateBlock = true;
@@ -62,7 +61,6 @@ public class ProductionAndContactTests
         shop.enabled = true;
         world.Frame();
         Assert.Equal(1, shop.container.currentActiveBlock);
-        Assert.True(shop.UpdatesCalled);
     }
 
     [Fact]

@@ -92,6 +92,33 @@ public class CameraManagerTests
     }
 
     [Fact]
+    public void A_tower_fades_as_one_whichever_of_its_parts_the_ray_meets()
+    {
+        using var f = new Fixture();
+        var tower = f.MakeBuilding("Tower");
+        var model = tower.Body.transform.parent!;
+        var roof = new GameObject("TowerRoof") { tag = "Building" };
+        roof.transform.SetParent(model, false);
+        var roofPaint = new Material("RoofPaint", Color.blue);
+        var roofRenderer = roof.AddComponent<MeshRenderer>().Setup(MeshShape.Cube, roofPaint);
+        var window = new GameObject("Window");
+        window.transform.SetParent(model, false);
+        var windowRenderer = window.AddComponent<MeshRenderer>().Setup(MeshShape.Cube, roofPaint);
+        tower.Plot.rendererMaterials.Add(new RendererMaterials { meshRenderer = roofRenderer, listOfMaterials = { roofPaint } });
+        tower.Plot.rendererMaterials.Add(new RendererMaterials { meshRenderer = windowRenderer, listOfMaterials = { roofPaint } });
+
+        f.Manager.ApplyRayResult(roof); // the roof first, then the body: still one building
+        f.Manager.ApplyRayResult(tower.Body);
+        Assert.All(new[] { tower.Renderer, roofRenderer, windowRenderer }, r => Assert.Same(f.SeeThrough, r.sharedMaterial));
+        Assert.Equal(3, f.Manager.listOfBuilding.Count);
+
+        f.Manager.ApplyRayResult(f.Other);
+        Assert.Equal("TowerPaint", tower.Renderer.sharedMaterial.name);
+        Assert.Same(roofPaint, roofRenderer.sharedMaterial);
+        Assert.Same(roofPaint, windowRenderer.sharedMaterial);
+    }
+
+    [Fact]
     public void Buildings_met_one_after_another_stay_see_through_and_are_restored_together()
     {
         using var f = new Fixture();

@@ -146,19 +146,32 @@ public class SettingsTests : IDisposable
         if (music?.clip != null) Assert.Equal(playing, music.isPlaying);
     }
 
-    [Fact]
-    public void F11_toggles_full_screen_and_a_mode_changed_by_the_host_is_remembered()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void F11_flipped_by_the_host_stays_flipped_and_is_saved_on_the_title_and_in_a_match(bool title)
     {
-        using var world = new TestWorld();
-        MenuScenes.RegisterMatch(world.Engine);
-        world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
-        world.Frame();
-        MenuScenes.Press(world, KeyCode.F11);
-        Assert.True(world.Engine.Screen.fullScreen);
-        Assert.True(GameSettingsStore.FullScreen);
-        world.Engine.Screen.fullScreen = false;
-        world.Frame();
-        Assert.False(GameSettingsStore.FullScreen);
+        using (var world = new TestWorld())
+        {
+            SettingsStore.OpenIn(world.Engine, folder);
+            if (title) world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions { showTitle = true }));
+            else
+            {
+                MenuScenes.RegisterMatch(world.Engine);
+                world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
+            }
+            world.Frame();
+            // The host flips the mode on F11 and the frame then runs with the key down.
+            world.Engine.Screen.fullScreen = true;
+            MenuScenes.Press(world, KeyCode.F11);
+            world.Frame();
+            Assert.True(world.Engine.Screen.fullScreen);
+            Assert.True(GameSettingsStore.FullScreen);
+        }
+        // Saved at once, as the settings page's button saves it: a program started now comes up in full screen.
+        using var next = new TestWorld();
+        SettingsStore.OpenIn(next.Engine, folder);
+        Assert.True(GameSettingsStore.IsFullScreen(next.Engine.Settings));
     }
 
     [Fact]
