@@ -1,3 +1,4 @@
+using Fairground.Game.Characters;
 using Fairground.Game.Match;
 using Fairground.Game.Presentation;
 using Fairground.Game.SceneBuilding;

@@ -1,4 +1,5 @@
 using Fairground.Game.Match;
+using Fairground.Game.Money;
 
 namespace Fairground.Game.Characters;
 
@@ -120,7 +121,7 @@ public sealed class Follower : Character
     public void TouchMoney(GameObject other)
     {
         if (!TakePickUp(other, out var block)) return;
-        if (myChar != null && myChar.CompareTag("Player")) Wallet.SetMoney(Wallet.GetMoney() + 100);
+        if (myChar != null && myChar.CompareTag("Player")) MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
         DisableAndEnable(other);
         FlyIn(block, other);
     }

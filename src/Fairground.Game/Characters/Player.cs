@@ -1,4 +1,5 @@
 using Fairground.Game.Match;
+using Fairground.Game.Money;
 using Fairground.Game.Presentation;
 
 namespace Fairground.Game.Characters;
@@ -181,7 +182,7 @@ public sealed class Player : Character, ICharacterSounds
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TakePickUp(other.gameObject, out var block)) return;
-        Wallet.SetMoney(Wallet.GetMoney() + 100);
+        MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
         DisableAndEnable(other.gameObject);
         FlyIn(block, other.gameObject);
         ShortCurrency.Vibrate(HapticType.HeavyImpact);

@@ -75,9 +75,9 @@ public sealed class MatchController : Behaviour
 
     protected override void Awake()
     {
-        SetDefaults();
         MatchState.Current.Controller = this;
-        UpdateCurrency();
+        MatchState.Current.Wallet.Changed += ShowWallet;
+        ShowWallet();
         SetRivalColours();
     }
 
@@ -94,28 +94,10 @@ public sealed class MatchController : Behaviour
 
     protected override void Update() => HandleTime();
 
-    // --- the store reset ---
-
-    private void SetDefaults()
-    {
-        PlayerPrefs.DeleteAll();
-        SeedArea(0, PlotKinds.Name(PlotKind.MoneyGenerator));
-        for (int n = 1; n <= 99; n++) SeedArea(n, PlotKinds.Name(PlotKind.Locked));
-        SeedArea(10000, PlotKinds.Name(PlotKind.Exit));
-    }
-
-    private static void SeedArea(int plotId, string state)
-    {
-        var key = "AreaGrp" + plotId.ToString(CultureInfo.InvariantCulture);
-        if (!PlayerPrefs.HasKey(key)) PlayerPrefs.SetString(key, state);
-    }
-
     /// <summary>Shows the wallet on the match screen, when the match has a wallet text.</summary>
-    public static void UpdateCurrency()
+    private void ShowWallet()
     {
-        var controller = MatchState.Current.Controller;
-        if (controller?.textCurrency == null) return;
-        controller.textCurrency.text = controller.texts.Exact(Wallet.GetMoney());
+        if (textCurrency != null) textCurrency.text = texts.Exact(MatchState.Current.Wallet.Money);
     }
 
     // --- count-down and clock ---

@@ -22,6 +22,9 @@ public sealed class MatchState
     private VisitorDispatcher? _visitors;
     private CameraManager? _camera;
 
+    /// <summary>The human player's balance; a match starts with an empty one.</summary>
+    public Wallet Wallet { get; } = new();
+
     /// <summary>The match of the active scene (made on first use, so every scene has one).</summary>
     public static MatchState Current => Engine.Current.Scenes.active.GetService(static _ => new MatchState());
 

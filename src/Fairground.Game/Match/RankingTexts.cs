@@ -1,5 +1,5 @@
 using System.Globalization;
-using Fairground.Game.Plots;
+using Fairground.Game.Money;
 
 namespace Fairground.Game.Match;
 
@@ -30,7 +30,7 @@ public sealed class RankingTexts
     public void Prepare(long maxValue, int maxHouses, int rows)
     {
         maxValue = Math.Min(maxValue, MaxPreparedValue);
-        for (int v = 0; v <= maxValue; v += PlotArea.BlockValue)
+        for (int v = 0; v <= maxValue; v += MoneyStack.BlockValue)
         {
             Exact(v);
             ShortValue(v);

@@ -5,13 +5,14 @@ namespace Fairground.Game.Money;
 
 /// <summary>
 /// A stack of money blocks, created once from <see cref="sizePrefab"/> and then only shown and hidden.
-/// A block is free (hidden), shown, or reserved for an incoming flight (hidden and named "MoneyInUse");
+/// A block is free (hidden), shown, or reserved for an incoming flight (hidden, <see cref="StackBlock.reserved"/>);
 /// <see cref="currentActiveBlock"/> counts shown plus reserved blocks. A block's state is its own shown flag,
 /// so hiding the whole stack (or a parent of it) does not make its shown blocks look free.
 /// </summary>
 public sealed class MoneyStack : Behaviour
 {
-    private const string InUseMark = "InUse";
+    /// <summary>One money block is worth this much everywhere: a pick-up, a produced block, a paid block.</summary>
+    public const int BlockValue = 100;
 
     public bool useAssignAlignment;
     public Template? sizePrefab;
@@ -120,6 +121,7 @@ public sealed class MoneyStack : Behaviour
     private void Spawn(Vector3 localPosition, Quaternion localRotation)
     {
         var block = GameObject.Instantiate(sizePrefab!, tForm!);
+        StackBlock.Give(block);
         block.transform.localPosition = localPosition;
         block.transform.localRotation = localRotation;
         block.SetActive(true);
@@ -141,10 +143,10 @@ public sealed class MoneyStack : Behaviour
         for (int i = 0; i < listOfSpawnBlocks.Count; i++)
         {
             var b = listOfSpawnBlocks[i];
-            if (!b.activeSelf && !b.name.Contains(InUseMark, StringComparison.Ordinal)) { block = b; break; }
+            if (!b.activeSelf && !StackBlock.IsReserved(b)) { block = b; break; }
         }
         if (block == null) return null;
-        if (isPlayer) block.name = "MoneyInUse";
+        if (isPlayer) StackBlock.SetReserved(block, true);
         else block.SetActive(true);
         currentActiveBlock++;
         return block;
@@ -212,7 +214,7 @@ public sealed class MoneyStack : Behaviour
     public bool IsAnyInUse()
     {
         for (int i = 0; i < listOfSpawnBlocks.Count; i++)
-            if (listOfSpawnBlocks[i].name.Contains(InUseMark, StringComparison.Ordinal)) return true;
+            if (StackBlock.IsReserved(listOfSpawnBlocks[i])) return true;
         return false;
     }
 }

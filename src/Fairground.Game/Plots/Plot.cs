@@ -4,7 +4,7 @@ using Fairground.Game.Presentation;
 
 namespace Fairground.Game.Plots;
 
-/// <summary>One plot: its stored state, its look, its linked objects and areas, and the unlock sequence.</summary>
+/// <summary>One plot: its state, its look, its linked objects and areas, and the unlock sequence.</summary>
 public sealed class Plot : Behaviour
 {
     public Character? occupiedBy;
@@ -26,22 +26,12 @@ public sealed class Plot : Behaviour
     /// <summary>The open plot's flag, painted in the owner's colour; none where nobody looks.</summary>
     public MeshRenderer? ownerFlag;
 
-    /// <summary>The store key of this plot's state ("Plot" + id).</summary>
-    public string StateKey
-    {
-        get
-        {
-            if (_stateKeyFor != plotId || _stateKey == null)
-            {
-                _stateKeyFor = plotId;
-                _stateKey = "AreaGrp" + plotId;
-            }
-            return _stateKey;
-        }
-    }
+    /// <summary>The state this plot starts the match in; unset, it follows <see cref="StartingKind"/>.</summary>
+    public PlotKind? startKind;
 
-    private string? _stateKey;
-    private int _stateKeyFor;
+    // A plot changed before its first frame (a neighbour sold first) keeps that change at its first frame.
+    private bool _started, _changedBeforeStart;
+
     private string? _onSaleLogLine;
     private string? _onSaleLogName;
 
@@ -69,23 +59,20 @@ public sealed class Plot : Behaviour
             occupiedIndicatorRen.gameObject.SetActive(false);
         }
         if (ownerFlag != null) _ = ownerFlag.material; // its own copy now, painted at the unlock
-        string key = StateKey;
-        string stored = PlayerPrefs.GetString(key, "disabled");
-        if (stored.Length > 0) currentArea = ParseState(stored, key);
+        if (!_changedBeforeStart) currentArea = startKind ?? StartingKind(plotId);
+        _started = true;
         UpdateArea();
         UpdateMeshRenderer();
     }
 
-    /// <summary>
-    /// Reads a stored state by its exact member name. A damaged store (a text that names no kind, or a bare
-    /// number) leaves the plot disabled and says so once in the log.
-    /// </summary>
-    internal static PlotKind ParseState(string stored, string key)
+    /// <summary>Every match starts alike: plot 0 a money generator, plots 1–99 for sale, plot 10000 the exit, every other plot disabled.</summary>
+    public static PlotKind StartingKind(int plotId) => plotId switch
     {
-        if (PlotKinds.TryParse(stored, out var kind)) return kind;
-        Debug.LogError("Stored plot state under \"" + key + "\" names no kind (\"" + stored + "\"); the plot stays disabled");
-        return PlotKind.Disabled;
-    }
+        0 => PlotKind.MoneyGenerator,
+        >= 1 and <= 99 => PlotKind.Locked,
+        10000 => PlotKind.Exit,
+        _ => PlotKind.Disabled,
+    };
 
     public bool IsLocked() => currentArea == PlotKind.Locked;
 
@@ -128,7 +115,7 @@ public sealed class Plot : Behaviour
     public void ChangeTo(PlotKind areaType)
     {
         currentArea = areaType;
-        PlayerPrefs.SetString(StateKey, PlotKinds.Name(areaType));
+        _changedBeforeStart = !_started;
         UpdateMeshRenderer();
     }
 

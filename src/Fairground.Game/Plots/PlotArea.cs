@@ -9,14 +9,10 @@ namespace Fairground.Game.Plots;
 /// <summary>One area of a plot: a pay pad, a producing shop or a ride, chosen by its values.</summary>
 public sealed partial class PlotArea : Behaviour
 {
-    /// <summary>One money block is worth this much everywhere.</summary>
-    public const int BlockValue = 100;
-
     /// <summary>Adds a block to the area's stack nMoneyGeneratePerMinute times a minute.</summary>
     public bool generateMoney;
     public PlotKind typeOfArea;
     public Plot? plot;
-    public string uniquePrefKey = "";
     public float lastMoneyGeneratedTime;
     public float nMoneyGeneratePerMinute;
     public float totalMoneyGenerated;
@@ -48,15 +44,13 @@ public sealed partial class PlotArea : Behaviour
     private bool showedOption;
     public List<PlotKind> kindsToBuild = new();
     public int totalCost;
-    public int currentCost;
+    /// <summary>What the pay pad has taken so far towards <see cref="totalCost"/>.</summary>
+    public int paid;
     public float lastTimeCostTaken;
     public float nCostTakePerMinute;
     public List<KindLook> kindLooks = new();
     /// <summary>Who paid the last block into this pad (for its looks only: the radar colours a pad by it).</summary>
     public Character? lastPayer;
-
-    private string _currentCostKey = "";
-    private string _totalMoneyKey = "";
 
     protected override void Awake()
     {
@@ -70,34 +64,21 @@ public sealed partial class PlotArea : Behaviour
     }
 
     /// <summary>
-    /// Makes the store keys and the read-out's buffer once. The match does it for every area while it is set up,
-    /// since an area wakes only when its plot opens.
+    /// Makes the read-out's buffer once. The match does it for every area while it is set up, since an area
+    /// wakes only when its plot opens.
     /// </summary>
     public void PrepareTexts()
     {
         if (plot == null && transform.parent != null) plot = transform.parent.gameObject.GetComponent<Plot>();
-        int grp = plot != null ? plot.plotId : 0;
-        if (_keysFor != grp || _keysKind != typeOfArea || _currentCostKey.Length == 0)
-        {
-            _keysFor = grp;
-            _keysKind = typeOfArea;
-            uniquePrefKey = "CurrentCostOfAreaGrp" + grp + "typeOfArea" + PlotKinds.Name(typeOfArea);
-            _currentCostKey = uniquePrefKey + "CurrentCost";
-            _totalMoneyKey = uniquePrefKey + "TotalMoney";
-        }
         textUnlockVal?.ReserveChars(ReadoutLength);
     }
 
     /// <summary>The longest "paid/total" read-out: two signed 32-bit numbers and the slash.</summary>
     private const int ReadoutLength = 23;
 
-    private int _keysFor = -1;
-    private PlotKind _keysKind;
-
     protected override void Start()
     {
         currentVisitor.Clear();
-        currentCost = GetCurrentCost();
         totalMoneyGenerated = 0;
         UpdateUnlockValues();
     }
@@ -161,8 +142,7 @@ public sealed partial class PlotArea : Behaviour
             }
         }
 
-        SetCurrentCost(currentCost);
-        if (currentCost >= totalCost) Unlock(payer);
+        if (paid >= totalCost) Unlock(payer);
         UpdateUnlockValues();
     }
 
@@ -175,10 +155,10 @@ public sealed partial class PlotArea : Behaviour
     {
         var marker = plot != null && plot.occupiedIndicatorRen != null ? plot.occupiedIndicatorRen.gameObject : null;
         from.RemoveBlock(marker, null, payer, false);
-        currentCost += BlockValue;
+        paid += MoneyStack.BlockValue;
         lastPayer = payer;
-        if (human) Wallet.SetMoney(Wallet.GetMoney() - BlockValue);
-        if (fillBarUnlock != null) fillBarUnlock.fillAmount = totalCost > 0 ? (float)currentCost / totalCost : 1f;
+        if (human) MatchState.Current.Wallet.Add(-MoneyStack.BlockValue);
+        if (fillBarUnlock != null) fillBarUnlock.fillAmount = totalCost > 0 ? (float)paid / totalCost : 1f;
     }
 
     /// <summary>
@@ -255,28 +235,20 @@ public sealed partial class PlotArea : Behaviour
         // The read-out ("paid/total") is written only when a number changed (it is refreshed at every paying tick)
         // or something else wrote the text, into the text's own buffer: a payment makes no string, whatever the cost.
         if (_shownOn == textUnlockVal && _shownVersion == textUnlockVal.version
-            && _shownCurrent == currentCost && _shownTotal == totalCost) return;
+            && _shownCurrent == paid && _shownTotal == totalCost) return;
         Span<char> readout = stackalloc char[ReadoutLength];
-        currentCost.TryFormat(readout, out int n, provider: System.Globalization.CultureInfo.InvariantCulture);
+        paid.TryFormat(readout, out int n, provider: System.Globalization.CultureInfo.InvariantCulture);
         readout[n++] = '/';
         totalCost.TryFormat(readout[n..], out int m, provider: System.Globalization.CultureInfo.InvariantCulture);
         textUnlockVal.SetChars(readout[..(n + m)]);
         _shownOn = textUnlockVal;
         _shownVersion = textUnlockVal.version;
-        _shownCurrent = currentCost;
+        _shownCurrent = paid;
         _shownTotal = totalCost;
     }
 
     private Text? _shownOn;
     private int _shownVersion, _shownCurrent, _shownTotal;
-
-    public int GetCurrentCost() => PlayerPrefs.GetInt(_currentCostKey, 0);
-
-    public void SetCurrentCost(int val) => PlayerPrefs.SetInt(_currentCostKey, val);
-
-    public void SetTotalMoney(int val) => PlayerPrefs.SetInt(_totalMoneyKey, val);
-
-    public int GetTotalMoneyGenerated() => 0;
 
     public List<GameObject> GetListOfActiveMoney()
     {
@@ -287,6 +259,4 @@ public sealed partial class PlotArea : Behaviour
             if (GameObject.Exists(blocks[i]) && blocks[i].activeInHierarchy) list.Add(blocks[i]);
         return list;
     }
-
-    protected override void OnApplicationQuit() => SetTotalMoney((int)totalMoneyGenerated);
 }

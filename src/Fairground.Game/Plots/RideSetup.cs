@@ -91,6 +91,7 @@ public static class RideSetup
         {
             var b = GameObject.Instantiate(block);
             b.tag = "Money";
+            StackBlock.Give(b);
             return b;
         });
         box.tForm = stack.transform;

@@ -44,9 +44,12 @@ public sealed class SoundManager : Behaviour
     public void PlayBg()
     {
         if (bgAudioSource == null) return;
-        if (!Wallet.IsOnOff(SoundKey, "ON")) bgAudioSource.Stop();
+        if (!IsOn(SoundKey)) bgAudioSource.Stop();
         else if (!bgAudioSource.isPlaying) bgAudioSource.Play(); // a retry keeps the tune going
     }
+
+    /// <summary>True exactly when the stored switch (or "ON" when missing) reads "ON"; case matters.</summary>
+    internal static bool IsOn(string key) => string.Equals(PlayerPrefs.GetString(key, "ON"), "ON", StringComparison.Ordinal);
 
     public void StopBg() => bgAudioSource?.Stop();
 

@@ -35,6 +35,7 @@ public static class ParkPlotBuilder
     private static Template ShopBlock(ParkLooks m) => new(ShopBlockTemplate, () =>
     {
         var block = new GameObject(ShopBlockTemplate) { tag = "Money" };
+        block.AddComponent<StackBlock>();
         block.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         ParkLooks.AddLook(block, MeshShape.Block, m.money);
         var trigger = block.AddComponent<SphereCollider>();

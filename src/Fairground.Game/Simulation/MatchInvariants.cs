@@ -72,7 +72,7 @@ public sealed class MatchInvariants : Behaviour
         if (player == null) return;
         int blocks = Held(player);
         foreach (var f in player.followers) blocks += Held(f);
-        int wallet = Wallet.GetMoney();
+        int wallet = MatchState.Current.Wallet.Money;
         if (wallet != 100 * blocks) Fail(now, $"wallet {wallet} but the human side holds {blocks} blocks ({100 * blocks})");
     }
 
@@ -110,8 +110,8 @@ public sealed class MatchInvariants : Behaviour
                 if (area == null) continue;
                 if (area.typeOfArea == PlotKind.Locked)
                 {
-                    if (area.currentCost % 100 != 0 || area.currentCost > area.totalCost + 100)
-                        Fail(now, $"plot {plot.plotId} pay pad paid {area.currentCost} of {area.totalCost}");
+                    if (area.paid % 100 != 0 || area.paid > area.totalCost + 100)
+                        Fail(now, $"plot {plot.plotId} pay pad paid {area.paid} of {area.totalCost}");
                     if (area.gameObject.activeSelf && state != PlotKind.Locked)
                         Fail(now, $"plot {plot.plotId} is {state} and its pay pad is still taking money");
                 }

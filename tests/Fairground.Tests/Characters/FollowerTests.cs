@@ -112,7 +112,7 @@ public sealed class FollowerTests : IDisposable
     {
         MatchFlags();
         Flights();
-        Wallet.SetMoney(300);
+        MatchState.Current.Wallet.Add(300);
         Character owner = ownerTag == "Player"
             ? StillOwner<Player>(ownerTag, Vector3.Zero)
             : StillOwner<Rival>(ownerTag, Vector3.Zero);
@@ -124,7 +124,7 @@ public sealed class FollowerTests : IDisposable
 
         follower.TouchMoney(money);
 
-        Assert.Equal(300 + walletRise, Wallet.GetMoney());
+        Assert.Equal(300 + walletRise, MatchState.Current.Wallet.Money);
         Assert.Equal(1, stack.currentActiveBlock);
         Assert.False(money.activeSelf);
         world.Run(5.1f);
@@ -136,8 +136,7 @@ public sealed class FollowerTests : IDisposable
     {
         MatchFlags();
         Flights();
-        Wallet.SetMoney(0);
-        var owner = StillOwner<Player>("Player", Vector3.Zero);
+                var owner = StillOwner<Player>("Player", Vector3.Zero);
         var follower = Follower(Stack(1, shown: 1));
         follower.SetCharacter(owner);
         var money = PickUp(Vector3.Zero);
@@ -145,7 +144,7 @@ public sealed class FollowerTests : IDisposable
 
         follower.TouchMoney(money);
 
-        Assert.Equal(0, Wallet.GetMoney());
+        Assert.Equal(0, MatchState.Current.Wallet.Money);
         Assert.True(money.activeSelf);
     }
 

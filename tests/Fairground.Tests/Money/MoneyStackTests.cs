@@ -128,7 +128,7 @@ public class MoneyStackFillTests
         Assert.Same(box.listOfSpawnBlocks[0], a);
         Assert.Same(box.listOfSpawnBlocks[1], b);
         Assert.False(a!.activeSelf || b!.activeSelf);
-        Assert.Equal("MoneyInUse", a.name);
+        Assert.True(StackBlock.IsReserved(a) && StackBlock.IsReserved(b));
         Assert.Equal(2, box.currentActiveBlock);
         Assert.True(box.IsAnyInUse());
         Assert.True(box.IsAvailable());

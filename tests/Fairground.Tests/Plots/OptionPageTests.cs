@@ -23,7 +23,7 @@ public class OptionPageTests
     /// <summary>An empty floor offering fruit stand and park, each with its hidden look and its own area.</summary>
     private static (PlotRig.RiggedPlot plot, PlotArea floor, GameObject fruitLook) Floor()
     {
-        var plot = PlotRig.MakePlot(50, state: "emptyFloor", kinds: new[] { PlotKind.EmptyFloor, PlotKind.FruitStand, PlotKind.Park });
+        var plot = PlotRig.MakePlot(50, state: PlotKind.EmptyFloor, kinds: new[] { PlotKind.EmptyFloor, PlotKind.FruitStand, PlotKind.Park });
         var floor = plot.areas[PlotKind.EmptyFloor];
         var fruitLook = new GameObject("FruitLook");
         fruitLook.SetActive(false);
@@ -83,7 +83,6 @@ public class OptionPageTests
         Assert.False(page.gameObject.activeSelf);
         Assert.True(fruitLook.activeSelf);
         Assert.Equal(PlotKind.FruitStand, plot.grp.currentArea);
-        Assert.Equal("fruitStand", PlayerPrefs.GetString("AreaGrp50"));
         Assert.True(plot.areas[PlotKind.FruitStand].gameObject.activeSelf);
         Assert.False(plot.areas[PlotKind.Park].gameObject.activeSelf);
         Assert.False(floor.gameObject.activeSelf);

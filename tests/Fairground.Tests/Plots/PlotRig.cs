@@ -19,16 +19,16 @@ public static class PlotRig
         public readonly Dictionary<PlotKind, PlotArea> areas = new();
     }
 
-    /// <summary>A plot stored as <paramref name="state"/> (the match controller's seeding is not part of these tests).</summary>
-    public static RiggedPlot MakePlot(int plotId, int cost = 1000, float takePerMinute = 120, bool marker = false, string? state = "locked", params PlotKind[] kinds)
+    /// <summary>A plot that starts in <paramref name="state"/>; null: the state every match starts it in.</summary>
+    public static RiggedPlot MakePlot(int plotId, int cost = 1000, float takePerMinute = 120, bool marker = false, PlotKind? state = PlotKind.Locked, params PlotKind[] kinds)
     {
-        if (state != null) PlayerPrefs.SetString("AreaGrp" + plotId, state);
         var rig = new RiggedPlot();
         new Template("Plot", () =>
         {
             var go = new GameObject("Plot" + plotId);
             rig.grp = go.AddComponent<Plot>();
             rig.grp.plotId = plotId;
+            rig.grp.startKind = state;
             rig.grp.lockMaterial = new Material("Lock", Color.gray);
             if (marker)
             {

@@ -6,25 +6,15 @@ namespace Fairground.Tests.Plots;
 
 public class PlotTests
 {
-    /// <summary>What the match controller writes when a match starts.</summary>
-    private static void SeedFreshMatch()
-    {
-        PlayerPrefs.DeleteAll();
-        PlayerPrefs.SetString("AreaGrp0", "moneyGenerator");
-        for (int i = 1; i <= 99; i++) PlayerPrefs.SetString("AreaGrp" + i, "locked");
-        PlayerPrefs.SetString("AreaGrp10000", "exit");
-    }
-
     [Theory]
     [InlineData(0, PlotKind.MoneyGenerator)]
     [InlineData(5, PlotKind.Locked)]
     [InlineData(99, PlotKind.Locked)]
     [InlineData(100, PlotKind.Disabled)]
     [InlineData(10000, PlotKind.Exit)]
-    public void After_a_fresh_start_the_id_decides_the_first_state_and_the_active_area(int id, PlotKind expected)
+    public void At_a_match_start_the_id_decides_the_first_state_and_the_active_area(int id, PlotKind expected)
     {
         using var world = new TestWorld();
-        SeedFreshMatch();
         var plot = PlotRig.MakePlot(id, state: null, kinds: new[] { PlotKind.MoneyGenerator, PlotKind.Exit, PlotKind.Disabled });
         var linked = new GameObject("Linked");
         plot.grp.linkedArea.Add(linked);
@@ -37,22 +27,6 @@ public class PlotTests
         Assert.False(plot.areas[PlotKind.Disabled].gameObject.activeSelf); // a disabled plot runs no area at all
         Assert.Equal(expected is not (PlotKind.Locked or PlotKind.Disabled), linked.activeSelf);
         Assert.Equal(expected == PlotKind.Locked, plot.grp.IsLocked());
-    }
-
-    [Theory]
-    [InlineData("flyingSaucer")]
-    [InlineData("3")]
-    [InlineData("Locked")]
-    public void A_damaged_stored_state_leaves_the_plot_disabled_with_one_error_naming_the_key(string stored)
-    {
-        using var world = new TestWorld();
-        var plot = PlotRig.MakePlot(42, state: stored, kinds: PlotKind.DonutShop);
-        world.Frame();
-        Assert.Equal(PlotKind.Disabled, plot.grp.currentArea);
-        Assert.False(plot.pad.gameObject.activeSelf);
-        var errors = world.Log.Where(l => l.Level == LogLevel.Error).ToList();
-        Assert.Single(errors);
-        Assert.Contains("\"AreaGrp42\"", errors[0].Text);
     }
 
     [Fact]
@@ -72,7 +46,7 @@ public class PlotTests
         renderer.sharedMaterials = new[] { lockMat!, lockMat!, other };
         plot.grp.ChangeTo(PlotKind.Circus);
         Assert.Equal(new[] { a, b, other }, renderer.sharedMaterials);
-        Assert.Equal("circus", PlayerPrefs.GetString("AreaGrp20"));
+        Assert.Equal(PlotKind.Circus, plot.grp.currentArea);
     }
 
     [Fact]
@@ -80,8 +54,8 @@ public class PlotTests
     {
         using var world = new TestWorld();
         var plot = PlotRig.MakePlot(12, marker: true, kinds: PlotKind.Carousel);
-        var next = PlotRig.MakePlot(120, state: "disabled", kinds: PlotKind.Gondola);
-        var built = PlotRig.MakePlot(121, state: "donutShop", kinds: PlotKind.DonutShop);
+        var next = PlotRig.MakePlot(120, state: PlotKind.Disabled, kinds: PlotKind.Gondola);
+        var built = PlotRig.MakePlot(121, state: PlotKind.DonutShop, kinds: PlotKind.DonutShop);
         plot.grp.plotsToOpenOnUnlock.AddRange(new[] { next.grp, null!, built.grp });
         var pop = plot.grp.gameObject.AddComponent<Animator>();
         plot.grp.animMeshGrp = pop;
@@ -95,7 +69,7 @@ public class PlotTests
         plot.pad.gameObject.SetActive(false);
         plot.grp.ShowUnlockFlow(PlotKind.Carousel, owner);
         Assert.Same(owner, plot.grp.occupiedBy);
-        Assert.Equal("carousel", PlayerPrefs.GetString("AreaGrp12"));
+        Assert.Equal(PlotKind.Carousel, plot.grp.currentArea);
         Assert.True(pop.IsTriggerSet("Pop"));
         Assert.True(plot.grp.occupiedIndicatorRen.gameObject.activeSelf);
         Assert.Equal(owner.myColorCodeRing, plot.grp.occupiedIndicatorRen.material.GetColor("_Color"));
@@ -115,7 +89,6 @@ public class PlotTests
         Assert.True(next.pad.gameObject.activeSelf);
         Assert.False(built.pad.gameObject.activeSelf);
         Assert.True(built.areas[PlotKind.DonutShop].gameObject.activeSelf);
-        Assert.Equal("donutShop", PlayerPrefs.GetString("AreaGrp121"));
     }
 
     [Fact]
@@ -141,16 +114,5 @@ public class PlotTests
         plot.grp.SetUnlockTotalCost(2500);
         Assert.Equal(2500, plot.pad.totalCost);
         Assert.Equal(0, plot.areas[PlotKind.Ticket].totalCost);
-    }
-
-    [Fact]
-    public void Kind_names_are_the_member_names_exactly()
-    {
-        Assert.Equal("gondol", PlotKinds.Name((PlotKind)11));
-        Assert.Equal("building1", PlotKinds.Name((PlotKind)12));
-        Assert.True(PlotKinds.TryParse("gondol", out var g));
-        Assert.Equal(11, (int)g);
-        Assert.False(PlotKinds.TryParse("Gondol", out _));
-        Assert.False(PlotKinds.TryParse("11", out _));
     }
 }

@@ -9,7 +9,7 @@ public class ProductionAndContactTests
 {
     private static PlotArea Shop(int id, int capacity, int shown)
     {
-        var plot = PlotRig.MakePlot(id, state: "donutShop", kinds: PlotKind.DonutShop);
+        var plot = PlotRig.MakePlot(id, state: PlotKind.DonutShop, kinds: PlotKind.DonutShop);
         var shop = plot.areas[PlotKind.DonutShop];
         shop.container = PlotRig.Stack(shown, capacity);
         return shop;
@@ -94,21 +94,6 @@ public class ProductionAndContactTests
         Assert.False(visitorObject.activeSelf);
         Assert.False(visitor.isTicketed);
         Assert.False(visitor.isGoing);
-    }
-
-    [Fact]
-    public void Store_keys_of_an_area_name_its_plot_and_kind()
-    {
-        using var world = new TestWorld();
-        var plot = PlotRig.MakePlot(12, state: "carousel", kinds: PlotKind.Carousel);
-        var ride = plot.areas[PlotKind.Carousel];
-        Assert.Equal("CurrentCostOfAreaGrp12typeOfAreacarousel", ride.uniquePrefKey);
-        ride.SetCurrentCost(300);
-        Assert.Equal(300, PlayerPrefs.GetInt("CurrentCostOfAreaGrp12typeOfAreacarouselCurrentCost"));
-        ride.totalMoneyGenerated = 7.9f;
-        world.Engine.Quit();
-        Assert.Equal(7, PlayerPrefs.GetInt("CurrentCostOfAreaGrp12typeOfAreacarouselTotalMoney"));
-        Assert.Equal(0, ride.GetTotalMoneyGenerated());
     }
 
     [Fact]

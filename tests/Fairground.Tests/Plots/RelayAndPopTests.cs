@@ -27,7 +27,7 @@ public class RelayAndPopTests
 
         Assert.True(plot.pad.lastTimeCostTaken > 0.1f);
         Assert.False(plot.grp.indicatorArrow.activeSelf);
-        Assert.Equal(0, plot.pad.currentCost);
+        Assert.Equal(0, plot.pad.paid);
     }
 
     [Fact]

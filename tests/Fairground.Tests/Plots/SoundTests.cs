@@ -1,4 +1,5 @@
 using Fairground.Game.Characters;
+using Fairground.Game.Match;
 using Fairground.Game.Plots;
 using Fairground.Game.Presentation;
 using Fairground.Tests.Money;
@@ -27,7 +28,7 @@ public class SoundTests
         using var world = new TestWorld();
         var played = Sounds();
         var plot = PlotRig.MakePlot(70, kinds: PlotKind.HotDogStand);
-        var next = PlotRig.MakePlot(170, state: "disabled", kinds: PlotKind.Ticket);
+        var next = PlotRig.MakePlot(170, state: PlotKind.Disabled, kinds: PlotKind.Ticket);
         plot.grp.plotsToOpenOnUnlock.Add(next.grp);
         Character owner = ownerTag == "Player" ? PlotRig.Carrier<Player>(ownerTag, 0) : PlotRig.Carrier<Rival>(ownerTag, 0);
         world.Frame();
@@ -42,14 +43,14 @@ public class SoundTests
     {
         using var world = new TestWorld();
         var played = Sounds();
-        PlayerPrefs.SetInt("Coins", 500);
+        MatchState.Current.Wallet.Add(500);
         var plot = PlotRig.MakePlot(71, kinds: PlotKind.DonutShop);
         var human = PlotRig.Carrier<Player>("Player", 5);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 0.52f, human);
-        Assert.Equal(100, plot.pad.currentCost);
+        Assert.Equal(100, plot.pad.paid);
         Assert.Equal(4, human.moneyStack.currentActiveBlock);
-        Assert.Equal(400, PlayerPrefs.GetInt("Coins"));
+        Assert.Equal(400, MatchState.Current.Wallet.Money);
         Assert.Equal(1, world.Engine.Haptics.PulseCount);
         Assert.Equal(HapticType.HeavyImpact, world.Engine.Haptics.LastPulse);
         Assert.Equal(new[] { SoundClip.Collect }, played());

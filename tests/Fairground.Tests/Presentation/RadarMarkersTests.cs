@@ -1,7 +1,7 @@
+using Fairground.Game.Characters;
 using Fairground.Game.Plots;
 using Fairground.Game.Presentation;
 using Fairground.Game.SceneBuilding;
-using Fairground.Game.Characters;
 using Fairground.Tests.Match;
 
 namespace Fairground.Tests.Presentation;

@@ -90,12 +90,12 @@ public class SettingsTests : IDisposable
 
         var menu = MenuScenes.Find<PauseMenu>();
         menu.Restart();
-        world.Frame(); // the new match: its store reset runs at creation, then the settings are put back
+        world.Frame(); // the new match: the settings are put back into its store
 
         Assert.Equal((0, 35, false), (GameSettingsStore.MusicVolume, GameSettingsStore.EffectsVolume, GameSettingsStore.PauseOnFocusLoss));
         Assert.Equal("OFF", PlayerPrefs.GetString(GameSettingsStore.SoundKey));
         Assert.Equal(35, PlayerPrefs.GetInt(GameSettingsStore.EffectsVolumeKey));
-        Assert.Equal(0, PlayerPrefs.GetInt("Coins"));
+        Assert.Equal(0, MatchState.Current.Wallet.Money);
     }
 
     [Fact]
