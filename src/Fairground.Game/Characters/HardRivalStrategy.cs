@@ -1,3 +1,4 @@
+using Fairground.Game.Money;
 using Fairground.Game.Plots;
 
 namespace Fairground.Game.Characters;
@@ -80,7 +81,7 @@ public sealed class HardRivalStrategy : RivalStrategy
     private float PadScore(Rival rival, PlotArea pad, Vector3 here, float speed, int carried)
     {
         int worth = pad.totalCost; // what the plot adds to its buyer's value
-        int missing = Math.Max(0, pad.totalCost - pad.currentCost + PlotArea.BlockValue - 1) / PlotArea.BlockValue;
+        int missing = Math.Max(0, pad.totalCost - pad.paid + MoneyStack.BlockValue - 1) / MoneyStack.BlockValue;
         float payPerSecond = pad.nCostTakePerMinute > 0 ? pad.nCostTakePerMinute / 60f : 1f;
         var at = Flat(pad.transform.position);
         float seconds = Vector3.Distance(here, at) / speed + missing / payPerSecond
