@@ -61,7 +61,7 @@ public sealed class HardRivalStrategy : RivalStrategy
         FindCarriers();
         var here = Flat(rival.transform.position);
         float speed = Math.Max(rival.WalkingSpeed, 0.1f);
-        int carried = rival.moneyStack.currentActiveBlock + FollowerBlocks(rival);
+        int carried = rival.moneyStack.heldCount + FollowerBlocks(rival);
         PlotArea best = pads[0];
         float bestScore = float.MinValue;
         for (int i = 0; i < pads.Count; i++)
@@ -129,7 +129,7 @@ public sealed class HardRivalStrategy : RivalStrategy
         for (int i = 0; i < followers.Count; i++)
         {
             var f = followers[i];
-            if (f != null && !f.IsDestroyed && f.moneyStack != null) n += f.moneyStack.currentActiveBlock;
+            if (f != null && !f.IsDestroyed && f.moneyStack != null) n += f.moneyStack.heldCount;
         }
         return n;
     }
