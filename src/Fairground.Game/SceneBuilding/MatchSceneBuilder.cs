@@ -1,3 +1,5 @@
+using Fairground.Game.Match;
+
 namespace Fairground.Game.SceneBuilding;
 
 /// <summary>Builds the match scene "Game": each subsystem's builder adds its part, in this order.</summary>
@@ -5,7 +7,7 @@ public static class MatchSceneBuilder
 {
     public static MatchSceneContext Build(GameOptions options, ParkDefinition park)
     {
-        var ctx = new MatchSceneContext(options, park);
+        var ctx = new MatchSceneContext(options, park) { match = MatchState.Of(SceneManager.GetActiveScene()) };
         SharedTemplates.Build(ctx);
         ParkBuilder.Build(ctx);
         MatchUiBuilder.Build(ctx);
