@@ -32,6 +32,7 @@ public sealed class RunOptions
         parkFile = ParkFile,
         autoplay = Autoplay || BenchFrames.HasValue,
         headless = Headless,
+        effects = !Headless,
         showTitle = !Headless && !Autoplay && !BenchFrames.HasValue && !QuitAfterSeconds.HasValue,
     };
 }

@@ -168,6 +168,7 @@ public sealed class AreaGrp : Behaviour
             occupiedIndicatorRen.gameObject.SetActive(true);
             if (owner != null) occupiedIndicatorRen.material.SetColor("_Color", owner.myColorCodeRing);
         }
+        MatchFeedback.Unlocked(this, owner != null ? owner.myColorCodeRing : Color.white, human);
     }
 
     /// <summary>Half a second on: the owner is credited.</summary>

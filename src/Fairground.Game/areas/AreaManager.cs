@@ -138,13 +138,18 @@ public sealed partial class AreaManager : Behaviour
         {
             lastMoneyGeneratedTime = now;
             totalMoneyGenerated += 1;
-            container?.AddBlock(false);
+            Landed(container?.AddBlock(false));
         }
         if (generateBlock && now >= lastBlockGeneratedTime + 60f / nBlockGeneratePerMinute)
         {
             lastBlockGeneratedTime = now;
-            if (container != null && container.currentActiveBlock < container.listOfSpawnBlocks.Count) container.AddBlock(false);
+            if (container != null && container.currentActiveBlock < container.listOfSpawnBlocks.Count) Landed(container.AddBlock(false));
         }
+    }
+
+    private static void Landed(GameObject? block)
+    {
+        if (block != null) MatchFeedback.Landed(block);
     }
 
     /// <summary>One payment tick of a carrier standing on the pay pad.</summary>
@@ -167,12 +172,14 @@ public sealed partial class AreaManager : Behaviour
 
         if (own != null && HasBlock(own))
         {
+            PayOneBlock(own, payer, human);
             if (human)
             {
                 StaticData.Vibrate(HapticType.HeavyImpact);
-                PlaySound(eSoundClip.collect);
+                // The block that completes the purchase lands heavier.
+                if (currentCost >= totalCost) MatchFeedback.LastBlockPaid();
+                else PlaySound(eSoundClip.collect);
             }
-            PayOneBlock(own, payer, human);
         }
         else
         {
@@ -206,7 +213,12 @@ public sealed partial class AreaManager : Behaviour
         from.RemoveBlock(marker, null, payer, false);
         currentCost += BlockValue;
         if (human) GameData.SetMoney(GameData.GetMoney() - BlockValue);
-        if (fillBarUnlock != null) fillBarUnlock.fillAmount = totalCost > 0 ? (float)currentCost / totalCost : 1f;
+        if (fillBarUnlock != null)
+        {
+            float before = fillBarUnlock.fillAmount;
+            fillBarUnlock.fillAmount = totalCost > 0 ? (float)currentCost / totalCost : 1f;
+            MatchFeedback.PadFilled(fillBarUnlock, before, fillBarUnlock.fillAmount);
+        }
     }
 
     /// <summary>

@@ -144,11 +144,14 @@ public sealed class Player : Character, CharacterSounds
     {
         if (!TakePickUp(other.gameObject, out var block)) return;
         GameData.SetMoney(GameData.GetMoney() + 100);
+        MatchFeedback.PickedUp(other.gameObject, human: true);
         DisableAndEnable(other.gameObject);
         FlyIn(block, other.gameObject);
         StaticData.Vibrate(HapticType.HeavyImpact);
-        PlayClip(eSoundClip.collect);
+        if (SoundManager.HasInstance) SoundManager.instance.PlayClip(eSoundClip.collect, _pickUpPitch.Next(clock.time));
     }
+
+    private readonly PickUpPitch _pickUpPitch = new();
 
     /// <summary>Hides a collected pick-up and shows it again <see cref="enablingMoneyTime"/> seconds later (while this player is active).</summary>
     private void DisableAndEnable(GameObject other) => _hiddenPickUps.Hide(other, enablingMoneyTime);

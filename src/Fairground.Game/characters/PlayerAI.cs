@@ -244,6 +244,7 @@ public sealed class PlayerAI : Character, CharacterSounds
     public void TouchMoney(GameObject other)
     {
         if (!TakePickUp(other, out var block)) return;
+        MatchFeedback.PickedUp(other, human: false);
         DisableAndEnable(other);
         FlyIn(block, other);
     }

@@ -14,6 +14,8 @@ public sealed class MoneyBezier : Behaviour
     public Action? onPathCompleted;
 
     private Transform? _pathHome;
+    // Whether the flight lands on a stack (a pick-up or a shop's money), not on a pay pad's marker.
+    private bool _intoStack;
 
     protected override void Awake()
     {
@@ -26,6 +28,7 @@ public sealed class MoneyBezier : Behaviour
         if (moneyMesh == null || bezierCurve == null || points.Count < 3)
             throw new InvalidOperationException($"MoneyBezier on '{name}': needs moneyMesh, bezierCurve and three points");
         this.toPoint = toPoint;
+        _intoStack = takingMoney;
         var path = bezierCurve.transform.parent;
         if (path != null && _pathHome != null && path.parent != _pathHome) path.SetParent(_pathHome, true);
 
@@ -54,6 +57,7 @@ public sealed class MoneyBezier : Behaviour
         {
             toPoint.SetActive(true);
             toPoint.name = "Money";
+            if (_intoStack) MatchFeedback.Landed(toPoint);
         }
         moneyMesh?.gameObject.SetActive(false);
         // An idle flight leaves its carrier: carriers would otherwise gather every flight they ever used,

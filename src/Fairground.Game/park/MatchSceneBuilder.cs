@@ -6,6 +6,7 @@ public static class MatchSceneBuilder
     public static MatchSceneContext Build(GameOptions options, ParkDefinition park)
     {
         var ctx = new MatchSceneContext(options, park);
+        MatchFeedback.Enabled = options.effects;
         SharedTemplates.Build(ctx);
         ParkBuilder.Build(ctx);
         MatchUiBuilder.Build(ctx);
@@ -14,6 +15,7 @@ public static class MatchSceneBuilder
         VisitorsBuilder.Build(ctx);
         CameraRigBuilder.Build(ctx);
         PauseMenuBuilder.Build(ctx);
+        FeedbackBuilder.Build(ctx);
         for (int i = 0; i < ctx.lateBuild.Count; i++) ctx.lateBuild[i](ctx);
         return ctx;
     }

@@ -88,11 +88,14 @@ public static partial class MatchUiBuilder
         AddSound(sound, eSoundClip.collect, 0.8f);
         AddSound(sound, eSoundClip.unlockObject, 1f);
         AddSound(sound, eSoundClip.unlockPath, 0.8f);
+        AddSound(sound, eSoundClip.tick, 0.5f);
+        AddSound(sound, eSoundClip.warning, 0.8f);
+        AddSound(sound, eSoundClip.lastBlock, 0.9f);
     }
 
     private static void AddSound(SoundManager sound, eSoundClip type, float volume)
     {
-        var clip = SoundBank.Get(type);
+        var clip = SoundBank.Get(type) ?? FeedbackSounds.Get(type);
         if (clip == null) return; // a build without that clip stays silent for it
         sound.listOfSounds.Add(new SoundDataContent { clipType = type, clip = clip, volume = volume });
     }

@@ -56,6 +56,7 @@ public static class ParkPlotBuilder
         pop.clips.Add(new PopClip());
         grp.animMeshGrp = pop;
         ListRenderers(model, grp);
+        GroundShadow.Add(plot.transform, MathF.Max(w, d) * 1.3f, lift: 0.02f);
 
         var ring = ParkLooks.Part(plot.transform, "Marker", MeshShape.Torus, m.ring, new(0, 0.06f, 0), new(MathF.Max(w, d) + 1.2f, 1f, MathF.Max(w, d) + 1.2f));
         grp.occupiedIndicatorRen = ring.GetComponent<MeshRenderer>();

@@ -1,7 +1,7 @@
 namespace Fairground.Game;
 
 /// <summary>Sound effect identifiers.</summary>
-public enum eSoundClip { none = 0, footStep = 1, collect = 2, unlockObject = 3, unlockPath = 4 }
+public enum eSoundClip { none = 0, footStep = 1, collect = 2, unlockObject = 3, unlockPath = 4, tick = 5, warning = 6, lastBlock = 7 }
 
 /// <summary>One row of the effect table.</summary>
 public sealed class SoundDataContent
@@ -11,7 +11,10 @@ public sealed class SoundDataContent
     public float volume = 1;
 }
 
-/// <summary>Background music and pooled sound effects; one instance survives scene reloads.</summary>
+/// <summary>
+/// Background music and pooled sound effects; one instance survives scene reloads. While one of the player's
+/// own effects sounds (all but the footsteps) the music steps back, so the effect is heard over it.
+/// </summary>
 public sealed class SoundManager : Behaviour
 {
     [ThreadStatic] private static SoundManager? _instance;
@@ -24,6 +27,12 @@ public sealed class SoundManager : Behaviour
     public List<SoundDataContent> listOfSounds = new();
 
     public const string SoundKey = "Sound";
+
+    /// <summary>The music's share of its volume while an effect sounds, and how long it stays down.</summary>
+    public const float DuckedMusic = 0.55f, DuckSeconds = 0.35f;
+    private const float DuckRecoverPerSecond = 2f;
+    private float _musicVolume = -1f, _duck = 1f;
+    private double _duckedUntil;
 
     // The first sound manager lives on; the copy in a reloaded scene removes itself with its object.
     protected override void Awake()
@@ -47,8 +56,11 @@ public sealed class SoundManager : Behaviour
 
     public void StopBg() => bgAudioSource?.Stop();
 
-    /// <summary>Plays the table's first row for the effect on the first idle source; with none idle the effect is dropped.</summary>
-    public void PlayClip(eSoundClip clipType)
+    /// <summary>
+    /// Plays the table's first row for the effect on the first idle source, at <paramref name="pitch"/> and
+    /// <paramref name="loudness"/> times the row's volume; with none idle the effect is dropped.
+    /// </summary>
+    public void PlayClip(eSoundClip clipType, float pitch = 1f, float loudness = 1f)
     {
         SoundDataContent? row = null;
         for (int i = 0; i < listOfSounds.Count; i++)
@@ -57,8 +69,35 @@ public sealed class SoundManager : Behaviour
         var source = GetAnAudioSource();
         if (source == null) return;
         source.clip = row.clip;
-        source.volume = row.volume;
+        source.volume = row.volume * loudness;
+        source.pitch = pitch;
         source.Play();
+        if (clipType != eSoundClip.footStep) Duck();
+    }
+
+    /// <summary>Sets the music down for a moment (the effect just started is heard over it).</summary>
+    public void Duck()
+    {
+        _duckedUntil = clock.realtimeSinceStartup + DuckSeconds;
+        _duck = DuckedMusic;
+        WakeUpdates();
+        ApplyMusicVolume();
+    }
+
+    /// <summary>The music comes back up after a duck, then rests.</summary>
+    protected override void Update()
+    {
+        if (_duck >= 1f) { RestUpdates(); return; }
+        if (clock.realtimeSinceStartup < _duckedUntil) return;
+        _duck = MathF.Min(1f, _duck + DuckRecoverPerSecond * clock.unscaledDeltaTime);
+        ApplyMusicVolume();
+    }
+
+    private void ApplyMusicVolume()
+    {
+        if (bgAudioSource == null) return;
+        if (_musicVolume < 0f) _musicVolume = bgAudioSource.volume;
+        bgAudioSource.volume = _musicVolume * _duck;
     }
 
     public AudioSource? GetAnAudioSource()

@@ -16,6 +16,13 @@ public class MeshRenderer : AwakeTracked
     public bool castShadows = true;
 
     public bool enabled { get => _enabled; set => _enabled = value; }
+
+    /// <summary>
+    /// Drawn with <see cref="drawAdjust"/> applied after its world transform (a world-space scale about a point,
+    /// for a pop that only shows): the transform, and so every collider and contact, stays as it is.
+    /// </summary>
+    public bool drawAdjusted;
+    public Matrix4x4 drawAdjust = Matrix4x4.Identity;
     /// <summary>Drawn this frame: enabled, and its object active in the scene.</summary>
     public bool isVisible => _enabled && IsAttached && !IsDestroyed && gameObject.activeInHierarchy;
 
