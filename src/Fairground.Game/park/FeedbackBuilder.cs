@@ -19,6 +19,7 @@ public static class FeedbackBuilder
         var feedback = root.AddComponent<MatchFeedback>();
         feedback.view = ctx.camera;
         feedback.playerMarker = ctx.player != null ? ctx.player.myContainer?.maxReached : null;
+        feedback.showsAtMost = 2 * (PopCount + ParticleCount);
         feedback.pops = new PopGhosts(root.transform, PopCount);
         feedback.bursts = new BurstParticles(root.transform, ParticleCount, new RandomSource(ScatterSeed));
         var canvas = MenuWidgets.ScreenCanvas("FeedbackCanvas", ctx.hudCanvas.sortingOrder - 1);

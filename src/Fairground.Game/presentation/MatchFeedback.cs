@@ -35,7 +35,21 @@ public sealed class MatchFeedback : Behaviour
 
     private static MatchFeedback? Live => _instance != null && !_instance.IsDestroyed && _instance.isActiveAndEnabled ? _instance : null;
 
+    /// <summary>Renderers the feedback may show at once beyond what the match shows (pops and particles), with room to spare.</summary>
+    public int showsAtMost;
+
     protected override void Awake() => _instance = this;
+
+    // The scene's list of shown renderers grows once, now, to hold every renderer the scene has (the feedback
+    // doubles the characters' and pick-ups' with their shadows) rather than when the most show at once, late on.
+    protected override void Start()
+    {
+        var objects = gameObject.scene.objects;
+        int renderers = 0;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i] != null && !objects[i].IsDestroyed && objects[i].GetComponent<MeshRenderer>() != null) renderers++;
+        RenderRegistry.For(gameObject.scene).Reserve(renderers + showsAtMost);
+    }
 
     protected override void OnDestroy()
     {

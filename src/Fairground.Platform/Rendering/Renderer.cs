@@ -105,6 +105,13 @@ public sealed class RenderRegistry
 
     public static RenderRegistry For(Scene scene) => scene.GetService(static _ => new RenderRegistry());
 
+    /// <summary>Makes room for <paramref name="more"/> renderers beyond those active now, so their showing later allocates nothing.</summary>
+    public void Reserve(int more)
+    {
+        _set.EnsureCapacity(_set.Count + more);
+        _list.EnsureCapacity(_set.Count + more);
+    }
+
     internal void Add(MeshRenderer r) { if (_set.Add(r)) _listDirty = true; }
     internal void Remove(MeshRenderer r) { if (_set.Remove(r)) _listDirty = true; }
 
