@@ -15,6 +15,9 @@ internal sealed class FloatingNumbers
     private readonly Canvas _canvas;
     private readonly Text[] _texts;
     private readonly Vector3[] _at;
+    // Each read-out starts a little aside from the last, so a quick run of pick-ups does not stack them up.
+    private readonly float[] _aside;
+    private static readonly float[] Asides = { 0f, 38f, -38f, 19f, -19f };
     private readonly float[] _age;
     private readonly Color _color;
     private int _next;
@@ -26,6 +29,7 @@ internal sealed class FloatingNumbers
         _texts = new Text[count];
         _at = new Vector3[count];
         _age = new float[count];
+        _aside = new float[count];
         for (int i = 0; i < count; i++)
         {
             var go = GameObject.CreateUI("FloatingNumber", canvas.transform);
@@ -48,6 +52,7 @@ internal sealed class FloatingNumbers
         _next = (_next + 1) % _texts.Length;
         _at[i] = at;
         _age[i] = 0f;
+        _aside[i] = Asides[i % Asides.Length];
         _texts[i].text = text;
         _texts[i].gameObject.SetActive(true);
     }
@@ -65,7 +70,7 @@ internal sealed class FloatingNumbers
             float rise = Easing.OutCubic(k);
             var screen = camera.WorldToScreenPoint(_at[i] + new Vector3(0, RiseWorld * rise, 0));
             if (screen.Z <= camera.nearClipPlane) { text.gameObject.SetActive(false); _age[i] = Seconds; continue; }
-            text.rectTransform.anchoredPosition = new Vector2(screen.X / scale, screen.Y / scale + RisePixels * rise);
+            text.rectTransform.anchoredPosition = new Vector2(screen.X / scale + _aside[i], screen.Y / scale + RisePixels * rise + MathF.Abs(_aside[i]) * 0.6f);
             // Pops in a size larger, settles, and fades over its second half.
             text.fontSize = FontSize + (int)(12f * Easing.Bump(Mathf.Clamp01(k * 2.5f)));
             text.color = _color.WithAlpha(k < 0.5f ? 1f : 1f - (k - 0.5f) * 2f);

@@ -17,6 +17,7 @@ public sealed class MatchFeedback : Behaviour
 
     /// <summary>Seconds a paid block flies before it lands on the pad's marker.</summary>
     public const float PayFlightSeconds = 0.45f;
+    private const float BurstHeight = 3f;
     private const float MarkerPulsePerSecond = 2.5f, MarkerPulse = 0.14f;
 
     internal PopGhosts? pops;
@@ -87,8 +88,8 @@ public sealed class MatchFeedback : Behaviour
     {
         var f = Live;
         if (f == null) return;
-        var at = plot.moneyPoint != null ? plot.moneyPoint.transform.position : plot.transform.position;
-        f.bursts?.Burst(at + new Vector3(0, 1f, 0), owner, human ? 36 : 18, human ? 1f : 0.7f);
+        // From above the building's middle, so the building does not hide it.
+        f.bursts?.Burst(plot.transform.position + new Vector3(0, BurstHeight, 0), owner, human ? 40 : 18, human ? 1f : 0.7f);
         f.popUps.PopUp(plot);
     }
 
