@@ -1,3 +1,6 @@
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Simulation;
+
 namespace Fairground.Bench;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Fairground.Game.Match;
+using Fairground.Game.SceneBuilding;
+
 namespace Fairground.Bench;
 
 /// <summary>
@@ -25,11 +28,11 @@ internal static class FrameAllocation
             Window(engine, $"{m}, 40…80 s", () => RunTo(engine, matchStart, 80f));
             Window(engine, $"{m}, 80 s…end and {BoardSeconds:0} s of results board", () =>
             {
-                while (!GameManager.instance.isGameFinished) engine.Frame(Dt);
+                while (!MatchController.instance.isGameFinished) engine.Frame(Dt);
                 engine.Run(BoardSeconds, Dt);
             });
             if (match == 2) break;
-            GameManager.instance.leaderboardPage!.ButtonRetryClick();
+            MatchController.instance.resultsBoard!.ButtonRetryClick();
             engine.Frame(Dt); // the reload happens at the end of this frame
             matchStart = engine.Clock.time;
             engine.Run(0.2f, Dt); // the new scene's first frames build and start it

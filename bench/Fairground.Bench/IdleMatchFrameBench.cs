@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Fairground.Game;
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Bench;
 
@@ -20,11 +22,11 @@ public class IdleMatchFrameBench
         var options = new GameOptions { headless = true, rivals = 0 }; // nobody moves: the human stands, no rivals
         GameBoot.Configure(engine, options);
         engine.Scenes.LoadNow(GameBoot.MatchScene);
-        if (!GameManager.HasPlayer)
+        if (!MatchController.HasPlayer)
         {
             // A scene without its player builder still gets a human to wait for.
             var go = new GameObject("Player") { tag = "Player" };
-            GameManager.player = go.AddComponent<Player>();
+            MatchController.player = go.AddComponent<Player>();
         }
         engine.Run(5f); // count-down, first-frame work, JIT
         return engine;

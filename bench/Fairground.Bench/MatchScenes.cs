@@ -1,3 +1,5 @@
+using Fairground.Game.SceneBuilding;
+
 namespace Fairground.Bench;
 
 /// <summary>Builds the default park's match scene on a fresh engine, autoplayed, for the benchmarks.</summary>

@@ -1,20 +1,23 @@
 using BenchmarkDotNet.Attributes;
+using Fairground.Game.Match;
+using Fairground.Game.Money;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Bench;
 
 [MemoryDiagnoser]
 public class ShortCurrencyBench
 {
-    [Benchmark] public string Thousands() => StaticData.ConvertToShortCurrency(1250, ".0");
-    [Benchmark] public string Billions() => StaticData.ConvertToShortCurrency(2147483647, ".0");
-    [Benchmark] public string Plain() => StaticData.ConvertToShortCurrency(950, "");
+    [Benchmark] public string Thousands() => ShortCurrency.ConvertToShortCurrency(1250, ".0");
+    [Benchmark] public string Billions() => ShortCurrency.ConvertToShortCurrency(2147483647, ".0");
+    [Benchmark] public string Plain() => ShortCurrency.ConvertToShortCurrency(950, "");
 }
 
 [MemoryDiagnoser]
 public class ContainerBench
 {
     private Engine _engine = null!;
-    private MContainer _box = null!;
+    private MoneyStack _box = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -27,7 +30,7 @@ public class ContainerBench
             return go;
         });
         var go = new GameObject("Stack");
-        _box = go.AddComponent<MContainer>();
+        _box = go.AddComponent<MoneyStack>();
         _box.sizePrefab = block;
         _box.capacity = new Vector3(2, 2, 10);
         _box.offset = new Vector3(0.6f, 0.25f, 0.35f);

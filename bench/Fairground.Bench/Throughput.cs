@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Simulation;
 
 namespace Fairground.Bench;
 

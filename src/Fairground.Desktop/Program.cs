@@ -1,5 +1,6 @@
 using Fairground.Desktop.Cli;
 using Fairground.Desktop.Headless;
+using Fairground.Desktop.Window;
 
 namespace Fairground.Desktop;
 

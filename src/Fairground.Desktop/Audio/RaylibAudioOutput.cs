@@ -28,9 +28,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public bool Ready { get; }
     public GroupVolumes Volumes => _volumes;
 
-    public RaylibAudioOutput(LogBuffer log)
+    /// <param name="quietProbe">Keep the library's own warnings about the device to itself: the missing device is reported once, here.</param>
+    public RaylibAudioOutput(LogBuffer log, bool quietProbe)
     {
+        if (quietProbe) SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        if (quietProbe) SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = IsAudioDeviceReady();
         if (!Ready) log.Write(LogLevel.Warning, "No sound device could be opened; the game plays without sound.");
     }

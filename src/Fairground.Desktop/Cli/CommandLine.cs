@@ -17,6 +17,11 @@ public readonly record struct ParsedCommandLine(RunOptions? Options, int ExitCod
 public static class CommandLine
 {
     public const int UsageExitCode = 2;
+    /// <summary>Longest message line echoed from the parser (its messages quote the offending argument).</summary>
+    private const int MaxMessageLength = 200;
+    // "@file" arguments are taken as they stand: reading a file named on the command line as more arguments
+    // lets an argument pull in any file (or itself, endlessly).
+    private static readonly ParserConfiguration Config = new() { ResponseFileTokenReplacer = null };
 
     private sealed class Definition
     {
@@ -31,21 +36,26 @@ public static class CommandLine
         public readonly Option<int> Matches = new("--matches") { Description = "Headless: number of matches to play", HelpName = "N", DefaultValueFactory = _ => 1 };
         public readonly Option<int?> Jobs = new("--jobs") { Description = "Headless: matches played at the same time (default: the processor count)", HelpName = "J" };
         public readonly Option<string> Json = new("--json") { Description = "Write each match's results to this JSON file", HelpName = "FILE" };
-        public readonly Option<bool> Check = new("--check") { Description = "Run the consistency checks at the end of each match" };
+        public readonly Option<bool> Check = new("--check") { Description = "Headless: check the match invariants every physics step (wallet, stacks, plots, ranking, results board, no walker inside a building or the fence); in the window: errors in the log count as failures. Exit code 1 on a problem" };
         public readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Play N frames of a bot-played match (or of the render test) and print frame times", HelpName = "N" };
+        public readonly Option<bool> BenchMatch = new("--bench-match") { Description = "Play a whole bot-played match in the window, one fixed game frame per drawn frame, and print frame times for it and each quarter" };
         public readonly Option<int?> RenderTest = new("--render-test") { Description = "Diagnostics scene with this many money blocks, for measuring the frame rate", HelpName = "BLOCKS" };
         public readonly Option<bool> MusicTest = new("--music-test") { Description = "Render test: play the music" };
         public readonly Option<string> Window = new("--window") { Description = "Initial window size (default 1280x720)", HelpName = "WxH" };
-        public readonly Option<bool> Verbose = new("--verbose") { Description = "Also print the game's info log lines" };
+        public readonly Option<bool> Verbose = new("--verbose") { Description = "Also print the game's info log lines (headless: every log line of each match, after its seed)" };
         public readonly RootCommand Root;
+        public readonly VersionOption Version;
 
         public Definition()
         {
             Root = new RootCommand("Fairground: race your rivals to build the finest amusement park in two minutes.")
             {
                 DataDir, Seed, QuitAfter, Screenshot, Headless, Autoplay, Rivals, Park, Matches, Jobs, Json, Check,
-                BenchFrames, RenderTest, MusicTest, Window, Verbose,
+                BenchFrames, BenchMatch, RenderTest, MusicTest, Window, Verbose,
             };
+            Version = Root.Options.OfType<VersionOption>().Single();
+            foreach (var o in new Option[] { Seed, Rivals, Matches, Jobs, BenchFrames, RenderTest }) NumberArguments.ReadWholeNumbers(o);
+            NumberArguments.ReadDecimalNumbers(QuitAfter);
         }
     }
 
@@ -53,7 +63,12 @@ public static class CommandLine
     public static ParsedCommandLine Parse(string[] args, TextWriter output, TextWriter error)
     {
         var d = new Definition();
-        var result = d.Root.Parse(args);
+        var result = d.Root.Parse(args, Config);
+        if (result.Errors.Count == 0 && result.GetResult(d.Version) != null)
+        {
+            output.WriteLine("fairground " + VersionText());
+            return new ParsedCommandLine(null, 0);
+        }
         if (result.Action is HelpAction)
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
@@ -61,7 +76,7 @@ public static class CommandLine
         }
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) error.WriteLine(e.Message);
+            foreach (var e in result.Errors) error.WriteLine(TextExcerpt.Of(e.Message, MaxMessageLength));
             return Usage(d, error);
         }
 
@@ -77,7 +92,7 @@ public static class CommandLine
     private static ParsedCommandLine Usage(Definition d, TextWriter error)
     {
         error.WriteLine();
-        var help = d.Root.Parse("--help");
+        var help = d.Root.Parse(["--help"], Config);
         help.Invoke(new InvocationConfiguration { Output = error, Error = error });
         return new ParsedCommandLine(null, UsageExitCode);
     }
@@ -90,7 +105,10 @@ public static class CommandLine
         if (dataDir != null)
         {
             if (dataDir.Trim().Length == 0) return "--data-dir: the folder name is empty";
-            if (File.Exists(dataDir)) return $"--data-dir: '{dataDir}' is a file, not a folder";
+            var shown = TextExcerpt.Of(dataDir, MaxMessageLength);
+            if (!Directory.Exists(dataDir) && RegularFile.LinkTarget(dataDir) is { } target)
+                return $"--data-dir: '{shown}' is a link to '{TextExcerpt.Of(target, MaxMessageLength)}', which does not exist";
+            if (File.Exists(dataDir)) return $"--data-dir: '{shown}' is a file, not a folder";
             o.DataDir = Path.GetFullPath(dataDir);
         }
         o.Seed = r.GetValue(d.Seed);
@@ -103,7 +121,7 @@ public static class CommandLine
         if (shot != null)
         {
             if (shot.Trim().Length == 0) return "--screenshot: the file name is empty";
-            if (Directory.Exists(shot)) return $"--screenshot: '{shot}' is a folder; give a file name such as shot.png";
+            if (Directory.Exists(shot)) return $"--screenshot: '{TextExcerpt.Of(shot, MaxMessageLength)}' is a folder; give a file name such as shot.png";
             o.ScreenshotFile = Path.GetFullPath(shot);
         }
 
@@ -116,14 +134,14 @@ public static class CommandLine
         var park = r.GetValue(d.Park);
         if (park != null)
         {
-            if (!File.Exists(park)) return $"--park: the park file '{park}' does not exist";
+            if (RegularFile.Problem(park) is { } problem) return $"--park: the park file '{TextExcerpt.Of(park, MaxMessageLength)}' {problem}";
             o.ParkFile = Path.GetFullPath(park);
         }
 
         o.Matches = r.GetValue(d.Matches);
         if (o.Matches < 1) return $"--matches: expected at least 1 match, got {o.Matches}";
         var jobs = r.GetValue(d.Jobs);
-        if (jobs is < 1) return $"--jobs: expected at least 1 job, got {jobs}";
+        if (jobs is < 1 or > MaxJobs) return $"--jobs: expected 1 to {MaxJobs} jobs, got {jobs}";
         o.Jobs = Math.Min(jobs ?? Environment.ProcessorCount, o.Matches);
         if ((r.GetResult(d.Matches) is { Implicit: false } || jobs != null) && !o.Headless)
             return "--matches and --jobs need --headless";
@@ -133,7 +151,7 @@ public static class CommandLine
         {
             if (json.Trim().Length == 0) return "--json: the file name is empty";
             var dir = Path.GetDirectoryName(Path.GetFullPath(json));
-            if (dir != null && !Directory.Exists(dir)) return $"--json: the folder '{dir}' does not exist";
+            if (dir != null && !Directory.Exists(dir)) return $"--json: the folder '{TextExcerpt.Of(dir, MaxMessageLength)}' does not exist";
             o.JsonFile = Path.GetFullPath(json);
         }
         o.Check = r.GetValue(d.Check);
@@ -141,20 +159,34 @@ public static class CommandLine
         var bench = r.GetValue(d.BenchFrames);
         if (bench is < 1) return $"--bench-frames: expected at least 1 frame, got {bench}";
         o.BenchFrames = bench;
+        o.BenchMatch = r.GetValue(d.BenchMatch);
         var blocks = r.GetValue(d.RenderTest);
         if (blocks is < 0 or > 100_000) return $"--render-test: expected 0 to 100000 blocks, got {blocks}";
         o.RenderTestBlocks = blocks;
         o.MusicTest = r.GetValue(d.MusicTest);
-        if (o.Headless && (bench != null || blocks != null)) return "--bench-frames and --render-test need a window: leave out --headless";
+        if (o.Headless && (bench != null || blocks != null || o.BenchMatch)) return "--bench-frames, --bench-match and --render-test need a window: leave out --headless";
+        if (o.BenchMatch && (bench != null || blocks != null)) return "--bench-match plays a whole match: leave out --bench-frames and --render-test";
 
         var window = r.GetValue(d.Window);
         if (window != null)
         {
             if (!TryParseSize(window, out o.WindowWidth, out o.WindowHeight))
-                return $"--window: expected WIDTHxHEIGHT such as 1280x720 (each 160 to 16384), got '{window}'";
+                return $"--window: expected WIDTHxHEIGHT such as 1280x720 (each 160 to 16384), got '{TextExcerpt.Of(window)}'";
         }
         o.Verbose = r.GetValue(d.Verbose);
         return null;
+    }
+
+    /// <summary>More threads than this only crowd each other (each holds a whole match).</summary>
+    public const int MaxJobs = 1024;
+
+    /// <summary>The program's version as built ("1.0.0", with the source revision when the build knows it).</summary>
+    public static string VersionText()
+    {
+        var assembly = typeof(CommandLine).Assembly;
+        var info = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false);
+        return info.Length > 0 ? ((System.Reflection.AssemblyInformationalVersionAttribute)info[0]).InformationalVersion
+            : assembly.GetName().Version?.ToString() ?? "unknown";
     }
 
     /// <summary>Reads "WxH" (also "W×H" or "W,H").</summary>

@@ -1,3 +1,5 @@
+using Fairground.Game.SceneBuilding;
+
 namespace Fairground.Desktop.Cli;
 
 /// <summary>Everything the command line decided, already validated.</summary>
@@ -18,6 +20,8 @@ public sealed class RunOptions
     public string? JsonFile;
     public bool Check;
     public int? BenchFrames;
+    /// <summary>Bench a whole bot-played match in the window, to its results board.</summary>
+    public bool BenchMatch;
     public int? RenderTestBlocks;
     public bool MusicTest;
     public int WindowWidth = 1280;
@@ -25,14 +29,14 @@ public sealed class RunOptions
     public bool Verbose;
 
     /// <summary>The game's own view of these options for one match.</summary>
-    public Fairground.Game.GameOptions ToGameOptions(int seed) => new()
+    public Fairground.Game.SceneBuilding.GameOptions ToGameOptions(int seed) => new()
     {
         seed = seed,
         rivals = Rivals,
         parkFile = ParkFile,
-        autoplay = Autoplay || BenchFrames.HasValue,
+        autoplay = Autoplay || BenchFrames.HasValue || BenchMatch,
         headless = Headless,
         effects = !Headless,
-        showTitle = !Headless && !Autoplay && !BenchFrames.HasValue && !QuitAfterSeconds.HasValue,
+        showTitle = !Headless && !Autoplay && !BenchFrames.HasValue && !BenchMatch && !QuitAfterSeconds.HasValue,
     };
 }

@@ -1,5 +1,5 @@
 using Fairground.Desktop.Drawing;
-using Fairground.Game;
+using Fairground.Game.Presentation;
 
 namespace Fairground.Desktop.Diagnostics;
 
@@ -178,7 +178,7 @@ public static class RenderTestScene
 
     private sealed class EffectTicker : Behaviour
     {
-        private static readonly eSoundClip[] Order = { eSoundClip.collect, eSoundClip.footStep, eSoundClip.unlockObject, eSoundClip.footStep, eSoundClip.unlockPath };
+        private static readonly SoundClip[] Order = { SoundClip.Collect, SoundClip.FootStep, SoundClip.UnlockObject, SoundClip.FootStep, SoundClip.UnlockPath };
         public AudioSource? source;
         private float _next = 1f;
         private int _i;

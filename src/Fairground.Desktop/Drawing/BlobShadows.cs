@@ -49,7 +49,7 @@ public sealed class BlobShadows : IDisposable
     }
 
     /// <summary>Draws <paramref name="count"/> blobs; answers the draw calls made (0 or 1).</summary>
-    public unsafe int Draw(Raylib_cs.Mesh blob, Matrix4x4[] models, int count, Fairground.Platform.Color color)
+    public unsafe int Draw(Raylib_cs.Mesh blob, Matrix4x4[] models, int count, Fairground.Platform.Maths.Color color)
     {
         if (count == 0) return 0;
         Rlgl.DrawRenderBatchActive();

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using Color = Fairground.Platform.Color;
+using Color = Fairground.Platform.Maths.Color;
 
 namespace Fairground.Desktop.Drawing;
 

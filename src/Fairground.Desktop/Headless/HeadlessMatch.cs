@@ -1,5 +1,7 @@
 using Fairground.Desktop.Cli;
-using Fairground.Game;
+using Fairground.Desktop.Hosting;
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Simulation;
 
 namespace Fairground.Desktop.Headless;
 
@@ -17,15 +19,26 @@ public static class HeadlessMatch
         }
     }
 
-    /// <summary>Plays until the results board opens (or the runner's cap), with the match invariants under --check.</summary>
-    public static MatchReport Play(RunOptions options, ParkDefinition park, int index, int seed)
+    /// <summary>
+    /// Plays until the results board opens (or the runner's cap), with the match invariants under --check; under --verbose
+    /// the match's log lines go to <paramref name="log"/> (the error stream unless given).
+    /// </summary>
+    public static MatchReport Play(RunOptions options, ParkDefinition park, int index, int seed, TextWriter? log = null)
     {
-        var r = MatchRunner.Run(options.ToGameOptions(seed), park, seed, options.Check);
+        var r = MatchRunner.Run(options.ToGameOptions(seed), park, seed, options.Check, LogPrinter(options, seed, log ?? Console.Error));
         var report = MatchReport.From(r, index);
         report.Problems.AddRange(r.InvariantFailures);
         int unlisted = r.InvariantFailureCount - r.InvariantFailures.Count;
         if (unlisted > 0) report.Problems.Add($"{unlisted} more invariant failure(s)");
         return report;
+    }
+
+    /// <summary>With --verbose, every log line of the match printed after its seed ("seed 3: error: …"); else none.</summary>
+    internal static Action<LogLine>? LogPrinter(RunOptions options, int seed, TextWriter to)
+    {
+        if (!options.Verbose) return null;
+        string prefix = $"seed {seed}: ";
+        return line => to.WriteLine(prefix + Hosting.EngineSetup.Describe(line));
     }
 
     /// <summary>The exception's type and message and the place it was thrown, on one line.</summary>

@@ -1,67 +1,102 @@
 using Fairground.Desktop.Cli;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Desktop.Headless;
 
 /// <summary>
 /// Plays the headless matches: one alone prints its summary line; several run on their own threads (each
-/// with its own engine and seed S+i), print a progress line each and end with a table.
+/// with its own engine and seed S+i), print a progress line each and end with a table and a summary. The
+/// batch streams: each result goes into the running summary (and the JSON file) as it comes, so a batch of
+/// any length holds no more than its table's rows.
 /// </summary>
 public static class MatchBatch
 {
+    /// <summary>A long batch lists only its failed matches, and only this many of them.</summary>
+    public const int MaxTableRows = 30;
+
     /// <summary>Runs every match; the exit code is 0 when all ran without failure (an exception or, with --check, a broken invariant), 1 otherwise, 2 for a bad park file.</summary>
     public static int Run(RunOptions options)
     {
         var park = HeadlessMatch.LoadPark(options, Console.Error);
         if (park == null) return CommandLine.UsageExitCode;
-        var results = new MatchReport?[options.Matches];
-        var batchClock = System.Diagnostics.Stopwatch.StartNew();
-        if (options.Matches == 1)
-        {
-            results[0] = HeadlessMatch.Play(options, park, 0, options.Seed);
-            Console.Out.WriteLine(results[0]!.SummaryLine());
-        }
-        else
-        {
-            int next = -1, done = 0;
-            var progressLock = new object();
-            var threads = new Thread[options.Jobs];
-            for (int j = 0; j < threads.Length; j++)
-            {
-                threads[j] = new Thread(() =>
-                {
-                    while (true)
-                    {
-                        int i = Interlocked.Increment(ref next);
-                        if (i >= results.Length) return;
-                        var r = HeadlessMatch.Play(options, park, i, unchecked(options.Seed + i));
-                        results[i] = r;
-                        lock (progressLock)
-                        {
-                            done++;
-                            Console.Error.WriteLine($"match {done}/{results.Length} done: seed {r.Seed}, winner {r.Winner ?? "none"}, {r.WallMilliseconds} ms{(r.Failed ? ", FAILED" : "")}");
-                        }
-                    }
-                }, 16 * 1024 * 1024) { Name = "match-" + j, IsBackground = true };
-                threads[j].Start();
-            }
-            foreach (var t in threads) t.Join();
-            var finished = results.Where(r => r != null).Select(r => r!).ToList();
-            // A long batch shows only its failed matches row by row; the summary covers them all.
-            var rows = finished.Count <= 30 ? finished : finished.Where(r => r.Failed).ToList();
-            if (rows.Count > 0) ResultsTable.Write(Console.Out, rows);
-            BatchSummary.Write(Console.Out, finished, batchClock.Elapsed.TotalSeconds);
-        }
-
-        var played = results.Where(r => r != null).Select(r => r!).ToList();
+        ResultsJson? json = null;
         if (options.JsonFile != null)
         {
-            try { ResultsJson.Write(options.JsonFile, played); }
+            try { json = new ResultsJson(options.JsonFile); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"--json: cannot write '{options.JsonFile}': {e.Message}");
                 return 1;
             }
         }
-        return played.Any(r => r.Failed) ? 1 : 0;
+        try
+        {
+            bool failed = options.Matches == 1 ? PlayOne(options, park, json) : PlayMany(options, park, json);
+            json?.Finish();
+            return failed ? 1 : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--json: cannot write '{options.JsonFile}': {e.Message}");
+            return 1;
+        }
+        finally { json?.Dispose(); }
+    }
+
+    private static bool PlayOne(RunOptions options, ParkDefinition park, ResultsJson? json)
+    {
+        var r = HeadlessMatch.Play(options, park, 0, options.Seed);
+        Console.Out.WriteLine(r.SummaryLine());
+        json?.Add(r);
+        return r.Failed;
+    }
+
+    private static bool PlayMany(RunOptions options, ParkDefinition park, ResultsJson? json)
+    {
+        var batchClock = System.Diagnostics.Stopwatch.StartNew();
+        var summary = new BatchSummary();
+        var rows = new List<MatchReport>();
+        int failedCount = 0, unlistedFailures = 0;
+        bool listAll = options.Matches <= MaxTableRows;
+        Exception? writeFailure = null;
+        long next = -1;
+        int done = 0;
+        var resultLock = new object();
+        var threads = new Thread[options.Jobs];
+        for (int j = 0; j < threads.Length; j++)
+        {
+            threads[j] = new Thread(() =>
+            {
+                while (true)
+                {
+                    long i = Interlocked.Increment(ref next);
+                    if (i >= options.Matches) return;
+                    var r = HeadlessMatch.Play(options, park, (int)i, unchecked(options.Seed + (int)i));
+                    lock (resultLock)
+                    {
+                        done++;
+                        Console.Error.WriteLine($"match {done}/{options.Matches} done: seed {r.Seed}, winner {r.Winner ?? "none"}, {r.WallMilliseconds} ms{(r.Failed ? ", FAILED" : "")}");
+                        summary.Add(r);
+                        if (r.Failed) failedCount++;
+                        if (listAll || (r.Failed && rows.Count < MaxTableRows)) rows.Add(r);
+                        else if (r.Failed) unlistedFailures++;
+                        if (json != null && writeFailure == null)
+                        {
+                            try { json.Add(r); }
+                            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { writeFailure = e; }
+                        }
+                    }
+                }
+            }, 16 * 1024 * 1024) { Name = "match-" + j, IsBackground = true };
+            threads[j].Start();
+        }
+        foreach (var t in threads) t.Join();
+        if (writeFailure != null) throw writeFailure;
+
+        rows.Sort((a, b) => a.Index.CompareTo(b.Index));
+        if (rows.Count > 0) ResultsTable.Write(Console.Out, rows);
+        if (unlistedFailures > 0) Console.Out.WriteLine($"{unlistedFailures} more failed matches are not listed");
+        summary.Write(Console.Out, batchClock.Elapsed.TotalSeconds);
+        return failedCount > 0;
     }
 }

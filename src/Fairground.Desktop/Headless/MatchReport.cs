@@ -1,3 +1,5 @@
+using Fairground.Game.Simulation;
+
 namespace Fairground.Desktop.Headless;
 
 /// <summary>One owner's standing at the end of a match.</summary>
@@ -22,7 +24,7 @@ public sealed class MatchReport
     public bool Failed => Error != null || Problems.Count > 0;
 
     /// <summary>The report of a played match: its owners ranked, the winner named.</summary>
-    public static MatchReport From(Fairground.Game.MatchResult r, int index)
+    public static MatchReport From(Fairground.Game.Simulation.MatchResult r, int index)
     {
         var report = new MatchReport
         {

@@ -1,5 +1,5 @@
 using Fairground.Desktop.Cli;
-using Fairground.Game;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Desktop.Hosting;
 
@@ -15,10 +15,9 @@ public static class EngineSetup
         engine.Log.Sink = line =>
         {
             if (line.Level == LogLevel.Info && !verbose) return;
-            string level = line.Level switch { LogLevel.Error => "error: ", LogLevel.Warning => "warning: ", _ => "" };
-            err.WriteLine(level + line.Text);
+            err.WriteLine(Describe(line));
         };
-        engine.Prefs = PrefsStore.Open(Path.Combine(options.DataDir, "prefs.json"), engine.Log);
+        engine.Prefs = PrefsStore.Open(Path.Combine(options.DataDir, "prefs.json"), engine.Log, "match store");
         SettingsStore.OpenIn(engine, options.DataDir);
         return engine;
     }
@@ -38,6 +37,13 @@ public static class EngineSetup
             error.WriteLine(e.Message);
             return null;
         }
+    }
+
+    /// <summary>A log line as printed: its level ("error: ", "warning: ", nothing for info) and its text.</summary>
+    public static string Describe(LogLine line)
+    {
+        string level = line.Level switch { LogLevel.Error => "error: ", LogLevel.Warning => "warning: ", _ => "" };
+        return level + line.Text;
     }
 
     /// <summary>One line describing a failure of game code, with the place it was thrown from.</summary>

@@ -1,7 +1,8 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using Image = Fairground.Platform.Image;
+using Image = Fairground.Platform.UI.Image;
+using Fairground.Game.Presentation;
 
 namespace Fairground.Desktop.Ui;
 

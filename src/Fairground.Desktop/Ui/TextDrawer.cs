@@ -14,12 +14,12 @@ public sealed class TextDrawer
     public TextDrawer(FontSet fonts) { _fonts = fonts; }
 
     /// <summary>Draws <paramref name="text"/> in the rectangle (x, y from the top-left) at <paramref name="size"/> pixels.</summary>
-    public unsafe void Draw(string text, float x, float y, float w, float h, float size, TextAnchor align, RlColor color, bool outline)
+    public unsafe void Draw(ReadOnlySpan<char> text, float x, float y, float w, float h, float size, TextAnchor align, RlColor color, bool outline)
     {
-        if (string.IsNullOrEmpty(text) || size < 1f || color.A == 0) return;
+        if (text.IsEmpty || size < 1f || color.A == 0) return;
         int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (need > _utf8.Length) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(text, 0, text.Length, _utf8, 0);
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
         _utf8[n] = 0;
         var font = _fonts.For(size);
         float spacing = size * 0.02f;

@@ -1,5 +1,5 @@
-using Fairground.Desktop.Drawing;
 using RlColor = Raylib_cs.Color;
+using Fairground.Desktop.Drawing;
 
 namespace Fairground.Desktop.Ui;
 
@@ -166,7 +166,7 @@ public sealed class UiRenderer : IDisposable
         if (g is Image img)
             SpriteDrawer.Draw(img.sprite?.shape ?? SpriteShape.Rectangle, centre, size, angle, color, img, scale);
         else if (g is Text txt)
-            _text.Draw(txt.text, centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y, txt.fontSize * scale, txt.alignment, color, txt.outline);
+            _text.Draw(txt.Shown, centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y, txt.fontSize * scale, txt.alignment, color, txt.outline);
     }
 
     public void Dispose() => _fonts.Dispose();

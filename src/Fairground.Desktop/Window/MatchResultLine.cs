@@ -1,5 +1,6 @@
 using Fairground.Desktop.Headless;
-using Fairground.Game;
+using Fairground.Game.Match;
+using Fairground.Game.Simulation;
 
 namespace Fairground.Desktop.Window;
 
@@ -19,7 +20,7 @@ public sealed class MatchResultLine
     /// <summary>Answers true in the one frame the line was made.</summary>
     public bool Look(Engine engine)
     {
-        if (Line != null || !GameManager.HasInstance || !GameManager.instance.isGameFinished) return false;
+        if (Line != null || !MatchController.HasInstance || !MatchController.instance.isGameFinished) return false;
         var result = new MatchResult { Seed = _seed, SimulatedSeconds = engine.Clock.time };
         MatchRunner.ReadOutcome(result);
         Line = MatchReport.From(result, 0).SummaryLine(withWallTime: false);

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Fairground.Platform.Maths.Color;
 using Fairground.Desktop.Audio;
 using Fairground.Desktop.Cli;
 using Fairground.Desktop.Diagnostics;
@@ -7,9 +10,6 @@ using Fairground.Desktop.Drawing;
 using Fairground.Desktop.Hosting;
 using Fairground.Desktop.Input;
 using Fairground.Desktop.Ui;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
-using Color = Fairground.Platform.Color;
 
 namespace Fairground.Desktop.Window;
 
@@ -27,6 +27,7 @@ public sealed class WindowHost
     private readonly InputFeeder _input = new();
     private bool _isFullScreen;
     private string? _scratch;
+    private QuitSignals? _signals;
 
     private WindowHost(RunOptions options) { _o = options; }
 
@@ -34,6 +35,13 @@ public sealed class WindowHost
 
     private int Run()
     {
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Cannot open a window: {noDisplay}. Use --headless to play without one.");
+            return 1;
+        }
+        using var signals = new QuitSignals();
+        _signals = signals;
         using var engine = EngineSetup.Create(_o, _o.Seed);
         string? first;
         if (_o.RenderTestBlocks is { } blocks) first = RenderTestScene.Register(engine, blocks, _o.MusicTest);
@@ -42,7 +50,7 @@ public sealed class WindowHost
 
         if (!OpenWindow()) return 1;
         if (!_o.Verbose) AlsaMessages.Silence();
-        var audio = new RaylibAudioOutput(engine.Log);
+        var audio = new RaylibAudioOutput(engine.Log, quietProbe: !_o.Verbose);
         engine.AudioOutput = audio;
         var scene = new SceneRenderer();
         var ui = new UiRenderer(engine.Log);
@@ -77,7 +85,7 @@ public sealed class WindowHost
     private bool OpenWindow()
     {
         var flags = ConfigFlags.ResizableWindow;
-        bool measuring = _o.BenchFrames.HasValue || _o.RenderTestBlocks.HasValue;
+        bool measuring = _o.BenchFrames.HasValue || _o.BenchMatch || _o.RenderTestBlocks.HasValue;
         if (!measuring) flags |= ConfigFlags.VSyncHint;
         SetTraceLogLevel(_o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(flags);
@@ -111,6 +119,8 @@ public sealed class WindowHost
         var wall = Stopwatch.StartNew();
         var frameWatch = Stopwatch.StartNew();
         FrameStats? bench = _o.BenchFrames is { } n ? new FrameStats(n) : null;
+        var matchBench = _o.BenchMatch ? new MatchBench() : null;
+        bool stepPerDrawnFrame = bench != null || matchBench != null;
         var result = new MatchResultLine(_o.Seed);
         var frames = new FixedFrameLoop(engine)
         {
@@ -129,7 +139,7 @@ public sealed class WindowHost
         while (!quit)
         {
             // A closing window still draws this last frame, so --screenshot catches it.
-            if (WindowShouldClose() || engine.Application.QuitRequested) quit = true;
+            if (WindowShouldClose() || engine.Application.QuitRequested || _signals!.Received) quit = true;
             frame++;
             double now = wall.Elapsed.TotalSeconds;
             double real = now - lastPass;
@@ -145,7 +155,7 @@ public sealed class WindowHost
                 // The game advances in fixed frames, as a headless match does: a bench steps one per drawn frame,
                 // so its count of frames does not depend on how fast they are drawn.
                 if (!begun) { begun = true; frames.Begin(); }
-                if (bench != null) frames.Run(1);
+                if (stepPerDrawnFrame) frames.Run(1);
                 else frames.Advance(real);
             }
             catch (Exception e) { _errors.Report(engine, e, "a frame"); }
@@ -154,6 +164,8 @@ public sealed class WindowHost
 
             if (_o.QuitAfterSeconds is { } limit && wall.Elapsed.TotalSeconds >= limit) quit = true;
             if (bench != null && bench.Full) quit = true;
+            // The whole match: the frame in which its board opens is the last one measured.
+            if (matchBench != null && (result.Line != null || matchBench.Full)) quit = true;
 
             BeginDrawing();
             var cam = Camera.main;
@@ -175,9 +187,12 @@ public sealed class WindowHost
 
             double ms = frameWatch.Elapsed.TotalMilliseconds;
             frameWatch.Restart();
-            if (bench != null && frame == BenchWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+            if (stepPerDrawnFrame && frame == BenchWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             if (bench != null && frame > BenchWarmupFrames) bench.Add(ms);
+            if (matchBench != null && frame > BenchWarmupFrames) matchBench.Add(ms, scene.LastTriangles, scene.LastDrawCalls);
         }
+        if (matchBench != null)
+            matchBench.Report(Console.Out, GetScreenWidth(), GetScreenHeight(), GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup);
         if (bench != null)
         {
             // Read before the report is worked out: its sorting and texts are not frames' work.

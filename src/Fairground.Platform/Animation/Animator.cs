@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Animation;
 
 /// <summary>A procedural clip: it reads the animator's parameters every frame and poses its object.</summary>
 public abstract class ProceduralClip

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Animation;
 
 /// <summary>An animator's clips, in evaluation order. Adding or removing one wakes a resting animator.</summary>
 public sealed class ClipList : IReadOnlyList<ProceduralClip>

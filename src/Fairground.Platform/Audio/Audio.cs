@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.Audio;
 
 /// <summary>
 /// A sound: mono 16-bit-range float samples at a sample rate. A clip can be made from a renderer instead of

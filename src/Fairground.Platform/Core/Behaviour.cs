@@ -1,6 +1,8 @@
 using System.Collections;
+using Fairground.Platform.Input;
+using Fairground.Platform.Physics;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>
 /// A scripted component. The engine calls its moments: <see cref="Awake"/> at creation (once the object is

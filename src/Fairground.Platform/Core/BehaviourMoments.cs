@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>Which per-frame moments a behaviour type overrides, found once per type.</summary>
 internal static class BehaviourMoments

@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>
 /// Whether a text contains a word, kept for the last text asked about: names and tags are set once and read

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>Yielded from a timed sequence: resume once this much game time has passed. The runner only reads it, so one instance can serve every wait of that length.</summary>
 public sealed class WaitForSeconds

@@ -1,4 +1,12 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Audio;
+using Fairground.Platform.Devices;
+using Fairground.Platform.Input;
+using Fairground.Platform.Rendering;
+using Fairground.Platform.Storage;
+using Fairground.Platform.Tweens;
+using Fairground.Platform.UI;
+
+namespace Fairground.Platform.Core;
 
 /// <summary>
 /// One running game: its clock, scenes, behaviours, random source, log, store, input, screen, audio output

@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>
 /// Turns the real time a host measures into whole game frames of one fixed length, so that what a match does

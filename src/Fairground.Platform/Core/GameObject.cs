@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.UI;
+
+namespace Fairground.Platform.Core;
 
 /// <summary>A scene object: a name, a tag, an active flag, a transform and a list of components.</summary>
 public sealed class GameObject

@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>Delayed calls by method name, with cancel.</summary>
 public sealed class Invoker

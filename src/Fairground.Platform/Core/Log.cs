@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.UI;
+
+namespace Fairground.Platform.Core;
 
 public enum LogLevel { Info, Warning, Error }
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>
 /// Finds parameterless methods by name, once per type, for named messages and delayed calls. A method without

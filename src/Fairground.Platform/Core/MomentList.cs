@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>
 /// The behaviours with one per-frame moment of their own, in the order they woke, with a flag per entry that

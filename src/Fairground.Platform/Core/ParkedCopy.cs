@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>
 /// A copy of a template built ahead of need and held outside the scene: its objects are not listed, its tags

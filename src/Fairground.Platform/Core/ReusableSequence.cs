@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>
 /// A timed sequence written as a small state machine, so one object can be run again and again as a

@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>The one seeded random source of an engine: a seed reproduces every draw of a match.</summary>
 public sealed class RandomSource

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>Work a scene runs every physics step (physics world) — registered by its subsystem.</summary>
 public interface IFixedStepSystem { void FixedStep(float dt); }

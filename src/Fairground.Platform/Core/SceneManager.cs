@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>Scenes built by registered builders and loaded by name; a load takes effect at the end of the frame.</summary>
 public sealed class SceneRegistry

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>
 /// A template: a function that builds a fresh object tree. Copies are named like the template plus "(Clone)".

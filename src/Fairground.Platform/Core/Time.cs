@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>The game clock of one engine: scaled time since start, frame and physics-step durations.</summary>
 public sealed class GameClock

@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Fairground.Platform.Maths;
+using Fairground.Platform.Navigation;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Core;
 
 /// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
 public class Transform : Component

@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.Devices;
 
 public enum HapticType { Selection, Success, Warning, Failure, LightImpact, MediumImpact, HeavyImpact, None }
 

@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.Input;
 
 public enum KeyCode
 {

@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.Navigation;
 
 /// <summary>
 /// The look rotation of a forward with up +y, worked out in plain float steps: the very operations, in the same order,

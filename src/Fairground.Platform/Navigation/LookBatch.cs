@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Navigation;
 
 /// <summary>
 /// The look rotations of many velocities at once: for each, its direction (<see cref="Vector3.Normalize(Vector3)"/>),

@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.Navigation;
 
 /// <summary>
 /// Moves a scene's navigation agents once a frame, after the behaviours' updates, in the order they were
@@ -12,23 +15,12 @@ public sealed class NavAgentSystem : IFrameSystem
     private readonly List<NavMeshAgent> _agents = new(InitialRoom);
     private Vector3[] _positions = new Vector3[InitialRoom];
     private float[] _radii = new float[InitialRoom];
-    // For the sweep: each agent's place where the pair loop began in x order (kept from frame to frame), the agents
-    // in that order and each one's place in it, and the partners one agent may touch.
-    private SweepEntry[] _sweep = new SweepEntry[InitialRoom];
-    private int[] _byX = new int[InitialRoom];
-    private int[] _rank = new int[InitialRoom];
+    // For the pair search: the grid of where agents began the frame, and the partners one agent may touch.
+    private readonly SeparationGrid _pairs = new(InitialRoom);
     private int[] _candidates = new int[InitialRoom];
-    // Per agent: overlapping one of a higher index where the frame began; pushed this frame (and those in rising order).
+    // Per agent: overlapping one of a higher index where the frame began; pushed this frame.
     private bool[] _touchesAbove = new bool[InitialRoom];
     private bool[] _moved = new bool[InitialRoom];
-    private int[] _movedList = new int[InitialRoom];
-    private int _movedCount;
-    private int _sorted = -1;
-    // How many pairs of agents move one transform (then they steer and turn strictly one after another).
-    private int _sharedTransforms;
-    // The agents whose turns wait for the frame's look rotations, their flat velocities and those rotations.
-    private int[] _turners = new int[InitialRoom];
-    private readonly LookBatch _turnLooks = new(InitialRoom);
 
     private NavAgentSystem(Scene scene) { Grid = NavGrid.For(scene); }
 
@@ -37,90 +29,27 @@ public sealed class NavAgentSystem : IFrameSystem
     public NavGrid Grid { get; }
     public int AgentCount => _agents.Count;
 
-    internal void Register(NavMeshAgent agent)
-    {
-        if (_agents.Contains(agent)) return;
-        _sharedTransforms += SharingTransform(agent);
-        _agents.Add(agent);
-    }
-
-    internal void Unregister(NavMeshAgent agent)
-    {
-        if (_agents.Remove(agent)) _sharedTransforms -= SharingTransform(agent);
-    }
-
-    /// <summary>How many registered agents other than <paramref name="agent"/> move its transform.</summary>
-    private int SharingTransform(NavMeshAgent agent)
-    {
-        int count = 0;
-        var t = agent.transform;
-        for (int i = 0; i < _agents.Count; i++)
-            if (!ReferenceEquals(_agents[i], agent) && ReferenceEquals(_agents[i].transform, t)) count++;
-        return count;
-    }
+    internal void Register(NavMeshAgent agent) { if (!_agents.Contains(agent)) _agents.Add(agent); }
+    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
 
     public void FrameUpdate(float dt)
     {
         if (dt <= 0f || _agents.Count == 0) return;
-        if (_sharedTransforms == 0) SteerThenTurn(dt);
-        else for (int i = 0; i < _agents.Count; i++) _agents[i].Steer(dt, Grid);
+        CatchUpWithBake();
+        for (int i = 0; i < _agents.Count; i++) _agents[i].Steer(dt, Grid);
         Separate();
     }
 
-    /// <summary>
-    /// The agents steer one after another as <see cref="NavMeshAgent.Steer"/> does, but the new look rotations of root
-    /// agents that moved are worked out later all together (in vector lanes) and their turns made then. A root agent's
-    /// steering and turn read and write its own transform alone, which no other agent moves, and a transform that moved
-    /// has already told its watchers, so its turn coming later tells nobody anything sooner or later than before. An agent
-    /// that did not move turns at once, as its turn may be the first change; the turns waiting are made before an agent
-    /// under a parent steers (it reads its parent's pose), and before one on a layout transform (whose own pose setters
-    /// may do more).
-    /// </summary>
-    private void SteerThenTurn(float dt)
-    {
-        var agents = _agents;
-        int n = agents.Count;
-        if (_turners.Length < n)
-        {
-            int size = Math.Max(n, 2 * _turners.Length);
-            Array.Resize(ref _turners, size);
-        }
-        var grid = Grid;
-        var turners = _turners;
-        var looks = _turnLooks;
-        looks.Clear();
-        int count = 0;
-        for (int i = 0; i < n; i++)
-        {
-            var agent = agents[i];
-            var t = agent.transform;
-            if (t.parent != null || t is RectTransform)
-            {
-                TurnWaiting(dt, count);
-                count = 0;
-                agent.Steer(dt, grid);
-                continue;
-            }
-            if (!agent.Move(dt, grid, out var moving, out bool placeChanged)) continue;
-            if (placeChanged && agent.NeedsNewLook(moving, out var flat))
-            {
-                turners[count++] = i;
-                looks.Add(flat);
-            }
-            else agent.Turn(dt, moving);
-        }
-        TurnWaiting(dt, count);
-    }
+    private int _bakeSeen;
 
-    /// <summary>Works out the look rotations of the first <paramref name="count"/> agents waiting and turns them, in order.</summary>
-    private void TurnWaiting(float dt, int count)
+    /// <summary>Bakes the grid again if the solids changed; after any new bake each agent steps out of obstacles and re-plans a path they block.</summary>
+    private void CatchUpWithBake()
     {
-        if (count == 0) return;
-        var looks = _turnLooks;
-        looks.Run();
-        for (int k = 0; k < count; k++)
-            _agents[_turners[k]].TurnWith(dt, looks.Velocity(k), looks.Forward(k), looks.Look(k), looks.Stored(k));
-        looks.Clear();
+        var grid = Grid;
+        grid.EnsureBaked();
+        if (grid.BakeCount == _bakeSeen) return;
+        _bakeSeen = grid.BakeCount;
+        for (int i = 0; i < _agents.Count; i++) _agents[i].AfterRebake(grid);
     }
 
     /// <summary>Pushes overlapping agents apart (half the overlap each) where the ground lets them.</summary>
@@ -135,13 +64,9 @@ public sealed class NavAgentSystem : IFrameSystem
             int size = Math.Max(n, 2 * _positions.Length);
             Array.Resize(ref _positions, size);
             Array.Resize(ref _radii, size);
-            Array.Resize(ref _byX, size);
-            Array.Resize(ref _rank, size);
             Array.Resize(ref _candidates, size);
-            Array.Resize(ref _sweep, size);
             Array.Resize(ref _touchesAbove, size);
             Array.Resize(ref _moved, size);
-            Array.Resize(ref _movedList, size);
         }
         var positions = _positions;
         var radii = _radii;
@@ -159,141 +84,55 @@ public sealed class NavAgentSystem : IFrameSystem
             finite &= float.IsFinite(p.X) && float.IsFinite(p.Z) && float.IsFinite(radius);
             widest = MathF.Max(widest, MathF.Abs(radius));
         }
-        if (!roots || !finite || n < SweepFrom)
+        if (!roots || !finite || n < GridFrom)
         {
             for (int i = 0; i < n; i++) SeparateFrom(i, i + 1);
             return;
         }
-        SortByX(n);
+        _pairs.Fill(positions, n, widest);
         // Until the first push every test sees the positions the frame began with, so the agents before the first
         // one of an overlapping pair make no push at all; most frames have no overlap anywhere.
-        int first = FirstTouching(n, widest);
-        if (first < n) SeparateBySweep(n, widest, first);
+        int first = _pairs.FirstTouching(positions, radii, _touchesAbove, n);
+        if (first < n) SeparateByGrid(n, widest, first);
     }
 
-    // Below this many agents the plain pair loop is as quick as sorting them.
-    private const int SweepFrom = 12;
-
-    /// <summary>
-    /// Refreshes the sweep entries from the positions and sorts them by x (insertion sort: the agents barely change
-    /// order from one frame to the next, so the order is kept).
-    /// </summary>
-    private void SortByX(int n)
-    {
-        var sweep = _sweep;
-        if (_sorted != n)
-        {
-            for (int k = 0; k < n; k++) sweep[k].Agent = k;
-            _sorted = n;
-        }
-        var positions = _positions;
-        var radii = _radii;
-        for (int k = 0; k < n; k++)
-        {
-            ref var e = ref sweep[k];
-            var p = positions[e.Agent];
-            e.X = p.X;
-            e.Z = p.Z;
-            e.Radius = radii[e.Agent];
-        }
-        for (int k = 1; k < n; k++)
-        {
-            var item = sweep[k];
-            int m = k - 1;
-            while (m >= 0 && sweep[m].X > item.X) { sweep[m + 1] = sweep[m]; m--; }
-            sweep[m + 1] = item;
-        }
-    }
-
-    /// <summary>
-    /// The lowest index of an agent that overlaps another where the frame began (<paramref name="n"/> when none does),
-    /// each pair tested exactly as <see cref="Push"/> tests it; marks the agents overlapping one of a higher index.
-    /// </summary>
-    private int FirstTouching(int n, float widest)
-    {
-        var sweep = _sweep;
-        var touchesAbove = _touchesAbove;
-        Array.Clear(touchesAbove, 0, n);
-        int first = n;
-        for (int k = 0; k < n - 1; k++)
-        {
-            ref var a = ref sweep[k];
-            // No partner further along x than the two widest radii can overlap: its dx² alone reaches min².
-            float reach = MathF.Abs(a.Radius) + widest;
-            for (int m = k + 1; m < n; m++)
-            {
-                ref var b = ref sweep[m];
-                float dx = b.X - a.X;
-                if (dx >= reach) break;
-                float dz = b.Z - a.Z;
-                float min = a.Radius + b.Radius;
-                if (dx * dx + dz * dz >= min * min) continue;
-                int lower = Math.Min(a.Agent, b.Agent);
-                touchesAbove[lower] = true;
-                first = Math.Min(first, lower);
-            }
-        }
-        return first;
-    }
+    // Below this many agents the plain pair loop is as quick as filling the grid.
+    private const int GridFrom = 12;
 
     /// <summary>
     /// The pair loop over root agents from agent <paramref name="first"/> on, visiting only the pairs that can touch:
-    /// agents sorted by x where the frame began, each pair's own test exactly as the plain loop makes it, in the same
-    /// order (i, then the js above i rising), so the pushes and their results are the very same. Pushes move agents a
-    /// little during the loop; the x window leaves a margin for that, and should an agent move further the rest is
-    /// done the plain way.
+    /// the partners above each agent in the grid cells around where it began, each pair's own test exactly as the
+    /// plain loop makes it, in the same order (i, then the js above i rising), so the pushes and their results are the
+    /// very same. Pushes move agents a little during the loop; the cells leave a margin for that, and should an agent
+    /// move further the rest is done the plain way.
     /// </summary>
     // Optimised at once: called once a frame, it would otherwise run its loops in start-up code for many frames.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private void SeparateBySweep(int n, float widest, int first)
+    private void SeparateByGrid(int n, float widest, int first)
     {
         var positions = _positions;
-        var sweep = _sweep;
-        var byX = _byX;
-        var rank = _rank;
-        for (int k = 0; k < n; k++)
-        {
-            byX[k] = sweep[k].Agent;
-            rank[sweep[k].Agent] = k;
-        }
-
-        // The agents pushed so far this frame, flagged and in rising order.
         var moved = _moved;
         Array.Clear(moved, 0, n);
-        var movedList = _movedList;
-        _movedCount = 0;
         float margin = widest;
         var candidates = _candidates;
         for (int i = first; i < n; i++)
         {
-            var a = _agents[i];
-            float x = sweep[rank[i]].X;
-            int count = 0;
-            if (!moved[i] && !_touchesAbove[i])
+            // Where it began, touching none above it, and not pushed since: only partners pushed this frame can
+            // touch it now.
+            bool onlyMoved = !moved[i] && !_touchesAbove[i];
+            if (onlyMoved && !_pairs.MovedNear(i)) continue;
+            int count = _pairs.Above(i, candidates);
+            if (onlyMoved)
             {
-                // Where it began, touching none above it, and not pushed since: only partners pushed this frame can
-                // touch it now (those further off fail their test, as in the window).
-                for (int m = 0; m < _movedCount; m++)
-                    if (movedList[m] > i) candidates[count++] = movedList[m];
-            }
-            else
-            {
-                // A pair can only touch closer than its two radii; the slack covers the rounding of the subtractions.
-                float reach = MathF.Abs(a.radius) + widest + 2f * margin + 1e-3f + 1e-5f * MathF.Abs(x);
-                for (int k = rank[i] - 1; k >= 0 && x - sweep[k].X <= reach; k--)
-                    if (byX[k] > i) candidates[count++] = byX[k];
-                for (int k = rank[i] + 1; k < n && sweep[k].X - x <= reach; k++)
-                    if (byX[k] > i) candidates[count++] = byX[k];
-                // The few partners in rising order.
-                for (int k = 1; k < count; k++)
-                {
-                    int item = candidates[k], m = k - 1;
-                    while (m >= 0 && candidates[m] > item) { candidates[m + 1] = candidates[m]; m--; }
-                    candidates[m + 1] = item;
-                }
+                int kept = 0;
+                for (int c = 0; c < count; c++)
+                    if (moved[candidates[c]]) candidates[kept++] = candidates[c];
+                count = kept;
             }
             if (count == 0) continue;
 
+            var a = _agents[i];
+            var start = _pairs.Start(i);
             var pa = positions[i];
             var before = pa;
             bool strayed = false;
@@ -303,10 +142,10 @@ public sealed class NavAgentSystem : IFrameSystem
                 if (!Push(i, j, ref pa)) continue;
                 MarkMoved(i);
                 MarkMoved(j);
-                strayed = MathF.Abs(pa.X - x) > margin || MathF.Abs(positions[j].X - sweep[rank[j]].X) > margin;
+                strayed = Strayed(pa, start, margin) || Strayed(positions[j], _pairs.Start(j), margin);
                 if (strayed)
                 {
-                    // Too far for the window: the rest of this agent's pairs, and every later agent, the plain way.
+                    // Too far for the cells: the rest of this agent's pairs, and every later agent, the plain way.
                     for (int jj = j + 1; jj < n; jj++) Push(i, jj, ref pa);
                 }
             }
@@ -324,11 +163,11 @@ public sealed class NavAgentSystem : IFrameSystem
     {
         if (_moved[agent]) return;
         _moved[agent] = true;
-        var list = _movedList;
-        int m = _movedCount++;
-        while (m > 0 && list[m - 1] > agent) { list[m] = list[m - 1]; m--; }
-        list[m] = agent;
+        _pairs.NoteMoved(agent);
     }
+
+    private static bool Strayed(Vector3 now, Vector2 start, float margin) =>
+        MathF.Abs(now.X - start.X) > margin || MathF.Abs(now.Z - start.Y) > margin;
 
     /// <summary>Agent <paramref name="i"/> against every agent from <paramref name="firstJ"/> on.</summary>
     private void SeparateFrom(int i, int firstJ)
@@ -362,16 +201,11 @@ public sealed class NavAgentSystem : IFrameSystem
             dir = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
         }
         var push = dir * ((min - d) * 0.5f);
-        pa = a.MoveOnGround(pa, -push, Grid);
-        var moved = b.MoveOnGround(pb, push, Grid);
+        pa = Grid.Slide(pa, -push);
+        var moved = Grid.Slide(pb, push);
         bt.position = moved;
         _positions[j] = moved;
         return true;
     }
 
-    private struct SweepEntry
-    {
-        public float X, Z, Radius;
-        public int Agent;
-    }
 }

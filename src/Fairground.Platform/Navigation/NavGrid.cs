@@ -1,26 +1,34 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Physics;
+
+namespace Fairground.Platform.Navigation;
 
 /// <summary>
 /// The walkable area of a scene: a grid of square cells over the ground plane (x, z), baked from the
 /// scene's solid colliders that have no rigid body, each obstacle grown by the agents' radius. It bakes
-/// when first asked and again on <see cref="Rebake"/>; path queries reuse their buffers, which go back to a
-/// shared pool when the scene is unloaded.
+/// when first asked, again at the first query after any of those solids came, went, moved or changed size
+/// (so a grid first asked for while the scene was still being built catches up), and on <see cref="Rebake"/>;
+/// path queries reuse their buffers, which go back to a shared pool when the scene is unloaded.
 /// </summary>
 public sealed class NavGrid : IDisposable
 {
     private readonly Scene _scene;
     private bool[] _blocked = Array.Empty<bool>();
-    // The same cells a bit each: the walkers' per-frame ground tests land all over the grid, and packed it stays in the
-    // nearest cache.
-    private ulong[] _blockedBits = Array.Empty<ulong>();
     private bool _baked;
+    private readonly PhysicsWorld _physics;
+    // The physics world's solids version the cells were baked from.
+    private int _bakedSolids;
     private bool _explicitBounds;
     private Vector2 _min, _max;
     private PathFinder? _finder;
     // The cell size whose reciprocal is exact, and that reciprocal (NaN: none, so cells are found by dividing).
     private float _exactInverseOf = float.NaN, _exactInverse;
 
-    private NavGrid(Scene scene) { _scene = scene; }
+    private NavGrid(Scene scene)
+    {
+        _scene = scene;
+        _physics = PhysicsWorld.For(scene);
+    }
 
     public static NavGrid For(Scene scene) => scene.GetService(static s => new NavGrid(s));
 
@@ -34,6 +42,9 @@ public sealed class NavGrid : IDisposable
     public float obstacleMaxHeight = 2f;
     /// <summary>Space added around the colliders' extent when the bounds are taken from them.</summary>
     public float boundsMargin = 2f;
+
+    /// <summary>How many times the grid has been baked: walkers that moved by an older bake look again.</summary>
+    public int BakeCount { get; private set; }
 
     public int Width { get; private set; }
     public int Depth { get; private set; }
@@ -52,32 +63,27 @@ public sealed class NavGrid : IDisposable
     /// <summary>Builds the grid again from the scene's current solid colliders.</summary>
     public void Rebake()
     {
-        var physics = PhysicsWorld.For(_scene);
+        var physics = _physics;
         physics.SyncTransforms();
+        _bakedSolids = physics.SolidsVersion;
         var bodies = physics.Bodies;
         if (!_explicitBounds) TakeBoundsFrom(bodies);
         float cs = MathF.Max(cellSize, 0.01f);
         Width = Math.Max(1, (int)MathF.Ceiling((_max.X - _min.X) / cs));
         Depth = Math.Max(1, (int)MathF.Ceiling((_max.Y - _min.Y) / cs));
-        if (_blocked.Length != Width * Depth)
-        {
-            _blocked = new bool[Width * Depth];
-            _blockedBits = new ulong[(Width * Depth + 63) >> 6];
-        }
-        else
-        {
-            Array.Clear(_blocked);
-            Array.Clear(_blockedBits);
-        }
+        if (_blocked.Length != Width * Depth) _blocked = new bool[Width * Depth];
+        else Array.Clear(_blocked);
         for (int i = 0; i < bodies.Count; i++)
             if (IsObstacle(bodies[i])) Stamp(bodies[i]);
         KeepExactInverse();
         _finder ??= new PathFinder(this);
         _finder.Resize(Width * Depth);
         _baked = true;
+        BakeCount++;
     }
 
-    internal void EnsureBaked() { if (!_baked) Rebake(); }
+    /// <summary>Bakes now unless the cells are those of the solids as they stand.</summary>
+    public void EnsureBaked() { if (!_baked || _bakedSolids != _physics.SolidsVersion) Rebake(); }
 
     /// <summary>The scene is gone: the path buffers go back to the shared pool (a later query bakes again).</summary>
     public void Dispose()
@@ -90,8 +96,10 @@ public sealed class NavGrid : IDisposable
     {
         if (!b.inWorld || b.collider.isTrigger || b.collider.attachedRigidbody != null) return false;
         Extent(b, out var lo, out var hi);
-        return hi.Y > obstacleMinHeight && lo.Y < obstacleMaxHeight;
+        return hi.Y > obstacleMinHeight && lo.Y < obstacleMaxHeight && Finite(lo) && Finite(hi);
     }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static void Extent(ColliderBody b, out Vector3 lo, out Vector3 hi)
     {
@@ -125,6 +133,8 @@ public sealed class NavGrid : IDisposable
             var b = bodies[i];
             if (!b.inWorld || b.collider.isTrigger) continue;
             Extent(b, out var lo, out var hi);
+            // A body in a degenerate pose (a scale of zero on its way) has no place to take.
+            if (!Finite(lo) || !Finite(hi)) continue;
             min = Vector2.Min(min, new Vector2(lo.X, lo.Z));
             max = Vector2.Max(max, new Vector2(hi.X, hi.Z));
         }
@@ -162,10 +172,7 @@ public sealed class NavGrid : IDisposable
                 float dx = c.X - p.X, dz = c.Z - p.Z, rr = b.radius + r;
                 inside = dx * dx + dz * dz <= rr * rr;
             }
-            if (!inside) continue;
-            int cell = z * Width + x;
-            _blocked[cell] = true;
-            _blockedBits[cell >> 6] |= 1UL << cell;
+            if (inside) _blocked[z * Width + x] = true;
         }
     }
 
@@ -213,8 +220,7 @@ public sealed class NavGrid : IDisposable
         EnsureBaked();
         if (world.X < _min.X || world.Z < _min.Y || world.X >= _max.X || world.Z >= _max.Y) return false;
         CellOf(world, out int x, out int z);
-        int cell = z * Width + x;
-        return (_blockedBits[cell >> 6] & (1UL << cell)) == 0;
+        return !_blocked[z * Width + x];
     }
 
     /// <summary>The walkable cell nearest to <paramref name="world"/> (searching outward ring by ring), or -1 if none.</summary>
@@ -241,6 +247,88 @@ public sealed class NavGrid : IDisposable
             if (best >= 0 && ring * cellSize > MathF.Sqrt(bestD) + cellSize) break;
         }
         return best;
+    }
+
+    private readonly List<ColliderBody> _obstacles = new();
+    private readonly List<Vector4> _obstacleExtents = new();
+
+    /// <summary>
+    /// Notes the obstacles resting as they stand now, from the physics world itself and not from the cells, for a run of
+    /// <see cref="InsideObstacle"/> tests (a check of where walkers stand).
+    /// </summary>
+    public void TakeObstacles()
+    {
+        _obstacles.Clear();
+        _obstacleExtents.Clear();
+        var bodies = _physics.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            // A solid set moving by code (a building's pop) blocks no one until it rests again.
+            if (b.mode != BodyMode.Static || !IsObstacle(b)) continue;
+            Extent(b, out var lo, out var hi);
+            _obstacles.Add(b);
+            _obstacleExtents.Add(new Vector4(lo.X, lo.Z, hi.X, hi.Z));
+        }
+    }
+
+    /// <summary>
+    /// True when <paramref name="world"/> lies more than <paramref name="depth"/> inside the ground footprint (not grown
+    /// by the agents' radius) of one of the obstacles noted by the last <see cref="TakeObstacles"/>.
+    /// </summary>
+    public bool InsideObstacle(Vector3 world, float depth)
+    {
+        for (int i = 0; i < _obstacles.Count; i++)
+        {
+            var e = _obstacleExtents[i];
+            if (world.X < e.X || world.Z < e.Y || world.X > e.Z || world.Z > e.W) continue;
+            if (DepthInside(_obstacles[i], world) > depth) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How deep a point lies inside a body's ground footprint (negative outside).</summary>
+    private static float DepthInside(ColliderBody b, Vector3 world)
+    {
+        var p = b.position;
+        if (b.kind == ShapeKind.Box)
+        {
+            var local = Vector3.Transform(new Vector3(world.X - p.X, 0, world.Z - p.Z), Quaternion.Inverse(b.rotation));
+            var half = b.boxSize * 0.5f;
+            return MathF.Min(half.X - MathF.Abs(local.X), half.Z - MathF.Abs(local.Z));
+        }
+        float dx = world.X - p.X, dz = world.Z - p.Z;
+        return b.radius - MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>
+    /// The walkable point nearest to <paramref name="world"/> at its height: the point itself when it is walkable, else
+    /// the centre of the nearest walkable cell (just outside the grown obstacle it stands in). False when none is.
+    /// </summary>
+    public bool NearestWalkable(Vector3 world, out Vector3 point)
+    {
+        point = world;
+        if (IsWalkable(world)) return true;
+        int cell = NearestWalkableCell(world);
+        if (cell < 0) return false;
+        var c = CellCenter(cell % Width, cell / Width);
+        point = new Vector3(c.X, world.Y, c.Z);
+        return true;
+    }
+
+    /// <summary>
+    /// Moves by <paramref name="delta"/> on the ground, sliding along an axis (at its own height) where the full move would
+    /// leave it; a walker already off the walkable cells moves freely (so it can step out).
+    /// </summary>
+    public Vector3 Slide(Vector3 pos, Vector3 delta)
+    {
+        var target = pos + delta;
+        if (IsWalkable(target) || !IsWalkable(pos)) return target;
+        var alongX = new Vector3(pos.X + delta.X, pos.Y, pos.Z);
+        if (IsWalkable(alongX)) return alongX;
+        var alongZ = new Vector3(pos.X, pos.Y, pos.Z + delta.Z);
+        if (IsWalkable(alongZ)) return alongZ;
+        return pos;
     }
 
     /// <summary>True when a straight walk between two points stays on walkable cells.</summary>

@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.Navigation;
 
 /// <summary>
 /// A walker on the walkable area: it follows a path's corners towards its destination at its speed, with
@@ -32,6 +35,8 @@ public sealed class NavMeshAgent : Behaviour
 
     public Vector3 destination { get => _destination; set => SetDestination(value); }
     public bool hasPath => _hasPath;
+    /// <summary>True once the agent stopped at the end of its path (until it is given a destination again).</summary>
+    public bool hasArrived => _hasPath && _arrived;
     /// <summary>False when the last destination could not be reached and the path ends at the nearest reachable point.</summary>
     public bool pathComplete { get; private set; }
     /// <summary>The corners still ahead, the last being where the path ends.</summary>
@@ -86,39 +91,25 @@ public sealed class NavMeshAgent : Behaviour
 
     internal void Steer(float dt, NavGrid grid)
     {
-        if (Move(dt, grid, out var moving, out _)) Turn(dt, moving);
-    }
-
-    /// <summary>
-    /// Steers along the path and moves; true when a turn towards <paramref name="moving"/> (the velocity just set) is
-    /// to follow. <paramref name="placeChanged"/> tells whether the move changed the position's bits.
-    /// </summary>
-    internal bool Move(float dt, NavGrid grid, out Vector3 moving, out bool placeChanged)
-    {
-        moving = default;
-        placeChanged = false;
-        if (!_hasPath || _arrived || isStopped) { velocity = Vector3.Zero; return false; }
+        if (!_hasPath || _arrived || isStopped) { velocity = Vector3.Zero; return; }
         var t = transform;
         var pos = t.position;
         var corners = _corners;
         int last = corners.Count - 1;
-        // Corners passed (within a small reach) are dropped; the last one is where the agent stops. The distance to
-        // the corner kept is the one its test worked out: it starts the distance left, is the length of the flat way
-        // there and, at the last corner, the most this frame may move.
+        // Corners passed (within a small reach) are dropped; the last one is where the agent stops.
+        while (_corner < last && FlatDistance(pos, corners[_corner]) < MathF.Max(0.05f, speed * dt))
+            _corner++;
+        // The distance to the next corner, worked out once: it starts the distance left, is the length of the
+        // flat way there and, at the last corner, the most this frame may move.
         var next = corners[_corner];
         float dist = FlatDistance(pos, next);
-        while (_corner < last && dist < MathF.Max(0.05f, speed * dt))
-        {
-            next = corners[++_corner];
-            dist = FlatDistance(pos, next);
-        }
         float left = dist;
         for (int i = _corner + 1; i <= last; i++) left += FlatDistance(corners[i - 1], corners[i]);
         if (left <= MathF.Max(stoppingDistance, 0.01f))
         {
             _arrived = true;
             velocity = Vector3.Zero;
-            return false;
+            return;
         }
         Vector3 desired = Vector3.Zero;
         var to = new Vector3(next.X - pos.X, 0f, next.Z - pos.Z);
@@ -134,67 +125,49 @@ public sealed class NavMeshAgent : Behaviour
         velocity = newVelocity;
         var step = newVelocity * dt;
         // Never overshoot the end point. A step whose square is clearly below the distance's is shorter, without its length.
-        if (_corner == last && dist > 0f && !(SquaredLength(step) < dist * dist * 0.9999f))
+        if (_corner == last && dist > 0f && !(step.LengthSquared() < dist * dist * 0.9999f))
         {
             float stepLength = step.Length();
             if (stepLength > dist) step *= dist / stepLength;
         }
-        // The move the ground takes whole (nearly always) is worked out here, without a call handing a vector back.
-        var target = new Vector3(pos.X + step.X, pos.Y, pos.Z + step.Z);
-        var moved = grid.IsWalkable(target) ? target : MoveOnGround(pos, step, grid);
-        t.position = moved;
-        placeChanged = !ExactBits.Same(moved, pos);
-        moving = newVelocity;
-        return true;
+        t.position = grid.Slide(pos, step);
+        Turn(dt, newVelocity);
     }
 
-    /// <summary>Moves by <paramref name="delta"/> on the ground, sliding along an axis where the full move would leave it.</summary>
-    internal Vector3 MoveOnGround(Vector3 pos, Vector3 delta, NavGrid grid)
+    /// <summary>
+    /// After a new bake: an agent standing where an obstacle now stands steps out to the nearest walkable point (and plans
+    /// again from there); one whose path ahead now crosses an obstacle plans it again.
+    /// </summary>
+    internal void AfterRebake(NavGrid grid)
     {
-        var target = new Vector3(pos.X + delta.X, pos.Y, pos.Z + delta.Z);
-        if (grid.IsWalkable(target) || !grid.IsWalkable(pos)) return target;
-        var alongX = new Vector3(pos.X + delta.X, pos.Y, pos.Z);
-        if (grid.IsWalkable(alongX)) return alongX;
-        var alongZ = new Vector3(pos.X, pos.Y, pos.Z + delta.Z);
-        if (grid.IsWalkable(alongZ)) return alongZ;
-        return pos;
+        var pos = transform.position;
+        if (!grid.IsWalkable(pos))
+        {
+            if (grid.NearestWalkable(pos, out var outside)) Warp(outside);
+            return;
+        }
+        if (_hasPath && !_arrived && PathAheadBlocked(grid)) SetDestination(_destination);
+    }
+
+    private bool PathAheadBlocked(NavGrid grid)
+    {
+        var from = transform.position;
+        for (int i = _corner; i < _corners.Count; i++)
+        {
+            if (!grid.LineOfSight(from, _corners[i])) return true;
+            from = _corners[i];
+        }
+        return false;
     }
 
     /// <summary>Turns towards <paramref name="moving"/> (the velocity just set, passed on rather than read back).</summary>
-    internal void Turn(float dt, Vector3 moving)
+    private void Turn(float dt, Vector3 moving)
     {
         var v = new Vector3(moving.X, 0, moving.Z);
-        if (SquaredLength(v) < 1e-6f) return;
+        if (v.LengthSquared() < 1e-6f) return;
         UpdateLook(v);
         ref readonly var latest = ref _looks[_lookAt];
-        TurnTowards(dt, latest.Look, latest.Stored);
-    }
-
-    /// <summary>
-    /// The flat velocity a turn towards <paramref name="moving"/> needs a new look rotation for, when it needs one that
-    /// is not kept already (so it can be worked out together with other agents' and handed to <see cref="TurnWith"/>).
-    /// </summary>
-    internal bool NeedsNewLook(Vector3 moving, out Vector3 flat)
-    {
-        flat = new Vector3(moving.X, 0, moving.Z);
-        return SquaredLength(flat) >= 1e-6f && !(_lookCount > 0 && ExactBits.Same(flat, _lookVelocity));
-    }
-
-    /// <summary>
-    /// <see cref="Turn"/> towards the flat velocity <paramref name="flat"/> (one <see cref="NeedsNewLook"/> took), given
-    /// its direction, look rotation and that normalised, as <see cref="Turn"/> would work them out.
-    /// </summary>
-    internal void TurnWith(float dt, Vector3 flat, Vector3 forward, Quaternion look, Quaternion stored)
-    {
-        // Kept without looking through the slots first: one holding the same direction already holds the same rotations.
-        _lookVelocity = flat;
-        Keep(new LookOf(forward, look, stored));
-        TurnTowards(dt, look, stored);
-    }
-
-    /// <summary>Turns towards <paramref name="look"/>, whose normalised bits are <paramref name="stored"/>.</summary>
-    private void TurnTowards(float dt, Quaternion look, Quaternion stored)
-    {
+        var look = latest.Look;
         var t = transform;
         var current = t.rotation;
         float maxTurn = angularSpeed * dt;
@@ -202,21 +175,21 @@ public sealed class NavMeshAgent : Behaviour
         // Already facing that way (a root agent walking straight, nearly half the frames): the rounding between a rotation and
         // itself makes an angle far below a degree, so the turn would set the look rotation, which the setter finds
         // already stored. Skipped then, unless the turn allowed is that small.
-        if (maxTurn >= 1f && root && ExactBits.Same(stored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
+        if (maxTurn >= 1f && root && ExactBits.Same(latest.Stored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
             return;
-        float cosHalf = Math.Clamp(MathF.Abs(Dot(current, look)), 0f, 1f);
+        float cosHalf = Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f);
         // Well within the turn allowed (the usual case), the angle's own value is not needed.
-        if (cosHalf >= CosHalfWithin(maxTurn)) { Face(t, root, look, stored); return; }
+        if (cosHalf >= CosHalfWithin(maxTurn)) { Face(t, root, in latest); return; }
         float angle = 2f * MathF.Acos(cosHalf) * Mathf.Rad2Deg;
-        if (angle <= maxTurn || angle < 1e-3f) Face(t, root, look, stored);
+        if (angle <= maxTurn || angle < 1e-3f) Face(t, root, in latest);
         else t.rotation = Quaternion.Slerp(current, look, maxTurn / angle);
     }
 
-    private static void Face(Transform t, bool root, Quaternion look, Quaternion stored)
+    private static void Face(Transform t, bool root, in LookOf look)
     {
         // A root's rotation setter would store the normalised look, which is already at hand.
-        if (root) t.SetNormalizedLocalRotation(stored);
-        else t.rotation = look;
+        if (root) t.SetNormalizedLocalRotation(look.Stored);
+        else t.rotation = look.Look;
     }
 
     /// <summary>
@@ -244,7 +217,11 @@ public sealed class NavMeshAgent : Behaviour
         if (_lookCount > 0 && ExactBits.Same(v, _lookVelocity)) return;
         _lookVelocity = v;
         var forward = Vector3.Normalize(v);
-        int matches = Matches(forward);
+        // Which kept directions it is, found without a branch per direction (whether one matches is hard to foresee).
+        // The slots not yet filled hold a zero direction, which no normalised one is.
+        int matches = (Differ(forward, _looks[0].Forward) == 0 ? 1 : 0)
+            | (Differ(forward, _looks[1].Forward) == 0 ? 2 : 0)
+            | (Differ(forward, _looks[2].Forward) == 0 ? 4 : 0);
         if (matches != 0)
         {
             _lookAt = global::System.Numerics.BitOperations.TrailingZeroCount(matches);
@@ -253,25 +230,10 @@ public sealed class NavMeshAgent : Behaviour
         var look = FlatLook.Of(forward);
         // The same rotation as the latest normalises to the same bits.
         var stored = _lookCount > 0 && ExactBits.Same(look, _looks[_lookAt].Look) ? _looks[_lookAt].Stored : Quaternion.Normalize(look);
-        Keep(new LookOf(forward, look, stored));
-    }
-
-    /// <summary>
-    /// Which kept directions <paramref name="forward"/> is (a bit per slot), found without a branch per direction (whether
-    /// one matches is hard to foresee). The slots not yet filled hold a zero direction, which no normalised one is.
-    /// </summary>
-    private int Matches(Vector3 forward) =>
-        (Differ(forward, _looks[0].Forward) == 0 ? 1 : 0)
-        | (Differ(forward, _looks[1].Forward) == 0 ? 2 : 0)
-        | (Differ(forward, _looks[2].Forward) == 0 ? 4 : 0);
-
-    /// <summary>Keeps a new direction's rotations in the oldest slot and makes it the latest.</summary>
-    private void Keep(in LookOf look)
-    {
         int slot = _nextLookSlot;
         _nextLookSlot = slot + 1 == RecentLooks.Length ? 0 : slot + 1;
         if (_lookCount < RecentLooks.Length) _lookCount++;
-        _looks[slot] = look;
+        _looks[slot] = new LookOf(forward, look, stored);
         _lookAt = slot;
     }
 
@@ -293,15 +255,10 @@ public sealed class NavMeshAgent : Behaviour
     {
         var d = target - current;
         // Within reach beyond any rounding (the usual case: the target barely moves between frames), the length is not needed.
-        if (maxDelta > 0f && SquaredLength(d) < maxDelta * maxDelta * 0.9999f) return target;
+        if (maxDelta > 0f && d.LengthSquared() < maxDelta * maxDelta * 0.9999f) return target;
         float len = d.Length();
         return len <= maxDelta || len < 1e-9f ? target : current + d / len * maxDelta;
     }
-
-    // The vector dot products in plain float steps, the lanes summed in the same pairs (the same bits): shorter chains.
-    private static float SquaredLength(Vector3 v) => (v.X * v.X + v.Y * v.Y) + v.Z * v.Z;
-
-    private static float Dot(Quaternion a, Quaternion b) => (a.X * b.X + a.Y * b.Y) + (a.Z * b.Z + a.W * b.W);
 
     private static float FlatDistance(Vector3 a, Vector3 b)
     {

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Navigation;
 
 /// <summary>
 /// A* over a <see cref="NavGrid"/>: 8 neighbours (no cutting past a blocked corner), octile distance (weighted 1.2) as

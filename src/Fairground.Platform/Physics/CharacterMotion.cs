@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Physics;
 
 /// <summary>
 /// One step of a dynamic body: it moves by its velocity, in sub-steps no longer than its radius when solids

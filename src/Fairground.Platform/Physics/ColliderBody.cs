@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.Physics;
 
 internal enum ShapeKind { Sphere, Capsule, Box }
 
@@ -114,7 +116,7 @@ internal sealed class ColliderBody : ITransformWatcher
         id = newId;
         trigger = collider.isTrigger;
         _sourceKnown = false;
-        ReadPose(collider.center, out _position, out _rotation);
+        ReadPose(out _position, out _rotation);
         UpdateSize();
         _stillSteps = 0;
         boundsDirty = true;
@@ -214,39 +216,17 @@ internal sealed class ColliderBody : ITransformWatcher
     {
         if (owner != null)
         {
-            if (carriesOwner && !OwnerIsKinematic()) return BodyMode.Dynamic;
+            if (carriesOwner && !owner.isKinematic) return BodyMode.Dynamic;
             return BodyMode.Kinematic;
         }
         return mode == BodyMode.Dynamic ? BodyMode.Static : mode;
     }
 
-    /// <summary>The owner's kinematic flag, read again only when it was set since (or the owner is another).</summary>
-    private bool OwnerIsKinematic()
-    {
-        if (ownerKinematicStale || _ownerKinematicOf != owner)
-        {
-            _ownerKinematic = owner!.isKinematic;
-            _ownerKinematicOf = owner;
-            ownerKinematicStale = false;
-        }
-        return _ownerKinematic;
-    }
-
-    /// <summary>The owner's kinematic flag was set: read again at the next push, which the body is woken for.</summary>
-    public void OwnerKinematicChanged()
-    {
-        ownerKinematicStale = true;
-        Wake();
-    }
-
-    private bool _ownerKinematic;
-    private Rigidbody? _ownerKinematicOf;
-    /// <summary>Set when the owner's kinematic flag may differ from the one remembered (this body just became its carrier).</summary>
-    public bool ownerKinematicStale = true;
-
     private void SetMode(BodyMode m)
     {
         if (m == mode) return;
+        // A solid without a rigid body set moving by code, or coming to rest again.
+        if (owner == null && !trigger && m != BodyMode.Dynamic && mode != BodyMode.Dynamic) _world.SolidsChanged();
         mode = m;
         if (m == BodyMode.Dynamic) _heldHeight = _position.Y;
         velocity = default;
@@ -255,7 +235,7 @@ internal sealed class ColliderBody : ITransformWatcher
     /// <summary>Before a step: code's changes to the transform, size and velocity go into the body.</summary>
     public void PushToBody(float dt)
     {
-        if (ValuesMayHaveChanged) trigger = collider.isTrigger;
+        trigger = collider.isTrigger;
         var wanted = WantedMode();
         if (wanted != mode) SetMode(wanted);
 
@@ -267,12 +247,16 @@ internal sealed class ColliderBody : ITransformWatcher
             return;
         }
         // Moved but of the same size values and world scale (the common case): the size stays.
-        if (!unchanged && !(sizeValuesSame && _transform.lossyScale == _sizeScale)) UpdateSize();
+        bool resized = !unchanged && !(sizeValuesSame && _transform.lossyScale == _sizeScale);
+        if (resized) UpdateSize();
         Vector3 pos;
         Quaternion rot;
         if (unchanged) { pos = _position; rot = _rotation; }
-        else ReadPose(_srcCenter, out pos, out rot);
+        else ReadPose(out pos, out rot);
         bool moved = pos != _position || rot != _rotation;
+        // A solid resting where it stands but resized tells the navigation grid; one set moving tells it when it
+        // starts and when it rests again (through its mode), not at every step between.
+        if (resized && !moved && mode == BodyMode.Static && owner == null && !trigger) _world.SolidsChanged();
         switch (mode)
         {
             case BodyMode.Static:
@@ -335,15 +319,6 @@ internal sealed class ColliderBody : ITransformWatcher
     private bool SourceUnchanged(out bool sizeValuesSame)
     {
         int version = _transform.worldVersion;
-        if (!ValuesMayHaveChanged)
-        {
-            // The collider told of no change since its values were last read: they are as remembered.
-            sizeValuesSame = true;
-            bool still = version == _srcVersion;
-            _srcVersion = version;
-            return still;
-        }
-        _valuesChanged = false;
         var c = collider.center;
         Vector3 size = default;
         float r = 0f, h = 0f;
@@ -365,27 +340,12 @@ internal sealed class ColliderBody : ITransformWatcher
         return same;
     }
 
-    private void ReadPose(Vector3 center, out Vector3 pos, out Quaternion rot)
+    private void ReadPose(out Vector3 pos, out Quaternion rot)
     {
         var t = _transform;
-        pos = t.TransformPoint(center);
+        pos = t.TransformPoint(collider.center);
         rot = t.rotation;
     }
-
-    /// <summary>
-    /// False while the collider's values (trigger, centre, size) are known to be those last read: its setters
-    /// tell the body of every change.
-    /// </summary>
-    public bool ValuesMayHaveChanged => _valuesChanged || !_sourceKnown;
-
-    /// <summary>A collider value was set: it is read again at the next push, which the body is woken for.</summary>
-    public void ValuesChanged()
-    {
-        _valuesChanged = true;
-        Wake();
-    }
-
-    private bool _valuesChanged = true;
 
     private void ReadSize(Vector3 lossyScale, out Vector3 box, out float r, out float half)
     {

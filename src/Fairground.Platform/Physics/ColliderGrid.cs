@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Physics;
 
 /// <summary>
 /// A uniform grid over the ground plane holding every collider taking part in the cells its box covers:

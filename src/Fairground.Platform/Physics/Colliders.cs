@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.Physics;
 
 /// <summary>
 /// A collision volume. A trigger reports enter / stay / leave contacts to the behaviours of both objects and
@@ -13,13 +15,13 @@ public abstract class Collider : AwakeTracked
     public bool isTrigger
     {
         get => _isTrigger;
-        set { if (_isTrigger != value) { _isTrigger = value; body?.ValuesChanged(); } }
+        set { if (_isTrigger != value) { _isTrigger = value; body?.Wake(); } }
     }
 
     public Vector3 center
     {
         get => _center;
-        set { if (_center != value) { _center = value; body?.ValuesChanged(); } }
+        set { if (_center != value) { _center = value; body?.Wake(); } }
     }
 
     public bool enabled
@@ -53,7 +55,7 @@ public sealed class BoxCollider : Collider
     public Vector3 size
     {
         get => _size;
-        set { if (_size != value) { _size = value; body?.ValuesChanged(); } }
+        set { if (_size != value) { _size = value; body?.Wake(); } }
     }
 }
 
@@ -64,7 +66,7 @@ public sealed class SphereCollider : Collider
     public float radius
     {
         get => _radius;
-        set { if (_radius != value) { _radius = value; body?.ValuesChanged(); } }
+        set { if (_radius != value) { _radius = value; body?.Wake(); } }
     }
 }
 
@@ -77,13 +79,13 @@ public sealed class CapsuleCollider : Collider
     public float radius
     {
         get => _radius;
-        set { if (_radius != value) { _radius = value; body?.ValuesChanged(); } }
+        set { if (_radius != value) { _radius = value; body?.Wake(); } }
     }
 
     public float height
     {
         get => _height;
-        set { if (_height != value) { _height = value; body?.ValuesChanged(); } }
+        set { if (_height != value) { _height = value; body?.Wake(); } }
     }
 }
 
@@ -104,8 +106,8 @@ public sealed class Rigidbody : AwakeTracked
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            // Only the carrying collider's motion depends on it.
-            if (carrier != null) carrier.OwnerKinematicChanged();
+            // The carrying collider's motion depends on it: it takes part in the next step.
+            carrier?.Wake();
         }
     }
     /// <summary>Linear damping per second.</summary>

@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.Physics;
 
 /// <summary>
 /// The physics of one scene, stepped once per fixed step: dynamic bodies move and slide along the solids
@@ -44,6 +46,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Every collider known to this world, shown or hidden (the navigation bake reads the solid static ones).</summary>
     internal List<ColliderBody> Bodies => _bodies;
 
+    /// <summary>
+    /// Moves on whenever a solid collider without a rigid body comes, goes, moves, turns or changes size: what the
+    /// navigation grid was baked from is then out of date.
+    /// </summary>
+    public int SolidsVersion { get; private set; }
+
+    internal void SolidsChanged() => SolidsVersion++;
+
     // --- colliders and bodies coming and going ---
 
     internal void Add(Collider c)
@@ -57,6 +67,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _liveCount++;
         // Colliders without a rigid body (pick-ups, pads, buildings) change no one's motion.
         if (body.owner != null || body.FindOwner(false) != null) _ownersDirty = true;
+        else if (!c.isTrigger) SolidsVersion++;
     }
 
     /// <summary>The collider's body, made now unless it was prepared, and listed among this world's bodies.</summary>
@@ -102,6 +113,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         _grid.Remove(body);
         body.Leave();
         if (body.owner != null) _ownersDirty = true;
+        else if (!body.trigger) SolidsVersion++;
     }
 
     internal void Destroy(Collider c)
@@ -176,8 +188,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             var b = concerned[i];
             if (b.owner != null && b.owner.carrier == b) b.carriesOwner = true;
             if (b.carriesOwner != b.wasCarrier) b.Wake();
-            // Set while another carried it: the new carrier reads it afresh.
-            if (b.carriesOwner && !b.wasCarrier) b.ownerKinematicStale = true;
         }
         concerned.Clear();
     }
@@ -222,7 +232,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var b = _awake[i];
             if (!b.inWorld) continue;
-            if (b.ValuesMayHaveChanged && b.trigger != b.collider.isTrigger) _ownersDirty = true;
+            if (b.trigger != b.collider.isTrigger) { _ownersDirty = true; SolidsVersion++; }
             b.rewoken = false;
             b.PushToBody(dt);
             if (b.mode == BodyMode.Dynamic) _dynamics.Add(b);

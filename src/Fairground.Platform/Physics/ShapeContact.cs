@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Fairground.Platform.Core;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Physics;
 
 /// <summary>
 /// Exact contact of two collider volumes: spheres and capsules are rounded segments, boxes are oriented boxes.

@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Physics;
 
 /// <summary>Exact overlap of two collider volumes at their current poses (touching counts).</summary>
 internal static class ShapeOverlap

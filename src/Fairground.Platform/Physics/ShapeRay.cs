@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.Physics;
 
 /// <summary>
 /// A ray (unit direction) against one collider volume: the distance to where it enters and the surface

@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.Physics;
 
 /// <summary>
 /// The trigger pairs overlapping this step and the last, diffed into enter / stay / leave calls. A pair is

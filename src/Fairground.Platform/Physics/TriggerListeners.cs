@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Fairground.Platform.Core;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Physics;
 
 /// <summary>
 /// Each object's behaviours that handle trigger contacts, chained in component order (with their places in its

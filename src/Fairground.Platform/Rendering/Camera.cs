@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.Rendering;
 
 /// <summary>A perspective camera looking along its forward (+z) axis.</summary>
 public sealed class Camera : Behaviour

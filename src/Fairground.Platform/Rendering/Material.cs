@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.Rendering;
 
 /// <summary>A material: a colour property "_Color" and whether it is drawn see-through (after opaque ones, blended).</summary>
 public sealed class Material

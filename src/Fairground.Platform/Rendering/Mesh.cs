@@ -1,4 +1,4 @@
-namespace Fairground.Platform;
+namespace Fairground.Platform.Rendering;
 
 /// <summary>The procedural primitive shapes the renderer knows; each is a unit shape centred on its origin.</summary>
 public enum MeshShape

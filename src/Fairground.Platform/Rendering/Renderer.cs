@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.Rendering;
 
 /// <summary>
 /// Draws a mesh with a material array (one material per slot; the primitives draw slot 0).

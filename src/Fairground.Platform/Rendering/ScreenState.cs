@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.Rendering;
 
 /// <summary>The screen (window) size in pixels and its safe area (origin at the bottom-left).</summary>
 public sealed class ScreenState

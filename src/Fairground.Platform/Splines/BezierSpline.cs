@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.Splines;
 
 /// <summary>
 /// A cubic Bezier spline through its point objects. <see cref="RebuildHandles"/> gives every point automatic

@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.Splines;
 
 /// <summary>
 /// Moves its own object along a spline from start to end over <see cref="travelTime"/> seconds of game time

@@ -1,11 +1,14 @@
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
+using Fairground.Platform.Core;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Storage;
 
 /// <summary>
 /// The persistent key-value store: ints and strings by key, kept in memory and, when a file is given, saved to
 /// it by writing a temporary file and renaming it over the old one (so a crash mid-save leaves the old file whole).
-/// A damaged file is moved aside and the store starts empty with one warning.
+/// A damaged file (or one that is no regular file, or larger than <see cref="RegularFile.DefaultMaxBytes"/>) is
+/// moved aside and the store starts empty with one warning. A save whose flush to disk fails keeps the old file.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -13,6 +16,11 @@ public sealed class PrefsStore
     private readonly Dictionary<string, string> _strings = new();
     private LogBuffer? _log;
     private bool _saveFailureReported;
+    private string _title = DefaultTitle;
+    private Action<SafeFileHandle> _flush = DiskFlush.Flush;
+
+    /// <summary>How the warnings name a store unless told otherwise.</summary>
+    public const string DefaultTitle = "settings";
 
     public string? FilePath { get; private set; }
     public bool IsDirty { get; private set; }
@@ -21,10 +29,17 @@ public sealed class PrefsStore
 
     public PrefsStore() { }
 
-    /// <summary>A store backed by <paramref name="filePath"/>, read at once; problems go to <paramref name="log"/>.</summary>
-    public static PrefsStore Open(string filePath, LogBuffer log)
+    /// <summary>
+    /// A store backed by <paramref name="filePath"/>, read at once; problems go to <paramref name="log"/>, naming the
+    /// store as <paramref name="title"/> ("settings", "match store").
+    /// </summary>
+    public static PrefsStore Open(string filePath, LogBuffer log, string title = DefaultTitle) => Open(filePath, log, title, null);
+
+    /// <summary>As <see cref="Open(string, LogBuffer, string)"/>, flushing each saved file to disk through <paramref name="flush"/> (which throws on failure).</summary>
+    internal static PrefsStore Open(string filePath, LogBuffer log, string title, Action<SafeFileHandle>? flush)
     {
-        var store = new PrefsStore { FilePath = filePath, _log = log };
+        var store = new PrefsStore { FilePath = filePath, _log = log, _title = title };
+        if (flush != null) store._flush = flush;
         store.Load(log);
         store.PrepareSaving();
         return store;
@@ -87,10 +102,17 @@ public sealed class PrefsStore
             }
             WriteJson();
             var tmp = _tmpPath ??= FilePath + ".tmp";
-            using (var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            try
             {
+                using var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
                 RandomAccess.Write(handle, _buffer.WrittenSpan, 0);
-                RandomAccess.FlushToDisk(handle);
+                _flush(handle);
+            }
+            catch (IOException)
+            {
+                // Not renamed over the old file: a copy that may not be on the disk must not replace one that is.
+                TryDelete(tmp);
+                throw;
             }
             File.Move(tmp, FilePath, overwrite: true);
             IsDirty = false;
@@ -106,7 +128,7 @@ public sealed class PrefsStore
             if (!_saveFailureReported)
             {
                 _saveFailureReported = true;
-                _log?.Write(LogLevel.Warning, $"The settings could not be saved to {FilePath} ({e.Message}); they are kept for this run only.");
+                _log?.Write(LogLevel.Warning, $"The {_title} could not be saved to {FilePath} ({e.Message}); they are kept for this run only.");
             }
             return false;
         }
@@ -152,13 +174,24 @@ public sealed class PrefsStore
     // Sorting by a comparer object wraps its method in a new delegate at every sort; this one is made once.
     private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
 
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private void Load(LogBuffer log)
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        if (FilePath == null || FileKinds.Of(FilePath, out _) == FileKind.Missing) return;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            using var doc = JsonDocument.Parse(bytes);
+            var bytes = RegularFile.TryReadAll(FilePath, out var problem) ?? throw new FormatException("the file " + problem);
+            var json = bytes.AsMemory();
+            // Editors on some systems start a UTF-8 file with a byte order mark; the text after it is what counts.
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
             if (root.TryGetProperty("ints", out var ints))
@@ -166,7 +199,7 @@ public sealed class PrefsStore
                 if (ints.ValueKind != JsonValueKind.Object) throw new FormatException("\"ints\" is not an object");
                 foreach (var p in ints.EnumerateObject())
                 {
-                    if (!p.Value.TryGetInt32(out var v)) throw new FormatException($"\"ints\".\"{p.Name}\" is not a 32-bit integer");
+                    if (!TryWholeNumber(p.Value, out var v)) throw new FormatException($"\"ints\".\"{TextExcerpt.Of(p.Name)}\" is not a 32-bit integer");
                     _ints[p.Name] = v;
                 }
             }
@@ -175,7 +208,7 @@ public sealed class PrefsStore
                 if (strings.ValueKind != JsonValueKind.Object) throw new FormatException("\"strings\" is not an object");
                 foreach (var p in strings.EnumerateObject())
                 {
-                    if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"\"strings\".\"{p.Name}\" is not a string");
+                    if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"\"strings\".\"{TextExcerpt.Of(p.Name)}\" is not a string");
                     _strings[p.Name] = p.Value.GetString()!;
                 }
             }
@@ -186,9 +219,20 @@ public sealed class PrefsStore
             _strings.Clear();
             var aside = SetAside();
             log.Write(LogLevel.Warning, aside != null
-                ? $"The saved settings in {FilePath} could not be read ({e.Message}); the file was moved to {aside} and the game starts with fresh settings."
-                : $"The saved settings in {FilePath} could not be read ({e.Message}); the game starts with fresh settings.");
+                ? $"The {_title} in {FilePath} could not be read ({e.Message}); the file was moved to {aside} and the game starts without it."
+                : $"The {_title} in {FilePath} could not be read ({e.Message}); the game starts without it.");
         }
+    }
+
+    /// <summary>A JSON number that is a whole 32-bit value however it is written (300, 300.0, 3e2).</summary>
+    private static bool TryWholeNumber(JsonElement e, out int value)
+    {
+        value = 0;
+        if (e.ValueKind != JsonValueKind.Number) return false;
+        if (e.TryGetInt32(out value)) return true;
+        if (!e.TryGetDouble(out var d) || d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
+        value = (int)d;
+        return true;
     }
 
     private string? SetAside()

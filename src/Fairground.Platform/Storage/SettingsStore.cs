@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Fairground.Platform.Core;
 
-namespace Fairground.Platform;
+namespace Fairground.Platform.Storage;
 
 /// <summary>
 /// The player's settings (volumes, full screen …) in a store of their own beside the match store, so that

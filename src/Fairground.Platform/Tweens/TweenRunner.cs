@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.Tweens;
 
 public enum TweenKind { Move, LocalMove, Rotate, LocalRotate, Scale }
 

@@ -1,4 +1,8 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+using Fairground.Platform.Rendering;
+
+namespace Fairground.Platform.UI;
 
 public enum CanvasRenderMode { ScreenSpaceOverlay, WorldSpace }
 

@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.UI;
 
 public enum SpriteShape
 {
@@ -47,7 +50,47 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// <summary>A UI text in the game's rounded font.</summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    private string _text = "";
+    private char[]? _chars;
+    private int _charCount;
+    private bool _fromChars;
+
+    /// <summary>The text. After <see cref="SetChars"/> reading it makes the string (once).</summary>
+    public string text
+    {
+        get
+        {
+            if (_fromChars) { _text = new string(_chars!, 0, _charCount); _fromChars = false; }
+            return _text;
+        }
+        set { _text = value ?? ""; _fromChars = false; version++; }
+    }
+
+    /// <summary>The characters to draw, without making a string.</summary>
+    public ReadOnlySpan<char> Shown => _fromChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>Counts every write, so a writer can tell whether someone else wrote since.</summary>
+    public int version { get; private set; }
+
+    /// <summary>
+    /// Writes <paramref name="value"/> into the text's own reused buffer: a read-out that changes while the match
+    /// plays (a pay pad's "paid/total") costs no new string at each change.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> value)
+    {
+        ReserveChars(value.Length);
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _fromChars = true;
+        version++;
+    }
+
+    /// <summary>Makes the buffer for <see cref="SetChars"/> ahead (while a scene is set up rather than in play).</summary>
+    public void ReserveChars(int length)
+    {
+        if (_chars == null || _chars.Length < length) _chars = new char[Math.Max(32, length)];
+    }
+
     public int fontSize = 32;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     /// <summary>Draw a dark outline around the letters, for texts over the 3D scene.</summary>

@@ -1,4 +1,8 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+using Fairground.Platform.Rendering;
+
+namespace Fairground.Platform.UI;
 
 /// <summary>A pointer event: the screen position in pixels (origin bottom-left) and the camera of the press.</summary>
 public sealed class PointerEventData

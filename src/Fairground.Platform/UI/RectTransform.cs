@@ -1,4 +1,8 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+using Fairground.Platform.Rendering;
+
+namespace Fairground.Platform.UI;
 
 /// <summary>
 /// A user-interface rectangle laid out inside its parent rectangle by anchors (fractions of the parent),

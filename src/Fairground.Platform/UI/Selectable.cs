@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.UI;
 
 /// <summary>
 /// A control the keyboard or a gamepad can move to and press (buttons, sliders). The UI system keeps one of

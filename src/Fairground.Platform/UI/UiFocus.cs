@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Input;
+
+namespace Fairground.Platform.UI;
 
 /// <summary>
 /// The keyboard and gamepad focus of the screen UI. The controls on offer are those of the top-most screen

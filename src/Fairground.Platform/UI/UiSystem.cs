@@ -1,4 +1,6 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+
+namespace Fairground.Platform.UI;
 
 /// <summary>
 /// Routes the pointer (mouse or touch) to the user interface: a press goes to the top-most active raycast

@@ -1,4 +1,7 @@
-namespace Fairground.Platform;
+using Fairground.Platform.Core;
+using Fairground.Platform.Maths;
+
+namespace Fairground.Platform.UI;
 
 /// <summary>
 /// Where the labels of world canvases may be drawn: not under screen graphics that cover them

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Fairground.Game;
-using static Fairground.Tests.RivalTestScene;
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
+using static Fairground.Tests.Characters.RivalTestScene;
 
-namespace Fairground.Tests;
+namespace Fairground.Tests.Characters;
 
 /// <summary>Followers: their place beside the owner, their walk, their numbering and their pick-ups.</summary>
 public sealed class FollowerTests : IDisposable
@@ -16,7 +17,7 @@ public sealed class FollowerTests : IDisposable
     [Fact]
     public void It_stands_within_the_owners_size_of_its_place_and_sets_off_0_2_seconds_after_it_last_stood()
     {
-        var owner = StillOwner<PlayerAI>("PlayerAI", new Vector3(0, 0, 0), scale: 6f);
+        var owner = StillOwner<Rival>("PlayerAI", new Vector3(0, 0, 0), scale: 6f);
         var follower = Follower(Stack(2), agentSpeed: 4f, id: 0);
         follower.SetCharacter(owner);
         Assert.Equal(0f, follower.stopSlack);
@@ -40,7 +41,7 @@ public sealed class FollowerTests : IDisposable
     [InlineData(8f)]
     public void It_walks_straight_at_agent_speed_times_half_its_pace(float agentSpeed)
     {
-        var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero);
+        var owner = StillOwner<Rival>("PlayerAI", Vector3.Zero);
         var follower = Follower(Stack(2), agentSpeed, id: 0);
         follower.SetCharacter(owner);
         follower.transform.position = new Vector3(0, 0, 200);
@@ -57,7 +58,7 @@ public sealed class FollowerTests : IDisposable
     [Fact]
     public void A_template_id_widens_the_place_and_the_stopping_slack()
     {
-        var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero);
+        var owner = StillOwner<Rival>("PlayerAI", Vector3.Zero);
         for (int i = 0; i < 200; i++)
         {
             var follower = Follower(Stack(1), id: 3);
@@ -72,7 +73,7 @@ public sealed class FollowerTests : IDisposable
     [Fact]
     public void Joining_takes_the_owners_colour_and_the_owners_growth_renumbers_keeping_the_places()
     {
-        var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero);
+        var owner = StillOwner<Rival>("PlayerAI", Vector3.Zero);
         owner.myColorCode = new Color(0.2f, 0.4f, 0.6f);
         var followers = new[] { Follower(Stack(1), id: 5), Follower(Stack(1), id: 5), Follower(Stack(1), id: 5) };
         var places = new Vector3[3];
@@ -81,7 +82,7 @@ public sealed class FollowerTests : IDisposable
             followers[i].SetCharacter(owner);
             places[i] = followers[i].placeOffset;
         }
-        Assert.Equal(followers, owner.playerChild);
+        Assert.Equal(followers, owner.followers);
         Assert.Same(owner, followers[0].owner);
 
         owner.transform.localScale = new Vector3(8, 8, 8);
@@ -111,10 +112,10 @@ public sealed class FollowerTests : IDisposable
     {
         MatchFlags();
         Flights();
-        GameData.SetMoney(300);
+        Wallet.SetMoney(300);
         Character owner = ownerTag == "Player"
             ? StillOwner<Player>(ownerTag, Vector3.Zero)
-            : StillOwner<PlayerAI>(ownerTag, Vector3.Zero);
+            : StillOwner<Rival>(ownerTag, Vector3.Zero);
         var stack = Stack(2);
         var follower = Follower(stack);
         follower.SetCharacter(owner);
@@ -123,7 +124,7 @@ public sealed class FollowerTests : IDisposable
 
         follower.TouchMoney(money);
 
-        Assert.Equal(300 + walletRise, GameData.GetMoney());
+        Assert.Equal(300 + walletRise, Wallet.GetMoney());
         Assert.Equal(1, stack.currentActiveBlock);
         Assert.False(money.activeSelf);
         world.Run(5.1f);
@@ -135,7 +136,7 @@ public sealed class FollowerTests : IDisposable
     {
         MatchFlags();
         Flights();
-        GameData.SetMoney(0);
+        Wallet.SetMoney(0);
         var owner = StillOwner<Player>("Player", Vector3.Zero);
         var follower = Follower(Stack(1, shown: 1));
         follower.SetCharacter(owner);
@@ -144,7 +145,7 @@ public sealed class FollowerTests : IDisposable
 
         follower.TouchMoney(money);
 
-        Assert.Equal(0, GameData.GetMoney());
+        Assert.Equal(0, Wallet.GetMoney());
         Assert.True(money.activeSelf);
     }
 
@@ -176,9 +177,9 @@ public sealed class FollowerTests : IDisposable
     }
 
     /// <summary>A follower of a still rival, set down 3 units off its place and left to settle (it faces −x, towards its place).</summary>
-    private (PlayerAI owner, PlayerChild follower, Vector3 at) FollowerStandingBesideItsPlace()
+    private (Rival owner, Follower follower, Vector3 at) FollowerStandingBesideItsPlace()
     {
-        var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero, scale: 6f);
+        var owner = StillOwner<Rival>("PlayerAI", Vector3.Zero, scale: 6f);
         var follower = Follower(Stack(1), id: 0);
         follower.SetCharacter(owner);
         var at = owner.transform.position + follower.placeOffset + new Vector3(3, 0, 0);
@@ -207,14 +208,14 @@ public sealed class FollowerTests : IDisposable
     [Fact]
     public void A_standing_follower_that_turns_carries_its_stack_round_on_the_next_frame_and_keeps_it_there()
     {
-        var owner = StillOwner<PlayerAI>("PlayerAI", Vector3.Zero, scale: 6f);
+        var owner = StillOwner<Rival>("PlayerAI", Vector3.Zero, scale: 6f);
         var follower = Follower(Stack(1), id: 0);
         var mount = new GameObject("Mount");
         mount.transform.SetParent(follower.transform, false);
         mount.transform.localPosition = new Vector3(0, 0.15f, -0.05f);
         var stack = new GameObject("Stack");
-        follower.containerFollowUpPoint = mount;
-        follower.containerToFollow = stack;
+        follower.stackFollowUpPoint = mount;
+        follower.stackToFollow = stack;
         follower.SetCharacter(owner);
         follower.transform.position = owner.transform.position + follower.placeOffset + new Vector3(3, 0, 0);
         world.Run(0.1f); // standing, settled
@@ -238,8 +239,8 @@ public sealed class FollowerTests : IDisposable
     [Fact]
     public void Followers_turning_in_one_frame_take_the_bits_of_looking_at_their_places_one_by_one()
     {
-        var owner = StillOwner<PlayerAI>("PlayerAI", new Vector3(1, 0.5f, 2), scale: 6f);
-        var followers = new PlayerChild[19];
+        var owner = StillOwner<Rival>("PlayerAI", new Vector3(1, 0.5f, 2), scale: 6f);
+        var followers = new Follower[19];
         for (int i = 0; i < followers.Length; i++)
         {
             followers[i] = Follower(Stack(1), agentSpeed: 4f, id: 0);

@@ -1,3 +1,5 @@
+using Fairground.Game.Characters;
+using Fairground.Game.SceneBuilding;
 using Fairground.Tests.Money;
 
 namespace Fairground.Tests.Characters;

@@ -1,3 +1,7 @@
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
+using Fairground.Game.Presentation;
+using Fairground.Game.SceneBuilding;
 using Fairground.Tests.Money;
 
 namespace Fairground.Tests.Characters;
@@ -6,10 +10,10 @@ namespace Fairground.Tests.Characters;
 public static class PlayerFixture
 {
     /// <summary>A running match: count-down over, not finished. Set directly so no match controller logic runs.</summary>
-    public static GameManager MatchRunning()
+    public static MatchController MatchRunning()
     {
-        var gm = new GameManager { isCounterShowned = true };
-        GameManager.instance = gm;
+        var gm = new MatchController { countdownDone = true };
+        MatchController.instance = gm;
         SoundManager.instance = null!;
         return gm;
     }
@@ -21,9 +25,9 @@ public static class PlayerFixture
         var p = go.AddComponent<Player>();
         p.forwardSpeed = forwardSpeed;
         p.rotationSpeed = 8;
-        p.myContainer = MoneyFixture.Container(ctx.blockTemplate, new Vector3(1, stackBlocks, 1), new Vector3(0.5f, 0, 0), emptyOut: true);
-        p.myContainer.maxReached = new GameObject("MaxReached");
-        p.myContainer.maxReached.SetActive(false);
+        p.moneyStack = MoneyFixture.Container(ctx.blockTemplate, new Vector3(1, stackBlocks, 1), new Vector3(0.5f, 0, 0), emptyOut: true);
+        p.moneyStack.maxReached = new GameObject("MaxReached");
+        p.moneyStack.maxReached.SetActive(false);
         p.followUpPoint = new GameObject("FollowUpPoint");
         return p;
     }

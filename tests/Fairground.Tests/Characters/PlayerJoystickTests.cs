@@ -1,3 +1,4 @@
+using Fairground.Game.Presentation;
 using Fairground.Tests.Money;
 
 namespace Fairground.Tests.Characters;
@@ -9,7 +10,7 @@ public class PlayerJoystickTests
         public Canvas canvas = null!;
         public VirtualJoystick stick = null!;
         public Image knob = null!;
-        public MoveableJoystic area = null!;
+        public MovableJoystick area = null!;
 
         public PointerEventData At(float x, float y)
         {
@@ -27,7 +28,7 @@ public class PlayerJoystickTests
         var areaObject = GameObject.CreateUI("Area", canvasObject.transform);
         areaObject.rectTransform.Stretch();
         areaObject.AddComponent<Image>();
-        pad.area = areaObject.AddComponent<MoveableJoystic>();
+        pad.area = areaObject.AddComponent<MovableJoystick>();
         var padObject = GameObject.CreateUI("Pad", areaObject.transform);
         padObject.rectTransform.sizeDelta = new Vector2(300, 300);
         var background = padObject.AddComponent<Image>();
@@ -102,14 +103,13 @@ public class PlayerJoystickTests
         pad.area.OnPageOpen();
         Assert.False(pad.canvas.enabled);
         Assert.Equal(0f, pad.stick.HorizontalValue);
-        Assert.True(world.Engine.Log.Contains("Joystic - Page Open"));
         world.Engine.Ui.SetPointer(new Vector2(320, 300), true);
         world.Frame();
         Assert.Equal(0f, pad.stick.HorizontalValue);
 
         pad.area.OnPageClose();
         Assert.True(pad.canvas.enabled);
-        Assert.Contains(world.Log, l => l.Level == LogLevel.Error && l.Text == "Joystic - Page Close");
+        Assert.DoesNotContain(world.Log, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -1,3 +1,6 @@
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
+using Fairground.Game.SceneBuilding;
 using Fairground.Tests.Money;
 using static Fairground.Tests.Characters.PlayerFixture;
 
@@ -51,9 +54,9 @@ public class PlayerMotionTests
         MatchRunning();
         var p = Built(out _);
         world.Frame();
-        Stick(p.vJoystic!, 0.6f, -0.6f);
-        Assert.Equal(0.6f, p.vJoystic!.HorizontalValue, 3);
-        Assert.Equal(-0.6f, p.vJoystic.VerticalValue, 3);
+        Stick(p.joystick!, 0.6f, -0.6f);
+        Assert.Equal(0.6f, p.joystick!.HorizontalValue, 3);
+        Assert.Equal(-0.6f, p.joystick.VerticalValue, 3);
         world.Frame();
         Assert.True(p.GetComponent<Rigidbody>()!.velocity.Length() > 0.1f);
     }
@@ -65,14 +68,14 @@ public class PlayerMotionTests
     {
         using var world = new TestWorld();
         var gm = MatchRunning();
-        gm.isCounterShowned = counterShown;
+        gm.countdownDone = counterShown;
         gm.isGameFinished = finished;
         var p = Built(out _);
         world.Engine.Input.SetAxis("Vertical", 1);
         p.transform.position = new Vector3(4, 0, 4);
         world.Run(0.2f);
         Assert.Equal(Vector3.Zero, p.GetComponent<Rigidbody>()!.velocity);
-        MoneyFixture.AssertNear(p.containerFollowUpPoint!.transform.position, p.containerToFollow!.transform.position);
+        MoneyFixture.AssertNear(p.stackFollowUpPoint!.transform.position, p.stackToFollow!.transform.position);
     }
 
     [Theory]
@@ -142,7 +145,7 @@ public class PlayerMotionTests
         for (int i = 0; i < 3; i++)
         {
             var agent = new GameObject("Follower" + i).AddComponent<NavMeshAgent>();
-            p.playerChild.Add(new PlayerChild { forwardSpeed = 3, agent = agent, id = 7 });
+            p.followers.Add(new Follower { forwardSpeed = 3, agent = agent, id = 7 });
         }
         p.transform.localScale = new Vector3(scale, scale, scale);
         p.SetExtraSpeed();
@@ -150,11 +153,36 @@ public class PlayerMotionTests
         Assert.Equal(steering, p.rotationMaxDist, 4);
         for (int i = 0; i < 3; i++)
         {
-            Assert.Equal(i, p.playerChild[i].id);
-            Assert.Equal(extra + 3, p.playerChild[i].agent!.speed, 4);
+            Assert.Equal(i, p.followers[i].id);
+            Assert.Equal(MathF.Max(3f, p.TopSpeed), p.followers[i].agent!.speed, 4);
         }
         world.Run(1.1f);
-        MoneyFixture.AssertNear(new Vector3(stackScale, stackScale, stackScale), p.myContainer.tForm!.localScale, 1e-3f);
+        MoneyFixture.AssertNear(new Vector3(stackScale, stackScale, stackScale), p.moneyStack.tForm!.localScale, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    [InlineData(18)]
+    public void Followers_walk_at_the_speed_the_grown_player_really_reaches(int houses)
+    {
+        using var world = new TestWorld();
+        MatchRunning();
+        var p = Built(out _);
+        var agent = new GameObject("Follower").AddComponent<NavMeshAgent>();
+        p.followers.Add(new Follower { forwardSpeed = CharacterTemplatesBuilder.FollowerSpeed, agent = agent });
+        world.Frame();
+        float s = MatchController.playerConstScale + 2f * houses;
+        p.transform.localScale = new Vector3(s, s, s);
+        p.SetExtraSpeed();
+
+        world.Engine.Input.SetAxis("Vertical", 1);
+        world.Run(3f);
+        float z0 = p.transform.position.Z;
+        world.Run(1f);
+        float reached = p.transform.position.Z - z0;
+        // A follower walks at its agent speed times 0.75 … 1.25 (its pace): about the player's own speed.
+        Assert.InRange(agent.speed, 0.9f * reached, 1.1f * reached);
     }
 
     [Fact]
@@ -163,6 +191,6 @@ public class PlayerMotionTests
         using var world = new TestWorld();
         var p = Bare(MoneyFixture.Templates());
         Assert.Equal(new Vector3(6, 6, 6), p.transform.localScale);
-        Assert.Same(p, GameManager.player);
+        Assert.Same(p, MatchController.player);
     }
 }

@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Tests.Money;
 using static Fairground.Tests.Characters.PlayerFixture;
 
@@ -12,20 +13,20 @@ public class PlayerPickupTests
         MatchRunning();
         var p = Built(out _);
         world.Frame();
-        GameData.SetMoney(0);
+        Wallet.SetMoney(0);
         var a = Pickup();
         var b = Pickup("BigMoneyBag");
 
         MoneyFixture.TriggerEnter(p, a);
         MoneyFixture.TriggerEnter(p, b);
-        Assert.Equal(200, GameData.GetMoney());
+        Assert.Equal(200, Wallet.GetMoney());
         Assert.False(a.gameObject.activeSelf);
-        Assert.Equal(2, p.myContainer.currentActiveBlock);
-        Assert.True(p.myContainer.IsAnyInUse());
+        Assert.Equal(2, p.moneyStack.currentActiveBlock);
+        Assert.True(p.moneyStack.IsAnyInUse());
 
         world.Run(1f);
-        Assert.False(p.myContainer.IsAnyInUse());
-        Assert.True(p.myContainer.listOfSpawnBlocks[0].activeSelf && p.myContainer.listOfSpawnBlocks[1].activeSelf);
+        Assert.False(p.moneyStack.IsAnyInUse());
+        Assert.True(p.moneyStack.listOfSpawnBlocks[0].activeSelf && p.moneyStack.listOfSpawnBlocks[1].activeSelf);
         world.Run(3.8f);
         Assert.False(a.gameObject.activeSelf);
         world.Run(0.4f);
@@ -44,7 +45,7 @@ public class PlayerPickupTests
         var other = Pickup(tag);
         MoneyFixture.TriggerEnter(p, other);
         Assert.True(other.gameObject.activeSelf);
-        Assert.Equal(0, p.myContainer.currentActiveBlock);
+        Assert.Equal(0, p.moneyStack.currentActiveBlock);
     }
 
     [Fact]
@@ -53,13 +54,13 @@ public class PlayerPickupTests
         using var world = new TestWorld();
         MatchRunning();
         var p = Built(out _);
-        GameData.SetMoney(0);
+        Wallet.SetMoney(0);
         var pickup = Pickup();
         pickup.transform.position = new Vector3(0, 0.5f, 4);
         world.Engine.Input.SetAxis("Vertical", 1);
         Assert.True(world.RunUntil(() => !pickup.gameObject.activeSelf, 2f));
-        Assert.Equal(100, GameData.GetMoney());
-        Assert.Equal(1, p.myContainer.currentActiveBlock);
+        Assert.Equal(100, Wallet.GetMoney());
+        Assert.Equal(1, p.moneyStack.currentActiveBlock);
     }
 
     [Fact]
@@ -69,8 +70,8 @@ public class PlayerPickupTests
         MatchRunning();
         var p = Bare(MoneyFixture.Templates(), stackBlocks: 1);
         world.Frame();
-        p.myContainer.AddBlock(false);
-        var marker = p.myContainer.maxReached!;
+        p.moneyStack.AddBlock(false);
+        var marker = p.moneyStack.maxReached!;
         var money = Pickup();
         for (int i = 0; i < 3; i++)
         {
@@ -83,6 +84,6 @@ public class PlayerPickupTests
         Assert.True(marker.activeSelf);
         world.Run(0.2f);
         Assert.False(marker.activeSelf);
-        Assert.Equal(1, p.myContainer.currentActiveBlock);
+        Assert.Equal(1, p.moneyStack.currentActiveBlock);
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Fairground.Game;
-using static Fairground.Tests.RivalTestScene;
+using Fairground.Game.Characters;
+using static Fairground.Tests.Characters.RivalTestScene;
 
-namespace Fairground.Tests;
+namespace Fairground.Tests.Characters;
 
 /// <summary>The rival's collect-or-pay decision, one physics step per frame.</summary>
 public sealed class RivalDecisionTests : IDisposable
@@ -25,14 +25,15 @@ public sealed class RivalDecisionTests : IDisposable
         world.Frame();
         Assert.True(rival.isAtMoneyGenerator);
         Assert.Null(rival.currentLockedArea);
-        Assert.Empty(rival.listOfAreaToUnlock);
+        Assert.Empty(rival.plotAreasToUnlock);
 
         world.Frame();
-        Assert.Equal(new[] { far, near, alsoNear }, rival.listOfAreaToUnlock);
+        Assert.Equal(new[] { far, near, alsoNear }, rival.plotAreasToUnlock);
         Assert.Same(near, rival.currentLockedArea);
         var agent = rival.GetComponent<NavMeshAgent>()!;
         Assert.Equal(new Vector3(0, 1, 10), agent.destination); // the pad's x and z at the rival's own height
-        Assert.Equal(1f, rival.anim!.GetFloat("Speed"));
+        world.Run(1f);
+        Assert.InRange(rival.anim!.GetFloat("Speed"), 0.95f, 1f); // up to its full speed on the way
     }
 
     [Fact]
@@ -51,7 +52,7 @@ public sealed class RivalDecisionTests : IDisposable
         world.Frame();
 
         Assert.Same(other, rival.currentLockedArea);
-        Assert.Equal(new[] { far, other }, rival.listOfAreaToUnlock);
+        Assert.Equal(new[] { far, other }, rival.plotAreasToUnlock);
         Assert.True(rival.isAtMoneyGenerator);
     }
 
@@ -74,7 +75,30 @@ public sealed class RivalDecisionTests : IDisposable
 
         Assert.False(rival.isAtMoneyGenerator);
         Assert.Null(rival.currentLockedArea);
-        Assert.Empty(rival.listOfAreaToUnlock);
+        Assert.Empty(rival.plotAreasToUnlock);
+    }
+
+    [Fact]
+    public void Pushed_off_the_pad_it_walks_back_to_the_centre_and_its_walk_follows_its_real_speed()
+    {
+        MatchFlags();
+        var pad = Pad(new Vector3(0, 0, 6));
+        var rival = Rival(Vector3.Zero, Stack(3, shown: 3));
+        world.Frame();
+        world.Run(3f);
+        Assert.True(Vector3.Distance(Flat(rival.transform.position), Flat(pad.transform.position)) <= 0.5f);
+
+        rival.transform.position = new Vector3(1.5f, 0, 6); // shoved aside by other walkers after it arrived
+        for (int i = 0; i < 100; i++)
+        {
+            var before = rival.transform.position;
+            world.Frame();
+            float moved = Vector3.Distance(before, rival.transform.position) / 0.02f;
+            // No walking on the spot: the walk plays as fast as the rival really went (a frame late at most).
+            if (moved < 0.01f) Assert.True(rival.anim!.GetFloat("Speed") < 0.5f, $"walks on the spot at frame {i}");
+        }
+        Assert.True(Vector3.Distance(Flat(rival.transform.position), Flat(pad.transform.position)) <= 0.5f, $"stays at {rival.transform.position}");
+        Assert.Equal(0f, rival.anim!.GetFloat("Speed"));
     }
 
     [Fact]
@@ -92,7 +116,7 @@ public sealed class RivalDecisionTests : IDisposable
         world.Frame();
         Assert.False(rival.isAtMoneyGenerator);
         Assert.Same(target, rival.currentLockedArea);
-        Assert.Single(rival.listOfAreaToUnlock);
+        Assert.Single(rival.plotAreasToUnlock);
 
         Fill(stack);
         var nearer = Pad(new Vector3(0, 0, 5), 2); // not seen: the list is only rebuilt when empty
@@ -100,7 +124,7 @@ public sealed class RivalDecisionTests : IDisposable
         world.Frame(); // paying again
         Assert.True(rival.isAtMoneyGenerator);
         Assert.Same(target, rival.currentLockedArea);
-        Assert.DoesNotContain(nearer, rival.listOfAreaToUnlock);
+        Assert.DoesNotContain(nearer, rival.plotAreasToUnlock);
     }
 
     [Fact]
@@ -147,24 +171,24 @@ public sealed class RivalDecisionTests : IDisposable
             mount.transform.localPosition = new Vector3(0, 0.1f, -0.1f);
             var stackObject = new GameObject("StackObject");
             stackObject.transform.SetParent(go.transform, false);
-            var ai = go.AddComponent<PlayerAI>();
-            ai.myContainer = Stack(2);
-            ai.containerFollowUpPoint = mount;
-            ai.containerToFollow = stackObject;
+            var ai = go.AddComponent<Rival>();
+            ai.moneyStack = Stack(2);
+            ai.stackFollowUpPoint = mount;
+            ai.stackToFollow = stackObject;
             return go;
         });
-        var rival = GameObject.Instantiate(template).GetComponent<PlayerAI>()!;
+        var rival = GameObject.Instantiate(template).GetComponent<Rival>()!;
 
-        Assert.Null(rival.containerToFollow!.transform.parent);
+        Assert.Null(rival.stackToFollow!.transform.parent);
         Assert.Equal("AIFollowUpPoint" + "Rival(Clone)", rival.followUpPoint!.name);
         Assert.Equal(new Vector3(6, 6, 6), rival.transform.localScale);
 
         rival.transform.position = new Vector3(3, 0, 4);
         rival.transform.localEulerAngles = new Vector3(0, 90, 0);
         world.Frame();
-        var expected = rival.containerFollowUpPoint!.transform.position;
-        Assert.True(Vector3.Distance(expected, rival.containerToFollow.transform.position) < 1e-4f);
-        Assert.Equal(90f, rival.containerToFollow.transform.localEulerAngles.Y, 2);
+        var expected = rival.stackFollowUpPoint!.transform.position;
+        Assert.True(Vector3.Distance(expected, rival.stackToFollow.transform.position) < 1e-4f);
+        Assert.Equal(90f, rival.stackToFollow.transform.localEulerAngles.Y, 2);
     }
 
     [Fact]

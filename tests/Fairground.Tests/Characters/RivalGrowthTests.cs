@@ -1,8 +1,8 @@
 using System.Numerics;
-using Fairground.Game;
-using static Fairground.Tests.RivalTestScene;
+using Fairground.Game.Characters;
+using static Fairground.Tests.Characters.RivalTestScene;
 
-namespace Fairground.Tests;
+namespace Fairground.Tests.Characters;
 
 /// <summary>The rival's growth bonus and its pick-ups.</summary>
 public sealed class RivalGrowthTests : IDisposable

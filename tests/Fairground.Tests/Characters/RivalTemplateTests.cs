@@ -1,7 +1,12 @@
 using System.Numerics;
-using Fairground.Game;
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
+using Fairground.Game.Money;
+using Fairground.Game.Plots;
+using Fairground.Game.SceneBuilding;
+using Fairground.Tests.Visitors;
 
-namespace Fairground.Tests;
+namespace Fairground.Tests.Characters;
 
 /// <summary>The rival and follower templates of the match scene, and the ride set-up of the visitors' builder.</summary>
 public sealed class RivalTemplateTests : IDisposable
@@ -15,7 +20,7 @@ public sealed class RivalTemplateTests : IDisposable
     [Fact]
     public void A_rival_copy_is_a_tagged_walker_with_its_own_twelve_block_stack_detached_at_creation()
     {
-        var rival = GameObject.Instantiate(new Template("Rival", () => CharacterTemplatesBuilder.BuildRival(Block))).GetComponent<PlayerAI>()!;
+        var rival = GameObject.Instantiate(new Template("Rival", () => CharacterTemplatesBuilder.BuildRival(Block))).GetComponent<Rival>()!;
 
         Assert.Equal("PlayerAI", rival.gameObject.tag);
         Assert.Equal(CharacterTemplatesBuilder.RivalSpeed, rival.GetComponent<NavMeshAgent>()!.speed);
@@ -23,47 +28,47 @@ public sealed class RivalTemplateTests : IDisposable
         Assert.True(rival.GetComponent<Rigidbody>()!.isKinematic);
         Assert.NotNull(rival.anim);
         Assert.NotEmpty(rival.myRenderer);
-        Assert.Null(rival.containerToFollow!.transform.parent);
-        Assert.Same(rival.myContainer, rival.containerToFollow.GetComponent<MContainer>());
-        var c = rival.myContainer.capacity;
+        Assert.Null(rival.stackToFollow!.transform.parent);
+        Assert.Same(rival.moneyStack, rival.stackToFollow.GetComponent<MoneyStack>());
+        var c = rival.moneyStack.capacity;
         Assert.Equal(12f, c.X * c.Y * c.Z);
-        Assert.True(rival.myContainer.emptyOut);
-        Assert.Same(Block, rival.myContainer.sizePrefab);
+        Assert.True(rival.moneyStack.emptyOut);
+        Assert.Same(Block, rival.moneyStack.sizePrefab);
         Assert.Equal(6f, rival.transform.localScale.X);
     }
 
     [Fact]
     public void A_follower_copy_is_a_small_walker_with_a_four_block_stack_and_id_0()
     {
-        var follower = GameObject.Instantiate(new Template("Follower", () => CharacterTemplatesBuilder.BuildFollower(Block))).GetComponent<PlayerChild>()!;
+        var follower = GameObject.Instantiate(new Template("Follower", () => CharacterTemplatesBuilder.BuildFollower(Block))).GetComponent<Follower>()!;
         world.Frame();
 
         Assert.Equal(0, follower.id);
         Assert.False(follower.agent!.enabled);
         Assert.Equal(CharacterTemplatesBuilder.FollowerSpeed, follower.agent.speed);
         Assert.True(follower.GetComponent<CapsuleCollider>()!.isTrigger);
-        var c = follower.myContainer.capacity;
+        var c = follower.moneyStack.capacity;
         Assert.Equal(4f, c.X * c.Y * c.Z);
-        Assert.Null(follower.containerToFollow!.transform.parent);
-        Assert.True(follower.transform.localScale.X < GameManager.playerConstScale);
+        Assert.Null(follower.stackToFollow!.transform.parent);
+        Assert.True(follower.transform.localScale.X < MatchController.playerConstScale);
     }
 
     [Fact]
     public void Ride_areas_of_the_scene_get_a_queue_a_loop_and_an_exit_point_and_other_areas_none()
     {
         VisitorScene.Dispatcher(3);
-        var kinds = new[] { eAreaFor.carousel, eAreaFor.gondol, eAreaFor.ticket, eAreaFor.donutShop };
-        var areas = new List<AreaManager>();
+        var kinds = new[] { PlotKind.Carousel, PlotKind.Gondola, PlotKind.Ticket, PlotKind.DonutShop };
+        var areas = new List<PlotArea>();
         foreach (var kind in kinds)
         {
-            var plot = RivalTestScene.Hidden("Plot").AddComponent<AreaGrp>();
+            var plot = RivalTestScene.Hidden("Plot").AddComponent<Plot>();
             var host = new GameObject("Plot " + kind);
             var go = new GameObject("Area " + kind);
             go.transform.SetParent(host.transform, false);
             go.SetActive(false); // areas of plots not built yet are hidden
-            var area = go.AddComponent<AreaManager>();
+            var area = go.AddComponent<PlotArea>();
             area.typeOfArea = kind;
-            area.areaGrp = plot;
+            area.plot = plot;
             areas.Add(area);
         }
 
@@ -74,14 +79,14 @@ public sealed class RivalTemplateTests : IDisposable
             var area = areas[i];
             Assert.NotNull(area.gameObject.GetComponent<RideQueue>());
             Assert.NotNull(area.machineExitPoint);
-            Assert.Equal(VisitorsBuilder.DummySeats, area.dummyMachineCustomer.Count);
+            Assert.Equal(VisitorsBuilder.DummySeats, area.dummyRider.Count);
             Assert.NotNull(area.container);
         }
         var rideBlock = GameObject.Instantiate(areas[0].container!.sizePrefab!);
         Assert.Equal("Money", rideBlock.tag); // a ride's earnings are picked up like pick-ups
         Assert.IsType<CarouselSpinClip>(Assert.Single(areas[0].animMachine!.clips));
         Assert.IsType<GondolaWheelClip>(Assert.Single(areas[1].animMachine!.clips));
-        Assert.Same(areas[0], areas[0].animMachine!.gameObject.GetComponent<CarouselAnimationEvent>()!.areaManager);
+        Assert.Same(areas[0], areas[0].animMachine!.gameObject.GetComponent<CarouselAnimationEvent>()!.plotArea);
         Assert.Null(areas[2].animMachine);
         Assert.Null(areas[3].gameObject.GetComponent<RideQueue>());
 

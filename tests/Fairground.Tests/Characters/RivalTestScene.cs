@@ -1,7 +1,10 @@
 using System.Numerics;
-using Fairground.Game;
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
+using Fairground.Game.Money;
+using Fairground.Game.Plots;
 
-namespace Fairground.Tests;
+namespace Fairground.Tests.Characters;
 
 /// <summary>
 /// Small scenes for the rival, follower, visitor and ride tests. Objects owned by other subsystems (the match
@@ -11,13 +14,13 @@ namespace Fairground.Tests;
 internal static class RivalTestScene
 {
     /// <summary>A match controller that never runs its own set-up: only the flags the carriers read.</summary>
-    public static GameManager MatchFlags(bool counted = true, bool finished = false)
+    public static MatchController MatchFlags(bool counted = true, bool finished = false)
     {
         var host = Hidden("Match");
-        var match = host.AddComponent<GameManager>();
-        match.isCounterShowned = counted;
+        var match = host.AddComponent<MatchController>();
+        match.countdownDone = counted;
         match.isGameFinished = finished;
-        GameManager.instance = match;
+        MatchController.instance = match;
         return match;
     }
 
@@ -26,10 +29,10 @@ internal static class RivalTestScene
     /// are listed by hand (they sit at the scene root, so showing one makes it active in the scene); the
     /// container's own object stays hidden so that it never rebuilds them.
     /// </summary>
-    public static MContainer Stack(int blocks, int shown = 0)
+    public static MoneyStack Stack(int blocks, int shown = 0)
     {
         var host = Hidden("Stack");
-        var box = host.AddComponent<MContainer>();
+        var box = host.AddComponent<MoneyStack>();
         box.tForm = host.transform;
         for (int i = 0; i < blocks; i++)
         {
@@ -41,7 +44,7 @@ internal static class RivalTestScene
         return box;
     }
 
-    public static int ShownBlocks(MContainer box)
+    public static int ShownBlocks(MoneyStack box)
     {
         int n = 0;
         foreach (var b in box.listOfSpawnBlocks) if (b.activeInHierarchy) n++;
@@ -49,63 +52,63 @@ internal static class RivalTestScene
     }
 
     /// <summary>Empties a stack: every block hidden, count 0.</summary>
-    public static void Empty(MContainer box)
+    public static void Empty(MoneyStack box)
     {
         foreach (var b in box.listOfSpawnBlocks) b.SetActive(false);
         box.currentActiveBlock = 0;
     }
 
     /// <summary>Fills a stack: every block shown.</summary>
-    public static void Fill(MContainer box)
+    public static void Fill(MoneyStack box)
     {
         foreach (var b in box.listOfSpawnBlocks) b.SetActive(true);
         box.currentActiveBlock = box.listOfSpawnBlocks.Count;
     }
 
     /// <summary>A rival with agent speed <paramref name="speed"/>, an animator and the given stack.</summary>
-    public static PlayerAI Rival(Vector3 at, MContainer stack, float speed = 5f)
+    public static Rival Rival(Vector3 at, MoneyStack stack, float speed = 5f)
     {
         var template = new Template("Rival", () =>
         {
             var go = new GameObject("Rival") { tag = "PlayerAI" };
             go.AddComponent<NavMeshAgent>().speed = speed;
             var anim = go.AddComponent<Animator>();
-            var ai = go.AddComponent<PlayerAI>();
+            var ai = go.AddComponent<Rival>();
             ai.anim = anim;
-            ai.myContainer = stack;
+            ai.moneyStack = stack;
             return go;
         });
-        var rival = GameObject.Instantiate(template).GetComponent<PlayerAI>()!;
+        var rival = GameObject.Instantiate(template).GetComponent<Rival>()!;
         rival.transform.position = at;
         return rival;
     }
 
     /// <summary>A pay pad of a locked plot. The plot sits on a hidden host so that only its state field matters.</summary>
-    public static AreaManager Pad(Vector3 at, int plotId = 1)
+    public static PlotArea Pad(Vector3 at, int plotId = 1)
     {
         var plotHost = Hidden("Plot " + plotId);
-        var plot = plotHost.AddComponent<AreaGrp>();
-        plot.grpId = plotId;
-        plot.currentArea = eAreaFor.locked;
+        var plot = plotHost.AddComponent<Plot>();
+        plot.plotId = plotId;
+        plot.currentArea = PlotKind.Locked;
         var template = new Template("Pad", () =>
         {
             var go = new GameObject("Pad " + plotId);
-            var pad = go.AddComponent<AreaManager>();
-            pad.typeOfArea = eAreaFor.locked;
-            pad.areaGrp = plot;
+            var pad = go.AddComponent<PlotArea>();
+            pad.typeOfArea = PlotKind.Locked;
+            pad.plot = plot;
             pad.totalCost = 100000;
             pad.nCostTakePerMinute = 60;
             return go;
         });
-        var area = GameObject.Instantiate(template).GetComponent<AreaManager>()!;
+        var area = GameObject.Instantiate(template).GetComponent<PlotArea>()!;
         area.transform.position = at;
         return area;
     }
 
     /// <summary>Marks the pad's plot as bought (by anyone) and hides the pad, as a finished payment does.</summary>
-    public static void Buy(AreaManager pad)
+    public static void Buy(PlotArea pad)
     {
-        pad.areaGrp!.currentArea = eAreaFor.donutShop;
+        pad.plot!.currentArea = PlotKind.DonutShop;
         pad.gameObject.SetActive(false);
     }
 
@@ -117,7 +120,7 @@ internal static class RivalTestScene
     }
 
     /// <summary>A follower template's object: agent speed, animator, stack and template <paramref name="id"/>.</summary>
-    public static PlayerChild Follower(MContainer stack, float agentSpeed = 4f, int id = 0)
+    public static Follower Follower(MoneyStack stack, float agentSpeed = 4f, int id = 0)
     {
         var template = new Template("Follower", () =>
         {
@@ -125,14 +128,14 @@ internal static class RivalTestScene
             var agent = go.AddComponent<NavMeshAgent>();
             agent.speed = agentSpeed;
             var anim = go.AddComponent<Animator>();
-            var child = go.AddComponent<PlayerChild>();
+            var child = go.AddComponent<Follower>();
             child.agent = agent;
             child.anim = anim;
             child.id = id;
-            child.myContainer = stack;
+            child.moneyStack = stack;
             return go;
         });
-        return GameObject.Instantiate(template).GetComponent<PlayerChild>()!;
+        return GameObject.Instantiate(template).GetComponent<Follower>()!;
     }
 
     /// <summary>An owner that only stands there: its object stays hidden, so none of its own moments run.</summary>
@@ -154,7 +157,7 @@ internal static class RivalTestScene
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>();
         var host = Hidden("Flights");
-        var launcher = host.AddComponent<MoneyAnimationManager>();
+        var launcher = host.AddComponent<MoneyFlights>();
         launcher.moneyPref = new Template("Flight", () =>
         {
             var root = new GameObject("Flight");
@@ -163,7 +166,7 @@ internal static class RivalTestScene
             var curve = new GameObject("Curve");
             curve.transform.SetParent(path.transform, false);
             var spline = curve.AddComponent<BezierSpline>();
-            var flight = root.AddComponent<MoneyBezier>();
+            var flight = root.AddComponent<MoneyFlight>();
             for (int i = 0; i < 3; i++)
             {
                 var p = new GameObject("Point " + i);
@@ -179,7 +182,7 @@ internal static class RivalTestScene
             flight.bezierCurve = spline;
             return root;
         });
-        MoneyAnimationManager.instance = launcher;
+        MoneyFlights.instance = launcher;
     }
 
     public static GameObject Hidden(string name)

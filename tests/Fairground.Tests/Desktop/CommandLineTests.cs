@@ -1,4 +1,6 @@
 using Fairground.Desktop.Cli;
+using Fairground.Desktop.Headless;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Tests.Desktop;
 
@@ -10,6 +12,30 @@ public class CommandLineTests
         var e = new StringWriter();
         var r = CommandLine.Parse(args, o, e);
         return (r, o.ToString(), e.ToString());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_headless_match_prints_its_log_lines_only_when_verbose(bool verbose)
+    {
+        var args = verbose ? new[] { "--headless", "--autoplay", "--seed", "3", "--verbose" } : new[] { "--headless", "--autoplay", "--seed", "3" };
+        var (r, _, err) = Parse(args);
+        Assert.True(r.ShouldRun, err);
+        var log = new StringWriter();
+        Fairground.Desktop.Headless.HeadlessMatch.Play(r.Options!, ParkLoader.Load(null), 1, 3, log);
+        var lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (!verbose) { Assert.Empty(lines); return; }
+        Assert.NotEmpty(lines);
+        Assert.All(lines, l => Assert.StartsWith("seed 3: ", l));
+    }
+
+    [Fact]
+    public void The_help_says_the_check_runs_every_physics_step()
+    {
+        var (_, output, _) = Parse("--help");
+        Assert.Contains("every physics step", output);
+        Assert.DoesNotContain("at the end of each match", output);
     }
 
     [Fact]
@@ -64,9 +90,16 @@ public class CommandLineTests
     [InlineData("--window 0x720", "--window")]
     [InlineData("--matches 3", "--headless")]
     [InlineData("--headless --render-test 100", "--render-test")]
+    [InlineData("--headless --bench-match", "--bench-match")]
+    [InlineData("--bench-match --bench-frames 100", "--bench-frames")]
     [InlineData("--json /no/such/folder/r.json --headless", "--json")]
     [InlineData("--seed many", "--seed")]
     [InlineData("--frobnicate", "--frobnicate")]
+    [InlineData("--quit-after 1,5", "--quit-after")]
+    [InlineData("@args.txt", "@args.txt")]
+    [InlineData("--park /dev/full", "is not a regular file")]
+    [InlineData("--park /tmp", "is a folder")]
+    [InlineData("--jobs 2147483647 --headless --matches 2", "--jobs")]
     public void BadArgumentsNameTheOptionPrintTheUsageAndExitWithTwo(string args, string named)
     {
         var (r, _, err) = Parse(args.Split(' '));
@@ -95,5 +128,58 @@ public class CommandLineTests
     {
         Assert.Equal(ok, CommandLine.TryParseSize(text, out int pw, out int ph));
         if (ok) Assert.Equal((w, h), (pw, ph));
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    [InlineData("tr-TR")]
+    [InlineData("ar-SA")]
+    [InlineData("fa-IR")]
+    public void NumbersReadTheSameInEveryLocale(string culture)
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            var (r, _, err) = Parse("--quit-after", "1.5", "--seed", "-7", "--rivals", "3");
+            Assert.True(r.ShouldRun, err);
+            Assert.Equal((1.5, -7, 3), (r.Options!.QuitAfterSeconds!.Value, r.Options.Seed, r.Options.Rivals!.Value));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = saved; }
+    }
+
+    [Fact]
+    public void VersionIsPrintedAndNothingRuns()
+    {
+        var (r, o, _) = Parse("--version");
+        Assert.False(r.ShouldRun);
+        Assert.Equal(0, r.ExitCode);
+        Assert.StartsWith("fairground ", o);
+    }
+
+    [Fact]
+    public void AHugeArgumentIsEchoedAsAShortExcerptOnOneLine()
+    {
+        var (r, _, err) = Parse("--" + new string('x', 1_000_000) + "\nsecond line");
+        Assert.Equal(CommandLine.UsageExitCode, r.ExitCode);
+        var first = err.Split('\n')[0];
+        Assert.InRange(first.Length, 10, 200);
+        Assert.DoesNotContain("second line", err);
+    }
+
+    [Fact]
+    public void ADanglingDataFolderLinkSaysSo()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var link = Path.Combine(Path.GetTempPath(), "fairground-dangling-" + Guid.NewGuid().ToString("N"));
+        File.CreateSymbolicLink(link, link + "-gone");
+        try
+        {
+            var (_, _, err) = Parse("--data-dir", link);
+            Assert.Contains("is a link to", err);
+            Assert.Contains("which does not exist", err);
+        }
+        finally { File.Delete(link); }
     }
 }

@@ -18,6 +18,18 @@ public class HostPartsTests
         Assert.Equal(0, new FrameStats(10).Median);
     }
 
+    [Fact]
+    public void FrameTimesForAnyFrameCountTakeTheSameRoom()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var s = new FrameStats(int.MaxValue);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        s.Add(16.666);
+        s.Add(5000); // beyond the counted steps: reported as itself
+        Assert.Equal(16.67, s.Median);
+        Assert.Equal(5000, s.P99);
+    }
+
     [Theory]
     [InlineData(0.1f, 0f)]
     [InlineData(-0.2f, 0f)]

@@ -1,6 +1,7 @@
 using System.Text.Json;
-using Fairground.Desktop.Headless;
 using OwnerResult = Fairground.Desktop.Headless.OwnerResult;
+using Fairground.Desktop.Headless;
+using Fairground.Game.Simulation;
 
 namespace Fairground.Tests.Desktop;
 
@@ -59,6 +60,47 @@ public class MatchReportTests
             Assert.Equal("x", a[1].GetProperty("error").GetString());
         }
         finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void JsonStreamsInMatchOrderHoldingOnlyTheMatchesThatFinishedEarly()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            using (var json = new ResultsJson(path))
+            {
+                foreach (int index in new[] { 1, 2, 0, 4, 3 })
+                {
+                    var r = Sample();
+                    r.Index = index;
+                    json.Add(r);
+                    if (index == 2) Assert.DoesNotContain("\"match\"", File.ReadAllText(path)); // 0 still playing
+                }
+                json.Finish();
+            }
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            Assert.Equal([1, 2, 3, 4, 5], doc.RootElement.EnumerateArray().Select(m => m.GetProperty("match").GetInt32()));
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void TheRunningSummarySpreadsEachOwnersFigures()
+    {
+        var summary = new BatchSummary();
+        var second = Sample();
+        second.Owners[0] = new OwnerResult("Player002", false, 5800, 7);
+        second.Winner = "Player";
+        summary.Add(Sample());
+        summary.Add(second);
+        var w = new StringWriter();
+        summary.Write(w, 1.0);
+        var text = w.ToString();
+        Assert.Matches(@"Player002 value +5000 +4200 +5800", text);
+        Assert.Matches(@"Player002 houses +6\.0 +5\.0 +7\.0", text);
+        Assert.Contains("winners: Player 1, Player002 1", text);
+        Assert.Contains("2 matches: 2 finished, 0 with an exception", text);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
-using Fairground.Desktop.Drawing;
 using RlColor = Raylib_cs.Color;
+using Fairground.Desktop.Drawing;
 
 namespace Fairground.Tests.Desktop;
 

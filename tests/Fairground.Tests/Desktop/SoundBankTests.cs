@@ -1,4 +1,4 @@
-using Fairground.Game;
+using Fairground.Game.Presentation;
 
 namespace Fairground.Tests.Desktop;
 
@@ -12,11 +12,11 @@ public class SoundBankTests
     }
 
     [Theory]
-    [InlineData(eSoundClip.footStep, 0.05f, 0.3f)]
-    [InlineData(eSoundClip.collect, 0.1f, 0.5f)]
-    [InlineData(eSoundClip.unlockObject, 0.3f, 1.5f)]
-    [InlineData(eSoundClip.unlockPath, 0.5f, 2f)]
-    public void EffectsAreShortAudibleAndNeverClip(eSoundClip which, float minSeconds, float maxSeconds)
+    [InlineData(SoundClip.FootStep, 0.05f, 0.3f)]
+    [InlineData(SoundClip.Collect, 0.1f, 0.5f)]
+    [InlineData(SoundClip.UnlockObject, 0.3f, 1.5f)]
+    [InlineData(SoundClip.UnlockPath, 0.5f, 2f)]
+    public void EffectsAreShortAudibleAndNeverClip(SoundClip which, float minSeconds, float maxSeconds)
     {
         var clip = SoundBank.Get(which)!;
         Assert.InRange(clip.length, minSeconds, maxSeconds);
@@ -27,7 +27,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void NoneHasNoClip() => Assert.Null(SoundBank.Get(eSoundClip.none));
+    public void NoneHasNoClip() => Assert.Null(SoundBank.Get(SoundClip.None));
 
     [Fact]
     public void TheMusicIsALoudLoopThatJoinsWithoutAJump()
@@ -51,7 +51,7 @@ public class SoundBankTests
     public void ClipsAreMadeOncePerProcessEvenFromSeveralThreads()
     {
         var seen = new AudioClip?[8];
-        Parallel.For(0, seen.Length, i => seen[i] = SoundBank.Get(eSoundClip.collect));
+        Parallel.For(0, seen.Length, i => seen[i] = SoundBank.Get(SoundClip.Collect));
         Assert.All(seen, c => Assert.Same(seen[0], c));
         Assert.Same(SoundBank.Music, SoundBank.Music);
     }

@@ -1,5 +1,3 @@
-using Fairground.Platform.Synthesis;
-
 namespace Fairground.Tests.Desktop;
 
 public class SynthesisTests

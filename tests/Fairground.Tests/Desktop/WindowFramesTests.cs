@@ -1,5 +1,7 @@
 using Fairground.Desktop.Headless;
 using Fairground.Desktop.Window;
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Simulation;
 
 namespace Fairground.Tests.Desktop;
 

@@ -1,4 +1,4 @@
-using Fairground.Game;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Match;
 
@@ -11,23 +11,23 @@ public class MatchClockTests
         public readonly Text warning = MatchTestKit.AddText("Warning");
         public readonly GameObject radar = new("Radar");
         public readonly GameObject board = new("Board");
-        public readonly GameManager gm;
+        public readonly MatchController gm;
 
         public Clock(bool show60SecWarning = true)
         {
             warning.gameObject.SetActive(false);
             radar.SetActive(false);
             board.SetActive(false);
-            var page = board.AddComponent<LeaderboardPage>();
+            var page = board.AddComponent<ResultsBoard>();
             MatchTestKit.AddPlayer();
-            gm = MatchTestKit.AddGameManager(configure: g =>
+            gm = MatchTestKit.AddMatchController(configure: g =>
             {
                 g.textCountDown = clock;
                 g.textCounter = counter;
                 g.text60SecLeft = warning;
                 g.radarObj = radar;
-                g.leaderboardPage = page;
-                g.gameSettings.show60SecWarning = show60SecWarning;
+                g.resultsBoard = page;
+                g.matchSettings.show60SecWarning = show60SecWarning;
             });
         }
     }
@@ -49,7 +49,7 @@ public class MatchClockTests
         MatchTestKit.RunTo(engine, 3.0); // the count-down ends after this frame's clock refresh
         Assert.Equal("", m.counter.text);
         Assert.Equal("2:00", m.clock.text);
-        Assert.True(m.gm.isCounterShowned);
+        Assert.True(m.gm.countdownDone);
         Assert.True(m.radar.activeSelf);
 
         engine.Frame(MatchTestKit.Tick);
@@ -127,5 +127,5 @@ public class MatchClockTests
     [InlineData(0, "0:00")]
     [InlineData(600, "10:00")]
     public void Clock_text_is_minutes_and_two_digit_seconds(int secondsLeft, string text) =>
-        Assert.Equal(text, GameManager.ClockText(secondsLeft));
+        Assert.Equal(text, MatchController.ClockText(secondsLeft));
 }

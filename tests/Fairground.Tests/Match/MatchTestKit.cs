@@ -1,4 +1,5 @@
-using Fairground.Game;
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Match;
 
@@ -15,9 +16,9 @@ public static class MatchTestKit
     /// <summary>Exact binary frame length, so the game clock lands exactly on whole seconds.</summary>
     public const float Tick = 0.0625f;
 
-    public static CharacterColorCodeScriptable Colors(int rivals = 5)
+    public static OwnerColours Colors(int rivals = 5)
     {
-        var colors = new CharacterColorCodeScriptable { playerColor = Color.blue, playerRingColor = Color.white };
+        var colors = new OwnerColours { playerColor = Color.blue, playerRingColor = Color.white };
         for (int i = 0; i < rivals; i++) colors.opponentColors.Add(new Color(i / 10f, 0.5f, 0.5f));
         return colors;
     }
@@ -27,17 +28,17 @@ public static class MatchTestKit
         var go = new GameObject("Hero") { tag = "Player" };
         go.transform.position = position;
         var player = go.AddComponent<Player>();
-        GameManager.player = player;
+        MatchController.player = player;
         return player;
     }
 
     /// <summary>A match controller whose fields are set before it is created (its creation runs the set-up).</summary>
-    public static GameManager AddGameManager(int rivals = 0, Action<GameManager>? configure = null)
+    public static MatchController AddMatchController(int rivals = 0, Action<MatchController>? configure = null)
     {
-        var go = new GameObject("GameManager");
+        var go = new GameObject("MatchController");
         go.SetActive(false);
-        var gm = go.AddComponent<GameManager>();
-        gm.gameSettings = new GameSettingsScriptable { numberOfOpponent = rivals, colorCodeData = Colors() };
+        var gm = go.AddComponent<MatchController>();
+        gm.matchSettings = new MatchSettings { numberOfOpponent = rivals, ownerColours = Colors() };
         configure?.Invoke(gm);
         go.SetActive(true);
         return gm;
@@ -49,7 +50,7 @@ public static class MatchTestKit
     public static Template RivalTemplate() => new("Rival", () =>
     {
         var go = new GameObject("Rival") { tag = "PlayerAI" };
-        go.AddComponent<PlayerAI>();
+        go.AddComponent<Rival>();
         return go;
     });
 

@@ -1,4 +1,6 @@
-using Fairground.Game;
+using Fairground.Game.Match;
+using Fairground.Game.Presentation;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Tests.Match;
 
@@ -27,25 +29,25 @@ public class MatchUiBuilderTests
     {
         using var world = new TestWorld();
         var ctx = BuildScene(world, rivals: 3);
-        var gm = ctx.gameManager;
+        var gm = ctx.matchController;
 
         Assert.Equal((0, 1, 10), (ctx.hudCanvas.sortingOrder, ctx.controlCanvas.sortingOrder, ctx.pageCanvas.sortingOrder));
-        Assert.Equal(3, gm.gameSettings.numberOfOpponent);
-        var colors = gm.gameSettings.colorCodeData!;
+        Assert.Equal(3, gm.matchSettings.numberOfOpponent);
+        var colors = gm.matchSettings.ownerColours!;
         Assert.True(colors.opponentColors.Distinct().Count() >= 5);
         Assert.DoesNotContain(colors.playerColor, colors.opponentColors);
         Assert.NotNull(gm.textCountDown);
         Assert.NotNull(gm.textCurrency);
         Assert.NotNull(gm.textCounter);
         Assert.False(gm.text60SecLeft!.gameObject.activeSelf);
-        Assert.Equal(6, gm.listOfRankingContent.Count);
-        Assert.All(gm.listOfRankingContent, r => Assert.False(r.rect.gameObject.activeSelf));
+        Assert.Equal(6, gm.rankingListRows.Count);
+        Assert.All(gm.rankingListRows, r => Assert.False(r.rect.gameObject.activeSelf));
 
-        var page = gm.leaderboardPage!;
+        var page = gm.resultsBoard!;
         Assert.False(page.gameObject.activeSelf);
         Assert.Same(ctx.controlCanvas, page.controlCanvas);
-        Assert.Equal(4, page.leaderBoardContent.Count);
-        foreach (var row in page.leaderBoardContent)
+        Assert.Equal(4, page.boardRowObjects.Count);
+        foreach (var row in page.boardRowObjects)
             foreach (var path in new[] { "Grp/PlayerName", "Grp/MoneyValue", "Grp/HouseValue", "Grp/Rank" })
                 Assert.NotNull(row.transform.Find(path)?.gameObject.GetComponent<Text>());
 
@@ -58,7 +60,7 @@ public class MatchUiBuilderTests
         Assert.Equal(AudioGroup.Music, sound.bgAudioSource!.group);
         Assert.True(sound.bgAudioSource.loop);
         Assert.Equal(4, sound.listOfSFXSource.Count);
-        int clips = Enum.GetValues<eSoundClip>().Count(c => (SoundBank.Get(c) ?? FeedbackSounds.Get(c)) != null);
+        int clips = Enum.GetValues<SoundClip>().Count(c => (SoundBank.Get(c) ?? FeedbackSounds.Get(c)) != null);
         Assert.Equal(clips, sound.listOfSounds.Count);
         Assert.All(sound.listOfSounds, r => Assert.NotNull(r.clip));
 
@@ -75,8 +77,8 @@ public class MatchUiBuilderTests
     {
         using var world = new TestWorld();
         var ctx = BuildScene(world, rivals);
-        Assert.Equal(rows, ctx.gameManager.leaderboardPage!.leaderBoardContent.Count);
-        Assert.Equal(rivals ?? 5, ctx.gameManager.gameSettings.numberOfOpponent);
+        Assert.Equal(rows, ctx.matchController.resultsBoard!.boardRowObjects.Count);
+        Assert.Equal(rivals ?? 5, ctx.matchController.matchSettings.numberOfOpponent);
     }
 
     [Theory]
@@ -90,10 +92,10 @@ public class MatchUiBuilderTests
         using var world = new TestWorld();
         world.Engine.Screen.SetSize(w, h);
         var ctx = BuildScene(world, rivals: 7);
-        var gm = ctx.gameManager;
+        var gm = ctx.matchController;
         gm.text60SecLeft!.gameObject.SetActive(true);
-        foreach (var r in gm.listOfRankingContent) r.rect.gameObject.SetActive(true);
-        gm.leaderboardPage!.gameObject.SetActive(true);
+        foreach (var r in gm.rankingListRows) r.rect.gameObject.SetActive(true);
+        gm.resultsBoard!.gameObject.SetActive(true);
 
         var screen = new Rect(-0.5f, -0.5f, w + 1, h + 1);
         var shown = new List<RectTransform>
@@ -101,7 +103,7 @@ public class MatchUiBuilderTests
             gm.textCountDown!.rectTransform, gm.textCurrency!.rectTransform, gm.textCounter!.rectTransform,
             gm.text60SecLeft.rectTransform, Named("RetryButton").rectTransform, Named("Panel").rectTransform,
         };
-        shown.AddRange(gm.listOfRankingContent.Select(r => r.rect));
+        shown.AddRange(gm.rankingListRows.Select(r => r.rect));
         foreach (var rt in shown)
         {
             var r = rt.ScreenRect();
@@ -111,7 +113,7 @@ public class MatchUiBuilderTests
         // Read-outs in the top corners do not overlap the clock.
         var clock = gm.textCountDown.rectTransform.ScreenRect();
         Assert.True(gm.textCurrency.rectTransform.ScreenRect().xMax <= clock.xMin + 1);
-        Assert.True(gm.listOfRankingContent[0].rect.ScreenRect().xMin >= clock.xMax - 1);
+        Assert.True(gm.rankingListRows[0].rect.ScreenRect().xMin >= clock.xMax - 1);
     }
 
     [Fact]
@@ -121,7 +123,7 @@ public class MatchUiBuilderTests
         int builds = 0;
         var ctx = BuildScene(world, rivals: 0, onBuild: () => builds++);
         world.Frame();
-        ctx.gameManager.leaderboardPage!.gameObject.SetActive(true);
+        ctx.matchController.resultsBoard!.gameObject.SetActive(true);
         world.Frame();
         Assert.False(ctx.controlCanvas.enabled);
 
@@ -130,7 +132,7 @@ public class MatchUiBuilderTests
         world.Frame();
 
         Assert.Equal(2, builds);
-        Assert.NotSame(ctx.gameManager, GameManager.instance);
-        Assert.False(GameManager.instance.isGameFinished);
+        Assert.NotSame(ctx.matchController, MatchController.instance);
+        Assert.False(MatchController.instance.isGameFinished);
     }
 }

@@ -1,4 +1,5 @@
-using Fairground.Game;
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Match;
 
@@ -11,10 +12,10 @@ public class RankingAndBoardTests
         return c;
     }
 
-    private static RankingListContent ListRow(int i)
+    private static RankingListRow ListRow(int i)
     {
         var row = GameObject.CreateUI("Rank" + i);
-        return new RankingListContent
+        return new RankingListRow
         {
             rect = row.rectTransform,
             charIcon = GameObject.CreateUI("Icon", row.transform).AddComponent<Image>(),
@@ -37,20 +38,20 @@ public class RankingAndBoardTests
     public void Ranking_list_shows_owners_with_value_in_order_in_short_form()
     {
         using var world = new TestWorld();
-        var gm = MatchTestKit.AddGameManager(configure: g => { for (int i = 0; i < 4; i++) g.listOfRankingContent.Add(ListRow(i)); });
+        var gm = MatchTestKit.AddMatchController(configure: g => { for (int i = 0; i < 4; i++) g.rankingListRows.Add(ListRow(i)); });
         var a = Owner("A", Color.red);
         var b = Owner("B", Color.green);
         var c = Owner("C", Color.blue);
         var idle = Owner("Idle", Color.yellow);
         foreach (var o in new[] { a, b, c, idle }) gm.OnUnlock(o, 0, null);
-        Assert.All(gm.listOfRankingContent, r => Assert.False(r.rect.gameObject.activeSelf));
+        Assert.All(gm.rankingListRows, r => Assert.False(r.rect.gameObject.activeSelf));
 
         gm.OnUnlock(a, 950, null);
         gm.OnUnlock(b, 1500, null);
         gm.OnUnlock(c, 600, null);
         gm.OnUnlock(c, 400, null);
 
-        var rows = gm.listOfRankingContent;
+        var rows = gm.rankingListRows;
         Assert.Equal(new[] { "1.5K", "1.0K", "950" }, rows.Take(3).Select(r => r.textTotalValue.text));
         Assert.Equal(new[] { "1", "2", "1" }, rows.Take(3).Select(r => r.textTotalHome.text));
         Assert.Equal(new[] { Color.green, Color.blue, Color.red }, rows.Take(3).Select(r => r.charIcon.color));
@@ -61,15 +62,15 @@ public class RankingAndBoardTests
     public void Owners_beyond_the_last_list_row_are_not_shown_and_a_broken_row_stops_the_refresh_quietly()
     {
         using var world = new TestWorld();
-        var gm = MatchTestKit.AddGameManager(configure: g => { g.listOfRankingContent.Add(ListRow(0)); g.listOfRankingContent.Add(ListRow(1)); });
+        var gm = MatchTestKit.AddMatchController(configure: g => { g.rankingListRows.Add(ListRow(0)); g.rankingListRows.Add(ListRow(1)); });
         var owners = Enumerable.Range(1, 3).Select(i => Owner("O" + i, Color.white)).ToList();
         foreach (var o in owners) gm.OnUnlock(o, 0, null);
         for (int i = 0; i < 3; i++) gm.OnUnlock(owners[i], 100 * (i + 1), null);
-        Assert.Equal(new[] { "300", "200" }, gm.listOfRankingContent.Select(r => r.textTotalValue.text));
+        Assert.Equal(new[] { "300", "200" }, gm.rankingListRows.Select(r => r.textTotalValue.text));
 
-        gm.listOfRankingContent[1].textTotalValue = null!;
+        gm.rankingListRows[1].textTotalValue = null!;
         gm.OnUnlock(owners[0], 1000, null);
-        Assert.Equal("1.1K", gm.listOfRankingContent[0].textTotalValue.text);
+        Assert.Equal("1.1K", gm.rankingListRows[0].textTotalValue.text);
     }
 
     [Fact]
@@ -79,9 +80,9 @@ public class RankingAndBoardTests
         var rows = Enumerable.Range(0, 4).Select(BoardRow).ToList();
         var board = new GameObject("Board");
         board.SetActive(false);
-        var page = board.AddComponent<LeaderboardPage>();
-        page.leaderBoardContent.AddRange(rows);
-        var gm = MatchTestKit.AddGameManager(configure: g => g.leaderboardPage = page);
+        var page = board.AddComponent<ResultsBoard>();
+        page.boardRowObjects.AddRange(rows);
+        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
         var hero = Owner("Hero", Color.blue, "Player");
         var r1 = Owner("Player001", Color.red);
         var r2 = Owner("Player002", Color.green);
@@ -107,9 +108,9 @@ public class RankingAndBoardTests
         using var world = new TestWorld();
         var broken = GameObject.CreateUI("Row7");
         GameObject.CreateUI("Grp", broken.transform);
-        var page = new GameObject("Board").AddComponent<LeaderboardPage>();
-        page.leaderBoardContent.Add(broken);
-        var gm = MatchTestKit.AddGameManager(configure: g => g.leaderboardPage = page);
+        var page = new GameObject("Board").AddComponent<ResultsBoard>();
+        page.boardRowObjects.Add(broken);
+        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
         var e = Assert.Throws<InvalidOperationException>(() => gm.OnUnlock(Owner("A", Color.white), 0, null));
         Assert.Contains("Row7", e.Message);
         Assert.Contains("Grp/PlayerName", e.Message);
@@ -121,7 +122,7 @@ public class RankingAndBoardTests
     [InlineData(21, "st")] [InlineData(22, "nd")] [InlineData(23, "rd")]
     [InlineData(101, "st")] [InlineData(111, "th")] [InlineData(112, "th")] [InlineData(0, "th")]
     public void Ordinal_suffixes_are_proper_english(int rank, string suffix) =>
-        Assert.Equal(suffix, LeaderboardPage.GetExtraSufix(rank));
+        Assert.Equal(suffix, ResultsBoard.GetExtraSuffix(rank));
 
     [Theory]
     [InlineData(true)]
@@ -133,10 +134,10 @@ public class RankingAndBoardTests
         var controls = GameObject.CreateUI("Controls").AddComponent<Canvas>();
         var board = new GameObject("Board");
         board.SetActive(false);
-        var page = board.AddComponent<LeaderboardPage>();
+        var page = board.AddComponent<ResultsBoard>();
         page.controlCanvas = controls;
         var hero = MatchTestKit.AddPlayer(new Vector3(3, 0, 4));
-        var gm = MatchTestKit.AddGameManager(configure: g => g.leaderboardPage = page);
+        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
         var rival = Owner("Player001", Color.red);
         gm.OnUnlock(hero, 0, null);
         gm.OnUnlock(rival, 0, null);
@@ -164,8 +165,8 @@ public class RankingAndBoardTests
     {
         using var world = new TestWorld();
         int builds = 0;
-        LeaderboardPage? page = null;
-        world.Engine.Scenes.Register("Game", () => { builds++; page = new GameObject("Board").AddComponent<LeaderboardPage>(); });
+        ResultsBoard? page = null;
+        world.Engine.Scenes.Register("Game", () => { builds++; page = new GameObject("Board").AddComponent<ResultsBoard>(); });
         world.Engine.Scenes.LoadNow("Game");
         var first = page!;
 

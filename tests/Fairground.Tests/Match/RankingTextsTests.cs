@@ -1,4 +1,4 @@
-using Fairground.Game;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Match;
 
@@ -16,8 +16,8 @@ public class RankingTextsTests
         var texts = new RankingTexts();
         texts.Prepare(maxValue: 20000, maxHouses: 3, rows: 2);
         Assert.Equal(exact, texts.Exact(n));
-        Assert.Equal(StaticData.ConvertToShortCurrency(n, n >= 1000 ? ".0" : ""), texts.ShortValue(n));
-        Assert.Equal(StaticData.ConvertToShortCurrency(n, ""), texts.ShortHouses(n));
+        Assert.Equal(ShortCurrency.ConvertToShortCurrency(n, n >= 1000 ? ".0" : ""), texts.ShortValue(n));
+        Assert.Equal(ShortCurrency.ConvertToShortCurrency(n, ""), texts.ShortHouses(n));
         Assert.Equal(shortValue, texts.ShortValue(n));
         Assert.Equal(shortHouses, texts.ShortHouses(n));
         Assert.Same(texts.Exact(n), texts.Exact(n));

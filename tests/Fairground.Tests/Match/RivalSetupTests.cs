@@ -1,4 +1,5 @@
-using Fairground.Game;
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Match;
 
@@ -11,7 +12,7 @@ public class RivalSetupTests
     [InlineData(99, "099")]
     [InlineData(100, "0100")]
     public void Player_numbers_have_leading_zeros(int n, string expected) =>
-        Assert.Equal(expected, GameManager.GetPlayerNumber(n));
+        Assert.Equal(expected, MatchController.GetPlayerNumber(n));
 
     private static void RegisterStartPoints(params (Vector3 at, bool active)[] points) =>
         Resources.Register("RandomPoints", new Template("RandomPoints", () =>
@@ -28,9 +29,9 @@ public class RivalSetupTests
             return root;
         }));
 
-    private static List<PlayerAI> Rivals()
+    private static List<Rival> Rivals()
     {
-        var list = new List<PlayerAI>();
+        var list = new List<Rival>();
         GameObject.FindObjectsOfType(list);
         return list;
     }
@@ -41,7 +42,7 @@ public class RivalSetupTests
         using var world = new TestWorld(seed: 7);
         RegisterStartPoints((new Vector3(10, 0, 20), true), (new Vector3(-8, 9, 3), false), (new Vector3(-30, 5, -40), true));
         var player = MatchTestKit.AddPlayer(new Vector3(50, 1.5f, -50));
-        var gm = MatchTestKit.AddGameManager(rivals: 5, g => g.AIPlayer = MatchTestKit.RivalTemplate());
+        var gm = MatchTestKit.AddMatchController(rivals: 5, g => g.rivalTemplate = MatchTestKit.RivalTemplate());
         world.Frame();
 
         var rivals = Rivals();
@@ -59,9 +60,9 @@ public class RivalSetupTests
         Assert.All(rivals, r => Assert.True(r.gameObject.activeSelf));
 
         // One row each, with nothing yet.
-        Assert.Equal(6, gm.leaderboardDetails.Count);
-        Assert.Contains(gm.leaderboardDetails, r => r.character == player);
-        Assert.All(gm.leaderboardDetails, r => Assert.Equal((0, 0), (r.totalValue, r.totalHouse)));
+        Assert.Equal(6, gm.rankingRows.Count);
+        Assert.Contains(gm.rankingRows, r => r.character == player);
+        Assert.All(gm.rankingRows, r => Assert.Equal((0, 0), (r.totalValue, r.totalHouse)));
         Assert.Equal(Color.white, player.myColorCodeRing);
     }
 
@@ -70,7 +71,7 @@ public class RivalSetupTests
     {
         using var world = new TestWorld(seed: 3);
         MatchTestKit.AddPlayer(new Vector3(0, 2, 0));
-        MatchTestKit.AddGameManager(rivals: 3, g => g.AIPlayer = MatchTestKit.RivalTemplate());
+        MatchTestKit.AddMatchController(rivals: 3, g => g.rivalTemplate = MatchTestKit.RivalTemplate());
         foreach (var r in Rivals())
         {
             Assert.InRange(r.transform.position.X, -20f, 20f);
@@ -83,7 +84,7 @@ public class RivalSetupTests
     public void The_set_up_waits_for_the_human_player()
     {
         using var world = new TestWorld();
-        var gm = MatchTestKit.AddGameManager(rivals: 2, g => g.AIPlayer = MatchTestKit.RivalTemplate());
+        var gm = MatchTestKit.AddMatchController(rivals: 2, g => g.rivalTemplate = MatchTestKit.RivalTemplate());
         world.Run(0.2f);
         Assert.Empty(Rivals());
 
@@ -92,7 +93,7 @@ public class RivalSetupTests
         Assert.Equal(2, Rivals().Count);
         world.Run(0.2f);
         Assert.Equal(2, Rivals().Count); // once only
-        Assert.Equal(2, gm.leaderboardDetails.Count);
+        Assert.Equal(2, gm.rankingRows.Count);
     }
 
     [Fact]
@@ -101,20 +102,20 @@ public class RivalSetupTests
         using (var world = new TestWorld())
         {
             MatchTestKit.AddPlayer();
-            var gm = MatchTestKit.AddGameManager(rivals: 0);
+            var gm = MatchTestKit.AddMatchController(rivals: 0);
             world.Frame();
-            Assert.Single(gm.leaderboardDetails);
+            Assert.Single(gm.rankingRows);
             Assert.Equal(0, world.Engine.Log.ErrorCount);
         }
         using (var world = new TestWorld())
         {
             MatchTestKit.AddPlayer();
-            var gm = MatchTestKit.AddGameManager(rivals: 4);
+            var gm = MatchTestKit.AddMatchController(rivals: 4);
             world.Frame();
             Assert.Empty(Rivals());
-            Assert.Single(gm.leaderboardDetails);
+            Assert.Single(gm.rankingRows);
             var error = Assert.Single(world.Log, l => l.Level == LogLevel.Error);
-            Assert.Contains("AIPlayer", error.Text);
+            Assert.Contains("rivalTemplate", error.Text);
         }
     }
 
@@ -123,8 +124,8 @@ public class RivalSetupTests
     {
         using var world = new TestWorld();
         var colors = MatchTestKit.Colors(rivals: 3);
-        for (int i = 0; i < 3; i++) Assert.Equal(colors.opponentColors[i], colors.GetColorOpponent(i));
-        for (int i = 3; i < 20; i++) Assert.Contains(colors.GetColorOpponent(i), colors.opponentColors);
-        Assert.Throws<InvalidOperationException>(() => new CharacterColorCodeScriptable().GetColorOpponent(0));
+        for (int i = 0; i < 3; i++) Assert.Equal(colors.opponentColors[i], colors.GetRivalColour(i));
+        for (int i = 3; i < 20; i++) Assert.Contains(colors.GetRivalColour(i), colors.opponentColors);
+        Assert.Throws<InvalidOperationException>(() => new OwnerColours().GetRivalColour(0));
     }
 }

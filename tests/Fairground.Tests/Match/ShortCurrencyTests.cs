@@ -1,5 +1,5 @@
 using System.Globalization;
-using Fairground.Game;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Match;
 
@@ -26,8 +26,8 @@ public class ShortCurrencyTests
     [InlineData(1e174, "1CB", "1.0CB")]
     public void Short_currency_form(double value, string whole, string oneDecimal)
     {
-        Assert.Equal(whole, StaticData.ConvertToShortCurrency(value, ""));
-        Assert.Equal(oneDecimal, StaticData.ConvertToShortCurrency(value, ".0"));
+        Assert.Equal(whole, ShortCurrency.ConvertToShortCurrency(value, ""));
+        Assert.Equal(oneDecimal, ShortCurrency.ConvertToShortCurrency(value, ".0"));
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public class ShortCurrencyTests
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-            Assert.Equal("1.5K", StaticData.ConvertToShortCurrency(1500, ".0"));
+            Assert.Equal("1.5K", ShortCurrency.ConvertToShortCurrency(1500, ".0"));
         }
         finally { CultureInfo.CurrentCulture = saved; }
     }
@@ -45,18 +45,18 @@ public class ShortCurrencyTests
     [Fact]
     public void Suffix_tables_hold_the_letters_and_the_powers()
     {
-        Assert.Equal(26, StaticData.alpha.Length);
-        Assert.Equal("Z", StaticData.alpha[25]);
-        Assert.Equal(57, StaticData.priceMoney.Length);
-        Assert.Equal(new[] { "K", "M", "B", "T", "AA" }, StaticData.priceMoney[..5]);
-        Assert.Equal("CA", StaticData.priceMoney[^1]);
+        Assert.Equal(26, ShortCurrency.alpha.Length);
+        Assert.Equal("Z", ShortCurrency.alpha[25]);
+        Assert.Equal(57, ShortCurrency.priceMoney.Length);
+        Assert.Equal(new[] { "K", "M", "B", "T", "AA" }, ShortCurrency.priceMoney[..5]);
+        Assert.Equal("CA", ShortCurrency.priceMoney[^1]);
     }
 
     [Fact]
     public void Vibrate_plays_the_heavy_pulse()
     {
         using var world = new TestWorld();
-        StaticData.Vibrate(HapticType.HeavyImpact);
+        ShortCurrency.Vibrate(HapticType.HeavyImpact);
         Assert.Equal(1, world.Engine.Haptics.PulseCount);
         Assert.Equal(HapticType.HeavyImpact, world.Engine.Haptics.LastPulse);
     }

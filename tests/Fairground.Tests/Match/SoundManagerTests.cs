@@ -1,4 +1,4 @@
-using Fairground.Game;
+using Fairground.Game.Presentation;
 
 namespace Fairground.Tests.Match;
 
@@ -27,26 +27,26 @@ public class SoundManagerTests
         using var world = new TestWorld();
         var collect = Clip("Collect");
         var sound = Build(3,
-            new SoundDataContent { clipType = eSoundClip.collect, clip = collect, volume = 0.4f },
-            new SoundDataContent { clipType = eSoundClip.collect, clip = Clip("Shadowed"), volume = 1f });
+            new SoundDataContent { clipType = SoundClip.Collect, clip = collect, volume = 0.4f },
+            new SoundDataContent { clipType = SoundClip.Collect, clip = Clip("Shadowed"), volume = 1f });
         var sources = sound.listOfSFXSource;
 
         sources[0].clip = Clip("Busy");
         sources[0].Play();
-        sound.PlayClip(eSoundClip.collect);
+        sound.PlayClip(SoundClip.Collect);
         Assert.True(sources[1].isPlaying);
         Assert.Same(collect, sources[1].clip);
         Assert.Equal(0.4f, sources[1].volume);
 
-        sound.PlayClip(eSoundClip.collect);
+        sound.PlayClip(SoundClip.Collect);
         Assert.True(sources[2].isPlaying);
         var busy = sources.Select(s => s.clip).ToList();
-        sound.PlayClip(eSoundClip.collect);
+        sound.PlayClip(SoundClip.Collect);
         Assert.Null(sound.GetAnAudioSource());
         Assert.Equal(busy, sources.Select(s => s.clip)); // nobody was interrupted
 
-        sound.PlayClip(eSoundClip.none);
-        sound.PlayClip(eSoundClip.footStep); // no row: nothing happens
+        sound.PlayClip(SoundClip.None);
+        sound.PlayClip(SoundClip.FootStep); // no row: nothing happens
 
         world.Run(1.1f); // the clips end
         Assert.Same(sources[0], sound.GetAnAudioSource());

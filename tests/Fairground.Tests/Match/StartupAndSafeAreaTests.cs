@@ -1,4 +1,6 @@
-using Fairground.Game;
+using Fairground.Game.Match;
+using Fairground.Game.Presentation;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Tests.Match;
 

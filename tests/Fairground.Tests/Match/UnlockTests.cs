@@ -1,4 +1,5 @@
-using Fairground.Game;
+using Fairground.Game.Match;
+using Fairground.Game.Plots;
 
 namespace Fairground.Tests.Match;
 
@@ -12,11 +13,11 @@ public class UnlockTests
     }
 
     /// <summary>A plot object that only carries its marker (its own behaviour never runs: it stays inactive).</summary>
-    private static AreaGrp InertPlot(Vector3 marker)
+    private static Plot InertPlot(Vector3 marker)
     {
         var go = new GameObject("Plot");
         go.SetActive(false);
-        var plot = go.AddComponent<AreaGrp>();
+        var plot = go.AddComponent<Plot>();
         var markerGo = new GameObject("Marker");
         markerGo.transform.position = marker;
         markerGo.SetActive(false);
@@ -29,7 +30,7 @@ public class UnlockTests
     {
         using var world = new TestWorld();
         var scaler = new GameObject("CameraScaler");
-        var gm = MatchTestKit.AddGameManager(configure: g => g.cameraScaller = scaler);
+        var gm = MatchTestKit.AddMatchController(configure: g => g.cameraScaler = scaler);
         var hero = AddCarrier("Hero", "Player");
         var rival = AddCarrier("Rival");
         gm.OnUnlock(hero, 0, null);
@@ -46,7 +47,7 @@ public class UnlockTests
         Assert.Equal(new Vector3(8, 8, 8), rival.transform.localScale);
         Assert.Equal(3, hero.extraSpeedCalls);
         Assert.Equal(1, rival.extraSpeedCalls);
-        var heroRow = gm.leaderboardDetails[0];
+        var heroRow = gm.rankingRows[0];
         Assert.Same(hero, heroRow.character);
         Assert.Equal((1500, 3), (heroRow.totalValue, heroRow.totalHouse));
     }
@@ -55,14 +56,14 @@ public class UnlockTests
     public void Without_a_camera_scaler_nobody_grows()
     {
         using var world = new TestWorld();
-        var gm = MatchTestKit.AddGameManager();
+        var gm = MatchTestKit.AddMatchController();
         var hero = AddCarrier("Hero", "Player");
         gm.OnUnlock(hero, 0, null);
         gm.OnUnlock(hero, 500, null);
         world.Run(1.5f);
         Assert.Equal(new Vector3(6, 6, 6), hero.transform.localScale);
         Assert.Equal(0, hero.extraSpeedCalls);
-        Assert.Equal(500, gm.leaderboardDetails[0].totalValue);
+        Assert.Equal(500, gm.rankingRows[0].totalValue);
     }
 
     [Fact]
@@ -72,13 +73,13 @@ public class UnlockTests
         var scaler = new GameObject("CameraScaler");
         var spawned = 0;
         var follower = new Template("Follower", () => { spawned++; return new GameObject("Follower"); });
-        var gm = MatchTestKit.AddGameManager(configure: g => { g.cameraScaller = scaler; g.playerChildPrefab = follower; });
+        var gm = MatchTestKit.AddMatchController(configure: g => { g.cameraScaler = scaler; g.followerTemplate = follower; });
         var stranger = AddCarrier("Stranger");
 
         gm.OnUnlock(stranger, 700, InertPlot(Vector3.Zero));
         world.Run(1.5f);
 
-        var row = Assert.Single(gm.leaderboardDetails);
+        var row = Assert.Single(gm.rankingRows);
         Assert.Equal((700, 0), (row.totalValue, row.totalHouse));
         Assert.Equal(0, spawned);
         Assert.Equal(new Vector3(6, 6, 6), stranger.transform.localScale);
@@ -90,7 +91,7 @@ public class UnlockTests
     {
         using var world = new TestWorld();
         var follower = new Template("Follower", () => new GameObject("Follower"));
-        var gm = MatchTestKit.AddGameManager(configure: g => g.playerChildPrefab = follower);
+        var gm = MatchTestKit.AddMatchController(configure: g => g.followerTemplate = follower);
         var owner = AddCarrier("Owner");
         gm.OnUnlock(owner, 0, null);
 
@@ -106,7 +107,7 @@ public class UnlockTests
     public void Rows_stay_sorted_by_value_and_ties_keep_registration_order()
     {
         using var world = new TestWorld();
-        var gm = MatchTestKit.AddGameManager();
+        var gm = MatchTestKit.AddMatchController();
         var a = AddCarrier("A");
         var b = AddCarrier("B");
         var c = AddCarrier("C");
@@ -124,17 +125,17 @@ public class UnlockTests
         Assert.Equal(new[] { "A", "B", "C" }, Order()); // all level on 400
         gm.OnUnlock(c, 1, null);
         Assert.Equal(new[] { "C", "A", "B" }, Order());
-        List<string> Order() => gm.leaderboardDetails.Select(r => r.character.name).ToList();
+        List<string> Order() => gm.rankingRows.Select(r => r.character.name).ToList();
     }
 
     [Fact]
     public void Comparison_puts_the_higher_value_first()
     {
-        var high = new LeaderboardDetails { totalValue = 900 };
-        var low = new LeaderboardDetails { totalValue = 100 };
+        var high = new RankingRow { totalValue = 900 };
+        var low = new RankingRow { totalValue = 100 };
         Assert.True(high.CompareTo(low) < 0);
         Assert.True(low.CompareTo(high) > 0);
-        Assert.Equal(0, low.CompareTo(new LeaderboardDetails { totalValue = 100 }));
+        Assert.Equal(0, low.CompareTo(new RankingRow { totalValue = 100 }));
     }
 
     [Fact]
@@ -143,8 +144,8 @@ public class UnlockTests
         using var world = new TestWorld();
         var board = new GameObject("Board");
         board.SetActive(false);
-        var page = board.AddComponent<LeaderboardPage>();
-        var gm = MatchTestKit.AddGameManager(configure: g => g.leaderboardPage = page);
+        var page = board.AddComponent<ResultsBoard>();
+        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
         var owner = AddCarrier("Owner");
         gm.OnUnlock(owner, 0, null);
         gm.OnUnlock(owner, 100, null);

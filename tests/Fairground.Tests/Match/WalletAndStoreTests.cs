@@ -1,4 +1,4 @@
-using Fairground.Game;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Match;
 
@@ -14,16 +14,16 @@ public class WalletAndStoreTests
         PlayerPrefs.SetString("Sound", "OFF");
         PlayerPrefs.SetInt("CurrentCostOfAreaGrp5typeOfAreadonutShopCurrentCost", 300);
         Text? wallet = null;
-        MatchTestKit.AddGameManager(configure: gm => gm.textCurrency = wallet = MatchTestKit.AddText("Wallet"));
+        MatchTestKit.AddMatchController(configure: gm => gm.textCurrency = wallet = MatchTestKit.AddText("Wallet"));
 
         Assert.Equal("0", wallet!.text);
-        Assert.Equal(0, GameData.GetMoney());
+        Assert.Equal(0, Wallet.GetMoney());
         Assert.Equal("moneyGenerator", PlayerPrefs.GetString("AreaGrp0"));
         for (int n = 1; n <= 99; n++) Assert.Equal("locked", PlayerPrefs.GetString("AreaGrp" + n));
         Assert.Equal("exit", PlayerPrefs.GetString("AreaGrp10000"));
         Assert.False(PlayerPrefs.HasKey("AreaGrp100"));
         Assert.False(PlayerPrefs.HasKey("CurrentCostOfAreaGrp5typeOfAreadonutShopCurrentCost"));
-        Assert.True(GameData.IsOnOff("Sound", "ON"));
+        Assert.True(Wallet.IsOnOff("Sound", "ON"));
         Assert.Equal(101, world.Engine.Prefs.Keys.Count());
     }
 
@@ -32,9 +32,9 @@ public class WalletAndStoreTests
     {
         using var world = new TestWorld();
         Text? wallet = null;
-        MatchTestKit.AddGameManager(configure: gm => gm.textCurrency = wallet = MatchTestKit.AddText("Wallet"));
+        MatchTestKit.AddMatchController(configure: gm => gm.textCurrency = wallet = MatchTestKit.AddText("Wallet"));
 
-        GameData.SetMoney(-100);
+        Wallet.SetMoney(-100);
 
         Assert.Equal(-100, PlayerPrefs.GetInt("Coins"));
         Assert.Equal("-100", wallet!.text);
@@ -44,10 +44,10 @@ public class WalletAndStoreTests
     public void Money_moves_without_a_wallet_text_or_a_match_controller()
     {
         using var world = new TestWorld();
-        GameData.SetMoney(300);
-        MatchTestKit.AddGameManager();
-        GameData.SetMoney(GameData.GetMoney() + 100);
-        Assert.Equal(100, GameData.GetMoney());
+        Wallet.SetMoney(300);
+        MatchTestKit.AddMatchController();
+        Wallet.SetMoney(Wallet.GetMoney() + 100);
+        Assert.Equal(100, Wallet.GetMoney());
     }
 
     [Theory]
@@ -61,6 +61,6 @@ public class WalletAndStoreTests
     {
         using var world = new TestWorld();
         if (stored != null) PlayerPrefs.SetString("Sound", stored);
-        Assert.Equal(expected, GameData.IsOnOff("Sound", defaultValue));
+        Assert.Equal(expected, Wallet.IsOnOff("Sound", defaultValue));
     }
 }

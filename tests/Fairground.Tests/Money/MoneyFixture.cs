@@ -1,4 +1,7 @@
 using System.Reflection;
+using Fairground.Game.Characters;
+using Fairground.Game.Money;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Tests.Money;
 
@@ -15,10 +18,10 @@ public static class MoneyFixture
         return ctx;
     }
 
-    public static MContainer Container(Template block, Vector3 capacity, Vector3 offset = default, Vector3 origin = default, bool emptyOut = false)
+    public static MoneyStack Container(Template block, Vector3 capacity, Vector3 offset = default, Vector3 origin = default, bool emptyOut = false)
     {
         var go = new GameObject("Stack");
-        var box = go.AddComponent<MContainer>();
+        var box = go.AddComponent<MoneyStack>();
         box.tForm = go.transform;
         box.sizePrefab = block;
         box.capacity = capacity;
@@ -28,13 +31,13 @@ public static class MoneyFixture
         return box;
     }
 
-    public static MoneyAnimationManager Launcher(MatchSceneContext ctx, int pooled)
+    public static MoneyFlights Launcher(MatchSceneContext ctx, int pooled)
     {
-        var go = new GameObject("MoneyAnimationManager");
-        var manager = go.AddComponent<MoneyAnimationManager>();
+        var go = new GameObject("MoneyFlights");
+        var manager = go.AddComponent<MoneyFlights>();
         manager.moneyPref = ctx.flightTemplate;
         for (int i = 0; i < pooled; i++)
-            manager.listOfMoney.Add(GameObject.Instantiate(ctx.flightTemplate).GetComponent<MoneyBezier>()!.moneyMesh!);
+            manager.listOfMoney.Add(GameObject.Instantiate(ctx.flightTemplate).GetComponent<MoneyFlight>()!.moneyMesh!);
         return manager;
     }
 
@@ -43,7 +46,7 @@ public static class MoneyFixture
         var go = new GameObject(tag) { tag = tag };
         go.transform.position = at;
         var c = go.AddComponent<Carrier>();
-        c.myContainer = Container(ctx.blockTemplate, new Vector3(1, 2, 5), new Vector3(0.5f, 0.25f, 0.3f), emptyOut: true);
+        c.moneyStack = Container(ctx.blockTemplate, new Vector3(1, 2, 5), new Vector3(0.5f, 0.25f, 0.3f), emptyOut: true);
         c.followUpPoint = new GameObject("FollowUpPoint");
         c.followUpPoint.transform.position = at;
         return c;
@@ -51,7 +54,7 @@ public static class MoneyFixture
 
     public static int FlightObjects()
     {
-        var all = new List<MoneyBezier>();
+        var all = new List<MoneyFlight>();
         GameObject.FindObjectsOfType(all);
         return all.Count;
     }

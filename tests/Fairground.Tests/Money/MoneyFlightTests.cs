@@ -1,10 +1,11 @@
+using Fairground.Game.Money;
 using static Fairground.Tests.Money.MoneyFixture;
 
 namespace Fairground.Tests.Money;
 
 public class MoneyFlightTests
 {
-    private static MoneyBezier FlightOf(SplineWalker w) => w.GetComponentInParent<MoneyBezier>()!;
+    private static MoneyFlight FlightOf(SplineWalker w) => w.GetComponentInParent<MoneyFlight>()!;
 
     [Fact]
     public void A_flight_to_the_human_takes_the_stack_scale_and_rides_on_the_follow_up_point()
@@ -13,9 +14,9 @@ public class MoneyFlightTests
         var ctx = Templates();
         var manager = Launcher(ctx, 1);
         var human = Carrier(ctx, "Player", new Vector3(3, 0, 0));
-        human.myContainer.tForm!.localScale = new Vector3(1.3f, 1.3f, 1.3f);
+        human.moneyStack.tForm!.localScale = new Vector3(1.3f, 1.3f, 1.3f);
         world.Frame();
-        var block = human.myContainer.AddBlock(true)!;
+        var block = human.moneyStack.AddBlock(true)!;
         manager.AnimateIt(block, new Vector3(10, 0, 10), human, true);
 
         var flight = FlightOf(manager.listOfMoney[0]);
@@ -32,8 +33,8 @@ public class MoneyFlightTests
         var manager = Launcher(ctx, 1);
         var rival = Carrier(ctx, "PlayerAI", Vector3.Zero);
         world.Frame();
-        rival.myContainer.listOfSpawnBlocks[0].transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
-        manager.AnimateIt(rival.myContainer.AddBlock(true)!, new Vector3(4, 0, 0), rival, true);
+        rival.moneyStack.listOfSpawnBlocks[0].transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
+        manager.AnimateIt(rival.moneyStack.AddBlock(true)!, new Vector3(4, 0, 0), rival, true);
 
         var flight = FlightOf(manager.listOfMoney[0]);
         AssertNear(Vector3.One, flight.transform.lossyScale);
@@ -69,7 +70,7 @@ public class MoneyFlightTests
         var manager = Launcher(ctx, 2);
         var human = Carrier(ctx, "Player", Vector3.Zero);
         world.Frame();
-        manager.AnimateIt(human.myContainer.AddBlock(true)!, new Vector3(0, 0, 8), human, true);
+        manager.AnimateIt(human.moneyStack.AddBlock(true)!, new Vector3(0, 0, 8), human, true);
         manager.AnimateIt(new GameObject("Marker"), new Vector3(0, 0, 8), human, false);
         var collect = FlightOf(manager.listOfMoney[0]);
         var pay = FlightOf(manager.listOfMoney[1]);
@@ -83,8 +84,8 @@ public class MoneyFlightTests
 
         // Reused for a collect flight, the detached path comes home under its flight object.
         world.Run(1f);
-        manager.AnimateIt(human.myContainer.AddBlock(true)!, new Vector3(0, 0, 8), human, true);
-        manager.AnimateIt(human.myContainer.AddBlock(true)!, new Vector3(0, 0, 8), human, true);
+        manager.AnimateIt(human.moneyStack.AddBlock(true)!, new Vector3(0, 0, 8), human, true);
+        manager.AnimateIt(human.moneyStack.AddBlock(true)!, new Vector3(0, 0, 8), human, true);
         Assert.Same(pay.transform, pay.bezierCurve.transform.parent!.parent);
     }
 
@@ -96,15 +97,15 @@ public class MoneyFlightTests
         var manager = Launcher(ctx, 1);
         var human = Carrier(ctx, "Player", Vector3.Zero);
         world.Frame();
-        var block = human.myContainer.AddBlock(true)!;
+        var block = human.moneyStack.AddBlock(true)!;
         manager.AnimateIt(block, new Vector3(0, 0, 6), human, true);
-        Assert.True(human.myContainer.IsAnyInUse());
+        Assert.True(human.moneyStack.IsAnyInUse());
 
         var walker = manager.listOfMoney[0];
         Assert.True(world.RunUntil(() => !walker.gameObject.activeSelf, 2f));
         Assert.True(block.activeSelf);
         Assert.Equal("Money", block.name);
-        Assert.False(human.myContainer.IsAnyInUse());
+        Assert.False(human.moneyStack.IsAnyInUse());
         Assert.False(FlightOf(walker).bezierCurve!.gameObject.activeSelf);
         AssertNear(block.transform.position, walker.transform.position, 1e-3f);
     }
@@ -119,9 +120,9 @@ public class MoneyFlightTests
         world.Frame();
         for (int round = 0; round < 20; round++)
         {
-            manager.AnimateIt(human.myContainer.AddBlock(true)!, new Vector3(0, 0, 6), human, true);
+            manager.AnimateIt(human.moneyStack.AddBlock(true)!, new Vector3(0, 0, 6), human, true);
             world.Run(1f);
-            human.myContainer.RemoveBlock(null, null, null, false);
+            human.moneyStack.RemoveBlock(null, null, null, false);
         }
         Assert.Single(manager.listOfMoney);
         Assert.Equal(1, FlightObjects());
@@ -136,15 +137,15 @@ public class MoneyFlightTests
         var human = Carrier(ctx, "Player", Vector3.Zero);
         world.Frame();
         var first = manager.listOfMoney[0];
-        manager.AnimateIt(human.myContainer.AddBlock(true)!, new Vector3(0, 0, 6), human, true);
-        manager.AnimateIt(human.myContainer.AddBlock(true)!, new Vector3(0, 0, 6), human, true);
+        manager.AnimateIt(human.moneyStack.AddBlock(true)!, new Vector3(0, 0, 6), human, true);
+        manager.AnimateIt(human.moneyStack.AddBlock(true)!, new Vector3(0, 0, 6), human, true);
         Assert.Equal(2, FlightObjects());
-        manager.AnimateIt(human.myContainer.AddBlock(true)!, new Vector3(0, 0, 6), human, true);
+        manager.AnimateIt(human.moneyStack.AddBlock(true)!, new Vector3(0, 0, 6), human, true);
         Assert.Equal(3, FlightObjects());
         Assert.Equal(3, manager.listOfMoney.Count);
 
         world.Run(1f);
-        manager.AnimateIt(human.myContainer.AddBlock(true)!, new Vector3(0, 0, 6), human, true);
+        manager.AnimateIt(human.moneyStack.AddBlock(true)!, new Vector3(0, 0, 6), human, true);
         Assert.True(first.gameObject.activeSelf);
         Assert.Equal(3, FlightObjects());
     }

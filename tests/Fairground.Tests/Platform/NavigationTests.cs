@@ -1,4 +1,5 @@
 using System.Buffers;
+using Fairground.Game.Characters;
 using static Fairground.Tests.Platform.PhysicsScene;
 
 namespace Fairground.Tests.Platform;
@@ -51,6 +52,60 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_ground_is_baked_again_when_a_solid_comes_grows_or_goes()
+    {
+        using var engine = new Engine(1);
+        Bounds(12);
+        var grid = NavGrid.For(SceneManager.GetActiveScene());
+        // Asked first while the scene is still empty, as a scene being built asks.
+        Assert.True(grid.IsWalkable(Vector3.Zero));
+
+        var wall = Wall("shop", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        Assert.False(grid.IsWalkable(Vector3.Zero));
+        Assert.True(grid.IsWalkable(new Vector3(2.5f, 0, 0)));
+
+        // Grown by code over a few frames: blocked where it stands once it rests.
+        for (int i = 1; i <= 10; i++)
+        {
+            wall.transform.localScale = new Vector3(1 + 0.2f * i, 1, 1);
+            engine.Frame(0.02f);
+        }
+        engine.Run(1f);
+        Assert.False(grid.IsWalkable(new Vector3(2.5f, 0, 0)));
+
+        wall.SetActive(false);
+        Assert.True(grid.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
+    public void Walkers_step_out_of_a_solid_raised_on_them_and_route_round_one_raised_on_their_way()
+    {
+        using var engine = new Engine(1);
+        Bounds(12);
+        var grid = NavGrid.For(SceneManager.GetActiveScene());
+        var standing = Agent("standing", new Vector3(0.6f, 0, 5));
+        var walking = Agent("walking", new Vector3(-8, 0, 0));
+        Assert.True(walking.SetDestination(new Vector3(8, 0, 0)));
+        engine.Frame(0.02f);
+
+        Wall("built on the stander", new Vector3(0, 1, 5), new Vector3(3, 2, 3)); // x -1.5..1.5, z 3.5..6.5
+        Wall("built on the way", new Vector3(0, 1, 0), new Vector3(1, 2, 6)); // x -0.5..0.5, z -3..3
+        engine.Frame(0.02f);
+        var p = standing.transform.position;
+        Assert.True(grid.IsWalkable(p));
+        Assert.InRange(p.X, 1.5f, 2.5f); // out by the nearest side, just past the agent radius
+        Assert.InRange(p.Z, 4.5f, 5.5f);
+
+        for (int i = 0; i < 400; i++)
+        {
+            engine.Frame(0.02f);
+            var w = walking.transform.position;
+            Assert.False(MathF.Abs(w.X) < 0.5f && MathF.Abs(w.Z) < 3f, $"walked through the new wall at {w}");
+        }
+        Assert.True(Vector3.Distance(walking.transform.position, new Vector3(8, 0, 0)) < 0.05f);
+    }
+
+    [Fact]
     public void Destinations_off_the_ground_or_out_of_reach_end_at_the_nearest_reachable_point()
     {
         using var engine = new Engine(1);
@@ -98,7 +153,7 @@ public class NavigationTests
     }
 
     /// <summary>
-    /// A crowd of root agents goes through the sorted pair search; the same crowd under an unmoved parent goes
+    /// A crowd of root agents goes through the grid pair search; the same crowd under an unmoved parent goes
     /// through the plain pair loop. Both must push every agent to the very same bits, frame after frame —
     /// including a tight knot of agents, whose pushes carry some of them past the search's margin.
     /// </summary>
@@ -106,7 +161,8 @@ public class NavigationTests
     [InlineData(40, 0.4f, false)]
     [InlineData(80, 0.3f, false)]
     [InlineData(40, 0.4f, true)]
-    public void Crowds_are_pushed_apart_the_same_with_or_without_the_sorted_pair_search(int count, float radius, bool converging)
+    [InlineData(400, 0.3f, true)]
+    public void Crowds_are_pushed_apart_the_same_with_or_without_the_grid_pair_search(int count, float radius, bool converging)
     {
         var asRoots = PushCrowd(count, radius, underParent: false, converging);
         var asChildren = PushCrowd(count, radius, underParent: true, converging);
@@ -121,12 +177,14 @@ public class NavigationTests
         Bounds(20);
         var parent = underParent ? new GameObject("crowd").transform : null;
         var agents = new List<NavMeshAgent>();
+        // As dense for any count: 12 x 12 for forty agents.
+        float span = 12f * MathF.Sqrt(count / 40f);
         for (int i = 0; i < count; i++)
         {
-            // Scattered over 12 x 12 by the golden ratio, a knot of ten near one point, two exactly on top.
+            // Scattered by the golden ratio, a knot of ten near one point, two exactly on top.
             var at = i < 10 ? new Vector3(3 + i * 0.01f, 0, -2 + (i % 3) * 0.01f)
                 : i == 10 ? new Vector3(-4, 0, 4)
-                : new Vector3(-6 + (i * 0.618034f % 1f) * 12f, 0, -6 + (i * 0.414214f % 1f) * 12f);
+                : new Vector3(span * (-0.5f + i * 0.618034f % 1f), 0, span * (-0.5f + i * 0.414214f % 1f));
             if (i == 11) at = new Vector3(-4, 0, 4);
             var agent = Agent("v" + i, at);
             agent.radius = i % 5 == 0 ? radius * 1.5f : radius;

@@ -1,3 +1,4 @@
+using Fairground.Game.Characters;
 using static Fairground.Tests.Platform.PhysicsScene;
 
 namespace Fairground.Tests.Platform;

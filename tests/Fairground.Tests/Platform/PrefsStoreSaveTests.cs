@@ -39,4 +39,46 @@ public class PrefsStoreSaveTests
         }
         finally { dir.Delete(true); }
     }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_and_numbers_with_exponents_is_read()
+    {
+        var dir = Directory.CreateTempSubdirectory("prefs-bom");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "settings.json");
+            File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{\"ints\": {\"Volume\": 1e3, \"Level\": 2.0}, \"strings\": {}}"u8]);
+            var log = new LogBuffer();
+            var store = PrefsStore.Open(path, log);
+            Assert.Equal((1000, 2), (store.GetInt("Volume"), store.GetInt("Level")));
+            Assert.Empty(log.Lines);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void A_failed_flush_keeps_the_old_file_and_warns_once_naming_the_store()
+    {
+        var dir = Directory.CreateTempSubdirectory("prefs-flush");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "prefs.json");
+            var good = PrefsStore.Open(path, new LogBuffer());
+            good.SetInt("Coins", 100);
+            Assert.True(good.Save());
+
+            var log = new LogBuffer();
+            var failing = PrefsStore.Open(path, log, "match store", _ => throw new IOException("Input/output error"));
+            for (int coins = 200; coins <= 400; coins += 100)
+            {
+                failing.SetInt("Coins", coins);
+                Assert.False(failing.Save());
+            }
+            Assert.Equal(100, PrefsStore.Open(path, new LogBuffer()).GetInt("Coins"));
+            Assert.False(File.Exists(path + ".tmp"));
+            var warning = Assert.Single(log.Lines);
+            Assert.StartsWith("The match store could not be saved", warning.Text);
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -1,3 +1,5 @@
+using Fairground.Game.Characters;
+
 namespace Fairground.Tests.Platform;
 
 /// <summary>

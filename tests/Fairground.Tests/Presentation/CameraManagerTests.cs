@@ -1,3 +1,8 @@
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
+using Fairground.Game.Plots;
+using Fairground.Game.Presentation;
+
 namespace Fairground.Tests.Presentation;
 
 public class CameraManagerTests
@@ -16,14 +21,14 @@ public class CameraManagerTests
         public Fixture()
         {
             Manager = new GameObject("CameraManager").AddComponent<CameraManager>();
-            Manager.tranparentMat = SeeThrough;
+            Manager.transparentMat = SeeThrough;
         }
 
         public Building MakeBuilding(string name)
         {
             var root = new GameObject(name + "Plot");
-            var plot = root.AddComponent<AreaGrp>();
-            plot.currentArea = eAreaFor.circus;
+            var plot = root.AddComponent<Plot>();
+            plot.currentArea = PlotKind.Circus;
             plot.lockMaterial = new Material("Lock", Color.gray);
             var model = new GameObject(name + "Model");
             model.transform.SetParent(root.transform, false);
@@ -31,14 +36,14 @@ public class CameraManagerTests
             body.transform.SetParent(model.transform, false);
             var own = new Material(name + "Paint", Color.red);
             var renderer = body.AddComponent<MeshRenderer>().Setup(MeshShape.Cube, own);
-            plot.listOfMeshRenderer.Add(new AreaMeshRendere { meshRenderer = renderer, listOfMaterials = { own } });
+            plot.rendererMaterials.Add(new RendererMaterials { meshRenderer = renderer, listOfMaterials = { own } });
             return new Building(body, renderer, plot);
         }
 
         public void Dispose() => World.Dispose();
     }
 
-    private sealed record Building(GameObject Body, MeshRenderer Renderer, AreaGrp Plot)
+    private sealed record Building(GameObject Body, MeshRenderer Renderer, Plot Plot)
     {
         /// <summary>The material the plot itself gives the renderer (what a restore must end with).</summary>
         public Material PlotLook()
@@ -154,7 +159,7 @@ public class CameraManagerTests
     {
         using var f = new Fixture();
         var player = new GameObject("P").AddComponent<Player>();
-        GameManager.player = player;
+        MatchController.player = player;
         try
         {
             player.transform.position = new Vector3(5, 0, 10);
@@ -165,7 +170,7 @@ public class CameraManagerTests
             var expected = Vector3.Normalize(new Vector3(0, -10, 10));
             Assert.True(Vector3.Distance(expected, rayPoint.transform.forward) < 1e-4f, $"forward {rayPoint.transform.forward}");
         }
-        finally { GameManager.player = null!; }
+        finally { MatchController.player = null!; }
     }
 
     [Fact]

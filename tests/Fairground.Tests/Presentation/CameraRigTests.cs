@@ -1,3 +1,7 @@
+using Fairground.Game.Match;
+using Fairground.Game.Presentation;
+using Fairground.Game.SceneBuilding;
+
 namespace Fairground.Tests.Presentation;
 
 public class CameraRigTests
@@ -57,9 +61,9 @@ public class CameraRigTests
     {
         using var world = new TestWorld();
         var ctx = BuildRig(world, Vector3.Zero);
-        var radar = GameObject.FindObjectOfType<JRadarArrows>();
+        var radar = GameObject.FindObjectOfType<RadarArrows>();
         Assert.Null(radar); // inactive objects are not found
-        var arrows = ctx.camera.gameObject.scene.objects.First(o => o.name == "Radar").GetComponent<JRadarArrows>()!;
+        var arrows = ctx.camera.gameObject.scene.objects.First(o => o.name == "Radar").GetComponent<RadarArrows>()!;
         Assert.False(arrows.gameObject.activeSelf);
         Assert.NotNull(arrows.transform.parent!.gameObject.GetComponent<Canvas>());
         Assert.Single(arrows.arrowSprites);
@@ -125,17 +129,17 @@ public class CameraRigInMatchTests
     {
         using var world = new TestWorld();
         world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
-        Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene && GameManager.HasInstance, 2f));
-        var gm = GameManager.instance;
-        Assert.NotNull(gm.cameraScaller);
+        Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene && MatchController.HasInstance, 2f));
+        var gm = MatchController.instance;
+        Assert.NotNull(gm.cameraScaler);
         Assert.NotNull(gm.radarObj);
         Assert.False(gm.radarObj!.activeSelf);
         Assert.True(CameraManager.HasInstance);
         Assert.Same(Camera.main, CameraManager.instance.camera);
 
-        Assert.True(world.RunUntil(() => gm.isCounterShowned, 5f));
+        Assert.True(world.RunUntil(() => gm.countdownDone, 5f));
         world.Frame();
         Assert.True(gm.radarObj.activeInHierarchy);
-        Assert.True(gm.radarObj.GetComponent<JRadarArrows>()!.IsStarted);
+        Assert.True(gm.radarObj.GetComponent<RadarArrows>()!.IsStarted);
     }
 }

@@ -1,4 +1,6 @@
 using System.Collections;
+using Fairground.Game.Presentation;
+using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Tests.Presentation;
 
@@ -18,7 +20,7 @@ internal static class MenuScenes
     {
         engine.Scenes.Register(GameBoot.MatchScene, () =>
         {
-            new GameObject("GameManager").AddComponent<StoreReset>();
+            new GameObject("MatchController").AddComponent<StoreReset>();
             PauseMenuBuilder.Build(new MatchSceneContext(options ?? new GameOptions(), new ParkDefinition()));
         });
     }

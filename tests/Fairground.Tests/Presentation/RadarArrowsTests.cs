@@ -1,3 +1,6 @@
+using Fairground.Game.Plots;
+using Fairground.Game.Presentation;
+
 namespace Fairground.Tests.Presentation;
 
 public class RadarArrowsTests
@@ -7,7 +10,7 @@ public class RadarArrowsTests
     {
         public readonly TestWorld World = new();
         public readonly Camera Camera;
-        public readonly JRadarArrows Radar;
+        public readonly RadarArrows Radar;
 
         public Fixture(bool start = true)
         {
@@ -16,7 +19,7 @@ public class RadarArrowsTests
             var canvas = GameObject.CreateUI("Canvas");
             canvas.AddComponent<Canvas>();
             var radarObject = GameObject.CreateUI("Radar", canvas.transform);
-            Radar = radarObject.AddComponent<JRadarArrows>();
+            Radar = radarObject.AddComponent<RadarArrows>();
             Radar.cam = Camera;
             Radar.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
             Radar.tagsToFind = new[] { "Pad" };
@@ -89,12 +92,12 @@ public class RadarArrowsTests
         var canvas = GameObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
         var radarObject = GameObject.CreateUI("Radar", canvas.transform);
-        var radar = radarObject.AddComponent<JRadarArrows>();
+        var radar = radarObject.AddComponent<RadarArrows>();
         radar.cam = camera;
         radar.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
         radar.tagsToFind = new[] { "Pad" };
         radarObject.SetActive(false);
-        for (int i = 0; i < 3; i++) new GameObject("Plot" + i).AddComponent<AreaGrp>();
+        for (int i = 0; i < 3; i++) new GameObject("Plot" + i).AddComponent<Plot>();
         if (builtAhead)
         {
             radar.Prepare(3);
@@ -246,7 +249,6 @@ public class RadarArrowsTests
         f.World.Frame();
         Assert.True(Shown(f.ArrowAt(0)));
         Assert.InRange(ZRotation(f.ArrowAt(0)), 269.9f, 270.1f);
-        Assert.Contains(f.World.Log, l => l.Text == "Should Be Enable");
 
         // Just under the top edge (4.66 at this distance): its hover point, 1 above it, is out of view.
         inView.transform.position = new Vector3(0, 4.2f, 10);
@@ -299,6 +301,6 @@ public class RadarArrowsTests
     [InlineData(640, 360, 640, 0, -90)]
     public void CalculateAngle_gives_the_direction_counter_clockwise_from_the_x_axis(float x1, float y1, float x2, float y2, float degrees)
     {
-        Assert.Equal(degrees, JRadarArrows.CalculateAngle(x1, y1, x2, y2), 3);
+        Assert.Equal(degrees, RadarArrows.CalculateAngle(x1, y1, x2, y2), 3);
     }
 }

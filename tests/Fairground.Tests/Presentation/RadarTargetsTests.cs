@@ -1,3 +1,6 @@
+using Fairground.Game.Plots;
+using Fairground.Game.Presentation;
+
 namespace Fairground.Tests.Presentation;
 
 public class RadarTargetsTests
@@ -9,24 +12,24 @@ public class RadarTargetsTests
         var canvas = GameObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
         var radarObject = GameObject.CreateUI("Radar", canvas.transform);
-        var radar = radarObject.AddComponent<JRadarArrows>();
+        var radar = radarObject.AddComponent<RadarArrows>();
         radar.cam = new GameObject("Cam").AddComponent<Camera>();
         radar.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
         radar.tagsToFind = new[] { "Pad" };
         radarObject.AddComponent<RadarTargets>();
 
-        AreaManager Area(string name, eAreaFor kind, bool active)
+        PlotArea Area(string name, PlotKind kind, bool active)
         {
             var go = new GameObject(name);
-            var area = go.AddComponent<AreaManager>();
+            var area = go.AddComponent<PlotArea>();
             area.typeOfArea = kind;
             go.SetActive(active);
             return area;
         }
-        var forSale = Area("PadForSale", eAreaFor.locked, true);
-        Area("PadOfDisabledPlot", eAreaFor.locked, false);
-        Area("Shop", eAreaFor.donutShop, true);
-        var later = Area("PadLater", eAreaFor.locked, false);
+        var forSale = Area("PadForSale", PlotKind.Locked, true);
+        Area("PadOfDisabledPlot", PlotKind.Locked, false);
+        Area("Shop", PlotKind.DonutShop, true);
+        var later = Area("PadLater", PlotKind.Locked, false);
 
         world.Frame();
         Assert.Equal(new[] { forSale.gameObject }, radar.taggedObjects);

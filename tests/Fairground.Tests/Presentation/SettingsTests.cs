@@ -1,3 +1,7 @@
+using Fairground.Game.Match;
+using Fairground.Game.Presentation;
+using Fairground.Game.SceneBuilding;
+
 namespace Fairground.Tests.Presentation;
 
 public class SettingsTests : IDisposable
@@ -135,7 +139,7 @@ public class SettingsTests : IDisposable
         GameSettingsStore.SetMusicVolume(volume);
         PlayerPrefs.DeleteAll(); // the setting lives on in the settings store alone
         world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
-        Assert.True(world.RunUntil(() => GameManager.HasInstance, 2f));
+        Assert.True(world.RunUntil(() => MatchController.HasInstance, 2f));
         world.Run(0.1f);
         Assert.Equal(sound, PlayerPrefs.GetString(GameSettingsStore.SoundKey));
         var music = SoundManager.HasInstance ? SoundManager.instance.bgAudioSource : null;

@@ -1,3 +1,6 @@
+using Fairground.Game.Presentation;
+using Fairground.Game.SceneBuilding;
+
 namespace Fairground.Tests.Presentation;
 
 /// <summary>What only shows on screen is left out of an engine nobody looks at, and kept in one that is seen.</summary>
@@ -14,7 +17,7 @@ public class UnobservedPresentationTests
         var canvas = GameObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
         var radarObject = GameObject.CreateUI("Radar", canvas.transform);
-        var radar = radarObject.AddComponent<JRadarArrows>();
+        var radar = radarObject.AddComponent<RadarArrows>();
         radar.cam = cam;
         radar.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
         radar.tagsToFind = new[] { "Pad" };

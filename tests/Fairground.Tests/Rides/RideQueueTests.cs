@@ -1,7 +1,9 @@
 using System.Numerics;
-using Fairground.Game;
+using Fairground.Game.Plots;
+using Fairground.Game.Visitors;
+using Fairground.Tests.Characters;
 
-namespace Fairground.Tests;
+namespace Fairground.Tests.Rides;
 
 /// <summary>Boarding a ride, the ride loops that release its riders, and a whole owned ride running on its own.</summary>
 public sealed class RideQueueTests : IDisposable
@@ -21,24 +23,24 @@ public sealed class RideQueueTests : IDisposable
     [Fact]
     public void Called_visitors_board_on_arrival_one_dummy_and_two_owed_blocks_each_up_to_the_seats()
     {
-        var ride = new RideScene(eAreaFor.carousel, riders: 0, dummies: 3);
+        var ride = new RideScene(PlotKind.Carousel, riders: 0, dummies: 3);
         var queue = Queue(ride);
         world.Frame();
-        Assert.All(ride.area.dummyMachineCustomer, d => Assert.False(d.activeSelf));
+        Assert.All(ride.area.dummyRider, d => Assert.False(d.activeSelf));
 
         int mostCalled = 0;
         Assert.True(world.RunUntil(() =>
         {
             mostCalled = Math.Max(mostCalled, queue.calledVisitors.Count);
-            return ride.area.machineCustomers.Count == 3;
+            return ride.area.rideVisitors.Count == 3;
         }, 60));
         world.Run(5f);
 
-        Assert.Equal(3, ride.area.machineCustomers.Count); // no more than the seats
+        Assert.Equal(3, ride.area.rideVisitors.Count); // no more than the seats
         Assert.InRange(mostCalled, 1, queue.maxCalledAtOnce);
-        Assert.All(ride.area.dummyMachineCustomer, d => Assert.True(d.activeSelf));
+        Assert.All(ride.area.dummyRider, d => Assert.True(d.activeSelf));
         Assert.Equal(6, ride.area.canGenerateMoneyUpto);
-        Assert.All(ride.area.machineCustomers, r =>
+        Assert.All(ride.area.rideVisitors, r =>
         {
             Assert.False(r.gameObject.activeSelf);
             Assert.True(r.isRiding);
@@ -48,7 +50,7 @@ public sealed class RideQueueTests : IDisposable
     [Fact]
     public void A_called_visitor_that_does_not_arrive_in_time_is_sent_wandering_and_replaced()
     {
-        var ride = new RideScene(eAreaFor.carousel, riders: 0, dummies: 2);
+        var ride = new RideScene(PlotKind.Carousel, riders: 0, dummies: 2);
         var queue = Queue(ride);
         queue.maxCalledAtOnce = 1;
         queue.giveUpSeconds = 2f;
@@ -66,12 +68,12 @@ public sealed class RideQueueTests : IDisposable
     [Fact]
     public void A_boarded_rider_is_not_handed_out_again_by_the_dispatcher()
     {
-        var ride = new RideScene(eAreaFor.carousel, riders: 0, dummies: 1);
+        var ride = new RideScene(PlotKind.Carousel, riders: 0, dummies: 1);
         Queue(ride);
-        Assert.True(world.RunUntil(() => ride.area.machineCustomers.Count == 1, 30));
-        var rider = ride.area.machineCustomers[0];
+        Assert.True(world.RunUntil(() => ride.area.rideVisitors.Count == 1, 30));
+        var rider = ride.area.rideVisitors[0];
 
-        var other = ride.manager.GetCustomer(ride.manager.commonPoints!.listOfRandomPoint[1], null, false);
+        var other = ride.manager.GetVisitor(ride.manager.commonPoints!.listOfRandomPoint[1], null, false);
 
         Assert.NotSame(rider, other);
         Assert.False(rider.gameObject.activeSelf);
@@ -91,7 +93,7 @@ public sealed class RideQueueTests : IDisposable
         world.Run(loop.loopSeconds * 3 + 0.1f);
 
         Assert.Same(rotor.transform, loop.turningPart);
-        Assert.Equal(new[] { "EndPointOfClip", "GetOutKnow", "EndPointOfClip", "GetOutKnow", "EndPointOfClip", "GetOutKnow" }, events.names);
+        Assert.Equal(new[] { "EndPointOfClip", "GetOutNow", "EndPointOfClip", "GetOutNow", "EndPointOfClip", "GetOutNow" }, events.names);
         Assert.NotEqual(Quaternion.Identity, rotor.transform.localRotation);
 
         anim.SetTrigger("Idle");
@@ -121,7 +123,7 @@ public sealed class RideQueueTests : IDisposable
             world.Frame();
             if (firstEventFrame < 0 && events.names.Count > 0) firstEventFrame = i;
         }
-        Assert.Equal(new[] { "EndPointOfClip", "GetOutKnow", "EndPointOfClip", "GetOutKnow" }, events.names);
+        Assert.Equal(new[] { "EndPointOfClip", "GetOutNow", "EndPointOfClip", "GetOutNow" }, events.names);
         int loopFrames = (int)MathF.Round(loop.loopSeconds / 0.02f);
         Assert.InRange(firstEventFrame, loopFrames - 2, loopFrames); // a loop's worth of 0.02 s frames, summed in floats
         Assert.Equal(turns, rotor.transform.localRotation != Quaternion.Identity);
@@ -144,22 +146,22 @@ public sealed class RideQueueTests : IDisposable
         world.Run(loop.loopSeconds * 2 + 0.1f);
 
         Assert.Null(loop.turningPart);
-        Assert.Equal(new[] { "StopGetOutKnow", "StopGetOutKnow" }, events.names);
+        Assert.Equal(new[] { "StopGetOutNow", "StopGetOutNow" }, events.names);
     }
 
     [Fact]
     public void An_owned_carousel_set_up_for_play_boards_releases_and_fills_its_stack_on_its_own()
     {
-        var ride = new RideScene(eAreaFor.carousel, riders: 0, dummies: 4, stack: RivalTestScene.Stack(20));
+        var ride = new RideScene(PlotKind.Carousel, riders: 0, dummies: 4, stack: RivalTestScene.Stack(20));
         var rotor = new GameObject("Rotor");
         rotor.transform.SetParent(ride.area.transform, false);
         var queue = RideSetup.Prepare(ride.area, block: null, seats: 4);
-        var released = new HashSet<Customer>();
+        var released = new HashSet<Visitor>();
 
         for (float t = 0; t < 45f; t += 0.02f)
         {
             world.Frame();
-            foreach (var v in ride.manager.listOfCustomer)
+            foreach (var v in ride.manager.visitors)
                 if (v.gameObject.activeSelf && v.visitedPoints >= 1 && !v.isRiding) released.Add(v);
         }
 
@@ -172,14 +174,14 @@ public sealed class RideQueueTests : IDisposable
     [Fact]
     public void A_ticket_booth_serves_its_queue_on_its_own_and_every_rider_leaves_with_a_ticket()
     {
-        var ride = new RideScene(eAreaFor.ticket, riders: 0, dummies: 2);
+        var ride = new RideScene(PlotKind.Ticket, riders: 0, dummies: 2);
         GameObject.Destroy(ride.area.animMachine);
         ride.area.animMachine = null;
         var queue = Queue(ride);
         queue.serveInterval = 3f;
 
-        Assert.True(world.RunUntil(() => ride.manager.listOfCustomer.Exists(v => v.isTicketed && v.gameObject.activeSelf), 40));
-        var holder = ride.manager.listOfCustomer.Find(v => v.isTicketed)!;
+        Assert.True(world.RunUntil(() => ride.manager.visitors.Exists(v => v.isTicketed && v.gameObject.activeSelf), 40));
+        var holder = ride.manager.visitors.Find(v => v.isTicketed)!;
         Assert.Equal(1, holder.visitedPoints);
         Assert.False(holder.isGoing);
     }
@@ -189,7 +191,7 @@ public sealed class RideQueueTests : IDisposable
     {
         public readonly List<string> names = new();
         public void EndPointOfClip() => names.Add("EndPointOfClip");
-        public void GetOutKnow() => names.Add("GetOutKnow");
-        public void StopGetOutKnow() => names.Add("StopGetOutKnow");
+        public void GetOutNow() => names.Add("GetOutNow");
+        public void StopGetOutNow() => names.Add("StopGetOutNow");
     }
 }

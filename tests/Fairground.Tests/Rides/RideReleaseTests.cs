@@ -1,7 +1,8 @@
 using System.Numerics;
-using Fairground.Game;
+using Fairground.Game.Plots;
+using Fairground.Tests.Characters;
 
-namespace Fairground.Tests;
+namespace Fairground.Tests.Rides;
 
 /// <summary>The ride's guarded events and its rider-release sequence.</summary>
 public sealed class RideReleaseTests : IDisposable
@@ -27,10 +28,10 @@ public sealed class RideReleaseTests : IDisposable
     [Fact]
     public void A_gondola_lets_three_riders_off_after_two_seconds_half_a_second_apart_and_rests_four_seconds()
     {
-        var ride = new RideScene(eAreaFor.gondol, riders: 3);
+        var ride = new RideScene(PlotKind.Gondola, riders: 3);
         world.Run(10f);
         float t0 = Time.time;
-        ride.area.StopAndGetOutKnow();
+        ride.area.StopAndGetOutNow();
         Assert.True(ride.area.animMachine!.IsTriggerSet("Idle"));
 
         var times = StepOffTimes(ride, t0, 4f);
@@ -39,7 +40,7 @@ public sealed class RideReleaseTests : IDisposable
         Assert.Equal(2.5f, times[1], 1);
         Assert.Equal(3.0f, times[2], 1);
         Assert.Equal(t0 + 3.5f, ride.area.rideClock, 1);
-        Assert.Empty(ride.area.machineCustomers);
+        Assert.Empty(ride.area.rideVisitors);
 
         // 3 s after the restamp the ride ignores its events; 4 s after, it acts again.
         ride.area.animMachine.ResetTrigger("Idle");
@@ -54,10 +55,10 @@ public sealed class RideReleaseTests : IDisposable
     [Fact]
     public void A_carousel_lets_its_first_rider_off_at_the_next_frame()
     {
-        var ride = new RideScene(eAreaFor.carousel, riders: 3);
+        var ride = new RideScene(PlotKind.Carousel, riders: 3);
         world.Run(5f);
         float t0 = Time.time;
-        ride.area.CarouselGetOutKnow();
+        ride.area.CarouselGetOutNow();
         Assert.False(ride.area.animMachine!.IsTriggerSet("Idle"));
 
         var times = StepOffTimes(ride, t0, 2f);
@@ -70,30 +71,30 @@ public sealed class RideReleaseTests : IDisposable
     [Fact]
     public void An_event_before_the_clock_reaches_four_seconds_does_nothing()
     {
-        var ride = new RideScene(eAreaFor.carousel, riders: 1);
+        var ride = new RideScene(PlotKind.Carousel, riders: 1);
         world.Run(3.9f);
-        ride.area.StopAndGetOutKnow();
-        ride.area.CarouselGetOutKnow();
+        ride.area.StopAndGetOutNow();
+        ride.area.CarouselGetOutNow();
         world.Run(1f);
         Assert.False(ride.riders[0].gameObject.activeSelf);
         Assert.False(ride.area.animMachine!.IsTriggerSet("Idle"));
-        Assert.Single(ride.area.machineCustomers);
+        Assert.Single(ride.area.rideVisitors);
     }
 
     [Fact]
     public void Released_riders_step_off_at_the_exit_hide_the_dummies_in_order_and_walk_on()
     {
-        var ride = new RideScene(eAreaFor.carousel, riders: 3, dummies: 2);
-        foreach (var d in ride.area.dummyMachineCustomer) Assert.True(d.activeSelf);
+        var ride = new RideScene(PlotKind.Carousel, riders: 3, dummies: 2);
+        foreach (var d in ride.area.dummyRider) Assert.True(d.activeSelf);
         world.Run(5f);
-        ride.area.CarouselGetOutKnow();
+        ride.area.CarouselGetOutNow();
         world.Run(0.04f);
 
         var first = ride.riders[0];
         Assert.True(first.gameObject.activeSelf);
         Assert.False(first.isRiding);
-        Assert.False(ride.area.dummyMachineCustomer[0].activeSelf);
-        Assert.True(ride.area.dummyMachineCustomer[1].activeSelf);
+        Assert.False(ride.area.dummyRider[0].activeSelf);
+        Assert.True(ride.area.dummyRider[1].activeSelf);
         Assert.True(Vector3.Distance(first.transform.position, ride.ExitPosition) < 0.2f);
         Assert.Equal(1, first.visitedPoints);
         Assert.Contains(first.currentPoint!, ride.manager.commonPoints!.listOfRandomPoint);
@@ -101,25 +102,25 @@ public sealed class RideReleaseTests : IDisposable
 
         world.Run(1.5f);
         Assert.All(ride.riders, r => Assert.True(r.gameObject.activeSelf));
-        Assert.All(ride.area.dummyMachineCustomer, d => Assert.False(d.activeSelf));
+        Assert.All(ride.area.dummyRider, d => Assert.False(d.activeSelf));
     }
 
     [Theory]
-    [InlineData(eAreaFor.carousel, 4, false, true)] // the fourth visit: off to the park's exit
-    [InlineData(eAreaFor.ticket, 1, true, false)]   // a ticket booth restarts the count and hands a ticket
-    public void A_rider_with_three_visits_leaves_or_gets_a_ticket(eAreaFor kind, int visits, bool ticket, bool leaving)
+    [InlineData(PlotKind.Carousel, 4, false, true)] // the fourth visit: off to the park's exit
+    [InlineData(PlotKind.Ticket, 1, true, false)]   // a ticket booth restarts the count and hands a ticket
+    public void A_rider_with_three_visits_leaves_or_gets_a_ticket(PlotKind kind, int visits, bool ticket, bool leaving)
     {
         var ride = new RideScene(kind, riders: 1);
         var rider = ride.riders[0];
         rider.visitedPoints = 3;
         world.Run(5f);
-        ride.area.CarouselGetOutKnow();
+        ride.area.CarouselGetOutNow();
         world.Run(0.04f);
 
         Assert.Equal(visits, rider.visitedPoints);
         Assert.Equal(ticket, rider.isTicketed);
         Assert.Equal(leaving, rider.isGoing);
-        var outPoint = ride.manager.commonPoints!.amusementParkOutpoint;
+        var outPoint = ride.manager.commonPoints!.amusementParkOutPoint;
         Assert.Equal(leaving, rider.currentPoint == outPoint);
     }
 
@@ -127,9 +128,9 @@ public sealed class RideReleaseTests : IDisposable
     public void The_first_rider_pays_every_owed_block_and_a_full_stack_drops_the_rest()
     {
         var stack = RivalTestScene.Stack(3);
-        var ride = new RideScene(eAreaFor.carousel, riders: 2, stack: stack, owed: 5);
+        var ride = new RideScene(PlotKind.Carousel, riders: 2, stack: stack, owed: 5);
         world.Run(5f);
-        ride.area.CarouselGetOutKnow();
+        ride.area.CarouselGetOutNow();
         world.Run(0.04f);
 
         Assert.Equal(0, ride.area.canGenerateMoneyUpto);
@@ -140,10 +141,10 @@ public sealed class RideReleaseTests : IDisposable
     [Fact]
     public void A_release_with_no_riders_only_restamps_the_ride_clock_after_its_delay()
     {
-        var ride = new RideScene(eAreaFor.gondol, riders: 0);
+        var ride = new RideScene(PlotKind.Gondola, riders: 0);
         world.Run(6f);
         float t0 = Time.time;
-        ride.area.CarouselGetOutKnow();
+        ride.area.CarouselGetOutNow();
         Assert.True(ride.area.isReleasingRiders);
         world.Run(2.1f);
         Assert.Equal(t0 + 2f, ride.area.rideClock, 1);
@@ -153,13 +154,13 @@ public sealed class RideReleaseTests : IDisposable
     [Fact]
     public void The_animation_relay_passes_each_event_to_its_area()
     {
-        var ride = new RideScene(eAreaFor.carousel, riders: 1);
+        var ride = new RideScene(PlotKind.Carousel, riders: 1);
         var relay = ride.area.animMachine!.gameObject.AddComponent<CarouselAnimationEvent>();
-        relay.areaManager = ride.area;
+        relay.plotArea = ride.area;
         world.Run(5f);
         ride.area.animMachine.FireEvent("EndPointOfClip");
         Assert.True(ride.area.animMachine.IsTriggerSet("Idle"));
-        ride.area.animMachine.FireEvent("GetOutKnow");
+        ride.area.animMachine.FireEvent("GetOutNow");
         world.Frame();
         Assert.True(ride.riders[0].gameObject.activeSelf);
     }

@@ -1,27 +1,32 @@
 using System.Numerics;
-using Fairground.Game;
+using Fairground.Game.Money;
+using Fairground.Game.Plots;
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Visitors;
+using Fairground.Tests.Characters;
+using Fairground.Tests.Visitors;
 
-namespace Fairground.Tests;
+namespace Fairground.Tests.Rides;
 
 /// <summary>A ride area with its riders, dummy figures, exit point and stack, and the visitors' dispatcher.</summary>
 internal sealed class RideScene
 {
-    public readonly CustomerManager manager;
-    public readonly AreaManager area;
-    public readonly List<Customer> riders = new();
+    public readonly VisitorDispatcher manager;
+    public readonly PlotArea area;
+    public readonly List<Visitor> riders = new();
 
-    public RideScene(eAreaFor kind, int riders, int dummies = 3, MContainer? stack = null, int owed = 0)
+    public RideScene(PlotKind kind, int riders, int dummies = 3, MoneyStack? stack = null, int owed = 0)
     {
         manager = VisitorScene.Dispatcher(4);
-        var plot = RivalTestScene.Hidden("Plot").AddComponent<AreaGrp>();
-        plot.grpId = 12;
+        var plot = RivalTestScene.Hidden("Plot").AddComponent<Plot>();
+        plot.plotId = 12;
         plot.currentArea = kind;
         var template = new Template("Ride", () =>
         {
             var go = new GameObject("Ride");
-            var a = go.AddComponent<AreaManager>();
+            var a = go.AddComponent<PlotArea>();
             a.typeOfArea = kind;
-            a.areaGrp = plot;
+            a.plot = plot;
             a.animMachine = go.AddComponent<Animator>();
             var exit = new GameObject("Exit");
             exit.transform.SetParent(go.transform, false);
@@ -32,21 +37,21 @@ internal sealed class RideScene
             {
                 var d = new GameObject("Dummy " + i);
                 d.transform.SetParent(go.transform, false);
-                a.dummyMachineCustomer.Add(d);
+                a.dummyRider.Add(d);
             }
             a.container = stack;
             a.canGenerateMoneyUpto = owed;
             return go;
         });
-        area = GameObject.Instantiate(template).GetComponent<AreaManager>()!;
+        area = GameObject.Instantiate(template).GetComponent<PlotArea>()!;
         for (int i = 0; i < riders; i++) this.riders.Add(Rider());
-        area.machineCustomers.AddRange(this.riders);
+        area.rideVisitors.AddRange(this.riders);
     }
 
     /// <summary>A visitor waiting on the ride: hidden, last walked to the first wander point.</summary>
-    public Customer Rider()
+    public Visitor Rider()
     {
-        var v = VisitorsBuilder.BuildVisitor().GetComponent<Customer>()!;
+        var v = VisitorsBuilder.BuildVisitor().GetComponent<Visitor>()!;
         v.currentPoint = manager.commonPoints!.listOfRandomPoint[0];
         v.gameObject.SetActive(false);
         v.isRiding = true;

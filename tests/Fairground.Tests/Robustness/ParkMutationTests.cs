@@ -1,3 +1,5 @@
+using Fairground.Game.SceneBuilding;
+
 namespace Fairground.Tests.Robustness;
 
 public class ParkMutationTests

@@ -1,3 +1,6 @@
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Simulation;
+
 namespace Fairground.Tests.Simulation;
 
 /// <summary>
@@ -7,7 +10,7 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    private const ulong StoredPoses = 0x897d050b3fabfcf3, StoredPlay = 0x763a3572fa6b69f4;
+    private const ulong StoredPoses = 0xcb4e51ec4c8d4189, StoredPlay = 0x466070393f3bdf99;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch

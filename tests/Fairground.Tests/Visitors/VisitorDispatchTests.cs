@@ -1,8 +1,9 @@
 using System.Numerics;
-using Fairground.Game;
-using static Fairground.Tests.VisitorScene;
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Visitors;
+using static Fairground.Tests.Visitors.VisitorScene;
 
-namespace Fairground.Tests;
+namespace Fairground.Tests.Visitors;
 
 /// <summary>Handing out visitors: reuse before copying, ticket holders, random wander points.</summary>
 public sealed class VisitorDispatchTests : IDisposable
@@ -17,13 +18,13 @@ public sealed class VisitorDispatchTests : IDisposable
         var manager = Dispatcher(3);
         manager.commonPoints!.amusementParkInPoint!.transform.localEulerAngles = new Vector3(0, 90, 0);
         var target = manager.commonPoints.listOfRandomPoint[1];
-        var first = manager.GetCustomer(target, null, false)!;
+        var first = manager.GetVisitor(target, null, false)!;
         first.transform.position = new Vector3(30, 0, 30);
 
-        var second = manager.GetCustomer(target, null, false)!;
+        var second = manager.GetVisitor(target, null, false)!;
 
         Assert.NotSame(first, second);
-        Assert.Equal(new[] { first, second }, manager.listOfCustomer);
+        Assert.Equal(new[] { first, second }, manager.visitors);
         Assert.Equal(InPoint, second.transform.position);
         Assert.Equal(90f, second.transform.localEulerAngles.Y, 2);
         Assert.True(second.gameObject.activeSelf);
@@ -37,12 +38,12 @@ public sealed class VisitorDispatchTests : IDisposable
     public void A_new_visitor_draws_its_clothes_once_whether_built_now_or_ahead(bool ahead)
     {
         var manager = Dispatcher(3);
-        if (ahead) manager.customerPrefab!.Prewarm(2);
+        if (ahead) manager.visitorTemplate!.Prewarm(2);
         var target = manager.commonPoints!.listOfRandomPoint[0];
         var random = world.Engine.Random;
 
         long before = random.Draws;
-        var made = manager.GetCustomer(target, null, false)!;
+        var made = manager.GetVisitor(target, null, false)!;
         Assert.Equal(1, random.Draws - before);
         var colors = made.clothes.Select(r => r.material.color).Distinct().ToList();
         Assert.Single(colors);
@@ -50,9 +51,9 @@ public sealed class VisitorDispatchTests : IDisposable
 
         made.gameObject.SetActive(false);
         before = random.Draws;
-        Assert.Same(made, manager.GetCustomer(target, null, false)); // reused: dressed already
+        Assert.Same(made, manager.GetVisitor(target, null, false)); // reused: dressed already
         Assert.Equal(0, random.Draws - before);
-        Assert.Equal(ahead ? 1 : 0, manager.customerPrefab!.ReadyCount);
+        Assert.Equal(ahead ? 1 : 0, manager.visitorTemplate!.ReadyCount);
     }
 
     [Fact]
@@ -60,9 +61,9 @@ public sealed class VisitorDispatchTests : IDisposable
     {
         var manager = Dispatcher(3);
         var target = manager.commonPoints!.listOfRandomPoint[0];
-        var a = manager.GetCustomer(target, null, false)!;
-        var b = manager.GetCustomer(target, null, false)!;
-        var c = manager.GetCustomer(target, null, false)!;
+        var a = manager.GetVisitor(target, null, false)!;
+        var b = manager.GetVisitor(target, null, false)!;
+        var c = manager.GetVisitor(target, null, false)!;
         a.gameObject.SetActive(false);
         a.isGoing = true; // left the park: never reused
         b.gameObject.SetActive(false);
@@ -70,10 +71,10 @@ public sealed class VisitorDispatchTests : IDisposable
         c.gameObject.SetActive(false);
         c.isRiding = true; // on a ride
 
-        var sent = manager.GetCustomer(manager.commonPoints.listOfRandomPoint[2], null, false);
+        var sent = manager.GetVisitor(manager.commonPoints.listOfRandomPoint[2], null, false);
 
         Assert.Same(b, sent);
-        Assert.Equal(3, manager.listOfCustomer.Count);
+        Assert.Equal(3, manager.visitors.Count);
         Assert.True(b.gameObject.activeSelf);
         Assert.Equal(InPoint, b.transform.position);
         Assert.Same(manager.commonPoints.listOfRandomPoint[2], b.currentPoint);
@@ -85,19 +86,19 @@ public sealed class VisitorDispatchTests : IDisposable
         var manager = Dispatcher(3);
         var target = manager.commonPoints!.listOfRandomPoint[0];
         var stall = Point("Stall", Vector3.Zero);
-        var hidden = manager.GetCustomer(target, null, false)!;
-        var leaving = manager.GetCustomer(target, null, false)!;
-        var plain = manager.GetCustomer(target, null, false)!;
+        var hidden = manager.GetVisitor(target, null, false)!;
+        var leaving = manager.GetVisitor(target, null, false)!;
+        var plain = manager.GetVisitor(target, null, false)!;
         hidden.isTicketed = true;
         hidden.gameObject.SetActive(false);
         leaving.isTicketed = true;
         leaving.isGoing = true;
 
-        Assert.Null(manager.GetCustomer(stall, null, true));
-        Assert.Equal(3, manager.listOfCustomer.Count);
+        Assert.Null(manager.GetVisitor(stall, null, true));
+        Assert.Equal(3, manager.visitors.Count);
 
         plain.isTicketed = true;
-        var holder = manager.GetCustomer(stall, stall, true);
+        var holder = manager.GetVisitor(stall, stall, true);
         Assert.Same(plain, holder);
         Assert.Same(stall, plain.currentPoint);
         Assert.Same(stall, plain.currentLookPoint);
@@ -120,9 +121,9 @@ public sealed class VisitorDispatchTests : IDisposable
 
         Assert.NotNull(points.GetRandomPoint(null));
         var single = Dispatcher(1).commonPoints!;
-        Assert.Same(single.amusementParkOutpoint, single.GetRandomPoint(single.listOfRandomPoint[0]));
+        Assert.Same(single.amusementParkOutPoint, single.GetRandomPoint(single.listOfRandomPoint[0]));
         single.listOfRandomPoint.Clear();
-        Assert.Same(single.amusementParkOutpoint, single.GetRandomPoint(null));
+        Assert.Same(single.amusementParkOutPoint, single.GetRandomPoint(null));
     }
 
     [Fact]
@@ -131,8 +132,8 @@ public sealed class VisitorDispatchTests : IDisposable
         var manager = Dispatcher(6);
         VisitorsBuilder.SendStartingVisitors(manager, new ParkDefinition().startingVisitors);
 
-        Assert.Equal(20, manager.listOfCustomer.Count);
-        foreach (var v in manager.listOfCustomer)
+        Assert.Equal(20, manager.visitors.Count);
+        foreach (var v in manager.visitors)
         {
             Assert.True(v.gameObject.activeSelf);
             Assert.Contains(v.currentPoint!, manager.commonPoints!.listOfRandomPoint);
@@ -145,8 +146,8 @@ public sealed class VisitorDispatchTests : IDisposable
     public void A_dispatcher_without_a_visitor_template_says_so()
     {
         var manager = Dispatcher(2);
-        manager.customerPrefab = null;
-        var ex = Assert.Throws<InvalidOperationException>(() => manager.GetCustomer(manager.commonPoints!.listOfRandomPoint[0], null, false));
-        Assert.Contains("customerPrefab", ex.Message);
+        manager.visitorTemplate = null;
+        var ex = Assert.Throws<InvalidOperationException>(() => manager.GetVisitor(manager.commonPoints!.listOfRandomPoint[0], null, false));
+        Assert.Contains("visitorTemplate", ex.Message);
     }
 }

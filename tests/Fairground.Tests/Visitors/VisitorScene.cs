@@ -1,7 +1,8 @@
 using System.Numerics;
-using Fairground.Game;
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Visitors;
 
-namespace Fairground.Tests;
+namespace Fairground.Tests.Visitors;
 
 /// <summary>A dispatcher with an in point, an out point and wander points on a line, built as the match scene builds it.</summary>
 internal static class VisitorScene
@@ -9,7 +10,7 @@ internal static class VisitorScene
     public static readonly Vector3 InPoint = new(0, 0, -10);
     public static readonly Vector3 OutPoint = new(0, 0, -20);
 
-    public static CustomerManager Dispatcher(int wanderPoints)
+    public static VisitorDispatcher Dispatcher(int wanderPoints)
     {
         var points = new List<Vector3>();
         for (int i = 0; i < wanderPoints; i++) points.Add(new Vector3(6 * i - 12, 0, 6));

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Fairground.Game;
-using static Fairground.Tests.VisitorScene;
+using Fairground.Game.Visitors;
+using static Fairground.Tests.Visitors.VisitorScene;
 
-namespace Fairground.Tests;
+namespace Fairground.Tests.Visitors;
 
 /// <summary>A visitor's walk: wander points, the out point, ordinary points and stays.</summary>
 public sealed class VisitorWalkTests : IDisposable
@@ -12,7 +12,7 @@ public sealed class VisitorWalkTests : IDisposable
     public void Dispose() => world.Dispose();
 
     /// <summary>Runs until the visitor vanishes, counting the distinct wander points it walked on from.</summary>
-    private int WalkUntilGone(Customer v, out Vector3 vanishedAt)
+    private int WalkUntilGone(Visitor v, out Vector3 vanishedAt)
     {
         int wanderArrivals = 0;
         var last = v.currentPoint;
@@ -42,7 +42,7 @@ public sealed class VisitorWalkTests : IDisposable
     public void It_wanders_until_three_visits_then_leaves_by_the_out_point(int visitedBefore, int wanderPoints)
     {
         var manager = Dispatcher(5);
-        var v = manager.GetCustomer(manager.commonPoints!.listOfRandomPoint[0], null, false)!;
+        var v = manager.GetVisitor(manager.commonPoints!.listOfRandomPoint[0], null, false)!;
         v.visitedPoints = visitedBefore;
 
         int arrivals = WalkUntilGone(v, out var vanishedAt);
@@ -60,18 +60,18 @@ public sealed class VisitorWalkTests : IDisposable
     {
         var manager = Dispatcher(1);
         var only = manager.commonPoints!.listOfRandomPoint[0];
-        var v = manager.GetCustomer(only, null, false)!;
+        var v = manager.GetVisitor(only, null, false)!;
         v.isTicketed = true;
 
-        Assert.True(world.RunUntil(() => v.currentPoint == manager.commonPoints.amusementParkOutpoint, 30));
+        Assert.True(world.RunUntil(() => v.currentPoint == manager.commonPoints.amusementParkOutPoint, 30));
         Assert.False(v.isGoing);
         Assert.Equal(1, v.visitedPoints);
         Assert.True(world.RunUntil(() => !v.gameObject.activeSelf, 30));
         Assert.False(v.isTicketed);
 
-        var again = manager.GetCustomer(only, null, false);
+        var again = manager.GetVisitor(only, null, false);
         Assert.Same(v, again);
-        Assert.Single(manager.listOfCustomer);
+        Assert.Single(manager.visitors);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class VisitorWalkTests : IDisposable
         var manager = Dispatcher(3);
         var bench = Point("Bench", new Vector3(5, 0, -10));
         var stall = Point("Stall", new Vector3(5, 0, 0));
-        var v = manager.GetCustomer(bench, stall, false)!;
+        var v = manager.GetVisitor(bench, stall, false)!;
 
         Assert.True(world.RunUntil(() => v.isReached, 20));
         world.Run(0.5f);
@@ -96,7 +96,7 @@ public sealed class VisitorWalkTests : IDisposable
     {
         var manager = Dispatcher(3);
         var odd = Point("RandomCorner", new Vector3(8, 0, -10));
-        var v = manager.GetCustomer(odd, null, false)!;
+        var v = manager.GetVisitor(odd, null, false)!;
 
         Assert.True(world.RunUntil(() => v.currentPoint != odd, 20));
         Assert.Equal(1, v.visitedPoints);
@@ -110,7 +110,7 @@ public sealed class VisitorWalkTests : IDisposable
     {
         var manager = Dispatcher(3);
         var point = Point("Bench", new Vector3(8, 0, -10));
-        var v = manager.GetCustomer(point, null, false)!;
+        var v = manager.GetVisitor(point, null, false)!;
         // Near enough for a wander point, not yet at an ordinary one: it has been judged by its old name.
         Assert.True(world.RunUntil(() => Vector3.Distance(v.transform.position, point.transform.position) < 0.8f, 20));
         Assert.False(v.isReached);
@@ -127,7 +127,7 @@ public sealed class VisitorWalkTests : IDisposable
     {
         var manager = Dispatcher(2);
         var seen = new HashSet<float>();
-        var v = manager.GetCustomer(Point("Bench", InPoint), null, false)!;
+        var v = manager.GetVisitor(Point("Bench", InPoint), null, false)!;
         for (int i = 0; i < 60; i++)
         {
             v.SetRandomTime();

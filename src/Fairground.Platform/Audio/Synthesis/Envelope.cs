@@ -1,4 +1,4 @@
-namespace Fairground.Platform.Synthesis;
+namespace Fairground.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Attack-decay-sustain-release loudness of a note held for a given time: rises over the attack, falls to the

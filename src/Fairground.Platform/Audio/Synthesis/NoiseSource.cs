@@ -1,4 +1,4 @@
-namespace Fairground.Platform.Synthesis;
+namespace Fairground.Platform.Audio.Synthesis;
 
 /// <summary>
 /// White noise from a fixed-seed xorshift generator: the same every run, and apart from the game's seeded

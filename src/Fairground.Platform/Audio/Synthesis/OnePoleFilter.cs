@@ -1,4 +1,4 @@
-namespace Fairground.Platform.Synthesis;
+namespace Fairground.Platform.Audio.Synthesis;
 
 /// <summary>A one-pole low-pass filter whose cut-off may change every sample (sweeps, muffled thuds).</summary>
 public struct OnePoleFilter

@@ -1,4 +1,4 @@
-namespace Fairground.Platform.Synthesis;
+namespace Fairground.Platform.Audio.Synthesis;
 
 /// <summary>Basic wave shapes of a phase counted in cycles (any real number), each −1 … 1.</summary>
 public static class Oscillators

@@ -1,4 +1,4 @@
-namespace Fairground.Platform.Synthesis;
+namespace Fairground.Platform.Audio.Synthesis;
 
 /// <summary>Note names to frequencies in equal temperament (A4 = 440 Hz): "C4", "F#5", "Bb3".</summary>
 public static class Pitch

@@ -1,4 +1,4 @@
-namespace Fairground.Platform.Synthesis;
+namespace Fairground.Platform.Audio.Synthesis;
 
 /// <summary>
 /// A mono mix being built: sounds are added at sample offsets; a looping buffer wraps what runs past its end

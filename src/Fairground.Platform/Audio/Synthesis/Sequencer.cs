@@ -1,4 +1,4 @@
-namespace Fairground.Platform.Synthesis;
+namespace Fairground.Platform.Audio.Synthesis;
 
 /// <summary>An instrument: the sample of a note <paramref name="t"/> seconds after it starts, held for <paramref name="held"/> seconds.</summary>
 public delegate float Instrument(float t, float held, double frequency);

@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Fairground.Desktop.Window;
+
+/// <summary>
+/// The frames of a whole bot-played match in the window, one fixed game frame per drawn frame: each frame's
+/// time, triangles and draw calls kept in arrays made up front, summarised for the whole match and each quarter.
+/// </summary>
+public sealed class MatchBench
+{
+    /// <summary>Room for a match that runs to the runner's cap (200 s of 20 ms frames) and its board.</summary>
+    public const int MaxFrames = 12_000;
+
+    private readonly double[] _ms = new double[MaxFrames];
+    private readonly int[] _triangles = new int[MaxFrames];
+    private readonly int[] _drawCalls = new int[MaxFrames];
+
+    public int Count { get; private set; }
+    public bool Full => Count == MaxFrames;
+
+    public void Add(double milliseconds, int triangles, int drawCalls)
+    {
+        if (Count == MaxFrames) return;
+        _ms[Count] = milliseconds;
+        _triangles[Count] = triangles;
+        _drawCalls[Count] = drawCalls;
+        Count++;
+    }
+
+    /// <summary>Median, 99th percentile (nearest rank) and worst of frames [from, to), and the index of a median frame.</summary>
+    public (double Median, double P99, double Worst, int MedianFrame) Summary(int from, int to)
+    {
+        int n = to - from;
+        if (n <= 0) return (0, 0, 0, -1);
+        var order = new int[n];
+        for (int i = 0; i < n; i++) order[i] = from + i;
+        var ms = _ms;
+        Array.Sort(order, (a, b) => ms[a].CompareTo(ms[b]));
+        int median = order[(n - 1) / 2];
+        int p99 = order[Math.Clamp((int)Math.Ceiling(0.99 * n) - 1, 0, n - 1)];
+        return (ms[median], ms[p99], ms[order[n - 1]], median);
+    }
+
+    /// <summary>
+    /// The report: first line <c>bench: whole match, N frames at WxH: median X ms, 99th percentile Y ms, worst Z ms</c>
+    /// (scripts read it), then each quarter, the median frame's triangles and draw calls, and bytes allocated a frame.
+    /// </summary>
+    public void Report(TextWriter output, int width, int height, long allocatedBytes)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        string F(double v) => v.ToString("0.00", inv);
+        var all = Summary(0, Count);
+        output.WriteLine($"bench: whole match, {Count} frames at {width}x{height}: median {F(all.Median)} ms, 99th percentile {F(all.P99)} ms, worst {F(all.Worst)} ms");
+        for (int q = 0; q < 4; q++)
+        {
+            int from = Count * q / 4, to = Count * (q + 1) / 4;
+            var s = Summary(from, to);
+            output.WriteLine($"bench: quarter {q + 1} (frames {from + 1}-{to}): median {F(s.Median)} ms, 99th percentile {F(s.P99)} ms, worst {F(s.Worst)} ms");
+        }
+        if (all.MedianFrame >= 0)
+            output.WriteLine($"bench: the median frame (frame {all.MedianFrame + 1}) drew {_triangles[all.MedianFrame].ToString(inv)} triangles in {_drawCalls[all.MedianFrame].ToString(inv)} draw calls");
+        output.WriteLine($"bench: {(allocatedBytes / (double)Math.Max(1, Count)).ToString("0", inv)} bytes allocated a frame");
+    }
+}

@@ -1,0 +1,81 @@
+using Fairground.Game.Match;
+using Fairground.Game.Money;
+
+namespace Fairground.Game.Characters;
+
+public enum AnimationState { Normal = 0, Dance = 1 }
+
+/// <summary>Walking animations report footsteps through this (only the human player's make a sound).</summary>
+public interface ICharacterSounds
+{
+    void FootClip();
+}
+
+/// <summary>The common base of every money carrier: stack, followers, colours, animator and follow-up point.</summary>
+public abstract class Character : Behaviour
+{
+    public List<Follower> followers = new();
+    public Animator? anim;
+    public int bagCapacity = 100;
+    public int currentItemInBag;
+    public double myCapacity;
+    public Color myColorCode;
+    public Color myColorCodeRing;
+    public List<MeshRenderer> myRenderer = new();
+    public AnimationState animState;
+    public MoneyStack moneyStack = null!;
+    public GameObject? followUpPoint;
+
+    /// <summary>Tells this carrier's object to turn its growth into speed; made with the carrier, for tween completions.</summary>
+    public readonly Action SendExtraSpeed;
+
+    protected Character() { SendExtraSpeed = SendExtraSpeedMessage; }
+
+    private void SendExtraSpeedMessage() => gameObject.SendMessage(MatchController.ExtraSpeedMessage);
+
+    /// <summary>Paints the body in the owner colour; carriers other than the human also take it as their ring colour.</summary>
+    public void SetColor(Color color)
+    {
+        myColorCode = color;
+        if (!CompareTag("Player")) myColorCodeRing = color;
+        for (int i = 0; i < myRenderer.Count; i++)
+        {
+            var r = myRenderer[i];
+            if (r != null && r.materialCount > 0) r.material.SetColor("_Color", myColorCode);
+        }
+    }
+
+    public void SetShop(GameObject obj) { }
+
+    /// <summary>A touched "Money" pick-up reserves a block on this carrier's stack; false when it is no pick-up or the stack is full.</summary>
+    protected bool TakePickUp(GameObject pickUp, out GameObject block)
+    {
+        block = null!;
+        if (!pickUp.tag.Contains("Money", StringComparison.Ordinal)) return false;
+        if (!GiveBlock(out var reserved, true) || reserved == null) return false;
+        block = reserved;
+        return true;
+    }
+
+    /// <summary>Flies the money from the pick-up into the reserved <paramref name="block"/>.</summary>
+    protected void FlyIn(GameObject block, GameObject pickUp)
+    {
+        if (MoneyFlights.HasInstance)
+            MoneyFlights.instance.AnimateIt(block, pickUp.transform.position, this, true);
+    }
+
+    /// <summary>Reserves a block for a pick-up: false when the stack is full, else the block taken (none when it took nothing).</summary>
+    public virtual bool GiveBlock(out GameObject? moneyBlock, bool isPlayer)
+    {
+        moneyBlock = null;
+        if (moneyStack.IsFull()) return false;
+        moneyBlock = moneyStack.AddBlock(isPlayer);
+        return true;
+    }
+
+    /// <summary>Keeps the follow-up point (where incoming flights attach) at the carrier's position; its rotation stays its own.</summary>
+    protected override void LateUpdate()
+    {
+        if (followUpPoint != null) followUpPoint.transform.position = transform.position;
+    }
+}

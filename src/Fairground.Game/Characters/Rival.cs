@@ -1,0 +1,271 @@
+using Fairground.Game.Presentation;
+using Fairground.Game.Match;
+using Fairground.Game.Plots;
+
+namespace Fairground.Game.Characters;
+
+/// <summary>A computer rival: collects at random pick-ups, then pays at the nearest plot for sale.</summary>
+public sealed class Rival : Character, ICharacterSounds
+{
+    private Rigidbody? rig;
+    private NavMeshAgent? agent;
+    private float forwardSpeed;
+    public float extraSpeed;
+    private float animSpeed;
+    public List<PlotArea> plotAreasToUnlock = new(128);
+    public GameObject? stackToFollow;
+    public GameObject? stackFollowUpPoint;
+    public bool isAtMoneyGenerator;
+    public GameObject? currentMoneyToCollect;
+    public PlotArea? currentLockedArea;
+
+    // Reused by the scene-wide searches so that a decision step allocates nothing; sized for a busy park at
+    // once, as their growth would otherwise happen while the match runs.
+    private readonly List<GameObject> moneySearch = new(1024);
+    private readonly List<PlotArea> areaSearch = new(256);
+    private readonly List<Character> carrierSearch = new(128);
+    private readonly HashSet<Transform> carrierStacks = new(128);
+    private readonly HiddenPickUps hiddenPickUps = new(64);
+
+    /// <summary>Pads at this distance or more never beat the random first pick.</summary>
+    private const float NoPadNearer = 100000f;
+    /// <summary>A destination that moved less than this keeps the path already planned.</summary>
+    private const float ReplanDistance = 0.05f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        followUpPoint = new GameObject("AIFollowUpPoint" + gameObject.name);
+        // Incoming flights stay attached here until they are reused: room for all of them.
+        followUpPoint.transform.ReserveChildren(MatchPools.SpareFlights);
+        if (stackToFollow != null) stackToFollow.transform.SetParent(null, true);
+        float s = MatchController.playerConstScale;
+        transform.localScale = new Vector3(s, s, s);
+        agent = GetComponent<NavMeshAgent>();
+        forwardSpeed = agent != null ? agent.speed : 0f;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        rig = GetComponent<Rigidbody>();
+        anim = GetComponent<Animator>() ?? GetComponentInChildren<Animator>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        base.FixedUpdate();
+        MountStack();
+        hiddenPickUps.ShowDue(clock.time);
+        if (!MatchController.HasInstance) return;
+        var match = MatchController.instance;
+        if (match.countdownDone && !match.isGameFinished) CollectAndUnlock();
+    }
+
+    private void MountStack()
+    {
+        if (stackToFollow == null || stackFollowUpPoint == null) return;
+        var stack = stackToFollow.transform;
+        stack.position = stackFollowUpPoint.transform.position;
+        // The stack turns as the rival does, through its angles.
+        stack.SetLocalEulerAnglesOf(transform.localRotation);
+    }
+
+    private void CollectAndUnlock()
+    {
+        if (!isAtMoneyGenerator && !moneyStack.IsFull())
+        {
+            if (currentMoneyToCollect == null && !ChooseMoneyTarget()) return;
+            var target = currentMoneyToCollect;
+            if (GameObject.Exists(target) && target!.activeInHierarchy)
+            {
+                var to = target.transform.position;
+                if (Vector3.Distance(transform.position, to) <= 0.2f) SetAnimSpeed(0f);
+                else
+                {
+                    WalkTo(to);
+                    SetWalkSpeed();
+                }
+            }
+            else ChooseMoneyTarget(); // taken by someone: walk to the new one from the next step
+        }
+
+        if (moneyStack.IsFull())
+        {
+            if (!isAtMoneyGenerator)
+            {
+                isAtMoneyGenerator = true;
+                return;
+            }
+        }
+        else if (!isAtMoneyGenerator) return;
+
+        PayingPhase();
+    }
+
+    private void PayingPhase()
+    {
+        if (currentLockedArea != null && !IsForSale(currentLockedArea))
+        {
+            currentLockedArea = null;
+            plotAreasToUnlock.Clear();
+        }
+
+        if (plotAreasToUnlock.Count == 0) ChooseNearestPad();
+
+        var pad = currentLockedArea;
+        if (pad == null)
+        {
+            SetAnimSpeed(0f);
+            return;
+        }
+
+        var here = transform.position;
+        var padPos = pad.transform.position;
+        var target = new Vector3(padPos.X, here.Y, padPos.Z);
+        if (Vector3.Distance(here, target) > 0.5f)
+        {
+            WalkTo(target);
+            SetWalkSpeed();
+        }
+        else
+        {
+            SetAnimSpeed(0f);
+            if (!IsForSale(pad) || !moneyStack.IsAvailable())
+            {
+                isAtMoneyGenerator = false;
+                currentLockedArea = null;
+                plotAreasToUnlock.Clear();
+                return;
+            }
+        }
+
+        // Emptied on the way (paying at another pad): collect again, keeping the target pad.
+        if (!moneyStack.IsAvailable()) isAtMoneyGenerator = false;
+    }
+
+    /// <summary>Picks any active pick-up with equal chance, near or far; false when none is active.</summary>
+    private bool ChooseMoneyTarget()
+    {
+        moneySearch.Clear();
+        GameObject.FindGameObjectsWithTag("Money", moneySearch);
+        DropCarriedBlocks();
+        if (moneySearch.Count == 0)
+        {
+            currentMoneyToCollect = null;
+            return false;
+        }
+        currentMoneyToCollect = moneySearch[Rng.Range(0, moneySearch.Count)];
+        moneySearch.Clear();
+        return true;
+    }
+
+    /// <summary>
+    /// Blocks riding on a carrier's back (the rival's own among them) are not pick-ups, even when they carry the
+    /// money tag: chasing one would follow that carrier around.
+    /// </summary>
+    private void DropCarriedBlocks()
+    {
+        if (moneySearch.Count == 0) return;
+        carrierSearch.Clear();
+        carrierStacks.Clear();
+        GameObject.FindObjectsOfType(carrierSearch);
+        if (moneyStack != null && moneyStack.tForm != null) carrierStacks.Add(moneyStack.tForm);
+        for (int i = 0; i < carrierSearch.Count; i++)
+        {
+            var box = carrierSearch[i].moneyStack;
+            if (box != null && box.tForm != null) carrierStacks.Add(box.tForm);
+        }
+        carrierSearch.Clear();
+        for (int i = moneySearch.Count - 1; i >= 0; i--)
+        {
+            var parent = moneySearch[i].transform.parent;
+            if (parent != null && carrierStacks.Contains(parent)) moneySearch.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Lists the pay pads of the locked plots and targets the nearest (the first of equally near ones).</summary>
+    private void ChooseNearestPad()
+    {
+        areaSearch.Clear();
+        GameObject.FindObjectsOfType(areaSearch);
+        for (int i = 0; i < areaSearch.Count; i++)
+            if (areaSearch[i].typeOfArea == PlotKind.Locked) plotAreasToUnlock.Add(areaSearch[i]);
+        areaSearch.Clear();
+        if (plotAreasToUnlock.Count == 0) return;
+
+        currentLockedArea = plotAreasToUnlock[Rng.Range(0, plotAreasToUnlock.Count)];
+        float best = NoPadNearer;
+        var here = transform.position;
+        for (int i = 0; i < plotAreasToUnlock.Count; i++)
+        {
+            float d = Vector3.Distance(here, plotAreasToUnlock[i].transform.position);
+            if (d < best)
+            {
+                best = d;
+                currentLockedArea = plotAreasToUnlock[i];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Gives the agent its destination every step; a path is planned when the destination moved, and again when the
+    /// agent has stopped short of it (pushed off a pad's centre by other walkers), so it keeps heading there. A path
+    /// on its way is kept, since planning is a search over the walkable grid and the targets stand still.
+    /// </summary>
+    private void WalkTo(Vector3 destination)
+    {
+        if (agent == null) return;
+        if (agent.hasPath && !agent.hasArrived
+            && Vector3.DistanceSquared(agent.destination, destination) < ReplanDistance * ReplanDistance) return;
+        agent.SetDestination(destination);
+    }
+
+    /// <summary>The walk animation follows the speed the agent really moves at, from standing (0) to its full speed (1).</summary>
+    private void SetWalkSpeed()
+    {
+        float full = agent != null ? agent.speed : 0f;
+        float moving = agent != null ? agent.velocity.Length() : 0f;
+        SetAnimSpeed(full > 0f ? Math.Clamp(moving / full, 0f, 1f) : 0f);
+    }
+
+    private static bool IsForSale(PlotArea pad) => pad.plot != null && pad.plot.currentArea == PlotKind.Locked;
+
+    private void SetAnimSpeed(float value) => anim?.SetFloat("Speed", value);
+
+    /// <summary>Turns growth into speed: the bonus follows the scale over the fixed divisor 5; followers match the rival.</summary>
+    public void SetExtraSpeed()
+    {
+        float a = transform.localScale.X / 5f - 1f;
+        extraSpeed = forwardSpeed * a;
+        float speed = forwardSpeed + forwardSpeed * a;
+        if (agent != null) agent.speed = speed;
+        for (int i = 0; i < followers.Count; i++)
+        {
+            var follower = followers[i];
+            if (follower.agent != null) follower.agent.speed = speed;
+            follower.id = i;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        base.OnTriggerEnter(other);
+        TouchMoney(other.gameObject);
+    }
+
+    /// <summary>A pick-up touched: reserve a block and fly the money in. Rivals have no wallet, pulse or sound.</summary>
+    public void TouchMoney(GameObject other)
+    {
+        if (!TakePickUp(other, out var block)) return;
+        MatchFeedback.PickedUp(other, human: false);
+        DisableAndEnable(other);
+        FlyIn(block, other);
+    }
+
+    /// <summary>Hides the collected pick-up; it reappears Player.enablingMoneyTime seconds later.</summary>
+    private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, Player.enablingMoneyTime);
+
+    /// <summary>Rivals walk silently.</summary>
+    public void FootClip() { }
+}

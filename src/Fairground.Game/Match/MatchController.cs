@@ -1,0 +1,361 @@
+using System.Collections;
+using System.Globalization;
+using Fairground.Game.Characters;
+using Fairground.Game.Plots;
+using Fairground.Game.Presentation;
+
+namespace Fairground.Game.Match;
+
+/// <summary>
+/// Runs one match: resets the store, sets up the rivals, keeps the ranking rows, runs the count-down and the
+/// two-minute clock, and reacts to every unlock.
+/// </summary>
+public sealed class MatchController : Behaviour
+{
+    [ThreadStatic] private static MatchController? _instance;
+    [ThreadStatic] private static Player? _player;
+
+    public bool isGameFinished;
+    public static Player player { get => _player!; set => _player = value; }
+    public static bool HasPlayer => _player != null && !_player.IsDestroyed;
+    public static MatchController instance { get => _instance!; set => _instance = value; }
+    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
+    public MatchSettings matchSettings = new();
+    public static float playerConstScale = 6f;
+    public OptionPage? optionPage;
+    public Text? textCurrency;
+    public List<Color> aiColors = new();
+    public List<Rival> players = new();
+    public Text? textCountDown;
+    private float currentTime;
+    public bool countdownDone;
+    private bool timerWarningShown;
+    private bool isTimerFinished;
+    public GameObject? radarObj;
+    public Template? followerTemplate;
+    public Text? textCounter;
+    public Text? text60SecLeft;
+    public List<Plot> plots = new();
+    public Template? rivalTemplate;
+    public GameObject[] aiPoints = Array.Empty<GameObject>();
+    private float startTime;
+    public List<RankingListRow> rankingListRows = new();
+    public List<RankingRow> rankingRows = new();
+    public ResultsBoard? resultsBoard;
+    private float defaultPlayerCharacterScale = 5f;
+    public GameObject? cameraScaler;
+    private float cameraScaleStep = 0.1f;
+    private float characterScaleBy = 2f;
+
+    /// <summary>Length of a match in seconds.</summary>
+    public const float MatchSeconds = 120f;
+    public const string RandomPointsResource = "RandomPoints";
+    public const string ExtraSpeedMessage = "SetExtraSpeed";
+
+    /// <summary>Whether the rivals have been made (they wait for the human player to exist).</summary>
+    internal bool rivalsPlaced;
+
+    /// <summary>The ranking's number texts, made once each.</summary>
+    public readonly RankingTexts texts = new();
+
+    // The rows in the order their owners registered: equal values rank in this order.
+    private readonly List<RankingRow> rowsByRegistration = new();
+
+    private static readonly WaitForSeconds OneSecond = new(1f);
+    private const float WarningSeconds = 2f;
+    // The clock texts of a whole match, made once, so the per-frame refresh allocates nothing.
+    private static readonly string[] ClockTexts = BuildClockTexts((int)MatchSeconds);
+
+    private static string[] BuildClockTexts(int seconds)
+    {
+        var texts = new string[seconds + 1];
+        for (int t = 0; t <= seconds; t++) texts[t] = FormatClock(t);
+        return texts;
+    }
+
+    private static string FormatClock(int t) => string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", t / 60, t % 60);
+
+    /// <summary>The clock text for whole seconds left, "2:00" for 120.</summary>
+    public static string ClockText(int secondsLeft) =>
+        secondsLeft >= 0 && secondsLeft < ClockTexts.Length ? ClockTexts[secondsLeft] : FormatClock(secondsLeft);
+
+    /// <summary>Seconds left in the match (the full length until the count-down ends).</summary>
+    public float TimeLeft => countdownDone ? currentTime : MatchSeconds;
+
+    protected override void Awake()
+    {
+        SetDefaults();
+        instance = this;
+        UpdateCurrency();
+        SetRivalColours();
+    }
+
+    protected override void Start()
+    {
+        startTime = Time.time;
+        if (SoundManager.HasInstance) SoundManager.instance.PlayBg();
+        if (HasPlayer) OnUnlock(player, 0, null);
+        GameObject.FindObjectsOfType(plots);
+        MatchPools.Prewarm(this, gameObject.scene);
+        StartCoroutine(ShowCounterText());
+    }
+
+    protected override void Update() => HandleTime();
+
+    // --- the store reset ---
+
+    private void SetDefaults()
+    {
+        PlayerPrefs.DeleteAll();
+        SeedArea(0, PlotKinds.Name(PlotKind.MoneyGenerator));
+        for (int n = 1; n <= 99; n++) SeedArea(n, PlotKinds.Name(PlotKind.Locked));
+        SeedArea(10000, PlotKinds.Name(PlotKind.Exit));
+    }
+
+    private static void SeedArea(int plotId, string state)
+    {
+        var key = "AreaGrp" + plotId.ToString(CultureInfo.InvariantCulture);
+        if (!PlayerPrefs.HasKey(key)) PlayerPrefs.SetString(key, state);
+    }
+
+    /// <summary>Shows the wallet on the match screen, when the match has a wallet text.</summary>
+    public static void UpdateCurrency()
+    {
+        if (!HasInstance || instance.textCurrency == null) return;
+        instance.textCurrency.text = instance.texts.Exact(Wallet.GetMoney());
+    }
+
+    // --- count-down and clock ---
+
+    private IEnumerator ShowCounterText()
+    {
+        SetCounter("3");
+        yield return OneSecond;
+        SetCounter("2");
+        yield return OneSecond;
+        SetCounter("1");
+        yield return OneSecond;
+        SetCounter("");
+        startTime = Time.time;
+        countdownDone = true;
+        radarObj?.SetActive(true);
+    }
+
+    private void SetCounter(string s)
+    {
+        if (textCounter != null) textCounter.text = s;
+    }
+
+    public void HandleTime()
+    {
+        if (!countdownDone)
+        {
+            SetClock(ClockTexts[(int)MatchSeconds]);
+            return;
+        }
+        currentTime = startTime - Time.time + MatchSeconds;
+        if (currentTime <= 60f && !timerWarningShown && matchSettings.show60SecWarning)
+        {
+            timerWarningShown = true;
+            if (text60SecLeft != null)
+            {
+                text60SecLeft.gameObject.SetActive(true);
+                Invoke(nameof(HideWarning), WarningSeconds);
+            }
+        }
+        if (currentTime <= 0f)
+        {
+            if (!isTimerFinished)
+            {
+                radarObj?.SetActive(false);
+                resultsBoard?.gameObject.SetActive(true);
+            }
+            isTimerFinished = true;
+            SetClock(ClockTexts[0]);
+            return;
+        }
+        SetClock(ClockText((int)currentTime));
+    }
+
+    private void SetClock(string s)
+    {
+        if (textCountDown != null) textCountDown.text = s;
+    }
+
+    private void HideWarning() => text60SecLeft?.gameObject.SetActive(false);
+
+    // --- rivals ---
+
+    private void SetRivalColours()
+    {
+        if (!HasPlayer)
+        {
+            Invoke(nameof(SetRivalColours), 0.01f);
+            return;
+        }
+        var colors = matchSettings.ownerColours
+            ?? throw new InvalidOperationException("MatchController.matchSettings.ownerColours is not set: the match needs its colour table");
+        var human = player;
+        human.SetColor(colors.playerColor);
+        human.myColorCodeRing = colors.playerRingColor;
+
+        rivalsPlaced = true;
+        aiPoints = LoadStartPoints();
+        int count = matchSettings.numberOfOpponent;
+        if (count > 0 && rivalTemplate == null)
+        {
+            Debug.LogError("MatchController: the rival template (rivalTemplate) is not set; the match starts without rivals");
+            return;
+        }
+        var origin = human.transform.position;
+        for (int id = 0; id < count; id++)
+        {
+            var copy = GameObject.Instantiate(rivalTemplate!);
+            copy.name = "Player" + GetPlayerNumber(id + 1);
+            copy.transform.position = id + 1 < aiPoints.Length
+                ? new Vector3(aiPoints[id + 1].transform.position.X, origin.Y, aiPoints[id + 1].transform.position.Z)
+                : new Vector3(Rng.Range(origin.X - 20f, origin.X + 20f), origin.Y, Rng.Range(origin.Z - 20f, origin.Z + 20f));
+            var ai = copy.GetComponent<Rival>()
+                ?? throw new InvalidOperationException($"The rival template '{rivalTemplate!.name}' has no Rival component");
+            ai.SetColor(colors.GetRivalColour(id));
+            OnUnlock(ai, 0, null);
+            copy.SetActive(true);
+        }
+    }
+
+    /// <summary>A copy of the "RandomPoints" resource: its root first, then its active descendants depth-first.</summary>
+    private static GameObject[] LoadStartPoints()
+    {
+        var template = Resources.Load(RandomPointsResource);
+        if (template == null) return Array.Empty<GameObject>();
+        var root = GameObject.Instantiate(template);
+        var points = new List<GameObject>();
+        CollectActive(root, points);
+        return points.ToArray();
+    }
+
+    private static void CollectActive(GameObject go, List<GameObject> points)
+    {
+        points.Add(go);
+        for (int i = 0; i < go.transform.childCount; i++)
+        {
+            var child = go.transform.GetChild(i).gameObject;
+            if (child.activeInHierarchy) CollectActive(child, points);
+        }
+    }
+
+    public static string GetPlayerNumber(int rV) =>
+        (rV > 9 ? "0" : "00") + rV.ToString(CultureInfo.InvariantCulture);
+
+    // --- unlocks and ranking ---
+
+    public void OnUnlock(Character c, int areaValue, Plot? plot)
+    {
+        var row = FindRow(c);
+        if (row == null)
+        {
+            var added = new RankingRow { character = c, totalValue = areaValue, totalHouse = 0 };
+            rankingRows.Add(added);
+            rowsByRegistration.Add(added);
+            SortRows();
+            SetRanking();
+            resultsBoard?.SetPage();
+        }
+        else
+        {
+            row.totalHouse++;
+            row.totalValue += areaValue;
+            SpawnFollower(c, plot);
+            Grow(c, row.totalHouse);
+            SortRows();
+            resultsBoard?.SetPage();
+            SetRanking();
+        }
+        if (plots.Count > 0 && IsAllUnlocked()) resultsBoard?.gameObject.SetActive(true);
+    }
+
+    private RankingRow? FindRow(Character c)
+    {
+        for (int i = 0; i < rankingRows.Count; i++)
+            if (ReferenceEquals(rankingRows[i].character, c)) return rankingRows[i];
+        return null;
+    }
+
+    private void SpawnFollower(Character c, Plot? plot)
+    {
+        if (followerTemplate == null || plot == null) return;
+        var copy = GameObject.Instantiate(followerTemplate);
+        copy.GetComponent<Follower>()?.SetCharacter(c);
+        copy.SetActive(true);
+        var at = plot.occupiedIndicatorRen != null
+            ? plot.occupiedIndicatorRen.transform.position
+            : plot.transform.position;
+        // The plot's centre is inside its building: the follower steps in at the building's nearest edge.
+        NavGrid.For(gameObject.scene).NearestWalkable(at, out at);
+        copy.transform.position = at;
+    }
+
+    private void Grow(Character c, int houses)
+    {
+        if (cameraScaler == null) return;
+        float s = playerConstScale + characterScaleBy * houses;
+        Tweens.Scale(c.transform, new Vector3(s, s, s), 1f).OnComplete(c.SendExtraSpeed);
+        if (c.CompareTag("Player"))
+        {
+            float k = 1f + cameraScaleStep * houses;
+            Tweens.Scale(cameraScaler.transform, new Vector3(k, k, k), 1f);
+        }
+    }
+
+    // Insertion sort (stable) over the rows in registration order, so owners with equal value rank in the
+    // order they registered, whoever reached the value first.
+    private void SortRows()
+    {
+        var rows = rankingRows;
+        if (rows.Count < 2) return;
+        if (rowsByRegistration.Count == rows.Count)
+            for (int i = 0; i < rows.Count; i++) rows[i] = rowsByRegistration[i];
+        for (int i = 1; i < rows.Count; i++)
+        {
+            var x = rows[i];
+            int j = i - 1;
+            while (j >= 0 && rows[j].CompareTo(x) > 0) { rows[j + 1] = rows[j]; j--; }
+            rows[j + 1] = x;
+        }
+    }
+
+    /// <summary>Refreshes the in-match ranking list: owners with value, in rank order, as many as it has rows.</summary>
+    private void SetRanking()
+    {
+        try
+        {
+            for (int i = 0; i < rankingListRows.Count; i++) rankingListRows[i].rect.gameObject.SetActive(false);
+            int j = 0;
+            for (int i = 0; i < rankingRows.Count; i++)
+            {
+                var r = rankingRows[i];
+                if (r.totalValue <= 0 || j >= rankingListRows.Count) continue;
+                var row = rankingListRows[j];
+                row.charIcon.color = r.character.myColorCode;
+                row.rect.gameObject.SetActive(true);
+                row.textTotalHome.text = texts.ShortHouses(r.totalHouse);
+                row.textTotalValue.text = texts.ShortValue(r.totalValue);
+                j++;
+            }
+        }
+        catch (Exception e) when (e is NullReferenceException or InvalidOperationException or ArgumentException)
+        {
+            // A half-made list row is a scene fault; the rows already filled stay as they are.
+        }
+    }
+
+    public bool IsAllUnlocked()
+    {
+        for (int i = 0; i < plots.Count; i++)
+            if (plots[i].IsLocked()) return false;
+        return true;
+    }
+
+    /// <summary>Plot 1 reports that it is still closed at its first frame; nothing follows from it.</summary>
+    public void Area1WasntUnlock(Plot plot) { _ = plot; }
+}

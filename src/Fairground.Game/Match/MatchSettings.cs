@@ -1,0 +1,26 @@
+namespace Fairground.Game.Match;
+
+/// <summary>Match settings: number of rivals, the one-minute warning switch and the colour table.</summary>
+public sealed class MatchSettings
+{
+    public int numberOfOpponent = 5;
+    public bool show60SecWarning = true;
+    public OwnerColours? ownerColours;
+}
+
+/// <summary>The colours of the human player and the rivals.</summary>
+public sealed class OwnerColours
+{
+    public Color playerColor;
+    public Color playerRingColor;
+    public List<Color> opponentColors = new();
+
+    /// <summary>The rival's own colour by index; rivals beyond the table get one of its colours at random.</summary>
+    public Color GetRivalColour(int id)
+    {
+        if (opponentColors.Count == 0)
+            throw new InvalidOperationException("OwnerColours.opponentColors is empty: rivals need at least one colour");
+        if (id >= 0 && id < opponentColors.Count) return opponentColors[id];
+        return opponentColors[Rng.Range(0, opponentColors.Count)];
+    }
+}

@@ -1,0 +1,84 @@
+using Fairground.Game.Characters;
+
+namespace Fairground.Game.Money;
+
+/// <summary>
+/// The one launcher of money flights, with its pool of flight objects. A flight object is idle while its
+/// walker's object is hidden. When every pooled flight is busy a new copy of <see cref="moneyPref"/> is made
+/// and joins the pool, so a long match makes only as many flights as ever fly at once.
+/// </summary>
+public sealed class MoneyFlights : Behaviour
+{
+    [ThreadStatic] private static MoneyFlights? _instance;
+
+    public static MoneyFlights instance { get => _instance!; set => _instance = value; }
+    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
+    public Template? moneyPref;
+    public List<SplineWalker> listOfMoney = new();
+    private float scaleValue;
+    public bool animateNow;
+    public GameObject? toPoint;
+    public GameObject? fromPoint;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Update()
+    {
+        if (!animateNow && !Input.GetKeyDown(KeyCode.K)) return;
+        animateNow = false;
+        if (toPoint == null || fromPoint == null) return;
+        var flight = GetMoneyMesh().GetComponent<MoneyFlight>();
+        flight?.AnimateTo(toPoint, fromPoint.transform.position, false);
+    }
+
+    /// <summary>An idle pooled flight object, or a new copy of the template that joins the pool.</summary>
+    private GameObject GetMoneyMesh()
+    {
+        for (int i = 0; i < listOfMoney.Count; i++)
+        {
+            var walker = listOfMoney[i];
+            if (walker == null || walker.IsDestroyed || walker.gameObject.activeInHierarchy) continue;
+            return FlightOf(walker);
+        }
+        if (moneyPref == null) throw new InvalidOperationException($"MoneyFlights on '{name}': moneyPref (the flight template) is not set and no pooled flight is idle");
+        var copy = GameObject.Instantiate(moneyPref);
+        var bezier = copy.GetComponent<MoneyFlight>()
+            ?? throw new InvalidOperationException($"MoneyFlights: the flight template '{moneyPref.name}' has no MoneyFlight on its root");
+        if (bezier.moneyMesh != null) listOfMoney.Add(bezier.moneyMesh);
+        return copy;
+    }
+
+    private static GameObject FlightOf(SplineWalker walker)
+    {
+        var bezier = walker.GetComponentInParent<MoneyFlight>();
+        return bezier != null ? bezier.gameObject : walker.gameObject;
+    }
+
+    /// <summary>Flies a money mesh from <paramref name="fromObject"/> to <paramref name="toObject"/>, attached to the carrier <paramref name="toPlayer"/>.</summary>
+    public void AnimateIt(GameObject toObject, Vector3 fromObject, Character? toPlayer, bool isTakingMoney)
+    {
+        var flight = GetMoneyMesh();
+        var bezier = flight.GetComponent<MoneyFlight>();
+        var t = flight.transform;
+        t.SetParent(null, true);
+        t.localScale = Vector3.One;
+        if (toPlayer != null)
+        {
+            var box = toPlayer.moneyStack;
+            if (toPlayer.CompareTag("Player"))
+            {
+                if (box != null && box.tForm != null) scaleValue = box.tForm.localScale.X;
+                t.localScale = new Vector3(scaleValue, scaleValue, scaleValue);
+            }
+            else if (box != null && box.tForm != null)
+            {
+                t.SetParent(box.tForm, true);
+                t.localScale = Vector3.One;
+                if (bezier?.moneyMesh != null && box.listOfSpawnBlocks.Count > 0)
+                    bezier.moneyMesh.transform.localScale = box.listOfSpawnBlocks[0].transform.localScale;
+            }
+            if (toPlayer.followUpPoint != null) t.SetParent(toPlayer.followUpPoint.transform, true);
+        }
+        bezier?.AnimateTo(toObject, fromObject, isTakingMoney);
+    }
+}

@@ -1,0 +1,247 @@
+using Fairground.Game.Characters;
+using Fairground.Game.Presentation;
+
+namespace Fairground.Game.Money;
+
+/// <summary>
+/// A stack of money blocks, created once from <see cref="sizePrefab"/> and then only shown and hidden.
+/// A block is free (hidden), shown, or reserved for an incoming flight (hidden and named "MoneyInUse");
+/// <see cref="currentActiveBlock"/> counts shown plus reserved blocks. A block's state is its own shown flag,
+/// so hiding the whole stack (or a parent of it) does not make its shown blocks look free.
+/// </summary>
+public sealed class MoneyStack : Behaviour
+{
+    private const string InUseMark = "InUse";
+
+    public bool useAssignAlignment;
+    public Template? sizePrefab;
+    /// <summary>Grid counts: z = layers (up along offset.y), x = rows (along offset.z), y = blocks in a row (along offset.x).</summary>
+    public Vector3 capacity;
+    public Vector3 offset;
+    /// <summary>Local position of the grid's first block.</summary>
+    public Vector3 blockSize;
+    /// <summary>Set to have the blocks made anew in the next frame (cleared when done).</summary>
+    public bool updateAgain
+    {
+        get => _updateAgain;
+        set
+        {
+            _updateAgain = value;
+            if (value) WakeUpdates();
+        }
+    }
+    private bool _updateAgain;
+    public Transform? tForm;
+    public List<GameObject> listOfSpawnBlocks = new();
+    public int currentActiveBlock;
+    public bool emptyOut;
+    private bool isInitialize;
+    public int nAssignHeight;
+    public float assignOffset;
+    public List<GameObject> listOfAssignBlock = new();
+    /// <summary>The marker shown over a full stack; while it shows it turns towards the camera every frame.</summary>
+    public GameObject? maxReached
+    {
+        get => _maxReached;
+        set
+        {
+            _maxReached = value;
+            if (value != null) WakeUpdates();
+        }
+    }
+    private GameObject? _maxReached;
+
+    protected override void Start() => Initiate();
+
+    /// <summary>
+    /// The stack's per-frame work: a rebuild asked for, and the full marker facing the camera. Most stacks have
+    /// neither: they rest until one is asked for, and the frame loop passes them by meanwhile.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_updateAgain)
+        {
+            _updateAgain = false;
+            CleanBlocks();
+            CreateBlocks();
+        }
+        var marker = _maxReached;
+        if (marker == null)
+        {
+            if (!_updateAgain) RestUpdates();
+            return;
+        }
+        // A hidden marker is turned when it shows again, in the same frame's updates and before anything sees it;
+        // nor does anyone see it while nobody looks at all.
+        if (!marker.activeInHierarchy || Engine.Current.Unobserved) return;
+        if (CameraManager.HasInstance && CameraManager.instance.camera != null)
+            _facingCamera.Face(marker.transform, CameraManager.instance.camera.transform.position);
+    }
+
+    private FacingMemo _facingCamera;
+
+    private void Initiate()
+    {
+        if (tForm == null) tForm = new GameObject("Container").transform;
+        if (isInitialize) return;
+        isInitialize = true;
+        CleanBlocks();
+        CreateBlocks();
+    }
+
+    /// <summary>Blocks the stack will make when it first starts (none once it has made them).</summary>
+    public int BlocksToMake
+    {
+        get
+        {
+            if (isInitialize || sizePrefab == null) return 0;
+            if (!useAssignAlignment) return Count(capacity.Z) * Count(capacity.X) * Count(capacity.Y);
+            return nAssignHeight >= 1 ? nAssignHeight * listOfAssignBlock.Count : 0;
+        }
+    }
+
+    /// <summary>
+    /// Sizes the block list and the stack's child list for <paramref name="n"/> blocks ahead of making them, with
+    /// room for a flight passing through the stack on its way to the carrier.
+    /// </summary>
+    public void ReserveBlocks(int n)
+    {
+        if (listOfSpawnBlocks.Capacity < n) listOfSpawnBlocks.Capacity = n;
+        tForm?.ReserveChildren(tForm.childCount + n + 1);
+    }
+
+    // How many times "k < c" holds for k = 0, 1, …: the loop count of one grid axis.
+    private static int Count(float c) => c > 0 ? (int)MathF.Ceiling(c) : 0;
+
+    public void CleanBlocks()
+    {
+        for (int i = 0; i < listOfSpawnBlocks.Count; i++) GameObject.Destroy(listOfSpawnBlocks[i]);
+        listOfSpawnBlocks.Clear();
+    }
+
+    private void CreateBlocks()
+    {
+        currentActiveBlock = 0;
+        if (sizePrefab == null)
+        {
+            Debug.LogError($"MoneyStack on '{name}': sizePrefab (the block template) is not set, so the stack has no blocks");
+            return;
+        }
+        if (!useAssignAlignment)
+        {
+            for (int k = 0; capacity.Z > k; k++)
+                for (int j = 0; capacity.X > j; j++)
+                    for (int i = 0; capacity.Y > i; i++)
+                        Spawn(new Vector3(blockSize.X + i * offset.X, blockSize.Y + k * offset.Y, blockSize.Z + j * offset.Z), Quaternion.Identity);
+        }
+        else if (nAssignHeight >= 1)
+        {
+            for (int n = 0; n < nAssignHeight; n++)
+                for (int t = 0; t < listOfAssignBlock.Count; t++)
+                {
+                    var place = listOfAssignBlock[t].transform;
+                    Spawn(place.localPosition + new Vector3(0, assignOffset * n, 0), place.localRotation);
+                }
+        }
+        if (emptyOut) EmptyOut();
+    }
+
+    private void Spawn(Vector3 localPosition, Quaternion localRotation)
+    {
+        var block = GameObject.Instantiate(sizePrefab!, tForm!);
+        block.transform.localPosition = localPosition;
+        block.transform.localRotation = localRotation;
+        block.SetActive(true);
+        listOfSpawnBlocks.Add(block);
+        currentActiveBlock++;
+    }
+
+    public void EmptyOut()
+    {
+        for (int i = 0; i < listOfSpawnBlocks.Count; i++) listOfSpawnBlocks[i].SetActive(false);
+        currentActiveBlock = 0;
+    }
+
+    /// <summary>Takes the lowest free block: reserves it for an incoming flight (<paramref name="isPlayer"/>) or shows it.</summary>
+    public GameObject? AddBlock(bool isPlayer)
+    {
+        if (currentActiveBlock >= listOfSpawnBlocks.Count) return null;
+        GameObject? block = null;
+        for (int i = 0; i < listOfSpawnBlocks.Count; i++)
+        {
+            var b = listOfSpawnBlocks[i];
+            if (!b.activeSelf && !b.name.Contains(InUseMark, StringComparison.Ordinal)) { block = b; break; }
+        }
+        if (block == null) return null;
+        if (isPlayer) block.name = "MoneyInUse";
+        else block.SetActive(true);
+        currentActiveBlock++;
+        return block;
+    }
+
+    /// <summary>Shows one block per whole 100 of <paramref name="moneyAmount"/>.</summary>
+    public void AddMoney(int moneyAmount)
+    {
+        int n = moneyAmount / 100;
+        Initiate();
+        if (moneyAmount < 100) return;
+        while (n > 0)
+        {
+            AddBlock(false);
+            n--;
+        }
+    }
+
+    /// <summary>
+    /// Takes a block (<paramref name="fromPoint"/>, else the top one) and flies it to <paramref name="toPoint"/>.
+    /// Without a destination or a source the lowest shown block is hidden as well.
+    /// </summary>
+    public void RemoveBlock(GameObject? toPoint, GameObject? fromPoint, Character? c, bool isTaking)
+    {
+        if (currentActiveBlock > 0)
+        {
+            currentActiveBlock--;
+            if (fromPoint == null && currentActiveBlock < listOfSpawnBlocks.Count) fromPoint = listOfSpawnBlocks[currentActiveBlock];
+            if (fromPoint != null) fromPoint.SetActive(false);
+            if (toPoint != null && fromPoint != null)
+            {
+                Fly(toPoint, fromPoint.transform.position, c, isTaking);
+            }
+            else if (IsAnyActive(out var shown))
+            {
+                shown!.SetActive(false);
+                if (toPoint != null)
+                {
+                    Fly(toPoint, shown.transform.position, c, false);
+                }
+            }
+        }
+        if (maxReached != null) maxReached.SetActive(false);
+    }
+
+    private static void Fly(GameObject toPoint, Vector3 from, Character? c, bool isTaking)
+    {
+        if (MoneyFlights.HasInstance) MoneyFlights.instance.AnimateIt(toPoint, from, c, isTaking);
+    }
+
+    public bool IsFull() => currentActiveBlock >= listOfSpawnBlocks.Count;
+
+    public bool IsMinFill() => listOfSpawnBlocks.Count * 0.3f <= currentActiveBlock;
+
+    public bool IsAvailable() => currentActiveBlock > 0;
+
+    public bool IsAnyActive(out GameObject? block)
+    {
+        block = null;
+        for (int i = 0; i < listOfSpawnBlocks.Count; i++)
+            if (listOfSpawnBlocks[i].activeSelf) { block = listOfSpawnBlocks[i]; break; }
+        return GameObject.Exists(block);
+    }
+
+    public bool IsAnyInUse()
+    {
+        for (int i = 0; i < listOfSpawnBlocks.Count; i++)
+            if (listOfSpawnBlocks[i].name.Contains(InUseMark, StringComparison.Ordinal)) return true;
+        return false;
+    }
+}

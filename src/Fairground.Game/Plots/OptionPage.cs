@@ -1,0 +1,79 @@
+namespace Fairground.Game.Plots;
+
+/// <summary>One option slot of the build option page.</summary>
+public sealed class OptionPageOptionContent
+{
+    public RectTransform rectOption = null!;
+    public Text textHeader = null!;
+    public Button btn = null!;
+}
+
+/// <summary>The page that offers the kinds an area can be built as.</summary>
+public sealed class OptionPage : Behaviour
+{
+    public List<OptionPageOptionContent> listOfOptionPageContent = new();
+    public BuildPageHeaders? buildPageHeaders;
+    public PlotArea? currentArea;
+
+    /// <summary>A slot's click callback: the page and the one kind it builds; one per slot, made once.</summary>
+    private sealed class OptionBinding
+    {
+        public OptionPage page = null!;
+        public PlotKind eventAreaFor;
+        public readonly Action click;
+        public OptionBinding() => click = Invoke;
+        private void Invoke() => page.ButtonBuild(eventAreaFor);
+    }
+
+    private readonly List<OptionBinding> _bindings = new();
+
+    /// <summary>Makes every slot's callback and its button's room for it now (while the match is built), so opening the page allocates nothing.</summary>
+    public void PrepareBindings()
+    {
+        BindingFor(listOfOptionPageContent.Count - 1);
+        for (int i = 0; i < listOfOptionPageContent.Count; i++) listOfOptionPageContent[i].btn?.onClick.Reserve(1);
+    }
+
+    private OptionBinding BindingFor(int slot)
+    {
+        while (_bindings.Count <= slot) _bindings.Add(new OptionBinding { page = this });
+        return _bindings[slot];
+    }
+
+    public void ShowOption(List<PlotKind> forAreaType, PlotArea area)
+    {
+        DisableAllOptionButtons();
+        for (int i = 0; i < forAreaType.Count; i++)
+        {
+            if (i >= listOfOptionPageContent.Count) continue;
+            var slot = listOfOptionPageContent[i];
+            slot.rectOption.gameObject.SetActive(true);
+            slot.textHeader.text = buildPageHeaders != null ? buildPageHeaders.GetHeader(forAreaType[i]) : "";
+            slot.btn.onClick.RemoveAllListeners();
+            var binding = BindingFor(i);
+            binding.eventAreaFor = forAreaType[i];
+            slot.btn.onClick.AddListener(binding.click);
+            gameObject.SetActive(true);
+            currentArea = area;
+        }
+    }
+
+    private void DisableAllOptionButtons()
+    {
+        for (int i = 0; i < listOfOptionPageContent.Count; i++) listOfOptionPageContent[i].rectOption.gameObject.SetActive(false);
+    }
+
+    public void ButtonBuild(PlotKind forArea)
+    {
+        if (currentArea == null) return;
+        if (currentArea.ButtonBuild(forArea) == "Success") Close();
+    }
+
+    public void ButtonEmptyArea() => Close();
+
+    private void Close()
+    {
+        gameObject.SetActive(false);
+        BuildPageControls.Close();
+    }
+}

@@ -1,0 +1,24 @@
+using Fairground.Game.Match;
+
+namespace Fairground.Game.Plots;
+
+/// <summary>
+/// The build pad of an empty floor: when the human owner of the plot steps onto it, the build option page
+/// offers the area's <see cref="kindsToBuild"/>.
+/// </summary>
+public sealed partial class PlotArea
+{
+    /// <summary>The trigger action of an empty floor's build pad.</summary>
+    public const string BuildAction = "Build";
+
+    private void OfferBuildOptions(GameObject visitor)
+    {
+        if (!visitor.CompareTag("Player") || kindsToBuild.Count == 0) return;
+        if (plot == null || plot.occupiedBy == null || plot.occupiedBy.gameObject != visitor) return;
+        if (!MatchController.HasInstance || MatchController.instance.isGameFinished) return;
+        var page = MatchController.instance.optionPage;
+        if (page == null || page.IsDestroyed || page.gameObject.activeSelf) return;
+        page.ShowOption(kindsToBuild, this);
+        if (page.gameObject.activeSelf) BuildPageControls.Open();
+    }
+}

@@ -1,0 +1,123 @@
+using Fairground.Game.Visitors;
+
+namespace Fairground.Game.Plots;
+
+/// <summary>The ride operations of an area: guarded animation events and the rider-release sequence.</summary>
+public sealed partial class PlotArea
+{
+    /// <summary>Seconds after a release ends before the ride acts on its animation's events again.</summary>
+    private const float RideRestSeconds = 4f;
+    private const float RiderInterval = 0.5f;
+    private const float GondolaReleaseDelay = 2f;
+
+    internal static readonly WaitForSeconds WaitBetweenRiders = new(RiderInterval);
+    private static readonly WaitForSeconds NoReleaseDelay = new(0f);
+    private static readonly WaitForSeconds GondolaReleaseWait = new(GondolaReleaseDelay);
+
+    private int releasesRunning;
+    private readonly List<RiderRelease> releases = new(1);
+
+    /// <summary>True from a release event until its sequence has let the last rider off.</summary>
+    public bool isReleasingRiders => releasesRunning > 0;
+
+    private bool RideRested() => Time.time >= machineStartTime + RideRestSeconds;
+
+    /// <summary>Makes the first release run while the park is built, so the ride's first release allocates nothing.</summary>
+    internal void PrepareRelease()
+    {
+        if (releases.Count == 0) releases.Add(new RiderRelease(this));
+    }
+
+    private WaitForSeconds ReleaseDelay() => typeOfArea == PlotKind.Gondola ? GondolaReleaseWait : NoReleaseDelay;
+
+    public void CarouselEndPointOfClip()
+    {
+        if (!RideRested()) return;
+        animMachine?.SetTrigger("Idle");
+    }
+
+    public void CarouselGetOutNow()
+    {
+        if (!RideRested()) return;
+        StartRelease();
+    }
+
+    public void StopAndGetOutNow()
+    {
+        if (!RideRested()) return;
+        animMachine?.SetTrigger("Idle");
+        StartRelease();
+    }
+
+    private void StartRelease()
+    {
+        RiderRelease? run = null;
+        for (int i = 0; i < releases.Count; i++)
+            if (releases[i].IsFree) { run = releases[i]; break; }
+        if (run == null) releases.Add(run = new RiderRelease(this));
+        RunCoroutine(run.Restart(ReleaseDelay()));
+    }
+
+    /// <summary>
+    /// The release sequence (run by <see cref="RiderRelease"/>) lets the riders off one by one at the exit point:
+    /// each hides a dummy figure, the first pays the ride's owed blocks into the area's stack, and each walks on to
+    /// a wander point or, after enough visits, out of the park. The ride clock is stamped when the list is empty.
+    /// </summary>
+    internal void BeginRelease() => releasesRunning++;
+
+    /// <summary>Lets the first rider off; false when nobody is left on board.</summary>
+    internal bool ReleaseNext(int dummyIndex)
+    {
+        if (rideVisitors.Count == 0) return false;
+        ReleaseRider(rideVisitors[0], dummyIndex);
+        rideVisitors.RemoveAt(0);
+        return true;
+    }
+
+    internal void EndRelease()
+    {
+        machineStartTime = Time.time;
+        machineStarted = false;
+        releasesRunning--;
+    }
+
+    private void ReleaseRider(Visitor rider, int dummyIndex)
+    {
+        rider.gameObject.SetActive(true);
+        rider.isRiding = false;
+        if (dummyIndex < dummyRider.Count) dummyRider[dummyIndex].SetActive(false);
+
+        while (canGenerateMoneyUpto > 0)
+        {
+            canGenerateMoneyUpto--;
+            container?.AddBlock(false);
+        }
+
+        if (typeOfArea == PlotKind.Ticket)
+        {
+            rider.visitedPoints = 0;
+            rider.isTicketed = true;
+        }
+        rider.visitedPoints++;
+
+        var points = VisitorDispatcher.instance.commonPoints;
+        GameObject? next;
+        if (rider.visitedPoints > 3)
+        {
+            rider.isGoing = true;
+            next = points?.amusementParkOutPoint;
+        }
+        else next = points?.GetRandomPoint(rider.currentPoint);
+        rider.SetDestination(next, null);
+
+        if (machineExitPoint != null)
+        {
+            rider.transform.position = machineExitPoint.transform.position;
+            rider.transform.localEulerAngles = machineExitPoint.transform.localEulerAngles;
+            rider.agent?.Warp(rider.transform.position);
+        }
+    }
+
+    /// <summary>When the ride last finished releasing riders (game clock), 0 before the first release.</summary>
+    public float rideClock => machineStartTime;
+}

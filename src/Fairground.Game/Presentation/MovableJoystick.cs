@@ -1,0 +1,57 @@
+namespace Fairground.Game.Presentation;
+
+/// <summary>
+/// The touch area around the joystick: a press anywhere in it moves the joystick under the finger first, so the
+/// finger always starts at the pad's centre. The pad and knob show only while the pointer is down (where it
+/// went down), so walking by keys or gamepad leaves nothing in front of the player. While a full-screen page is
+/// open the joystick's canvas is off.
+/// </summary>
+public sealed class MovableJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public VirtualJoystick? joystic;
+    public Canvas? canvas;
+
+    protected override void Start() => ShowPad(false);
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (joystic == null) return;
+        joystic.transform.position = new Vector3(eventData.position.X, eventData.position.Y, 0);
+        ShowPad(true);
+        joystic.OnPointerDown(eventData);
+    }
+
+    public void OnDrag(PointerEventData eventData) => joystic?.OnDrag(eventData);
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        joystic?.OnPointerUp(eventData);
+        ShowPad(false);
+    }
+
+    /// <summary>Shows or hides the pad and knob; a hidden pad takes no presses, so the next one lands on this area.</summary>
+    private void ShowPad(bool shown)
+    {
+        if (joystic == null) return;
+        if (joystic._imgBackground != null) joystic._imgBackground.enabled = shown;
+        if (joystic._imgJoystick != null) joystic._imgJoystick.enabled = shown;
+    }
+
+    /// <summary>A full-screen page opened: hide the controls and stop the player.</summary>
+    public void OnPageOpen() => OnPageOpenDelegate();
+
+    /// <summary>The page closed: show the controls again.</summary>
+    public void OnPageClose() => OnPageCloseDelegate();
+
+    private void OnPageOpenDelegate()
+    {
+        if (canvas != null) canvas.enabled = false;
+        joystic?.ResetData();
+        ShowPad(false);
+    }
+
+    private void OnPageCloseDelegate()
+    {
+        if (canvas != null) canvas.enabled = true;
+    }
+}

@@ -1,0 +1,77 @@
+using Fairground.Game.Presentation;
+
+namespace Fairground.Game.SceneBuilding;
+
+/// <summary>
+/// Adds the camera rig, the camera controller and the radar arrows to the match scene. The rig: a scaler
+/// that follows the human player (the match controller grows it with the player's houses), under it an arm
+/// behind and above the player, tilted down at it, and the camera at the arm's end; the see-through ray
+/// starts at the camera. The radar sits on its own screen canvas and starts hidden (the match controller
+/// shows it when the count-down ends).
+/// </summary>
+public static class CameraRigBuilder
+{
+    /// <summary>The camera's place relative to the player at scaler size 1.</summary>
+    public static readonly Vector3 ArmOffset = new(0, 22, -20);
+    public const float FieldOfView = 50f;
+    public const string RadarTag = "ForSalePad";
+
+    public static void Build(MatchSceneContext ctx)
+    {
+        var scaler = new GameObject("CameraScaler");
+        scaler.transform.position = ctx.playerSpawn;
+        var follow = scaler.AddComponent<CameraFollow>();
+        if (ctx.player != null) follow.target = ctx.player.transform;
+
+        var arm = new GameObject("CameraArm");
+        arm.transform.SetParent(scaler.transform, false);
+        arm.transform.localPosition = ArmOffset;
+        arm.transform.localRotation = Mathf.LookRotation(-ArmOffset);
+
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        cameraObject.transform.SetParent(arm.transform, false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = FieldOfView;
+        cameraObject.AddComponent<CameraShake>();
+
+        var rayPoint = new GameObject("RayPoint");
+        rayPoint.transform.SetParent(arm.transform, false);
+
+        var manager = new GameObject("CameraManager").AddComponent<CameraManager>();
+        manager.camera = camera;
+        manager.rayPoint = rayPoint;
+        manager.transparentMat = new Material("SeeThrough", new Color(0.85f, 0.9f, 1f, 0.35f), transparent: true);
+        manager.gameObject.AddComponent<PlayerOnScreen>().cam = camera;
+
+        ctx.camera = camera;
+        var radar = BuildRadar(camera);
+        if (ctx.matchController != null)
+        {
+            ctx.matchController.cameraScaler = scaler;
+            ctx.matchController.radarObj = radar;
+        }
+    }
+
+    /// <summary>The radar: arrows from the screen centre towards pay pads out of view, on a canvas of its own.</summary>
+    public static GameObject BuildRadar(Camera camera)
+    {
+        var canvasObject = GameObject.CreateUI("RadarCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingOrder = 5;
+
+        var radar = GameObject.CreateUI("Radar", canvasObject.transform);
+        radar.rectTransform.Stretch();
+        var arrows = radar.AddComponent<RadarArrows>();
+        arrows.cam = camera;
+        arrows.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
+        arrows.tagsToFind = new[] { RadarTag };
+        arrows.size = 44;
+        // Each arrow turns about a point left of its image: the arrows ring the player at the screen centre.
+        arrows.arrowPivot = new Vector2(-1.8f, 0.5f);
+        arrows.distanceAbove = 2;
+        arrows.hoverOnScreen = false; // pads in view need no pointer
+        radar.AddComponent<RadarTargets>().radar = arrows;
+        radar.SetActive(false);
+        return radar;
+    }
+}

@@ -1,0 +1,68 @@
+using Fairground.Game.Match;
+
+namespace Fairground.Game.SceneBuilding;
+
+/// <summary>The results board: title, a row per owner (rank, name, houses, value) and the retry button.</summary>
+public static partial class MatchUiBuilder
+{
+    private static ResultsBoard BuildResultsBoard(Canvas pageCanvas, Canvas controlCanvas, int owners)
+    {
+        var board = GameObject.CreateUI("ResultsBoard", pageCanvas.transform);
+        board.rectTransform.Stretch();
+        // A dim backdrop that also takes the pointer, so nothing beneath reacts while the board is up.
+        var backdrop = board.AddComponent<Image>();
+        backdrop.color = new Color(0, 0, 0, 0.6f);
+
+        var panel = Panel("Panel", board.transform, new Color(0.1f, 0.1f, 0.22f, 0.92f));
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 640));
+
+        var title = Label("Title", panel.transform, "RESULTS", 60, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
+        title.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(0, 72));
+
+        const float rowHeight = 44, gap = 4;
+        var header = RowTexts(GameObject.CreateUI("Header", panel.transform), "RANK", "NAME", "HOUSES", "VALUE", Color.FromBytes(180, 190, 255), 24);
+        header.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(-40, 32));
+
+        var scroller = GameObject.CreateUI("Scroller", panel.transform);
+        scroller.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(-40, MaxBoardRows * (rowHeight + gap)));
+
+        var page = board.AddComponent<ResultsBoard>();
+        page.controlCanvas = controlCanvas;
+        page.scroller = scroller.rectTransform;
+        int rows = Math.Clamp(owners, 1, MaxBoardRows);
+        for (int i = 0; i < rows; i++)
+        {
+            var row = Panel("Row" + (i + 1), scroller.transform, i % 2 == 0 ? new Color(1, 1, 1, 0.10f) : new Color(1, 1, 1, 0.04f));
+            row.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -i * (rowHeight + gap)), new Vector2(0, rowHeight));
+            RowTexts(row, "", "", "", "", Color.white, 30);
+            page.boardRowObjects.Add(row);
+        }
+
+        var retry = Panel("RetryButton", panel.transform, Color.FromBytes(60, 200, 80));
+        retry.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(320, 84));
+        retry.GetComponent<Image>()!.raycastTarget = true;
+        retry.AddComponent<Button>().onClick.AddListener(page.ButtonRetryClick);
+        Label("Text", retry.transform, "RETRY", 48, TextAnchor.MiddleCenter, Color.white).rectTransform.Stretch();
+
+        board.SetActive(false);
+        return page;
+    }
+
+    // The four columns of a board row under "Grp", as the board looks them up.
+    private static GameObject RowTexts(GameObject row, string rank, string name, string houses, string value, Color color, int size)
+    {
+        var grp = GameObject.CreateUI("Grp", row.transform);
+        grp.rectTransform.Stretch();
+        Column(grp, "Rank", rank, 0f, 0.16f, TextAnchor.MiddleCenter, color, size);
+        Column(grp, "PlayerName", name, 0.16f, 0.56f, TextAnchor.MiddleLeft, color, size);
+        Column(grp, "HouseValue", houses, 0.56f, 0.74f, TextAnchor.MiddleCenter, color, size);
+        Column(grp, "MoneyValue", value, 0.74f, 0.98f, TextAnchor.MiddleRight, color, size);
+        return row;
+    }
+
+    private static void Column(GameObject grp, string name, string text, float from, float to, TextAnchor alignment, Color color, int size)
+    {
+        var label = Label(name, grp.transform, text, size, alignment, color);
+        label.rectTransform.Place(new Vector2(from, 0), new Vector2(to, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+    }
+}

@@ -1,0 +1,125 @@
+using Fairground.Game.Match;
+using Fairground.Game.Presentation;
+
+namespace Fairground.Game.SceneBuilding;
+
+/// <summary>Adds the match controller, the match read-outs, the results board and the sound manager to the match scene.</summary>
+public static partial class MatchUiBuilder
+{
+    public const int DefaultRivals = 5;
+    /// <summary>Rows of the results board: one per owner, at most this many shown.</summary>
+    public const int MaxBoardRows = 8;
+    public const int RankingRows = 6;
+
+    public static void Build(MatchSceneContext ctx)
+    {
+        var gm = BuildMatchController(ctx);
+        ctx.matchController = gm;
+        ctx.hudCanvas = BuildCanvas("HudCanvas", 0);
+        ctx.controlCanvas = BuildCanvas("ControlCanvas", 1);
+        ctx.pageCanvas = BuildCanvas("PageCanvas", 10);
+        BuildHud(ctx.hudCanvas, gm);
+        gm.resultsBoard = BuildResultsBoard(ctx.pageCanvas, ctx.controlCanvas, 1 + gm.matchSettings.numberOfOpponent);
+        RegisterRandomPoints(ctx);
+        RegisterWinnerEffect();
+        BuildSoundManager();
+    }
+
+    private static MatchController BuildMatchController(MatchSceneContext ctx)
+    {
+        var gm = new GameObject("MatchController").AddComponent<MatchController>();
+        gm.matchSettings = new MatchSettings
+        {
+            numberOfOpponent = Math.Max(0, ctx.options.rivals ?? DefaultRivals),
+            show60SecWarning = true,
+            ownerColours = BuildColors(),
+        };
+        return gm;
+    }
+
+    private static OwnerColours BuildColors() => new()
+    {
+        playerColor = Color.FromBytes(40, 120, 255),
+        playerRingColor = Color.FromBytes(120, 220, 255),
+        opponentColors =
+        {
+            Color.FromBytes(235, 50, 50),    // red
+            Color.FromBytes(255, 190, 20),   // sunflower
+            Color.FromBytes(60, 200, 80),    // green
+            Color.FromBytes(190, 70, 230),   // violet
+            Color.FromBytes(255, 120, 20),   // orange
+            Color.FromBytes(255, 90, 170),   // pink
+            Color.FromBytes(20, 200, 200),   // teal
+            Color.FromBytes(150, 230, 40),   // lime
+        },
+    };
+
+    private static Canvas BuildCanvas(string name, int sortingOrder)
+    {
+        var go = GameObject.CreateUI(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        canvas.referenceResolution = new Vector2(1280, 720);
+        canvas.matchWidthOrHeight = 0.5f;
+        return canvas;
+    }
+
+    private static void BuildSoundManager()
+    {
+        var go = new GameObject("SoundManager");
+        var sound = go.AddComponent<SoundManager>();
+
+        var music = new GameObject("Music");
+        music.transform.SetParent(go.transform, false);
+        var bg = music.AddComponent<AudioSource>();
+        bg.group = AudioGroup.Music;
+        bg.loop = true;
+        bg.volume = 0.5f;
+        bg.clip = SoundBank.Music;
+        sound.bgAudioSource = bg;
+
+        for (int i = 0; i < 4; i++)
+        {
+            var sfx = new GameObject("Effect" + i);
+            sfx.transform.SetParent(go.transform, false);
+            var source = sfx.AddComponent<AudioSource>();
+            source.group = AudioGroup.Effects;
+            sound.listOfSFXSource.Add(source);
+        }
+
+        AddSound(sound, SoundClip.FootStep, 0.35f);
+        AddSound(sound, SoundClip.Collect, 0.8f);
+        AddSound(sound, SoundClip.UnlockObject, 1f);
+        AddSound(sound, SoundClip.UnlockPath, 0.8f);
+        AddSound(sound, SoundClip.Tick, 0.5f);
+        AddSound(sound, SoundClip.Warning, 0.8f);
+        AddSound(sound, SoundClip.LastBlock, 0.9f);
+    }
+
+    private static void AddSound(SoundManager sound, SoundClip type, float volume)
+    {
+        var clip = SoundBank.Get(type) ?? FeedbackSounds.Get(type);
+        if (clip == null) return; // a build without that clip stays silent for it
+        sound.listOfSounds.Add(new SoundDataContent { clipType = type, clip = clip, volume = volume });
+    }
+
+    // The rivals' start points, read by the match controller from a copy of this resource.
+    private static void RegisterRandomPoints(MatchSceneContext ctx)
+    {
+        var points = ctx.rivalStartPoints.ToArray();
+        Resources.Register(MatchController.RandomPointsResource, new Template(MatchController.RandomPointsResource, () =>
+        {
+            var root = new GameObject("RandomPoints");
+            for (int i = 0; i < points.Length; i++)
+            {
+                var point = new GameObject("StartPoint" + (i + 1));
+                point.transform.SetParent(root.transform, false);
+                point.transform.localPosition = points[i];
+            }
+            return root;
+        }));
+    }
+
+    private static void RegisterWinnerEffect() =>
+        Resources.Register(ResultsBoard.WinnerEffectResource, new Template(ResultsBoard.WinnerEffectResource, () => WinnerEffect.Build(90)));
+}

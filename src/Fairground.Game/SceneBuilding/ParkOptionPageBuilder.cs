@@ -1,0 +1,91 @@
+using Fairground.Game.Plots;
+
+namespace Fairground.Game.SceneBuilding;
+
+/// <summary>
+/// The build option page (hidden until an empty floor offers its kinds): four option slots with a header and a
+/// build button, and a close button. It lives on the page canvas, which the match UI builder makes after the
+/// park, so this runs as a late step.
+/// </summary>
+public static class ParkOptionPageBuilder
+{
+    public const int SlotCount = 4;
+
+    public static void Build(MatchSceneContext ctx)
+    {
+        if (ctx.pageCanvas is null) return;
+        var page = Create(ctx.pageCanvas.transform, ctx.buildPageHeaders);
+        if (ctx.matchController is not null) ctx.matchController.optionPage = page;
+    }
+
+    public static OptionPage Create(Transform canvas, BuildPageHeaders buildPageHeaders)
+    {
+        var root = GameObject.CreateUI("OptionPage", canvas);
+        root.rectTransform.Stretch();
+        var dim = root.AddComponent<Image>();
+        dim.color = new Color(0, 0, 0, 0.45f);
+        var page = root.AddComponent<OptionPage>();
+        page.buildPageHeaders = buildPageHeaders;
+
+        var window = GameObject.CreateUI("Window", root.transform);
+        window.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(820, 380));
+        var back = window.AddComponent<Image>();
+        back.sprite = new Sprite("Window", SpriteShape.RoundedRectangle);
+        back.color = new Color(1f, 0.97f, 0.9f);
+
+        var title = GameObject.CreateUI("Title", window.transform).AddComponent<Text>();
+        title.rectTransform.Place(new(0, 1), new(1, 1), new(0.5f, 1), new(0, -16), new(0, 60));
+        title.text = "Build here";
+        title.fontSize = 40;
+        title.color = new Color(0.25f, 0.2f, 0.35f);
+
+        for (int i = 0; i < SlotCount; i++) page.listOfOptionPageContent.Add(Slot(window.transform, i));
+        page.PrepareBindings();
+
+        var close = GameObject.CreateUI("Close", window.transform);
+        close.rectTransform.Place(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(-10, -10), new(64, 64));
+        var closeImage = close.AddComponent<Image>();
+        closeImage.sprite = new Sprite("Close", SpriteShape.Circle);
+        closeImage.color = new Color(0.9f, 0.3f, 0.3f);
+        var x = GameObject.CreateUI("X", close.transform).AddComponent<Text>();
+        x.rectTransform.Stretch();
+        x.text = "X";
+        x.fontSize = 34;
+        x.color = Color.white;
+        close.AddComponent<Button>().onClick.AddListener(page.ButtonEmptyArea);
+
+        root.SetActive(false);
+        return page;
+    }
+
+    private static OptionPageOptionContent Slot(Transform window, int index)
+    {
+        const float width = 180, gap = 14;
+        float x = (index - (SlotCount - 1) * 0.5f) * (width + gap);
+        var slot = GameObject.CreateUI("Option" + index, window);
+        slot.rectTransform.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(x, -30), new(width, 240));
+        var card = slot.AddComponent<Image>();
+        card.sprite = new Sprite("Card", SpriteShape.RoundedRectangle);
+        card.color = new Color(0.55f, 0.78f, 1f);
+        card.raycastTarget = false;
+
+        var header = GameObject.CreateUI("Header", slot.transform).AddComponent<Text>();
+        header.rectTransform.Place(new(0, 0.45f), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, new(-12, 0));
+        header.fontSize = 28;
+        header.color = new Color(0.15f, 0.15f, 0.3f);
+
+        var buttonObject = GameObject.CreateUI("Build", slot.transform);
+        buttonObject.rectTransform.Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 16), new(140, 64));
+        var buttonImage = buttonObject.AddComponent<Image>();
+        buttonImage.sprite = new Sprite("Button", SpriteShape.RoundedRectangle);
+        buttonImage.color = new Color(0.3f, 0.8f, 0.35f);
+        var label = GameObject.CreateUI("Label", buttonObject.transform).AddComponent<Text>();
+        label.rectTransform.Stretch();
+        label.text = "Build";
+        label.fontSize = 28;
+        label.color = Color.white;
+        var button = buttonObject.AddComponent<Button>();
+
+        return new OptionPageOptionContent { rectOption = slot.rectTransform, textHeader = header, btn = button };
+    }
+}

@@ -1,0 +1,246 @@
+using Fairground.Game.Presentation;
+using Fairground.Game.Money;
+using Fairground.Game.Plots;
+
+namespace Fairground.Game.SceneBuilding;
+
+/// <summary>
+/// Builds the plots of a park: each plot object holds its <see cref="Plot"/>, its model (renderers listed
+/// with their own materials, a "Pop" animator), its ownership ring, its pay pad and one area per kind it can
+/// show. Neighbours are wired once every plot exists.
+/// </summary>
+public static class ParkPlotBuilder
+{
+    public const string ShopBlockTemplate = "ShopMoney";
+    private const float PadSize = 3f;
+
+    public static void BuildAll(Transform root, ParkDefinition park, ParkLooks m)
+    {
+        var shopBlock = ShopBlock(m);
+        var plots = new Dictionary<int, Plot>();
+        var group = ParkLooks.Group(root, "Plots").transform;
+        foreach (var def in park.plots) plots[def.id] = BuildPlot(group, def, m, shopBlock);
+        foreach (var def in park.plots)
+        {
+            var grp = plots[def.id];
+            foreach (var n in def.neighbours)
+                if (plots.TryGetValue(n, out var next)) grp.plotsToOpenOnUnlock.Add(next);
+        }
+    }
+
+    /// <summary>
+    /// A block of a shop's stack. Tagged "Money" with a small trigger, so a carrier that walks through a shown
+    /// block collects it like a pick-up (the carrier hides it for 5 s, then it stands in the stack again). The
+    /// stack's count is its stock: collecting does not lower it, production tops it up to capacity.
+    /// </summary>
+    private static Template ShopBlock(ParkLooks m) => new(ShopBlockTemplate, () =>
+    {
+        var block = new GameObject(ShopBlockTemplate) { tag = "Money" };
+        block.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
+        ParkLooks.AddLook(block, MeshShape.Block, m.money);
+        var trigger = block.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.8f;
+        return block;
+    });
+
+    private static Plot BuildPlot(Transform parent, PlotDefinition def, ParkLooks m, Template shopBlock)
+    {
+        var plot = ParkLooks.Group(parent, "Plot" + def.id, new Vector3(def.position.X, 0, def.position.Y));
+        plot.transform.localEulerAngles = new Vector3(0, def.rotation, 0);
+        var grp = plot.AddComponent<Plot>();
+        grp.plotId = def.id;
+        grp.lockMaterial = m.locked;
+        float w = def.size.X, d = def.size.Y;
+        var front = new Vector3(0, 0, d * 0.5f + PadSize * 0.5f);
+
+        var model = ParkLooks.Group(plot.transform, "Model");
+        ParkModels.Build(def.model, model.transform, def.size, m);
+        var pop = model.AddComponent<Animator>();
+        pop.clips.Add(new PopClip());
+        grp.animMeshGrp = pop;
+        ListRenderers(model, grp);
+        GroundShadow.Add(plot.transform, MathF.Max(w, d) * 1.3f, lift: 0.02f);
+
+        var ring = ParkLooks.Part(plot.transform, "Marker", MeshShape.Torus, m.ring, new(0, 0.06f, 0), new(MathF.Max(w, d) + 1.2f, 1f, MathF.Max(w, d) + 1.2f));
+        grp.occupiedIndicatorRen = ring.GetComponent<MeshRenderer>();
+
+        var flag = ParkLooks.Group(plot.transform, "OpenFlag", new(-w * 0.5f + 0.4f, 0, d * 0.5f - 0.4f));
+        ParkLooks.Decor(flag.transform, "Pole", MeshShape.Cylinder, m.white, new(0, 1.5f, 0), new(0.12f, 3f, 0.12f));
+        ParkLooks.Decor(flag.transform, "Pennant", MeshShape.Cube, m.yellow, new(0.45f, 2.7f, 0), new(0.8f, 0.5f, 0.05f));
+        grp.linkedArea.Add(flag);
+
+        grp.visitorLookPoint = ParkLooks.Group(plot.transform, "LookPoint", new(0, 1.5f, 0));
+        grp.visitorShopPoint.Add(ParkLooks.Group(plot.transform, "ShopPoint", front + new Vector3(-2.5f, 0, 0.5f)));
+        grp.unlockingAreaCameraPoint = ParkLooks.Group(plot.transform, "CameraPoint", new(0, 14, d + 10));
+
+        BuildPayPad(plot.transform, def, grp, m, front);
+        foreach (var kind in KindsOf(def)) BuildKindArea(plot.transform, def, kind, grp, m, shopBlock, front);
+        return grp;
+    }
+
+    private static void ListRenderers(GameObject model, Plot grp)
+    {
+        var renderers = new List<MeshRenderer>();
+        model.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
+            grp.rendererMaterials.Add(new RendererMaterials { meshRenderer = r, listOfMaterials = new List<Material>(r.sharedMaterials) });
+    }
+
+    /// <summary>The kinds the plot has an area for: its content list, and for an empty floor the kinds it can be built as.</summary>
+    private static List<PlotKind> KindsOf(PlotDefinition def)
+    {
+        var kinds = new List<PlotKind>();
+        foreach (var k in def.kinds) if (!kinds.Contains(k)) kinds.Add(k);
+        if (kinds.Contains(PlotKind.EmptyFloor))
+            foreach (var k in def.kindsToBuild) if (!kinds.Contains(k)) kinds.Add(k);
+        return kinds;
+    }
+
+    private static void BuildPayPad(Transform plot, PlotDefinition def, Plot grp, ParkLooks m, Vector3 front)
+    {
+        // The pay pad's area sits on the pad itself: rivals walk to the area's position to pay.
+        var area = ParkLooks.Group(plot, "Area_locked", front);
+        var am = area.AddComponent<PlotArea>();
+        am.typeOfArea = PlotKind.Locked;
+        am.plot = grp;
+        am.totalCost = def.cost;
+        am.nCostTakePerMinute = def.nCostTakePerMinute;
+        foreach (var k in def.kinds) am.kindLooks.Add(new KindLook { areaType = k });
+        grp.kindAreas.Add(new KindArea { areaType = PlotKind.Locked, plotArea = am });
+
+        var pad = ParkLooks.Group(area.transform, "PayPad");
+        ParkLooks.Decor(pad.transform, "Edge", MeshShape.Cube, m.padEdge, new(0, 0.02f, 0), new(PadSize + 0.3f, 0.04f, PadSize + 0.3f));
+        ParkLooks.Decor(pad.transform, "Pad", MeshShape.Plane, m.pad, new(0, 0.05f, 0), new(PadSize, 1, PadSize));
+        Relay(pad, am, "Unlock", new Vector3(PadSize, 2, PadSize));
+        PadCanvas(pad.transform, am);
+
+        if (def.indicatorArrow)
+        {
+            var arrow = ParkLooks.Part(pad.transform, "Arrow", MeshShape.Cone, m.arrow, new(0, 4f, 0), new(1.1f, 1.4f, 1.1f), new(180, 0, 0));
+            var bob = arrow.AddComponent<ParkBob>();
+            bob.height = 4f;
+            bob.amplitude = 0.4f;
+            bob.spinDegreesPerSecond = 0;
+            grp.indicatorArrow = arrow;
+        }
+    }
+
+    /// <summary>The pay pad's world canvas: the paid share as a filled bar and "paid/total" above it.</summary>
+    private static void PadCanvas(Transform pad, PlotArea am)
+    {
+        var go = GameObject.CreateUI("PadCanvas");
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        canvas.worldSize = new Vector2(240, 100);
+        go.transform.SetParent(pad, false);
+        go.transform.localPosition = new Vector3(0, 2.8f, 0);
+        go.transform.localScale = new Vector3(0.022f, 0.022f, 0.022f);
+
+        var back = GameObject.CreateUI("Back", go.transform).AddComponent<Image>();
+        back.rectTransform.Place(new(0, 0), new(1, 0.4f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        back.sprite = new Sprite("Bar", SpriteShape.RoundedRectangle);
+        back.color = new Color(0.1f, 0.12f, 0.18f, 0.85f);
+        back.raycastTarget = false;
+
+        var fill = GameObject.CreateUI("Fill", go.transform).AddComponent<Image>();
+        fill.rectTransform.Place(new(0, 0), new(1, 0.4f), new(0.5f, 0.5f), Vector2.Zero, new(-8, -8));
+        fill.sprite = new Sprite("Bar", SpriteShape.RoundedRectangle);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        fill.color = new Color(0.3f, 0.85f, 0.35f);
+        fill.raycastTarget = false;
+        am.fillBarUnlock = fill;
+
+        var text = GameObject.CreateUI("Value", go.transform).AddComponent<Text>();
+        text.rectTransform.Place(new(0, 0.45f), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        text.fontSize = 52;
+        text.color = Color.white;
+        text.outline = true;
+        am.textUnlockVal = text;
+    }
+
+    private static void BuildKindArea(Transform plot, PlotDefinition def, PlotKind kind, Plot grp, ParkLooks m, Template shopBlock, Vector3 front)
+    {
+        var area = ParkLooks.Group(plot, "Area_" + PlotKinds.Name(kind));
+        var am = area.AddComponent<PlotArea>();
+        am.typeOfArea = kind;
+        am.plot = grp;
+        grp.kindAreas.Add(new KindArea { areaType = kind, plotArea = am });
+        bool offered = !def.kinds.Contains(kind); // a kind an empty floor can be built as
+
+        var layout = def.container ?? (offered && kind != PlotKind.Park ? new StackLayout() : null);
+        if (layout != null)
+        {
+            am.generateBlock = offered || def.generateBlock;
+            am.nBlockGeneratePerMinute = def.nBlockGeneratePerMinute > 0 ? def.nBlockGeneratePerMinute : 20;
+            am.generateMoney = def.generateMoney;
+            am.nMoneyGeneratePerMinute = def.nMoneyGeneratePerMinute;
+            var stack = ParkLooks.Group(area.transform, "Stack", front + new Vector3(3f, 0, -0.2f));
+            var box = stack.AddComponent<MoneyStack>();
+            box.sizePrefab = shopBlock;
+            box.capacity = layout.capacity;
+            box.offset = layout.offset;
+            box.blockSize = layout.blockSize;
+            box.emptyOut = true;
+            box.tForm = stack.transform;
+            am.container = box;
+            grp.moneyPoint ??= stack;
+        }
+
+        switch (kind)
+        {
+            case PlotKind.Exit:
+                Relay(ParkLooks.Group(area.transform, "ExitTrigger"), am, "Exit", new Vector3(def.size.X, 2, def.size.Y + 1));
+                break;
+            case PlotKind.EmptyFloor:
+                Relay(ParkLooks.Group(area.transform, "BuildPad"), am, PlotArea.BuildAction, new Vector3(def.size.X - 1, 2, def.size.Y - 1));
+                foreach (var option in def.kindsToBuild)
+                {
+                    var look = ParkLooks.Group(plot, "Option_" + PlotKinds.Name(option));
+                    ParkModels.Build(option, look.transform, def.size, m);
+                    look.SetActive(false);
+                    am.kindsToBuild.Add(option);
+                    am.kindLooks.Add(new KindLook { areaType = option, areaObject = look });
+                }
+                break;
+            case PlotKind.Carousel:
+            case PlotKind.Gondola:
+                RideParts(plot, area, am, kind, m, front);
+                break;
+        }
+    }
+
+    /// <summary>A ride's moving part gets its own animator; dummy riders sit on it, hidden until riders board.</summary>
+    private static void RideParts(Transform plot, GameObject area, PlotArea am, PlotKind kind, ParkLooks m, Vector3 front)
+    {
+        am.isMachine = true;
+        am.requireVisitor = true;
+        var moving = plot.Find(kind == PlotKind.Carousel ? "Model/Rotor" : "Model/Wheel");
+        if (moving != null)
+        {
+            am.animMachine = moving.gameObject.AddComponent<Animator>();
+            for (int i = 0; i < 3; i++)
+            {
+                var rider = ParkLooks.Part(moving, "Rider" + i, MeshShape.Capsule, m.orange,
+                    kind == PlotKind.Carousel ? new Vector3(MathF.Sin(i * 2.1f) * 2.4f, 2.4f, MathF.Cos(i * 2.1f) * 2.4f) : new Vector3(MathF.Cos(i * 2.1f) * 3.4f, MathF.Sin(i * 2.1f) * 3.4f - 0.2f, 0),
+                    new Vector3(0.4f, 0.4f, 0.4f));
+                rider.SetActive(false);
+                am.dummyRider.Add(rider);
+            }
+        }
+        am.machineExitPoint = ParkLooks.Group(area.transform, "RideExit", front + new Vector3(-2.5f, 0, 0.5f));
+    }
+
+    private static void Relay(GameObject holder, PlotArea am, string action, Vector3 size)
+    {
+        var box = holder.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        box.center = new Vector3(0, size.Y * 0.5f, 0);
+        var relay = holder.AddComponent<AreaTrigger>();
+        relay.plotArea = am;
+        relay.actionType = action;
+    }
+}

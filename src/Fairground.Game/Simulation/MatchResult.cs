@@ -1,0 +1,27 @@
+namespace Fairground.Game.Simulation;
+
+/// <summary>One owner's standing at the end of a simulated match.</summary>
+public readonly record struct OwnerResult(string Name, bool IsHuman, int Value, int Houses);
+
+/// <summary>What one simulated match ended with.</summary>
+public sealed class MatchResult
+{
+    public int Seed { get; init; }
+    public float SimulatedSeconds { get; set; }
+    public double WallMilliseconds { get; set; }
+    /// <summary>Of the wall time: registering and building the match scene.</summary>
+    public double SetUpMilliseconds { get; set; }
+    /// <summary>Of the wall time: the first frame (every behaviour's Start).</summary>
+    public double FirstFrameMilliseconds { get; set; }
+    /// <summary>Of the wall time: destroying the scene and disposing the engine.</summary>
+    public double TeardownMilliseconds { get; set; }
+    public int PlotsSold { get; set; }
+    public bool BoardOpened { get; set; }
+    public List<OwnerResult> Owners { get; } = new();
+    public List<string> InvariantFailures { get; } = new();
+    public int InvariantFailureCount { get; set; }
+    /// <summary>An exception that escaped the match, as text (type, message, where).</summary>
+    public string? Exception { get; set; }
+
+    public OwnerResult? Winner => Owners.Count > 0 ? Owners[0] : null;
+}

@@ -1,0 +1,222 @@
+using Fairground.Game.Characters;
+using Fairground.Game.Match;
+using Fairground.Game.Plots;
+using Fairground.Tests.Money;
+
+namespace Fairground.Tests.Plots;
+
+public class PaymentTests
+{
+    [Theory]
+    [InlineData(1000, 120f, 10, "1000/1000")]
+    [InlineData(250, 120f, 3, "300/250")]
+    public void A_rival_pays_one_block_per_interval_until_the_cost_is_reached(int cost, float rate, int ticks, string finalText)
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        var plot = PlotRig.MakePlot(3, cost, rate, kinds: PlotKind.DonutShop);
+        var rival = PlotRig.Carrier<Rival>("PlayerAI", 20);
+        world.Frame();
+
+        PlotRig.Stand(world, plot.pad, 0.52f, rival);
+        Assert.Equal(100, plot.pad.currentCost);
+        Assert.Equal($"100/{cost}", plot.pad.textUnlockVal!.text);
+        Assert.Equal(100, PlayerPrefs.GetInt("CurrentCostOfAreaGrp3typeOfArealockedCurrentCost"));
+        Assert.Equal(100f / cost, plot.pad.fillBarUnlock!.fillAmount, 4);
+
+        PlotRig.Stand(world, plot.pad, (ticks - 1) * 0.5f, rival);
+        Assert.Equal(ticks * 100, plot.pad.currentCost);
+        Assert.Equal(finalText, plot.pad.textUnlockVal.text);
+        Assert.False(plot.pad.gameObject.activeSelf);   // the pad hides itself for good
+        Assert.Same(rival, plot.grp.occupiedBy);
+        Assert.Equal(PlotKind.DonutShop, plot.grp.currentArea);
+    }
+
+    [Fact]
+    public void A_pad_of_the_highest_cost_shows_paid_and_total_without_making_a_string_at_a_payment()
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        var plot = PlotRig.MakePlot(6, cost: 1_000_000_000);
+        world.Frame();
+        var pad = plot.pad;
+        pad.currentCost = 100;
+        pad.UpdateUnlockValues();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int paid = 200; paid <= 10_000; paid += 100)
+        {
+            pad.currentCost = paid;
+            pad.UpdateUnlockValues();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("10000/1000000000", pad.textUnlockVal!.text);
+        pad.textUnlockVal.text = "written elsewhere";
+        pad.UpdateUnlockValues();
+        Assert.Equal("10000/1000000000", pad.textUnlockVal.text);
+    }
+
+    [Fact]
+    public void A_plot_that_costs_nothing_unlocks_at_the_first_tick_even_with_an_empty_stack()
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        var plot = PlotRig.MakePlot(4, cost: 0, kinds: PlotKind.Park);
+        var rival = PlotRig.Carrier<Rival>("PlayerAI", 0);
+        world.Frame();
+        PlotRig.Stand(world, plot.pad, 0.52f, rival);
+        Assert.False(plot.pad.gameObject.activeSelf);
+        Assert.Equal(PlotKind.Park, plot.grp.currentArea);
+        Assert.Equal("0/0", plot.pad.textUnlockVal!.text);
+    }
+
+    [Fact]
+    public void A_pay_pad_with_no_content_opens_its_plot_as_an_empty_floor()
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        var plot = PlotRig.MakePlot(5, cost: 100);
+        var rival = PlotRig.Carrier<Rival>("PlayerAI", 2);
+        world.Frame();
+        PlotRig.Stand(world, plot.pad, 0.6f, rival);
+        Assert.Equal(PlotKind.EmptyFloor, plot.grp.currentArea);
+        Assert.Equal("emptyFloor", PlayerPrefs.GetString("AreaGrp5"));
+    }
+
+    [Fact]
+    public void A_rival_pays_without_wallet_haptic_or_sound()
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        PlayerPrefs.SetInt("Coins", 700);
+        var plot = PlotRig.MakePlot(6, kinds: PlotKind.DonutShop);
+        var rival = PlotRig.Carrier<Rival>("PlayerAI", 5);
+        world.Frame();
+        PlotRig.Stand(world, plot.pad, 1.6f, rival);
+        Assert.Equal(300, plot.pad.currentCost);
+        Assert.Equal(700, PlayerPrefs.GetInt("Coins"));
+        Assert.Equal(0, world.Engine.Haptics.PulseCount);
+    }
+
+    [Fact]
+    public void The_human_with_an_empty_stack_pays_from_its_first_follower_that_holds_a_block()
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        PlayerPrefs.SetInt("Coins", 300);
+        var plot = PlotRig.MakePlot(7, kinds: PlotKind.DonutShop);
+        var human = PlotRig.Carrier<Player>("Player", 0);
+        var empty = PlotRig.Follower(human, 0);
+        var holding = PlotRig.Follower(human, 3);
+        world.Frame();
+
+        PlotRig.Stand(world, plot.pad, 0.52f, human);
+        Assert.Equal(100, plot.pad.currentCost);
+        Assert.Equal(0, empty.moneyStack.currentActiveBlock);
+        Assert.Equal(2, holding.moneyStack.currentActiveBlock);
+        Assert.Equal(200, PlayerPrefs.GetInt("Coins"));
+        Assert.Equal(0, world.Engine.Haptics.PulseCount);   // a follower's block: no pulse
+    }
+
+    [Fact]
+    public void A_tick_is_spent_without_payment_while_a_block_of_the_payer_is_in_flight()
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        var plot = PlotRig.MakePlot(8, takePerMinute: 60, kinds: PlotKind.DonutShop);
+        var rival = PlotRig.Carrier<Rival>("PlayerAI", 3);
+        var reserved = rival.moneyStack.listOfSpawnBlocks[3];
+        reserved.name = "MoneyInUse";
+        rival.moneyStack.currentActiveBlock = 4;
+        world.Frame();
+
+        PlotRig.Stand(world, plot.pad, 1.02f, rival);   // the tick at 1 s is spent
+        Assert.Equal(0, plot.pad.currentCost);
+        Assert.False(PlayerPrefs.HasKey("CurrentCostOfAreaGrp8typeOfArealockedCurrentCost"));
+        Assert.Equal("0/1000", plot.pad.textUnlockVal!.text);
+        float spentAt = plot.pad.lastTimeCostTaken;
+        Assert.InRange(spentAt, 0.99f, 1.05f);
+
+        reserved.name = "Money";                           // the flight arrives
+        reserved.SetActive(true);
+        PlotRig.Stand(world, plot.pad, 0.9f, rival);
+        Assert.Equal(0, plot.pad.currentCost);            // still within the full interval
+        PlotRig.Stand(world, plot.pad, 0.2f, rival);
+        Assert.Equal(100, plot.pad.currentCost);
+    }
+
+    [Fact]
+    public void Two_carriers_on_one_pad_share_its_interval()
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        var plot = PlotRig.MakePlot(9, takePerMinute: 60, kinds: PlotKind.DonutShop);
+        var a = PlotRig.Carrier<Rival>("PlayerAI", 10);
+        var b = PlotRig.Carrier<Rival>("PlayerAI", 10);
+        world.Frame();
+        PlotRig.Stand(world, plot.pad, 3.05f, a, b);
+        Assert.Equal(300, plot.pad.currentCost);
+    }
+
+    [Theory]
+    [InlineData("Untagged")]
+    [InlineData("Customer")]
+    public void Only_carriers_tagged_as_players_pay(string tag)
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        var plot = PlotRig.MakePlot(10, kinds: PlotKind.DonutShop);
+        var other = PlotRig.Carrier<Rival>(tag, 5);
+        world.Frame();
+        PlotRig.Stand(world, plot.pad, 1.1f, other);
+        Assert.Equal(0, plot.pad.currentCost);
+        Assert.Equal(0f, plot.pad.lastTimeCostTaken);
+    }
+
+    [Fact]
+    public void A_contact_tagged_as_player_but_without_a_carrier_stamps_the_interval_and_hides_the_arrow()
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        var plot = PlotRig.MakePlot(11, kinds: PlotKind.DonutShop);
+        plot.grp.indicatorArrow = new GameObject("Arrow");
+        var impostor = new GameObject("Impostor") { tag = "Player" };
+        world.Frame();
+        world.Run(0.6f);
+        plot.pad.TakeMoneyToUnlock(impostor);
+        Assert.False(plot.grp.indicatorArrow.activeSelf);
+        Assert.True(plot.pad.lastTimeCostTaken > 0);
+        Assert.Equal(0, plot.pad.currentCost);
+    }
+
+    [Fact]
+    public void Nothing_is_paid_once_the_match_is_over()
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        var holder = new GameObject("Match");
+        holder.SetActive(false);
+        var gm = holder.AddComponent<MatchController>();
+        gm.isGameFinished = true;
+        MatchController.instance = gm;
+        var plot = PlotRig.MakePlot(13, kinds: PlotKind.DonutShop);
+        var rival = PlotRig.Carrier<Rival>("PlayerAI", 5);
+        world.Frame();
+        PlotRig.Stand(world, plot.pad, 2f, rival);
+        Assert.Equal(0, plot.pad.currentCost);
+        PlotRig.ResetSingletons();
+    }
+
+    [Fact]
+    public void A_stored_paid_amount_is_read_at_the_first_frame()
+    {
+        using var world = new TestWorld();
+        PlotRig.ResetSingletons();
+        PlayerPrefs.SetInt("CurrentCostOfAreaGrp14typeOfArealockedCurrentCost", 400);
+        var plot = PlotRig.MakePlot(14, kinds: PlotKind.DonutShop);
+        world.Frame();
+        Assert.Equal(400, plot.pad.currentCost);
+        Assert.Equal("400/1000", plot.pad.textUnlockVal!.text);
+        Assert.Equal(0f, plot.pad.fillBarUnlock!.fillAmount);  // the bar moves only on payment
+        Assert.Equal(1000, plot.grp.unlockValue);
+    }
+}

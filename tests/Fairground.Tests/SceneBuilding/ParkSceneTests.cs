@@ -1,0 +1,140 @@
+using Fairground.Game.Plots;
+using Fairground.Game.SceneBuilding;
+using Fairground.Game.Simulation;
+
+namespace Fairground.Tests.SceneBuilding;
+
+public class ParkSceneTests
+{
+    private static MatchSceneContext? _ctx;
+
+    private static TestWorld BuildDefault(out ParkDefinition park, bool autoplay = false)
+    {
+        var world = new TestWorld(5);
+        park = ParkLoader.Load(null);
+        var p = park;
+        var options = new GameOptions { headless = true, autoplay = autoplay };
+        world.Engine.Scenes.Register("ParkOnly", () => _ctx = MatchSceneBuilder.Build(options, p));
+        world.Engine.Scenes.LoadNow("ParkOnly");
+        return world;
+    }
+
+    [Fact]
+    public void The_default_park_builds_its_plots_fence_pick_ups_and_page()
+    {
+        using var world = BuildDefault(out var park);
+        var ctx = _ctx!;
+        world.Frame();
+        var plots = GameObject.FindObjectsOfType<Plot>();
+        Assert.Equal(park.plots.Count, plots.Count);
+        Assert.Equal(new Vector2(45, 45), ctx.groundHalfSize);
+        Assert.Equal(park.playerSpawn, ctx.playerSpawn);
+        Assert.Equal(park.startPoints.Count, ctx.rivalStartPoints.Count);
+        Assert.Same(park.settings, ctx.parkSettings);
+
+        var byId = plots.ToDictionary(p => p.plotId);
+        Assert.Equal(PlotKind.MoneyGenerator, byId[0].currentArea);
+        Assert.Equal(PlotKind.Exit, byId[10000].currentArea);
+        foreach (var def in park.plots.Where(p => p.id is >= 1 and <= 99))
+        {
+            var grp = byId[def.id];
+            Assert.Equal(PlotKind.Locked, grp.currentArea);
+            var pad = grp.kindAreas.Single(d => d.areaType == PlotKind.Locked).plotArea!;
+            Assert.True(pad.gameObject.activeInHierarchy);
+            Assert.Equal(def.cost, grp.unlockValue);
+            Assert.Equal($"0/{def.cost}", pad.textUnlockVal!.text);
+            Assert.All(grp.rendererMaterials, r => Assert.Same(grp.lockMaterial, r.meshRenderer!.sharedMaterials[0]));
+        }
+        Assert.All(plots.Where(p => p.plotId is >= 100 and < 10000), p => Assert.Equal(PlotKind.Disabled, p.currentArea));
+
+        var money = new List<GameObject>();
+        GameObject.FindGameObjectsWithTag("Money", money);
+        Assert.True(money.Count >= park.moneyPickups.Count);
+
+        var buildings = new List<GameObject>();
+        GameObject.FindGameObjectsWithTag("Building", buildings);
+        Assert.NotEmpty(buildings);
+        Assert.All(buildings, b => Assert.NotNull(b.transform.parent!.parent!.gameObject.GetComponent<Plot>()));
+        Assert.Contains(plots, p => p.transform.Find("Model/Rotor") != null);
+        Assert.Contains(plots, p => p.transform.Find("Model/Wheel") != null);
+
+        var page = ctx.matchController.optionPage!;
+        Assert.False(page.gameObject.activeSelf);
+        Assert.Equal(ParkOptionPageBuilder.SlotCount, page.listOfOptionPageContent.Count);
+    }
+
+    [Fact]
+    public void An_unobserved_park_leaves_out_only_parts_that_show()
+    {
+        (int objects, int solids, int plots) Build(bool unobserved)
+        {
+            using var world = new TestWorld(5);
+            world.Engine.Unobserved = unobserved;
+            var park = ParkLoader.Load(null);
+            world.Engine.Scenes.Register("ParkOnly", () => MatchSceneBuilder.Build(new GameOptions { headless = true }, park));
+            world.Engine.Scenes.LoadNow("ParkOnly");
+            world.Frame();
+            var scene = SceneManager.GetActiveScene();
+            return (scene.objects.Count, PhysicsWorld.For(scene).ActiveColliderCount, GameObject.FindObjectsOfType<Plot>().Count);
+        }
+        var seen = Build(unobserved: false);
+        var unseen = Build(unobserved: true);
+        Assert.Equal(seen.solids, unseen.solids);
+        Assert.Equal(seen.plots, unseen.plots);
+        Assert.True(unseen.objects <= seen.objects - 400, $"{unseen.objects} objects unobserved, {seen.objects} seen");
+    }
+
+    [Fact]
+    public void The_money_generator_fills_its_stack_with_collectable_blocks()
+    {
+        using var world = BuildDefault(out _);
+        world.Run(6f);
+        var generator = GameObject.FindObjectsOfType<PlotArea>().Single(a => a.typeOfArea == PlotKind.MoneyGenerator);
+        var box = generator.container!;
+        Assert.True(box.currentActiveBlock >= 3, $"{box.currentActiveBlock} blocks after 6 s");
+        var shown = box.listOfSpawnBlocks.Where(b => b.activeInHierarchy).ToList();
+        Assert.All(shown, b => Assert.Equal("Money", b.tag));
+        Assert.All(shown, b => Assert.True(b.GetComponent<SphereCollider>()!.isTrigger));
+    }
+
+    [Fact]
+    public void An_empty_floor_of_the_human_offers_its_kinds_and_builds_the_chosen_one()
+    {
+        using var world = BuildDefault(out var park);
+        var ctx = _ctx!;
+        world.Frame();
+        var def = park.plots.First(p => p.kinds[0] == PlotKind.EmptyFloor);
+        var grp = GameObject.FindObjectsOfType<Plot>().Single(p => p.plotId == def.id);
+        grp.occupiedBy = ctx.player;
+        grp.ChangeTo(PlotKind.EmptyFloor);
+        grp.EnableOrDisablePlotArea();
+        var floor = grp.kindAreas.Single(d => d.areaType == PlotKind.EmptyFloor).plotArea!;
+        var pad = floor.transform.Find("BuildPad")!.gameObject.GetComponent<AreaTrigger>()!;
+        Assert.Equal(PlotArea.BuildAction, pad.actionType);
+
+        floor.OnTriggerEnterChild(ctx.player.gameObject.GetComponent<Collider>()!, pad.actionType, null, null);
+        var page = ctx.matchController.optionPage!;
+        Assert.True(page.gameObject.activeSelf);
+        Assert.Equal(def.kindsToBuild.Count, page.listOfOptionPageContent.Count(s => s.rectOption.gameObject.activeSelf));
+        Assert.Equal(park.buildPageHeaders.GetHeader(def.kindsToBuild[0]), page.listOfOptionPageContent[0].textHeader.text);
+
+        page.listOfOptionPageContent[0].btn.onClick.Invoke();
+        var chosen = def.kindsToBuild[0];
+        Assert.False(page.gameObject.activeSelf);
+        Assert.Equal(chosen, grp.currentArea);
+        Assert.True(grp.transform.Find("Option_" + PlotKinds.Name(chosen))!.gameObject.activeSelf);
+        Assert.True(grp.kindAreas.Single(d => d.areaType == chosen).plotArea!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_headless_match_with_the_bot_plays_to_its_end_without_breaking_a_rule()
+    {
+        var park = ParkLoader.Load(null);
+        var result = MatchRunner.Run(new GameOptions { autoplay = true, headless = true }, park, seed: 3, check: true);
+        Assert.Null(result.Exception);
+        Assert.True(result.InvariantFailureCount == 0, string.Join("\n", result.InvariantFailures));
+        Assert.True(result.BoardOpened);
+        var human = result.Owners.Single(o => o.IsHuman);
+        Assert.True(human.Houses >= 1, $"the bot bought nothing: {string.Join(", ", result.Owners)}");
+    }
+}
