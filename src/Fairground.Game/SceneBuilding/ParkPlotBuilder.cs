@@ -195,7 +195,9 @@ public static class ParkPlotBuilder
                 Relay(ParkLooks.Group(area.transform, "ExitTrigger"), am, "Exit", new Vector3(def.size.X, 2, def.size.Y + 1));
                 break;
             case PlotKind.EmptyFloor:
-                Relay(ParkLooks.Group(area.transform, "BuildPad"), am, PlotArea.BuildAction, new Vector3(def.size.X - 1, 2, def.size.Y - 1));
+                var buildPad = ParkLooks.Group(area.transform, "BuildPad");
+                Relay(buildPad, am, PlotArea.BuildAction, new Vector3(def.size.X - 1, 2, def.size.Y - 1));
+                BuildSpotLook.Add(buildPad.transform, MathF.Min(def.size.X, def.size.Y) - 1.5f, m.pad);
                 foreach (var option in def.kindsToBuild)
                 {
                     var look = ParkLooks.Group(plot, "Option_" + PlotKinds.Name(option));
