@@ -28,11 +28,11 @@ internal static class FrameAllocation
             Window(engine, $"{m}, 40…80 s", () => RunTo(engine, matchStart, 80f));
             Window(engine, $"{m}, 80 s…end and {BoardSeconds:0} s of results board", () =>
             {
-                while (!MatchController.instance.isGameFinished) engine.Frame(Dt);
+                while (!MatchState.Current.Controller!.isGameFinished) engine.Frame(Dt);
                 engine.Run(BoardSeconds, Dt);
             });
             if (match == 2) break;
-            MatchController.instance.resultsBoard!.ButtonRetryClick();
+            MatchState.Current.Controller!.resultsBoard!.ButtonRetryClick();
             engine.Frame(Dt); // the reload happens at the end of this frame
             matchStart = engine.Clock.time;
             engine.Run(0.2f, Dt); // the new scene's first frames build and start it

@@ -1,5 +1,6 @@
 using Fairground.Game.Characters;
 using Fairground.Game.Match;
+using Fairground.Game.Money;
 using Fairground.Game.Plots;
 
 namespace Fairground.Game.Autoplay;
@@ -45,8 +46,8 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Update()
     {
-        var match = MatchController.HasInstance ? MatchController.instance : null;
-        var player = match != null && MatchController.HasPlayer ? MatchController.player : null;
+        var match = MatchState.Current.Controller;
+        var player = match != null ? MatchState.Current.Player : null;
         if (match == null || player == null || !match.countdownDone || match.isGameFinished)
         {
             Steer(Vector3.Zero);
@@ -129,8 +130,8 @@ public sealed class AutoplayBot : Behaviour
         {
             var area = _areas[i];
             if (area.typeOfArea != PlotKind.Locked || area.plot == null || !area.plot.IsLocked()) continue;
-            int missing = area.totalCost - area.currentCost;
-            if (!full && missing > carried * PlotArea.BlockValue) continue;
+            int missing = area.totalCost - area.paid;
+            if (!full && missing > carried * MoneyStack.BlockValue) continue;
             float distance = Flat(PadPoint(area) - at).LengthSquared();
             if (distance < bestDistance) { bestDistance = distance; best = area; }
         }

@@ -14,6 +14,9 @@ public interface ICharacterSounds
 /// <summary>The common base of every money carrier: stack, followers, colours, animator and follow-up point.</summary>
 public abstract class Character : Behaviour
 {
+    /// <summary>Every carrier's scale before its first unlock; each unlock adds to it.</summary>
+    public const float BaseScale = 6f;
+
     public List<Follower> followers = new();
     public Animator? anim;
     public int bagCapacity = 100;
@@ -60,8 +63,7 @@ public abstract class Character : Behaviour
     /// <summary>Flies the money from the pick-up into the reserved <paramref name="block"/>.</summary>
     protected void FlyIn(GameObject block, GameObject pickUp)
     {
-        if (MoneyFlights.HasInstance)
-            MoneyFlights.instance.AnimateIt(block, pickUp.transform.position, this, true);
+        MatchState.Current.Flights?.AnimateIt(block, pickUp.transform.position, this, true);
     }
 
     /// <summary>Reserves a block for a pick-up: false when the stack is full, else the block taken (none when it took nothing).</summary>

@@ -14,33 +14,16 @@ internal struct FacingMemo
 
     public void Face(Transform t, Vector3 point)
     {
-        if (!Due(t, point, out _)) return;
-        t.LookAt(point);
-        Turned(t);
-    }
-
-    /// <summary>
-    /// Whether facing <paramref name="point"/> needs a turn (along <paramref name="direction"/>, the way to the point);
-    /// when it does, the turn is to be made (the point faced) before <see cref="Turned"/> is told.
-    /// </summary>
-    public bool Due(Transform t, Vector3 point, out Vector3 direction)
-    {
-        direction = point - t.position;
+        var direction = point - t.position;
         var parent = t.parent;
         var parentRotation = parent != null ? parent.rotation : default;
         if (_turned && ReferenceEquals(parent, _parent) && ExactBits.Same(direction, _direction)
-            && ExactBits.Same(parentRotation, _parentRotation) && ExactBits.Same(t.localRotation, _localRotation)) return false;
-        // A turn leaves the parent and its rotation as they are.
+            && ExactBits.Same(parentRotation, _parentRotation) && ExactBits.Same(t.localRotation, _localRotation)) return;
+        t.LookAt(point);
+        _turned = true;
         _parent = parent;
         _direction = direction;
         _parentRotation = parentRotation;
-        return true;
-    }
-
-    /// <summary>The turn <see cref="Due"/> asked for is made.</summary>
-    public void Turned(Transform t)
-    {
-        _turned = true;
         _localRotation = t.localRotation;
     }
 }

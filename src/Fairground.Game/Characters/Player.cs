@@ -1,4 +1,5 @@
 using Fairground.Game.Match;
+using Fairground.Game.Money;
 using Fairground.Game.Presentation;
 
 namespace Fairground.Game.Characters;
@@ -24,7 +25,6 @@ public sealed class Player : Character, ICharacterSounds
     private Vector3 currentZVelocity;
     public float extraSpeed;
     public float maxVelocity;
-    public static float enablingMoneyTime = 5;
 
     // Collected pick-ups waiting to reappear, with the time they do; checked every step so that a pick-up
     // allocates nothing (a timed sequence per pick-up would).
@@ -32,9 +32,8 @@ public sealed class Player : Character, ICharacterSounds
 
     protected override void Awake()
     {
-        float s = MatchController.playerConstScale;
-        transform.localScale = new Vector3(s, s, s);
-        MatchController.player = this;
+        transform.localScale = new Vector3(BaseScale, BaseScale, BaseScale);
+        MatchState.Current.Player = this;
     }
 
     protected override void Start()
@@ -45,10 +44,11 @@ public sealed class Player : Character, ICharacterSounds
 
     protected override void FixedUpdate()
     {
+        StepOutOfNewSolids();
         MountStack();
         var clk = clock;
         _hiddenPickUps.ShowDue(clk.time);
-        if (MatchController.HasInstance && (MatchController.instance.isGameFinished || !MatchController.instance.countdownDone)) return;
+        if (MatchState.Current.Phase != MatchPhase.Playing) return;
 
         float keyH = input.GetAxis("Horizontal"), keyV = input.GetAxis("Vertical");
         float padH = joystick != null ? joystick.HorizontalValue : 0f;
@@ -78,6 +78,24 @@ public sealed class Player : Character, ICharacterSounds
     }
 
     private Quaternion _mountedTurn, _stackTurn;
+
+    private NavGrid? _ground;
+    private int _bakeSeen;
+
+    /// <summary>
+    /// A building raised over the player (its Build choice on the floor it stands on) or the fence: once the ground is
+    /// baked with it, the player standing inside its footprint is moved out to its nearest edge.
+    /// </summary>
+    private void StepOutOfNewSolids()
+    {
+        var ground = _ground ??= NavGrid.For(gameObject.scene);
+        ground.EnsureBaked();
+        if (ground.BakeCount == _bakeSeen) return;
+        _bakeSeen = ground.BakeCount;
+        var p = transform.position;
+        if (ground.IsWalkable(p)) return;
+        if (ground.InsideObstacle(p, 0f) && ground.NearestWalkable(p, out var outside)) transform.position = outside;
+    }
 
     private void TurnTowardsHandle(float dt)
     {
@@ -125,7 +143,7 @@ public sealed class Player : Character, ICharacterSounds
     /// </summary>
     public void SetExtraSpeed()
     {
-        float r = transform.localScale.X / MatchController.playerConstScale;
+        float r = transform.localScale.X / BaseScale;
         extraSpeed = (r - 1) * forwardSpeed;
         float top = TopSpeed;
         for (int i = 0; i < followers.Count; i++)
@@ -164,24 +182,18 @@ public sealed class Player : Character, ICharacterSounds
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TakePickUp(other.gameObject, out var block)) return;
-        Wallet.SetMoney(Wallet.GetMoney() + 100);
+        MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
         MatchFeedback.PickedUp(other.gameObject, human: true);
         DisableAndEnable(other.gameObject);
         FlyIn(block, other.gameObject);
         ShortCurrency.Vibrate(HapticType.HeavyImpact);
-        if (SoundManager.HasInstance) SoundManager.instance.PlayClip(SoundClip.Collect, _pickUpPitch.Next(clock.time));
+        MatchState.Current.Sounds?.PlayClip(SoundClip.Collect, _pickUpPitch.Next(clock.time));
     }
 
     private readonly PickUpPitch _pickUpPitch = new();
 
-    /// <summary>Hides a collected pick-up and shows it again <see cref="enablingMoneyTime"/> seconds later (while this player is active).</summary>
-    private void DisableAndEnable(GameObject other) => _hiddenPickUps.Hide(other, enablingMoneyTime);
+    /// <summary>Hides a collected pick-up and shows it again <see cref="HiddenPickUps.RespawnSeconds"/> later (while this player is active).</summary>
+    private void DisableAndEnable(GameObject other) => _hiddenPickUps.Hide(other, HiddenPickUps.RespawnSeconds);
 
-    public void FootClip() => PlayClip(SoundClip.FootStep);
-
-    private static void PlayClip(SoundClip clip)
-    {
-        var sound = SoundManager.instance;
-        if (sound != null && !sound.IsDestroyed) sound.PlayClip(clip);
-    }
+    public void FootClip() => MatchState.Current.Sounds?.PlayClip(SoundClip.FootStep);
 }

@@ -39,7 +39,7 @@ public sealed class Rival : Character, ICharacterSounds
         // Incoming flights stay attached here until they are reused: room for all of them.
         followUpPoint.transform.ReserveChildren(MatchPools.SpareFlights);
         if (stackToFollow != null) stackToFollow.transform.SetParent(null, true);
-        float s = MatchController.playerConstScale;
+        float s = BaseScale;
         transform.localScale = new Vector3(s, s, s);
         agent = GetComponent<NavMeshAgent>();
         forwardSpeed = agent != null ? agent.speed : 0f;
@@ -57,9 +57,7 @@ public sealed class Rival : Character, ICharacterSounds
         base.FixedUpdate();
         MountStack();
         hiddenPickUps.ShowDue(clock.time);
-        if (!MatchController.HasInstance) return;
-        var match = MatchController.instance;
-        if (match.countdownDone && !match.isGameFinished) CollectAndUnlock();
+        if (MatchState.Current.Phase == MatchPhase.Playing && MatchState.Current.Controller != null) CollectAndUnlock();
     }
 
     private void MountStack()
@@ -263,8 +261,8 @@ public sealed class Rival : Character, ICharacterSounds
         FlyIn(block, other);
     }
 
-    /// <summary>Hides the collected pick-up; it reappears Player.enablingMoneyTime seconds later.</summary>
-    private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, Player.enablingMoneyTime);
+    /// <summary>Hides the collected pick-up; it reappears <see cref="HiddenPickUps.RespawnSeconds"/> later.</summary>
+    private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, HiddenPickUps.RespawnSeconds);
 
     /// <summary>Rivals walk silently.</summary>
     public void FootClip() { }

@@ -4,7 +4,7 @@ namespace Fairground.Game.Money;
 
 /// <summary>
 /// One flight object: lays a three-point curve from the source to the destination and lets its walker move the
-/// money mesh along it; on arrival it shows the destination and names it "Money". A pay flight detaches its path
+/// money mesh along it; on arrival it shows the destination (a reserved block is reserved no more). A pay flight detaches its path
 /// so that it stays put in the world; the path is brought home again when the flight object is reused.
 /// </summary>
 public sealed class MoneyFlight : Behaviour
@@ -58,7 +58,7 @@ public sealed class MoneyFlight : Behaviour
         if (toPoint != null)
         {
             toPoint.SetActive(true);
-            toPoint.name = "Money";
+            StackBlock.SetReserved(toPoint, false);
             if (_intoStack) MatchFeedback.Landed(toPoint);
         }
         moneyMesh?.gameObject.SetActive(false);

@@ -1,4 +1,5 @@
 using Fairground.Game.Characters;
+using Fairground.Game.Match;
 
 namespace Fairground.Game.Money;
 
@@ -9,10 +10,6 @@ namespace Fairground.Game.Money;
 /// </summary>
 public sealed class MoneyFlights : Behaviour
 {
-    [ThreadStatic] private static MoneyFlights? _instance;
-
-    public static MoneyFlights instance { get => _instance!; set => _instance = value; }
-    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public Template? moneyPref;
     public List<SplineWalker> listOfMoney = new();
     private float scaleValue;
@@ -20,7 +17,7 @@ public sealed class MoneyFlights : Behaviour
     public GameObject? toPoint;
     public GameObject? fromPoint;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => MatchState.Current.Flights = this;
 
     protected override void Update()
     {

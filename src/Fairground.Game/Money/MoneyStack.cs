@@ -1,17 +1,18 @@
 using Fairground.Game.Characters;
-using Fairground.Game.Presentation;
+using Fairground.Game.Match;
 
 namespace Fairground.Game.Money;
 
 /// <summary>
 /// A stack of money blocks, created once from <see cref="sizePrefab"/> and then only shown and hidden.
-/// A block is free (hidden), shown, or reserved for an incoming flight (hidden and named "MoneyInUse");
+/// A block is free (hidden), shown, or reserved for an incoming flight (hidden, <see cref="StackBlock.reserved"/>);
 /// <see cref="currentActiveBlock"/> counts shown plus reserved blocks. A block's state is its own shown flag,
 /// so hiding the whole stack (or a parent of it) does not make its shown blocks look free.
 /// </summary>
 public sealed class MoneyStack : Behaviour
 {
-    private const string InUseMark = "InUse";
+    /// <summary>One money block is worth this much everywhere: a pick-up, a produced block, a paid block.</summary>
+    public const int BlockValue = 100;
 
     public bool useAssignAlignment;
     public Template? sizePrefab;
@@ -21,16 +22,7 @@ public sealed class MoneyStack : Behaviour
     /// <summary>Local position of the grid's first block.</summary>
     public Vector3 blockSize;
     /// <summary>Set to have the blocks made anew in the next frame (cleared when done).</summary>
-    public bool updateAgain
-    {
-        get => _updateAgain;
-        set
-        {
-            _updateAgain = value;
-            if (value) WakeUpdates();
-        }
-    }
-    private bool _updateAgain;
+    public bool updateAgain;
     public Transform? tForm;
     public List<GameObject> listOfSpawnBlocks = new();
     public int currentActiveBlock;
@@ -39,43 +31,23 @@ public sealed class MoneyStack : Behaviour
     public int nAssignHeight;
     public float assignOffset;
     public List<GameObject> listOfAssignBlock = new();
-    /// <summary>The marker shown over a full stack; while it shows it turns towards the camera every frame.</summary>
-    public GameObject? maxReached
-    {
-        get => _maxReached;
-        set
-        {
-            _maxReached = value;
-            if (value != null) WakeUpdates();
-        }
-    }
-    private GameObject? _maxReached;
+    /// <summary>The marker shown over a full stack; it turns towards the camera every frame.</summary>
+    public GameObject? maxReached;
 
     protected override void Start() => Initiate();
 
-    /// <summary>
-    /// The stack's per-frame work: a rebuild asked for, and the full marker facing the camera. Most stacks have
-    /// neither: they rest until one is asked for, and the frame loop passes them by meanwhile.
-    /// </summary>
+    /// <summary>The stack's per-frame work: a rebuild asked for, and the full marker facing the camera.</summary>
     protected override void Update()
     {
-        if (_updateAgain)
+        if (updateAgain)
         {
-            _updateAgain = false;
+            updateAgain = false;
             CleanBlocks();
             CreateBlocks();
         }
-        var marker = _maxReached;
-        if (marker == null)
-        {
-            if (!_updateAgain) RestUpdates();
-            return;
-        }
-        // A hidden marker is turned when it shows again, in the same frame's updates and before anything sees it;
-        // nor does anyone see it while nobody looks at all.
-        if (!marker.activeInHierarchy || Engine.Current.Unobserved) return;
-        if (CameraManager.HasInstance && CameraManager.instance.camera != null)
-            _facingCamera.Face(marker.transform, CameraManager.instance.camera.transform.position);
+        if (maxReached == null) return;
+        var camera = MatchState.Current.Camera?.camera;
+        if (camera != null) _facingCamera.Face(maxReached.transform, camera.transform.position);
     }
 
     private FacingMemo _facingCamera;
@@ -149,6 +121,7 @@ public sealed class MoneyStack : Behaviour
     private void Spawn(Vector3 localPosition, Quaternion localRotation)
     {
         var block = GameObject.Instantiate(sizePrefab!, tForm!);
+        StackBlock.Give(block);
         block.transform.localPosition = localPosition;
         block.transform.localRotation = localRotation;
         block.SetActive(true);
@@ -170,10 +143,10 @@ public sealed class MoneyStack : Behaviour
         for (int i = 0; i < listOfSpawnBlocks.Count; i++)
         {
             var b = listOfSpawnBlocks[i];
-            if (!b.activeSelf && !b.name.Contains(InUseMark, StringComparison.Ordinal)) { block = b; break; }
+            if (!b.activeSelf && !StackBlock.IsReserved(b)) { block = b; break; }
         }
         if (block == null) return null;
-        if (isPlayer) block.name = "MoneyInUse";
+        if (isPlayer) StackBlock.SetReserved(block, true);
         else block.SetActive(true);
         currentActiveBlock++;
         return block;
@@ -221,7 +194,7 @@ public sealed class MoneyStack : Behaviour
 
     private static void Fly(GameObject toPoint, Vector3 from, Character? c, bool isTaking)
     {
-        if (MoneyFlights.HasInstance) MoneyFlights.instance.AnimateIt(toPoint, from, c, isTaking);
+        MatchState.Current.Flights?.AnimateIt(toPoint, from, c, isTaking);
     }
 
     public bool IsFull() => currentActiveBlock >= listOfSpawnBlocks.Count;
@@ -241,7 +214,7 @@ public sealed class MoneyStack : Behaviour
     public bool IsAnyInUse()
     {
         for (int i = 0; i < listOfSpawnBlocks.Count; i++)
-            if (listOfSpawnBlocks[i].name.Contains(InUseMark, StringComparison.Ordinal)) return true;
+            if (StackBlock.IsReserved(listOfSpawnBlocks[i])) return true;
         return false;
     }
 }

@@ -14,7 +14,8 @@ public sealed class BuildOptionCard : Behaviour
     public readonly List<Image> picture = new(PictureParts);
     public Text? earnings;
 
-    private static readonly Dictionary<int, string> BlockTexts = new();
+    // Made once per rate (per thread: matches of a batch run side by side).
+    [ThreadStatic] private static Dictionary<int, string>? _blockTexts;
 
     /// <summary>Shows <paramref name="kind"/>, as its area on this plot (<paramref name="area"/>, if any) would earn.</summary>
     public void Show(PlotKind kind, PlotArea? area)
@@ -42,7 +43,8 @@ public sealed class BuildOptionCard : Behaviour
             return (area != null && area.dummyRider.Count > 0 ? area.dummyRider.Count : 4) + " riders a ride";
         if (area == null || (!area.generateBlock && !area.generateMoney)) return GardenText;
         int rate = (int)MathF.Round(area.generateBlock ? area.nBlockGeneratePerMinute : area.nMoneyGeneratePerMinute);
-        if (!BlockTexts.TryGetValue(rate, out var text)) BlockTexts[rate] = text = rate + (rate == 1 ? " block a minute" : " blocks a minute");
+        var texts = _blockTexts ??= new Dictionary<int, string>();
+        if (!texts.TryGetValue(rate, out var text)) texts[rate] = text = rate + (rate == 1 ? " block a minute" : " blocks a minute");
         return text;
     }
 }

@@ -9,37 +9,15 @@ namespace Fairground.Game.Plots;
 /// <summary>One area of a plot: a pay pad, a producing shop or a ride, chosen by its values.</summary>
 public sealed partial class PlotArea : Behaviour
 {
-    /// <summary>One money block is worth this much everywhere.</summary>
-    public const int BlockValue = 100;
-
     /// <summary>Adds a block to the area's stack nMoneyGeneratePerMinute times a minute.</summary>
-    public bool generateMoney
-    {
-        get => _generateMoney;
-        set
-        {
-            _generateMoney = value;
-            if (value) WakeUpdates();
-        }
-    }
-    private bool _generateMoney;
+    public bool generateMoney;
     public PlotKind typeOfArea;
     public Plot? plot;
-    public string uniquePrefKey = "";
     public float lastMoneyGeneratedTime;
     public float nMoneyGeneratePerMinute;
     public float totalMoneyGenerated;
     /// <summary>Shows a block of the area's stack nBlockGeneratePerMinute times a minute while one is free.</summary>
-    public bool generateBlock
-    {
-        get => _generateBlock;
-        set
-        {
-            _generateBlock = value;
-            if (value) WakeUpdates();
-        }
-    }
-    private bool _generateBlock;
+    public bool generateBlock;
     public float lastBlockGeneratedTime;
     public float nBlockGeneratePerMinute;
     public List<Visitor> currentVisitor = new();
@@ -66,13 +44,13 @@ public sealed partial class PlotArea : Behaviour
     private bool showedOption;
     public List<PlotKind> kindsToBuild = new();
     public int totalCost;
-    public int currentCost;
+    /// <summary>What the pay pad has taken so far towards <see cref="totalCost"/>.</summary>
+    public int paid;
     public float lastTimeCostTaken;
     public float nCostTakePerMinute;
     public List<KindLook> kindLooks = new();
-
-    private string _currentCostKey = "";
-    private string _totalMoneyKey = "";
+    /// <summary>Who paid the last block into this pad (for its looks only: the radar colours a pad by it).</summary>
+    public Character? lastPayer;
 
     protected override void Awake()
     {
@@ -86,49 +64,29 @@ public sealed partial class PlotArea : Behaviour
     }
 
     /// <summary>
-    /// Makes the store keys and the read-out's buffer once. The match does it for every area while it is set up,
-    /// since an area wakes only when its plot opens.
+    /// Makes the read-out's buffer once. The match does it for every area while it is set up, since an area
+    /// wakes only when its plot opens.
     /// </summary>
     public void PrepareTexts()
     {
         if (plot == null && transform.parent != null) plot = transform.parent.gameObject.GetComponent<Plot>();
-        int grp = plot != null ? plot.plotId : 0;
-        if (_keysFor != grp || _keysKind != typeOfArea || _currentCostKey.Length == 0)
-        {
-            _keysFor = grp;
-            _keysKind = typeOfArea;
-            uniquePrefKey = "CurrentCostOfAreaGrp" + grp + "typeOfArea" + PlotKinds.Name(typeOfArea);
-            _currentCostKey = uniquePrefKey + "CurrentCost";
-            _totalMoneyKey = uniquePrefKey + "TotalMoney";
-        }
         textUnlockVal?.ReserveChars(ReadoutLength);
     }
 
     /// <summary>The longest "paid/total" read-out: two signed 32-bit numbers and the slash.</summary>
     private const int ReadoutLength = 23;
 
-    private int _keysFor = -1;
-    private PlotKind _keysKind;
-
     protected override void Start()
     {
         currentVisitor.Clear();
-        currentCost = GetCurrentCost();
         totalMoneyGenerated = 0;
         UpdateUnlockValues();
     }
 
-    /// <summary>
-    /// One frame of production. Many areas (pay pads, rides) produce nothing: they rest until one is set to
-    /// produce, and the frame loop passes them by meanwhile.
-    /// </summary>
     protected override void Update()
     {
-        if (!_generateMoney && !_generateBlock)
-        {
-            RestUpdates();
-            return;
-        }
+        // Most areas (pay pads, rides) produce nothing.
+        if (!generateMoney && !generateBlock) return;
         float now = clock.time;
         if (generateMoney && now >= lastMoneyGeneratedTime + 60f / nMoneyGeneratePerMinute)
         {
@@ -155,7 +113,7 @@ public sealed partial class PlotArea : Behaviour
         float now = clock.time;
         if (now < lastTimeCostTaken + 60f / nCostTakePerMinute) return;
         if (!IsPayerTag(other.tag)) return;
-        if (MatchController.HasInstance && MatchController.instance.isGameFinished) return;
+        if (MatchState.Current.Finished) return;
         lastTimeCostTaken = now;
         plot?.DisableIndication();
 
@@ -173,8 +131,8 @@ public sealed partial class PlotArea : Behaviour
             {
                 ShortCurrency.Vibrate(HapticType.HeavyImpact);
                 // The block that completes the purchase lands heavier.
-                if (currentCost >= totalCost) MatchFeedback.LastBlockPaid();
-                else PlaySound(SoundClip.Collect);
+                if (paid >= totalCost) MatchFeedback.LastBlockPaid();
+                else MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
             }
         }
         else
@@ -191,15 +149,12 @@ public sealed partial class PlotArea : Behaviour
             }
         }
 
-        SetCurrentCost(currentCost);
-        if (currentCost >= totalCost) Unlock(payer);
+        if (paid >= totalCost) Unlock(payer);
         UpdateUnlockValues();
     }
 
-    /// <summary>Carriers that pay are tagged "Player…" ("Rival" contains "Player" too).</summary>
-    private bool IsPayerTag(string tag) => _payerTag.Of(tag, "Player");
-
-    private ContainsMemo _payerTag;
+    /// <summary>Carriers that pay are tagged "Player…" (a rival's "PlayerAI" contains "Player" too).</summary>
+    private static bool IsPayerTag(string tag) => tag.Contains("Player", StringComparison.Ordinal);
 
     private static bool HasBlock(MoneyStack box) => box.currentActiveBlock > 0 || box.IsAnyActive(out _);
 
@@ -207,12 +162,13 @@ public sealed partial class PlotArea : Behaviour
     {
         var marker = plot != null && plot.occupiedIndicatorRen != null ? plot.occupiedIndicatorRen.gameObject : null;
         from.RemoveBlock(marker, null, payer, false);
-        currentCost += BlockValue;
-        if (human) Wallet.SetMoney(Wallet.GetMoney() - BlockValue);
+        paid += MoneyStack.BlockValue;
+        lastPayer = payer;
+        if (human) MatchState.Current.Wallet.Add(-MoneyStack.BlockValue);
         if (fillBarUnlock != null)
         {
             float before = fillBarUnlock.fillAmount;
-            fillBarUnlock.fillAmount = totalCost > 0 ? (float)currentCost / totalCost : 1f;
+            fillBarUnlock.fillAmount = totalCost > 0 ? (float)paid / totalCost : 1f;
             MatchFeedback.PadFilled(fillBarUnlock, before, fillBarUnlock.fillAmount);
         }
     }
@@ -291,28 +247,20 @@ public sealed partial class PlotArea : Behaviour
         // The read-out ("paid/total") is written only when a number changed (it is refreshed at every paying tick)
         // or something else wrote the text, into the text's own buffer: a payment makes no string, whatever the cost.
         if (_shownOn == textUnlockVal && _shownVersion == textUnlockVal.version
-            && _shownCurrent == currentCost && _shownTotal == totalCost) return;
+            && _shownCurrent == paid && _shownTotal == totalCost) return;
         Span<char> readout = stackalloc char[ReadoutLength];
-        currentCost.TryFormat(readout, out int n, provider: System.Globalization.CultureInfo.InvariantCulture);
+        paid.TryFormat(readout, out int n, provider: System.Globalization.CultureInfo.InvariantCulture);
         readout[n++] = '/';
         totalCost.TryFormat(readout[n..], out int m, provider: System.Globalization.CultureInfo.InvariantCulture);
         textUnlockVal.SetChars(readout[..(n + m)]);
         _shownOn = textUnlockVal;
         _shownVersion = textUnlockVal.version;
-        _shownCurrent = currentCost;
+        _shownCurrent = paid;
         _shownTotal = totalCost;
     }
 
     private Text? _shownOn;
     private int _shownVersion, _shownCurrent, _shownTotal;
-
-    public int GetCurrentCost() => PlayerPrefs.GetInt(_currentCostKey, 0);
-
-    public void SetCurrentCost(int val) => PlayerPrefs.SetInt(_currentCostKey, val);
-
-    public void SetTotalMoney(int val) => PlayerPrefs.SetInt(_totalMoneyKey, val);
-
-    public int GetTotalMoneyGenerated() => 0;
 
     public List<GameObject> GetListOfActiveMoney()
     {
@@ -322,13 +270,5 @@ public sealed partial class PlotArea : Behaviour
         for (int i = 0; i < blocks.Count; i++)
             if (GameObject.Exists(blocks[i]) && blocks[i].activeInHierarchy) list.Add(blocks[i]);
         return list;
-    }
-
-    protected override void OnApplicationQuit() => SetTotalMoney((int)totalMoneyGenerated);
-
-    private static void PlaySound(SoundClip clip)
-    {
-        var sound = SoundManager.instance;
-        if (sound != null && !sound.IsDestroyed) sound.PlayClip(clip);
     }
 }

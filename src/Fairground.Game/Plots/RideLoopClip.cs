@@ -16,11 +16,6 @@ public abstract class RideLoopClip : ProceduralClip
     public float idleFactor = 0.25f;
     public float idleSeconds = 1.5f;
     public Transform? searchRoot;
-    /// <summary>
-    /// The turning part carries only what shows (the ride's looks and its seated dummy riders): while nobody looks
-    /// (<see cref="Engine.Unobserved"/>) it stays where it is, and the loop keeps its timing and its events.
-    /// </summary>
-    public bool turnOnlyShows;
 
     private Transform? part;
     private bool searched;
@@ -48,7 +43,7 @@ public abstract class RideLoopClip : ProceduralClip
             idleLeft -= dt;
             factor = idleFactor;
         }
-        if (part != null && (!turnOnlyShows || animator.posesSeen)) part.localRotation = part.localRotation * StepRotation(degreesPerSecond * factor * dt * Mathf.Deg2Rad);
+        if (part != null) part.localRotation = part.localRotation * StepRotation(degreesPerSecond * factor * dt * Mathf.Deg2Rad);
 
         loopTime += dt;
         if (loopTime < loopSeconds) return;

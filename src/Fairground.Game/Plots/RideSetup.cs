@@ -38,8 +38,6 @@ public static class RideSetup
             {
                 RideLoopClip loop = area.typeOfArea == PlotKind.Gondola ? new GondolaWheelClip() : new CarouselSpinClip();
                 loop.searchRoot = plot ?? area.transform;
-                // The ride models' rotor and wheel hold only looks, and the dummy riders seated on them.
-                loop.turnOnlyShows = true;
                 animator.clips.Add(loop);
             }
             var relay = animator.gameObject.GetComponent<CarouselAnimationEvent>() ?? animator.gameObject.AddComponent<CarouselAnimationEvent>();
@@ -93,6 +91,7 @@ public static class RideSetup
         {
             var b = GameObject.Instantiate(block);
             b.tag = "Money";
+            StackBlock.Give(b);
             return b;
         });
         box.tForm = stack.transform;

@@ -33,8 +33,8 @@ public sealed class ClockFeel : Behaviour
 
     protected override void Update()
     {
-        if (!MatchController.HasInstance) return;
-        var match = MatchController.instance;
+        var match = MatchState.Current.Controller;
+        if (match == null) return;
         float dt = clock.deltaTime;
         if (match.countdownDone && !match.isGameFinished) Follow(match.TimeLeft);
         _pulseAge += dt; _minuteAge += dt; _lastTenAge += dt;
@@ -85,6 +85,6 @@ public sealed class ClockFeel : Behaviour
 
     private static void PlaySound(SoundClip clip, float pitch)
     {
-        if (SoundManager.HasInstance) SoundManager.instance.PlayClip(clip, pitch);
+        MatchState.Current.Sounds?.PlayClip(clip, pitch);
     }
 }

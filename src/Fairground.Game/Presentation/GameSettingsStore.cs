@@ -1,3 +1,5 @@
+using Fairground.Game.Match;
+
 namespace Fairground.Game.Presentation;
 
 /// <summary>
@@ -31,7 +33,7 @@ public static class GameSettingsStore
         Store.SetInt(MusicVolumeKey, volume);
         PlayerPrefs.SetInt(MusicVolumeKey, volume);
         WriteSoundSwitch();
-        if (wasOn != volume > 0 && SoundManager.HasInstance) SoundManager.instance.PlayBg();
+        if (wasOn != volume > 0) MatchState.Current.Sounds?.PlayBg();
     }
 
     public static void SetEffectsVolume(int volume)

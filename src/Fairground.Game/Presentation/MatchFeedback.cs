@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Plots;
 
 namespace Fairground.Game.Presentation;
@@ -12,10 +13,8 @@ namespace Fairground.Game.Presentation;
 /// </summary>
 public sealed class MatchFeedback : Behaviour
 {
-    [ThreadStatic] private static MatchFeedback? _instance;
-
-    /// <summary>Whether the match scene being built (and run) on this thread shows feedback: set by its builder.</summary>
-    [field: ThreadStatic] public static bool Enabled { get; internal set; }
+    /// <summary>Whether the match being built or played shows feedback (<see cref="MatchState.ShowsFeedback"/>).</summary>
+    public static bool Enabled => MatchState.Current.ShowsFeedback;
 
     /// <summary>Seconds a paid block flies before it lands on the pad's marker.</summary>
     public const float PayFlightSeconds = 0.45f;
@@ -36,12 +35,12 @@ public sealed class MatchFeedback : Behaviour
     private bool _markerPulsing;
     private float _heavyLandingIn = -1f;
 
-    private static MatchFeedback? Live => _instance != null && !_instance.IsDestroyed && _instance.isActiveAndEnabled ? _instance : null;
+    private static MatchFeedback? Live => MatchState.Current.Feedback is { isActiveAndEnabled: true } f ? f : null;
 
     /// <summary>Renderers the feedback may show at once beyond what the match shows (pops and particles), with room to spare.</summary>
     public int showsAtMost;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => MatchState.Current.Feedback = this;
 
     // The scene's list of shown renderers grows once, now, to hold every renderer the scene has (the feedback
     // doubles the characters' and pick-ups' with their shadows) rather than when the most show at once, late on.
@@ -52,11 +51,6 @@ public sealed class MatchFeedback : Behaviour
         for (int i = 0; i < objects.Count; i++)
             if (objects[i] != null && !objects[i].IsDestroyed && objects[i].GetComponent<MeshRenderer>() != null) renderers++;
         RenderRegistry.For(gameObject.scene).Reserve(renderers + showsAtMost);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
     }
 
     /// <summary>A carrier took the pick-up: it pops; the human also sees "+100".</summary>
@@ -123,8 +117,5 @@ public sealed class MatchFeedback : Behaviour
         t.localScale = _markerRest * s;
     }
 
-    private static void PlaySound(SoundClip clip)
-    {
-        if (SoundManager.HasInstance) SoundManager.instance.PlayClip(clip);
-    }
+    private static void PlaySound(SoundClip clip) => MatchState.Current.Sounds?.PlayClip(clip);
 }

@@ -19,11 +19,6 @@ public sealed class SoundDataContent
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    [ThreadStatic] private static SoundManager? _instance;
-
-    public static SoundManager instance { get => _instance!; set => _instance = value; }
-    /// <summary>Whether a live sound manager exists (a scene without one simply stays silent).</summary>
-    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public AudioSource? bgAudioSource;
     public List<AudioSource> listOfSFXSource = new();
     public List<SoundDataContent> listOfSounds = new();
@@ -36,25 +31,34 @@ public sealed class SoundManager : Behaviour
     private float _musicVolume = -1f, _duck = 1f;
     private double _duckedUntil;
 
-    // The first sound manager lives on; the copy in a reloaded scene removes itself with its object.
+    // The first sound manager lives on in the engine's persistent scene, so a retry keeps the tune going; the
+    // copy a reloaded scene builds removes itself and hands its match the one that lives on.
     protected override void Awake()
     {
-        if (HasInstance && _instance != this)
+        var kept = Engine.Current.Scenes.persistent.GetService(static _ => new KeptSounds());
+        if (kept.manager != null && !kept.manager.IsDestroyed && kept.manager != this)
         {
+            MatchState.Current.Sounds = kept.manager;
             GameObject.Destroy(gameObject);
             return;
         }
         GameObject.DontDestroyOnLoad(gameObject);
-        instance = this;
+        kept.manager = this;
+        MatchState.Current.Sounds = this;
     }
+
+    private sealed class KeptSounds { public SoundManager? manager; }
 
     /// <summary>Starts the music when the "Sound" switch reads "ON" (a missing switch counts as on), else stops it.</summary>
     public void PlayBg()
     {
         if (bgAudioSource == null) return;
-        if (!Wallet.IsOnOff(SoundKey, "ON")) bgAudioSource.Stop();
+        if (!IsOn(SoundKey)) bgAudioSource.Stop();
         else if (!bgAudioSource.isPlaying) bgAudioSource.Play(); // a retry keeps the tune going
     }
+
+    /// <summary>True exactly when the stored switch (or "ON" when missing) reads "ON"; case matters.</summary>
+    internal static bool IsOn(string key) => string.Equals(PlayerPrefs.GetString(key, "ON"), "ON", StringComparison.Ordinal);
 
     public void StopBg() => bgAudioSource?.Stop();
 
@@ -82,14 +86,13 @@ public sealed class SoundManager : Behaviour
     {
         _duckedUntil = clock.realtimeSinceStartup + DuckSeconds;
         _duck = DuckedMusic;
-        WakeUpdates();
         ApplyMusicVolume();
     }
 
-    /// <summary>The music comes back up after a duck, then rests.</summary>
+    /// <summary>The music comes back up after a duck.</summary>
     protected override void Update()
     {
-        if (_duck >= 1f) { RestUpdates(); return; }
+        if (_duck >= 1f) return;
         if (clock.realtimeSinceStartup < _duckedUntil) return;
         _duck = MathF.Min(1f, _duck + DuckRecoverPerSecond * clock.unscaledDeltaTime);
         ApplyMusicVolume();

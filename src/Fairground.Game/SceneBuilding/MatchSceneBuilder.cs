@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Presentation;
 
 namespace Fairground.Game.SceneBuilding;
@@ -8,7 +9,7 @@ public static class MatchSceneBuilder
     public static MatchSceneContext Build(GameOptions options, ParkDefinition park)
     {
         var ctx = new MatchSceneContext(options, park);
-        MatchFeedback.Enabled = options.effects;
+        MatchState.Current.ShowsFeedback = options.effects;
         SharedTemplates.Build(ctx);
         ParkBuilder.Build(ctx);
         MatchUiBuilder.Build(ctx);

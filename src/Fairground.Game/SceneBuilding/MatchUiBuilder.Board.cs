@@ -16,7 +16,7 @@ public static partial class MatchUiBuilder
         var panel = Panel("Panel", board.transform, new Color(0.1f, 0.1f, 0.22f, 0.92f));
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 640));
 
-        var title = Label("Title", panel.transform, "RESULTS", 60, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
+        var title = Label("Title", panel.transform, "RESULTS", 56, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
         title.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(0, 72));
 
         const float rowHeight = 44, gap = 4;
@@ -29,12 +29,15 @@ public static partial class MatchUiBuilder
         var page = board.AddComponent<ResultsBoard>();
         page.controlCanvas = controlCanvas;
         page.scroller = scroller.rectTransform;
+        page.headline = title;
         int rows = Math.Clamp(owners, 1, MaxBoardRows);
         for (int i = 0; i < rows; i++)
         {
             var row = Panel("Row" + (i + 1), scroller.transform, i % 2 == 0 ? new Color(1, 1, 1, 0.10f) : new Color(1, 1, 1, 0.04f));
             row.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -i * (rowHeight + gap)), new Vector2(0, rowHeight));
             RowTexts(row, "", "", "", "", Color.white, 30);
+            var swatch = Picture("Swatch", row.transform.Find("Grp")!, new Sprite("Dot", SpriteShape.Circle), Color.white);
+            swatch.rectTransform.Place(new Vector2(0.16f, 0.5f), new Vector2(0.16f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-4, 0), new Vector2(26, 26));
             page.boardRowObjects.Add(row);
         }
 
@@ -54,7 +57,7 @@ public static partial class MatchUiBuilder
         var grp = GameObject.CreateUI("Grp", row.transform);
         grp.rectTransform.Stretch();
         Column(grp, "Rank", rank, 0f, 0.16f, TextAnchor.MiddleCenter, color, size);
-        Column(grp, "PlayerName", name, 0.16f, 0.56f, TextAnchor.MiddleLeft, color, size);
+        Column(grp, "PlayerName", name, 0.19f, 0.56f, TextAnchor.MiddleLeft, color, size);
         Column(grp, "HouseValue", houses, 0.56f, 0.74f, TextAnchor.MiddleCenter, color, size);
         Column(grp, "MoneyValue", value, 0.74f, 0.98f, TextAnchor.MiddleRight, color, size);
         return row;

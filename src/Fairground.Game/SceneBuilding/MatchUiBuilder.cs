@@ -6,7 +6,6 @@ namespace Fairground.Game.SceneBuilding;
 /// <summary>Adds the match controller, the match read-outs, the results board and the sound manager to the match scene.</summary>
 public static partial class MatchUiBuilder
 {
-    public const int DefaultRivals = 5;
     /// <summary>Rows of the results board: one per owner, at most this many shown.</summary>
     public const int MaxBoardRows = 8;
     public const int RankingRows = 6;
@@ -25,34 +24,22 @@ public static partial class MatchUiBuilder
         BuildSoundManager();
     }
 
+    /// <summary>
+    /// The match controller with the park's settings: its number of rivals (unless the command line gives one), its
+    /// one-minute warning switch and its owner colours.
+    /// </summary>
     private static MatchController BuildMatchController(MatchSceneContext ctx)
     {
         var gm = new GameObject("MatchController").AddComponent<MatchController>();
+        var park = ctx.parkSettings ?? ctx.park.settings;
         gm.matchSettings = new MatchSettings
         {
-            numberOfOpponent = Math.Max(0, ctx.options.rivals ?? DefaultRivals),
-            show60SecWarning = true,
-            ownerColours = BuildColors(),
+            numberOfOpponent = Math.Max(0, ctx.options.rivals ?? park.numberOfOpponent),
+            show60SecWarning = park.show60SecWarning,
+            ownerColours = park.ownerColours,
         };
         return gm;
     }
-
-    private static OwnerColours BuildColors() => new()
-    {
-        playerColor = Color.FromBytes(40, 120, 255),
-        playerRingColor = Color.FromBytes(120, 220, 255),
-        opponentColors =
-        {
-            Color.FromBytes(235, 50, 50),    // red
-            Color.FromBytes(255, 190, 20),   // sunflower
-            Color.FromBytes(60, 200, 80),    // green
-            Color.FromBytes(190, 70, 230),   // violet
-            Color.FromBytes(255, 120, 20),   // orange
-            Color.FromBytes(255, 90, 170),   // pink
-            Color.FromBytes(20, 200, 200),   // teal
-            Color.FromBytes(150, 230, 40),   // lime
-        },
-    };
 
     private static Canvas BuildCanvas(string name, int sortingOrder)
     {

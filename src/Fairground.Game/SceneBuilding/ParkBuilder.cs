@@ -33,6 +33,8 @@ public static class ParkBuilder
         var half = park.groundHalfSize;
         var ground = ParkLooks.Group(root, "Ground").transform;
         ParkLooks.Part(ground, "Grass", MeshShape.Plane, m.grass, Vector3.Zero, new(half.X * 2 + 12, 1, half.Y * 2 + 12)).GetComponent<MeshRenderer>()!.castShadows = false;
+        // A meadow far past the fence, so a camera pulled back sees land, not sky.
+        ParkLooks.Decor(ground, "Meadow", MeshShape.Plane, m.meadow, new(0, -0.05f, 0), new(half.X * 2 + 400, 1, half.Y * 2 + 400));
         ParkLooks.Decor(ground, "Plaza", MeshShape.Cylinder, m.path, new(0, 0.01f, 0), new(10, 0.02f, 10));
         // Streets along the grid lines between the plots.
         for (float c = -30; c <= 30; c += 15)

@@ -4,6 +4,7 @@ namespace Fairground.Game.SceneBuilding;
 public sealed class ParkLooks
 {
     public readonly Material grass = new("Grass", Color.FromBytes(118, 196, 92));
+    public readonly Material meadow = new("Meadow", Color.FromBytes(96, 168, 84));
     public readonly Material path = new("Path", Color.FromBytes(236, 214, 170));
     public readonly Material fence = new("Fence", Color.FromBytes(250, 250, 245));
     public readonly Material slab = new("Slab", Color.FromBytes(210, 205, 195));

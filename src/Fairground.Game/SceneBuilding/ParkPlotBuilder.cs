@@ -36,6 +36,7 @@ public static class ParkPlotBuilder
     private static Template ShopBlock(ParkLooks m) => new(ShopBlockTemplate, () =>
     {
         var block = new GameObject(ShopBlockTemplate) { tag = "Money" };
+        block.AddComponent<StackBlock>();
         block.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         ParkLooks.AddLook(block, MeshShape.Block, m.money);
         var trigger = block.AddComponent<SphereCollider>();
@@ -62,12 +63,15 @@ public static class ParkPlotBuilder
         ListRenderers(model, grp);
         GroundShadow.Add(plot.transform, MathF.Max(w, d) * 1.3f, lift: 0.02f);
 
-        var ring = ParkLooks.Part(plot.transform, "Marker", MeshShape.Torus, m.ring, new(0, 0.06f, 0), new(MathF.Max(w, d) + 1.2f, 1f, MathF.Max(w, d) + 1.2f));
+        // The owner's ring: a broad band round the plot in the owner's colour, wide enough to read from afar.
+        var ring = ParkLooks.Part(plot.transform, "Marker", MeshShape.Torus, m.ring, new(0, 0.06f, 0), new(MathF.Max(w, d) + 3f, 0.3f, MathF.Max(w, d) + 3f));
         grp.occupiedIndicatorRen = ring.GetComponent<MeshRenderer>();
 
+        // A tall flag in the owner's colour, seen over the roofs at any zoom.
         var flag = ParkLooks.Group(plot.transform, "OpenFlag", new(-w * 0.5f + 0.4f, 0, d * 0.5f - 0.4f));
-        ParkLooks.Decor(flag.transform, "Pole", MeshShape.Cylinder, m.white, new(0, 1.5f, 0), new(0.12f, 3f, 0.12f));
-        ParkLooks.Decor(flag.transform, "Pennant", MeshShape.Cube, m.yellow, new(0.45f, 2.7f, 0), new(0.8f, 0.5f, 0.05f));
+        ParkLooks.Decor(flag.transform, "Pole", MeshShape.Cylinder, m.white, new(0, 3f, 0), new(0.2f, 6f, 0.2f));
+        if (!Engine.Current.Unobserved)
+            grp.ownerFlag = ParkLooks.Part(flag.transform, "Pennant", MeshShape.Cube, m.yellow, new(0.95f, 5.3f, 0), new(1.8f, 1.2f, 0.08f)).GetComponent<MeshRenderer>();
         grp.linkedArea.Add(flag);
 
         grp.visitorLookPoint = ParkLooks.Group(plot.transform, "LookPoint", new(0, 1.5f, 0));

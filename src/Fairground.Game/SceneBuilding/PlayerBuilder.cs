@@ -79,7 +79,7 @@ public static class PlayerBuilder
         var ring = new GameObject("FootRing");
         ring.transform.SetParent(player, false);
         ring.transform.localPosition = new Vector3(0, 0.004f, 0);
-        ring.transform.localScale = new Vector3(0.42f, 0.02f, 0.42f);
+        ring.transform.localScale = new Vector3(0.32f, 0.02f, 0.32f);
         var look = new Material("FootRing", PlayerFigure.DefaultColor) { unlit = true };
         var renderer = ring.AddComponent<MeshRenderer>().Setup(MeshShape.Torus, look);
         renderer.castShadows = false;

@@ -42,7 +42,7 @@ public static class MatchFingerprint
                 AddPoses(ref play, engine, walkersOnly: true);
                 samples.Add(play.Value);
             }
-            if (MatchController.HasInstance && MatchController.instance.isGameFinished) break;
+            if (MatchState.Current.Finished) break;
         }
         AddOutcome(ref poses, engine, frame);
         AddOutcome(ref play, engine, frame);
@@ -53,8 +53,9 @@ public static class MatchFingerprint
     {
         foreach (var line in engine.Log.Lines) hash.Add(line.Text);
         hash.Add(frames);
-        if (!MatchController.HasInstance) return;
-        foreach (var row in MatchController.instance.rankingRows)
+        var controller = MatchState.Current.Controller;
+        if (controller == null) return;
+        foreach (var row in controller.rankingRows)
         {
             hash.Add(row.character.name);
             hash.Add(row.totalValue);

@@ -13,13 +13,12 @@ public class PlayerPickupTests
         MatchRunning();
         var p = Built(out _);
         world.Frame();
-        Wallet.SetMoney(0);
-        var a = Pickup();
+                var a = Pickup();
         var b = Pickup("BigMoneyBag");
 
         MoneyFixture.TriggerEnter(p, a);
         MoneyFixture.TriggerEnter(p, b);
-        Assert.Equal(200, Wallet.GetMoney());
+        Assert.Equal(200, MatchState.Current.Wallet.Money);
         Assert.False(a.gameObject.activeSelf);
         Assert.Equal(2, p.moneyStack.currentActiveBlock);
         Assert.True(p.moneyStack.IsAnyInUse());
@@ -54,12 +53,11 @@ public class PlayerPickupTests
         using var world = new TestWorld();
         MatchRunning();
         var p = Built(out _);
-        Wallet.SetMoney(0);
-        var pickup = Pickup();
+                var pickup = Pickup();
         pickup.transform.position = new Vector3(0, 0.5f, 4);
         world.Engine.Input.SetAxis("Vertical", 1);
         Assert.True(world.RunUntil(() => !pickup.gameObject.activeSelf, 2f));
-        Assert.Equal(100, Wallet.GetMoney());
+        Assert.Equal(100, MatchState.Current.Wallet.Money);
         Assert.Equal(1, p.moneyStack.currentActiveBlock);
     }
 

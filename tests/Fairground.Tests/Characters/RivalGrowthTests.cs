@@ -1,5 +1,7 @@
 using System.Numerics;
 using Fairground.Game.Characters;
+using Fairground.Game.Match;
+using Fairground.Game.Money;
 using static Fairground.Tests.Characters.RivalTestScene;
 
 namespace Fairground.Tests.Characters;
@@ -48,8 +50,8 @@ public sealed class RivalGrowthTests : IDisposable
 
         Assert.False(money.activeSelf);
         Assert.Equal(1, stack.currentActiveBlock);
-        Assert.Equal("MoneyInUse", stack.listOfSpawnBlocks[0].name);
-        Assert.False(world.Engine.Prefs.HasKey("Coins"));
+        Assert.True(StackBlock.IsReserved(stack.listOfSpawnBlocks[0]));
+        Assert.Equal(0, MatchState.Current.Wallet.Money);
         Assert.Equal(0, world.Engine.Haptics.PulseCount);
         world.Run(4.9f);
         Assert.False(money.activeSelf);

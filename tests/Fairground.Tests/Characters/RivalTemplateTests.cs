@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fairground.Game.Characters;
-using Fairground.Game.Match;
 using Fairground.Game.Money;
 using Fairground.Game.Plots;
 using Fairground.Game.SceneBuilding;
@@ -50,7 +49,7 @@ public sealed class RivalTemplateTests : IDisposable
         var c = follower.moneyStack.capacity;
         Assert.Equal(4f, c.X * c.Y * c.Z);
         Assert.Null(follower.stackToFollow!.transform.parent);
-        Assert.True(follower.transform.localScale.X < MatchController.playerConstScale);
+        Assert.True(follower.transform.localScale.X < Character.BaseScale);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ internal static class RivalTestScene
         var match = host.AddComponent<MatchController>();
         match.countdownDone = counted;
         match.isGameFinished = finished;
-        MatchController.instance = match;
+        MatchState.Current.Controller = match;
         return match;
     }
 
@@ -182,7 +182,7 @@ internal static class RivalTestScene
             flight.bezierCurve = spline;
             return root;
         });
-        MoneyFlights.instance = launcher;
+        MatchState.Current.Flights = launcher;
     }
 
     public static GameObject Hidden(string name)

@@ -90,7 +90,7 @@ public class MoneyFlightTests
     }
 
     [Fact]
-    public void Arrival_shows_the_destination_names_it_Money_and_idles_the_flight()
+    public void Arrival_shows_the_destination_ends_its_reservation_and_idles_the_flight()
     {
         using var world = new TestWorld();
         var ctx = Templates();
@@ -104,7 +104,6 @@ public class MoneyFlightTests
         var walker = manager.listOfMoney[0];
         Assert.True(world.RunUntil(() => !walker.gameObject.activeSelf, 2f));
         Assert.True(block.activeSelf);
-        Assert.Equal("Money", block.name);
         Assert.False(human.moneyStack.IsAnyInUse());
         Assert.False(FlightOf(walker).bezierCurve!.gameObject.activeSelf);
         AssertNear(block.transform.position, walker.transform.position, 1e-3f);

@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Money;
 using Fairground.Game.Presentation;
 using Fairground.Game.SceneBuilding;
@@ -127,7 +128,7 @@ public class MoneyStackFillTests
         Assert.Same(box.listOfSpawnBlocks[0], a);
         Assert.Same(box.listOfSpawnBlocks[1], b);
         Assert.False(a!.activeSelf || b!.activeSelf);
-        Assert.Equal("MoneyInUse", a.name);
+        Assert.True(StackBlock.IsReserved(a) && StackBlock.IsReserved(b));
         Assert.Equal(2, box.currentActiveBlock);
         Assert.True(box.IsAnyInUse());
         Assert.True(box.IsAvailable());
@@ -231,7 +232,7 @@ public class MoneyStackFillTests
         var box = EmptyStack(world);
         var camObject = new GameObject("Camera");
         camObject.transform.position = new Vector3(0, 10, -10);
-        CameraManager.instance = new CameraManager { camera = camObject.AddComponent<Camera>() };
+        MatchState.Current.Camera = new CameraManager { camera = camObject.AddComponent<Camera>() };
         box.maxReached = new GameObject("Max");
         box.maxReached.transform.position = new Vector3(0, 2, 0);
         return (box, camObject);
@@ -247,43 +248,18 @@ public class MoneyStackFillTests
         Assert.True(Vector3.Dot(toCamera, box.maxReached.transform.forward) > 0.999f);
     }
 
-    [Theory]
-    [InlineData(false, false, true)]
-    [InlineData(true, false, false)] // hidden: turned once it shows
-    [InlineData(false, true, false)] // nobody looks
-    public void The_full_marker_turns_towards_the_camera_only_while_it_shows_and_someone_looks(bool hidden, bool unobserved, bool turned)
-    {
-        using var world = new TestWorld();
-        var (box, camObject) = StackWithMarker(world);
-        box.maxReached!.SetActive(!hidden);
-        world.Engine.Unobserved = unobserved;
-        world.Frame();
-        Assert.Equal(turned, box.maxReached.transform.rotation != Quaternion.Identity);
-
-        box.maxReached.SetActive(true);
-        world.Engine.Unobserved = false;
-        world.Frame();
-        var toCamera = Vector3.Normalize(camObject.transform.position - box.maxReached.transform.position);
-        Assert.True(Vector3.Dot(toCamera, box.maxReached.transform.forward) > 0.999f);
-    }
-
     [Fact]
-    public void Only_a_stack_with_a_marker_or_a_rebuild_to_do_has_frame_work_and_a_switched_off_stack_does_none()
+    public void A_switched_off_stack_keeps_its_rebuild_for_when_it_is_switched_on()
     {
         using var world = new TestWorld();
         var box = EmptyStack(world);
         world.Frame();
-        Assert.False(box.UpdatesCalled);
-        box.maxReached = new GameObject("Max");
         box.updateAgain = true;
-        Assert.True(box.UpdatesCalled);
-
-        box.enabled = false; // the stack's frame work waits while it is switched off
+        box.enabled = false;
         world.Frame();
         Assert.True(box.updateAgain);
         box.enabled = true;
         world.Frame();
         Assert.False(box.updateAgain);
-        Assert.True(box.UpdatesCalled); // the marker keeps it in the frames
     }
 }

@@ -103,18 +103,16 @@ public sealed class RideQueueTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false, true)]
-    [InlineData(true, false, true)]
-    [InlineData(false, true, true)]
-    [InlineData(true, true, false)] // unseen, and its turn only shows: the rotor stays put
-    public void A_loop_whose_turn_only_shows_leaves_its_rotor_alone_while_unseen_and_keeps_its_events(bool unobserved, bool turnOnlyShows, bool turns)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_loop_turns_its_rotor_and_keeps_its_events_seen_or_unseen(bool unobserved)
     {
         world.Engine.Unobserved = unobserved;
         var go = new GameObject("Carousel");
         var rotor = new GameObject("Rotor");
         rotor.transform.SetParent(go.transform, false);
         var anim = go.AddComponent<Animator>();
-        var loop = new CarouselSpinClip { turnOnlyShows = turnOnlyShows };
+        var loop = new CarouselSpinClip();
         anim.clips.Add(loop);
         var events = go.AddComponent<EventLog>();
         int frames = (int)((loop.loopSeconds * 2 + 0.1f) / 0.02f), firstEventFrame = -1;
@@ -126,12 +124,7 @@ public sealed class RideQueueTests : IDisposable
         Assert.Equal(new[] { "EndPointOfClip", "GetOutNow", "EndPointOfClip", "GetOutNow" }, events.names);
         int loopFrames = (int)MathF.Round(loop.loopSeconds / 0.02f);
         Assert.InRange(firstEventFrame, loopFrames - 2, loopFrames); // a loop's worth of 0.02 s frames, summed in floats
-        Assert.Equal(turns, rotor.transform.localRotation != Quaternion.Identity);
-
-        world.Engine.Unobserved = false; // seen again: it turns from where it stood
-        var before = rotor.transform.localRotation;
-        world.Frame();
-        Assert.NotEqual(before, rotor.transform.localRotation);
+        Assert.NotEqual(Quaternion.Identity, rotor.transform.localRotation);
     }
 
     [Fact]

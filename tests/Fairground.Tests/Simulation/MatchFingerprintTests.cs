@@ -10,7 +10,7 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    private const ulong StoredPoses = 0xcb4e51ec4c8d4189, StoredPlay = 0x466070393f3bdf99;
+    private const ulong StoredPoses = 0xba6e200e14c2e562, StoredPlay = 0xad966135d8131583;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch
