@@ -81,7 +81,7 @@ public sealed class Follower : Character
         if (dist <= ownerTransform.localScale.X + randomDistance)
         {
             walkTime = now;
-            _facing.Face(self, place);
+            self.LookAt(place);
             anim?.SetFloat("Speed", 0f);
             return;
         }
@@ -131,6 +131,4 @@ public sealed class Follower : Character
 
     /// <summary>Followers walk silently.</summary>
     public void FootClip() { }
-
-    private FacingMemo _facing;
 }

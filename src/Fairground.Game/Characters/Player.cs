@@ -102,8 +102,7 @@ public sealed class Player : Character, ICharacterSounds
         if (pointToLook == null) return;
         var dir = pointToLook.transform.position - transform.position;
         if (dir.Length() <= 1f) return;
-        // Longer than 1: past the look rotation's length test, so the plain-float look gives its very bits.
-        var look = FlatLook.Of(Vector3.Normalize(dir));
+        var look = Mathf.LookRotation(dir);
         transform.rotation = Mathf.Nlerp(transform.rotation, look, dt * rotationSpeed);
     }
 

@@ -47,10 +47,8 @@ public sealed class MoneyStack : Behaviour
         }
         if (maxReached == null) return;
         var camera = MatchState.Current.Camera?.camera;
-        if (camera != null) _facingCamera.Face(maxReached.transform, camera.transform.position);
+        if (camera != null) maxReached.transform.LookAt(camera.transform.position);
     }
-
-    private FacingMemo _facingCamera;
 
     private void Initiate()
     {

@@ -51,6 +51,8 @@ public sealed partial class PlotArea : Behaviour
     public List<KindLook> kindLooks = new();
     /// <summary>Who paid the last block into this pad (for its looks only: the radar colours a pad by it).</summary>
     public Character? lastPayer;
+    /// <summary>The pay pad's look while it is stood on; none where nobody looks.</summary>
+    public PadLight? padLight;
 
     protected override void Awake()
     {
@@ -64,13 +66,16 @@ public sealed partial class PlotArea : Behaviour
     }
 
     /// <summary>
-    /// Makes the read-out's buffer once. The match does it for every area while it is set up, since an area
-    /// wakes only when its plot opens.
+    /// Makes the read-out (its buffer and its first text) once. The match does it for every area while it is
+    /// set up, since an area wakes only when its plot opens.
     /// </summary>
     public void PrepareTexts()
     {
         if (plot == null && transform.parent != null) plot = transform.parent.gameObject.GetComponent<Plot>();
-        textUnlockVal?.ReserveChars(ReadoutLength);
+        if (textUnlockVal == null) return;
+        textUnlockVal.ReserveChars(ReadoutLength);
+        // Written once now, so the first payment in play is not the first number this thread formats.
+        UpdateUnlockValues();
     }
 
     /// <summary>The longest "paid/total" read-out: two signed 32-bit numbers and the slash.</summary>
@@ -164,6 +169,7 @@ public sealed partial class PlotArea : Behaviour
         from.RemoveBlock(marker, null, payer, false);
         paid += MoneyStack.BlockValue;
         lastPayer = payer;
+        if (human) padLight?.HumanPaid();
         if (human) MatchState.Current.Wallet.Add(-MoneyStack.BlockValue);
         if (fillBarUnlock != null)
         {
@@ -217,7 +223,9 @@ public sealed partial class PlotArea : Behaviour
 
     public void OnTriggerStayChild(Collider other, string action)
     {
-        if (action == "Unlock") TakeMoneyToUnlock(other.gameObject);
+        if (action != "Unlock") return;
+        padLight?.Touched(other.gameObject);
+        TakeMoneyToUnlock(other.gameObject);
     }
 
     public void OnTriggerExitChild(Collider other, string action) { }

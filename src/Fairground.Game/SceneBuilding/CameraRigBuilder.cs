@@ -47,6 +47,12 @@ public static class CameraRigBuilder
         manager.transparentMat = new Material("SeeThrough", new Color(0.85f, 0.9f, 1f, 0.35f), transparent: true);
         var onScreen = manager.gameObject.AddComponent<PlayerOnScreen>();
         onScreen.cam = camera;
+        if (!Engine.Current.Unobserved)
+        {
+            var fader = manager.gameObject.AddComponent<SightFader>();
+            fader.cam = camera;
+            fader.seeThrough = manager.transparentMat;
+        }
 
         ctx.camera = camera;
         var radar = BuildRadar(camera, onScreen);

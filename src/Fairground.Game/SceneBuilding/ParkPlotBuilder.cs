@@ -116,6 +116,7 @@ public static class ParkPlotBuilder
         var pad = ParkLooks.Group(area.transform, "PayPad");
         ParkLooks.Decor(pad.transform, "Edge", MeshShape.Cube, m.padEdge, new(0, 0.02f, 0), new(PadSize + 0.3f, 0.04f, PadSize + 0.3f));
         ParkLooks.Decor(pad.transform, "Pad", MeshShape.Plane, m.pad, new(0, 0.05f, 0), new(PadSize, 1, PadSize));
+        AddPadLight(pad, am, m);
         Relay(pad, am, "Unlock", new Vector3(PadSize, 2, PadSize));
         PadCanvas(pad.transform, am);
 
@@ -128,6 +129,21 @@ public static class ParkPlotBuilder
             bob.spinDegreesPerSecond = 0;
             grp.indicatorArrow = arrow;
         }
+    }
+
+    private static void AddPadLight(GameObject pad, PlotArea am, ParkLooks m)
+    {
+        var look = pad.transform.Find("Pad")?.gameObject.GetComponent<MeshRenderer>();
+        if (look == null) return; // nobody looks: the pad has no look to light
+        var light = pad.AddComponent<PadLight>();
+        light.pad = look;
+        light.idle = m.pad;
+        light.lit = m.padLit;
+        light.taking = m.padTaking;
+        light.refusing = m.padRefusing;
+        light.payInterval = am.nCostTakePerMinute > 0 ? 60f / am.nCostTakePerMinute : 1f;
+        light.halfWidth = (PadSize + 0.3f) * 0.5f;
+        am.padLight = light;
     }
 
     /// <summary>The pay pad's world canvas: the paid share as a filled bar and "paid/total" above it.</summary>

@@ -170,9 +170,6 @@ public class Transform : Component
         }
     }
 
-    /// <summary>Sets the local rotation to <paramref name="normalized"/>, already normalised as the rotation setters would.</summary>
-    internal void SetNormalizedLocalRotation(Quaternion normalized) => SetLocalRotation(normalized);
-
     private void SetLocalRotation(Quaternion q)
     {
         if (_eulerPending) ConvertPendingAngles();
@@ -336,9 +333,7 @@ public class Transform : Component
         var dir = worldPosition - position;
         // A direction this long is past the look rotation's own length test.
         if (!(dir.LengthSquared() > 1e-12f)) return;
-        var unit = Vector3.Normalize(dir);
-        // Up +y: the plain-float look rotation, the same bits without the matrix step.
-        rotation = ExactBits.Same(worldUp, Vector3.UnitY) ? FlatLook.Of(unit) : Mathf.LookRotationOfUnit(unit, worldUp);
+        rotation = Mathf.LookRotationOfUnit(Vector3.Normalize(dir), worldUp);
     }
 
     public void LookAt(Transform target) => LookAt(target.position);
