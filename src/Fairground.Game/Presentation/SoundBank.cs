@@ -56,6 +56,7 @@ public static class SoundBank
             float scuff = filter.LowPass(noise.Next(), 500, SampleRate) * 1.6f;
             return env * (thud + scuff);
         });
+        b.RemoveOffset();
         b.FadeEdges();
         b.Normalize(0.55f);
         return b;
@@ -67,6 +68,7 @@ public static class SoundBank
         var b = new SampleBuffer(CollectSeconds, SampleRate);
         Blip(b, 0f, 0.07f, Pitch.Frequency("B5"), 0.7f);
         Blip(b, 0.06f, 0.25f, Pitch.Frequency("E6"), 1f);
+        b.RemoveOffset();
         b.FadeEdges();
         b.Normalize(0.7f);
         return b;
@@ -76,7 +78,7 @@ public static class SoundBank
     {
         var env = Envelope.Pluck(length * 0.9f, 0.02f);
         b.Render(start, length, t => gain * env.Level(t, length) *
-            (0.55f * Oscillators.Pulse(f * t, 0.25) * 0.5f + 0.6f * Oscillators.Triangle(f * t) + 0.25f * Oscillators.Sine(2 * f * t)));
+            (0.55f * Oscillators.CentredPulse(f * t, 0.25) * 0.5f + 0.6f * Oscillators.Triangle(f * t) + 0.25f * Oscillators.Sine(2 * f * t)));
     }
 
     /// <summary>A cheerful rising arpeggio ending on a held major chord.</summary>
@@ -93,6 +95,7 @@ public static class SoundBank
         }
         Bell(b, 0.3f, 0.6f, Pitch.Frequency("G5"), 0.35f);
         Bell(b, 0.3f, 0.6f, Pitch.Frequency("C5"), 0.35f);
+        b.RemoveOffset();
         b.FadeEdges();
         b.Normalize(0.75f);
         return b;
@@ -123,6 +126,7 @@ public static class SoundBank
         });
         Chime(b, 0.34f, Pitch.Frequency("G6"), 0.55f);
         Chime(b, 0.46f, Pitch.Frequency("D7"), 0.45f);
+        b.RemoveOffset();
         b.FadeEdges();
         b.Normalize(0.7f);
         return b;
