@@ -15,8 +15,6 @@ public sealed class Player : Character, ICharacterSounds
     public GameObject? pointToLook;
     public GameObject? joystickHelper;
     private Rigidbody? rig;
-    public GameObject? stackToFollow;
-    public GameObject? stackFollowUpPoint;
     public float rotationSpeed;
     public float rotationMaxDist = 10;
     public float forwardSpeed;
@@ -35,6 +33,18 @@ public sealed class Player : Character, ICharacterSounds
         transform.localScale = new Vector3(BaseScale, BaseScale, BaseScale);
         MatchState.Current.Player = this;
     }
+
+    // The human's stack takes the turn itself. Setting a rotation normalises it: the same turn onto an unturned
+    // stack would give the very same value, so it is set only when either changed.
+    protected override void TurnStack(Transform stack, Quaternion turn)
+    {
+        if (ExactBits.Same(turn, _mountedTurn) && ExactBits.Same(stack.localRotation, _stackTurn)) return;
+        stack.localRotation = turn;
+        _mountedTurn = turn;
+        _stackTurn = stack.localRotation;
+    }
+
+    private Quaternion _mountedTurn, _stackTurn;
 
     protected override void Start()
     {
@@ -64,20 +74,7 @@ public sealed class Player : Character, ICharacterSounds
             joystickHelper.transform.localPosition = new Vector3(rotationMaxDist * (keyH + padH), 0, rotationMaxDist * (keyV + padV));
     }
 
-    private void MountStack()
-    {
-        if (stackToFollow == null || stackFollowUpPoint == null) return;
-        var stack = stackToFollow.transform;
-        stack.position = stackFollowUpPoint.transform.position;
-        // Setting a rotation normalises it: the same turn onto an unturned stack would give the very same value.
-        var turn = transform.localRotation;
-        if (ExactBits.Same(turn, _mountedTurn) && ExactBits.Same(stack.localRotation, _stackTurn)) return;
-        stack.localRotation = turn;
-        _mountedTurn = turn;
-        _stackTurn = stack.localRotation;
-    }
 
-    private Quaternion _mountedTurn, _stackTurn;
 
     private NavGrid? _ground;
     private int _bakeSeen;

@@ -11,10 +11,7 @@ public sealed class Rival : Character, ICharacterSounds
     private NavMeshAgent? agent;
     private float forwardSpeed;
     public float extraSpeed;
-    private float animSpeed;
     public List<PlotArea> plotAreasToUnlock = new(128);
-    public GameObject? stackToFollow;
-    public GameObject? stackFollowUpPoint;
     public bool isAtMoneyGenerator;
     public GameObject? currentMoneyToCollect;
     public PlotArea? currentLockedArea;
@@ -60,14 +57,6 @@ public sealed class Rival : Character, ICharacterSounds
         if (MatchState.Current.Phase == MatchPhase.Playing && MatchState.Current.Controller != null) CollectAndUnlock();
     }
 
-    private void MountStack()
-    {
-        if (stackToFollow == null || stackFollowUpPoint == null) return;
-        var stack = stackToFollow.transform;
-        stack.position = stackFollowUpPoint.transform.position;
-        // The stack turns as the rival does, through its angles.
-        stack.SetLocalEulerAnglesOf(transform.localRotation);
-    }
 
     private void CollectAndUnlock()
     {

@@ -22,7 +22,6 @@ public sealed partial class PlotArea : Behaviour
     public float nBlockGeneratePerMinute;
     public List<Visitor> currentVisitor = new();
     public int canGenerateMoneyUpto;
-    private bool ticketedVisitor;
     public int maxVisitorsInQueue = 1;
     private float machineStartTime;
     public bool machineStarted;
@@ -37,11 +36,8 @@ public sealed partial class PlotArea : Behaviour
     public float nBlockGivePerMinute;
     public float lastTakeTime;
     public float nBlockTakePerMinute;
-    private float lastMoneyCollectedTime;
-    private float moneyCollectingSpeed;
     public Image? fillBarUnlock;
     public Text? textUnlockVal;
-    private bool showedOption;
     public List<PlotKind> kindsToBuild = new();
     public int totalCost;
     /// <summary>What the pay pad has taken so far towards <see cref="totalCost"/>.</summary>
@@ -57,11 +53,7 @@ public sealed partial class PlotArea : Behaviour
     protected override void Awake()
     {
         if (plot == null && transform.parent != null) plot = transform.parent.gameObject.GetComponent<Plot>();
-        if (typeOfArea != PlotKind.Ticket)
-        {
-            ticketedVisitor = true;
-            if (typeOfArea == PlotKind.Locked && plot != null) plot.unlockValue = totalCost;
-        }
+        if (typeOfArea == PlotKind.Locked && plot != null) plot.unlockValue = totalCost;
         PrepareTexts();
     }
 
@@ -158,7 +150,7 @@ public sealed partial class PlotArea : Behaviour
         UpdateUnlockValues();
     }
 
-    /// <summary>Carriers that pay are tagged "Player…" (a rival's "PlayerAI" contains "Player" too).</summary>
+    /// <summary>Carriers that pay are tagged "Player…" (a rival's "Rival" contains "Player" too).</summary>
     private static bool IsPayerTag(string tag) => tag.Contains("Player", StringComparison.Ordinal);
 
     private static bool HasBlock(MoneyStack box) => box.currentActiveBlock > 0 || box.IsAnyActive(out _);
@@ -200,9 +192,6 @@ public sealed partial class PlotArea : Behaviour
                 other.gameObject.SetActive(false);
                 container?.RemoveBlock(newBlock, other.gameObject, c, true);
                 break;
-            case "CollectMoney":
-                moneyCollectingSpeed = 0.01f;
-                break;
             case "Exit":
                 if (other.gameObject.tag.Contains("Customer"))
                 {
@@ -227,8 +216,6 @@ public sealed partial class PlotArea : Behaviour
         padLight?.Touched(other.gameObject);
         TakeMoneyToUnlock(other.gameObject);
     }
-
-    public void OnTriggerExitChild(Collider other, string action) { }
 
     public string ButtonBuild(PlotKind forArea)
     {

@@ -36,7 +36,7 @@ public static class RideSetup
             }
             if (!HasLoop(animator))
             {
-                RideLoopClip loop = area.typeOfArea == PlotKind.Gondola ? new GondolaWheelClip() : new CarouselSpinClip();
+                RideLoopClip loop = area.typeOfArea == PlotKind.Gondola ? RideLoopClip.Gondola() : RideLoopClip.Carousel();
                 loop.searchRoot = plot ?? area.transform;
                 animator.clips.Add(loop);
             }

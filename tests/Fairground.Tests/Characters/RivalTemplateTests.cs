@@ -83,8 +83,8 @@ public sealed class RivalTemplateTests : IDisposable
         }
         var rideBlock = GameObject.Instantiate(areas[0].container!.sizePrefab!);
         Assert.Equal("Money", rideBlock.tag); // a ride's earnings are picked up like pick-ups
-        Assert.IsType<CarouselSpinClip>(Assert.Single(areas[0].animMachine!.clips));
-        Assert.IsType<GondolaWheelClip>(Assert.Single(areas[1].animMachine!.clips));
+        Assert.Equal("Rotor", Assert.IsType<RideLoopClip>(Assert.Single(areas[0].animMachine!.clips)).partName);
+        Assert.Equal("Wheel", Assert.IsType<RideLoopClip>(Assert.Single(areas[1].animMachine!.clips)).partName);
         Assert.Same(areas[0], areas[0].animMachine!.gameObject.GetComponent<CarouselAnimationEvent>()!.plotArea);
         Assert.Null(areas[2].animMachine);
         Assert.Null(areas[3].gameObject.GetComponent<RideQueue>());
