@@ -148,10 +148,10 @@ public sealed class Player : Character, ICharacterSounds
             child.id = i;
             if (child.agent != null) child.agent.speed = MathF.Max(child.forwardSpeed, top);
         }
-        if (moneyStack != null && moneyStack.tForm != null)
+        if (moneyStack != null && moneyStack.blockRoot != null)
         {
             float s = 1 + (r - 1) * 0.5f;
-            Tweens.Scale(moneyStack.tForm, new Vector3(s, s, s), 1f);
+            Tweens.Scale(moneyStack.blockRoot, new Vector3(s, s, s), 1f);
         }
         rotationMaxDist = r * -10;
     }

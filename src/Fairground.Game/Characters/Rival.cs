@@ -157,11 +157,11 @@ public sealed class Rival : Character, ICharacterSounds
         carrierSearch.Clear();
         carrierStacks.Clear();
         GameObject.FindObjectsOfType(carrierSearch);
-        if (moneyStack != null && moneyStack.tForm != null) carrierStacks.Add(moneyStack.tForm);
+        if (moneyStack != null && moneyStack.blockRoot != null) carrierStacks.Add(moneyStack.blockRoot);
         for (int i = 0; i < carrierSearch.Count; i++)
         {
             var box = carrierSearch[i].moneyStack;
-            if (box != null && box.tForm != null) carrierStacks.Add(box.tForm);
+            if (box != null && box.blockRoot != null) carrierStacks.Add(box.blockRoot);
         }
         carrierSearch.Clear();
         for (int i = moneySearch.Count - 1; i >= 0; i--)

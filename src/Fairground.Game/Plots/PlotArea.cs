@@ -94,7 +94,7 @@ public sealed partial class PlotArea : Behaviour
         if (generateBlock && now >= lastBlockGeneratedTime + 60f / nBlockGeneratePerMinute)
         {
             lastBlockGeneratedTime = now;
-            if (container != null && container.currentActiveBlock < container.listOfSpawnBlocks.Count) Landed(container.AddBlock(false));
+            if (container != null && container.heldCount < container.allBlocks.Count) Landed(container.AddBlock(false));
         }
     }
 
@@ -153,7 +153,7 @@ public sealed partial class PlotArea : Behaviour
     /// <summary>Carriers that pay are tagged "Player…" (a rival's "Rival" contains "Player" too).</summary>
     private static bool IsPayerTag(string tag) => tag.Contains("Player", StringComparison.Ordinal);
 
-    private static bool HasBlock(MoneyStack box) => box.currentActiveBlock > 0 || box.IsAnyActive(out _);
+    private static bool HasBlock(MoneyStack box) => box.heldCount > 0 || box.IsAnyActive(out _);
 
     private void PayOneBlock(MoneyStack from, Character payer, bool human)
     {
@@ -261,7 +261,7 @@ public sealed partial class PlotArea : Behaviour
     {
         var list = new List<GameObject>();
         if (container == null) return list;
-        var blocks = container.listOfSpawnBlocks;
+        var blocks = container.allBlocks;
         for (int i = 0; i < blocks.Count; i++)
             if (GameObject.Exists(blocks[i]) && blocks[i].activeInHierarchy) list.Add(blocks[i]);
         return list;

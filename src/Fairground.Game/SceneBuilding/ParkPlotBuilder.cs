@@ -199,12 +199,12 @@ public static class ParkPlotBuilder
             am.nMoneyGeneratePerMinute = def.nMoneyGeneratePerMinute;
             var stack = ParkLooks.Group(area.transform, "Stack", front + new Vector3(3f, 0, -0.2f));
             var box = stack.AddComponent<MoneyStack>();
-            box.sizePrefab = shopBlock;
+            box.blockTemplate = shopBlock;
             box.capacity = layout.capacity;
             box.offset = layout.offset;
             box.blockSize = layout.blockSize;
             box.emptyOut = true;
-            box.tForm = stack.transform;
+            box.blockRoot = stack.transform;
             am.container = box;
             grp.moneyPoint ??= stack;
         }

@@ -92,8 +92,8 @@ public static class PlayerBuilder
         var go = new GameObject("PlayerStack");
         go.transform.position = at;
         var box = go.AddComponent<MoneyStack>();
-        box.tForm = go.transform;
-        box.sizePrefab = ctx.blockTemplate;
+        box.blockRoot = go.transform;
+        box.blockTemplate = ctx.blockTemplate;
         box.capacity = StackCapacity;
         box.offset = new Vector3(0.52f, 0.235f, 0.32f);
         box.blockSize = new Vector3(-0.26f, 0.1125f, -0.15f);

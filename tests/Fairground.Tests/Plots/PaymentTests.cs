@@ -95,8 +95,8 @@ public class PaymentTests
 
         PlotRig.Stand(world, plot.pad, 0.52f, human);
         Assert.Equal(100, plot.pad.paid);
-        Assert.Equal(0, empty.moneyStack.currentActiveBlock);
-        Assert.Equal(2, holding.moneyStack.currentActiveBlock);
+        Assert.Equal(0, empty.moneyStack.heldCount);
+        Assert.Equal(2, holding.moneyStack.heldCount);
         Assert.Equal(200, MatchState.Current.Wallet.Money);
         Assert.Equal(0, world.Engine.Haptics.PulseCount);   // a follower's block: no pulse
     }
@@ -107,9 +107,9 @@ public class PaymentTests
         using var world = new TestWorld();
         var plot = PlotRig.MakePlot(8, takePerMinute: 60, kinds: PlotKind.DonutShop);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 3);
-        var reserved = rival.moneyStack.listOfSpawnBlocks[3];
+        var reserved = rival.moneyStack.allBlocks[3];
         StackBlock.SetReserved(reserved, true);
-        rival.moneyStack.currentActiveBlock = 4;
+        rival.moneyStack.heldCount = 4;
         world.Frame();
 
         PlotRig.Stand(world, plot.pad, 1.02f, rival);   // the tick at 1 s is spent

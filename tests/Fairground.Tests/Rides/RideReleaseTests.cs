@@ -140,7 +140,7 @@ public sealed class RideReleaseTests : IDisposable
         world.Run(0.04f);
 
         Assert.Equal(0, ride.area.canGenerateMoneyUpto);
-        Assert.Equal(3, stack.currentActiveBlock);
+        Assert.Equal(3, stack.heldCount);
         Assert.Equal(3, RivalTestScene.ShownBlocks(stack));
     }
 
