@@ -27,7 +27,10 @@ public sealed class MatchState
     public Wallet Wallet { get; } = new();
 
     /// <summary>The match of the active scene (made on first use, so every scene has one).</summary>
-    public static MatchState Current => Engine.Current.Scenes.active.GetService(static _ => new MatchState());
+    public static MatchState Current => Of(Engine.Current.Scenes.active);
+
+    /// <summary>The match of <paramref name="scene"/>, made and entered as its service on first use.</summary>
+    public static MatchState Of(Scene scene) => scene.GetService(static _ => new MatchState());
 
     public MatchController? Controller { get => Live(_controller); set => _controller = value; }
     public Player? Player { get => Live(_player); set => _player = value; }

@@ -1,3 +1,5 @@
+using Fairground.Game.Match;
+
 namespace Fairground.Game.SceneBuilding;
 
 /// <summary>How a run of the game is set up (from the command line or a test).</summary>
@@ -6,6 +8,8 @@ public sealed class GameOptions
     public int seed;
     /// <summary>Overrides the park file's number of rivals when set.</summary>
     public int? rivals;
+    /// <summary>How hard the rivals race; none means the player's chosen difficulty from the settings.</summary>
+    public Difficulty? difficulty;
     /// <summary>The park file; none means the default park shipped in assets/.</summary>
     public string? parkFile;
     /// <summary>A bot plays the human player through the joystick's axes.</summary>

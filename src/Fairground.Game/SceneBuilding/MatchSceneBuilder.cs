@@ -1,5 +1,4 @@
 using Fairground.Game.Match;
-using Fairground.Game.Presentation;
 
 namespace Fairground.Game.SceneBuilding;
 
@@ -8,8 +7,8 @@ public static class MatchSceneBuilder
 {
     public static MatchSceneContext Build(GameOptions options, ParkDefinition park)
     {
-        var ctx = new MatchSceneContext(options, park);
-        MatchState.Current.ShowsFeedback = options.effects;
+        var ctx = new MatchSceneContext(options, park) { match = MatchState.Of(SceneManager.GetActiveScene()) };
+        ctx.match.ShowsFeedback = options.effects;
         SharedTemplates.Build(ctx);
         ParkBuilder.Build(ctx);
         MatchUiBuilder.Build(ctx);

@@ -19,6 +19,8 @@ public static partial class MatchUiBuilder
         ctx.pageCanvas = BuildCanvas("PageCanvas", 10);
         BuildHud(ctx.hudCanvas, gm);
         gm.resultsBoard = BuildResultsBoard(ctx.pageCanvas, ctx.controlCanvas, 1 + gm.matchSettings.numberOfOpponent);
+        // Records are the player's own: a bot-played or windowless match enters none.
+        if (!ctx.options.headless && !ctx.options.autoplay) gm.resultsBoard.recordsPark = ParkRecords.ParkKey(ctx.options.parkFile);
         RegisterRandomPoints(ctx);
         RegisterWinnerEffect();
         BuildSoundManager();
@@ -26,7 +28,8 @@ public static partial class MatchUiBuilder
 
     /// <summary>
     /// The match controller with the park's settings: its number of rivals (unless the command line gives one), its
-    /// one-minute warning switch and its owner colours.
+    /// one-minute warning switch and its owner colours; and the rivals' difficulty (the command line's, else the
+    /// player's choice in the settings).
     /// </summary>
     private static MatchController BuildMatchController(MatchSceneContext ctx)
     {
@@ -35,6 +38,7 @@ public static partial class MatchUiBuilder
         gm.matchSettings = new MatchSettings
         {
             numberOfOpponent = Math.Max(0, ctx.options.rivals ?? park.numberOfOpponent),
+            difficulty = ctx.options.difficulty ?? GameSettingsStore.Difficulty,
             show60SecWarning = park.show60SecWarning,
             ownerColours = park.ownerColours,
         };
