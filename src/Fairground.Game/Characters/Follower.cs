@@ -94,6 +94,7 @@ public sealed class Follower : Character
     private void StepOutAfterBake(Transform self)
     {
         var ground = Ground;
+        ground.EnsureBaked();
         if (ground.BakeCount == _bakeSeen) return;
         _bakeSeen = ground.BakeCount;
         var p = self.position;
