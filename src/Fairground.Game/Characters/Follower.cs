@@ -14,8 +14,6 @@ public sealed class Follower : Character
     private float randomSpeed;
     private Character? myChar;
     private float dist;
-    public GameObject? stackToFollow;
-    public GameObject? stackFollowUpPoint;
     private float walkTime;
 
     /// <summary>How long a follower that has just stood at its place waits before it sets off again.</summary>
@@ -65,13 +63,7 @@ public sealed class Follower : Character
         var self = transform;
         StepOutAfterBake(self);
 
-        if (stackToFollow != null && stackFollowUpPoint != null)
-        {
-            var box = stackToFollow.transform;
-            box.position = stackFollowUpPoint.transform.position;
-            // The stack turns as the follower does, through its angles.
-            box.SetLocalEulerAnglesOf(self.localRotation);
-        }
+        MountStack();
 
         var ownerTransform = c.transform;
         var place = ownerTransform.position + randomPos;

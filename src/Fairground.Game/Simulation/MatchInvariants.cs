@@ -91,13 +91,13 @@ public sealed class MatchInvariants : Behaviour
         var box = c.moneyStack;
         if (box == null) return 0;
         CheckStack(box, c.name);
-        return box.currentActiveBlock;
+        return box.heldCount;
     }
 
     private void CheckStack(MoneyStack box, string owner)
     {
-        if (box.currentActiveBlock < 0 || box.currentActiveBlock > box.listOfSpawnBlocks.Count)
-            Fail(Time.time, $"container of {owner} counts {box.currentActiveBlock} of {box.listOfSpawnBlocks.Count} blocks");
+        if (box.heldCount < 0 || box.heldCount > box.allBlocks.Count)
+            Fail(Time.time, $"container of {owner} counts {box.heldCount} of {box.allBlocks.Count} blocks");
     }
 
     private void CheckPlots(float now)
