@@ -87,7 +87,7 @@ public sealed class AutoplayBot : Behaviour
     private void Think(Player player, Vector3 at)
     {
         int carried = Blocks(player);
-        int capacity = player.moneyStack != null ? player.moneyStack.listOfSpawnBlocks.Count : 0;
+        int capacity = player.moneyStack != null ? player.moneyStack.allBlocks.Count : 0;
         bool full = capacity > 0 && carried >= capacity;
 
         if (_padTarget != null)
@@ -111,10 +111,10 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Blocks the human side can pay with: its own stack and its followers'.</summary>
     private static int Blocks(Player player)
     {
-        int n = player.moneyStack != null ? player.moneyStack.currentActiveBlock : 0;
+        int n = player.moneyStack != null ? player.moneyStack.heldCount : 0;
         var followers = player.followers;
         for (int i = 0; i < followers.Count; i++)
-            if (followers[i] != null && followers[i].moneyStack != null) n += followers[i].moneyStack.currentActiveBlock;
+            if (followers[i] != null && followers[i].moneyStack != null) n += followers[i].moneyStack.heldCount;
         return n;
     }
 

@@ -28,6 +28,9 @@ public abstract class Character : Behaviour
     public AnimationState animState;
     public MoneyStack moneyStack = null!;
     public GameObject? followUpPoint;
+    /// <summary>The carrier's stack, carried loose in the world, and the point on its back that the stack sits on.</summary>
+    public GameObject? stackToFollow;
+    public GameObject? stackFollowUpPoint;
 
     /// <summary>Tells this carrier's object to turn its growth into speed; made with the carrier, for tween completions.</summary>
     public readonly Action SendExtraSpeed;
@@ -48,7 +51,17 @@ public abstract class Character : Behaviour
         }
     }
 
-    public void SetShop(GameObject obj) { }
+    /// <summary>Sets the stack on the carrier's back, turned as the carrier is.</summary>
+    protected void MountStack()
+    {
+        if (stackToFollow == null || stackFollowUpPoint == null) return;
+        var stack = stackToFollow.transform;
+        stack.position = stackFollowUpPoint.transform.position;
+        TurnStack(stack, transform.localRotation);
+    }
+
+    /// <summary>Turns the stack as the carrier is turned, through its angles.</summary>
+    protected virtual void TurnStack(Transform stack, Quaternion turn) => stack.SetLocalEulerAnglesOf(turn);
 
     /// <summary>A touched "Money" pick-up reserves a block on this carrier's stack; false when it is no pick-up or the stack is full.</summary>
     protected bool TakePickUp(GameObject pickUp, out GameObject block)

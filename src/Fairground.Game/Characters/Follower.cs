@@ -14,8 +14,6 @@ public sealed class Follower : Character
     private float randomSpeed;
     private Character? myChar;
     private float dist;
-    public GameObject? stackToFollow;
-    public GameObject? stackFollowUpPoint;
     private float walkTime;
 
     /// <summary>How long a follower that has just stood at its place waits before it sets off again.</summary>
@@ -65,13 +63,7 @@ public sealed class Follower : Character
         var self = transform;
         StepOutAfterBake(self);
 
-        if (stackToFollow != null && stackFollowUpPoint != null)
-        {
-            var box = stackToFollow.transform;
-            box.position = stackFollowUpPoint.transform.position;
-            // The stack turns as the follower does, through its angles.
-            box.SetLocalEulerAnglesOf(self.localRotation);
-        }
+        MountStack();
 
         var ownerTransform = c.transform;
         var place = ownerTransform.position + randomPos;
@@ -81,7 +73,7 @@ public sealed class Follower : Character
         if (dist <= ownerTransform.localScale.X + randomDistance)
         {
             walkTime = now;
-            _facing.Face(self, place);
+            self.LookAt(place);
             anim?.SetFloat("Speed", 0f);
             return;
         }
@@ -102,6 +94,8 @@ public sealed class Follower : Character
     private void StepOutAfterBake(Transform self)
     {
         var ground = Ground;
+        // Baked here if the solids changed since, so a follower caught by a new one steps out in this very frame.
+        ground.EnsureBaked();
         if (ground.BakeCount == _bakeSeen) return;
         _bakeSeen = ground.BakeCount;
         var p = self.position;
@@ -131,6 +125,4 @@ public sealed class Follower : Character
 
     /// <summary>Followers walk silently.</summary>
     public void FootClip() { }
-
-    private FacingMemo _facing;
 }

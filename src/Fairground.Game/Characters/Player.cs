@@ -15,8 +15,6 @@ public sealed class Player : Character, ICharacterSounds
     public GameObject? pointToLook;
     public GameObject? joystickHelper;
     private Rigidbody? rig;
-    public GameObject? stackToFollow;
-    public GameObject? stackFollowUpPoint;
     public float rotationSpeed;
     public float rotationMaxDist = 10;
     public float forwardSpeed;
@@ -35,6 +33,18 @@ public sealed class Player : Character, ICharacterSounds
         transform.localScale = new Vector3(BaseScale, BaseScale, BaseScale);
         MatchState.Current.Player = this;
     }
+
+    // The human's stack takes the turn itself. Setting a rotation normalises it: the same turn onto an unturned
+    // stack would give the very same value, so it is set only when either changed.
+    protected override void TurnStack(Transform stack, Quaternion turn)
+    {
+        if (ExactBits.Same(turn, _mountedTurn) && ExactBits.Same(stack.localRotation, _stackTurn)) return;
+        stack.localRotation = turn;
+        _mountedTurn = turn;
+        _stackTurn = stack.localRotation;
+    }
+
+    private Quaternion _mountedTurn, _stackTurn;
 
     protected override void Start()
     {
@@ -64,20 +74,7 @@ public sealed class Player : Character, ICharacterSounds
             joystickHelper.transform.localPosition = new Vector3(rotationMaxDist * (keyH + padH), 0, rotationMaxDist * (keyV + padV));
     }
 
-    private void MountStack()
-    {
-        if (stackToFollow == null || stackFollowUpPoint == null) return;
-        var stack = stackToFollow.transform;
-        stack.position = stackFollowUpPoint.transform.position;
-        // Setting a rotation normalises it: the same turn onto an unturned stack would give the very same value.
-        var turn = transform.localRotation;
-        if (ExactBits.Same(turn, _mountedTurn) && ExactBits.Same(stack.localRotation, _stackTurn)) return;
-        stack.localRotation = turn;
-        _mountedTurn = turn;
-        _stackTurn = stack.localRotation;
-    }
 
-    private Quaternion _mountedTurn, _stackTurn;
 
     private NavGrid? _ground;
     private int _bakeSeen;
@@ -102,8 +99,7 @@ public sealed class Player : Character, ICharacterSounds
         if (pointToLook == null) return;
         var dir = pointToLook.transform.position - transform.position;
         if (dir.Length() <= 1f) return;
-        // Longer than 1: past the look rotation's length test, so the plain-float look gives its very bits.
-        var look = FlatLook.Of(Vector3.Normalize(dir));
+        var look = Mathf.LookRotation(dir);
         transform.rotation = Mathf.Nlerp(transform.rotation, look, dt * rotationSpeed);
     }
 
@@ -152,10 +148,10 @@ public sealed class Player : Character, ICharacterSounds
             child.id = i;
             if (child.agent != null) child.agent.speed = MathF.Max(child.forwardSpeed, top);
         }
-        if (moneyStack != null && moneyStack.tForm != null)
+        if (moneyStack != null && moneyStack.blockRoot != null)
         {
             float s = 1 + (r - 1) * 0.5f;
-            Tweens.Scale(moneyStack.tForm, new Vector3(s, s, s), 1f);
+            Tweens.Scale(moneyStack.blockRoot, new Vector3(s, s, s), 1f);
         }
         rotationMaxDist = r * -10;
     }
@@ -183,11 +179,14 @@ public sealed class Player : Character, ICharacterSounds
     {
         if (!TakePickUp(other.gameObject, out var block)) return;
         MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
+        MatchFeedback.PickedUp(other.gameObject, human: true);
         DisableAndEnable(other.gameObject);
         FlyIn(block, other.gameObject);
         ShortCurrency.Vibrate(HapticType.HeavyImpact);
-        MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
+        MatchState.Current.Sounds?.PlayClip(SoundClip.Collect, _pickUpPitch.Next(clock.time));
     }
+
+    private readonly PickUpPitch _pickUpPitch = new();
 
     /// <summary>Hides a collected pick-up and shows it again <see cref="HiddenPickUps.RespawnSeconds"/> later (while this player is active).</summary>
     private void DisableAndEnable(GameObject other) => _hiddenPickUps.Hide(other, HiddenPickUps.RespawnSeconds);

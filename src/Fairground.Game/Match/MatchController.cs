@@ -33,7 +33,6 @@ public sealed class MatchController : Behaviour
     public List<RankingListRow> rankingListRows = new();
     public List<RankingRow> rankingRows = new();
     public ResultsBoard? resultsBoard;
-    private float defaultPlayerCharacterScale = 5f;
     public GameObject? cameraScaler;
     private float cameraScaleStep = 0.1f;
     private float characterScaleBy = 2f;

@@ -71,7 +71,7 @@ public static class MatchPools
             int n = stacks[i].BlocksToMake;
             if (n == 0) continue;
             stacks[i].ReserveBlocks(n);
-            var template = stacks[i].sizePrefab!;
+            var template = stacks[i].blockTemplate!;
             blocks[template] = blocks.GetValueOrDefault(template) + n;
         }
         foreach (var (template, n) in blocks) template.Prewarm(n);

@@ -1,9 +1,10 @@
 namespace Fairground.Game.Match;
 
-/// <summary>Match settings: number of rivals, the one-minute warning switch and the colour table.</summary>
+/// <summary>Match settings: number of rivals, their difficulty, the one-minute warning switch and the colour table.</summary>
 public sealed class MatchSettings
 {
     public int numberOfOpponent = 5;
+    public Difficulty difficulty = DifficultyNames.Default;
     public bool show60SecWarning = true;
     public OwnerColours? ownerColours;
 }

@@ -1,6 +1,11 @@
+using Fairground.Game.Presentation;
+
 namespace Fairground.Game.Match;
 
-/// <summary>The end-of-match results board: ranks, names, values and houses, with a retry button.</summary>
+/// <summary>
+/// The end-of-match results board: ranks, names, values and houses, the difficulty and the player's records
+/// on this park at it, with a retry button.
+/// </summary>
 public sealed class ResultsBoard : Behaviour
 {
     public List<ResultsBoardRow> boardRows = new();
@@ -10,6 +15,12 @@ public sealed class ResultsBoard : Behaviour
     /// <summary>The board's title: how the human did, once the human is ranked.</summary>
     public Text? headline;
     private bool initiate;
+    /// <summary>"Difficulty: Hard" and the player's best beside this match's row.</summary>
+    public Text? recordText;
+    /// <summary>"New best!", shown when this match beat a record.</summary>
+    public Text? newBestText;
+    /// <summary>The records key of the park played; none: this match enters no records (a bot plays, or no window).</summary>
+    public string? recordsPark;
 
     public const string WinnerEffectResource = "WinnerEffect";
 
@@ -25,6 +36,40 @@ public sealed class ResultsBoard : Behaviour
         gm.isGameFinished = true;
         if (gm.rankingRows.Count > 0 && gm.rankingRows[0].character.CompareTag("Player"))
             PlaceWinnerEffect();
+        ShowRecords(gm);
+    }
+
+    public const string NewBestText = "New best!";
+
+    // The board's difficulty line by difficulty, made once: a match that keeps no records opens its board without allocating.
+    private static readonly string[] DifficultyLines =
+        [.. Enum.GetValues<Difficulty>().Select(d => "Difficulty: " + DifficultyNames.Shown(d))];
+
+    /// <summary>Enters the player's result in the records (when this match keeps records) and shows the best beside it.</summary>
+    private void ShowRecords(MatchController gm)
+    {
+        var difficulty = gm.matchSettings.difficulty;
+        string shown = DifficultyLines[(int)difficulty];
+        bool fell = false;
+        int rank = HumanRank(gm);
+        if (recordsPark != null && rank > 0)
+        {
+            var human = gm.rankingRows[rank - 1];
+            var entry = ParkRecords.Enter(Engine.Current.Records, recordsPark, difficulty, human.totalValue, human.totalHouse, rank);
+            shown += "   Your best: " + entry.After.Describe();
+            fell = entry.AnyFell;
+        }
+        if (recordText != null) recordText.text = shown;
+        newBestText?.gameObject.SetActive(fell);
+    }
+
+    /// <summary>The human player's rank from 1, or 0 when the player has no row.</summary>
+    private static int HumanRank(MatchController gm)
+    {
+        var rows = gm.rankingRows;
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].character.CompareTag("Player")) return i + 1;
+        return 0;
     }
 
     private static void PlaceWinnerEffect()

@@ -64,15 +64,15 @@ public sealed class MoneyFlights : Behaviour
             var box = toPlayer.moneyStack;
             if (toPlayer.CompareTag("Player"))
             {
-                if (box != null && box.tForm != null) scaleValue = box.tForm.localScale.X;
+                if (box != null && box.blockRoot != null) scaleValue = box.blockRoot.localScale.X;
                 t.localScale = new Vector3(scaleValue, scaleValue, scaleValue);
             }
-            else if (box != null && box.tForm != null)
+            else if (box != null && box.blockRoot != null)
             {
-                t.SetParent(box.tForm, true);
+                t.SetParent(box.blockRoot, true);
                 t.localScale = Vector3.One;
-                if (bezier?.moneyMesh != null && box.listOfSpawnBlocks.Count > 0)
-                    bezier.moneyMesh.transform.localScale = box.listOfSpawnBlocks[0].transform.localScale;
+                if (bezier?.moneyMesh != null && box.allBlocks.Count > 0)
+                    bezier.moneyMesh.transform.localScale = box.allBlocks[0].transform.localScale;
             }
             if (toPlayer.followUpPoint != null) t.SetParent(toPlayer.followUpPoint.transform, true);
         }

@@ -4,9 +4,9 @@ using Fairground.Game.Match;
 namespace Fairground.Game.Money;
 
 /// <summary>
-/// A stack of money blocks, created once from <see cref="sizePrefab"/> and then only shown and hidden.
+/// A stack of money blocks, created once from <see cref="blockTemplate"/> and then only shown and hidden.
 /// A block is free (hidden), shown, or reserved for an incoming flight (hidden, <see cref="StackBlock.reserved"/>);
-/// <see cref="currentActiveBlock"/> counts shown plus reserved blocks. A block's state is its own shown flag,
+/// <see cref="heldCount"/> counts shown plus reserved blocks. A block's state is its own shown flag,
 /// so hiding the whole stack (or a parent of it) does not make its shown blocks look free.
 /// </summary>
 public sealed class MoneyStack : Behaviour
@@ -15,7 +15,7 @@ public sealed class MoneyStack : Behaviour
     public const int BlockValue = 100;
 
     public bool useAssignAlignment;
-    public Template? sizePrefab;
+    public Template? blockTemplate;
     /// <summary>Grid counts: z = layers (up along offset.y), x = rows (along offset.z), y = blocks in a row (along offset.x).</summary>
     public Vector3 capacity;
     public Vector3 offset;
@@ -23,9 +23,12 @@ public sealed class MoneyStack : Behaviour
     public Vector3 blockSize;
     /// <summary>Set to have the blocks made anew in the next frame (cleared when done).</summary>
     public bool updateAgain;
-    public Transform? tForm;
-    public List<GameObject> listOfSpawnBlocks = new();
-    public int currentActiveBlock;
+    /// <summary>The object the blocks hang under.</summary>
+    public Transform? blockRoot;
+    /// <summary>Every block of the stack, made once, lowest first.</summary>
+    public List<GameObject> allBlocks = new();
+    /// <summary>How many blocks are taken: shown plus reserved.</summary>
+    public int heldCount;
     public bool emptyOut;
     private bool isInitialize;
     public int nAssignHeight;
@@ -47,14 +50,12 @@ public sealed class MoneyStack : Behaviour
         }
         if (maxReached == null) return;
         var camera = MatchState.Current.Camera?.camera;
-        if (camera != null) _facingCamera.Face(maxReached.transform, camera.transform.position);
+        if (camera != null) maxReached.transform.LookAt(camera.transform.position);
     }
-
-    private FacingMemo _facingCamera;
 
     private void Initiate()
     {
-        if (tForm == null) tForm = new GameObject("Container").transform;
+        if (blockRoot == null) blockRoot = new GameObject("Container").transform;
         if (isInitialize) return;
         isInitialize = true;
         CleanBlocks();
@@ -66,7 +67,7 @@ public sealed class MoneyStack : Behaviour
     {
         get
         {
-            if (isInitialize || sizePrefab == null) return 0;
+            if (isInitialize || blockTemplate == null) return 0;
             if (!useAssignAlignment) return Count(capacity.Z) * Count(capacity.X) * Count(capacity.Y);
             return nAssignHeight >= 1 ? nAssignHeight * listOfAssignBlock.Count : 0;
         }
@@ -78,8 +79,8 @@ public sealed class MoneyStack : Behaviour
     /// </summary>
     public void ReserveBlocks(int n)
     {
-        if (listOfSpawnBlocks.Capacity < n) listOfSpawnBlocks.Capacity = n;
-        tForm?.ReserveChildren(tForm.childCount + n + 1);
+        if (allBlocks.Capacity < n) allBlocks.Capacity = n;
+        blockRoot?.ReserveChildren(blockRoot.childCount + n + 1);
     }
 
     // How many times "k < c" holds for k = 0, 1, …: the loop count of one grid axis.
@@ -87,16 +88,16 @@ public sealed class MoneyStack : Behaviour
 
     public void CleanBlocks()
     {
-        for (int i = 0; i < listOfSpawnBlocks.Count; i++) GameObject.Destroy(listOfSpawnBlocks[i]);
-        listOfSpawnBlocks.Clear();
+        for (int i = 0; i < allBlocks.Count; i++) GameObject.Destroy(allBlocks[i]);
+        allBlocks.Clear();
     }
 
     private void CreateBlocks()
     {
-        currentActiveBlock = 0;
-        if (sizePrefab == null)
+        heldCount = 0;
+        if (blockTemplate == null)
         {
-            Debug.LogError($"MoneyStack on '{name}': sizePrefab (the block template) is not set, so the stack has no blocks");
+            Debug.LogError($"MoneyStack on '{name}': blockTemplate is not set, so the stack has no blocks");
             return;
         }
         if (!useAssignAlignment)
@@ -120,35 +121,35 @@ public sealed class MoneyStack : Behaviour
 
     private void Spawn(Vector3 localPosition, Quaternion localRotation)
     {
-        var block = GameObject.Instantiate(sizePrefab!, tForm!);
+        var block = GameObject.Instantiate(blockTemplate!, blockRoot!);
         StackBlock.Give(block);
         block.transform.localPosition = localPosition;
         block.transform.localRotation = localRotation;
         block.SetActive(true);
-        listOfSpawnBlocks.Add(block);
-        currentActiveBlock++;
+        allBlocks.Add(block);
+        heldCount++;
     }
 
     public void EmptyOut()
     {
-        for (int i = 0; i < listOfSpawnBlocks.Count; i++) listOfSpawnBlocks[i].SetActive(false);
-        currentActiveBlock = 0;
+        for (int i = 0; i < allBlocks.Count; i++) allBlocks[i].SetActive(false);
+        heldCount = 0;
     }
 
     /// <summary>Takes the lowest free block: reserves it for an incoming flight (<paramref name="isPlayer"/>) or shows it.</summary>
     public GameObject? AddBlock(bool isPlayer)
     {
-        if (currentActiveBlock >= listOfSpawnBlocks.Count) return null;
+        if (heldCount >= allBlocks.Count) return null;
         GameObject? block = null;
-        for (int i = 0; i < listOfSpawnBlocks.Count; i++)
+        for (int i = 0; i < allBlocks.Count; i++)
         {
-            var b = listOfSpawnBlocks[i];
+            var b = allBlocks[i];
             if (!b.activeSelf && !StackBlock.IsReserved(b)) { block = b; break; }
         }
         if (block == null) return null;
         if (isPlayer) StackBlock.SetReserved(block, true);
         else block.SetActive(true);
-        currentActiveBlock++;
+        heldCount++;
         return block;
     }
 
@@ -171,10 +172,10 @@ public sealed class MoneyStack : Behaviour
     /// </summary>
     public void RemoveBlock(GameObject? toPoint, GameObject? fromPoint, Character? c, bool isTaking)
     {
-        if (currentActiveBlock > 0)
+        if (heldCount > 0)
         {
-            currentActiveBlock--;
-            if (fromPoint == null && currentActiveBlock < listOfSpawnBlocks.Count) fromPoint = listOfSpawnBlocks[currentActiveBlock];
+            heldCount--;
+            if (fromPoint == null && heldCount < allBlocks.Count) fromPoint = allBlocks[heldCount];
             if (fromPoint != null) fromPoint.SetActive(false);
             if (toPoint != null && fromPoint != null)
             {
@@ -197,24 +198,24 @@ public sealed class MoneyStack : Behaviour
         MatchState.Current.Flights?.AnimateIt(toPoint, from, c, isTaking);
     }
 
-    public bool IsFull() => currentActiveBlock >= listOfSpawnBlocks.Count;
+    public bool IsFull() => heldCount >= allBlocks.Count;
 
-    public bool IsMinFill() => listOfSpawnBlocks.Count * 0.3f <= currentActiveBlock;
+    public bool IsMinFill() => allBlocks.Count * 0.3f <= heldCount;
 
-    public bool IsAvailable() => currentActiveBlock > 0;
+    public bool IsAvailable() => heldCount > 0;
 
     public bool IsAnyActive(out GameObject? block)
     {
         block = null;
-        for (int i = 0; i < listOfSpawnBlocks.Count; i++)
-            if (listOfSpawnBlocks[i].activeSelf) { block = listOfSpawnBlocks[i]; break; }
+        for (int i = 0; i < allBlocks.Count; i++)
+            if (allBlocks[i].activeSelf) { block = allBlocks[i]; break; }
         return GameObject.Exists(block);
     }
 
     public bool IsAnyInUse()
     {
-        for (int i = 0; i < listOfSpawnBlocks.Count; i++)
-            if (StackBlock.IsReserved(listOfSpawnBlocks[i])) return true;
+        for (int i = 0; i < allBlocks.Count; i++)
+            if (StackBlock.IsReserved(allBlocks[i])) return true;
         return false;
     }
 }

@@ -22,7 +22,6 @@ public sealed partial class PlotArea : Behaviour
     public float nBlockGeneratePerMinute;
     public List<Visitor> currentVisitor = new();
     public int canGenerateMoneyUpto;
-    private bool ticketedVisitor;
     public int maxVisitorsInQueue = 1;
     private float machineStartTime;
     public bool machineStarted;
@@ -37,11 +36,8 @@ public sealed partial class PlotArea : Behaviour
     public float nBlockGivePerMinute;
     public float lastTakeTime;
     public float nBlockTakePerMinute;
-    private float lastMoneyCollectedTime;
-    private float moneyCollectingSpeed;
     public Image? fillBarUnlock;
     public Text? textUnlockVal;
-    private bool showedOption;
     public List<PlotKind> kindsToBuild = new();
     public int totalCost;
     /// <summary>What the pay pad has taken so far towards <see cref="totalCost"/>.</summary>
@@ -57,22 +53,21 @@ public sealed partial class PlotArea : Behaviour
     protected override void Awake()
     {
         if (plot == null && transform.parent != null) plot = transform.parent.gameObject.GetComponent<Plot>();
-        if (typeOfArea != PlotKind.Ticket)
-        {
-            ticketedVisitor = true;
-            if (typeOfArea == PlotKind.Locked && plot != null) plot.unlockValue = totalCost;
-        }
+        if (typeOfArea == PlotKind.Locked && plot != null) plot.unlockValue = totalCost;
         PrepareTexts();
     }
 
     /// <summary>
-    /// Makes the read-out's buffer once. The match does it for every area while it is set up, since an area
-    /// wakes only when its plot opens.
+    /// Makes the read-out (its buffer and its first text) once. The match does it for every area while it is
+    /// set up, since an area wakes only when its plot opens.
     /// </summary>
     public void PrepareTexts()
     {
         if (plot == null && transform.parent != null) plot = transform.parent.gameObject.GetComponent<Plot>();
-        textUnlockVal?.ReserveChars(ReadoutLength);
+        if (textUnlockVal == null) return;
+        textUnlockVal.ReserveChars(ReadoutLength);
+        // Written once now, so the first payment in play is not the first number this thread formats.
+        UpdateUnlockValues();
     }
 
     /// <summary>The longest "paid/total" read-out: two signed 32-bit numbers and the slash.</summary>
@@ -94,13 +89,18 @@ public sealed partial class PlotArea : Behaviour
         {
             lastMoneyGeneratedTime = now;
             totalMoneyGenerated += 1;
-            container?.AddBlock(false);
+            Landed(container?.AddBlock(false));
         }
         if (generateBlock && now >= lastBlockGeneratedTime + 60f / nBlockGeneratePerMinute)
         {
             lastBlockGeneratedTime = now;
-            if (container != null && container.currentActiveBlock < container.listOfSpawnBlocks.Count) container.AddBlock(false);
+            if (container != null && container.heldCount < container.allBlocks.Count) Landed(container.AddBlock(false));
         }
+    }
+
+    private static void Landed(GameObject? block)
+    {
+        if (block != null) MatchFeedback.Landed(block);
     }
 
     /// <summary>One payment tick of a carrier standing on the pay pad.</summary>
@@ -123,12 +123,14 @@ public sealed partial class PlotArea : Behaviour
 
         if (own != null && HasBlock(own))
         {
+            PayOneBlock(own, payer, human);
             if (human)
             {
                 ShortCurrency.Vibrate(HapticType.HeavyImpact);
-                MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
+                // The block that completes the purchase lands heavier.
+                if (paid >= totalCost) MatchFeedback.LastBlockPaid();
+                else MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
             }
-            PayOneBlock(own, payer, human);
         }
         else
         {
@@ -148,10 +150,10 @@ public sealed partial class PlotArea : Behaviour
         UpdateUnlockValues();
     }
 
-    /// <summary>Carriers that pay are tagged "Player…" (a rival's "PlayerAI" contains "Player" too).</summary>
+    /// <summary>Carriers that pay are tagged "Player…" (a rival's "Rival" contains "Player" too).</summary>
     private static bool IsPayerTag(string tag) => tag.Contains("Player", StringComparison.Ordinal);
 
-    private static bool HasBlock(MoneyStack box) => box.currentActiveBlock > 0 || box.IsAnyActive(out _);
+    private static bool HasBlock(MoneyStack box) => box.heldCount > 0 || box.IsAnyActive(out _);
 
     private void PayOneBlock(MoneyStack from, Character payer, bool human)
     {
@@ -161,7 +163,12 @@ public sealed partial class PlotArea : Behaviour
         lastPayer = payer;
         if (human) padLight?.HumanPaid();
         if (human) MatchState.Current.Wallet.Add(-MoneyStack.BlockValue);
-        if (fillBarUnlock != null) fillBarUnlock.fillAmount = totalCost > 0 ? (float)paid / totalCost : 1f;
+        if (fillBarUnlock != null)
+        {
+            float before = fillBarUnlock.fillAmount;
+            fillBarUnlock.fillAmount = totalCost > 0 ? (float)paid / totalCost : 1f;
+            MatchFeedback.PadFilled(fillBarUnlock, before, fillBarUnlock.fillAmount);
+        }
     }
 
     /// <summary>
@@ -184,9 +191,6 @@ public sealed partial class PlotArea : Behaviour
             case "MoneyTouched":
                 other.gameObject.SetActive(false);
                 container?.RemoveBlock(newBlock, other.gameObject, c, true);
-                break;
-            case "CollectMoney":
-                moneyCollectingSpeed = 0.01f;
                 break;
             case "Exit":
                 if (other.gameObject.tag.Contains("Customer"))
@@ -212,8 +216,6 @@ public sealed partial class PlotArea : Behaviour
         padLight?.Touched(other.gameObject);
         TakeMoneyToUnlock(other.gameObject);
     }
-
-    public void OnTriggerExitChild(Collider other, string action) { }
 
     public string ButtonBuild(PlotKind forArea)
     {
@@ -259,7 +261,7 @@ public sealed partial class PlotArea : Behaviour
     {
         var list = new List<GameObject>();
         if (container == null) return list;
-        var blocks = container.listOfSpawnBlocks;
+        var blocks = container.allBlocks;
         for (int i = 0; i < blocks.Count; i++)
             if (GameObject.Exists(blocks[i]) && blocks[i].activeInHierarchy) list.Add(blocks[i]);
         return list;

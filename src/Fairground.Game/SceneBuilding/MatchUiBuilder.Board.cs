@@ -2,7 +2,7 @@ using Fairground.Game.Match;
 
 namespace Fairground.Game.SceneBuilding;
 
-/// <summary>The results board: title, a row per owner (rank, name, houses, value) and the retry button.</summary>
+/// <summary>The results board: title, a row per owner (rank, name, houses, value), the difficulty and records line, and the retry button.</summary>
 public static partial class MatchUiBuilder
 {
     private static ResultsBoard BuildResultsBoard(Canvas pageCanvas, Canvas controlCanvas, int owners)
@@ -14,7 +14,7 @@ public static partial class MatchUiBuilder
         backdrop.color = new Color(0, 0, 0, 0.6f);
 
         var panel = Panel("Panel", board.transform, new Color(0.1f, 0.1f, 0.22f, 0.92f));
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 640));
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 700));
 
         var title = Label("Title", panel.transform, "RESULTS", 56, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
         title.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(0, 72));
@@ -40,6 +40,12 @@ public static partial class MatchUiBuilder
             swatch.rectTransform.Place(new Vector2(0.16f, 0.5f), new Vector2(0.16f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-4, 0), new Vector2(26, 26));
             page.boardRowObjects.Add(row);
         }
+
+        page.recordText = Label("Records", panel.transform, "", 22, TextAnchor.MiddleCenter, Color.FromBytes(200, 205, 255));
+        page.recordText.rectTransform.Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(-40, 30));
+        page.newBestText = Label("NewBest", panel.transform, ResultsBoard.NewBestText, 28, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
+        page.newBestText.rectTransform.Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(-40, 34));
+        page.newBestText.gameObject.SetActive(false);
 
         var retry = Panel("RetryButton", panel.transform, Color.FromBytes(60, 200, 80));
         retry.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(320, 84));

@@ -19,6 +19,8 @@ public static partial class MatchUiBuilder
         ctx.pageCanvas = BuildCanvas("PageCanvas", 10);
         BuildHud(ctx.hudCanvas, gm);
         gm.resultsBoard = BuildResultsBoard(ctx.pageCanvas, ctx.controlCanvas, 1 + gm.matchSettings.numberOfOpponent);
+        // Records are the player's own: a bot-played or windowless match enters none.
+        if (!ctx.options.headless && !ctx.options.autoplay) gm.resultsBoard.recordsPark = ParkRecords.ParkKey(ctx.options.parkFile);
         RegisterRandomPoints(ctx);
         RegisterWinnerEffect();
         BuildSoundManager();
@@ -26,7 +28,8 @@ public static partial class MatchUiBuilder
 
     /// <summary>
     /// The match controller with the park's settings: its number of rivals (unless the command line gives one), its
-    /// one-minute warning switch and its owner colours.
+    /// one-minute warning switch and its owner colours; and the rivals' difficulty (the command line's, else the
+    /// player's choice in the settings).
     /// </summary>
     private static MatchController BuildMatchController(MatchSceneContext ctx)
     {
@@ -35,6 +38,7 @@ public static partial class MatchUiBuilder
         gm.matchSettings = new MatchSettings
         {
             numberOfOpponent = Math.Max(0, ctx.options.rivals ?? park.numberOfOpponent),
+            difficulty = ctx.options.difficulty ?? GameSettingsStore.Difficulty,
             show60SecWarning = park.show60SecWarning,
             ownerColours = park.ownerColours,
         };
@@ -78,11 +82,14 @@ public static partial class MatchUiBuilder
         AddSound(sound, SoundClip.Collect, 0.8f);
         AddSound(sound, SoundClip.UnlockObject, 1f);
         AddSound(sound, SoundClip.UnlockPath, 0.8f);
+        AddSound(sound, SoundClip.Tick, 0.5f);
+        AddSound(sound, SoundClip.Warning, 0.8f);
+        AddSound(sound, SoundClip.LastBlock, 0.9f);
     }
 
     private static void AddSound(SoundManager sound, SoundClip type, float volume)
     {
-        var clip = SoundBank.Get(type);
+        var clip = SoundBank.Get(type) ?? FeedbackSounds.Get(type);
         if (clip == null) return; // a build without that clip stays silent for it
         sound.listOfSounds.Add(new SoundDataContent { clipType = type, clip = clip, volume = volume });
     }

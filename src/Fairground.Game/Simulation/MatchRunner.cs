@@ -26,8 +26,9 @@ public static class MatchRunner
         {
             var matchOptions = new GameOptions
             {
-                seed = seed, rivals = options.rivals, parkFile = options.parkFile, autoplay = options.autoplay, headless = true,
+                seed = seed, rivals = options.rivals, difficulty = options.difficulty ?? DifficultyNames.Default, parkFile = options.parkFile, autoplay = options.autoplay, headless = true,
             };
+            result.Difficulty = matchOptions.difficulty.Value;
             GameBoot.Configure(engine, matchOptions, park);
             engine.Scenes.LoadNow(GameBoot.MatchScene);
             result.SetUpMilliseconds = clock.Elapsed.TotalMilliseconds;

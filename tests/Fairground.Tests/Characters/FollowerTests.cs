@@ -125,7 +125,7 @@ public sealed class FollowerTests : IDisposable
         follower.TouchMoney(money);
 
         Assert.Equal(300 + walletRise, MatchState.Current.Wallet.Money);
-        Assert.Equal(1, stack.currentActiveBlock);
+        Assert.Equal(1, stack.heldCount);
         Assert.False(money.activeSelf);
         world.Run(5.1f);
         Assert.True(money.activeSelf);

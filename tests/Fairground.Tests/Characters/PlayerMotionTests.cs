@@ -157,7 +157,7 @@ public class PlayerMotionTests
             Assert.Equal(MathF.Max(3f, p.TopSpeed), p.followers[i].agent!.speed, 4);
         }
         world.Run(1.1f);
-        MoneyFixture.AssertNear(new Vector3(stackScale, stackScale, stackScale), p.moneyStack.tForm!.localScale, 1e-3f);
+        MoneyFixture.AssertNear(new Vector3(stackScale, stackScale, stackScale), p.moneyStack.blockRoot!.localScale, 1e-3f);
     }
 
     [Theory]

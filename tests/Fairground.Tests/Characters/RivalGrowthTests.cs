@@ -49,8 +49,8 @@ public sealed class RivalGrowthTests : IDisposable
         rival.TouchMoney(money);
 
         Assert.False(money.activeSelf);
-        Assert.Equal(1, stack.currentActiveBlock);
-        Assert.True(StackBlock.IsReserved(stack.listOfSpawnBlocks[0]));
+        Assert.Equal(1, stack.heldCount);
+        Assert.True(StackBlock.IsReserved(stack.allBlocks[0]));
         Assert.Equal(0, MatchState.Current.Wallet.Money);
         Assert.Equal(0, world.Engine.Haptics.PulseCount);
         world.Run(4.9f);
@@ -76,6 +76,6 @@ public sealed class RivalGrowthTests : IDisposable
         rival.TouchMoney(bench);
         Assert.True(money.activeSelf);
         Assert.True(bench.activeSelf);
-        Assert.Equal(2, stack.currentActiveBlock);
+        Assert.Equal(2, stack.heldCount);
     }
 }

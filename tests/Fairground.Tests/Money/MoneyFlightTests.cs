@@ -14,7 +14,7 @@ public class MoneyFlightTests
         var ctx = Templates();
         var manager = Launcher(ctx, 1);
         var human = Carrier(ctx, "Player", new Vector3(3, 0, 0));
-        human.moneyStack.tForm!.localScale = new Vector3(1.3f, 1.3f, 1.3f);
+        human.moneyStack.blockRoot!.localScale = new Vector3(1.3f, 1.3f, 1.3f);
         world.Frame();
         var block = human.moneyStack.AddBlock(true)!;
         manager.AnimateIt(block, new Vector3(10, 0, 10), human, true);
@@ -33,7 +33,7 @@ public class MoneyFlightTests
         var manager = Launcher(ctx, 1);
         var rival = Carrier(ctx, "PlayerAI", Vector3.Zero);
         world.Frame();
-        rival.moneyStack.listOfSpawnBlocks[0].transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
+        rival.moneyStack.allBlocks[0].transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
         manager.AnimateIt(rival.moneyStack.AddBlock(true)!, new Vector3(4, 0, 0), rival, true);
 
         var flight = FlightOf(manager.listOfMoney[0]);

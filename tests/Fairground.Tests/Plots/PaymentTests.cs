@@ -53,28 +53,19 @@ public class PaymentTests
         Assert.Equal("10000/1000000000", pad.textUnlockVal.text);
     }
 
-    [Fact]
-    public void A_plot_that_costs_nothing_unlocks_at_the_first_tick_even_with_an_empty_stack()
+    [Theory]
+    [InlineData(0, 0, PlotKind.Park, PlotKind.Park, "0/0")]               // costs nothing: the first tick, even with an empty stack
+    [InlineData(100, 2, null, PlotKind.EmptyFloor, "100/100")]           // no content: opened as an empty floor, not left half-sold
+    public void A_paid_pad_hides_and_its_plot_becomes_the_first_kind_of_its_content(int cost, int blocks, PlotKind? content, PlotKind becomes, string text)
     {
         using var world = new TestWorld();
-        var plot = PlotRig.MakePlot(4, cost: 0, kinds: PlotKind.Park);
-        var rival = PlotRig.Carrier<Rival>("PlayerAI", 0);
-        world.Frame();
-        PlotRig.Stand(world, plot.pad, 0.52f, rival);
-        Assert.False(plot.pad.gameObject.activeSelf);
-        Assert.Equal(PlotKind.Park, plot.grp.currentArea);
-        Assert.Equal("0/0", plot.pad.textUnlockVal!.text);
-    }
-
-    [Fact]
-    public void A_pay_pad_with_no_content_opens_its_plot_as_an_empty_floor()
-    {
-        using var world = new TestWorld();
-        var plot = PlotRig.MakePlot(5, cost: 100);
-        var rival = PlotRig.Carrier<Rival>("PlayerAI", 2);
+        var plot = content is { } kind ? PlotRig.MakePlot(4, cost: cost, kinds: kind) : PlotRig.MakePlot(4, cost: cost);
+        var rival = PlotRig.Carrier<Rival>("PlayerAI", blocks);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 0.6f, rival);
-        Assert.Equal(PlotKind.EmptyFloor, plot.grp.currentArea);
+        Assert.False(plot.pad.gameObject.activeSelf);
+        Assert.Equal(becomes, plot.grp.currentArea);
+        Assert.Equal(text, plot.pad.textUnlockVal!.text);
     }
 
     [Fact]
@@ -104,8 +95,8 @@ public class PaymentTests
 
         PlotRig.Stand(world, plot.pad, 0.52f, human);
         Assert.Equal(100, plot.pad.paid);
-        Assert.Equal(0, empty.moneyStack.currentActiveBlock);
-        Assert.Equal(2, holding.moneyStack.currentActiveBlock);
+        Assert.Equal(0, empty.moneyStack.heldCount);
+        Assert.Equal(2, holding.moneyStack.heldCount);
         Assert.Equal(200, MatchState.Current.Wallet.Money);
         Assert.Equal(0, world.Engine.Haptics.PulseCount);   // a follower's block: no pulse
     }
@@ -116,9 +107,9 @@ public class PaymentTests
         using var world = new TestWorld();
         var plot = PlotRig.MakePlot(8, takePerMinute: 60, kinds: PlotKind.DonutShop);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 3);
-        var reserved = rival.moneyStack.listOfSpawnBlocks[3];
+        var reserved = rival.moneyStack.allBlocks[3];
         StackBlock.SetReserved(reserved, true);
-        rival.moneyStack.currentActiveBlock = 4;
+        rival.moneyStack.heldCount = 4;
         world.Frame();
 
         PlotRig.Stand(world, plot.pad, 1.02f, rival);   // the tick at 1 s is spent

@@ -105,15 +105,15 @@ public static class PlotRig
         go.transform.SetParent(Holder(), false);
         var box = go.AddComponent<MoneyStack>();
         var blocks = new GameObject("Blocks"); // active, so shown blocks are active in the scene
-        box.tForm = blocks.transform;
+        box.blockRoot = blocks.transform;
         for (int i = 0; i < capacity; i++)
         {
             var b = new GameObject("Money");
             b.transform.SetParent(blocks.transform, false);
             b.SetActive(i < shown);
-            box.listOfSpawnBlocks.Add(b);
+            box.allBlocks.Add(b);
         }
-        box.currentActiveBlock = shown;
+        box.heldCount = shown;
         return box;
     }
 

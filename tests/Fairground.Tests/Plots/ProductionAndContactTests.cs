@@ -23,13 +23,13 @@ public class ProductionAndContactTests
         shop.generateBlock = true;
         shop.nBlockGeneratePerMinute = 30;
         world.Run(1.9f);
-        Assert.Equal(0, shop.container!.currentActiveBlock);
+        Assert.Equal(0, shop.container!.heldCount);
         world.Run(0.2f);
-        Assert.Equal(1, shop.container.currentActiveBlock);
+        Assert.Equal(1, shop.container.heldCount);
         world.Run(2f);
-        Assert.Equal(2, shop.container.currentActiveBlock);
+        Assert.Equal(2, shop.container.heldCount);
         world.Run(6f);
-        Assert.Equal(3, shop.container.currentActiveBlock);    // full: the later intervals add nothing
+        Assert.Equal(3, shop.container.heldCount);    // full: the later intervals add nothing
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class ProductionAndContactTests
         shop.nMoneyGeneratePerMinute = 30;
         world.Run(6.1f);
         Assert.Equal(3f, shop.totalMoneyGenerated);
-        Assert.Equal(2, shop.container!.currentActiveBlock);
+        Assert.Equal(2, shop.container!.heldCount);
     }
 
     [Fact]
@@ -51,16 +51,16 @@ public class ProductionAndContactTests
         var shop = Shop(44, capacity: 3, shown: 0);
         shop.nBlockGeneratePerMinute = 30;
         world.Run(2.1f);
-        Assert.Equal(0, shop.container!.currentActiveBlock);
+        Assert.Equal(0, shop.container!.heldCount);
 
         shop.generateBlock = true;
         shop.generateMoney = true; // one production for both
         shop.enabled = false;
         world.Run(2.1f);
-        Assert.Equal(0, shop.container.currentActiveBlock);
+        Assert.Equal(0, shop.container.heldCount);
         shop.enabled = true;
         world.Frame();
-        Assert.Equal(1, shop.container.currentActiveBlock);
+        Assert.Equal(1, shop.container.heldCount);
     }
 
     [Fact]
@@ -101,8 +101,8 @@ public class ProductionAndContactTests
     {
         using var world = new TestWorld();
         var shop = Shop(44, capacity: 4, shown: 3);
-        shop.container!.listOfSpawnBlocks[1].SetActive(false);
+        shop.container!.allBlocks[1].SetActive(false);
         var list = shop.GetListOfActiveMoney();
-        Assert.Equal(new[] { shop.container.listOfSpawnBlocks[0], shop.container.listOfSpawnBlocks[2] }, list);
+        Assert.Equal(new[] { shop.container.allBlocks[0], shop.container.allBlocks[2] }, list);
     }
 }

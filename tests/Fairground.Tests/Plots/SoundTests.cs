@@ -49,7 +49,7 @@ public class SoundTests
         world.Frame();
         PlotRig.Stand(world, plot.pad, 0.52f, human);
         Assert.Equal(100, plot.pad.paid);
-        Assert.Equal(4, human.moneyStack.currentActiveBlock);
+        Assert.Equal(4, human.moneyStack.heldCount);
         Assert.Equal(400, MatchState.Current.Wallet.Money);
         Assert.Equal(1, world.Engine.Haptics.PulseCount);
         Assert.Equal(HapticType.HeavyImpact, world.Engine.Haptics.LastPulse);

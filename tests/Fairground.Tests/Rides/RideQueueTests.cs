@@ -86,7 +86,7 @@ public sealed class RideQueueTests : IDisposable
         var rotor = new GameObject("Rotor");
         rotor.transform.SetParent(go.transform, false);
         var anim = go.AddComponent<Animator>();
-        var loop = new CarouselSpinClip();
+        var loop = RideLoopClip.Carousel();
         anim.clips.Add(loop);
         var events = go.AddComponent<EventLog>();
 
@@ -112,7 +112,7 @@ public sealed class RideQueueTests : IDisposable
         var rotor = new GameObject("Rotor");
         rotor.transform.SetParent(go.transform, false);
         var anim = go.AddComponent<Animator>();
-        var loop = new CarouselSpinClip();
+        var loop = RideLoopClip.Carousel();
         anim.clips.Add(loop);
         var events = go.AddComponent<EventLog>();
         int frames = (int)((loop.loopSeconds * 2 + 0.1f) / 0.02f), firstEventFrame = -1;
@@ -132,7 +132,7 @@ public sealed class RideQueueTests : IDisposable
     {
         var go = new GameObject("Gondola");
         var anim = go.AddComponent<Animator>();
-        var loop = new GondolaWheelClip();
+        var loop = RideLoopClip.Gondola();
         anim.clips.Add(loop);
         var events = go.AddComponent<EventLog>();
 
@@ -161,7 +161,7 @@ public sealed class RideQueueTests : IDisposable
         Assert.NotNull(ride.area.gameObject.GetComponent<CarouselAnimationEvent>());
         Assert.Same(queue, ride.area.gameObject.GetComponent<RideQueue>());
         Assert.True(released.Count >= 4, $"released {released.Count}");
-        Assert.True(ride.area.container!.currentActiveBlock >= 8, $"stack holds {ride.area.container.currentActiveBlock}");
+        Assert.True(ride.area.container!.heldCount >= 8, $"stack holds {ride.area.container.heldCount}");
     }
 
     [Fact]
