@@ -20,22 +20,13 @@ public sealed partial class PlotArea : Behaviour
     public bool generateBlock;
     public float lastBlockGeneratedTime;
     public float nBlockGeneratePerMinute;
-    public List<Visitor> currentVisitor = new();
     public int canGenerateMoneyUpto;
-    public int maxVisitorsInQueue = 1;
     private float machineStartTime;
-    public bool machineStarted;
-    public bool isMachine;
     public List<Visitor> rideVisitors = new(8);
     public Animator? animMachine;
     public List<GameObject> dummyRider = new();
     public GameObject? machineExitPoint;
-    public bool requireVisitor;
     public MoneyStack? container;
-    public float lastGiveTime;
-    public float nBlockGivePerMinute;
-    public float lastTakeTime;
-    public float nBlockTakePerMinute;
     public Image? fillBarUnlock;
     public Text? textUnlockVal;
     public List<PlotKind> kindsToBuild = new();
@@ -75,7 +66,6 @@ public sealed partial class PlotArea : Behaviour
 
     protected override void Start()
     {
-        currentVisitor.Clear();
         totalMoneyGenerated = 0;
         UpdateUnlockValues();
     }
@@ -109,7 +99,7 @@ public sealed partial class PlotArea : Behaviour
         // The cheap checks first: they have no effects, so their order does not matter.
         float now = clock.time;
         if (now < lastTimeCostTaken + 60f / nCostTakePerMinute) return;
-        if (!IsPayerTag(other.tag)) return;
+        if (!Tags.IsPayer(other.tag)) return;
         if (MatchState.Current.Finished) return;
         lastTimeCostTaken = now;
         plot?.DisableIndication();
@@ -149,9 +139,6 @@ public sealed partial class PlotArea : Behaviour
         if (paid >= totalCost) Unlock(payer);
         UpdateUnlockValues();
     }
-
-    /// <summary>Carriers that pay are tagged "Player…" (a rival's "Rival" contains "Player" too).</summary>
-    private static bool IsPayerTag(string tag) => tag.Contains("Player", StringComparison.Ordinal);
 
     private static bool HasBlock(MoneyStack box) => box.heldCount > 0 || box.IsAnyActive(out _);
 
@@ -193,7 +180,7 @@ public sealed partial class PlotArea : Behaviour
                 container?.RemoveBlock(newBlock, other.gameObject, c, true);
                 break;
             case "Exit":
-                if (other.gameObject.tag.Contains("Customer"))
+                if (Tags.IsVisitor(other.gameObject.tag))
                 {
                     var visitor = other.gameObject.GetComponent<Visitor>();
                     if (visitor != null)

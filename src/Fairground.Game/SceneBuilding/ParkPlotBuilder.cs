@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Presentation;
 using Fairground.Game.Money;
 using Fairground.Game.Plots;
@@ -35,7 +36,7 @@ public static class ParkPlotBuilder
     /// </summary>
     private static Template ShopBlock(ParkLooks m) => new(ShopBlockTemplate, () =>
     {
-        var block = new GameObject(ShopBlockTemplate) { tag = "Money" };
+        var block = new GameObject(ShopBlockTemplate) { tag = Tags.Money };
         block.AddComponent<StackBlock>();
         block.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         ParkLooks.AddLook(block, MeshShape.Block, m.money);
@@ -206,7 +207,6 @@ public static class ParkPlotBuilder
             box.emptyOut = true;
             box.blockRoot = stack.transform;
             am.container = box;
-            grp.moneyPoint ??= stack;
         }
 
         switch (kind)
@@ -237,8 +237,6 @@ public static class ParkPlotBuilder
     /// <summary>A ride's moving part gets its own animator; dummy riders sit on it, hidden until riders board.</summary>
     private static void RideParts(Transform plot, GameObject area, PlotArea am, PlotKind kind, ParkLooks m, Vector3 front)
     {
-        am.isMachine = true;
-        am.requireVisitor = true;
         var moving = plot.Find(kind == PlotKind.Carousel ? "Model/Rotor" : "Model/Wheel");
         if (moving != null)
         {

@@ -71,7 +71,7 @@ public static class MatchRunner
         result.BoardOpened = gm.resultsBoard != null && gm.resultsBoard.gameObject.activeSelf;
         foreach (var row in gm.rankingRows)
         {
-            bool human = row.character.CompareTag("Player");
+            bool human = row.character.CompareTag(Tags.Player);
             result.Owners.Add(new OwnerResult(human ? "You" : row.character.name, human, row.totalValue, row.totalHouse));
             result.PlotsSold += row.totalHouse;
         }
