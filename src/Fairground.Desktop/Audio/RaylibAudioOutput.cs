@@ -55,6 +55,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         var alias = AliasFor(source);
         SetSoundVolume(alias, volume);
+        SetSoundPitch(alias, Math.Clamp(source.pitch, 0.25f, 4f));
         PlaySound(alias);
     }
 

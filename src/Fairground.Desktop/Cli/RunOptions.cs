@@ -39,6 +39,7 @@ public sealed class RunOptions
         parkFile = ParkFile,
         autoplay = Autoplay || BenchFrames.HasValue || BenchMatch,
         headless = Headless,
+        effects = !Headless,
         showTitle = !Headless && !Autoplay && !BenchFrames.HasValue && !BenchMatch && !QuitAfterSeconds.HasValue,
     };
 }

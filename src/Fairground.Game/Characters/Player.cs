@@ -179,11 +179,14 @@ public sealed class Player : Character, ICharacterSounds
     {
         if (!TakePickUp(other.gameObject, out var block)) return;
         MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
+        MatchFeedback.PickedUp(other.gameObject, human: true);
         DisableAndEnable(other.gameObject);
         FlyIn(block, other.gameObject);
         ShortCurrency.Vibrate(HapticType.HeavyImpact);
-        MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
+        MatchState.Current.Sounds?.PlayClip(SoundClip.Collect, _pickUpPitch.Next(clock.time));
     }
+
+    private readonly PickUpPitch _pickUpPitch = new();
 
     /// <summary>Hides a collected pick-up and shows it again <see cref="HiddenPickUps.RespawnSeconds"/> later (while this player is active).</summary>
     private void DisableAndEnable(GameObject other) => _hiddenPickUps.Hide(other, HiddenPickUps.RespawnSeconds);

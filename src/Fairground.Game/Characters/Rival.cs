@@ -1,3 +1,4 @@
+using Fairground.Game.Presentation;
 using Fairground.Game.Match;
 using Fairground.Game.Plots;
 
@@ -273,6 +274,7 @@ public sealed class Rival : Character, ICharacterSounds
     public void TouchMoney(GameObject other)
     {
         if (!TakePickUp(other, out var block)) return;
+        MatchFeedback.PickedUp(other, human: false);
         DisableAndEnable(other);
         FlyIn(block, other);
     }

@@ -1,3 +1,5 @@
+using Fairground.Game.Presentation;
+
 namespace Fairground.Game.Money;
 
 /// <summary>
@@ -14,6 +16,8 @@ public sealed class MoneyFlight : Behaviour
     public Action? onPathCompleted;
 
     private Transform? _pathHome;
+    // Whether the flight lands on a stack (a pick-up or a shop's money), not on a pay pad's marker.
+    private bool _intoStack;
 
     protected override void Awake()
     {
@@ -26,6 +30,7 @@ public sealed class MoneyFlight : Behaviour
         if (moneyMesh == null || bezierCurve == null || points.Count < 3)
             throw new InvalidOperationException($"MoneyFlight on '{name}': needs moneyMesh, bezierCurve and three points");
         this.toPoint = toPoint;
+        _intoStack = takingMoney;
         var path = bezierCurve.transform.parent;
         if (path != null && _pathHome != null && path.parent != _pathHome) path.SetParent(_pathHome, true);
 
@@ -54,6 +59,7 @@ public sealed class MoneyFlight : Behaviour
         {
             toPoint.SetActive(true);
             StackBlock.SetReserved(toPoint, false);
+            if (_intoStack) MatchFeedback.Landed(toPoint);
         }
         moneyMesh?.gameObject.SetActive(false);
         // An idle flight leaves its carrier: carriers would otherwise gather every flight they ever used,

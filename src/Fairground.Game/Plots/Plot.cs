@@ -185,6 +185,7 @@ public sealed class Plot : Behaviour
             if (owner != null) occupiedIndicatorRen.material.SetColor("_Color", owner.myColorCodeRing);
         }
         if (owner != null && ownerFlag != null && !ownerFlag.IsDestroyed) ownerFlag.material.SetColor("_Color", owner.myColorCode);
+        MatchFeedback.Unlocked(this, owner != null ? owner.myColorCodeRing : Color.white, human);
     }
 
     /// <summary>Half a second on: the owner is credited, unless the match's end has credited it already.</summary>

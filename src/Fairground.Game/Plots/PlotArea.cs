@@ -89,13 +89,18 @@ public sealed partial class PlotArea : Behaviour
         {
             lastMoneyGeneratedTime = now;
             totalMoneyGenerated += 1;
-            container?.AddBlock(false);
+            Landed(container?.AddBlock(false));
         }
         if (generateBlock && now >= lastBlockGeneratedTime + 60f / nBlockGeneratePerMinute)
         {
             lastBlockGeneratedTime = now;
-            if (container != null && container.heldCount < container.allBlocks.Count) container.AddBlock(false);
+            if (container != null && container.heldCount < container.allBlocks.Count) Landed(container.AddBlock(false));
         }
+    }
+
+    private static void Landed(GameObject? block)
+    {
+        if (block != null) MatchFeedback.Landed(block);
     }
 
     /// <summary>One payment tick of a carrier standing on the pay pad.</summary>
@@ -118,12 +123,14 @@ public sealed partial class PlotArea : Behaviour
 
         if (own != null && HasBlock(own))
         {
+            PayOneBlock(own, payer, human);
             if (human)
             {
                 ShortCurrency.Vibrate(HapticType.HeavyImpact);
-                MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
+                // The block that completes the purchase lands heavier.
+                if (paid >= totalCost) MatchFeedback.LastBlockPaid();
+                else MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
             }
-            PayOneBlock(own, payer, human);
         }
         else
         {
@@ -156,7 +163,12 @@ public sealed partial class PlotArea : Behaviour
         lastPayer = payer;
         if (human) padLight?.HumanPaid();
         if (human) MatchState.Current.Wallet.Add(-MoneyStack.BlockValue);
-        if (fillBarUnlock != null) fillBarUnlock.fillAmount = totalCost > 0 ? (float)paid / totalCost : 1f;
+        if (fillBarUnlock != null)
+        {
+            float before = fillBarUnlock.fillAmount;
+            fillBarUnlock.fillAmount = totalCost > 0 ? (float)paid / totalCost : 1f;
+            MatchFeedback.PadFilled(fillBarUnlock, before, fillBarUnlock.fillAmount);
+        }
     }
 
     /// <summary>

@@ -16,6 +16,11 @@ public sealed class GameOptions
     public bool autoplay;
     /// <summary>No window: the match runs as fast as possible.</summary>
     public bool headless;
+    /// <summary>
+    /// Show the match's feedback (pops, rising numbers, bursts, squashes, pulses, ground shadows): a window match
+    /// has it; headless runs and tests leave it out, and it changes nothing a match does.
+    /// </summary>
+    public bool effects;
     /// <summary>Show the title scene first (the desktop's normal start).</summary>
     public bool showTitle;
 }

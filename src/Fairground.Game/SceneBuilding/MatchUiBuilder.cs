@@ -82,11 +82,14 @@ public static partial class MatchUiBuilder
         AddSound(sound, SoundClip.Collect, 0.8f);
         AddSound(sound, SoundClip.UnlockObject, 1f);
         AddSound(sound, SoundClip.UnlockPath, 0.8f);
+        AddSound(sound, SoundClip.Tick, 0.5f);
+        AddSound(sound, SoundClip.Warning, 0.8f);
+        AddSound(sound, SoundClip.LastBlock, 0.9f);
     }
 
     private static void AddSound(SoundManager sound, SoundClip type, float volume)
     {
-        var clip = SoundBank.Get(type);
+        var clip = SoundBank.Get(type) ?? FeedbackSounds.Get(type);
         if (clip == null) return; // a build without that clip stays silent for it
         sound.listOfSounds.Add(new SoundDataContent { clipType = type, clip = clip, volume = volume });
     }

@@ -1,3 +1,4 @@
+using Fairground.Game.Presentation;
 using Fairground.Game.Autoplay;
 
 namespace Fairground.Game.SceneBuilding;
@@ -94,6 +95,7 @@ public static class ParkBuilder
             if (Engine.Current.Unobserved) continue; // the bobbing block only shows
             var look = ParkLooks.Part(pick.transform, "Look", MeshShape.Block, m.money, new(0, 0.6f, 0), new(0.9f, 0.9f, 0.9f));
             look.AddComponent<ParkBob>().phase = i * 0.7f;
+            GroundShadow.Add(pick.transform, 1.1f, lift: 0.03f);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Fairground.Game.Presentation;
 using Fairground.Game.Plots;
 
 namespace Fairground.Game.SceneBuilding;
@@ -40,6 +41,7 @@ public static class ParkOptionPageBuilder
         title.color = new Color(0.25f, 0.2f, 0.35f);
 
         for (int i = 0; i < SlotCount; i++) page.listOfOptionPageContent.Add(Slot(window.transform, i));
+        if (MatchFeedback.Enabled) BuildOptionCardBuilder.Enrich(window.rectTransform, page.listOfOptionPageContent);
         page.PrepareBindings();
 
         var close = LabelledButton(window.transform, "Close", new Sprite("Close", SpriteShape.Circle), new Color(0.9f, 0.3f, 0.3f), "X", "X", 34);

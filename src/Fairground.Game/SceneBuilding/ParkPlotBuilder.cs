@@ -1,3 +1,4 @@
+using Fairground.Game.Presentation;
 using Fairground.Game.Money;
 using Fairground.Game.Plots;
 
@@ -60,6 +61,7 @@ public static class ParkPlotBuilder
         pop.clips.Add(new PopClip());
         grp.animMeshGrp = pop;
         ListRenderers(model, grp);
+        GroundShadow.Add(plot.transform, MathF.Max(w, d) * 1.3f, lift: 0.02f);
 
         // The owner's ring: a broad band round the plot in the owner's colour, wide enough to read from afar.
         var ring = ParkLooks.Part(plot.transform, "Marker", MeshShape.Torus, m.ring, new(0, 0.06f, 0), new(MathF.Max(w, d) + 3f, 0.3f, MathF.Max(w, d) + 3f));
@@ -213,7 +215,9 @@ public static class ParkPlotBuilder
                 Relay(ParkLooks.Group(area.transform, "ExitTrigger"), am, "Exit", new Vector3(def.size.X, 2, def.size.Y + 1));
                 break;
             case PlotKind.EmptyFloor:
-                Relay(ParkLooks.Group(area.transform, "BuildPad"), am, PlotArea.BuildAction, new Vector3(def.size.X - 1, 2, def.size.Y - 1));
+                var buildPad = ParkLooks.Group(area.transform, "BuildPad");
+                Relay(buildPad, am, PlotArea.BuildAction, new Vector3(def.size.X - 1, 2, def.size.Y - 1));
+                BuildSpotLook.Add(buildPad.transform, MathF.Min(def.size.X, def.size.Y) - 1.5f, m.pad);
                 foreach (var option in def.kindsToBuild)
                 {
                     var look = ParkLooks.Group(plot, "Option_" + PlotKinds.Name(option));

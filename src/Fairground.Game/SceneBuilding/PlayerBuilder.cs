@@ -1,3 +1,4 @@
+using Fairground.Game.Presentation;
 using Fairground.Game.Characters;
 using Fairground.Game.Money;
 
@@ -43,6 +44,7 @@ public static class PlayerBuilder
         var animator = go.AddComponent<Animator>();
         animator.clips.Add(CharacterModel.BuildFigure(go.transform, player.myRenderer));
         AddFootRing(go.transform, player.myRenderer);
+        GroundShadow.Add(go.transform, CharacterModel.ShadowDiameter, lift: 0.002f);
         player.forwardSpeed = ForwardSpeed;
         player.rotationSpeed = RotationSpeed;
         player.rotationMaxDist = SteeringDistance;

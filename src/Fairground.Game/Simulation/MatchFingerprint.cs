@@ -21,7 +21,8 @@ public static class MatchFingerprint
     /// Plays the match of <paramref name="park"/> with <paramref name="seed"/> to its end. Watched, every object a
     /// window would draw is built and moved; unwatched (<see cref="Engine.Unobserved"/>), what only shows is left out.
     /// </summary>
-    public static Prints Take(ParkDefinition park, int seed, bool watched)
+    /// <param name="effects">Also show the feedback a window match has (it must not change <see cref="Prints.Play"/>).</param>
+    public static Prints Take(ParkDefinition park, int seed, bool watched, bool effects = false)
     {
         var poses = new Fnv();
         var play = new Fnv();
@@ -29,7 +30,7 @@ public static class MatchFingerprint
         using var engine = new Engine(seed);
         engine.Log.Capacity = 100000;
         engine.Unobserved = !watched;
-        GameBoot.Configure(engine, new GameOptions { seed = seed, headless = true, autoplay = true }, park);
+        GameBoot.Configure(engine, new GameOptions { seed = seed, headless = true, autoplay = true, effects = effects }, park);
         engine.Scenes.LoadNow(GameBoot.MatchScene);
         int frame = 0;
         while (engine.Clock.time < MatchRunner.MaxSimulatedSeconds)

@@ -80,7 +80,7 @@ public class MatchUiBuilderTests
         Assert.Equal(AudioGroup.Music, sound.bgAudioSource!.group);
         Assert.True(sound.bgAudioSource.loop);
         Assert.Equal(4, sound.listOfSFXSource.Count);
-        int clips = new[] { SoundClip.FootStep, SoundClip.Collect, SoundClip.UnlockObject, SoundClip.UnlockPath }.Count(c => SoundBank.Get(c) != null);
+        int clips = Enum.GetValues<SoundClip>().Count(c => (SoundBank.Get(c) ?? FeedbackSounds.Get(c)) != null);
         Assert.Equal(clips, sound.listOfSounds.Count);
         Assert.All(sound.listOfSounds, r => Assert.NotNull(r.clip));
 
