@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private Raylib_cs.Material _material;
 
+    /// <summary>The primitive shapes' vertices and faces, as merged.</summary>
+    public IndexedShape[] Shapes => _meshes.Shapes;
     public int LastDrawCalls { get; private set; }
     public int LastInstances { get; private set; }
     public int LastTriangles { get; private set; }

@@ -120,6 +120,7 @@ public sealed class WindowHost
         var frameWatch = Stopwatch.StartNew();
         FrameStats? bench = _o.BenchFrames is { } n ? new FrameStats(n) : null;
         var matchBench = _o.BenchMatch ? new MatchBench() : null;
+        StaticChunkReference? reference = null;
         bool stepPerDrawnFrame = bench != null || matchBench != null;
         var result = new MatchResultLine(_o.Seed);
         var frames = new FixedFrameLoop(engine)
@@ -189,8 +190,17 @@ public sealed class WindowHost
             frameWatch.Restart();
             if (stepPerDrawnFrame && frame == BenchWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             if (bench != null && frame > BenchWarmupFrames) bench.Add(ms);
-            if (matchBench != null && frame > BenchWarmupFrames) matchBench.Add(ms, scene.LastTriangles, scene.LastDrawCalls);
+            if (matchBench != null && frame > BenchWarmupFrames)
+            {
+                matchBench.Add(ms, scene.LastTriangles, scene.LastDrawCalls);
+                if (matchBench.Count % MatchBench.ReferenceEvery == 0 && !quit)
+                {
+                    matchBench.AddReference(ms, DrawReference(engine, ui, reference ??= new StaticChunkReference(scene.Shapes)));
+                    frameWatch.Restart();
+                }
+            }
         }
+        reference?.Dispose();
         if (matchBench != null)
             matchBench.Report(Console.Out, GetScreenWidth(), GetScreenHeight(), GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup);
         if (bench != null)
@@ -201,6 +211,23 @@ public sealed class WindowHost
             Console.Out.WriteLine($"bench: {bench.Count} frames at {GetScreenWidth()}x{GetScreenHeight()}: median {bench.Median.ToString("0.00", inv)} ms ({(1000 / Math.Max(0.001, bench.Median)).ToString("0", inv)} fps), 99th percentile {bench.P99.ToString("0.00", inv)} ms, {(allocated / (double)Math.Max(1, bench.Count)).ToString("0", inv)} bytes allocated a frame");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The bench's yardstick for the frame just drawn: the same scene from static chunks prepared beforehand, and
+    /// the same interface, drawn as a frame of its own; answers its time in milliseconds (preparing not counted).
+    /// </summary>
+    private static double DrawReference(Engine engine, UiRenderer ui, StaticChunkReference reference)
+    {
+        var cam = Camera.main;
+        reference.Prepare(engine, cam);
+        long from = Stopwatch.GetTimestamp();
+        BeginDrawing();
+        ClearBackground(SceneRenderer.ToRaylib(cam != null ? cam.backgroundColor : new Color(0.55f, 0.78f, 0.95f)));
+        reference.Draw(cam);
+        ui.Draw(engine, cam);
+        EndDrawing();
+        return Stopwatch.GetElapsedTime(from).TotalMilliseconds;
     }
 
     private void SyncFullScreen(Engine engine)
