@@ -170,7 +170,7 @@ public sealed class WindowHost
 
             BeginDrawing();
             var cam = Camera.main;
-            ClearBackground(SceneRenderer.ToRaylib(cam != null ? cam.backgroundColor : new Color(0.55f, 0.78f, 0.95f)));
+            ClearBackground(Backdrop(cam));
             try
             {
                 scene.Draw(engine, cam);
@@ -223,12 +223,15 @@ public sealed class WindowHost
         reference.Prepare(engine, cam);
         long from = Stopwatch.GetTimestamp();
         BeginDrawing();
-        ClearBackground(SceneRenderer.ToRaylib(cam != null ? cam.backgroundColor : new Color(0.55f, 0.78f, 0.95f)));
+        ClearBackground(Backdrop(cam));
         reference.Draw(cam);
         ui.Draw(engine, cam);
         EndDrawing();
         return Stopwatch.GetElapsedTime(from).TotalMilliseconds;
     }
+
+    private static Raylib_cs.Color Backdrop(Camera? cam) =>
+        SceneRenderer.ToRaylib(cam != null ? cam.backgroundColor : new Color(0.55f, 0.78f, 0.95f));
 
     private void SyncFullScreen(Engine engine)
     {
