@@ -6,7 +6,7 @@ namespace Fairground.Bench;
 /// <summary>
 /// Bytes allocated per frame of a running match (seed 7), in windows of match time: the count-down, the
 /// buying, the rest of the match with the results board, and the same again after Retry, when everything has
-/// run once (the target is 0 everywhere once warm).
+/// run once (the target is 0 everywhere once warm). The match has the feedback a window match shows.
 /// </summary>
 internal static class FrameAllocation
 {
@@ -17,7 +17,7 @@ internal static class FrameAllocation
     {
         _ = args;
         var park = ParkLoader.Load(null);
-        using var engine = MatchScenes.StartMatch(7, park);
+        using var engine = MatchScenes.StartMatch(7, park, effects: true);
         double matchStart = 0;
         engine.Run(0.2f, Dt); // the scene's first frames build and start it
         for (int match = 1; match <= 2; match++)
@@ -28,11 +28,11 @@ internal static class FrameAllocation
             Window(engine, $"{m}, 40…80 s", () => RunTo(engine, matchStart, 80f));
             Window(engine, $"{m}, 80 s…end and {BoardSeconds:0} s of results board", () =>
             {
-                while (!MatchController.instance.isGameFinished) engine.Frame(Dt);
+                while (!MatchState.Current.Controller!.isGameFinished) engine.Frame(Dt);
                 engine.Run(BoardSeconds, Dt);
             });
             if (match == 2) break;
-            MatchController.instance.resultsBoard!.ButtonRetryClick();
+            MatchState.Current.Controller!.resultsBoard!.ButtonRetryClick();
             engine.Frame(Dt); // the reload happens at the end of this frame
             matchStart = engine.Clock.time;
             engine.Run(0.2f, Dt); // the new scene's first frames build and start it

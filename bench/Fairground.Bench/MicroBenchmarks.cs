@@ -31,7 +31,7 @@ public class ContainerBench
         });
         var go = new GameObject("Stack");
         _box = go.AddComponent<MoneyStack>();
-        _box.sizePrefab = block;
+        _box.blockTemplate = block;
         _box.capacity = new Vector3(2, 2, 10);
         _box.offset = new Vector3(0.6f, 0.25f, 0.35f);
         _box.emptyOut = true;
@@ -44,7 +44,7 @@ public class ContainerBench
     {
         for (int i = 0; i < 40; i++) _box.AddBlock(false);
         for (int i = 0; i < 40; i++) _box.RemoveBlock(null, null, null, false);
-        return _box.currentActiveBlock;
+        return _box.heldCount;
     }
 
     [GlobalCleanup] public void Cleanup() => _engine.Dispose();

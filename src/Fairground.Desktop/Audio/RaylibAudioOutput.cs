@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Fairground.Platform.Audio.Synthesis;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -36,6 +37,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (quietProbe) SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = IsAudioDeviceReady();
         if (!Ready) log.Write(LogLevel.Warning, "No sound device could be opened; the game plays without sound.");
+        else AttachAudioMixedProcessor(&LimitMix);
     }
 
     public void Play(AudioSource source)
@@ -53,6 +55,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         var alias = AliasFor(source);
         SetSoundVolume(alias, volume);
+        SetSoundPitch(alias, Math.Clamp(source.pitch, 0.25f, 4f));
         PlaySound(alias);
     }
 
@@ -145,9 +148,19 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         s.Memory = null;
     }
 
+    // The device mixes floats, two channels a frame; its rate is about this (the limiter's recovery time only follows it).
+    private const int MixChannels = 2, MixRate = 48000;
+    private static readonly PeakLimiter Limiter = new(MixRate);
+
+    /// <summary>The sound device's finished mix, on its own thread: kept under full scale however many sounds overlap.</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, checked((int)frames * MixChannels)), MixChannels);
+
     public void Dispose()
     {
         if (!Ready) return;
+        DetachAudioMixedProcessor(&LimitMix);
         foreach (var s in _streams.Values) { StopMusicStream(s.Music); Unload(s); }
         _streams.Clear();
         _playingStreams.Clear();

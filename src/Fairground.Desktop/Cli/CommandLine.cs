@@ -32,6 +32,7 @@ public static class CommandLine
         public readonly Option<bool> Headless = new("--headless") { Description = "No window: play matches as fast as possible and print a summary" };
         public readonly Option<bool> Autoplay = new("--autoplay") { Description = "A bot plays the human player" };
         public readonly Option<int?> Rivals = new("--rivals") { Description = "Number of computer rivals (default: the park's)", HelpName = "N" };
+        public readonly Option<string> Difficulty = new("--difficulty") { Description = "How hard the rivals race: easy, normal or hard (default: the one chosen in the settings; headless: normal)", HelpName = "LEVEL" };
         public readonly Option<string> Park = new("--park") { Description = "Park file to play (default: the bundled park)", HelpName = "FILE" };
         public readonly Option<int> Matches = new("--matches") { Description = "Headless: number of matches to play", HelpName = "N", DefaultValueFactory = _ => 1 };
         public readonly Option<int?> Jobs = new("--jobs") { Description = "Headless: matches played at the same time (default: the processor count)", HelpName = "J" };
@@ -50,7 +51,7 @@ public static class CommandLine
         {
             Root = new RootCommand("Fairground: race your rivals to build the finest amusement park in two minutes.")
             {
-                DataDir, Seed, QuitAfter, Screenshot, Headless, Autoplay, Rivals, Park, Matches, Jobs, Json, Check,
+                DataDir, Seed, QuitAfter, Screenshot, Headless, Autoplay, Rivals, Difficulty, Park, Matches, Jobs, Json, Check,
                 BenchFrames, BenchMatch, RenderTest, MusicTest, Window, Verbose,
             };
             Version = Root.Options.OfType<VersionOption>().Single();
@@ -130,6 +131,14 @@ public static class CommandLine
         var rivals = r.GetValue(d.Rivals);
         if (rivals is < 0 or > 99) return $"--rivals: expected a number from 0 to 99, got {rivals}";
         o.Rivals = rivals;
+
+        var difficulty = r.GetValue(d.Difficulty);
+        if (difficulty != null)
+        {
+            if (!Fairground.Game.Match.DifficultyNames.TryParse(difficulty, out var level))
+                return $"--difficulty: expected easy, normal or hard, got '{difficulty}'";
+            o.Difficulty = level;
+        }
 
         var park = r.GetValue(d.Park);
         if (park != null)

@@ -14,6 +14,8 @@ public sealed class RunOptions
     public bool Headless;
     public bool Autoplay;
     public int? Rivals;
+    /// <summary>The rivals' difficulty from the command line; none: the settings' choice (headless: Normal).</summary>
+    public Fairground.Game.Match.Difficulty? Difficulty;
     public string? ParkFile;
     public int Matches = 1;
     public int Jobs = 1;
@@ -33,9 +35,11 @@ public sealed class RunOptions
     {
         seed = seed,
         rivals = Rivals,
+        difficulty = Difficulty,
         parkFile = ParkFile,
         autoplay = Autoplay || BenchFrames.HasValue || BenchMatch,
         headless = Headless,
+        effects = !Headless,
         showTitle = !Headless && !Autoplay && !BenchFrames.HasValue && !BenchMatch && !QuitAfterSeconds.HasValue,
     };
 }

@@ -43,6 +43,14 @@ public sealed class RenderBatcher
         for (int i = 0; i < SpareAtStart; i++) _spare.Push(new RenderBatch(default));
     }
 
+    // The frame's ground shadows, drawn apart in one call (see BlobShadows).
+    private Matrix4x4[] _blobs = new Matrix4x4[256];
+
+    /// <summary>This frame's ground-shadow models (the first <see cref="BlobCount"/>) and the colour they are drawn in.</summary>
+    public Matrix4x4[] Blobs => _blobs;
+    public int BlobCount { get; private set; }
+    public Color BlobColor { get; private set; }
+
     /// <summary>Renderers whose bounds lay outside the view in the last collect.</summary>
     public int LastCulled { get; private set; }
 
@@ -82,6 +90,7 @@ public sealed class RenderBatcher
         }
         _frameBatches.Clear();
         _transparent.Clear();
+        BlobCount = 0;
         Collect(RenderRegistry.For(engine.Scenes.active).Renderers, cameraPosition, view);
         Collect(RenderRegistry.For(engine.Scenes.persistent).Renderers, cameraPosition, view);
         _scenery?.EndFrame(_addMoving);
@@ -97,11 +106,20 @@ public sealed class RenderBatcher
             var mat = r.drawMaterial;
             if (mat == null) continue;
             var world = r.transform.localToWorldMatrix;
+            if (r.drawAdjusted) world *= r.drawAdjust;
             var shape = r.mesh.shape;
             bool seeThrough = mat.transparent || mat.color.a < 0.999f;
-            if (_scenery != null && _scenery.Claims(r, world, shape, mat, seeThrough)) continue;
+            // Blob shadows are drawn in a pass of their own, never from merged geometry.
+            if (shape != MeshShape.Blob && _scenery != null && _scenery.Claims(r, world, shape, mat, seeThrough)) continue;
             if (!InView(world, shape)) continue;
             var model = SceneSpace.ToDrawingModel(world);
+            if (shape == MeshShape.Blob)
+            {
+                if (BlobCount == 0) BlobColor = mat.color;
+                if (BlobCount == _blobs.Length) Array.Resize(ref _blobs, _blobs.Length * 2);
+                _blobs[BlobCount++] = model;
+                continue;
+            }
             if (seeThrough)
             {
                 var d = new Vector3(world.M41, world.M42, world.M43) - camPos;

@@ -7,8 +7,8 @@ namespace Fairground.Desktop.Drawing;
 
 /// <summary>
 /// Draws the visible mesh renderers of the active and persistent scenes from the main camera: opaque ones
-/// merged into vertex lists of a few thousand vertices, each drawn once full, then see-through ones blended,
-/// far to near.
+/// merged into vertex lists of a few thousand vertices, each drawn once full, then the ground shadows, then
+/// see-through ones blended, far to near.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderBatcher _batcher;
     private readonly MergedGeometry _merged = new();
     private readonly MergedSceneMesh _mergedMesh = new();
+    private readonly BlobShadows _blobShadows = new();
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private Raylib_cs.Material _material;
 
@@ -87,6 +88,7 @@ public sealed class SceneRenderer : IDisposable
         while (drawn < _merged.ChunkCount) _mergedMesh.DrawChunk(_merged, drawn++);
         int calls = _merged.ChunkCount + _scenery.LastDrawCalls;
         int triangles = _merged.TriangleCount + _scenery.LastTriangles;
+        calls += _blobShadows.Draw(_meshes[MeshShape.Blob], _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
         if (transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -119,6 +121,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _scenery.Dispose();
         _mergedMesh.Dispose();
+        _blobShadows.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

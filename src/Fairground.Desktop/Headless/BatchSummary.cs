@@ -4,7 +4,7 @@ namespace Fairground.Desktop.Headless;
 
 /// <summary>
 /// The spread over a batch of matches, kept as running sums while the matches finish: plots sold, match
-/// length, winners, each owner's value and houses (mean, min, max), failures, and how many simulated
+/// length, winners, each owner's value and houses (mean, min, max), the rivals' difficulty, failures, and how many simulated
 /// match-seconds the batch ran per wall-second. Its size follows the owners, not the matches.
 /// </summary>
 public sealed class BatchSummary
@@ -35,6 +35,7 @@ public sealed class BatchSummary
     private readonly Spread _plotsSold = new(), _matchLength = new();
     private readonly SortedDictionary<string, (Spread Value, Spread Houses)> _owners = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _wins = new();
+    private readonly SortedSet<Fairground.Game.Match.Difficulty> _difficulties = new();
     private int _matches, _finished, _exceptions, _broken;
     private double _simulatedSeconds, _wallMilliseconds;
 
@@ -43,6 +44,7 @@ public sealed class BatchSummary
     public void Add(MatchReport r)
     {
         _matches++;
+        _difficulties.Add(r.Difficulty);
         if (r.Finished) _finished++;
         if (r.Error != null) _exceptions++;
         if (r.Problems.Count > 0) _broken++;
@@ -63,6 +65,7 @@ public sealed class BatchSummary
     public void Write(TextWriter w, double batchWallSeconds)
     {
         if (_matches == 0) { w.WriteLine("no matches played"); return; }
+        w.WriteLine("difficulty: " + string.Join(", ", _difficulties.Select(Fairground.Game.Match.DifficultyNames.Key)));
         w.WriteLine($"{"",-16} {"mean",9} {"min",9} {"max",9}");
         _plotsSold.Write(w, "plots sold", "0");
         _matchLength.Write(w, "match length s", "0.0");

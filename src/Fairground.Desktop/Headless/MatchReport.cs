@@ -10,6 +10,8 @@ public sealed class MatchReport
 {
     public int Index;
     public int Seed;
+    /// <summary>The rivals' difficulty the match was played at.</summary>
+    public Fairground.Game.Match.Difficulty Difficulty = Fairground.Game.Match.DifficultyNames.Default;
     /// <summary>The results board opened before the time cap.</summary>
     public bool Finished;
     public double SimulatedSeconds;
@@ -30,6 +32,7 @@ public sealed class MatchReport
         {
             Index = index,
             Seed = r.Seed,
+            Difficulty = r.Difficulty,
             Finished = r.BoardOpened,
             SimulatedSeconds = r.SimulatedSeconds,
             WallMilliseconds = (long)Math.Round(r.WallMilliseconds),

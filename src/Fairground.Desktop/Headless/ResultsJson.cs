@@ -56,6 +56,7 @@ public sealed class ResultsJson : IDisposable
         w.WriteStartObject();
         w.WriteNumber("match", r.Index + 1);
         w.WriteNumber("seed", r.Seed);
+        w.WriteString("difficulty", Fairground.Game.Match.DifficultyNames.Key(r.Difficulty));
         w.WriteBoolean("finished", r.Finished);
         if (r.Winner != null) w.WriteString("winner", r.Winner); else w.WriteNull("winner");
         w.WriteNumber("simulatedSeconds", Math.Round(r.SimulatedSeconds, 2));

@@ -1,4 +1,5 @@
 using Fairground.Desktop.Cli;
+using Fairground.Game.Presentation;
 using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Desktop.Hosting;
@@ -6,7 +7,7 @@ namespace Fairground.Desktop.Hosting;
 /// <summary>Makes an engine for one run: seed, store, log printing, and the game's scenes.</summary>
 public static class EngineSetup
 {
-    /// <summary>A new engine on the calling thread whose match store (prefs.json) and settings (settings.json) live in the data folder.</summary>
+    /// <summary>A new engine on the calling thread whose match store (prefs.json), settings (settings.json) and records (records.json) live in the data folder.</summary>
     public static Engine Create(RunOptions options, int seed)
     {
         var engine = new Engine(seed);
@@ -19,6 +20,7 @@ public static class EngineSetup
         };
         engine.Prefs = PrefsStore.Open(Path.Combine(options.DataDir, "prefs.json"), engine.Log, "match store");
         SettingsStore.OpenIn(engine, options.DataDir);
+        ParkRecords.OpenIn(engine, options.DataDir);
         return engine;
     }
 

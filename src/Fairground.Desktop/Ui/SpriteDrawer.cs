@@ -88,6 +88,9 @@ public static class SpriteDrawer
             case SpriteShape.Arrow:
                 Arrow(c, s, color);
                 break;
+            case SpriteShape.House:
+                House(c, s, color);
+                break;
             case SpriteShape.Star:
                 StarShape(c, r, color);
                 break;
@@ -109,6 +112,16 @@ public static class SpriteDrawer
         Triangle(new Vector2(c.X, top), new Vector2(c.X - s.X * 0.5f, headBase), new Vector2(c.X + s.X * 0.5f, headBase), color);
         float stem = s.X * 0.18f;
         DrawRectangleRec(new Rectangle(c.X - stem, headBase - 1f, stem * 2f, bottom - headBase + 1f), color);
+    }
+
+    /// <summary>A house: a pitched roof over a square body with a dark door.</summary>
+    private static void House(Vector2 c, Vector2 s, RlColor color)
+    {
+        float side = MathF.Min(s.X, s.Y), left = c.X - side * 0.5f, top = c.Y - side * 0.5f;
+        float eaves = top + side * 0.45f;
+        Triangle(new Vector2(c.X, top), new Vector2(left, eaves), new Vector2(left + side, eaves), color);
+        DrawRectangleRec(new Rectangle(left + side * 0.14f, eaves - 1f, side * 0.72f, side * 0.55f + 1f), color);
+        DrawRectangleRec(new Rectangle(c.X - side * 0.1f, top + side * 0.7f, side * 0.2f, side * 0.3f), Shade(color, 0.35f));
     }
 
     private static void StarShape(Vector2 c, float r, RlColor color)

@@ -20,7 +20,7 @@ public sealed class MatchResultLine
     /// <summary>Answers true in the one frame the line was made.</summary>
     public bool Look(Engine engine)
     {
-        if (Line != null || !MatchController.HasInstance || !MatchController.instance.isGameFinished) return false;
+        if (Line != null || !MatchState.Current.Finished) return false;
         var result = new MatchResult { Seed = _seed, SimulatedSeconds = engine.Clock.time };
         MatchRunner.ReadOutcome(result);
         Line = MatchReport.From(result, 0).SummaryLine(withWallTime: false);

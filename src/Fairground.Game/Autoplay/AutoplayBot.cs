@@ -1,5 +1,6 @@
 using Fairground.Game.Characters;
 using Fairground.Game.Match;
+using Fairground.Game.Money;
 using Fairground.Game.Plots;
 
 namespace Fairground.Game.Autoplay;
@@ -45,8 +46,8 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Update()
     {
-        var match = MatchController.HasInstance ? MatchController.instance : null;
-        var player = match != null && MatchController.HasPlayer ? MatchController.player : null;
+        var match = MatchState.Current.Controller;
+        var player = match != null ? MatchState.Current.Player : null;
         if (match == null || player == null || !match.countdownDone || match.isGameFinished)
         {
             Steer(Vector3.Zero);
@@ -86,7 +87,7 @@ public sealed class AutoplayBot : Behaviour
     private void Think(Player player, Vector3 at)
     {
         int carried = Blocks(player);
-        int capacity = player.moneyStack != null ? player.moneyStack.listOfSpawnBlocks.Count : 0;
+        int capacity = player.moneyStack != null ? player.moneyStack.allBlocks.Count : 0;
         bool full = capacity > 0 && carried >= capacity;
 
         if (_padTarget != null)
@@ -110,10 +111,10 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Blocks the human side can pay with: its own stack and its followers'.</summary>
     private static int Blocks(Player player)
     {
-        int n = player.moneyStack != null ? player.moneyStack.currentActiveBlock : 0;
+        int n = player.moneyStack != null ? player.moneyStack.heldCount : 0;
         var followers = player.followers;
         for (int i = 0; i < followers.Count; i++)
-            if (followers[i] != null && followers[i].moneyStack != null) n += followers[i].moneyStack.currentActiveBlock;
+            if (followers[i] != null && followers[i].moneyStack != null) n += followers[i].moneyStack.heldCount;
         return n;
     }
 
@@ -129,8 +130,8 @@ public sealed class AutoplayBot : Behaviour
         {
             var area = _areas[i];
             if (area.typeOfArea != PlotKind.Locked || area.plot == null || !area.plot.IsLocked()) continue;
-            int missing = area.totalCost - area.currentCost;
-            if (!full && missing > carried * PlotArea.BlockValue) continue;
+            int missing = area.totalCost - area.paid;
+            if (!full && missing > carried * MoneyStack.BlockValue) continue;
             float distance = Flat(PadPoint(area) - at).LengthSquared();
             if (distance < bestDistance) { bestDistance = distance; best = area; }
         }

@@ -14,6 +14,9 @@ public interface ICharacterSounds
 /// <summary>The common base of every money carrier: stack, followers, colours, animator and follow-up point.</summary>
 public abstract class Character : Behaviour
 {
+    /// <summary>Every carrier's scale before its first unlock; each unlock adds to it.</summary>
+    public const float BaseScale = 6f;
+
     public List<Follower> followers = new();
     public Animator? anim;
     public int bagCapacity = 100;
@@ -25,6 +28,9 @@ public abstract class Character : Behaviour
     public AnimationState animState;
     public MoneyStack moneyStack = null!;
     public GameObject? followUpPoint;
+    /// <summary>The carrier's stack, carried loose in the world, and the point on its back that the stack sits on.</summary>
+    public GameObject? stackToFollow;
+    public GameObject? stackFollowUpPoint;
 
     /// <summary>Tells this carrier's object to turn its growth into speed; made with the carrier, for tween completions.</summary>
     public readonly Action SendExtraSpeed;
@@ -45,7 +51,17 @@ public abstract class Character : Behaviour
         }
     }
 
-    public void SetShop(GameObject obj) { }
+    /// <summary>Sets the stack on the carrier's back, turned as the carrier is.</summary>
+    protected void MountStack()
+    {
+        if (stackToFollow == null || stackFollowUpPoint == null) return;
+        var stack = stackToFollow.transform;
+        stack.position = stackFollowUpPoint.transform.position;
+        TurnStack(stack, transform.localRotation);
+    }
+
+    /// <summary>Turns the stack as the carrier is turned, through its angles.</summary>
+    protected virtual void TurnStack(Transform stack, Quaternion turn) => stack.SetLocalEulerAnglesOf(turn);
 
     /// <summary>A touched "Money" pick-up reserves a block on this carrier's stack; false when it is no pick-up or the stack is full.</summary>
     protected bool TakePickUp(GameObject pickUp, out GameObject block)
@@ -60,8 +76,7 @@ public abstract class Character : Behaviour
     /// <summary>Flies the money from the pick-up into the reserved <paramref name="block"/>.</summary>
     protected void FlyIn(GameObject block, GameObject pickUp)
     {
-        if (MoneyFlights.HasInstance)
-            MoneyFlights.instance.AnimateIt(block, pickUp.transform.position, this, true);
+        MatchState.Current.Flights?.AnimateIt(block, pickUp.transform.position, this, true);
     }
 
     /// <summary>Reserves a block for a pick-up: false when the stack is full, else the block taken (none when it took nothing).</summary>

@@ -1,3 +1,4 @@
+using Fairground.Game.Presentation;
 using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Game.Characters;
@@ -10,11 +11,14 @@ namespace Fairground.Game.Characters;
 public static class CharacterModel
 {
     public const float Height = 0.4f;
+    /// <summary>The figure's ground shadow, at scale 1.</summary>
+    public const float ShadowDiameter = 0.3f;
 
     /// <summary>Builds the figure under <paramref name="root"/>; its clothes go to <paramref name="clothes"/> in <paramref name="color"/>.</summary>
     public static Animator BuildWalking(GameObject root, Color color, List<MeshRenderer> clothes)
     {
         var walk = BuildStill(root, color, clothes);
+        GroundShadow.Add(root.transform, ShadowDiameter);
         var anim = root.AddComponent<Animator>();
         anim.clips.Add(walk);
         return anim;

@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using Fairground.Game.Match;
+using Fairground.Game.Money;
 
 namespace Fairground.Game.Characters;
 
@@ -14,10 +14,7 @@ public sealed class Follower : Character
     private float randomSpeed;
     private Character? myChar;
     private float dist;
-    public GameObject? stackToFollow;
-    public GameObject? stackFollowUpPoint;
     private float walkTime;
-    public static float enablingMoneyTime = 5;
 
     /// <summary>How long a follower that has just stood at its place waits before it sets off again.</summary>
     private const float SetOffDelay = 0.2f;
@@ -37,7 +34,6 @@ public sealed class Follower : Character
     public void SetCharacter(Character c)
     {
         myChar = c;
-        _standingStill = false;
         c.followers.Add(this);
         SetColor(c.myColorCode);
         forwardSpeed = agent != null ? agent.speed : 0f;
@@ -60,44 +56,16 @@ public sealed class Follower : Character
     protected override void Update()
     {
         base.Update();
-        // A turn asked for in an earlier frame is made before this frame reads the pose.
-        Turns.RunIfBefore(clock.frameCount);
         float now = clock.time;
         hiddenPickUps.ShowDue(now);
         var c = myChar;
         if (c == null) return;
         var self = transform;
         StepOutAfterBake(self);
+
+        MountStack();
+
         var ownerTransform = c.transform;
-        var box = StackTransform();
-
-        // Standing still at its place (the last frame left it as it found it, so the stack, which takes the pose the
-        // follower had at the start of a frame, is mounted on the pose it has), and neither the owner, the follower
-        // nor its stack has moved since: this frame would mount the stack the same, find the same place and face
-        // the way the follower already faces.
-        int selfVersion = self.worldVersion;
-        if (_standingStill && ownerTransform.worldVersion == _ownerVersion && selfVersion == _selfVersion
-            && (box == null || box.worldVersion == _boxVersion))
-        {
-            walkTime = now;
-            return;
-        }
-        _standingStill = false;
-        Follow(now, self, ownerTransform, box, selfVersion);
-    }
-
-    /// <summary>Mounts the stack, then stands and faces the place beside the owner, or walks towards it.</summary>
-    // Kept out of Update, which then stays small for the frames that change nothing.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Follow(float now, Transform self, Transform ownerTransform, Transform? box, int selfVersion)
-    {
-        if (box != null)
-        {
-            box.position = _mount!.position;
-            // The stack turns as the follower does, through its angles.
-            box.SetLocalEulerAnglesOf(self.localRotation);
-        }
-
         var place = ownerTransform.position + randomPos;
         // A place beside the owner that falls in a building or the fence is taken at its edge.
         if (!Ground.IsWalkable(place)) Ground.NearestWalkable(place, out place);
@@ -105,39 +73,16 @@ public sealed class Follower : Character
         if (dist <= ownerTransform.localScale.X + randomDistance)
         {
             walkTime = now;
-            bool turnWaits = false;
-            if (_facing.Due(self, place, out var direction))
-            {
-                if (TurnCanWait(direction)) turnWaits = true;
-                else
-                {
-                    self.LookAt(place);
-                    _facing.Turned(self);
-                }
-            }
+            self.LookAt(place);
             anim?.SetFloat("Speed", 0f);
-            // Only this follower moves itself and its stack, and only it sets its figure's speed.
-            _ownerVersion = ownerTransform.worldVersion;
-            if (box != null) _boxVersion = box.worldVersion;
-            _versionBeforeTurn = selfVersion;
-            if (turnWaits) _waiting = WaitingTurn.Stand;
-            else StoodStill();
             return;
         }
         if (now < walkTime + SetOffDelay) return;
 
         anim?.SetFloat("Speed", 1f);
-        float speed = agent != null ? agent.speed : 0f;
-        float step = clock.deltaTime * speed * 0.5f * randomSpeed;
-        var way = place - self.position;
-        if (TurnCanWait(way))
-        {
-            _waiting = WaitingTurn.Walk;
-            _waitingStep = step;
-            return;
-        }
         self.LookAt(place);
-        self.position = Ground.Slide(self.position, self.forward * step);
+        float speed = agent != null ? agent.speed : 0f;
+        self.position = Ground.Slide(self.position, self.forward * (clock.deltaTime * speed * 0.5f * randomSpeed));
     }
 
     /// <summary>Followers walk round buildings on the walkable ground the rivals and visitors use.</summary>
@@ -155,84 +100,6 @@ public sealed class Follower : Character
         if (!ground.IsWalkable(p) && ground.NearestWalkable(p, out var outside)) self.position = outside;
     }
 
-    /// <summary>Whether a turn along <paramref name="direction"/> turns at all and is asked for, to be made with the frame's other followers'.</summary>
-    private bool TurnCanWait(Vector3 direction)
-    {
-        // As short as the look's own length test passes over, the turn changes nothing: made at once.
-        if (!(direction.LengthSquared() > 1e-12f)) return false;
-        Turns.Add(this, direction, clock.frameCount);
-        return true;
-    }
-
-    /// <summary>
-    /// Makes the turn asked for, to <paramref name="look"/> (the look rotation of the way asked along), and what follows
-    /// it: standing, the note of what the standing frame left; walking, the step forward.
-    /// </summary>
-    internal void TurnWith(Quaternion look)
-    {
-        var self = transform;
-        var waiting = _waiting;
-        _waiting = WaitingTurn.None;
-        self.rotation = look;
-        if (waiting == WaitingTurn.Walk)
-        {
-            self.position = Ground.Slide(self.position, self.forward * _waitingStep);
-            return;
-        }
-        _facing.Turned(self);
-        StoodStill();
-    }
-
-    /// <summary>Notes this standing frame's own pose: standing still when the frame left it as it found it.</summary>
-    private void StoodStill()
-    {
-        _selfVersion = transform.worldVersion;
-        _standingStill = _selfVersion == _versionBeforeTurn;
-    }
-
-    protected override void LateUpdate()
-    {
-        Turns.Run();
-        base.LateUpdate();
-    }
-
-    // Switched off after its update, it has no late update this frame: the turns waiting are made now.
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        if (_waiting != WaitingTurn.None) Turns.Run();
-    }
-
-    private FollowerTurns Turns => _turns ??= FollowerTurns.Current;
-    private FollowerTurns? _turns;
-    private enum WaitingTurn : byte { None, Stand, Walk }
-    private WaitingTurn _waiting;
-    private float _waitingStep;
-    private int _versionBeforeTurn;
-
-    /// <summary>The stack's transform while both the stack and its mount are set (kept with the mount's), else none.</summary>
-    private Transform? StackTransform()
-    {
-        var stack = stackToFollow;
-        var mount = stackFollowUpPoint;
-        if (stack == null || mount == null) return null;
-        if (!ReferenceEquals(stack, _stackObject) || !ReferenceEquals(mount, _mountObject))
-        {
-            _stackObject = stack;
-            _mountObject = mount;
-            _stack = stack.transform;
-            _mount = mount.transform;
-            _standingStill = false;
-        }
-        return _stack;
-    }
-
-    private GameObject? _stackObject, _mountObject;
-    private Transform? _stack, _mount;
-    // The world versions of the owner, the follower and its stack as the last standing frame left them.
-    private bool _standingStill;
-    private int _ownerVersion, _selfVersion, _boxVersion;
-
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
@@ -246,16 +113,14 @@ public sealed class Follower : Character
     public void TouchMoney(GameObject other)
     {
         if (!TakePickUp(other, out var block)) return;
-        if (myChar != null && myChar.CompareTag("Player")) Wallet.SetMoney(Wallet.GetMoney() + 100);
+        if (myChar != null && myChar.CompareTag("Player")) MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
         DisableAndEnable(other);
         FlyIn(block, other);
     }
 
-    /// <summary>Hides the collected pick-up; it reappears enablingMoneyTime seconds later.</summary>
-    private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, enablingMoneyTime);
+    /// <summary>Hides the collected pick-up; it reappears <see cref="HiddenPickUps.RespawnSeconds"/> later.</summary>
+    private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, HiddenPickUps.RespawnSeconds);
 
     /// <summary>Followers walk silently.</summary>
     public void FootClip() { }
-
-    private FacingMemo _facing;
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Fairground.Game.Characters;
 
 /// <summary>
@@ -9,6 +7,9 @@ namespace Fairground.Game.Characters;
 /// </summary>
 public sealed class HiddenPickUps
 {
+    /// <summary>A taken pick-up reappears this many seconds later.</summary>
+    public const float RespawnSeconds = 5f;
+
     private readonly List<GameObject> _pickUps;
     private readonly List<float> _showAt;
 
@@ -43,17 +44,9 @@ public sealed class HiddenPickUps
     }
 
     /// <summary>Shows every pick-up whose time has come by <paramref name="now"/>, the current game time.</summary>
-    // Checked every step or frame by every carrier: the check is taken into the caller, the showing is not.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void ShowDue(float now)
     {
         if (now < _firstDue) return;
-        ShowDueNow(now);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void ShowDueNow(float now)
-    {
         float firstDue = float.PositiveInfinity;
         for (int i = _pickUps.Count - 1; i >= 0; i--)
         {

@@ -1,4 +1,5 @@
 using Fairground.Game.Match;
+using Fairground.Game.Money;
 using Fairground.Game.Presentation;
 
 namespace Fairground.Game.Characters;
@@ -14,8 +15,6 @@ public sealed class Player : Character, ICharacterSounds
     public GameObject? pointToLook;
     public GameObject? joystickHelper;
     private Rigidbody? rig;
-    public GameObject? stackToFollow;
-    public GameObject? stackFollowUpPoint;
     public float rotationSpeed;
     public float rotationMaxDist = 10;
     public float forwardSpeed;
@@ -24,7 +23,6 @@ public sealed class Player : Character, ICharacterSounds
     private Vector3 currentZVelocity;
     public float extraSpeed;
     public float maxVelocity;
-    public static float enablingMoneyTime = 5;
 
     // Collected pick-ups waiting to reappear, with the time they do; checked every step so that a pick-up
     // allocates nothing (a timed sequence per pick-up would).
@@ -32,10 +30,21 @@ public sealed class Player : Character, ICharacterSounds
 
     protected override void Awake()
     {
-        float s = MatchController.playerConstScale;
-        transform.localScale = new Vector3(s, s, s);
-        MatchController.player = this;
+        transform.localScale = new Vector3(BaseScale, BaseScale, BaseScale);
+        MatchState.Current.Player = this;
     }
+
+    // The human's stack takes the turn itself. Setting a rotation normalises it: the same turn onto an unturned
+    // stack would give the very same value, so it is set only when either changed.
+    protected override void TurnStack(Transform stack, Quaternion turn)
+    {
+        if (ExactBits.Same(turn, _mountedTurn) && ExactBits.Same(stack.localRotation, _stackTurn)) return;
+        stack.localRotation = turn;
+        _mountedTurn = turn;
+        _stackTurn = stack.localRotation;
+    }
+
+    private Quaternion _mountedTurn, _stackTurn;
 
     protected override void Start()
     {
@@ -45,10 +54,11 @@ public sealed class Player : Character, ICharacterSounds
 
     protected override void FixedUpdate()
     {
+        StepOutOfNewSolids();
         MountStack();
         var clk = clock;
         _hiddenPickUps.ShowDue(clk.time);
-        if (MatchController.HasInstance && (MatchController.instance.isGameFinished || !MatchController.instance.countdownDone)) return;
+        if (MatchState.Current.Phase != MatchPhase.Playing) return;
 
         float keyH = input.GetAxis("Horizontal"), keyV = input.GetAxis("Vertical");
         float padH = joystick != null ? joystick.HorizontalValue : 0f;
@@ -64,28 +74,32 @@ public sealed class Player : Character, ICharacterSounds
             joystickHelper.transform.localPosition = new Vector3(rotationMaxDist * (keyH + padH), 0, rotationMaxDist * (keyV + padV));
     }
 
-    private void MountStack()
-    {
-        if (stackToFollow == null || stackFollowUpPoint == null) return;
-        var stack = stackToFollow.transform;
-        stack.position = stackFollowUpPoint.transform.position;
-        // Setting a rotation normalises it: the same turn onto an unturned stack would give the very same value.
-        var turn = transform.localRotation;
-        if (ExactBits.Same(turn, _mountedTurn) && ExactBits.Same(stack.localRotation, _stackTurn)) return;
-        stack.localRotation = turn;
-        _mountedTurn = turn;
-        _stackTurn = stack.localRotation;
-    }
 
-    private Quaternion _mountedTurn, _stackTurn;
+
+    private NavGrid? _ground;
+    private int _bakeSeen;
+
+    /// <summary>
+    /// A building raised over the player (its Build choice on the floor it stands on) or the fence: once the ground is
+    /// baked with it, the player standing inside its footprint is moved out to its nearest edge.
+    /// </summary>
+    private void StepOutOfNewSolids()
+    {
+        var ground = _ground ??= NavGrid.For(gameObject.scene);
+        ground.EnsureBaked();
+        if (ground.BakeCount == _bakeSeen) return;
+        _bakeSeen = ground.BakeCount;
+        var p = transform.position;
+        if (ground.IsWalkable(p)) return;
+        if (ground.InsideObstacle(p, 0f) && ground.NearestWalkable(p, out var outside)) transform.position = outside;
+    }
 
     private void TurnTowardsHandle(float dt)
     {
         if (pointToLook == null) return;
         var dir = pointToLook.transform.position - transform.position;
         if (dir.Length() <= 1f) return;
-        // Longer than 1: past the look rotation's length test, so the plain-float look gives its very bits.
-        var look = FlatLook.Of(Vector3.Normalize(dir));
+        var look = Mathf.LookRotation(dir);
         transform.rotation = Mathf.Nlerp(transform.rotation, look, dt * rotationSpeed);
     }
 
@@ -125,7 +139,7 @@ public sealed class Player : Character, ICharacterSounds
     /// </summary>
     public void SetExtraSpeed()
     {
-        float r = transform.localScale.X / MatchController.playerConstScale;
+        float r = transform.localScale.X / BaseScale;
         extraSpeed = (r - 1) * forwardSpeed;
         float top = TopSpeed;
         for (int i = 0; i < followers.Count; i++)
@@ -134,10 +148,10 @@ public sealed class Player : Character, ICharacterSounds
             child.id = i;
             if (child.agent != null) child.agent.speed = MathF.Max(child.forwardSpeed, top);
         }
-        if (moneyStack != null && moneyStack.tForm != null)
+        if (moneyStack != null && moneyStack.blockRoot != null)
         {
             float s = 1 + (r - 1) * 0.5f;
-            Tweens.Scale(moneyStack.tForm, new Vector3(s, s, s), 1f);
+            Tweens.Scale(moneyStack.blockRoot, new Vector3(s, s, s), 1f);
         }
         rotationMaxDist = r * -10;
     }
@@ -164,21 +178,18 @@ public sealed class Player : Character, ICharacterSounds
     protected override void OnTriggerEnter(Collider other)
     {
         if (!TakePickUp(other.gameObject, out var block)) return;
-        Wallet.SetMoney(Wallet.GetMoney() + 100);
+        MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
+        MatchFeedback.PickedUp(other.gameObject, human: true);
         DisableAndEnable(other.gameObject);
         FlyIn(block, other.gameObject);
         ShortCurrency.Vibrate(HapticType.HeavyImpact);
-        PlayClip(SoundClip.Collect);
+        MatchState.Current.Sounds?.PlayClip(SoundClip.Collect, _pickUpPitch.Next(clock.time));
     }
 
-    /// <summary>Hides a collected pick-up and shows it again <see cref="enablingMoneyTime"/> seconds later (while this player is active).</summary>
-    private void DisableAndEnable(GameObject other) => _hiddenPickUps.Hide(other, enablingMoneyTime);
+    private readonly PickUpPitch _pickUpPitch = new();
 
-    public void FootClip() => PlayClip(SoundClip.FootStep);
+    /// <summary>Hides a collected pick-up and shows it again <see cref="HiddenPickUps.RespawnSeconds"/> later (while this player is active).</summary>
+    private void DisableAndEnable(GameObject other) => _hiddenPickUps.Hide(other, HiddenPickUps.RespawnSeconds);
 
-    private static void PlayClip(SoundClip clip)
-    {
-        var sound = SoundManager.instance;
-        if (sound != null && !sound.IsDestroyed) sound.PlayClip(clip);
-    }
+    public void FootClip() => MatchState.Current.Sounds?.PlayClip(SoundClip.FootStep);
 }

@@ -1,19 +1,20 @@
+using Fairground.Game.Presentation;
 using Fairground.Game.Match;
 using Fairground.Game.Plots;
 
 namespace Fairground.Game.Characters;
 
-/// <summary>A computer rival: collects at random pick-ups, then pays at the nearest plot for sale.</summary>
+/// <summary>
+/// A computer rival: collects pick-ups until its stack is full, then pays at a plot for sale. Which pick-up,
+/// which pad and how fast it walks come from its strategy, one per difficulty.
+/// </summary>
 public sealed class Rival : Character, ICharacterSounds
 {
     private Rigidbody? rig;
     private NavMeshAgent? agent;
     private float forwardSpeed;
     public float extraSpeed;
-    private float animSpeed;
     public List<PlotArea> plotAreasToUnlock = new(128);
-    public GameObject? stackToFollow;
-    public GameObject? stackFollowUpPoint;
     public bool isAtMoneyGenerator;
     public GameObject? currentMoneyToCollect;
     public PlotArea? currentLockedArea;
@@ -26,8 +27,10 @@ public sealed class Rival : Character, ICharacterSounds
     private readonly HashSet<Transform> carrierStacks = new(128);
     private readonly HiddenPickUps hiddenPickUps = new(64);
 
-    /// <summary>Pads at this distance or more never beat the random first pick.</summary>
-    private const float NoPadNearer = 100000f;
+    /// <summary>How this rival chooses, from the match's difficulty when it was made.</summary>
+    public RivalStrategy strategy = RivalStrategy.For(DifficultyNames.Default);
+    // No decision before this time: the strategy's pause after a new target.
+    private float decideAfter;
     /// <summary>A destination that moved less than this keeps the path already planned.</summary>
     private const float ReplanDistance = 0.05f;
 
@@ -38,9 +41,11 @@ public sealed class Rival : Character, ICharacterSounds
         // Incoming flights stay attached here until they are reused: room for all of them.
         followUpPoint.transform.ReserveChildren(MatchPools.SpareFlights);
         if (stackToFollow != null) stackToFollow.transform.SetParent(null, true);
-        float s = MatchController.playerConstScale;
+        float s = BaseScale;
         transform.localScale = new Vector3(s, s, s);
+        strategy = RivalStrategy.For(MatchState.Current.Controller?.matchSettings.difficulty ?? DifficultyNames.Default);
         agent = GetComponent<NavMeshAgent>();
+        if (agent != null) agent.speed *= strategy.SpeedFactor;
         forwardSpeed = agent != null ? agent.speed : 0f;
     }
 
@@ -56,25 +61,20 @@ public sealed class Rival : Character, ICharacterSounds
         base.FixedUpdate();
         MountStack();
         hiddenPickUps.ShowDue(clock.time);
-        if (!MatchController.HasInstance) return;
-        var match = MatchController.instance;
-        if (match.countdownDone && !match.isGameFinished) CollectAndUnlock();
+        if (MatchState.Current.Phase == MatchPhase.Playing && MatchState.Current.Controller != null) CollectAndUnlock();
     }
 
-    private void MountStack()
-    {
-        if (stackToFollow == null || stackFollowUpPoint == null) return;
-        var stack = stackToFollow.transform;
-        stack.position = stackFollowUpPoint.transform.position;
-        // The stack turns as the rival does, through its angles.
-        stack.SetLocalEulerAnglesOf(transform.localRotation);
-    }
+
+    /// <summary>The agent's walking speed now (base, growth and difficulty together).</summary>
+    public float WalkingSpeed => agent != null ? agent.speed : 0f;
 
     private void CollectAndUnlock()
     {
+        if (Pausing()) return;
         if (!isAtMoneyGenerator && !moneyStack.IsFull())
         {
             if (currentMoneyToCollect == null && !ChooseMoneyTarget()) return;
+            if (Pausing()) return;
             var target = currentMoneyToCollect;
             if (GameObject.Exists(target) && target!.activeInHierarchy)
             {
@@ -94,6 +94,7 @@ public sealed class Rival : Character, ICharacterSounds
             if (!isAtMoneyGenerator)
             {
                 isAtMoneyGenerator = true;
+                if (strategy.ChoosesPadEachRound) plotAreasToUnlock.Clear();
                 return;
             }
         }
@@ -110,7 +111,8 @@ public sealed class Rival : Character, ICharacterSounds
             plotAreasToUnlock.Clear();
         }
 
-        if (plotAreasToUnlock.Count == 0) ChooseNearestPad();
+        if (plotAreasToUnlock.Count == 0) ChoosePad();
+        if (Pausing()) return;
 
         var pad = currentLockedArea;
         if (pad == null)
@@ -130,20 +132,31 @@ public sealed class Rival : Character, ICharacterSounds
         else
         {
             SetAnimSpeed(0f);
-            if (!IsForSale(pad) || !moneyStack.IsAvailable())
+            if (!IsForSale(pad))
             {
-                isAtMoneyGenerator = false;
-                currentLockedArea = null;
-                plotAreasToUnlock.Clear();
+                ForgetPad();
+                return;
+            }
+            if (!strategy.CanPay(this))
+            {
+                if (strategy.ForgetsPadWhenEmpty) ForgetPad();
+                else isAtMoneyGenerator = false;
                 return;
             }
         }
 
         // Emptied on the way (paying at another pad): collect again, keeping the target pad.
-        if (!moneyStack.IsAvailable()) isAtMoneyGenerator = false;
+        if (!strategy.CanPay(this)) isAtMoneyGenerator = false;
     }
 
-    /// <summary>Picks any active pick-up with equal chance, near or far; false when none is active.</summary>
+    private void ForgetPad()
+    {
+        isAtMoneyGenerator = false;
+        currentLockedArea = null;
+        plotAreasToUnlock.Clear();
+    }
+
+    /// <summary>Lets the strategy pick one of the active pick-ups; false when none is active.</summary>
     private bool ChooseMoneyTarget()
     {
         moneySearch.Clear();
@@ -154,8 +167,9 @@ public sealed class Rival : Character, ICharacterSounds
             currentMoneyToCollect = null;
             return false;
         }
-        currentMoneyToCollect = moneySearch[Rng.Range(0, moneySearch.Count)];
+        currentMoneyToCollect = strategy.ChoosePickUp(this, moneySearch);
         moneySearch.Clear();
+        PauseAfterChoice();
         return true;
     }
 
@@ -169,11 +183,11 @@ public sealed class Rival : Character, ICharacterSounds
         carrierSearch.Clear();
         carrierStacks.Clear();
         GameObject.FindObjectsOfType(carrierSearch);
-        if (moneyStack != null && moneyStack.tForm != null) carrierStacks.Add(moneyStack.tForm);
+        if (moneyStack != null && moneyStack.blockRoot != null) carrierStacks.Add(moneyStack.blockRoot);
         for (int i = 0; i < carrierSearch.Count; i++)
         {
             var box = carrierSearch[i].moneyStack;
-            if (box != null && box.tForm != null) carrierStacks.Add(box.tForm);
+            if (box != null && box.blockRoot != null) carrierStacks.Add(box.blockRoot);
         }
         carrierSearch.Clear();
         for (int i = moneySearch.Count - 1; i >= 0; i--)
@@ -183,8 +197,8 @@ public sealed class Rival : Character, ICharacterSounds
         }
     }
 
-    /// <summary>Lists the pay pads of the locked plots and targets the nearest (the first of equally near ones).</summary>
-    private void ChooseNearestPad()
+    /// <summary>Lists the pay pads of the locked plots and lets the strategy pick the target.</summary>
+    private void ChoosePad()
     {
         areaSearch.Clear();
         GameObject.FindObjectsOfType(areaSearch);
@@ -192,19 +206,22 @@ public sealed class Rival : Character, ICharacterSounds
             if (areaSearch[i].typeOfArea == PlotKind.Locked) plotAreasToUnlock.Add(areaSearch[i]);
         areaSearch.Clear();
         if (plotAreasToUnlock.Count == 0) return;
+        currentLockedArea = strategy.ChoosePad(this, plotAreasToUnlock);
+        PauseAfterChoice();
+    }
 
-        currentLockedArea = plotAreasToUnlock[Rng.Range(0, plotAreasToUnlock.Count)];
-        float best = NoPadNearer;
-        var here = transform.position;
-        for (int i = 0; i < plotAreasToUnlock.Count; i++)
-        {
-            float d = Vector3.Distance(here, plotAreasToUnlock[i].transform.position);
-            if (d < best)
-            {
-                best = d;
-                currentLockedArea = plotAreasToUnlock[i];
-            }
-        }
+    /// <summary>Whether the rival still stands in its pause after a new target (it then stands and decides nothing).</summary>
+    private bool Pausing()
+    {
+        if (clock.time >= decideAfter) return false;
+        SetAnimSpeed(0f);
+        return true;
+    }
+
+    private void PauseAfterChoice()
+    {
+        float pause = strategy.DecisionPause;
+        if (pause > 0f) decideAfter = clock.time + pause;
     }
 
     /// <summary>
@@ -257,12 +274,13 @@ public sealed class Rival : Character, ICharacterSounds
     public void TouchMoney(GameObject other)
     {
         if (!TakePickUp(other, out var block)) return;
+        MatchFeedback.PickedUp(other, human: false);
         DisableAndEnable(other);
         FlyIn(block, other);
     }
 
-    /// <summary>Hides the collected pick-up; it reappears Player.enablingMoneyTime seconds later.</summary>
-    private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, Player.enablingMoneyTime);
+    /// <summary>Hides the collected pick-up; it reappears <see cref="HiddenPickUps.RespawnSeconds"/> later.</summary>
+    private void DisableAndEnable(GameObject other) => hiddenPickUps.Hide(other, HiddenPickUps.RespawnSeconds);
 
     /// <summary>Rivals walk silently.</summary>
     public void FootClip() { }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Fairground.Game.Characters;
 using Fairground.Game.Plots;
-using Fairground.Game.Presentation;
 
 namespace Fairground.Game.Match;
 
@@ -12,16 +11,8 @@ namespace Fairground.Game.Match;
 /// </summary>
 public sealed class MatchController : Behaviour
 {
-    [ThreadStatic] private static MatchController? _instance;
-    [ThreadStatic] private static Player? _player;
-
     public bool isGameFinished;
-    public static Player player { get => _player!; set => _player = value; }
-    public static bool HasPlayer => _player != null && !_player.IsDestroyed;
-    public static MatchController instance { get => _instance!; set => _instance = value; }
-    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public MatchSettings matchSettings = new();
-    public static float playerConstScale = 6f;
     public OptionPage? optionPage;
     public Text? textCurrency;
     public List<Color> aiColors = new();
@@ -42,7 +33,6 @@ public sealed class MatchController : Behaviour
     public List<RankingListRow> rankingListRows = new();
     public List<RankingRow> rankingRows = new();
     public ResultsBoard? resultsBoard;
-    private float defaultPlayerCharacterScale = 5f;
     public GameObject? cameraScaler;
     private float cameraScaleStep = 0.1f;
     private float characterScaleBy = 2f;
@@ -84,17 +74,18 @@ public sealed class MatchController : Behaviour
 
     protected override void Awake()
     {
-        SetDefaults();
-        instance = this;
-        UpdateCurrency();
+        MatchState.Current.Controller = this;
+        MatchState.Current.Wallet.Changed += ShowWallet;
+        ShowWallet();
         SetRivalColours();
     }
 
     protected override void Start()
     {
         startTime = Time.time;
-        if (SoundManager.HasInstance) SoundManager.instance.PlayBg();
-        if (HasPlayer) OnUnlock(player, 0, null);
+        var match = MatchState.Current;
+        match.Sounds?.PlayBg();
+        if (match.Player is { } player) OnUnlock(player, 0, null);
         GameObject.FindObjectsOfType(plots);
         MatchPools.Prewarm(this, gameObject.scene);
         StartCoroutine(ShowCounterText());
@@ -102,27 +93,10 @@ public sealed class MatchController : Behaviour
 
     protected override void Update() => HandleTime();
 
-    // --- the store reset ---
-
-    private void SetDefaults()
-    {
-        PlayerPrefs.DeleteAll();
-        SeedArea(0, PlotKinds.Name(PlotKind.MoneyGenerator));
-        for (int n = 1; n <= 99; n++) SeedArea(n, PlotKinds.Name(PlotKind.Locked));
-        SeedArea(10000, PlotKinds.Name(PlotKind.Exit));
-    }
-
-    private static void SeedArea(int plotId, string state)
-    {
-        var key = "AreaGrp" + plotId.ToString(CultureInfo.InvariantCulture);
-        if (!PlayerPrefs.HasKey(key)) PlayerPrefs.SetString(key, state);
-    }
-
     /// <summary>Shows the wallet on the match screen, when the match has a wallet text.</summary>
-    public static void UpdateCurrency()
+    private void ShowWallet()
     {
-        if (!HasInstance || instance.textCurrency == null) return;
-        instance.textCurrency.text = instance.texts.Exact(Wallet.GetMoney());
+        if (textCurrency != null) textCurrency.text = texts.Exact(MatchState.Current.Wallet.Money);
     }
 
     // --- count-down and clock ---
@@ -168,7 +142,7 @@ public sealed class MatchController : Behaviour
             if (!isTimerFinished)
             {
                 radarObj?.SetActive(false);
-                resultsBoard?.gameObject.SetActive(true);
+                ShowResults();
             }
             isTimerFinished = true;
             SetClock(ClockTexts[0]);
@@ -188,14 +162,14 @@ public sealed class MatchController : Behaviour
 
     private void SetRivalColours()
     {
-        if (!HasPlayer)
+        var human = MatchState.Current.Player;
+        if (human == null)
         {
             Invoke(nameof(SetRivalColours), 0.01f);
             return;
         }
         var colors = matchSettings.ownerColours
             ?? throw new InvalidOperationException("MatchController.matchSettings.ownerColours is not set: the match needs its colour table");
-        var human = player;
         human.SetColor(colors.playerColor);
         human.myColorCodeRing = colors.playerRingColor;
 
@@ -251,6 +225,8 @@ public sealed class MatchController : Behaviour
 
     public void OnUnlock(Character c, int areaValue, Plot? plot)
     {
+        // The board shows the final figures: nothing changes once it is up.
+        if (BoardUp) return;
         var row = FindRow(c);
         if (row == null)
         {
@@ -271,7 +247,30 @@ public sealed class MatchController : Behaviour
             resultsBoard?.SetPage();
             SetRanking();
         }
-        if (plots.Count > 0 && IsAllUnlocked()) resultsBoard?.gameObject.SetActive(true);
+        EndIfAllSold();
+    }
+
+    private bool BoardUp => _resultsShown || isGameFinished;
+    // Ending: the last credits are being made (the board comes next); shown: the board is up.
+    private bool _ending, _resultsShown;
+
+    /// <summary>Ends the match when no plot is left for sale and none is about to go on sale.</summary>
+    public void EndIfAllSold()
+    {
+        if (plots.Count > 0 && IsAllUnlocked()) ShowResults();
+    }
+
+    /// <summary>
+    /// Opens the results board with the final figures: every plot paid for before the end counts, its owner credited
+    /// now if its half-second wait is not over.
+    /// </summary>
+    private void ShowResults()
+    {
+        if (_ending) return;
+        _ending = true;
+        for (int i = 0; i < plots.Count; i++) plots[i].CreditNow();
+        _resultsShown = true;
+        resultsBoard?.gameObject.SetActive(true);
     }
 
     private RankingRow? FindRow(Character c)
@@ -298,7 +297,7 @@ public sealed class MatchController : Behaviour
     private void Grow(Character c, int houses)
     {
         if (cameraScaler == null) return;
-        float s = playerConstScale + characterScaleBy * houses;
+        float s = Character.BaseScale + characterScaleBy * houses;
         Tweens.Scale(c.transform, new Vector3(s, s, s), 1f).OnComplete(c.SendExtraSpeed);
         if (c.CompareTag("Player"))
         {
@@ -337,6 +336,7 @@ public sealed class MatchController : Behaviour
                 if (r.totalValue <= 0 || j >= rankingListRows.Count) continue;
                 var row = rankingListRows[j];
                 row.charIcon.color = r.character.myColorCode;
+                StandingLooks.Show(row.textName, row.back, r.character, StandingLooks.RowColor, Color.white);
                 row.rect.gameObject.SetActive(true);
                 row.textTotalHome.text = texts.ShortHouses(r.totalHouse);
                 row.textTotalValue.text = texts.ShortValue(r.totalValue);
@@ -349,13 +349,11 @@ public sealed class MatchController : Behaviour
         }
     }
 
+    /// <summary>True when no plot is for sale and no unlock is still to put one on sale.</summary>
     public bool IsAllUnlocked()
     {
         for (int i = 0; i < plots.Count; i++)
-            if (plots[i].IsLocked()) return false;
+            if (plots[i].IsLocked() || plots[i].OffersDue) return false;
         return true;
     }
-
-    /// <summary>Plot 1 reports that it is still closed at its first frame; nothing follows from it.</summary>
-    public void Area1WasntUnlock(Plot plot) { _ = plot; }
 }

@@ -3,7 +3,6 @@ using Fairground.Game.Characters;
 using Fairground.Game.Money;
 using Fairground.Game.Plots;
 using Fairground.Game.Presentation;
-using Fairground.Game.Visitors;
 
 namespace Fairground.Game.Match;
 
@@ -72,7 +71,7 @@ public static class MatchPools
             int n = stacks[i].BlocksToMake;
             if (n == 0) continue;
             stacks[i].ReserveBlocks(n);
-            var template = stacks[i].sizePrefab!;
+            var template = stacks[i].blockTemplate!;
             blocks[template] = blocks.GetValueOrDefault(template) + n;
         }
         foreach (var (template, n) in blocks) template.Prewarm(n);
@@ -84,13 +83,13 @@ public static class MatchPools
             match.radarObj.GetComponent<RadarArrows>()?.Prepare(match.plots.Count);
             match.radarObj.GetComponent<RadarTargets>()?.Prepare();
         }
-        if (VisitorDispatcher.HasInstance)
+        var visitors = MatchState.Current.Visitors;
+        if (visitors != null)
         {
-            var visitors = VisitorDispatcher.instance;
             visitors.visitorTemplate?.Prewarm(SpareVisitors);
             visitors.visitors.EnsureCapacity(visitors.visitors.Count + SpareVisitors);
         }
-        var launcher = MoneyFlights.HasInstance ? MoneyFlights.instance : null;
+        var launcher = MatchState.Current.Flights;
         var flights = launcher?.moneyPref;
         if (launcher != null && flights != null)
         {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Fairground.Game.Plots;
+using Fairground.Game.Money;
 
 namespace Fairground.Game.Match;
 
@@ -13,12 +13,13 @@ namespace Fairground.Game.Match;
 public sealed class RankingTexts
 {
     [ThreadStatic] private static Dictionary<int, string>? _madeExact, _madeShortValue, _madeShortHouses;
-    [ThreadStatic] private static List<string>? _madeRanks;
+    [ThreadStatic] private static List<string>? _madeRanks, _madeHeadlines;
 
     private readonly Dictionary<int, string> _exact = _madeExact ??= new();
     private readonly Dictionary<int, string> _shortValue = _madeShortValue ??= new();
     private readonly Dictionary<int, string> _shortHouses = _madeShortHouses ??= new();
     private readonly List<string> _ranks = _madeRanks ??= new();
+    private readonly List<string> _headlines = _madeHeadlines ??= new();
 
     /// <summary>
     /// Far above what an owner reaches in a match of the default park (about 25,000): the texts made ahead stay
@@ -29,7 +30,7 @@ public sealed class RankingTexts
     public void Prepare(long maxValue, int maxHouses, int rows)
     {
         maxValue = Math.Min(maxValue, MaxPreparedValue);
-        for (int v = 0; v <= maxValue; v += PlotArea.BlockValue)
+        for (int v = 0; v <= maxValue; v += MoneyStack.BlockValue)
         {
             Exact(v);
             ShortValue(v);
@@ -39,7 +40,23 @@ public sealed class RankingTexts
             Exact(h);
             ShortHouses(h);
         }
-        for (int r = 1; r <= rows; r++) Rank(r);
+        for (int r = 1; r <= rows; r++)
+        {
+            Rank(r);
+            Headline(r);
+        }
+    }
+
+    /// <summary>The results board's headline for the human's rank: "You win!", "You finished 3rd!".</summary>
+    public string Headline(int rank)
+    {
+        if (rank < 1) return "";
+        while (_headlines.Count < rank)
+        {
+            int r = _headlines.Count + 1;
+            _headlines.Add(r == 1 ? "You win!" : "You finished " + Rank(r) + "!");
+        }
+        return _headlines[rank - 1];
     }
 
     /// <summary>The number as it is ("12500").</summary>

@@ -1,24 +1,72 @@
+using Fairground.Game.Presentation;
+
 namespace Fairground.Game.Match;
 
-/// <summary>The end-of-match results board: ranks, names, values and houses, with a retry button.</summary>
+/// <summary>
+/// The end-of-match results board: ranks, names, values and houses, the difficulty and the player's records
+/// on this park at it, with a retry button.
+/// </summary>
 public sealed class ResultsBoard : Behaviour
 {
     public List<ResultsBoardRow> boardRows = new();
     public List<GameObject> boardRowObjects = new();
     public Canvas? controlCanvas;
     public RectTransform? scroller;
+    /// <summary>The board's title: how the human did, once the human is ranked.</summary>
+    public Text? headline;
     private bool initiate;
+    /// <summary>"Difficulty: Hard" and the player's best beside this match's row.</summary>
+    public Text? recordText;
+    /// <summary>"New best!", shown when this match beat a record.</summary>
+    public Text? newBestText;
+    /// <summary>The records key of the park played; none: this match enters no records (a bot plays, or no window).</summary>
+    public string? recordsPark;
 
     public const string WinnerEffectResource = "WinnerEffect";
 
     // The board comes on when the match ends: stop the match, hide the controls, cheer a winning human.
     protected override void Start()
     {
-        var gm = MatchController.instance;
-        gm.isGameFinished = true;
         if (controlCanvas != null) controlCanvas.enabled = false;
+        var gm = MatchState.Current.Controller;
+        if (gm == null) return;
+        gm.isGameFinished = true;
         if (gm.rankingRows.Count > 0 && gm.rankingRows[0].character.CompareTag("Player"))
             PlaceWinnerEffect();
+        ShowRecords(gm);
+    }
+
+    public const string NewBestText = "New best!";
+
+    // The board's difficulty line by difficulty, made once: a match that keeps no records opens its board without allocating.
+    private static readonly string[] DifficultyLines =
+        [.. Enum.GetValues<Difficulty>().Select(d => "Difficulty: " + DifficultyNames.Shown(d))];
+
+    /// <summary>Enters the player's result in the records (when this match keeps records) and shows the best beside it.</summary>
+    private void ShowRecords(MatchController gm)
+    {
+        var difficulty = gm.matchSettings.difficulty;
+        string shown = DifficultyLines[(int)difficulty];
+        bool fell = false;
+        int rank = HumanRank(gm);
+        if (recordsPark != null && rank > 0)
+        {
+            var human = gm.rankingRows[rank - 1];
+            var entry = ParkRecords.Enter(Engine.Current.Records, recordsPark, difficulty, human.totalValue, human.totalHouse, rank);
+            shown += "   Your best: " + entry.After.Describe();
+            fell = entry.AnyFell;
+        }
+        if (recordText != null) recordText.text = shown;
+        newBestText?.gameObject.SetActive(fell);
+    }
+
+    /// <summary>The human player's rank from 1, or 0 when the player has no row.</summary>
+    private static int HumanRank(MatchController gm)
+    {
+        var rows = gm.rankingRows;
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].character.CompareTag("Player")) return i + 1;
+        return 0;
     }
 
     private static void PlaceWinnerEffect()
@@ -40,9 +88,13 @@ public sealed class ResultsBoard : Behaviour
         for (int i = 0; i < boardRowObjects.Count; i++)
         {
             var row = boardRowObjects[i];
+            var back = row.GetComponent<Image>();
             boardRows.Add(new ResultsBoardRow
             {
                 rect = row.rectTransform,
+                back = back,
+                plainBack = back?.color ?? Color.clear,
+                swatch = row.transform.Find("Grp/Swatch")?.gameObject.GetComponent<Image>(),
                 textPlayerName = RowText(row, "Grp/PlayerName"),
                 textMoneyValue = RowText(row, "Grp/MoneyValue"),
                 textHouseValue = RowText(row, "Grp/HouseValue"),
@@ -56,12 +108,19 @@ public sealed class ResultsBoard : Behaviour
         row.transform.Find(path)?.gameObject.GetComponent<Text>()
         ?? throw new InvalidOperationException($"Results board row '{row.name}' has no text at '{path}'");
 
-    /// <summary>Refreshes the board rows from the ranking; rows beyond the owners are hidden.</summary>
+    /// <summary>
+    /// Refreshes the board rows from the ranking, in the ranking list's colours, names and short number form;
+    /// rows beyond the owners are hidden. With more owners than rows, the human ranked below them all takes the
+    /// last row, with its true rank. The headline says how the human did.
+    /// </summary>
     public void SetPage()
     {
         SetContent();
-        var texts = MatchController.instance.texts;
-        var ranking = MatchController.instance.rankingRows;
+        var gm = MatchState.Current.Controller!;
+        var texts = gm.texts;
+        var ranking = gm.rankingRows;
+        int shown = Math.Min(boardRows.Count, ranking.Count);
+        int human = HumanRank(ranking);
         for (int i = 0; i < boardRows.Count; i++)
         {
             var row = boardRows[i];
@@ -70,13 +129,26 @@ public sealed class ResultsBoard : Behaviour
                 row.rect.gameObject.SetActive(false);
                 continue;
             }
-            var r = ranking[i];
+            int rank = i == shown - 1 && human >= shown ? human : i;
+            var r = ranking[rank];
             row.rect.gameObject.SetActive(true);
-            row.textMoneyValue.text = texts.Exact(r.totalValue);
-            row.textHouseValue.text = texts.Exact(r.totalHouse);
-            row.textRank.text = texts.Rank(i + 1);
-            row.textPlayerName.text = r.character.CompareTag("Player") ? "You" : r.character.gameObject.name;
+            row.textMoneyValue.text = texts.ShortValue(r.totalValue);
+            row.textHouseValue.text = texts.ShortHouses(r.totalHouse);
+            row.textRank.text = texts.Rank(rank + 1);
+            StandingLooks.Show(row.textPlayerName, row.back, r.character, row.plainBack, Color.white);
+            if (row.swatch != null) row.swatch.color = r.character.myColorCode;
         }
+        if (headline == null) return;
+        for (int i = 0; i < ranking.Count; i++)
+            if (StandingLooks.IsHuman(ranking[i].character)) { headline.text = texts.Headline(i + 1); return; }
+    }
+
+    /// <summary>The human's place in the ranking (from 0), or -1 when it has no row.</summary>
+    private static int HumanRank(List<RankingRow> ranking)
+    {
+        for (int i = 0; i < ranking.Count; i++)
+            if (StandingLooks.IsHuman(ranking[i].character)) return i;
+        return -1;
     }
 
     /// <summary>The English ordinal suffix of a rank: 1st, 2nd, 3rd, 4th, 11th, 12th, 13th, 21st, 22nd, 23rd, 111th.</summary>

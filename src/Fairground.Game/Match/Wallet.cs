@@ -1,19 +1,16 @@
 namespace Fairground.Game.Match;
 
-/// <summary>The wallet (the human player's balance under "Coins") and the on/off switches in the store.</summary>
-public static class Wallet
+/// <summary>The human player's balance for one match: every pick-up of the human side adds a block's value, every block it pays takes one.</summary>
+public sealed class Wallet
 {
-    public const string CoinsKey = "Coins";
+    public int Money { get; private set; }
 
-    public static int GetMoney() => PlayerPrefs.GetInt(CoinsKey, 0);
+    /// <summary>Raised after every change, for the balance on screen.</summary>
+    public event Action? Changed;
 
-    public static void SetMoney(int val)
+    public void Add(int amount)
     {
-        PlayerPrefs.SetInt(CoinsKey, val);
-        MatchController.UpdateCurrency();
+        Money += amount;
+        Changed?.Invoke();
     }
-
-    /// <summary>True exactly when the stored text (or <paramref name="defaultVal"/> when missing) is "ON"; case matters.</summary>
-    public static bool IsOnOff(string prefId, string defaultVal) =>
-        string.Equals(PlayerPrefs.GetString(prefId, defaultVal), "ON", StringComparison.Ordinal);
 }

@@ -2,8 +2,8 @@ namespace Fairground.Game.Match;
 
 /// <summary>
 /// A confetti shower over the whole screen, above the results board: each piece bursts up from the bottom
-/// edge with its own speed, sway and spin, falls back like paper, and the shower switches itself off once
-/// the pieces have had their time. It lives on a screen canvas of its own, so it shows wherever the camera
+/// edge with its own speed, sway and spin, falls back like paper, and bursts again the same way each
+/// <see cref="lifetime"/> while the board is up, so the cheer stays on screen as long as the results do. It lives on a screen canvas of its own, so it shows wherever the camera
 /// looks. The pieces are set up once; a frame only moves them. Every random draw is made when the shower
 /// wakes, so a copy can be built ahead of the match's end.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class WinnerEffect : Behaviour
     public float fallSpeed = 260f;
 
     private RectTransform[] _pieces = Array.Empty<RectTransform>();
-    private Vector2[] _velocity = Array.Empty<Vector2>();
+    private Vector2[] _velocity = Array.Empty<Vector2>(), _burstVelocity = Array.Empty<Vector2>();
     private float[] _spin = Array.Empty<float>();
     private float[] _angle = Array.Empty<float>();
     private float _age;
@@ -37,6 +37,7 @@ public sealed class WinnerEffect : Behaviour
         {
             _pieces[i] = (RectTransform)transform.GetChild(i);
             _velocity[i] = new Vector2(Rng.Range(-sideSpeed, sideSpeed), Rng.Range(upSpeedMin, upSpeedMax));
+            _burstVelocity[i] = _velocity[i];
             _spin[i] = Rng.Range(-spinSpeed, spinSpeed);
             _angle[i] = Rng.Range(0f, 360f);
         }
@@ -46,6 +47,7 @@ public sealed class WinnerEffect : Behaviour
     {
         _pieces = new RectTransform[n];
         _velocity = new Vector2[n];
+        _burstVelocity = new Vector2[n];
         _spin = new float[n];
         _angle = new float[n];
     }
@@ -54,11 +56,7 @@ public sealed class WinnerEffect : Behaviour
     {
         float dt = Time.deltaTime;
         _age += dt;
-        if (_age >= lifetime)
-        {
-            gameObject.SetActive(false);
-            return;
-        }
+        if (_age >= lifetime) Burst();
         for (int i = 0; i < _pieces.Length; i++)
         {
             var v = _velocity[i];
@@ -70,6 +68,19 @@ public sealed class WinnerEffect : Behaviour
             p.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _angle[i] * Mathf.Deg2Rad);
         }
     }
+
+    /// <summary>Sends every piece up from the bottom edge again with the speeds of the first burst.</summary>
+    private void Burst()
+    {
+        _age = 0f;
+        for (int i = 0; i < _pieces.Length; i++)
+        {
+            _velocity[i] = _burstVelocity[i];
+            _pieces[i].anchoredPosition = StartPosition;
+        }
+    }
+
+    private static readonly Vector2 StartPosition = new(0, -20);
 
     /// <summary>Builds the shower: a top-most screen canvas with <paramref name="count"/> small bright pieces along its bottom edge.</summary>
     public static GameObject Build(int count)
@@ -90,7 +101,7 @@ public sealed class WinnerEffect : Behaviour
         {
             var piece = GameObject.CreateUI("Confetti", root.transform);
             var size = i % 3 == 0 ? new Vector2(26, 12) : new Vector2(16, 16);
-            piece.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(0, -20), size);
+            piece.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), StartPosition, size);
             var image = piece.AddComponent<Image>();
             image.sprite = sprites[i % sprites.Length];
             image.color = palette[i % palette.Length];

@@ -1,8 +1,10 @@
+using Fairground.Game.Presentation;
+
 namespace Fairground.Game.Money;
 
 /// <summary>
 /// One flight object: lays a three-point curve from the source to the destination and lets its walker move the
-/// money mesh along it; on arrival it shows the destination and names it "Money". A pay flight detaches its path
+/// money mesh along it; on arrival it shows the destination (a reserved block is reserved no more). A pay flight detaches its path
 /// so that it stays put in the world; the path is brought home again when the flight object is reused.
 /// </summary>
 public sealed class MoneyFlight : Behaviour
@@ -14,6 +16,8 @@ public sealed class MoneyFlight : Behaviour
     public Action? onPathCompleted;
 
     private Transform? _pathHome;
+    // Whether the flight lands on a stack (a pick-up or a shop's money), not on a pay pad's marker.
+    private bool _intoStack;
 
     protected override void Awake()
     {
@@ -26,6 +30,7 @@ public sealed class MoneyFlight : Behaviour
         if (moneyMesh == null || bezierCurve == null || points.Count < 3)
             throw new InvalidOperationException($"MoneyFlight on '{name}': needs moneyMesh, bezierCurve and three points");
         this.toPoint = toPoint;
+        _intoStack = takingMoney;
         var path = bezierCurve.transform.parent;
         if (path != null && _pathHome != null && path.parent != _pathHome) path.SetParent(_pathHome, true);
 
@@ -53,7 +58,8 @@ public sealed class MoneyFlight : Behaviour
         if (toPoint != null)
         {
             toPoint.SetActive(true);
-            toPoint.name = "Money";
+            StackBlock.SetReserved(toPoint, false);
+            if (_intoStack) MatchFeedback.Landed(toPoint);
         }
         moneyMesh?.gameObject.SetActive(false);
         // An idle flight leaves its carrier: carriers would otherwise gather every flight they ever used,

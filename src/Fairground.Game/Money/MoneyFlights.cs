@@ -1,4 +1,5 @@
 using Fairground.Game.Characters;
+using Fairground.Game.Match;
 
 namespace Fairground.Game.Money;
 
@@ -9,10 +10,6 @@ namespace Fairground.Game.Money;
 /// </summary>
 public sealed class MoneyFlights : Behaviour
 {
-    [ThreadStatic] private static MoneyFlights? _instance;
-
-    public static MoneyFlights instance { get => _instance!; set => _instance = value; }
-    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public Template? moneyPref;
     public List<SplineWalker> listOfMoney = new();
     private float scaleValue;
@@ -20,7 +17,7 @@ public sealed class MoneyFlights : Behaviour
     public GameObject? toPoint;
     public GameObject? fromPoint;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => MatchState.Current.Flights = this;
 
     protected override void Update()
     {
@@ -67,15 +64,15 @@ public sealed class MoneyFlights : Behaviour
             var box = toPlayer.moneyStack;
             if (toPlayer.CompareTag("Player"))
             {
-                if (box != null && box.tForm != null) scaleValue = box.tForm.localScale.X;
+                if (box != null && box.blockRoot != null) scaleValue = box.blockRoot.localScale.X;
                 t.localScale = new Vector3(scaleValue, scaleValue, scaleValue);
             }
-            else if (box != null && box.tForm != null)
+            else if (box != null && box.blockRoot != null)
             {
-                t.SetParent(box.tForm, true);
+                t.SetParent(box.blockRoot, true);
                 t.localScale = Vector3.One;
-                if (bezier?.moneyMesh != null && box.listOfSpawnBlocks.Count > 0)
-                    bezier.moneyMesh.transform.localScale = box.listOfSpawnBlocks[0].transform.localScale;
+                if (bezier?.moneyMesh != null && box.allBlocks.Count > 0)
+                    bezier.moneyMesh.transform.localScale = box.allBlocks[0].transform.localScale;
             }
             if (toPlayer.followUpPoint != null) t.SetParent(toPlayer.followUpPoint.transform, true);
         }

@@ -1,88 +1,61 @@
 using Fairground.Game.Characters;
-using Fairground.Game.Presentation;
+using Fairground.Game.Match;
 
 namespace Fairground.Game.Money;
 
 /// <summary>
-/// A stack of money blocks, created once from <see cref="sizePrefab"/> and then only shown and hidden.
-/// A block is free (hidden), shown, or reserved for an incoming flight (hidden and named "MoneyInUse");
-/// <see cref="currentActiveBlock"/> counts shown plus reserved blocks. A block's state is its own shown flag,
+/// A stack of money blocks, created once from <see cref="blockTemplate"/> and then only shown and hidden.
+/// A block is free (hidden), shown, or reserved for an incoming flight (hidden, <see cref="StackBlock.reserved"/>);
+/// <see cref="heldCount"/> counts shown plus reserved blocks. A block's state is its own shown flag,
 /// so hiding the whole stack (or a parent of it) does not make its shown blocks look free.
 /// </summary>
 public sealed class MoneyStack : Behaviour
 {
-    private const string InUseMark = "InUse";
+    /// <summary>One money block is worth this much everywhere: a pick-up, a produced block, a paid block.</summary>
+    public const int BlockValue = 100;
 
     public bool useAssignAlignment;
-    public Template? sizePrefab;
+    public Template? blockTemplate;
     /// <summary>Grid counts: z = layers (up along offset.y), x = rows (along offset.z), y = blocks in a row (along offset.x).</summary>
     public Vector3 capacity;
     public Vector3 offset;
     /// <summary>Local position of the grid's first block.</summary>
     public Vector3 blockSize;
     /// <summary>Set to have the blocks made anew in the next frame (cleared when done).</summary>
-    public bool updateAgain
-    {
-        get => _updateAgain;
-        set
-        {
-            _updateAgain = value;
-            if (value) WakeUpdates();
-        }
-    }
-    private bool _updateAgain;
-    public Transform? tForm;
-    public List<GameObject> listOfSpawnBlocks = new();
-    public int currentActiveBlock;
+    public bool updateAgain;
+    /// <summary>The object the blocks hang under.</summary>
+    public Transform? blockRoot;
+    /// <summary>Every block of the stack, made once, lowest first.</summary>
+    public List<GameObject> allBlocks = new();
+    /// <summary>How many blocks are taken: shown plus reserved.</summary>
+    public int heldCount;
     public bool emptyOut;
     private bool isInitialize;
     public int nAssignHeight;
     public float assignOffset;
     public List<GameObject> listOfAssignBlock = new();
-    /// <summary>The marker shown over a full stack; while it shows it turns towards the camera every frame.</summary>
-    public GameObject? maxReached
-    {
-        get => _maxReached;
-        set
-        {
-            _maxReached = value;
-            if (value != null) WakeUpdates();
-        }
-    }
-    private GameObject? _maxReached;
+    /// <summary>The marker shown over a full stack; it turns towards the camera every frame.</summary>
+    public GameObject? maxReached;
 
     protected override void Start() => Initiate();
 
-    /// <summary>
-    /// The stack's per-frame work: a rebuild asked for, and the full marker facing the camera. Most stacks have
-    /// neither: they rest until one is asked for, and the frame loop passes them by meanwhile.
-    /// </summary>
+    /// <summary>The stack's per-frame work: a rebuild asked for, and the full marker facing the camera.</summary>
     protected override void Update()
     {
-        if (_updateAgain)
+        if (updateAgain)
         {
-            _updateAgain = false;
+            updateAgain = false;
             CleanBlocks();
             CreateBlocks();
         }
-        var marker = _maxReached;
-        if (marker == null)
-        {
-            if (!_updateAgain) RestUpdates();
-            return;
-        }
-        // A hidden marker is turned when it shows again, in the same frame's updates and before anything sees it;
-        // nor does anyone see it while nobody looks at all.
-        if (!marker.activeInHierarchy || Engine.Current.Unobserved) return;
-        if (CameraManager.HasInstance && CameraManager.instance.camera != null)
-            _facingCamera.Face(marker.transform, CameraManager.instance.camera.transform.position);
+        if (maxReached == null) return;
+        var camera = MatchState.Current.Camera?.camera;
+        if (camera != null) maxReached.transform.LookAt(camera.transform.position);
     }
-
-    private FacingMemo _facingCamera;
 
     private void Initiate()
     {
-        if (tForm == null) tForm = new GameObject("Container").transform;
+        if (blockRoot == null) blockRoot = new GameObject("Container").transform;
         if (isInitialize) return;
         isInitialize = true;
         CleanBlocks();
@@ -94,7 +67,7 @@ public sealed class MoneyStack : Behaviour
     {
         get
         {
-            if (isInitialize || sizePrefab == null) return 0;
+            if (isInitialize || blockTemplate == null) return 0;
             if (!useAssignAlignment) return Count(capacity.Z) * Count(capacity.X) * Count(capacity.Y);
             return nAssignHeight >= 1 ? nAssignHeight * listOfAssignBlock.Count : 0;
         }
@@ -106,8 +79,8 @@ public sealed class MoneyStack : Behaviour
     /// </summary>
     public void ReserveBlocks(int n)
     {
-        if (listOfSpawnBlocks.Capacity < n) listOfSpawnBlocks.Capacity = n;
-        tForm?.ReserveChildren(tForm.childCount + n + 1);
+        if (allBlocks.Capacity < n) allBlocks.Capacity = n;
+        blockRoot?.ReserveChildren(blockRoot.childCount + n + 1);
     }
 
     // How many times "k < c" holds for k = 0, 1, …: the loop count of one grid axis.
@@ -115,16 +88,16 @@ public sealed class MoneyStack : Behaviour
 
     public void CleanBlocks()
     {
-        for (int i = 0; i < listOfSpawnBlocks.Count; i++) GameObject.Destroy(listOfSpawnBlocks[i]);
-        listOfSpawnBlocks.Clear();
+        for (int i = 0; i < allBlocks.Count; i++) GameObject.Destroy(allBlocks[i]);
+        allBlocks.Clear();
     }
 
     private void CreateBlocks()
     {
-        currentActiveBlock = 0;
-        if (sizePrefab == null)
+        heldCount = 0;
+        if (blockTemplate == null)
         {
-            Debug.LogError($"MoneyStack on '{name}': sizePrefab (the block template) is not set, so the stack has no blocks");
+            Debug.LogError($"MoneyStack on '{name}': blockTemplate is not set, so the stack has no blocks");
             return;
         }
         if (!useAssignAlignment)
@@ -148,34 +121,35 @@ public sealed class MoneyStack : Behaviour
 
     private void Spawn(Vector3 localPosition, Quaternion localRotation)
     {
-        var block = GameObject.Instantiate(sizePrefab!, tForm!);
+        var block = GameObject.Instantiate(blockTemplate!, blockRoot!);
+        StackBlock.Give(block);
         block.transform.localPosition = localPosition;
         block.transform.localRotation = localRotation;
         block.SetActive(true);
-        listOfSpawnBlocks.Add(block);
-        currentActiveBlock++;
+        allBlocks.Add(block);
+        heldCount++;
     }
 
     public void EmptyOut()
     {
-        for (int i = 0; i < listOfSpawnBlocks.Count; i++) listOfSpawnBlocks[i].SetActive(false);
-        currentActiveBlock = 0;
+        for (int i = 0; i < allBlocks.Count; i++) allBlocks[i].SetActive(false);
+        heldCount = 0;
     }
 
     /// <summary>Takes the lowest free block: reserves it for an incoming flight (<paramref name="isPlayer"/>) or shows it.</summary>
     public GameObject? AddBlock(bool isPlayer)
     {
-        if (currentActiveBlock >= listOfSpawnBlocks.Count) return null;
+        if (heldCount >= allBlocks.Count) return null;
         GameObject? block = null;
-        for (int i = 0; i < listOfSpawnBlocks.Count; i++)
+        for (int i = 0; i < allBlocks.Count; i++)
         {
-            var b = listOfSpawnBlocks[i];
-            if (!b.activeSelf && !b.name.Contains(InUseMark, StringComparison.Ordinal)) { block = b; break; }
+            var b = allBlocks[i];
+            if (!b.activeSelf && !StackBlock.IsReserved(b)) { block = b; break; }
         }
         if (block == null) return null;
-        if (isPlayer) block.name = "MoneyInUse";
+        if (isPlayer) StackBlock.SetReserved(block, true);
         else block.SetActive(true);
-        currentActiveBlock++;
+        heldCount++;
         return block;
     }
 
@@ -198,10 +172,10 @@ public sealed class MoneyStack : Behaviour
     /// </summary>
     public void RemoveBlock(GameObject? toPoint, GameObject? fromPoint, Character? c, bool isTaking)
     {
-        if (currentActiveBlock > 0)
+        if (heldCount > 0)
         {
-            currentActiveBlock--;
-            if (fromPoint == null && currentActiveBlock < listOfSpawnBlocks.Count) fromPoint = listOfSpawnBlocks[currentActiveBlock];
+            heldCount--;
+            if (fromPoint == null && heldCount < allBlocks.Count) fromPoint = allBlocks[heldCount];
             if (fromPoint != null) fromPoint.SetActive(false);
             if (toPoint != null && fromPoint != null)
             {
@@ -221,27 +195,27 @@ public sealed class MoneyStack : Behaviour
 
     private static void Fly(GameObject toPoint, Vector3 from, Character? c, bool isTaking)
     {
-        if (MoneyFlights.HasInstance) MoneyFlights.instance.AnimateIt(toPoint, from, c, isTaking);
+        MatchState.Current.Flights?.AnimateIt(toPoint, from, c, isTaking);
     }
 
-    public bool IsFull() => currentActiveBlock >= listOfSpawnBlocks.Count;
+    public bool IsFull() => heldCount >= allBlocks.Count;
 
-    public bool IsMinFill() => listOfSpawnBlocks.Count * 0.3f <= currentActiveBlock;
+    public bool IsMinFill() => allBlocks.Count * 0.3f <= heldCount;
 
-    public bool IsAvailable() => currentActiveBlock > 0;
+    public bool IsAvailable() => heldCount > 0;
 
     public bool IsAnyActive(out GameObject? block)
     {
         block = null;
-        for (int i = 0; i < listOfSpawnBlocks.Count; i++)
-            if (listOfSpawnBlocks[i].activeSelf) { block = listOfSpawnBlocks[i]; break; }
+        for (int i = 0; i < allBlocks.Count; i++)
+            if (allBlocks[i].activeSelf) { block = allBlocks[i]; break; }
         return GameObject.Exists(block);
     }
 
     public bool IsAnyInUse()
     {
-        for (int i = 0; i < listOfSpawnBlocks.Count; i++)
-            if (listOfSpawnBlocks[i].name.Contains(InUseMark, StringComparison.Ordinal)) return true;
+        for (int i = 0; i < allBlocks.Count; i++)
+            if (StackBlock.IsReserved(allBlocks[i])) return true;
         return false;
     }
 }

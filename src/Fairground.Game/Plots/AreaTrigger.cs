@@ -9,6 +9,4 @@ public sealed class AreaTrigger : Behaviour
     protected override void OnTriggerEnter(Collider other) => plotArea?.OnTriggerEnterChild(other, actionType, null, null);
 
     protected override void OnTriggerStay(Collider other) => plotArea?.OnTriggerStayChild(other, actionType);
-
-    protected override void OnTriggerExit(Collider other) => plotArea?.OnTriggerExitChild(other, actionType);
 }

@@ -6,6 +6,8 @@ public sealed class OptionPageOptionContent
     public RectTransform rectOption = null!;
     public Text textHeader = null!;
     public Button btn = null!;
+    /// <summary>The card's picture and earnings, in a match that shows them (none otherwise).</summary>
+    public BuildOptionCard? card;
 }
 
 /// <summary>The page that offers the kinds an area can be built as.</summary>
@@ -49,6 +51,7 @@ public sealed class OptionPage : Behaviour
             var slot = listOfOptionPageContent[i];
             slot.rectOption.gameObject.SetActive(true);
             slot.textHeader.text = buildPageHeaders != null ? buildPageHeaders.GetHeader(forAreaType[i]) : "";
+            slot.card?.Show(forAreaType[i], KindArea(area, forAreaType[i]));
             slot.btn.onClick.RemoveAllListeners();
             var binding = BindingFor(i);
             binding.eventAreaFor = forAreaType[i];
@@ -56,6 +59,16 @@ public sealed class OptionPage : Behaviour
             gameObject.SetActive(true);
             currentArea = area;
         }
+    }
+
+    /// <summary>The area of <paramref name="area"/>'s plot that serves <paramref name="kind"/>, if any.</summary>
+    private static PlotArea? KindArea(PlotArea area, PlotKind kind)
+    {
+        var kinds = area.plot?.kindAreas;
+        if (kinds == null) return null;
+        for (int i = 0; i < kinds.Count; i++)
+            if (kinds[i].areaType == kind) return kinds[i].plotArea;
+        return null;
     }
 
     private void DisableAllOptionButtons()

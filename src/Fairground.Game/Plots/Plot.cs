@@ -4,7 +4,7 @@ using Fairground.Game.Presentation;
 
 namespace Fairground.Game.Plots;
 
-/// <summary>One plot: its stored state, its look, its linked objects and areas, and the unlock sequence.</summary>
+/// <summary>One plot: its state, its look, its linked objects and areas, and the unlock sequence.</summary>
 public sealed class Plot : Behaviour
 {
     public Character? occupiedBy;
@@ -23,23 +23,15 @@ public sealed class Plot : Behaviour
     public GameObject? moneyPoint;
     public List<Plot> plotsToOpenOnUnlock = new();
     public GameObject? indicatorArrow;
+    /// <summary>The open plot's flag, painted in the owner's colour; none where nobody looks.</summary>
+    public MeshRenderer? ownerFlag;
 
-    /// <summary>The store key of this plot's state ("Plot" + id).</summary>
-    public string StateKey
-    {
-        get
-        {
-            if (_stateKeyFor != plotId || _stateKey == null)
-            {
-                _stateKeyFor = plotId;
-                _stateKey = "AreaGrp" + plotId;
-            }
-            return _stateKey;
-        }
-    }
+    /// <summary>The state this plot starts the match in; unset, it follows <see cref="StartingKind"/>.</summary>
+    public PlotKind? startKind;
 
-    private string? _stateKey;
-    private int _stateKeyFor;
+    // A plot changed before its first frame (a neighbour sold first) keeps that change at its first frame.
+    private bool _started, _changedBeforeStart;
+
     private string? _onSaleLogLine;
     private string? _onSaleLogName;
 
@@ -66,25 +58,21 @@ public sealed class Plot : Behaviour
             _ = occupiedIndicatorRen.material; // its own copy now, coloured at the unlock
             occupiedIndicatorRen.gameObject.SetActive(false);
         }
-        string key = StateKey;
-        string stored = PlayerPrefs.GetString(key, "disabled");
-        if (stored.Length > 0) currentArea = ParseState(stored, key);
-        if (plotId == 1 && (stored == "disabled" || stored == "locked") && MatchController.HasInstance)
-            MatchController.instance.Area1WasntUnlock(this);
+        if (ownerFlag != null) _ = ownerFlag.material; // its own copy now, painted at the unlock
+        if (!_changedBeforeStart) currentArea = startKind ?? StartingKind(plotId);
+        _started = true;
         UpdateArea();
         UpdateMeshRenderer();
     }
 
-    /// <summary>
-    /// Reads a stored state by its exact member name. A damaged store (a text that names no kind, or a bare
-    /// number) leaves the plot disabled and says so once in the log.
-    /// </summary>
-    internal static PlotKind ParseState(string stored, string key)
+    /// <summary>Every match starts alike: plot 0 a money generator, plots 1–99 for sale, plot 10000 the exit, every other plot disabled.</summary>
+    public static PlotKind StartingKind(int plotId) => plotId switch
     {
-        if (PlotKinds.TryParse(stored, out var kind)) return kind;
-        Debug.LogError("Stored plot state under \"" + key + "\" names no kind (\"" + stored + "\"); the plot stays disabled");
-        return PlotKind.Disabled;
-    }
+        0 => PlotKind.MoneyGenerator,
+        >= 1 and <= 99 => PlotKind.Locked,
+        10000 => PlotKind.Exit,
+        _ => PlotKind.Disabled,
+    };
 
     public bool IsLocked() => currentArea == PlotKind.Locked;
 
@@ -127,7 +115,7 @@ public sealed class Plot : Behaviour
     public void ChangeTo(PlotKind areaType)
     {
         currentArea = areaType;
-        PlayerPrefs.SetString(StateKey, PlotKinds.Name(areaType));
+        _changedBeforeStart = !_started;
         UpdateMeshRenderer();
     }
 
@@ -161,23 +149,58 @@ public sealed class Plot : Behaviour
         RunCoroutine(sequence.Restart(areaType));
     }
 
+    // An unlock begun whose owner is not yet credited (the credit comes half a second later), and that owner.
+    private bool _creditDue;
+    private Character? _creditOwner;
+    // An unlock begun whose neighbours are not yet on sale (they go 1.6 s after it began).
+    private bool _offerDue;
+
+    /// <summary>True while an unlock of this plot is still to put a neighbour on sale that is not yet available.</summary>
+    public bool OffersDue
+    {
+        get
+        {
+            if (!_offerDue) return false;
+            for (int i = 0; i < plotsToOpenOnUnlock.Count; i++)
+            {
+                var next = plotsToOpenOnUnlock[i];
+                if (next != null && !next.IsDestroyed && next.currentArea == PlotKind.Disabled) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>The unlock's first moment: the new kind, the pop, the owner's marker.</summary>
     internal void BeginUnlock(PlotKind areaType, Character? owner, bool human)
     {
+        _creditDue = true;
+        _creditOwner = owner;
+        _offerDue = true;
         ChangeTo(areaType);
         PlayUnlockAnimation();
-        if (human) PlaySound(SoundClip.UnlockObject);
+        if (human) MatchState.Current.Sounds?.PlayClip(SoundClip.UnlockObject);
         if (occupiedIndicatorRen != null && !occupiedIndicatorRen.IsDestroyed)
         {
             occupiedIndicatorRen.gameObject.SetActive(true);
             if (owner != null) occupiedIndicatorRen.material.SetColor("_Color", owner.myColorCodeRing);
         }
+        if (owner != null && ownerFlag != null && !ownerFlag.IsDestroyed) ownerFlag.material.SetColor("_Color", owner.myColorCode);
+        MatchFeedback.Unlocked(this, owner != null ? owner.myColorCodeRing : Color.white, human);
     }
 
-    /// <summary>Half a second on: the owner is credited.</summary>
+    /// <summary>Half a second on: the owner is credited, unless the match's end has credited it already.</summary>
     internal void CreditUnlock(Character? owner)
     {
-        if (owner != null && MatchController.HasInstance) MatchController.instance.OnUnlock(owner, unlockValue, this);
+        if (!_creditDue) return;
+        _creditDue = false;
+        _creditOwner = null;
+        if (owner != null) MatchState.Current.Controller?.OnUnlock(owner, unlockValue, this);
+    }
+
+    /// <summary>The match ends: an unlock paid but not yet credited is credited now, so the results count it.</summary>
+    internal void CreditNow()
+    {
+        if (_creditDue) CreditUnlock(_creditOwner);
     }
 
     /// <summary>A second later: the plot's areas open and the neighbours pop.</summary>
@@ -193,27 +216,27 @@ public sealed class Plot : Behaviour
             Debug.Log(next.OnSaleLogLine);
             next.PlayUnlockAnimation();
         }
-        if (anyNeighbour && human) PlaySound(SoundClip.UnlockPath);
+        if (anyNeighbour && human) MatchState.Current.Sounds?.PlayClip(SoundClip.UnlockPath);
     }
 
-    /// <summary>A tenth later: the neighbours go on sale.</summary>
+    /// <summary>
+    /// A tenth later: the neighbours not yet available go on sale. A neighbour already built (or on sale) keeps its kind:
+    /// locked again, its pad would still hold what it was paid and sell it at once a second time.
+    /// </summary>
     internal void PutNeighboursOnSale()
     {
+        _offerDue = false;
         for (int i = 0; i < plotsToOpenOnUnlock.Count; i++)
         {
             var next = plotsToOpenOnUnlock[i];
-            if (next != null && !next.IsDestroyed) next.ChangeTo(PlotKind.Locked);
+            if (next != null && !next.IsDestroyed && next.currentArea == PlotKind.Disabled) next.ChangeTo(PlotKind.Locked);
         }
         for (int i = 0; i < plotsToOpenOnUnlock.Count; i++)
         {
             var next = plotsToOpenOnUnlock[i];
             if (next != null && !next.IsDestroyed) next.UpdateArea();
         }
-    }
-
-    private static void PlaySound(SoundClip clip)
-    {
-        var sound = SoundManager.instance;
-        if (sound != null && !sound.IsDestroyed) sound.PlayClip(clip);
+        // The last offers are out: a park with nothing left for sale ends now.
+        MatchState.Current.Controller?.EndIfAllSold();
     }
 }

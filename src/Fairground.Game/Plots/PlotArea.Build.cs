@@ -15,8 +15,9 @@ public sealed partial class PlotArea
     {
         if (!visitor.CompareTag("Player") || kindsToBuild.Count == 0) return;
         if (plot == null || plot.occupiedBy == null || plot.occupiedBy.gameObject != visitor) return;
-        if (!MatchController.HasInstance || MatchController.instance.isGameFinished) return;
-        var page = MatchController.instance.optionPage;
+        var match = MatchState.Current;
+        if (match.Controller == null || match.Finished) return;
+        var page = match.Controller.optionPage;
         if (page == null || page.IsDestroyed || page.gameObject.activeSelf) return;
         page.ShowOption(kindsToBuild, this);
         if (page.gameObject.activeSelf) BuildPageControls.Open();

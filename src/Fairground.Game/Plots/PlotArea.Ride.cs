@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Visitors;
 
 namespace Fairground.Game.Plots;
@@ -100,7 +101,7 @@ public sealed partial class PlotArea
         }
         rider.visitedPoints++;
 
-        var points = VisitorDispatcher.instance.commonPoints;
+        var points = MatchState.Current.Visitors!.commonPoints;
         GameObject? next;
         if (rider.visitedPoints > 3)
         {

@@ -9,42 +9,19 @@ namespace Fairground.Game.Plots;
 /// <summary>One area of a plot: a pay pad, a producing shop or a ride, chosen by its values.</summary>
 public sealed partial class PlotArea : Behaviour
 {
-    /// <summary>One money block is worth this much everywhere.</summary>
-    public const int BlockValue = 100;
-
     /// <summary>Adds a block to the area's stack nMoneyGeneratePerMinute times a minute.</summary>
-    public bool generateMoney
-    {
-        get => _generateMoney;
-        set
-        {
-            _generateMoney = value;
-            if (value) WakeUpdates();
-        }
-    }
-    private bool _generateMoney;
+    public bool generateMoney;
     public PlotKind typeOfArea;
     public Plot? plot;
-    public string uniquePrefKey = "";
     public float lastMoneyGeneratedTime;
     public float nMoneyGeneratePerMinute;
     public float totalMoneyGenerated;
     /// <summary>Shows a block of the area's stack nBlockGeneratePerMinute times a minute while one is free.</summary>
-    public bool generateBlock
-    {
-        get => _generateBlock;
-        set
-        {
-            _generateBlock = value;
-            if (value) WakeUpdates();
-        }
-    }
-    private bool _generateBlock;
+    public bool generateBlock;
     public float lastBlockGeneratedTime;
     public float nBlockGeneratePerMinute;
     public List<Visitor> currentVisitor = new();
     public int canGenerateMoneyUpto;
-    private bool ticketedVisitor;
     public int maxVisitorsInQueue = 1;
     private float machineStartTime;
     public bool machineStarted;
@@ -59,88 +36,71 @@ public sealed partial class PlotArea : Behaviour
     public float nBlockGivePerMinute;
     public float lastTakeTime;
     public float nBlockTakePerMinute;
-    private float lastMoneyCollectedTime;
-    private float moneyCollectingSpeed;
     public Image? fillBarUnlock;
     public Text? textUnlockVal;
-    private bool showedOption;
     public List<PlotKind> kindsToBuild = new();
     public int totalCost;
-    public int currentCost;
+    /// <summary>What the pay pad has taken so far towards <see cref="totalCost"/>.</summary>
+    public int paid;
     public float lastTimeCostTaken;
     public float nCostTakePerMinute;
     public List<KindLook> kindLooks = new();
-
-    private string _currentCostKey = "";
-    private string _totalMoneyKey = "";
+    /// <summary>Who paid the last block into this pad (for its looks only: the radar colours a pad by it).</summary>
+    public Character? lastPayer;
+    /// <summary>The pay pad's look while it is stood on; none where nobody looks.</summary>
+    public PadLight? padLight;
 
     protected override void Awake()
     {
         if (plot == null && transform.parent != null) plot = transform.parent.gameObject.GetComponent<Plot>();
-        if (typeOfArea != PlotKind.Ticket)
-        {
-            ticketedVisitor = true;
-            if (typeOfArea == PlotKind.Locked && plot != null) plot.unlockValue = totalCost;
-        }
+        if (typeOfArea == PlotKind.Locked && plot != null) plot.unlockValue = totalCost;
         PrepareTexts();
     }
 
     /// <summary>
-    /// Makes the store keys and the read-out's buffer once. The match does it for every area while it is set up,
-    /// since an area wakes only when its plot opens.
+    /// Makes the read-out (its buffer and its first text) once. The match does it for every area while it is
+    /// set up, since an area wakes only when its plot opens.
     /// </summary>
     public void PrepareTexts()
     {
         if (plot == null && transform.parent != null) plot = transform.parent.gameObject.GetComponent<Plot>();
-        int grp = plot != null ? plot.plotId : 0;
-        if (_keysFor != grp || _keysKind != typeOfArea || _currentCostKey.Length == 0)
-        {
-            _keysFor = grp;
-            _keysKind = typeOfArea;
-            uniquePrefKey = "CurrentCostOfAreaGrp" + grp + "typeOfArea" + PlotKinds.Name(typeOfArea);
-            _currentCostKey = uniquePrefKey + "CurrentCost";
-            _totalMoneyKey = uniquePrefKey + "TotalMoney";
-        }
-        textUnlockVal?.ReserveChars(ReadoutLength);
+        if (textUnlockVal == null) return;
+        textUnlockVal.ReserveChars(ReadoutLength);
+        // Written once now, so the first payment in play is not the first number this thread formats.
+        UpdateUnlockValues();
     }
 
     /// <summary>The longest "paid/total" read-out: two signed 32-bit numbers and the slash.</summary>
     private const int ReadoutLength = 23;
 
-    private int _keysFor = -1;
-    private PlotKind _keysKind;
-
     protected override void Start()
     {
         currentVisitor.Clear();
-        currentCost = GetCurrentCost();
         totalMoneyGenerated = 0;
         UpdateUnlockValues();
     }
 
-    /// <summary>
-    /// One frame of production. Many areas (pay pads, rides) produce nothing: they rest until one is set to
-    /// produce, and the frame loop passes them by meanwhile.
-    /// </summary>
     protected override void Update()
     {
-        if (!_generateMoney && !_generateBlock)
-        {
-            RestUpdates();
-            return;
-        }
+        // Most areas (pay pads, rides) produce nothing.
+        if (!generateMoney && !generateBlock) return;
         float now = clock.time;
         if (generateMoney && now >= lastMoneyGeneratedTime + 60f / nMoneyGeneratePerMinute)
         {
             lastMoneyGeneratedTime = now;
             totalMoneyGenerated += 1;
-            container?.AddBlock(false);
+            Landed(container?.AddBlock(false));
         }
         if (generateBlock && now >= lastBlockGeneratedTime + 60f / nBlockGeneratePerMinute)
         {
             lastBlockGeneratedTime = now;
-            if (container != null && container.currentActiveBlock < container.listOfSpawnBlocks.Count) container.AddBlock(false);
+            if (container != null && container.heldCount < container.allBlocks.Count) Landed(container.AddBlock(false));
         }
+    }
+
+    private static void Landed(GameObject? block)
+    {
+        if (block != null) MatchFeedback.Landed(block);
     }
 
     /// <summary>One payment tick of a carrier standing on the pay pad.</summary>
@@ -150,7 +110,7 @@ public sealed partial class PlotArea : Behaviour
         float now = clock.time;
         if (now < lastTimeCostTaken + 60f / nCostTakePerMinute) return;
         if (!IsPayerTag(other.tag)) return;
-        if (MatchController.HasInstance && MatchController.instance.isGameFinished) return;
+        if (MatchState.Current.Finished) return;
         lastTimeCostTaken = now;
         plot?.DisableIndication();
 
@@ -163,12 +123,14 @@ public sealed partial class PlotArea : Behaviour
 
         if (own != null && HasBlock(own))
         {
+            PayOneBlock(own, payer, human);
             if (human)
             {
                 ShortCurrency.Vibrate(HapticType.HeavyImpact);
-                PlaySound(SoundClip.Collect);
+                // The block that completes the purchase lands heavier.
+                if (paid >= totalCost) MatchFeedback.LastBlockPaid();
+                else MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
             }
-            PayOneBlock(own, payer, human);
         }
         else
         {
@@ -184,25 +146,29 @@ public sealed partial class PlotArea : Behaviour
             }
         }
 
-        SetCurrentCost(currentCost);
-        if (currentCost >= totalCost) Unlock(payer);
+        if (paid >= totalCost) Unlock(payer);
         UpdateUnlockValues();
     }
 
-    /// <summary>Carriers that pay are tagged "Player…" ("Rival" contains "Player" too).</summary>
-    private bool IsPayerTag(string tag) => _payerTag.Of(tag, "Player");
+    /// <summary>Carriers that pay are tagged "Player…" (a rival's "Rival" contains "Player" too).</summary>
+    private static bool IsPayerTag(string tag) => tag.Contains("Player", StringComparison.Ordinal);
 
-    private ContainsMemo _payerTag;
-
-    private static bool HasBlock(MoneyStack box) => box.currentActiveBlock > 0 || box.IsAnyActive(out _);
+    private static bool HasBlock(MoneyStack box) => box.heldCount > 0 || box.IsAnyActive(out _);
 
     private void PayOneBlock(MoneyStack from, Character payer, bool human)
     {
         var marker = plot != null && plot.occupiedIndicatorRen != null ? plot.occupiedIndicatorRen.gameObject : null;
         from.RemoveBlock(marker, null, payer, false);
-        currentCost += BlockValue;
-        if (human) Wallet.SetMoney(Wallet.GetMoney() - BlockValue);
-        if (fillBarUnlock != null) fillBarUnlock.fillAmount = totalCost > 0 ? (float)currentCost / totalCost : 1f;
+        paid += MoneyStack.BlockValue;
+        lastPayer = payer;
+        if (human) padLight?.HumanPaid();
+        if (human) MatchState.Current.Wallet.Add(-MoneyStack.BlockValue);
+        if (fillBarUnlock != null)
+        {
+            float before = fillBarUnlock.fillAmount;
+            fillBarUnlock.fillAmount = totalCost > 0 ? (float)paid / totalCost : 1f;
+            MatchFeedback.PadFilled(fillBarUnlock, before, fillBarUnlock.fillAmount);
+        }
     }
 
     /// <summary>
@@ -226,9 +192,6 @@ public sealed partial class PlotArea : Behaviour
                 other.gameObject.SetActive(false);
                 container?.RemoveBlock(newBlock, other.gameObject, c, true);
                 break;
-            case "CollectMoney":
-                moneyCollectingSpeed = 0.01f;
-                break;
             case "Exit":
                 if (other.gameObject.tag.Contains("Customer"))
                 {
@@ -249,10 +212,10 @@ public sealed partial class PlotArea : Behaviour
 
     public void OnTriggerStayChild(Collider other, string action)
     {
-        if (action == "Unlock") TakeMoneyToUnlock(other.gameObject);
+        if (action != "Unlock") return;
+        padLight?.Touched(other.gameObject);
+        TakeMoneyToUnlock(other.gameObject);
     }
-
-    public void OnTriggerExitChild(Collider other, string action) { }
 
     public string ButtonBuild(PlotKind forArea)
     {
@@ -279,44 +242,28 @@ public sealed partial class PlotArea : Behaviour
         // The read-out ("paid/total") is written only when a number changed (it is refreshed at every paying tick)
         // or something else wrote the text, into the text's own buffer: a payment makes no string, whatever the cost.
         if (_shownOn == textUnlockVal && _shownVersion == textUnlockVal.version
-            && _shownCurrent == currentCost && _shownTotal == totalCost) return;
+            && _shownCurrent == paid && _shownTotal == totalCost) return;
         Span<char> readout = stackalloc char[ReadoutLength];
-        currentCost.TryFormat(readout, out int n, provider: System.Globalization.CultureInfo.InvariantCulture);
+        paid.TryFormat(readout, out int n, provider: System.Globalization.CultureInfo.InvariantCulture);
         readout[n++] = '/';
         totalCost.TryFormat(readout[n..], out int m, provider: System.Globalization.CultureInfo.InvariantCulture);
         textUnlockVal.SetChars(readout[..(n + m)]);
         _shownOn = textUnlockVal;
         _shownVersion = textUnlockVal.version;
-        _shownCurrent = currentCost;
+        _shownCurrent = paid;
         _shownTotal = totalCost;
     }
 
     private Text? _shownOn;
     private int _shownVersion, _shownCurrent, _shownTotal;
 
-    public int GetCurrentCost() => PlayerPrefs.GetInt(_currentCostKey, 0);
-
-    public void SetCurrentCost(int val) => PlayerPrefs.SetInt(_currentCostKey, val);
-
-    public void SetTotalMoney(int val) => PlayerPrefs.SetInt(_totalMoneyKey, val);
-
-    public int GetTotalMoneyGenerated() => 0;
-
     public List<GameObject> GetListOfActiveMoney()
     {
         var list = new List<GameObject>();
         if (container == null) return list;
-        var blocks = container.listOfSpawnBlocks;
+        var blocks = container.allBlocks;
         for (int i = 0; i < blocks.Count; i++)
             if (GameObject.Exists(blocks[i]) && blocks[i].activeInHierarchy) list.Add(blocks[i]);
         return list;
-    }
-
-    protected override void OnApplicationQuit() => SetTotalMoney((int)totalMoneyGenerated);
-
-    private static void PlaySound(SoundClip clip)
-    {
-        var sound = SoundManager.instance;
-        if (sound != null && !sound.IsDestroyed) sound.PlayClip(clip);
     }
 }

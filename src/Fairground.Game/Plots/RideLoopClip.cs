@@ -5,8 +5,22 @@ namespace Fairground.Game.Plots;
 /// the loop's release events on the animator's object. The "Idle" trigger slows the ride down for a moment.
 /// A missing part only skips the turning; the events still come.
 /// </summary>
-public abstract class RideLoopClip : ProceduralClip
+public sealed class RideLoopClip : ProceduralClip
 {
+    /// <summary>The carousel: the "Rotor" turns about its upright axis; each loop ends with a slow-down and a release.</summary>
+    public static RideLoopClip Carousel() => new()
+    {
+        partName = "Rotor", axis = Vector3.UnitY, degreesPerSecond = 45f, loopSeconds = 7f,
+        loopEvents = new[] { "EndPointOfClip", "GetOutNow" },
+    };
+
+    /// <summary>The gondola: the "Wheel" turns about its axle; each loop ends by stopping the wheel and releasing its riders.</summary>
+    public static RideLoopClip Gondola() => new()
+    {
+        partName = "Wheel", axis = Vector3.UnitZ, degreesPerSecond = 30f, loopSeconds = 9f,
+        loopEvents = new[] { "StopGetOutNow" },
+    };
+
     /// <summary>Name of the turning part; looked for among the descendants of <see cref="searchRoot"/>, else of the animator's object.</summary>
     public string partName = "";
     public Vector3 axis = Vector3.UnitY;
@@ -16,11 +30,6 @@ public abstract class RideLoopClip : ProceduralClip
     public float idleFactor = 0.25f;
     public float idleSeconds = 1.5f;
     public Transform? searchRoot;
-    /// <summary>
-    /// The turning part carries only what shows (the ride's looks and its seated dummy riders): while nobody looks
-    /// (<see cref="Engine.Unobserved"/>) it stays where it is, and the loop keeps its timing and its events.
-    /// </summary>
-    public bool turnOnlyShows;
 
     private Transform? part;
     private bool searched;
@@ -28,7 +37,7 @@ public abstract class RideLoopClip : ProceduralClip
     private float idleLeft;
 
     /// <summary>The events raised at the end of every loop, in order.</summary>
-    protected abstract string[] LoopEvents { get; }
+    public string[] loopEvents = Array.Empty<string>();
 
     public Transform? turningPart => part;
     public float idleTimeLeft => idleLeft;
@@ -48,12 +57,12 @@ public abstract class RideLoopClip : ProceduralClip
             idleLeft -= dt;
             factor = idleFactor;
         }
-        if (part != null && (!turnOnlyShows || animator.posesSeen)) part.localRotation = part.localRotation * StepRotation(degreesPerSecond * factor * dt * Mathf.Deg2Rad);
+        if (part != null) part.localRotation = part.localRotation * StepRotation(degreesPerSecond * factor * dt * Mathf.Deg2Rad);
 
         loopTime += dt;
         if (loopTime < loopSeconds) return;
         loopTime -= loopSeconds;
-        var events = LoopEvents;
+        var events = loopEvents;
         for (int i = 0; i < events.Length; i++) animator.FireEvent(events[i]);
     }
 

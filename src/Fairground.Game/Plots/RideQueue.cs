@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Visitors;
 
 namespace Fairground.Game.Plots;
@@ -74,7 +75,7 @@ public sealed class RideQueue : Behaviour
     private VisitorDispatcher? Dispatcher()
     {
         if (_dispatcher != null && !_dispatcher.IsDestroyed) return _dispatcher;
-        _dispatcher = VisitorDispatcher.HasInstance ? VisitorDispatcher.instance : null;
+        _dispatcher = MatchState.Current.Visitors;
         return _dispatcher;
     }
 

@@ -36,10 +36,8 @@ public static class RideSetup
             }
             if (!HasLoop(animator))
             {
-                RideLoopClip loop = area.typeOfArea == PlotKind.Gondola ? new GondolaWheelClip() : new CarouselSpinClip();
+                RideLoopClip loop = area.typeOfArea == PlotKind.Gondola ? RideLoopClip.Gondola() : RideLoopClip.Carousel();
                 loop.searchRoot = plot ?? area.transform;
-                // The ride models' rotor and wheel hold only looks, and the dummy riders seated on them.
-                loop.turnOnlyShows = true;
                 animator.clips.Add(loop);
             }
             var relay = animator.gameObject.GetComponent<CarouselAnimationEvent>() ?? animator.gameObject.AddComponent<CarouselAnimationEvent>();
@@ -89,13 +87,14 @@ public static class RideSetup
         stack.transform.localScale = Vector3.One / parentScale;
         stack.transform.position = area.transform.position + new Vector3(2.5f, 0f, -2.5f);
         var box = stack.AddComponent<MoneyStack>();
-        box.sizePrefab = new Template("RideMoneyBlock", () =>
+        box.blockTemplate = new Template("RideMoneyBlock", () =>
         {
             var b = GameObject.Instantiate(block);
             b.tag = "Money";
+            StackBlock.Give(b);
             return b;
         });
-        box.tForm = stack.transform;
+        box.blockRoot = stack.transform;
         box.capacity = new Vector3(2, 2, 3);
         box.offset = new Vector3(0.52f, 0.235f, 0.32f);
         box.blockSize = new Vector3(-0.26f, 0.1125f, -0.15f);

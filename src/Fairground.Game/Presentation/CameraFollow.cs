@@ -1,3 +1,4 @@
+using Fairground.Game.Characters;
 using Fairground.Game.Match;
 
 namespace Fairground.Game.Presentation;
@@ -15,7 +16,7 @@ public sealed class CameraFollow : Behaviour
 
     private bool snapped;
 
-    private Transform? Target => target != null && !target.IsDestroyed ? target : MatchController.HasPlayer ? MatchController.player.transform : null;
+    private Transform? Target => target != null && !target.IsDestroyed ? target : MatchState.Current.Player?.transform;
 
     protected override void LateUpdate()
     {

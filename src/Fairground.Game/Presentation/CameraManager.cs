@@ -1,3 +1,4 @@
+using Fairground.Game.Characters;
 using Fairground.Game.Match;
 using Fairground.Game.Plots;
 
@@ -9,13 +10,9 @@ namespace Fairground.Game.Presentation;
 /// </summary>
 public sealed class CameraManager : Behaviour
 {
-    [ThreadStatic] private static CameraManager? _instance;
-
-    public static CameraManager instance { get => _instance!; set => _instance = value; }
-    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public Camera? camera;
-    // The see-through buildings the ray met since it last met something else: room for a long row of them.
-    public List<MeshRenderer> listOfBuilding = new(16);
+    // The parts of the see-through buildings the ray met since it last met something else: room for a long row of them.
+    public List<MeshRenderer> listOfBuilding = new(64);
     public GameObject? lastHitObj;
     public GameObject? rayPoint;
     public Material? transparentMat;
@@ -24,7 +21,7 @@ public sealed class CameraManager : Behaviour
     private const float MoveSeconds = 1f;
     private const string BuildingTag = "Building";
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => MatchState.Current.Camera = this;
 
     protected override void Start()
     {
@@ -33,33 +30,48 @@ public sealed class CameraManager : Behaviour
 
     protected override void Update()
     {
-        if (rayPoint == null || !MatchController.HasPlayer) return;
+        var player = MatchState.Current.Player;
+        if (rayPoint == null || player == null) return;
         var ray = rayPoint.transform;
-        ray.LookAt(MatchController.player.transform.position);
+        ray.LookAt(player.transform.position);
         GameObject? hitObject = Physics.Raycast(ray.position, ray.forward, out var hit, RayLength) ? hit.collider.gameObject : null;
         ApplyRayResult(hitObject);
     }
 
+    // The building the ray meets now (the model its hit part belongs to) and every part of it that shows.
+    private Transform? _building;
+    private readonly List<MeshRenderer> _buildingParts = new(32);
+
     /// <summary>
-    /// One frame's decision on what the ray met: a building turns see-through; anything else (or nothing)
-    /// gives every see-through building its plot's look back.
+    /// One frame's decision on what the ray met: a building turns see-through as one, every part of it together
+    /// (a tower's body and its roof are parts of one model); anything else (or nothing) gives every see-through
+    /// building its plot's look back.
     /// </summary>
     internal void ApplyRayResult(GameObject? hitObject)
     {
         if (hitObject != null && hitObject.CompareTag(BuildingTag))
         {
-            var renderer = hitObject.GetComponent<MeshRenderer>();
-            if (renderer != null && transparentMat != null) renderer.material = transparentMat;
+            var building = hitObject.transform.parent ?? hitObject.transform;
+            bool newBuilding = building != _building;
+            if (newBuilding)
+            {
+                _building = building;
+                _buildingParts.Clear();
+                building.gameObject.GetComponentsInChildren(_buildingParts);
+            }
+            if (transparentMat != null)
+                for (int i = 0; i < _buildingParts.Count; i++) _buildingParts[i].material = transparentMat;
             if (hitObject != lastHitObj)
             {
                 lastHitObj = hitObject;
-                if (renderer != null) listOfBuilding.Add(renderer);
+                if (newBuilding) listOfBuilding.AddRange(_buildingParts);
             }
             return;
         }
         // Nothing hit (the player out of reach): the buildings are also switched on.
         RestoreBuildings(switchOn: hitObject == null);
         lastHitObj = null;
+        _building = null;
     }
 
     /// <summary>

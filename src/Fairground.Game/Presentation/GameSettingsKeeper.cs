@@ -2,8 +2,9 @@ namespace Fairground.Game.Presentation;
 
 /// <summary>
 /// Keeps the player's settings in force in a scene: at creation (after the match reset) it copies them into
-/// the match store and applies the screen mode; F11 toggles full screen; a screen mode the host changed is
-/// remembered; at quit the settings file is written.
+/// the match store and applies the screen mode; a screen mode the host changed (its F11 key) is remembered and
+/// saved as the settings page's button saves it; at quit the settings file is written. The key itself is the
+/// host's alone: toggling here too would flip the host's toggle straight back.
 /// </summary>
 public sealed class GameSettingsKeeper : Behaviour
 {
@@ -13,9 +14,8 @@ public sealed class GameSettingsKeeper : Behaviour
     {
         var engine = _engine ??= Engine.Current;
         var screen = engine.Screen;
-        if (input.GetKeyDown(KeyCode.F11)) GameSettingsStore.SetFullScreen(!screen.fullScreen);
-        else if (screen.fullScreen != GameSettingsStore.IsFullScreen(engine.Settings)) GameSettingsStore.SetFullScreen(screen.fullScreen);
-        else return;
+        if (screen.fullScreen == GameSettingsStore.IsFullScreen(engine.Settings)) return;
+        GameSettingsStore.SetFullScreen(screen.fullScreen);
         GameSettingsStore.Save();
     }
 

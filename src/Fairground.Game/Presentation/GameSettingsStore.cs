@@ -1,9 +1,11 @@
+using Fairground.Game.Match;
+
 namespace Fairground.Game.Presentation;
 
 /// <summary>
-/// The player's settings: music and effects volume (0–100), full screen and pausing when the window loses
-/// focus. They live in the engine's settings store, which the match reset never wipes. Each match start
-/// copies them (and the music switch "Sound" that the background music reads) back into the match store.
+/// The player's settings: music and effects volume (0–100), full screen, pausing when the window loses
+/// focus and the rivals' difficulty. They live in the engine's settings store, which the match reset never
+/// wipes. Each match start copies them (and the music switch "Sound" that the background music reads) back into the match store.
 /// </summary>
 public static class GameSettingsStore
 {
@@ -11,6 +13,7 @@ public static class GameSettingsStore
     public const string EffectsVolumeKey = "Settings.EffectsVolume";
     public const string FullScreenKey = "Settings.FullScreen";
     public const string PauseOnFocusLossKey = "Settings.PauseOnFocusLoss";
+    public const string DifficultyKey = "Settings.Difficulty";
     public const string SoundKey = "Sound";
     public const int DefaultVolume = 80;
 
@@ -22,6 +25,10 @@ public static class GameSettingsStore
     /// <summary>The full-screen setting as kept in <paramref name="settings"/> (an engine's settings store).</summary>
     public static bool IsFullScreen(PrefsStore settings) => settings.GetInt(FullScreenKey, 0) != 0;
     public static bool PauseOnFocusLoss => Store.GetInt(PauseOnFocusLossKey, 1) != 0;
+    /// <summary>The chosen difficulty; Normal when none was chosen or the file holds a name it does not know.</summary>
+    public static Difficulty Difficulty => DifficultyNames.TryParse(Store.GetString(DifficultyKey), out var d) ? d : DifficultyNames.Default;
+
+    public static void SetDifficulty(Difficulty difficulty) => Store.SetString(DifficultyKey, DifficultyNames.Key(difficulty));
 
     /// <summary>Sets the music volume; crossing zero switches the music off or on at once.</summary>
     public static void SetMusicVolume(int volume)
@@ -31,7 +38,7 @@ public static class GameSettingsStore
         Store.SetInt(MusicVolumeKey, volume);
         PlayerPrefs.SetInt(MusicVolumeKey, volume);
         WriteSoundSwitch();
-        if (wasOn != volume > 0 && SoundManager.HasInstance) SoundManager.instance.PlayBg();
+        if (wasOn != volume > 0) MatchState.Current.Sounds?.PlayBg();
     }
 
     public static void SetEffectsVolume(int volume)

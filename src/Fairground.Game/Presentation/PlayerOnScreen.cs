@@ -1,3 +1,4 @@
+using Fairground.Game.Characters;
 using Fairground.Game.Match;
 
 namespace Fairground.Game.Presentation;
@@ -21,7 +22,8 @@ public sealed class PlayerOnScreen : Behaviour
     protected override void LateUpdate()
     {
         var room = Engine.Current.Ui.WorldLabels;
-        HasBox = cam != null && MatchController.HasPlayer && Measure(cam, MatchController.player.transform, out box);
+        var player = MatchState.Current.Player;
+        HasBox = cam != null && player != null && Measure(cam, player.transform, out box);
         room.keepClear = HasBox ? box : null;
     }
 

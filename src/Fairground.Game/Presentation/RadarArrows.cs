@@ -42,6 +42,8 @@ public sealed class RadarArrows : Behaviour
     /// <summary>Pivot of each arrow image: the arrow turns about it at the screen centre. Outside the image
     /// (x below 0), the arrows circle the centre instead of piling up on it.</summary>
     public Vector2 arrowPivot = new(0.5f, 0.5f);
+    /// <summary>The arrows' tint; clear when something else draws what they point at.</summary>
+    public Color arrowColor = Color.white;
 
     private const float DegToRad = 0.017453292f;
     private bool started;
@@ -205,6 +207,7 @@ public sealed class RadarArrows : Behaviour
         go.rectTransform.pivot = arrowPivot;
         var image = made.Image!;
         image.sprite = arrow;
+        image.color = arrowColor;
         image.enabled = true;
         image.raycastTarget = false;
         go.SetActive(true);

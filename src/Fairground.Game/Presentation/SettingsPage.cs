@@ -3,9 +3,9 @@ using Fairground.Game.SceneBuilding;
 namespace Fairground.Game.Presentation;
 
 /// <summary>
-/// The settings page: music and effects volume, full screen and pausing on focus loss. Every change goes
-/// to the settings store at once (the sound output follows it while a slider is dragged) and is saved
-/// when a slider is let go, a switch is flipped or the page is closed.
+/// The settings page: music and effects volume, full screen, pausing on focus loss and the rivals' difficulty
+/// (it applies from the next match). Every change goes to the settings store at once (the sound output follows
+/// it while a slider is dragged) and is saved when a slider is let go, a switch is flipped or the page is closed.
 /// </summary>
 public sealed class SettingsPage : Behaviour
 {
@@ -14,6 +14,7 @@ public sealed class SettingsPage : Behaviour
     public Button? fullScreenButton;
     public Button? pauseOnFocusLossButton;
     public Button? backButton;
+    public DifficultyChoice? difficultyChoice;
     /// <summary>What the Back button returns to.</summary>
     public Action? onBack;
 

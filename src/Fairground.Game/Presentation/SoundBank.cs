@@ -56,9 +56,7 @@ public static class SoundBank
             float scuff = filter.LowPass(noise.Next(), 500, SampleRate) * 1.6f;
             return env * (thud + scuff);
         });
-        b.FadeEdges();
-        b.Normalize(0.55f);
-        return b;
+        return Finished(b, 0.55f);
     }
 
     /// <summary>A bright coin blip: two quick rising notes.</summary>
@@ -67,16 +65,14 @@ public static class SoundBank
         var b = new SampleBuffer(CollectSeconds, SampleRate);
         Blip(b, 0f, 0.07f, Pitch.Frequency("B5"), 0.7f);
         Blip(b, 0.06f, 0.25f, Pitch.Frequency("E6"), 1f);
-        b.FadeEdges();
-        b.Normalize(0.7f);
-        return b;
+        return Finished(b, 0.7f);
     }
 
     private static void Blip(SampleBuffer b, float start, float length, double f, float gain)
     {
         var env = Envelope.Pluck(length * 0.9f, 0.02f);
         b.Render(start, length, t => gain * env.Level(t, length) *
-            (0.55f * Oscillators.Pulse(f * t, 0.25) * 0.5f + 0.6f * Oscillators.Triangle(f * t) + 0.25f * Oscillators.Sine(2 * f * t)));
+            (0.55f * Oscillators.CentredPulse(f * t, 0.25) * 0.5f + 0.6f * Oscillators.Triangle(f * t) + 0.25f * Oscillators.Sine(2 * f * t)));
     }
 
     /// <summary>A cheerful rising arpeggio ending on a held major chord.</summary>
@@ -93,9 +89,7 @@ public static class SoundBank
         }
         Bell(b, 0.3f, 0.6f, Pitch.Frequency("G5"), 0.35f);
         Bell(b, 0.3f, 0.6f, Pitch.Frequency("C5"), 0.35f);
-        b.FadeEdges();
-        b.Normalize(0.75f);
-        return b;
+        return Finished(b, 0.75f);
     }
 
     private static void Bell(SampleBuffer b, float start, float ring, double f, float gain)
@@ -123,9 +117,7 @@ public static class SoundBank
         });
         Chime(b, 0.34f, Pitch.Frequency("G6"), 0.55f);
         Chime(b, 0.46f, Pitch.Frequency("D7"), 0.45f);
-        b.FadeEdges();
-        b.Normalize(0.7f);
-        return b;
+        return Finished(b, 0.7f);
     }
 
     private static void Chime(SampleBuffer b, float start, double f, float gain)
@@ -134,5 +126,14 @@ public static class SoundBank
         var env = Envelope.Pluck(ring, 0.02f);
         b.Render(start, ring, t => gain * env.Level(t, ring) *
             (Oscillators.Sine(f * t) + 0.35f * Oscillators.Sine(2.76 * f * t) + 0.15f * Oscillators.Sine(5.4 * f * t)));
+    }
+
+    /// <summary>Centres the clip, fades its edges so it starts and ends without a click, and scales it to <paramref name="peak"/>.</summary>
+    private static SampleBuffer Finished(SampleBuffer b, float peak)
+    {
+        b.RemoveOffset();
+        b.FadeEdges();
+        b.Normalize(peak);
+        return b;
     }
 }

@@ -32,6 +32,10 @@ public static class CameraRigBuilder
         cameraObject.transform.SetParent(arm.transform, false);
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = FieldOfView;
+        var framing = arm.AddComponent<CameraParkFraming>();
+        framing.cam = camera;
+        framing.armOffset = ArmOffset;
+        framing.parkHalf = ctx.park.groundHalfSize;
         cameraObject.AddComponent<CameraShake>();
 
         var rayPoint = new GameObject("RayPoint");
@@ -41,10 +45,17 @@ public static class CameraRigBuilder
         manager.camera = camera;
         manager.rayPoint = rayPoint;
         manager.transparentMat = new Material("SeeThrough", new Color(0.85f, 0.9f, 1f, 0.35f), transparent: true);
-        manager.gameObject.AddComponent<PlayerOnScreen>().cam = camera;
+        var onScreen = manager.gameObject.AddComponent<PlayerOnScreen>();
+        onScreen.cam = camera;
+        if (!Engine.Current.Unobserved)
+        {
+            var fader = manager.gameObject.AddComponent<SightFader>();
+            fader.cam = camera;
+            fader.seeThrough = manager.transparentMat;
+        }
 
         ctx.camera = camera;
-        var radar = BuildRadar(camera);
+        var radar = BuildRadar(camera, onScreen);
         if (ctx.matchController != null)
         {
             ctx.matchController.cameraScaler = scaler;
@@ -52,8 +63,11 @@ public static class CameraRigBuilder
         }
     }
 
-    /// <summary>The radar: arrows from the screen centre towards pay pads out of view, on a canvas of its own.</summary>
-    public static GameObject BuildRadar(Camera camera)
+    /// <summary>
+    /// The radar: arrows from the screen centre towards pay pads out of view, on a canvas of its own, drawn as
+    /// merged markers with prices at the edge of the view.
+    /// </summary>
+    public static GameObject BuildRadar(Camera camera, PlayerOnScreen? playerOnScreen = null)
     {
         var canvasObject = GameObject.CreateUI("RadarCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -70,8 +84,43 @@ public static class CameraRigBuilder
         arrows.arrowPivot = new Vector2(-1.8f, 0.5f);
         arrows.distanceAbove = 2;
         arrows.hoverOnScreen = false; // pads in view need no pointer
+        arrows.arrowColor = Color.clear; // the markers show where they point
         radar.AddComponent<RadarTargets>().radar = arrows;
+        BuildMarkers(radar, arrows, playerOnScreen);
         radar.SetActive(false);
         return radar;
+    }
+
+    /// <summary>Enough markers for every direction the merging leaves apart.</summary>
+    public const int MarkerCount = 18;
+    private static readonly Color BadgeColor = new(0.08f, 0.08f, 0.16f, 0.8f);
+
+    private static void BuildMarkers(GameObject radar, RadarArrows arrows, PlayerOnScreen? playerOnScreen)
+    {
+        var markers = radar.AddComponent<RadarMarkers>();
+        markers.radar = arrows;
+        markers.playerOnScreen = playerOnScreen;
+        var arrowSprite = new Sprite("RadarMarkerArrow", SpriteShape.Arrow);
+        var badgeSprite = new Sprite("RadarBadge", SpriteShape.RoundedRectangle);
+        for (int i = 0; i < MarkerCount; i++)
+        {
+            var root = GameObject.CreateUI("Marker" + i, radar.transform);
+            root.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 36));
+            var badge = root.AddComponent<Image>();
+            badge.sprite = badgeSprite;
+            badge.color = BadgeColor;
+            badge.raycastTarget = false;
+            var price = GameObject.CreateUI("Price", root.transform).AddComponent<Text>();
+            price.rectTransform.Stretch();
+            price.fontSize = 26;
+            price.outline = true;
+            var arrow = GameObject.CreateUI("Arrow", root.transform).AddComponent<Image>();
+            arrow.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30));
+            arrow.sprite = arrowSprite;
+            arrow.raycastTarget = false;
+            var marker = new RadarMarker { root = root, arrow = arrow, badge = badge, price = price };
+            marker.Show(false);
+            markers.markers.Add(marker);
+        }
     }
 }

@@ -94,8 +94,8 @@ public static class CharacterTemplatesBuilder
         float local = worldScale / root.transform.localScale.X;
         stack.transform.localScale = new Vector3(local, local, local);
         box = stack.AddComponent<MoneyStack>();
-        box.sizePrefab = block;
-        box.tForm = stack.transform;
+        box.blockTemplate = block;
+        box.blockRoot = stack.transform;
         box.capacity = new Vector3(1, columns, layers);
         // The human player's stack layout: half-size blocks side by side, layered upwards.
         box.offset = new Vector3(0.52f, 0.235f, 0.32f);

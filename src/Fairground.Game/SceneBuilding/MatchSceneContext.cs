@@ -15,6 +15,8 @@ public sealed class MatchSceneContext
 
     public GameOptions options { get; }
     public ParkDefinition park { get; }
+    /// <summary>The match this scene plays; its parts enter themselves as the builders make them.</summary>
+    public MatchState match = null!;
 
     // Set by the park builder from the park file.
     public Vector3 playerSpawn;

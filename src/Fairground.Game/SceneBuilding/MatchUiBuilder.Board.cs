@@ -2,7 +2,7 @@ using Fairground.Game.Match;
 
 namespace Fairground.Game.SceneBuilding;
 
-/// <summary>The results board: title, a row per owner (rank, name, houses, value) and the retry button.</summary>
+/// <summary>The results board: title, a row per owner (rank, name, houses, value), the difficulty and records line, and the retry button.</summary>
 public static partial class MatchUiBuilder
 {
     private static ResultsBoard BuildResultsBoard(Canvas pageCanvas, Canvas controlCanvas, int owners)
@@ -14,9 +14,9 @@ public static partial class MatchUiBuilder
         backdrop.color = new Color(0, 0, 0, 0.6f);
 
         var panel = Panel("Panel", board.transform, new Color(0.1f, 0.1f, 0.22f, 0.92f));
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 640));
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 700));
 
-        var title = Label("Title", panel.transform, "RESULTS", 60, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
+        var title = Label("Title", panel.transform, "RESULTS", 56, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
         title.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(0, 72));
 
         const float rowHeight = 44, gap = 4;
@@ -29,14 +29,23 @@ public static partial class MatchUiBuilder
         var page = board.AddComponent<ResultsBoard>();
         page.controlCanvas = controlCanvas;
         page.scroller = scroller.rectTransform;
+        page.headline = title;
         int rows = Math.Clamp(owners, 1, MaxBoardRows);
         for (int i = 0; i < rows; i++)
         {
             var row = Panel("Row" + (i + 1), scroller.transform, i % 2 == 0 ? new Color(1, 1, 1, 0.10f) : new Color(1, 1, 1, 0.04f));
             row.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -i * (rowHeight + gap)), new Vector2(0, rowHeight));
             RowTexts(row, "", "", "", "", Color.white, 30);
+            var swatch = Picture("Swatch", row.transform.Find("Grp")!, new Sprite("Dot", SpriteShape.Circle), Color.white);
+            swatch.rectTransform.Place(new Vector2(0.16f, 0.5f), new Vector2(0.16f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-4, 0), new Vector2(26, 26));
             page.boardRowObjects.Add(row);
         }
+
+        page.recordText = Label("Records", panel.transform, "", 22, TextAnchor.MiddleCenter, Color.FromBytes(200, 205, 255));
+        page.recordText.rectTransform.Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 146), new Vector2(-40, 30));
+        page.newBestText = Label("NewBest", panel.transform, ResultsBoard.NewBestText, 28, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
+        page.newBestText.rectTransform.Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(-40, 34));
+        page.newBestText.gameObject.SetActive(false);
 
         var retry = Panel("RetryButton", panel.transform, Color.FromBytes(60, 200, 80));
         retry.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(320, 84));
@@ -54,7 +63,7 @@ public static partial class MatchUiBuilder
         var grp = GameObject.CreateUI("Grp", row.transform);
         grp.rectTransform.Stretch();
         Column(grp, "Rank", rank, 0f, 0.16f, TextAnchor.MiddleCenter, color, size);
-        Column(grp, "PlayerName", name, 0.16f, 0.56f, TextAnchor.MiddleLeft, color, size);
+        Column(grp, "PlayerName", name, 0.19f, 0.56f, TextAnchor.MiddleLeft, color, size);
         Column(grp, "HouseValue", houses, 0.56f, 0.74f, TextAnchor.MiddleCenter, color, size);
         Column(grp, "MoneyValue", value, 0.74f, 0.98f, TextAnchor.MiddleRight, color, size);
         return row;

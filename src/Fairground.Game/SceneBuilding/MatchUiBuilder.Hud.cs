@@ -6,7 +6,7 @@ namespace Fairground.Game.SceneBuilding;
 /// <summary>The match read-outs: clock, wallet, count-down, one-minute warning and the ranking list.</summary>
 public static partial class MatchUiBuilder
 {
-    private static readonly Color PanelColor = new(0.08f, 0.08f, 0.16f, 0.55f);
+    private static readonly Color PanelColor = StandingLooks.RowColor;
 
     private static void BuildHud(Canvas hud, MatchController gm)
     {
@@ -41,24 +41,26 @@ public static partial class MatchUiBuilder
         BuildRankingList(area, gm);
     }
 
-    // Top right: one row per leading owner, colour dot, houses and value.
+    // Top right: one row per leading owner: colour dot, name, a house and the count of houses, and value.
     private static void BuildRankingList(Transform area, MatchController gm)
     {
         var list = GameObject.CreateUI("RankingList", area);
-        const float rowHeight = 44, gap = 6, width = 230;
+        const float rowHeight = 40, gap = 5, width = 330;
         list.rectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-14, -14), new Vector2(width, RankingRows * (rowHeight + gap)));
         for (int i = 0; i < RankingRows; i++)
         {
             var row = Panel("Rank" + (i + 1), list.transform, PanelColor);
             row.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -i * (rowHeight + gap)), new Vector2(0, rowHeight));
             var icon = Picture("CharIcon", row.transform, new Sprite("Dot", SpriteShape.Circle), Color.white);
-            icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(30, 30));
-            var houseIcon = Picture("HouseIcon", row.transform, new Sprite("House", SpriteShape.Icon), Color.white);
-            houseIcon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(24, 24));
-            var houses = Label("TotalHome", row.transform, "0", 28, TextAnchor.MiddleLeft, Color.white);
-            houses.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(76, 0), new Vector2(50, rowHeight));
-            var value = Label("TotalValue", row.transform, "0", 28, TextAnchor.MiddleRight, Color.FromBytes(140, 255, 140));
-            value.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(100, rowHeight));
+            icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(26, 26));
+            var name = Label("OwnerName", row.transform, "", 24, TextAnchor.MiddleLeft, Color.white);
+            name.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(42, 0), new Vector2(124, rowHeight));
+            var houseIcon = Picture("HouseIcon", row.transform, new Sprite("House", SpriteShape.House), Color.white);
+            houseIcon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(170, 1), new Vector2(26, 26));
+            var houses = Label("TotalHome", row.transform, "0", 26, TextAnchor.MiddleLeft, Color.white);
+            houses.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(40, rowHeight));
+            var value = Label("TotalValue", row.transform, "0", 26, TextAnchor.MiddleRight, Color.FromBytes(140, 255, 140));
+            value.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(84, rowHeight));
             row.SetActive(false);
             gm.rankingListRows.Add(new RankingListRow
             {
@@ -66,6 +68,8 @@ public static partial class MatchUiBuilder
                 charIcon = icon,
                 textTotalHome = houses,
                 textTotalValue = value,
+                textName = name,
+                back = row.GetComponent<Image>(),
             });
         }
     }

@@ -6,7 +6,6 @@ namespace Fairground.Game.SceneBuilding;
 /// <summary>Adds the match controller, the match read-outs, the results board and the sound manager to the match scene.</summary>
 public static partial class MatchUiBuilder
 {
-    public const int DefaultRivals = 5;
     /// <summary>Rows of the results board: one per owner, at most this many shown.</summary>
     public const int MaxBoardRows = 8;
     public const int RankingRows = 6;
@@ -20,39 +19,31 @@ public static partial class MatchUiBuilder
         ctx.pageCanvas = BuildCanvas("PageCanvas", 10);
         BuildHud(ctx.hudCanvas, gm);
         gm.resultsBoard = BuildResultsBoard(ctx.pageCanvas, ctx.controlCanvas, 1 + gm.matchSettings.numberOfOpponent);
+        // Records are the player's own: a bot-played or windowless match enters none.
+        if (!ctx.options.headless && !ctx.options.autoplay) gm.resultsBoard.recordsPark = ParkRecords.ParkKey(ctx.options.parkFile);
         RegisterRandomPoints(ctx);
         RegisterWinnerEffect();
         BuildSoundManager();
     }
 
+    /// <summary>
+    /// The match controller with the park's settings: its number of rivals (unless the command line gives one), its
+    /// one-minute warning switch and its owner colours; and the rivals' difficulty (the command line's, else the
+    /// player's choice in the settings).
+    /// </summary>
     private static MatchController BuildMatchController(MatchSceneContext ctx)
     {
         var gm = new GameObject("MatchController").AddComponent<MatchController>();
+        var park = ctx.parkSettings ?? ctx.park.settings;
         gm.matchSettings = new MatchSettings
         {
-            numberOfOpponent = Math.Max(0, ctx.options.rivals ?? DefaultRivals),
-            show60SecWarning = true,
-            ownerColours = BuildColors(),
+            numberOfOpponent = Math.Max(0, ctx.options.rivals ?? park.numberOfOpponent),
+            difficulty = ctx.options.difficulty ?? GameSettingsStore.Difficulty,
+            show60SecWarning = park.show60SecWarning,
+            ownerColours = park.ownerColours,
         };
         return gm;
     }
-
-    private static OwnerColours BuildColors() => new()
-    {
-        playerColor = Color.FromBytes(40, 120, 255),
-        playerRingColor = Color.FromBytes(120, 220, 255),
-        opponentColors =
-        {
-            Color.FromBytes(235, 50, 50),    // red
-            Color.FromBytes(255, 190, 20),   // sunflower
-            Color.FromBytes(60, 200, 80),    // green
-            Color.FromBytes(190, 70, 230),   // violet
-            Color.FromBytes(255, 120, 20),   // orange
-            Color.FromBytes(255, 90, 170),   // pink
-            Color.FromBytes(20, 200, 200),   // teal
-            Color.FromBytes(150, 230, 40),   // lime
-        },
-    };
 
     private static Canvas BuildCanvas(string name, int sortingOrder)
     {
@@ -91,11 +82,14 @@ public static partial class MatchUiBuilder
         AddSound(sound, SoundClip.Collect, 0.8f);
         AddSound(sound, SoundClip.UnlockObject, 1f);
         AddSound(sound, SoundClip.UnlockPath, 0.8f);
+        AddSound(sound, SoundClip.Tick, 0.5f);
+        AddSound(sound, SoundClip.Warning, 0.8f);
+        AddSound(sound, SoundClip.LastBlock, 0.9f);
     }
 
     private static void AddSound(SoundManager sound, SoundClip type, float volume)
     {
-        var clip = SoundBank.Get(type);
+        var clip = SoundBank.Get(type) ?? FeedbackSounds.Get(type);
         if (clip == null) return; // a build without that clip stays silent for it
         sound.listOfSounds.Add(new SoundDataContent { clipType = type, clip = clip, volume = volume });
     }

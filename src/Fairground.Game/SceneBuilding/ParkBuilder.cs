@@ -1,3 +1,4 @@
+using Fairground.Game.Presentation;
 using Fairground.Game.Autoplay;
 
 namespace Fairground.Game.SceneBuilding;
@@ -32,6 +33,8 @@ public static class ParkBuilder
         var half = park.groundHalfSize;
         var ground = ParkLooks.Group(root, "Ground").transform;
         ParkLooks.Part(ground, "Grass", MeshShape.Plane, m.grass, Vector3.Zero, new(half.X * 2 + 12, 1, half.Y * 2 + 12)).GetComponent<MeshRenderer>()!.castShadows = false;
+        // A meadow far past the fence, so a camera pulled back sees land, not sky.
+        ParkLooks.Decor(ground, "Meadow", MeshShape.Plane, m.meadow, new(0, -0.05f, 0), new(half.X * 2 + 400, 1, half.Y * 2 + 400));
         ParkLooks.Decor(ground, "Plaza", MeshShape.Cylinder, m.path, new(0, 0.01f, 0), new(10, 0.02f, 10));
         // Streets along the grid lines between the plots.
         for (float c = -30; c <= 30; c += 15)
@@ -92,6 +95,7 @@ public static class ParkBuilder
             if (Engine.Current.Unobserved) continue; // the bobbing block only shows
             var look = ParkLooks.Part(pick.transform, "Look", MeshShape.Block, m.money, new(0, 0.6f, 0), new(0.9f, 0.9f, 0.9f));
             look.AddComponent<ParkBob>().phase = i * 0.7f;
+            GroundShadow.Add(pick.transform, 1.1f, lift: 0.03f);
         }
     }
 }

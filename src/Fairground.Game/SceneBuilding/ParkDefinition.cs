@@ -19,7 +19,7 @@ public sealed class ParkDefinition
     public Vector3 parkInPoint, parkOutPoint;
     /// <summary>Visitors sent wandering when the match starts (not in the park file; benchmarks raise it).</summary>
     public int startingVisitors = 20;
-    public MatchSettings settings = new() { ownerColours = new OwnerColours() };
+    public MatchSettings settings = new() { ownerColours = OwnerColours.Standard() };
     public BuildPageHeaders buildPageHeaders = new();
 
     public Vector2 groundHalfSize => groundSize * 0.5f;

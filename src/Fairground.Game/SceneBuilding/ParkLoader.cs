@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Fairground.Game.Match;
 using Fairground.Game.Plots;
 using static System.FormattableString;
 
@@ -100,9 +101,9 @@ public static class ParkLoader
 
     private static void ReadColors(ParkJsonFields top, ParkDefinition park)
     {
-        var colors = park.settings.ownerColours!;
-        colors.playerColor = new Color(0.2f, 0.55f, 1f);
-        colors.playerRingColor = new Color(0.1f, 0.4f, 1f);
+        var standard = OwnerColours.Standard();
+        var colors = new OwnerColours { playerColor = standard.playerColor, playerRingColor = standard.playerRingColor };
+        park.settings.ownerColours = colors;
         if (top.TryGet("colors", out var e))
         {
             var c = new ParkJsonFields(e, top.Where + ": colors", "\"colors\"", "playerColor", "playerRingColor", "opponentColors");
@@ -115,12 +116,7 @@ public static class ParkLoader
                 foreach (var item in list.EnumerateArray()) colors.opponentColors.Add(ColorValue(c, item, $"\"opponentColors\"[{i++}]"));
             }
         }
-        if (colors.opponentColors.Count == 0)
-        {
-            colors.opponentColors.Add(new Color(1f, 0.3f, 0.3f));
-            colors.opponentColors.Add(new Color(1f, 0.8f, 0.2f));
-            colors.opponentColors.Add(new Color(0.6f, 0.3f, 0.9f));
-        }
+        if (colors.opponentColors.Count == 0) colors.opponentColors.AddRange(standard.opponentColors);
     }
 
     /// <summary>A colour as "#RRGGBB" / "#RRGGBBAA" or a list of 3 or 4 numbers from 0 to 1.</summary>

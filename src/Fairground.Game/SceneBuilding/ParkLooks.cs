@@ -4,12 +4,17 @@ namespace Fairground.Game.SceneBuilding;
 public sealed class ParkLooks
 {
     public readonly Material grass = new("Grass", Color.FromBytes(118, 196, 92));
+    public readonly Material meadow = new("Meadow", Color.FromBytes(96, 168, 84));
     public readonly Material path = new("Path", Color.FromBytes(236, 214, 170));
     public readonly Material fence = new("Fence", Color.FromBytes(250, 250, 245));
     public readonly Material slab = new("Slab", Color.FromBytes(210, 205, 195));
     /// <summary>What every part of a plot wears while it is for sale or not yet available.</summary>
     public readonly Material locked = new("Locked", Color.FromBytes(92, 108, 132));
     public readonly Material pad = new("PayPad", Color.FromBytes(255, 214, 64));
+    /// <summary>The pad stood on; taking the human's blocks; stood on by the human and taking none.</summary>
+    public readonly Material padLit = new("PayPadLit", Color.FromBytes(255, 240, 150)) { emission = 0.45f };
+    public readonly Material padTaking = new("PayPadTaking", Color.FromBytes(110, 235, 120)) { emission = 0.45f };
+    public readonly Material padRefusing = new("PayPadRefusing", Color.FromBytes(255, 80, 60)) { emission = 0.45f };
     public readonly Material padEdge = new("PayPadEdge", Color.FromBytes(255, 150, 40));
     public readonly Material ring = new("Ring", Color.white);
     public readonly Material money = new("Money", Color.FromBytes(70, 200, 90));

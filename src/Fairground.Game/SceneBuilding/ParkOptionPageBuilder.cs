@@ -1,3 +1,4 @@
+using Fairground.Game.Presentation;
 using Fairground.Game.Plots;
 
 namespace Fairground.Game.SceneBuilding;
@@ -40,19 +41,12 @@ public static class ParkOptionPageBuilder
         title.color = new Color(0.25f, 0.2f, 0.35f);
 
         for (int i = 0; i < SlotCount; i++) page.listOfOptionPageContent.Add(Slot(window.transform, i));
+        if (MatchFeedback.Enabled) BuildOptionCardBuilder.Enrich(window.rectTransform, page.listOfOptionPageContent);
         page.PrepareBindings();
 
-        var close = GameObject.CreateUI("Close", window.transform);
-        close.rectTransform.Place(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(-10, -10), new(64, 64));
-        var closeImage = close.AddComponent<Image>();
-        closeImage.sprite = new Sprite("Close", SpriteShape.Circle);
-        closeImage.color = new Color(0.9f, 0.3f, 0.3f);
-        var x = GameObject.CreateUI("X", close.transform).AddComponent<Text>();
-        x.rectTransform.Stretch();
-        x.text = "X";
-        x.fontSize = 34;
-        x.color = Color.white;
-        close.AddComponent<Button>().onClick.AddListener(page.ButtonEmptyArea);
+        var close = LabelledButton(window.transform, "Close", new Sprite("Close", SpriteShape.Circle), new Color(0.9f, 0.3f, 0.3f), "X", "X", 34);
+        close.gameObject.rectTransform.Place(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(-10, -10), new(64, 64));
+        close.onClick.AddListener(page.ButtonEmptyArea);
 
         root.SetActive(false);
         return page;
@@ -74,18 +68,24 @@ public static class ParkOptionPageBuilder
         header.fontSize = 28;
         header.color = new Color(0.15f, 0.15f, 0.3f);
 
-        var buttonObject = GameObject.CreateUI("Build", slot.transform);
-        buttonObject.rectTransform.Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 16), new(140, 64));
-        var buttonImage = buttonObject.AddComponent<Image>();
-        buttonImage.sprite = new Sprite("Button", SpriteShape.RoundedRectangle);
-        buttonImage.color = new Color(0.3f, 0.8f, 0.35f);
-        var label = GameObject.CreateUI("Label", buttonObject.transform).AddComponent<Text>();
-        label.rectTransform.Stretch();
-        label.text = "Build";
-        label.fontSize = 28;
-        label.color = Color.white;
-        var button = buttonObject.AddComponent<Button>();
+        var button = LabelledButton(slot.transform, "Build", new Sprite("Button", SpriteShape.RoundedRectangle), new Color(0.3f, 0.8f, 0.35f), "Label", "Build", 28);
+        button.gameObject.rectTransform.Place(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 16), new(140, 64));
 
         return new OptionPageOptionContent { rectOption = slot.rectTransform, textHeader = header, btn = button };
+    }
+
+    /// <summary>A button of the page: its picture, and its white label filling it.</summary>
+    private static Button LabelledButton(Transform parent, string name, Sprite sprite, Color color, string labelName, string text, int fontSize)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var image = go.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        var label = GameObject.CreateUI(labelName, go.transform).AddComponent<Text>();
+        label.rectTransform.Stretch();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = Color.white;
+        return go.AddComponent<Button>();
     }
 }

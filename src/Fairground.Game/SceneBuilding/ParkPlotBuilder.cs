@@ -1,3 +1,4 @@
+using Fairground.Game.Presentation;
 using Fairground.Game.Money;
 using Fairground.Game.Plots;
 
@@ -35,6 +36,7 @@ public static class ParkPlotBuilder
     private static Template ShopBlock(ParkLooks m) => new(ShopBlockTemplate, () =>
     {
         var block = new GameObject(ShopBlockTemplate) { tag = "Money" };
+        block.AddComponent<StackBlock>();
         block.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         ParkLooks.AddLook(block, MeshShape.Block, m.money);
         var trigger = block.AddComponent<SphereCollider>();
@@ -59,13 +61,17 @@ public static class ParkPlotBuilder
         pop.clips.Add(new PopClip());
         grp.animMeshGrp = pop;
         ListRenderers(model, grp);
+        GroundShadow.Add(plot.transform, MathF.Max(w, d) * 1.3f, lift: 0.02f);
 
-        var ring = ParkLooks.Part(plot.transform, "Marker", MeshShape.Torus, m.ring, new(0, 0.06f, 0), new(MathF.Max(w, d) + 1.2f, 1f, MathF.Max(w, d) + 1.2f));
+        // The owner's ring: a broad band round the plot in the owner's colour, wide enough to read from afar.
+        var ring = ParkLooks.Part(plot.transform, "Marker", MeshShape.Torus, m.ring, new(0, 0.06f, 0), new(MathF.Max(w, d) + 3f, 0.3f, MathF.Max(w, d) + 3f));
         grp.occupiedIndicatorRen = ring.GetComponent<MeshRenderer>();
 
+        // A tall flag in the owner's colour, seen over the roofs at any zoom.
         var flag = ParkLooks.Group(plot.transform, "OpenFlag", new(-w * 0.5f + 0.4f, 0, d * 0.5f - 0.4f));
-        ParkLooks.Decor(flag.transform, "Pole", MeshShape.Cylinder, m.white, new(0, 1.5f, 0), new(0.12f, 3f, 0.12f));
-        ParkLooks.Decor(flag.transform, "Pennant", MeshShape.Cube, m.yellow, new(0.45f, 2.7f, 0), new(0.8f, 0.5f, 0.05f));
+        ParkLooks.Decor(flag.transform, "Pole", MeshShape.Cylinder, m.white, new(0, 3f, 0), new(0.2f, 6f, 0.2f));
+        if (!Engine.Current.Unobserved)
+            grp.ownerFlag = ParkLooks.Part(flag.transform, "Pennant", MeshShape.Cube, m.yellow, new(0.95f, 5.3f, 0), new(1.8f, 1.2f, 0.08f)).GetComponent<MeshRenderer>();
         grp.linkedArea.Add(flag);
 
         grp.visitorLookPoint = ParkLooks.Group(plot.transform, "LookPoint", new(0, 1.5f, 0));
@@ -110,6 +116,7 @@ public static class ParkPlotBuilder
         var pad = ParkLooks.Group(area.transform, "PayPad");
         ParkLooks.Decor(pad.transform, "Edge", MeshShape.Cube, m.padEdge, new(0, 0.02f, 0), new(PadSize + 0.3f, 0.04f, PadSize + 0.3f));
         ParkLooks.Decor(pad.transform, "Pad", MeshShape.Plane, m.pad, new(0, 0.05f, 0), new(PadSize, 1, PadSize));
+        AddPadLight(pad, am, m);
         Relay(pad, am, "Unlock", new Vector3(PadSize, 2, PadSize));
         PadCanvas(pad.transform, am);
 
@@ -122,6 +129,21 @@ public static class ParkPlotBuilder
             bob.spinDegreesPerSecond = 0;
             grp.indicatorArrow = arrow;
         }
+    }
+
+    private static void AddPadLight(GameObject pad, PlotArea am, ParkLooks m)
+    {
+        var look = pad.transform.Find("Pad")?.gameObject.GetComponent<MeshRenderer>();
+        if (look == null) return; // nobody looks: the pad has no look to light
+        var light = pad.AddComponent<PadLight>();
+        light.pad = look;
+        light.idle = m.pad;
+        light.lit = m.padLit;
+        light.taking = m.padTaking;
+        light.refusing = m.padRefusing;
+        light.payInterval = am.nCostTakePerMinute > 0 ? 60f / am.nCostTakePerMinute : 1f;
+        light.halfWidth = (PadSize + 0.3f) * 0.5f;
+        am.padLight = light;
     }
 
     /// <summary>The pay pad's world canvas: the paid share as a filled bar and "paid/total" above it.</summary>
@@ -177,12 +199,12 @@ public static class ParkPlotBuilder
             am.nMoneyGeneratePerMinute = def.nMoneyGeneratePerMinute;
             var stack = ParkLooks.Group(area.transform, "Stack", front + new Vector3(3f, 0, -0.2f));
             var box = stack.AddComponent<MoneyStack>();
-            box.sizePrefab = shopBlock;
+            box.blockTemplate = shopBlock;
             box.capacity = layout.capacity;
             box.offset = layout.offset;
             box.blockSize = layout.blockSize;
             box.emptyOut = true;
-            box.tForm = stack.transform;
+            box.blockRoot = stack.transform;
             am.container = box;
             grp.moneyPoint ??= stack;
         }
@@ -193,7 +215,9 @@ public static class ParkPlotBuilder
                 Relay(ParkLooks.Group(area.transform, "ExitTrigger"), am, "Exit", new Vector3(def.size.X, 2, def.size.Y + 1));
                 break;
             case PlotKind.EmptyFloor:
-                Relay(ParkLooks.Group(area.transform, "BuildPad"), am, PlotArea.BuildAction, new Vector3(def.size.X - 1, 2, def.size.Y - 1));
+                var buildPad = ParkLooks.Group(area.transform, "BuildPad");
+                Relay(buildPad, am, PlotArea.BuildAction, new Vector3(def.size.X - 1, 2, def.size.Y - 1));
+                BuildSpotLook.Add(buildPad.transform, MathF.Min(def.size.X, def.size.Y) - 1.5f, m.pad);
                 foreach (var option in def.kindsToBuild)
                 {
                     var look = ParkLooks.Group(plot, "Option_" + PlotKinds.Name(option));

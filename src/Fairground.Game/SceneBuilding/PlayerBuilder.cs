@@ -1,3 +1,4 @@
+using Fairground.Game.Presentation;
 using Fairground.Game.Characters;
 using Fairground.Game.Money;
 
@@ -43,6 +44,7 @@ public static class PlayerBuilder
         var animator = go.AddComponent<Animator>();
         animator.clips.Add(CharacterModel.BuildFigure(go.transform, player.myRenderer));
         AddFootRing(go.transform, player.myRenderer);
+        GroundShadow.Add(go.transform, CharacterModel.ShadowDiameter, lift: 0.002f);
         player.forwardSpeed = ForwardSpeed;
         player.rotationSpeed = RotationSpeed;
         player.rotationMaxDist = SteeringDistance;
@@ -77,7 +79,7 @@ public static class PlayerBuilder
         var ring = new GameObject("FootRing");
         ring.transform.SetParent(player, false);
         ring.transform.localPosition = new Vector3(0, 0.004f, 0);
-        ring.transform.localScale = new Vector3(0.42f, 0.02f, 0.42f);
+        ring.transform.localScale = new Vector3(0.32f, 0.02f, 0.32f);
         var look = new Material("FootRing", PlayerFigure.DefaultColor) { unlit = true };
         var renderer = ring.AddComponent<MeshRenderer>().Setup(MeshShape.Torus, look);
         renderer.castShadows = false;
@@ -90,8 +92,8 @@ public static class PlayerBuilder
         var go = new GameObject("PlayerStack");
         go.transform.position = at;
         var box = go.AddComponent<MoneyStack>();
-        box.tForm = go.transform;
-        box.sizePrefab = ctx.blockTemplate;
+        box.blockRoot = go.transform;
+        box.blockTemplate = ctx.blockTemplate;
         box.capacity = StackCapacity;
         box.offset = new Vector3(0.52f, 0.235f, 0.32f);
         box.blockSize = new Vector3(-0.26f, 0.1125f, -0.15f);

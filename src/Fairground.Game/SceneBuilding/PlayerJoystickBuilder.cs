@@ -28,6 +28,7 @@ public static class PlayerJoystickBuilder
         padImage.sprite = new Sprite("JoystickPad", SpriteShape.Ring);
         padImage.color = new Color(1, 1, 1, 0.35f);
         padImage.raycastTarget = true;
+        padImage.coversWorldLabels = true; // labels and radar markers keep off the pad while it shows
 
         var knob = GameObject.CreateUI("Knob", pad.transform);
         knob.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize));

@@ -16,12 +16,12 @@ public static class SettingsPageBuilder
 
     public static SettingsPage Build(Transform parent, Action onBack)
     {
-        var page = MenuWidgets.Panel("SettingsPage", parent, Vector2.Zero, new Vector2(860, 560), MenuWidgets.PageColor);
+        var page = MenuWidgets.Panel("SettingsPage", parent, Vector2.Zero, new Vector2(860, 640), MenuWidgets.PageColor);
         var t = page.transform;
-        MenuWidgets.Label(t, "Header", "Settings", 52, new Vector2(0, 220), new Vector2(600, 70));
+        MenuWidgets.Label(t, "Header", "Settings", 52, new Vector2(0, 260), new Vector2(600, 70));
 
         var settings = page.AddComponent<SettingsPage>();
-        float y = 120;
+        float y = 160;
         Row(t, "MusicLabel", "Music volume", y);
         settings.musicSlider = MenuWidgets.MakeSlider(t, "MusicSlider", new Vector2(ControlX - 30, y), new Vector2(220, 22));
         Row(t, "EffectsLabel", "Effects volume", y -= RowHeight);
@@ -30,7 +30,11 @@ public static class SettingsPageBuilder
         settings.fullScreenButton = MenuWidgets.MakeButton(t, "FullScreen", "Off", new Vector2(ControlX, y), new Vector2(160, 56));
         Row(t, "FocusLabel", "Pause when the window loses focus", y -= RowHeight);
         settings.pauseOnFocusLossButton = MenuWidgets.MakeButton(t, "PauseOnFocusLoss", "On", new Vector2(ControlX, y), new Vector2(160, 56));
-        settings.backButton = MenuWidgets.MakeButton(t, "Back", "Back", new Vector2(0, -215), new Vector2(260, 64));
+        Row(t, "DifficultyLabel", "Rivals' difficulty", y -= RowHeight);
+        var difficulty = MenuWidgets.MakeButton(t, "Difficulty", "Normal", new Vector2(ControlX, y), new Vector2(160, 56));
+        settings.difficultyChoice = difficulty.gameObject.AddComponent<DifficultyChoice>();
+        settings.difficultyChoice.button = difficulty;
+        settings.backButton = MenuWidgets.MakeButton(t, "Back", "Back", new Vector2(0, -255), new Vector2(260, 64));
         settings.onBack = onBack;
         page.SetActive(false);
         return settings;

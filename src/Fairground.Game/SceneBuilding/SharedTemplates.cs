@@ -22,6 +22,7 @@ public static class SharedTemplates
     private static GameObject MakeBlock(Material money)
     {
         var go = new GameObject("MoneyBlock");
+        go.AddComponent<StackBlock>();
         ParkLooks.AddLook(go, MeshShape.Block, money);
         go.transform.localScale = new Vector3(BlockScale, BlockScale, BlockScale);
         return go;

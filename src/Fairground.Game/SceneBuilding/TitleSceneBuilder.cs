@@ -22,10 +22,9 @@ public static class TitleSceneBuilder
 
     public static void Build(GameOptions options)
     {
-        _ = options;
         new GameObject("GameSettings").AddComponent<GameSettingsKeeper>();
         BuildBackdrop();
-        BuildMenu();
+        BuildMenu(options);
     }
 
     private static void BuildBackdrop()
@@ -78,7 +77,7 @@ public static class TitleSceneBuilder
         go.AddComponent<MeshRenderer>().Setup(shape, new Material(name, color));
     }
 
-    private static void BuildMenu()
+    private static void BuildMenu(GameOptions options)
     {
         var canvas = MenuWidgets.ScreenCanvas("TitleCanvas", 10);
         var root = canvas.transform;
@@ -96,6 +95,13 @@ public static class TitleSceneBuilder
         menu.playButton = MenuWidgets.MakeButton(main.transform, "Play", "Play", new Vector2(-300, 60), size);
         menu.settingsButton = MenuWidgets.MakeButton(main.transform, "Settings", "Settings", new Vector2(-300, -30), size);
         menu.quitButton = MenuWidgets.MakeButton(main.transform, "Quit", "Quit", new Vector2(-300, -120), size);
+        var difficultyButton = MenuWidgets.MakeButton(main.transform, "Difficulty", "Difficulty: Normal", new Vector2(-300, -210), size);
+        var choice = difficultyButton.gameObject.AddComponent<DifficultyChoice>();
+        choice.button = difficultyButton;
+        choice.prefix = "Difficulty: ";
+        choice.recordsPark = ParkRecords.ParkKey(options.parkFile);
+        choice.bestText = MenuWidgets.Label(main.transform, "Best", "", 22, new Vector2(-300, -272), new Vector2(460, 36));
+        choice.bestText.outline = true;
 
         var help = MenuWidgets.Panel("Controls", main.transform, new Vector2(250, -30), new Vector2(560, 330), MenuWidgets.PageColor);
         MenuWidgets.Label(help.transform, "Header", "Controls", 36, new Vector2(0, 125), new Vector2(500, 50));

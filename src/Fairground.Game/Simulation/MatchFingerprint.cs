@@ -21,7 +21,8 @@ public static class MatchFingerprint
     /// Plays the match of <paramref name="park"/> with <paramref name="seed"/> to its end. Watched, every object a
     /// window would draw is built and moved; unwatched (<see cref="Engine.Unobserved"/>), what only shows is left out.
     /// </summary>
-    public static Prints Take(ParkDefinition park, int seed, bool watched)
+    /// <param name="effects">Also show the feedback a window match has (it must not change <see cref="Prints.Play"/>).</param>
+    public static Prints Take(ParkDefinition park, int seed, bool watched, bool effects = false)
     {
         var poses = new Fnv();
         var play = new Fnv();
@@ -29,7 +30,7 @@ public static class MatchFingerprint
         using var engine = new Engine(seed);
         engine.Log.Capacity = 100000;
         engine.Unobserved = !watched;
-        GameBoot.Configure(engine, new GameOptions { seed = seed, headless = true, autoplay = true }, park);
+        GameBoot.Configure(engine, new GameOptions { seed = seed, headless = true, autoplay = true, effects = effects }, park);
         engine.Scenes.LoadNow(GameBoot.MatchScene);
         int frame = 0;
         while (engine.Clock.time < MatchRunner.MaxSimulatedSeconds)
@@ -41,7 +42,7 @@ public static class MatchFingerprint
                 AddPoses(ref play, engine, walkersOnly: true);
                 samples.Add(play.Value);
             }
-            if (MatchController.HasInstance && MatchController.instance.isGameFinished) break;
+            if (MatchState.Current.Finished) break;
         }
         AddOutcome(ref poses, engine, frame);
         AddOutcome(ref play, engine, frame);
@@ -52,8 +53,9 @@ public static class MatchFingerprint
     {
         foreach (var line in engine.Log.Lines) hash.Add(line.Text);
         hash.Add(frames);
-        if (!MatchController.HasInstance) return;
-        foreach (var row in MatchController.instance.rankingRows)
+        var controller = MatchState.Current.Controller;
+        if (controller == null) return;
+        foreach (var row in controller.rankingRows)
         {
             hash.Add(row.character.name);
             hash.Add(row.totalValue);

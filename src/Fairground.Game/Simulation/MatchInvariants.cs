@@ -37,7 +37,7 @@ public sealed class MatchInvariants : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!MatchController.HasInstance) return;
+        if (MatchState.Current.Controller == null) return;
         if (_plots.Count == 0) GameObject.FindObjectsOfType(_plots);
         float now = Time.time;
         CheckWallet(now);
@@ -63,16 +63,16 @@ public sealed class MatchInvariants : Behaviour
     private void CheckOutside(NavGrid grid, Transform walker, string name, float now)
     {
         var p = walker.position;
-        if (grid.InsideObstacle(p, FootprintTolerance)) Fail(now, $"{name} stands inside a solid footprint at ({p.X:0.00}, {p.Z:0.00})");
+        if (grid.InsideTakenObstacle(p, FootprintTolerance)) Fail(now, $"{name} stands inside a solid footprint at ({p.X:0.00}, {p.Z:0.00})");
     }
 
     private void CheckWallet(float now)
     {
-        if (!MatchController.HasPlayer) return;
-        var player = MatchController.player;
+        var player = MatchState.Current.Player;
+        if (player == null) return;
         int blocks = Held(player);
         foreach (var f in player.followers) blocks += Held(f);
-        int wallet = Wallet.GetMoney();
+        int wallet = MatchState.Current.Wallet.Money;
         if (wallet != 100 * blocks) Fail(now, $"wallet {wallet} but the human side holds {blocks} blocks ({100 * blocks})");
     }
 
@@ -81,13 +81,13 @@ public sealed class MatchInvariants : Behaviour
         var box = c.moneyStack;
         if (box == null) return 0;
         CheckStack(box, c.name);
-        return box.currentActiveBlock;
+        return box.heldCount;
     }
 
     private void CheckStack(MoneyStack box, string owner)
     {
-        if (box.currentActiveBlock < 0 || box.currentActiveBlock > box.listOfSpawnBlocks.Count)
-            Fail(Time.time, $"container of {owner} counts {box.currentActiveBlock} of {box.listOfSpawnBlocks.Count} blocks");
+        if (box.heldCount < 0 || box.heldCount > box.allBlocks.Count)
+            Fail(Time.time, $"container of {owner} counts {box.heldCount} of {box.allBlocks.Count} blocks");
     }
 
     private void CheckPlots(float now)
@@ -110,8 +110,8 @@ public sealed class MatchInvariants : Behaviour
                 if (area == null) continue;
                 if (area.typeOfArea == PlotKind.Locked)
                 {
-                    if (area.currentCost % 100 != 0 || area.currentCost > area.totalCost + 100)
-                        Fail(now, $"plot {plot.plotId} pay pad paid {area.currentCost} of {area.totalCost}");
+                    if (area.paid % 100 != 0 || area.paid > area.totalCost + 100)
+                        Fail(now, $"plot {plot.plotId} pay pad paid {area.paid} of {area.totalCost}");
                     if (area.gameObject.activeSelf && state != PlotKind.Locked)
                         Fail(now, $"plot {plot.plotId} is {state} and its pay pad is still taking money");
                 }
@@ -130,7 +130,7 @@ public sealed class MatchInvariants : Behaviour
             _expected.TryGetValue(plot.occupiedBy, out var e);
             _expected[plot.occupiedBy] = (e.value + plot.unlockValue, e.houses + 1);
         }
-        foreach (var row in MatchController.instance.rankingRows)
+        foreach (var row in MatchState.Current.Controller!.rankingRows)
         {
             _expected.TryGetValue(row.character, out var e);
             if (row.totalValue != e.value || row.totalHouse != e.houses)
@@ -140,7 +140,7 @@ public sealed class MatchInvariants : Behaviour
 
     private void CheckBoard(float now)
     {
-        var page = MatchController.instance.resultsBoard;
+        var page = MatchState.Current.Controller!.resultsBoard;
         if (page == null) return;
         bool open = page.gameObject.activeSelf;
         if (open && !_boardWasOpen)

@@ -1,3 +1,5 @@
+using Fairground.Game.Match;
+
 namespace Fairground.Game.Simulation;
 
 /// <summary>One owner's standing at the end of a simulated match.</summary>
@@ -7,6 +9,8 @@ public readonly record struct OwnerResult(string Name, bool IsHuman, int Value, 
 public sealed class MatchResult
 {
     public int Seed { get; init; }
+    /// <summary>The rivals' difficulty the match was played at.</summary>
+    public Difficulty Difficulty { get; set; } = DifficultyNames.Default;
     public float SimulatedSeconds { get; set; }
     public double WallMilliseconds { get; set; }
     /// <summary>Of the wall time: registering and building the match scene.</summary>

@@ -26,8 +26,9 @@ public static class MatchRunner
         {
             var matchOptions = new GameOptions
             {
-                seed = seed, rivals = options.rivals, parkFile = options.parkFile, autoplay = options.autoplay, headless = true,
+                seed = seed, rivals = options.rivals, difficulty = options.difficulty ?? DifficultyNames.Default, parkFile = options.parkFile, autoplay = options.autoplay, headless = true,
             };
+            result.Difficulty = matchOptions.difficulty.Value;
             GameBoot.Configure(engine, matchOptions, park);
             engine.Scenes.LoadNow(GameBoot.MatchScene);
             result.SetUpMilliseconds = clock.Elapsed.TotalMilliseconds;
@@ -41,7 +42,7 @@ public static class MatchRunner
             double firstFrameFrom = clock.Elapsed.TotalMilliseconds;
             engine.Frame(GameClock.DefaultFixedDeltaTime);
             result.FirstFrameMilliseconds = clock.Elapsed.TotalMilliseconds - firstFrameFrom;
-            while (engine.Clock.time < MaxSimulatedSeconds && !(MatchController.HasInstance && MatchController.instance.isGameFinished))
+            while (engine.Clock.time < MaxSimulatedSeconds && !MatchState.Current.Finished)
                 engine.Frame(GameClock.DefaultFixedDeltaTime);
             result.SimulatedSeconds = engine.Clock.time;
             ReadOutcome(result);
@@ -65,8 +66,8 @@ public static class MatchRunner
     /// <summary>Reads the current match's board (rows in board order) into <paramref name="result"/>; a window reads it the same way.</summary>
     public static void ReadOutcome(MatchResult result)
     {
-        if (!MatchController.HasInstance) return;
-        var gm = MatchController.instance;
+        var gm = MatchState.Current.Controller;
+        if (gm == null) return;
         result.BoardOpened = gm.resultsBoard != null && gm.resultsBoard.gameObject.activeSelf;
         foreach (var row in gm.rankingRows)
         {

@@ -1,4 +1,5 @@
 using Fairground.Game.Characters;
+using Fairground.Game.Match;
 
 namespace Fairground.Game.Visitors;
 
@@ -63,9 +64,7 @@ public sealed class Visitor : Behaviour, ICharacterSounds
     }
 
     /// <summary>A wander point has "Random" in its name.</summary>
-    private bool IsWanderPoint(GameObject point) => _wanderName.Of(point.name, "Random");
-
-    private ContainsMemo _wanderName;
+    private static bool IsWanderPoint(GameObject point) => point.name.Contains("Random", StringComparison.Ordinal);
 
     /// <summary>A wander point is never a stay: the visitor walks on to the next one, or out after enough of them.</summary>
     private void ArriveAtWanderPoint()
@@ -75,7 +74,7 @@ public sealed class Visitor : Behaviour, ICharacterSounds
         reachedAtTime = Time.time;
         anim?.SetFloat("Speed", 0f);
 
-        var points = VisitorDispatcher.instance.commonPoints;
+        var points = MatchState.Current.Visitors!.commonPoints;
         GameObject? next;
         if (visitedPoints < WanderPointsBeforeLeaving)
         {
@@ -95,7 +94,7 @@ public sealed class Visitor : Behaviour, ICharacterSounds
     private void ArriveAtPoint()
     {
         if (distance > PointArrival) return;
-        var points = VisitorDispatcher.instance.commonPoints;
+        var points = MatchState.Current.Visitors!.commonPoints;
         if (currentPoint != null && points != null && currentPoint == points.amusementParkOutPoint)
         {
             isTicketed = false;

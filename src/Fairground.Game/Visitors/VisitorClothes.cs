@@ -1,13 +1,16 @@
 namespace Fairground.Game.Visitors;
 
-/// <summary>Bright clothes for the visitors; each visitor draws one when it is made.</summary>
+/// <summary>
+/// Clothes for the visitors; each visitor draws one when it is made. They are soft, earthy tones that no owner
+/// wears, so the owners' bright colours stand out in a crowd.
+/// </summary>
 public static class VisitorClothes
 {
     public static readonly Color[] Colors =
     {
-        Color.FromBytes(235, 64, 52), Color.FromBytes(52, 152, 235), Color.FromBytes(250, 200, 40),
-        Color.FromBytes(140, 70, 200), Color.FromBytes(40, 190, 110), Color.FromBytes(255, 130, 40),
-        Color.FromBytes(240, 90, 170), Color.FromBytes(20, 200, 200),
+        Color.FromBytes(214, 214, 220), Color.FromBytes(240, 226, 190), Color.FromBytes(196, 160, 118),
+        Color.FromBytes(128, 92, 64), Color.FromBytes(112, 122, 138), Color.FromBytes(250, 248, 240),
+        Color.FromBytes(168, 166, 118), Color.FromBytes(172, 140, 152),
     };
 
     /// <summary>Colours a new visitor's clothes with one drawn from the seeded source.</summary>

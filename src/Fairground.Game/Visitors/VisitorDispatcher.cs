@@ -1,20 +1,18 @@
+using Fairground.Game.Match;
+
 namespace Fairground.Game.Visitors;
 
 /// <summary>The visitor dispatcher: known visitors, the way points, and handing out a visitor for a destination.</summary>
 public sealed class VisitorDispatcher : Behaviour
 {
-    [ThreadStatic] private static VisitorDispatcher? _instance;
-
     public List<Visitor> visitors = new();
     public CommonPoints? commonPoints;
-    public static VisitorDispatcher instance { get => _instance!; set => _instance = value; }
-    public static bool HasInstance => _instance != null && !_instance.IsDestroyed;
     public Template? visitorTemplate;
 
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
+        MatchState.Current.Visitors = this;
     }
 
     /// <summary>Sends the first shown ticket holder that is not leaving; none when no visitor qualifies.</summary>

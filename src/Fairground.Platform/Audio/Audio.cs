@@ -73,6 +73,8 @@ public sealed class AudioSource : Behaviour
     public bool loop;
     public bool playOnAwake;
     public AudioGroup group = AudioGroup.Effects;
+    /// <summary>Playback speed and pitch together (1: as recorded), taken when the source starts playing.</summary>
+    public float pitch = 1f;
 
     public float volume
     {
@@ -91,7 +93,7 @@ public sealed class AudioSource : Behaviour
             if (!_playing || clip == null) return false;
             if (loop) return true;
             var clock = Engine.Current.Clock;
-            if (clock.realtimeSinceStartup - _startedAt >= clip.length) { _playing = false; return false; }
+            if (clock.realtimeSinceStartup - _startedAt >= clip.length / Math.Max(0.01f, pitch)) { _playing = false; return false; }
             return true;
         }
     }

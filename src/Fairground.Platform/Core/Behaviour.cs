@@ -42,8 +42,7 @@ public abstract class Behaviour : Component
     internal Engine engine => _engine ?? gameObject.engine;
 
     /// <summary>The clock of the engine this behaviour's object lives in: what <see cref="Time"/> reads, without the thread lookup.</summary>
-    protected GameClock clock => _clock ??= engine.Clock;
-    private GameClock? _clock;
+    protected GameClock clock => engine.Clock;
 
     /// <summary>The input of the engine this behaviour's object lives in, without the thread lookup.</summary>
     protected InputState input => engine.Input;
@@ -56,18 +55,6 @@ public abstract class Behaviour : Component
     /// visit every object to check.
     /// </summary>
     internal bool IsRunnable => started && enabledCalled && !IsDestroyed;
-
-    /// <summary>
-    /// Says this behaviour has nothing to do in its Update until <see cref="WakeUpdates"/>: the frame loop passes it
-    /// by meanwhile instead of calling it to return at once. Being switched on again wakes it too.
-    /// </summary>
-    protected void RestUpdates() => engine.PassOverUpdates(this);
-
-    /// <summary>Its Update has work again: the frame loop calls it from now on, while it can run.</summary>
-    protected void WakeUpdates() => engine.NoteUpdatesDue(this);
-
-    /// <summary>Whether the frame loop calls this behaviour's Update now (it can run and does not rest).</summary>
-    public bool UpdatesCalled => engine.UpdatesCalled(this);
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

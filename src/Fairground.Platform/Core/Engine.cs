@@ -155,14 +155,6 @@ public sealed class Engine : IDisposable
     /// </summary>
     internal void PassOverLateUpdates(Behaviour b) => _lateUpdaters.PassOver(b);
 
-    /// <summary><paramref name="b"/> has nothing to do in its updates until <see cref="NoteUpdatesDue"/>: the update loop passes it by.</summary>
-    internal void PassOverUpdates(Behaviour b) => _updaters.PassOver(b);
-
-    /// <summary><paramref name="b"/>'s updates have work again: the update loop calls it while it can run.</summary>
-    internal void NoteUpdatesDue(Behaviour b) => _updaters.MarkRunnable(b);
-
-    internal bool UpdatesCalled(Behaviour b) => _updaters.IsFlagged(b);
-
     private List<Behaviour> BehavioursOf(Type type)
     {
         if (_byType.TryGetValue(type, out var list)) return list;

@@ -55,13 +55,6 @@ internal sealed class MomentList
         if (slot >= 0) SetFlag(slot, false);
     }
 
-    /// <summary>Whether the walks call <paramref name="b"/> now.</summary>
-    public bool IsFlagged(Behaviour b)
-    {
-        int slot = SlotOf(b);
-        return slot >= 0 && (_mayRun[slot >> 6] & (1UL << slot)) != 0 && b.IsRunnable;
-    }
-
     /// <summary>
     /// The first flagged entry at or after <paramref name="from"/>, or <paramref name="end"/> when there is none
     /// before it. The flags are read afresh: a behaviour flagged during a walk is met by it.

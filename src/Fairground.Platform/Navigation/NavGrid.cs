@@ -254,7 +254,7 @@ public sealed class NavGrid : IDisposable
 
     /// <summary>
     /// Notes the obstacles resting as they stand now, from the physics world itself and not from the cells, for a run of
-    /// <see cref="InsideObstacle"/> tests (a check of where walkers stand).
+    /// <see cref="InsideTakenObstacle"/> tests (a check of where walkers stand).
     /// </summary>
     public void TakeObstacles()
     {
@@ -264,8 +264,7 @@ public sealed class NavGrid : IDisposable
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            // A solid set moving by code (a building's pop) blocks no one until it rests again.
-            if (b.mode != BodyMode.Static || !IsObstacle(b)) continue;
+            if (!IsRestingObstacle(b)) continue;
             Extent(b, out var lo, out var hi);
             _obstacles.Add(b);
             _obstacleExtents.Add(new Vector4(lo.X, lo.Z, hi.X, hi.Z));
@@ -274,9 +273,21 @@ public sealed class NavGrid : IDisposable
 
     /// <summary>
     /// True when <paramref name="world"/> lies more than <paramref name="depth"/> inside the ground footprint (not grown
-    /// by the agents' radius) of one of the obstacles noted by the last <see cref="TakeObstacles"/>.
+    /// by the agents' radius) of an obstacle resting as it stands now.
     /// </summary>
     public bool InsideObstacle(Vector3 world, float depth)
+    {
+        var bodies = _physics.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+            if (IsRestingObstacle(bodies[i]) && DepthInside(bodies[i], world) > depth) return true;
+        return false;
+    }
+
+    // A solid set moving by code (a building's pop) blocks no one until it rests again.
+    private bool IsRestingObstacle(ColliderBody b) => b.mode == BodyMode.Static && IsObstacle(b);
+
+    /// <summary><see cref="InsideObstacle"/> against the obstacles noted by the last <see cref="TakeObstacles"/>.</summary>
+    public bool InsideTakenObstacle(Vector3 world, float depth)
     {
         for (int i = 0; i < _obstacles.Count; i++)
         {

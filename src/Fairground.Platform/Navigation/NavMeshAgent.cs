@@ -16,13 +16,6 @@ public sealed class NavMeshAgent : Behaviour
     private bool _hasPath;
     private bool _arrived;
     private NavAgentSystem? _system;
-    // The last flat velocity turned towards; the last few directions turned towards, each with its look rotation and that
-    // normalised (as a rotation stores it), the one of that velocity at _lookAt.
-    private Vector3 _lookVelocity;
-    private RecentLooks _looks;
-    private int _lookCount, _lookAt, _nextLookSlot;
-    // The last turn allowed in a frame, and the cosine of half a turn within it (see CosHalfWithin).
-    private float _cosHalfOf = float.NaN, _cosHalf = 2f;
 
     public float speed = 3.5f;
     public float acceleration = 8f;
@@ -160,95 +153,19 @@ public sealed class NavMeshAgent : Behaviour
         return false;
     }
 
-    /// <summary>Turns towards <paramref name="moving"/> (the velocity just set, passed on rather than read back).</summary>
+    /// <summary>Turns towards <paramref name="moving"/> (the velocity just set), by at most the frame's turn allowed.</summary>
     private void Turn(float dt, Vector3 moving)
     {
         var v = new Vector3(moving.X, 0, moving.Z);
         if (v.LengthSquared() < 1e-6f) return;
-        UpdateLook(v);
-        ref readonly var latest = ref _looks[_lookAt];
-        var look = latest.Look;
+        var look = Mathf.LookRotation(v);
         var t = transform;
         var current = t.rotation;
         float maxTurn = angularSpeed * dt;
-        bool root = t.parent == null;
-        // Already facing that way (a root agent walking straight, nearly half the frames): the rounding between a rotation and
-        // itself makes an angle far below a degree, so the turn would set the look rotation, which the setter finds
-        // already stored. Skipped then, unless the turn allowed is that small.
-        if (maxTurn >= 1f && root && ExactBits.Same(latest.Stored, current) && !float.IsNaN(current.X + current.Y + current.Z + current.W))
-            return;
         float cosHalf = Math.Clamp(MathF.Abs(Quaternion.Dot(current, look)), 0f, 1f);
-        // Well within the turn allowed (the usual case), the angle's own value is not needed.
-        if (cosHalf >= CosHalfWithin(maxTurn)) { Face(t, root, in latest); return; }
         float angle = 2f * MathF.Acos(cosHalf) * Mathf.Rad2Deg;
-        if (angle <= maxTurn || angle < 1e-3f) Face(t, root, in latest);
+        if (angle <= maxTurn || angle < 1e-3f) t.rotation = look;
         else t.rotation = Quaternion.Slerp(current, look, maxTurn / angle);
-    }
-
-    private static void Face(Transform t, bool root, in LookOf look)
-    {
-        // A root's rotation setter would store the normalised look, which is already at hand.
-        if (root) t.SetNormalizedLocalRotation(look.Stored);
-        else t.rotation = look.Look;
-    }
-
-    /// <summary>
-    /// A cosine of half a turn at or above which the turn's angle, as <see cref="Turn"/> works it out, is surely at most
-    /// <paramref name="maxTurn"/> degrees: the exact one of a slightly smaller turn, rounded up; above 1 (never met) when
-    /// there is no such margin to keep. Kept for the last turn allowed, which seldom changes.
-    /// </summary>
-    private float CosHalfWithin(float maxTurn)
-    {
-        if (ExactBits.Same(maxTurn, _cosHalfOf)) return _cosHalf;
-        _cosHalfOf = maxTurn;
-        _cosHalf = maxTurn > 1e-3f && maxTurn < 170f
-            ? MathF.BitIncrement((float)Math.Cos(maxTurn * (1.0 - 1e-4) * Math.PI / 360.0))
-            : 2f;
-        return _cosHalf;
-    }
-
-    /// <summary>
-    /// Brings the look rotation of the flat velocity <paramref name="v"/> up to date. A walker's velocity, or at least its
-    /// direction, often repeats to the bit from one frame to the next, and then so do the rotations worked out from it;
-    /// walking straight, the direction's rounding often swings between two or three values, whose rotations are kept.
-    /// </summary>
-    private void UpdateLook(Vector3 v)
-    {
-        if (_lookCount > 0 && ExactBits.Same(v, _lookVelocity)) return;
-        _lookVelocity = v;
-        var forward = Vector3.Normalize(v);
-        // Which kept directions it is, found without a branch per direction (whether one matches is hard to foresee).
-        // The slots not yet filled hold a zero direction, which no normalised one is.
-        int matches = (Differ(forward, _looks[0].Forward) == 0 ? 1 : 0)
-            | (Differ(forward, _looks[1].Forward) == 0 ? 2 : 0)
-            | (Differ(forward, _looks[2].Forward) == 0 ? 4 : 0);
-        if (matches != 0)
-        {
-            _lookAt = global::System.Numerics.BitOperations.TrailingZeroCount(matches);
-            return;
-        }
-        var look = FlatLook.Of(forward);
-        // The same rotation as the latest normalises to the same bits.
-        var stored = _lookCount > 0 && ExactBits.Same(look, _looks[_lookAt].Look) ? _looks[_lookAt].Stored : Quaternion.Normalize(look);
-        int slot = _nextLookSlot;
-        _nextLookSlot = slot + 1 == RecentLooks.Length ? 0 : slot + 1;
-        if (_lookCount < RecentLooks.Length) _lookCount++;
-        _looks[slot] = new LookOf(forward, look, stored);
-        _lookAt = slot;
-    }
-
-    private static int Differ(Vector3 a, Vector3 b) =>
-        (BitConverter.SingleToInt32Bits(a.X) ^ BitConverter.SingleToInt32Bits(b.X))
-        | (BitConverter.SingleToInt32Bits(a.Y) ^ BitConverter.SingleToInt32Bits(b.Y))
-        | (BitConverter.SingleToInt32Bits(a.Z) ^ BitConverter.SingleToInt32Bits(b.Z));
-
-    private readonly record struct LookOf(Vector3 Forward, Quaternion Look, Quaternion Stored);
-
-    [System.Runtime.CompilerServices.InlineArray(Length)]
-    private struct RecentLooks
-    {
-        public const int Length = 3;
-        private LookOf _first;
     }
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)

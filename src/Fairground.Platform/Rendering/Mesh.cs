@@ -19,6 +19,11 @@ public enum MeshShape
     Capsule,
     /// <summary>Flat money-block brick: 1×0.45×0.6 with bevel-like proportions.</summary>
     Block,
+    /// <summary>
+    /// A soft round shadow on the ground: a flat disc of diameter 1 in the xz plane, solid in its middle and
+    /// fading to nothing at its rim, drawn in its material's colour after the solid scene.
+    /// </summary>
+    Blob,
 }
 
 /// <summary>A mesh: one of the procedural shapes. Shared meshes let the renderer draw copies in one batch.</summary>

@@ -18,6 +18,13 @@ public class MeshRenderer : AwakeTracked
     public bool castShadows = true;
 
     public bool enabled { get => _enabled; set => _enabled = value; }
+
+    /// <summary>
+    /// Drawn with <see cref="drawAdjust"/> applied after its world transform (a world-space scale about a point,
+    /// for a pop that only shows): the transform, and so every collider and contact, stays as it is.
+    /// </summary>
+    public bool drawAdjusted;
+    public Matrix4x4 drawAdjust = Matrix4x4.Identity;
     /// <summary>Drawn this frame: enabled, and its object active in the scene.</summary>
     public bool isVisible => _enabled && IsAttached && !IsDestroyed && gameObject.activeInHierarchy;
 
@@ -99,6 +106,13 @@ public sealed class RenderRegistry
     private bool _listDirty;
 
     public static RenderRegistry For(Scene scene) => scene.GetService(static _ => new RenderRegistry());
+
+    /// <summary>Makes room for <paramref name="more"/> renderers beyond those active now, so their showing later allocates nothing.</summary>
+    public void Reserve(int more)
+    {
+        _set.EnsureCapacity(_set.Count + more);
+        _list.EnsureCapacity(_set.Count + more);
+    }
 
     internal void Add(MeshRenderer r) { if (_set.Add(r)) _listDirty = true; }
     internal void Remove(MeshRenderer r) { if (_set.Remove(r)) _listDirty = true; }

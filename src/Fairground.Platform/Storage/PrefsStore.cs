@@ -128,7 +128,7 @@ public sealed class PrefsStore
             if (!_saveFailureReported)
             {
                 _saveFailureReported = true;
-                _log?.Write(LogLevel.Warning, $"The {_title} could not be saved to {FilePath} ({e.Message}); they are kept for this run only.");
+                _log?.Write(LogLevel.Warning, $"The {_title} could not be saved to {FilePath} ({e.Message}); the values are kept for this run only.");
             }
             return false;
         }

@@ -8,6 +8,8 @@ public enum SpriteShape
     Rectangle, RoundedRectangle, Circle, Ring, Arrow, Star, Coin, Icon,
     /// <summary>The outline of a rounded rectangle (a focus frame).</summary>
     RoundedFrame,
+    /// <summary>A house: a pitched roof over a square body.</summary>
+    House,
 }
 
 /// <summary>A picture for UI images: a procedural shape the host draws (and, for icons, a name it knows).</summary>

@@ -112,7 +112,7 @@ public sealed class FollowerTests : IDisposable
     {
         MatchFlags();
         Flights();
-        Wallet.SetMoney(300);
+        MatchState.Current.Wallet.Add(300);
         Character owner = ownerTag == "Player"
             ? StillOwner<Player>(ownerTag, Vector3.Zero)
             : StillOwner<Rival>(ownerTag, Vector3.Zero);
@@ -124,8 +124,8 @@ public sealed class FollowerTests : IDisposable
 
         follower.TouchMoney(money);
 
-        Assert.Equal(300 + walletRise, Wallet.GetMoney());
-        Assert.Equal(1, stack.currentActiveBlock);
+        Assert.Equal(300 + walletRise, MatchState.Current.Wallet.Money);
+        Assert.Equal(1, stack.heldCount);
         Assert.False(money.activeSelf);
         world.Run(5.1f);
         Assert.True(money.activeSelf);
@@ -136,8 +136,7 @@ public sealed class FollowerTests : IDisposable
     {
         MatchFlags();
         Flights();
-        Wallet.SetMoney(0);
-        var owner = StillOwner<Player>("Player", Vector3.Zero);
+                var owner = StillOwner<Player>("Player", Vector3.Zero);
         var follower = Follower(Stack(1, shown: 1));
         follower.SetCharacter(owner);
         var money = PickUp(Vector3.Zero);
@@ -145,7 +144,7 @@ public sealed class FollowerTests : IDisposable
 
         follower.TouchMoney(money);
 
-        Assert.Equal(0, Wallet.GetMoney());
+        Assert.Equal(0, MatchState.Current.Wallet.Money);
         Assert.True(money.activeSelf);
     }
 
@@ -205,6 +204,35 @@ public sealed class FollowerTests : IDisposable
         Assert.Equal(at, follower.transform.position);
         Assert.True(Vector3.Distance(towards, follower.transform.forward) < 1e-4f);
     }
+    /// <summary>
+    /// A building rises over a standing follower's place while neither it nor its owner moves: the place is taken
+    /// at the building's edge, and the follower turns to face it in that frame.
+    /// </summary>
+    [Fact]
+    public void A_standing_follower_faces_its_place_at_the_edge_of_a_building_that_rises_over_it()
+    {
+        var (owner, follower, at) = FollowerStandingBesideItsPlace();
+        var ground = NavGrid.For(SceneManager.GetActiveScene());
+        ground.SetBounds(new Vector2(-30, -30), new Vector2(30, 30));
+        world.Frame();
+        Assert.True(Vector3.Distance(-Vector3.UnitX, follower.transform.forward) < 1e-4f);
+
+        var place = owner.transform.position + follower.placeOffset;
+        var building = new GameObject("Building");
+        building.transform.position = place + new Vector3(0, 1, 0.9f); // the place lies inside, off the centre
+        building.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+        world.Frame();
+
+        Assert.False(ground.IsWalkable(place));
+        Assert.True(ground.NearestWalkable(place, out var edge));
+        var twin = new GameObject("Twin").transform;
+        twin.position = at;
+        twin.LookAt(edge);
+        Assert.Equal(at, follower.transform.position);
+        Assert.True(Vector3.Distance(twin.forward, follower.transform.forward) < 1e-4f,
+            $"faces {follower.transform.forward}, not the place at the edge ({twin.forward})");
+    }
+
     [Fact]
     public void A_standing_follower_that_turns_carries_its_stack_round_on_the_next_frame_and_keeps_it_there()
     {
@@ -232,9 +260,8 @@ public sealed class FollowerTests : IDisposable
     }
 
     /// <summary>
-    /// A frame's followers, more than turn side by side and some standing, some walking, some looking up or down at
-    /// their places, end the frame with the very bits of looking at their places one by one (and, walking, stepping
-    /// forward): their turns wait for the others' and are made before the late updates.
+    /// A frame's followers, some standing, some walking, some looking up or down at their places, end the frame with
+    /// the very bits of looking at their places (and, walking, stepping forward).
     /// </summary>
     [Fact]
     public void Followers_turning_in_one_frame_take_the_bits_of_looking_at_their_places_one_by_one()
@@ -279,7 +306,7 @@ public sealed class FollowerTests : IDisposable
         }
     }
 
-    /// <summary>A follower switched off later in the frame it asked for a turn still makes it (it has no late update).</summary>
+    /// <summary>A follower switched off later in the frame it turned in keeps its turn.</summary>
     [Fact]
     public void A_follower_switched_off_after_its_update_still_turns_that_frame()
     {

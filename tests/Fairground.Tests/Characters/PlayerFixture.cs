@@ -13,8 +13,7 @@ public static class PlayerFixture
     public static MatchController MatchRunning()
     {
         var gm = new MatchController { countdownDone = true };
-        MatchController.instance = gm;
-        SoundManager.instance = null!;
+        MatchState.Current.Controller = gm;
         return gm;
     }
 

@@ -157,7 +157,7 @@ public class PlayerMotionTests
             Assert.Equal(MathF.Max(3f, p.TopSpeed), p.followers[i].agent!.speed, 4);
         }
         world.Run(1.1f);
-        MoneyFixture.AssertNear(new Vector3(stackScale, stackScale, stackScale), p.moneyStack.tForm!.localScale, 1e-3f);
+        MoneyFixture.AssertNear(new Vector3(stackScale, stackScale, stackScale), p.moneyStack.blockRoot!.localScale, 1e-3f);
     }
 
     [Theory]
@@ -172,7 +172,7 @@ public class PlayerMotionTests
         var agent = new GameObject("Follower").AddComponent<NavMeshAgent>();
         p.followers.Add(new Follower { forwardSpeed = CharacterTemplatesBuilder.FollowerSpeed, agent = agent });
         world.Frame();
-        float s = MatchController.playerConstScale + 2f * houses;
+        float s = Character.BaseScale + 2f * houses;
         p.transform.localScale = new Vector3(s, s, s);
         p.SetExtraSpeed();
 
@@ -186,11 +186,29 @@ public class PlayerMotionTests
     }
 
     [Fact]
+    public void A_building_raised_over_the_player_moves_it_out_to_the_nearest_edge()
+    {
+        using var world = new TestWorld();
+        MatchRunning();
+        var p = Built(out _);
+        p.transform.position = new Vector3(0.8f, 0, 0.3f);
+        world.Run(0.2f);
+        var shop = new GameObject("Shop");
+        shop.transform.position = new Vector3(0, 1.5f, 0);
+        shop.AddComponent<BoxCollider>().size = new Vector3(4, 3, 4); // x and z -2 … 2: the player stands 1.2 from its east side
+        world.Run(0.2f);
+        var at = p.transform.position;
+        Assert.True(at.X > 2f, $"still inside the shop at {at}");
+        Assert.InRange(at.X, 2f, 3f);
+        Assert.InRange(at.Z, -0.5f, 1f);
+    }
+
+    [Fact]
     public void Creation_sets_the_player_scale_and_registers_it()
     {
         using var world = new TestWorld();
         var p = Bare(MoneyFixture.Templates());
         Assert.Equal(new Vector3(6, 6, 6), p.transform.localScale);
-        Assert.Same(p, MatchController.player);
+        Assert.Same(p, MatchState.Current.Player!);
     }
 }

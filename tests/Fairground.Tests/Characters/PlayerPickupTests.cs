@@ -13,20 +13,19 @@ public class PlayerPickupTests
         MatchRunning();
         var p = Built(out _);
         world.Frame();
-        Wallet.SetMoney(0);
-        var a = Pickup();
+                var a = Pickup();
         var b = Pickup("BigMoneyBag");
 
         MoneyFixture.TriggerEnter(p, a);
         MoneyFixture.TriggerEnter(p, b);
-        Assert.Equal(200, Wallet.GetMoney());
+        Assert.Equal(200, MatchState.Current.Wallet.Money);
         Assert.False(a.gameObject.activeSelf);
-        Assert.Equal(2, p.moneyStack.currentActiveBlock);
+        Assert.Equal(2, p.moneyStack.heldCount);
         Assert.True(p.moneyStack.IsAnyInUse());
 
         world.Run(1f);
         Assert.False(p.moneyStack.IsAnyInUse());
-        Assert.True(p.moneyStack.listOfSpawnBlocks[0].activeSelf && p.moneyStack.listOfSpawnBlocks[1].activeSelf);
+        Assert.True(p.moneyStack.allBlocks[0].activeSelf && p.moneyStack.allBlocks[1].activeSelf);
         world.Run(3.8f);
         Assert.False(a.gameObject.activeSelf);
         world.Run(0.4f);
@@ -45,7 +44,7 @@ public class PlayerPickupTests
         var other = Pickup(tag);
         MoneyFixture.TriggerEnter(p, other);
         Assert.True(other.gameObject.activeSelf);
-        Assert.Equal(0, p.moneyStack.currentActiveBlock);
+        Assert.Equal(0, p.moneyStack.heldCount);
     }
 
     [Fact]
@@ -54,13 +53,12 @@ public class PlayerPickupTests
         using var world = new TestWorld();
         MatchRunning();
         var p = Built(out _);
-        Wallet.SetMoney(0);
-        var pickup = Pickup();
+                var pickup = Pickup();
         pickup.transform.position = new Vector3(0, 0.5f, 4);
         world.Engine.Input.SetAxis("Vertical", 1);
         Assert.True(world.RunUntil(() => !pickup.gameObject.activeSelf, 2f));
-        Assert.Equal(100, Wallet.GetMoney());
-        Assert.Equal(1, p.moneyStack.currentActiveBlock);
+        Assert.Equal(100, MatchState.Current.Wallet.Money);
+        Assert.Equal(1, p.moneyStack.heldCount);
     }
 
     [Fact]
@@ -84,6 +82,6 @@ public class PlayerPickupTests
         Assert.True(marker.activeSelf);
         world.Run(0.2f);
         Assert.False(marker.activeSelf);
-        Assert.Equal(1, p.moneyStack.currentActiveBlock);
+        Assert.Equal(1, p.moneyStack.heldCount);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Fairground.Game.Characters;
+using Fairground.Game.Match;
+using Fairground.Game.Money;
 using static Fairground.Tests.Characters.RivalTestScene;
 
 namespace Fairground.Tests.Characters;
@@ -47,9 +49,9 @@ public sealed class RivalGrowthTests : IDisposable
         rival.TouchMoney(money);
 
         Assert.False(money.activeSelf);
-        Assert.Equal(1, stack.currentActiveBlock);
-        Assert.Equal("MoneyInUse", stack.listOfSpawnBlocks[0].name);
-        Assert.False(world.Engine.Prefs.HasKey("Coins"));
+        Assert.Equal(1, stack.heldCount);
+        Assert.True(StackBlock.IsReserved(stack.allBlocks[0]));
+        Assert.Equal(0, MatchState.Current.Wallet.Money);
         Assert.Equal(0, world.Engine.Haptics.PulseCount);
         world.Run(4.9f);
         Assert.False(money.activeSelf);
@@ -74,6 +76,6 @@ public sealed class RivalGrowthTests : IDisposable
         rival.TouchMoney(bench);
         Assert.True(money.activeSelf);
         Assert.True(bench.activeSelf);
-        Assert.Equal(2, stack.currentActiveBlock);
+        Assert.Equal(2, stack.heldCount);
     }
 }

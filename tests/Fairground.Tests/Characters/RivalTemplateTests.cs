@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fairground.Game.Characters;
-using Fairground.Game.Match;
 using Fairground.Game.Money;
 using Fairground.Game.Plots;
 using Fairground.Game.SceneBuilding;
@@ -33,7 +32,7 @@ public sealed class RivalTemplateTests : IDisposable
         var c = rival.moneyStack.capacity;
         Assert.Equal(12f, c.X * c.Y * c.Z);
         Assert.True(rival.moneyStack.emptyOut);
-        Assert.Same(Block, rival.moneyStack.sizePrefab);
+        Assert.Same(Block, rival.moneyStack.blockTemplate);
         Assert.Equal(6f, rival.transform.localScale.X);
     }
 
@@ -50,7 +49,7 @@ public sealed class RivalTemplateTests : IDisposable
         var c = follower.moneyStack.capacity;
         Assert.Equal(4f, c.X * c.Y * c.Z);
         Assert.Null(follower.stackToFollow!.transform.parent);
-        Assert.True(follower.transform.localScale.X < MatchController.playerConstScale);
+        Assert.True(follower.transform.localScale.X < Character.BaseScale);
     }
 
     [Fact]
@@ -82,10 +81,10 @@ public sealed class RivalTemplateTests : IDisposable
             Assert.Equal(VisitorsBuilder.DummySeats, area.dummyRider.Count);
             Assert.NotNull(area.container);
         }
-        var rideBlock = GameObject.Instantiate(areas[0].container!.sizePrefab!);
+        var rideBlock = GameObject.Instantiate(areas[0].container!.blockTemplate!);
         Assert.Equal("Money", rideBlock.tag); // a ride's earnings are picked up like pick-ups
-        Assert.IsType<CarouselSpinClip>(Assert.Single(areas[0].animMachine!.clips));
-        Assert.IsType<GondolaWheelClip>(Assert.Single(areas[1].animMachine!.clips));
+        Assert.Equal("Rotor", Assert.IsType<RideLoopClip>(Assert.Single(areas[0].animMachine!.clips)).partName);
+        Assert.Equal("Wheel", Assert.IsType<RideLoopClip>(Assert.Single(areas[1].animMachine!.clips)).partName);
         Assert.Same(areas[0], areas[0].animMachine!.gameObject.GetComponent<CarouselAnimationEvent>()!.plotArea);
         Assert.Null(areas[2].animMachine);
         Assert.Null(areas[3].gameObject.GetComponent<RideQueue>());

@@ -20,7 +20,7 @@ internal static class RivalTestScene
         var match = host.AddComponent<MatchController>();
         match.countdownDone = counted;
         match.isGameFinished = finished;
-        MatchController.instance = match;
+        MatchState.Current.Controller = match;
         return match;
     }
 
@@ -33,36 +33,36 @@ internal static class RivalTestScene
     {
         var host = Hidden("Stack");
         var box = host.AddComponent<MoneyStack>();
-        box.tForm = host.transform;
+        box.blockRoot = host.transform;
         for (int i = 0; i < blocks; i++)
         {
             var b = new GameObject("Block " + i) { tag = "Untagged" };
             b.SetActive(i < shown);
-            box.listOfSpawnBlocks.Add(b);
+            box.allBlocks.Add(b);
         }
-        box.currentActiveBlock = shown;
+        box.heldCount = shown;
         return box;
     }
 
     public static int ShownBlocks(MoneyStack box)
     {
         int n = 0;
-        foreach (var b in box.listOfSpawnBlocks) if (b.activeInHierarchy) n++;
+        foreach (var b in box.allBlocks) if (b.activeInHierarchy) n++;
         return n;
     }
 
     /// <summary>Empties a stack: every block hidden, count 0.</summary>
     public static void Empty(MoneyStack box)
     {
-        foreach (var b in box.listOfSpawnBlocks) b.SetActive(false);
-        box.currentActiveBlock = 0;
+        foreach (var b in box.allBlocks) b.SetActive(false);
+        box.heldCount = 0;
     }
 
     /// <summary>Fills a stack: every block shown.</summary>
     public static void Fill(MoneyStack box)
     {
-        foreach (var b in box.listOfSpawnBlocks) b.SetActive(true);
-        box.currentActiveBlock = box.listOfSpawnBlocks.Count;
+        foreach (var b in box.allBlocks) b.SetActive(true);
+        box.heldCount = box.allBlocks.Count;
     }
 
     /// <summary>A rival with agent speed <paramref name="speed"/>, an animator and the given stack.</summary>
@@ -182,7 +182,7 @@ internal static class RivalTestScene
             flight.bezierCurve = spline;
             return root;
         });
-        MoneyFlights.instance = launcher;
+        MatchState.Current.Flights = launcher;
     }
 
     public static GameObject Hidden(string name)

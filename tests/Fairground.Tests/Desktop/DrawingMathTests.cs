@@ -23,7 +23,7 @@ public class DrawingMathTests
         var size = max - min;
         var expected = shape switch
         {
-            MeshShape.Plane => new Vector3(1, 0, 1),
+            MeshShape.Plane or MeshShape.Blob => new Vector3(1, 0, 1),
             MeshShape.Capsule => new Vector3(1, 2, 1),
             MeshShape.Block => new Vector3(1, 0.45f, 0.6f),
             // Six sides round the tube: its flats sit just inside the 0.3 tube diameter.
@@ -32,6 +32,13 @@ public class DrawingMathTests
         };
         Assert.True(Vector3.Distance(size, expected) < 0.02f, $"{shape} spans {size}");
         Assert.True(Vector3.Distance((min + max) * 0.5f, Vector3.Zero) < 0.01f, $"{shape} is not centred");
+        if (shape == MeshShape.Blob)
+        {
+            // Its normals carry opacity: full at the middle, none at the rim.
+            for (int i = 0; i < m.Positions.Count; i++)
+                Assert.Equal(m.Positions[i].Length() > 0.49f ? 0f : 1f, m.Normals[i].Length(), 3);
+            return;
+        }
         // Counter-clockwise seen from outside: the winding's normal agrees with the stored one.
         for (int i = 0; i < m.Positions.Count; i += 3)
         {

@@ -1,4 +1,5 @@
 using Fairground.Game.Presentation;
+using Fairground.Platform.Audio.Synthesis;
 
 namespace Fairground.Tests.Desktop;
 
@@ -24,6 +25,49 @@ public class SoundBankTests
         Assert.InRange(Rms(clip.samples), 0.03f, 0.6f);
         // One-shot sounds start and end quietly, without a click.
         Assert.True(MathF.Abs(clip.samples[0]) < 0.01f && MathF.Abs(clip.samples[^1]) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(SoundClip.FootStep)]
+    [InlineData(SoundClip.Collect)]
+    [InlineData(SoundClip.UnlockObject)]
+    [InlineData(SoundClip.UnlockPath)]
+    public void EffectsSwingRoundZeroWithoutAOneSidedSwell(SoundClip which)
+    {
+        var s = SoundBank.Get(which)!.samples;
+        Assert.InRange(s.Average(v => (double)v), -0.002, 0.002);
+        // Averaged over 30 ms (longer than a cycle of the lowest tone, as long as a thump) the sound stays near zero.
+        int window = 3 * SoundBank.SampleRate / 100;
+        double sum = 0, worst = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            sum += s[i];
+            if (i >= window) sum -= s[i - window];
+            if (i >= window - 1) worst = Math.Max(worst, Math.Abs(sum / window));
+        }
+        Assert.True(worst < 0.05, $"{which} swells to {worst:0.000} on one side over 30 ms");
+    }
+
+    [Fact]
+    public void The_limiter_keeps_a_loud_mix_under_full_scale_and_leaves_a_quiet_one_alone()
+    {
+        const int rate = 48000;
+        var loud = new float[rate];
+        var quiet = new float[rate];
+        for (int i = 0; i < rate; i += 2)
+        {
+            // Two channels; the loud one three overlapping sounds' worth, the quiet one well under full scale.
+            float v = MathF.Sin(i / 2 * MathF.Tau * 220f / rate);
+            loud[i] = loud[i + 1] = 2.5f * v;
+            quiet[i] = quiet[i + 1] = 0.6f * v;
+        }
+        var expectedQuiet = (float[])quiet.Clone();
+        var limiter = new PeakLimiter(rate);
+        limiter.Process(quiet, 2);
+        Assert.Equal(expectedQuiet, quiet);
+        limiter.Process(loud, 2);
+        Assert.All(loud, v => Assert.True(MathF.Abs(v) <= limiter.Ceiling + 1e-6f));
+        Assert.True(loud.Max() > 0.8f * limiter.Ceiling); // quieter, not silenced
     }
 
     [Fact]

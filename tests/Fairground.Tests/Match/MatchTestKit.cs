@@ -28,7 +28,7 @@ public static class MatchTestKit
         var go = new GameObject("Hero") { tag = "Player" };
         go.transform.position = position;
         var player = go.AddComponent<Player>();
-        MatchController.player = player;
+        MatchState.Current.Player = player;
         return player;
     }
 

@@ -6,13 +6,13 @@ namespace Fairground.Tests.Match;
 
 public class MatchUiBuilderTests
 {
-    private static MatchSceneContext BuildScene(TestWorld world, int? rivals, Action? onBuild = null)
+    private static MatchSceneContext BuildScene(TestWorld world, int? rivals, Action? onBuild = null, ParkDefinition? park = null)
     {
         MatchSceneContext? ctx = null;
         world.Engine.Scenes.Register("Game", () =>
         {
             onBuild?.Invoke();
-            ctx = new MatchSceneContext(new GameOptions { rivals = rivals }, new ParkDefinition());
+            ctx = new MatchSceneContext(new GameOptions { rivals = rivals }, park ?? new ParkDefinition());
             ctx.rivalStartPoints.Add(new Vector3(5, 0, 5));
             ctx.rivalStartPoints.Add(new Vector3(-5, 0, 8));
             MatchUiBuilder.Build(ctx);
@@ -24,6 +24,26 @@ public class MatchUiBuilderTests
 
     private static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"no active '{name}'");
 
+    [Theory]
+    [InlineData(null, 2)]
+    [InlineData(4, 4)]
+    public void The_park_files_settings_and_colours_rule_the_match_and_the_command_line_overrides_its_rivals(int? rivals, int expected)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "park.json")))!;
+        root["settings"] = System.Text.Json.Nodes.JsonNode.Parse("""{ "numberOfOpponent": 2, "show60SecWarning": false }""");
+        root["colors"] = System.Text.Json.Nodes.JsonNode.Parse("""
+            { "playerColor": "#102030", "playerRingColor": "#405060", "opponentColors": ["#FF0000", "#00FF00"] }
+            """);
+        var park = ParkLoader.Parse(root.ToJsonString(), "small.json");
+        using var world = new TestWorld();
+        var gm = BuildScene(world, rivals, park: park).matchController;
+        Assert.Equal(expected, gm.matchSettings.numberOfOpponent);
+        Assert.False(gm.matchSettings.show60SecWarning);
+        var colors = gm.matchSettings.ownerColours!;
+        Assert.Equal(Color.FromBytes(0x10, 0x20, 0x30), colors.playerColor);
+        Assert.Equal(new[] { Color.FromBytes(255, 0, 0), Color.FromBytes(0, 255, 0) }, colors.opponentColors);
+    }
+
     [Fact]
     public void The_match_ui_is_wired_to_the_controller()
     {
@@ -34,7 +54,7 @@ public class MatchUiBuilderTests
         Assert.Equal((0, 1, 10), (ctx.hudCanvas.sortingOrder, ctx.controlCanvas.sortingOrder, ctx.pageCanvas.sortingOrder));
         Assert.Equal(3, gm.matchSettings.numberOfOpponent);
         var colors = gm.matchSettings.ownerColours!;
-        Assert.True(colors.opponentColors.Distinct().Count() >= 5);
+        Assert.Same(ctx.park.settings.ownerColours, colors);
         Assert.DoesNotContain(colors.playerColor, colors.opponentColors);
         Assert.NotNull(gm.textCountDown);
         Assert.NotNull(gm.textCurrency);
@@ -56,11 +76,11 @@ public class MatchUiBuilderTests
             ? Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i).position) : null);
         Assert.NotNull(Resources.Load("WinnerEffect"));
 
-        var sound = SoundManager.instance;
+        var sound = MatchState.Current.Sounds!;
         Assert.Equal(AudioGroup.Music, sound.bgAudioSource!.group);
         Assert.True(sound.bgAudioSource.loop);
         Assert.Equal(4, sound.listOfSFXSource.Count);
-        int clips = new[] { SoundClip.FootStep, SoundClip.Collect, SoundClip.UnlockObject, SoundClip.UnlockPath }.Count(c => SoundBank.Get(c) != null);
+        int clips = Enum.GetValues<SoundClip>().Count(c => (SoundBank.Get(c) ?? FeedbackSounds.Get(c)) != null);
         Assert.Equal(clips, sound.listOfSounds.Count);
         Assert.All(sound.listOfSounds, r => Assert.NotNull(r.clip));
 
@@ -132,7 +152,7 @@ public class MatchUiBuilderTests
         world.Frame();
 
         Assert.Equal(2, builds);
-        Assert.NotSame(ctx.matchController, MatchController.instance);
-        Assert.False(MatchController.instance.isGameFinished);
+        Assert.NotSame(ctx.matchController, MatchState.Current.Controller!);
+        Assert.False(MatchState.Current.Controller!.isGameFinished);
     }
 }

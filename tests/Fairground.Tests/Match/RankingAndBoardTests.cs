@@ -21,16 +21,21 @@ public class RankingAndBoardTests
             charIcon = GameObject.CreateUI("Icon", row.transform).AddComponent<Image>(),
             textTotalHome = MatchTestKit.AddText("Home", row.transform),
             textTotalValue = MatchTestKit.AddText("Value", row.transform),
+            textName = MatchTestKit.AddText("Name", row.transform),
         };
     }
 
     private static GameObject BoardRow(int i)
     {
         var row = GameObject.CreateUI("Row" + i);
+        row.AddComponent<Image>().color = Color.black;
         var grp = GameObject.CreateUI("Grp", row.transform);
         foreach (var name in new[] { "PlayerName", "MoneyValue", "HouseValue", "Rank" }) MatchTestKit.AddText(name, grp.transform);
+        GameObject.CreateUI("Swatch", grp.transform).AddComponent<Image>();
         return row;
     }
+
+    private static Color Swatch(GameObject row) => row.transform.Find("Grp/Swatch")!.gameObject.GetComponent<Image>()!.color;
 
     private static string Text(GameObject row, string path) => row.transform.Find("Grp/" + path)!.gameObject.GetComponent<Text>()!.text;
 
@@ -55,6 +60,7 @@ public class RankingAndBoardTests
         Assert.Equal(new[] { "1.5K", "1.0K", "950" }, rows.Take(3).Select(r => r.textTotalValue.text));
         Assert.Equal(new[] { "1", "2", "1" }, rows.Take(3).Select(r => r.textTotalHome.text));
         Assert.Equal(new[] { Color.green, Color.blue, Color.red }, rows.Take(3).Select(r => r.charIcon.color));
+        Assert.Equal(new[] { "B", "C", "A" }, rows.Take(3).Select(r => r.textName!.text));
         Assert.Equal(new[] { true, true, true, false }, rows.Select(r => r.rect.gameObject.activeSelf));
     }
 
@@ -74,7 +80,47 @@ public class RankingAndBoardTests
     }
 
     [Fact]
-    public void Board_rows_show_rank_name_houses_and_value_and_hide_the_rest()
+    public void Board_rows_show_rank_name_houses_and_value_in_the_lists_colours_and_form_and_hide_the_rest()
+    {
+        using var world = new TestWorld();
+        var rows = Enumerable.Range(0, 4).Select(BoardRow).ToList();
+        var board = new GameObject("Board");
+        board.SetActive(false);
+        var page = board.AddComponent<ResultsBoard>();
+        page.boardRowObjects.AddRange(rows);
+        page.headline = MatchTestKit.AddText("Headline", board.transform);
+        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
+        var hero = Owner("Hero", Color.blue, "Player");
+        var r1 = Owner("Player001", Color.red);
+        var r2 = Owner("Player002", Color.green);
+        foreach (var o in new Character[] { hero, r1, r2 }) gm.OnUnlock(o, 0, null);
+        gm.OnUnlock(r2, 1800, null);
+        gm.OnUnlock(hero, 500, null);
+
+        Assert.Equal(new[] { true, true, true, false }, rows.Select(r => r.activeSelf));
+        Assert.Equal(new[] { "1st", "2nd", "3rd" }, rows.Take(3).Select(r => Text(r, "Rank")));
+        Assert.Equal(new[] { "Player002", "You", "Player001" }, rows.Take(3).Select(r => Text(r, "PlayerName")));
+        Assert.Equal(new[] { "1.8K", "500", "0" }, rows.Take(3).Select(r => Text(r, "MoneyValue")));
+        Assert.Equal(new[] { "1", "1", "0" }, rows.Take(3).Select(r => Text(r, "HouseValue")));
+        Assert.Equal(new[] { Color.green, Color.blue, Color.red }, rows.Take(3).Select(Swatch));
+        Assert.Equal(new[] { Color.black, StandingLooks.HumanRowColor, Color.black }, rows.Take(3).Select(r => r.GetComponent<Image>()!.color));
+        Assert.Equal("You finished 2nd!", page.headline.text);
+        gm.OnUnlock(hero, 1500, null);
+        Assert.Equal("You win!", page.headline.text);
+        Assert.Equal(Color.black, rows[1].GetComponent<Image>()!.color); // the rival's row takes its own look back
+
+        // More owners than rows: the lowest ranked are left out.
+        for (int i = 3; i <= 5; i++) gm.OnUnlock(Owner("Player00" + i, Color.white), 0, null);
+        Assert.All(rows, r => Assert.True(r.activeSelf));
+        Assert.Equal("4th", Text(rows[3], "Rank"));
+    }
+
+    [Theory]
+    [InlineData(0, "1st")]
+    [InlineData(3, "4th")]
+    [InlineData(5, "6th")]
+    [InlineData(9, "10th")]
+    public void The_human_always_has_a_row_with_its_true_rank_however_many_owners(int ownersAhead, string rank)
     {
         using var world = new TestWorld();
         var rows = Enumerable.Range(0, 4).Select(BoardRow).ToList();
@@ -84,22 +130,21 @@ public class RankingAndBoardTests
         page.boardRowObjects.AddRange(rows);
         var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
         var hero = Owner("Hero", Color.blue, "Player");
-        var r1 = Owner("Player001", Color.red);
-        var r2 = Owner("Player002", Color.green);
-        foreach (var o in new Character[] { hero, r1, r2 }) gm.OnUnlock(o, 0, null);
-        gm.OnUnlock(r2, 800, null);
-        gm.OnUnlock(hero, 500, null);
-
-        Assert.Equal(new[] { true, true, true, false }, rows.Select(r => r.activeSelf));
-        Assert.Equal(new[] { "1st", "2nd", "3rd" }, rows.Take(3).Select(r => Text(r, "Rank")));
-        Assert.Equal(new[] { "Player002", "You", "Player001" }, rows.Take(3).Select(r => Text(r, "PlayerName")));
-        Assert.Equal(new[] { "800", "500", "0" }, rows.Take(3).Select(r => Text(r, "MoneyValue")));
-        Assert.Equal(new[] { "1", "1", "0" }, rows.Take(3).Select(r => Text(r, "HouseValue")));
-
-        // More owners than rows: the lowest ranked are left out.
-        for (int i = 3; i <= 5; i++) gm.OnUnlock(Owner("Player00" + i, Color.white), 0, null);
-        Assert.All(rows, r => Assert.True(r.activeSelf));
-        Assert.Equal("4th", Text(rows[3], "Rank"));
+        gm.OnUnlock(hero, 0, null);
+        gm.OnUnlock(hero, 100, null);
+        for (int i = 1; i <= 9; i++)
+        {
+            var rival = Owner("Player" + i.ToString("000"), Color.red);
+            gm.OnUnlock(rival, 0, null);
+            if (i <= ownersAhead) gm.OnUnlock(rival, 1000 * i, null);
+        }
+        var you = rows.Where(r => Text(r, "PlayerName") == "You").ToList();
+        Assert.Single(you);
+        Assert.Equal(rank, Text(you[0], "Rank"));
+        Assert.Equal("100", Text(you[0], "MoneyValue"));
+        // The rows above stay the leaders in order.
+        int above = rows.IndexOf(you[0]);
+        Assert.Equal(Enumerable.Range(1, above).Select(n => gm.texts.Rank(n)), rows.Take(above).Select(r => Text(r, "Rank")));
     }
 
     [Fact]
@@ -156,8 +201,11 @@ public class RankingAndBoardTests
         var start = piece.localPosition;
         world.Run(0.5f);
         Assert.True(piece.localPosition.Y > start.Y); // flying up
-        world.Run(5f);
-        Assert.False(effect.activeSelf); // gone once spent
+        world.Run(4.6f);
+        Assert.True(effect.activeSelf); // bursts again while the board is up
+        Assert.True(piece.localPosition.Y < start.Y + 300f);
+        world.Run(0.3f);
+        Assert.True(piece.localPosition.Y > start.Y);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Presentation;
 
 namespace Fairground.Tests.Match;
@@ -75,14 +76,14 @@ public class SoundManagerTests
         using var world = new TestWorld();
         world.Engine.Scenes.Register("Game", () => Build(2));
         world.Engine.Scenes.LoadNow("Game");
-        var first = SoundManager.instance;
+        var first = MatchState.Current.Sounds!;
         first.PlayBg();
         Assert.True(first.bgAudioSource!.isPlaying);
 
         world.Engine.Scenes.LoadNow("Game");
         world.Frame();
 
-        Assert.Same(first, SoundManager.instance);
+        Assert.Same(first, MatchState.Current.Sounds!);
         Assert.False(first.IsDestroyed);
         Assert.True(first.bgAudioSource.isPlaying);
         var all = new List<SoundManager>();

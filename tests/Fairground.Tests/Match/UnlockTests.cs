@@ -153,3 +153,84 @@ public class UnlockTests
         Assert.False(board.activeSelf);
     }
 }
+
+/// <summary>A plot's unlock up to the match's end: what goes on sale, when the match ends, what the board counts.</summary>
+public class UnlockEndTests
+{
+    private static Plot LivePlot(int id, params Plot[] neighbours)
+    {
+        var plot = new GameObject("Plot" + id).AddComponent<Plot>();
+        plot.plotId = id;
+        plot.unlockValue = 1000;
+        plot.plotsToOpenOnUnlock.AddRange(neighbours);
+        return plot;
+    }
+
+    /// <summary>A match controller (its store reset seeds plots 1–99 for sale, the rest not yet available) with a results board.</summary>
+    private static (MatchController gm, GameObject board, TestCharacter owner) Match()
+    {
+        var board = new GameObject("Board");
+        board.SetActive(false);
+        var page = board.AddComponent<ResultsBoard>();
+        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
+        var owner = new GameObject("Player001") { tag = "PlayerAI" }.AddComponent<TestCharacter>();
+        gm.OnUnlock(owner, 0, null);
+        return (gm, board, owner);
+    }
+
+    [Fact]
+    public void A_neighbour_already_built_stays_built_and_only_one_not_yet_available_goes_on_sale()
+    {
+        using var world = new TestWorld();
+        var built = LivePlot(100);
+        var notYet = LivePlot(101);
+        var plot = LivePlot(1, built, notYet);
+        var (_, _, owner) = Match();
+        world.Frame();
+        built.ChangeTo(PlotKind.DonutShop);
+        Assert.Equal(PlotKind.Disabled, notYet.currentArea);
+
+        plot.ShowUnlockFlow(PlotKind.FruitStand, owner);
+        world.Run(2f);
+        Assert.Equal(PlotKind.DonutShop, built.currentArea);
+        Assert.Equal(PlotKind.Locked, notYet.currentArea);
+    }
+
+    [Fact]
+    public void The_last_plot_sold_does_not_end_the_match_while_its_neighbours_are_about_to_go_on_sale()
+    {
+        using var world = new TestWorld();
+        var next = LivePlot(100);
+        var last = LivePlot(1, next);
+        var (gm, board, owner) = Match();
+        world.Frame();
+        last.ShowUnlockFlow(PlotKind.FruitStand, owner);
+        world.Run(1f); // credited, neighbour not yet offered
+        Assert.False(board.activeSelf);
+        world.Run(1f);
+        Assert.Equal(PlotKind.Locked, next.currentArea);
+        Assert.False(board.activeSelf);
+
+        next.ShowUnlockFlow(PlotKind.DonutShop, owner); // no neighbours: sold out once credited
+        world.Run(1f);
+        Assert.True(board.activeSelf);
+        Assert.Equal(2, gm.rankingRows[0].totalHouse);
+    }
+
+    [Fact]
+    public void A_plot_paid_just_before_time_is_up_counts_and_the_open_board_never_changes()
+    {
+        using var world = new TestWorld();
+        var late = LivePlot(1);
+        LivePlot(2); // still for sale: only the clock ends this match
+        var (gm, board, owner) = Match();
+        MatchTestKit.RunTo(world.Engine, 3 + MatchController.MatchSeconds - 0.25);
+        late.ShowUnlockFlow(PlotKind.FruitStand, owner);
+        MatchTestKit.RunTo(world.Engine, 3 + MatchController.MatchSeconds + 0.1);
+        Assert.True(board.activeSelf);
+        var row = gm.rankingRows[0];
+        Assert.Equal((1000, 1), (row.totalValue, row.totalHouse));
+        world.Run(2f);
+        Assert.Equal((1000, 1), (row.totalValue, row.totalHouse));
+    }
+}

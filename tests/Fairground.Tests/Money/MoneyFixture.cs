@@ -22,8 +22,8 @@ public static class MoneyFixture
     {
         var go = new GameObject("Stack");
         var box = go.AddComponent<MoneyStack>();
-        box.tForm = go.transform;
-        box.sizePrefab = block;
+        box.blockRoot = go.transform;
+        box.blockTemplate = block;
         box.capacity = capacity;
         box.offset = offset;
         box.blockSize = origin;

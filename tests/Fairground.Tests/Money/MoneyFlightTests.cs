@@ -14,7 +14,7 @@ public class MoneyFlightTests
         var ctx = Templates();
         var manager = Launcher(ctx, 1);
         var human = Carrier(ctx, "Player", new Vector3(3, 0, 0));
-        human.moneyStack.tForm!.localScale = new Vector3(1.3f, 1.3f, 1.3f);
+        human.moneyStack.blockRoot!.localScale = new Vector3(1.3f, 1.3f, 1.3f);
         world.Frame();
         var block = human.moneyStack.AddBlock(true)!;
         manager.AnimateIt(block, new Vector3(10, 0, 10), human, true);
@@ -33,7 +33,7 @@ public class MoneyFlightTests
         var manager = Launcher(ctx, 1);
         var rival = Carrier(ctx, "PlayerAI", Vector3.Zero);
         world.Frame();
-        rival.moneyStack.listOfSpawnBlocks[0].transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
+        rival.moneyStack.allBlocks[0].transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
         manager.AnimateIt(rival.moneyStack.AddBlock(true)!, new Vector3(4, 0, 0), rival, true);
 
         var flight = FlightOf(manager.listOfMoney[0]);
@@ -90,7 +90,7 @@ public class MoneyFlightTests
     }
 
     [Fact]
-    public void Arrival_shows_the_destination_names_it_Money_and_idles_the_flight()
+    public void Arrival_shows_the_destination_ends_its_reservation_and_idles_the_flight()
     {
         using var world = new TestWorld();
         var ctx = Templates();
@@ -104,7 +104,6 @@ public class MoneyFlightTests
         var walker = manager.listOfMoney[0];
         Assert.True(world.RunUntil(() => !walker.gameObject.activeSelf, 2f));
         Assert.True(block.activeSelf);
-        Assert.Equal("Money", block.name);
         Assert.False(human.moneyStack.IsAnyInUse());
         Assert.False(FlightOf(walker).bezierCurve!.gameObject.activeSelf);
         AssertNear(block.transform.position, walker.transform.position, 1e-3f);

@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Money;
 using Fairground.Game.Presentation;
 using Fairground.Game.SceneBuilding;
@@ -19,9 +20,9 @@ public class MoneyStackLayoutTests
         using var world = new TestWorld();
         var box = Container(Templates().blockTemplate, new Vector3(2, 3, 4), new Vector3(0.6f, 0.3f, 0.4f), new Vector3(0, 0.5f, 0));
         world.Frame();
-        Assert.Equal(24, box.listOfSpawnBlocks.Count);
-        AssertNear(new Vector3(x, y, z), box.listOfSpawnBlocks[index].transform.localPosition);
-        Assert.Same(box.transform, box.listOfSpawnBlocks[index].transform.parent);
+        Assert.Equal(24, box.allBlocks.Count);
+        AssertNear(new Vector3(x, y, z), box.allBlocks[index].transform.localPosition);
+        Assert.Same(box.transform, box.allBlocks[index].transform.parent);
     }
 
     [Theory]
@@ -34,8 +35,8 @@ public class MoneyStackLayoutTests
         using var world = new TestWorld();
         var box = Container(Templates().blockTemplate, new Vector3(cx, cy, cz), new Vector3(1, 1, 1));
         world.Frame();
-        Assert.Equal(blocks, box.listOfSpawnBlocks.Count);
-        Assert.Equal(blocks, box.currentActiveBlock);
+        Assert.Equal(blocks, box.allBlocks.Count);
+        Assert.Equal(blocks, box.heldCount);
         Assert.True(box.IsFull());
         if (blocks == 0) Assert.Null(box.AddBlock(false));
     }
@@ -58,10 +59,10 @@ public class MoneyStackLayoutTests
             box.listOfAssignBlock.Add(t);
         }
         world.Frame();
-        Assert.Equal(blocks, box.listOfSpawnBlocks.Count);
+        Assert.Equal(blocks, box.allBlocks.Count);
         for (int i = 3; i < blocks; i++)
         {
-            var b = box.listOfSpawnBlocks[i].transform;
+            var b = box.allBlocks[i].transform;
             AssertNear(new Vector3(i - 3, 0.35f, -(i - 3)), b.localPosition);
             Assert.Equal(30 * (i - 3), b.localEulerAngles.Y, 2);
         }
@@ -75,9 +76,9 @@ public class MoneyStackLayoutTests
         using var world = new TestWorld();
         var box = Container(Templates().blockTemplate, new Vector3(1, 2, 3), Vector3.One, emptyOut: emptyOut);
         world.Frame();
-        Assert.Equal(count, box.currentActiveBlock);
+        Assert.Equal(count, box.heldCount);
         Assert.Equal(!emptyOut, box.IsFull());
-        Assert.All(box.listOfSpawnBlocks, b => Assert.Equal(shown, b.activeSelf));
+        Assert.All(box.allBlocks, b => Assert.Equal(shown, b.activeSelf));
     }
 
     [Fact]
@@ -86,15 +87,15 @@ public class MoneyStackLayoutTests
         using var world = new TestWorld();
         var box = Container(Templates().blockTemplate, new Vector3(1, 2, 5), Vector3.One);
         world.Frame();
-        for (int i = 0; i < 5; i++) box.RemoveBlock(null, box.listOfSpawnBlocks[9 - i], null, false);
-        var old = box.listOfSpawnBlocks[0];
+        for (int i = 0; i < 5; i++) box.RemoveBlock(null, box.allBlocks[9 - i], null, false);
+        var old = box.allBlocks[0];
         box.updateAgain = true;
         world.Frame();
         Assert.False(box.updateAgain);
         Assert.True(old.IsDestroyed);
-        Assert.Equal(10, box.listOfSpawnBlocks.Count);
-        Assert.Equal(10, box.currentActiveBlock);
-        Assert.All(box.listOfSpawnBlocks, b => Assert.True(b.activeSelf && !b.IsDestroyed));
+        Assert.Equal(10, box.allBlocks.Count);
+        Assert.Equal(10, box.heldCount);
+        Assert.All(box.allBlocks, b => Assert.True(b.activeSelf && !b.IsDestroyed));
     }
 
     [Fact]
@@ -103,8 +104,8 @@ public class MoneyStackLayoutTests
         using var world = new TestWorld();
         var box = Container(null!, new Vector3(1, 1, 1));
         world.Frame();
-        Assert.Empty(box.listOfSpawnBlocks);
-        Assert.Contains(world.Log, l => l.Level == LogLevel.Error && l.Text.Contains("sizePrefab"));
+        Assert.Empty(box.allBlocks);
+        Assert.Contains(world.Log, l => l.Level == LogLevel.Error && l.Text.Contains("blockTemplate"));
     }
 }
 
@@ -124,17 +125,17 @@ public class MoneyStackFillTests
         var box = EmptyStack(world);
         var a = box.AddBlock(true);
         var b = box.AddBlock(true);
-        Assert.Same(box.listOfSpawnBlocks[0], a);
-        Assert.Same(box.listOfSpawnBlocks[1], b);
+        Assert.Same(box.allBlocks[0], a);
+        Assert.Same(box.allBlocks[1], b);
         Assert.False(a!.activeSelf || b!.activeSelf);
-        Assert.Equal("MoneyInUse", a.name);
-        Assert.Equal(2, box.currentActiveBlock);
+        Assert.True(StackBlock.IsReserved(a) && StackBlock.IsReserved(b));
+        Assert.Equal(2, box.heldCount);
         Assert.True(box.IsAnyInUse());
         Assert.True(box.IsAvailable());
         var c = box.AddBlock(false);
-        Assert.Same(box.listOfSpawnBlocks[2], c);
+        Assert.Same(box.allBlocks[2], c);
         Assert.True(c!.activeSelf);
-        Assert.Equal(3, box.currentActiveBlock);
+        Assert.Equal(3, box.heldCount);
     }
 
     [Theory]
@@ -146,8 +147,8 @@ public class MoneyStackFillTests
         using var world = new TestWorld();
         var box = EmptyStack(world);
         box.AddMoney(amount);
-        Assert.Equal(shown, box.currentActiveBlock);
-        Assert.Equal(shown, box.listOfSpawnBlocks.Count(b => b.activeSelf));
+        Assert.Equal(shown, box.heldCount);
+        Assert.Equal(shown, box.allBlocks.Count(b => b.activeSelf));
     }
 
     [Fact]
@@ -162,13 +163,13 @@ public class MoneyStackFillTests
         marker.transform.position = new Vector3(5, 0, 5);
         box.RemoveBlock(marker, null, null, true);
 
-        Assert.Equal(4, box.currentActiveBlock);
-        Assert.False(box.listOfSpawnBlocks[4].activeSelf);
-        Assert.Equal(4, box.listOfSpawnBlocks.Count(b => b.activeSelf));
+        Assert.Equal(4, box.heldCount);
+        Assert.False(box.allBlocks[4].activeSelf);
+        Assert.Equal(4, box.allBlocks.Count(b => b.activeSelf));
         var flight = manager.listOfMoney[0].GetComponentInParent<MoneyFlight>()!;
         Assert.True(flight.moneyMesh!.gameObject.activeSelf);
         Assert.Same(marker, flight.toPoint);
-        AssertNear(box.listOfSpawnBlocks[4].transform.position, flight.points[0].transform.position);
+        AssertNear(box.allBlocks[4].transform.position, flight.points[0].transform.position);
         // isTaking true: a collect-style flight keeps its path under the flight object.
         Assert.Same(flight.transform, flight.bezierCurve!.transform.parent!.parent);
     }
@@ -183,10 +184,10 @@ public class MoneyStackFillTests
         for (int i = 0; i < 3; i++) box.AddBlock(false);
         box.maxReached = new GameObject("Max");
         box.RemoveBlock(null, null, null, false);
-        Assert.Equal(2, box.currentActiveBlock);
-        Assert.False(box.listOfSpawnBlocks[2].activeSelf);
-        Assert.False(box.listOfSpawnBlocks[0].activeSelf);
-        Assert.True(box.listOfSpawnBlocks[1].activeSelf);
+        Assert.Equal(2, box.heldCount);
+        Assert.False(box.allBlocks[2].activeSelf);
+        Assert.False(box.allBlocks[0].activeSelf);
+        Assert.True(box.allBlocks[1].activeSelf);
         Assert.False(manager.listOfMoney[0].gameObject.activeSelf);
         Assert.False(box.maxReached.activeSelf);
     }
@@ -198,7 +199,7 @@ public class MoneyStackFillTests
         var box = EmptyStack(world);
         box.maxReached = new GameObject("Max");
         box.RemoveBlock(new GameObject("To"), null, null, false);
-        Assert.Equal(0, box.currentActiveBlock);
+        Assert.Equal(0, box.heldCount);
         Assert.False(box.maxReached.activeSelf);
     }
 
@@ -219,10 +220,10 @@ public class MoneyStackFillTests
         using var world = new TestWorld();
         var box = EmptyStack(world);
         for (int i = 0; i < 3; i++) box.AddBlock(false);
-        box.RemoveBlock(null, box.listOfSpawnBlocks[1], null, true);
+        box.RemoveBlock(null, box.allBlocks[1], null, true);
         Assert.True(box.IsAnyActive(out var lowest));
-        Assert.Same(box.listOfSpawnBlocks[2], lowest);
-        Assert.Same(box.listOfSpawnBlocks[0], box.AddBlock(false));
+        Assert.Same(box.allBlocks[2], lowest);
+        Assert.Same(box.allBlocks[0], box.AddBlock(false));
     }
 
     /// <summary>An empty stack with a full marker above it and a camera up and behind.</summary>
@@ -231,7 +232,7 @@ public class MoneyStackFillTests
         var box = EmptyStack(world);
         var camObject = new GameObject("Camera");
         camObject.transform.position = new Vector3(0, 10, -10);
-        CameraManager.instance = new CameraManager { camera = camObject.AddComponent<Camera>() };
+        MatchState.Current.Camera = new CameraManager { camera = camObject.AddComponent<Camera>() };
         box.maxReached = new GameObject("Max");
         box.maxReached.transform.position = new Vector3(0, 2, 0);
         return (box, camObject);
@@ -247,43 +248,18 @@ public class MoneyStackFillTests
         Assert.True(Vector3.Dot(toCamera, box.maxReached.transform.forward) > 0.999f);
     }
 
-    [Theory]
-    [InlineData(false, false, true)]
-    [InlineData(true, false, false)] // hidden: turned once it shows
-    [InlineData(false, true, false)] // nobody looks
-    public void The_full_marker_turns_towards_the_camera_only_while_it_shows_and_someone_looks(bool hidden, bool unobserved, bool turned)
-    {
-        using var world = new TestWorld();
-        var (box, camObject) = StackWithMarker(world);
-        box.maxReached!.SetActive(!hidden);
-        world.Engine.Unobserved = unobserved;
-        world.Frame();
-        Assert.Equal(turned, box.maxReached.transform.rotation != Quaternion.Identity);
-
-        box.maxReached.SetActive(true);
-        world.Engine.Unobserved = false;
-        world.Frame();
-        var toCamera = Vector3.Normalize(camObject.transform.position - box.maxReached.transform.position);
-        Assert.True(Vector3.Dot(toCamera, box.maxReached.transform.forward) > 0.999f);
-    }
-
     [Fact]
-    public void Only_a_stack_with_a_marker_or_a_rebuild_to_do_has_frame_work_and_a_switched_off_stack_does_none()
+    public void A_switched_off_stack_keeps_its_rebuild_for_when_it_is_switched_on()
     {
         using var world = new TestWorld();
         var box = EmptyStack(world);
         world.Frame();
-        Assert.False(box.UpdatesCalled);
-        box.maxReached = new GameObject("Max");
         box.updateAgain = true;
-        Assert.True(box.UpdatesCalled);
-
-        box.enabled = false; // the stack's frame work waits while it is switched off
+        box.enabled = false;
         world.Frame();
         Assert.True(box.updateAgain);
         box.enabled = true;
         world.Frame();
         Assert.False(box.updateAgain);
-        Assert.True(box.UpdatesCalled); // the marker keeps it in the frames
     }
 }

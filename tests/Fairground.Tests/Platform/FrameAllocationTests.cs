@@ -39,7 +39,7 @@ public class FrameAllocationTests
         // Each try is a new match: a stray chunk the runtime books to the thread shows in one match, not in the next.
         for (int tries = 0; tries < 3 && fewest > 0; tries++)
         {
-            MatchController.instance.resultsBoard!.ButtonRetryClick();
+            MatchState.Current.Controller!.resultsBoard!.ButtonRetryClick();
             world.Frame(); // the reload happens at the end of this frame
             world.Run(0.2f); // the new scene's first frames build and set it up
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -51,7 +51,7 @@ public class FrameAllocationTests
 
     private static void PlayToBoard(TestWorld world)
     {
-        Assert.True(world.RunUntil(static () => MatchController.instance.isGameFinished, 200f), "the match did not end");
+        Assert.True(world.RunUntil(static () => MatchState.Current.Controller!.isGameFinished, 200f), "the match did not end");
         world.Run(10f);
     }
 }

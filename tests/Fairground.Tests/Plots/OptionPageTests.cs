@@ -23,7 +23,7 @@ public class OptionPageTests
     /// <summary>An empty floor offering fruit stand and park, each with its hidden look and its own area.</summary>
     private static (PlotRig.RiggedPlot plot, PlotArea floor, GameObject fruitLook) Floor()
     {
-        var plot = PlotRig.MakePlot(50, state: "emptyFloor", kinds: new[] { PlotKind.EmptyFloor, PlotKind.FruitStand, PlotKind.Park });
+        var plot = PlotRig.MakePlot(50, state: PlotKind.EmptyFloor, kinds: new[] { PlotKind.EmptyFloor, PlotKind.FruitStand, PlotKind.Park });
         var floor = plot.areas[PlotKind.EmptyFloor];
         var fruitLook = new GameObject("FruitLook");
         fruitLook.SetActive(false);
@@ -39,7 +39,6 @@ public class OptionPageTests
     public void Two_kinds_on_four_slots_show_two_slots_with_their_headers()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var page = Page(4);
         var (_, floor, _) = Floor();
         world.Frame();
@@ -55,7 +54,6 @@ public class OptionPageTests
     public void Five_kinds_on_three_slots_offer_only_the_first_three_and_no_kinds_change_nothing()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var page = Page(3);
         var (_, floor, _) = Floor();
         page.ShowOption(new List<PlotKind>(), floor);
@@ -72,7 +70,6 @@ public class OptionPageTests
     public void A_slot_shown_twice_builds_only_the_later_kind_and_success_closes_the_page()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var page = Page(4);
         var (plot, floor, fruitLook) = Floor();
         world.Frame();
@@ -86,7 +83,6 @@ public class OptionPageTests
         Assert.False(page.gameObject.activeSelf);
         Assert.True(fruitLook.activeSelf);
         Assert.Equal(PlotKind.FruitStand, plot.grp.currentArea);
-        Assert.Equal("fruitStand", PlayerPrefs.GetString("AreaGrp50"));
         Assert.True(plot.areas[PlotKind.FruitStand].gameObject.activeSelf);
         Assert.False(plot.areas[PlotKind.Park].gameObject.activeSelf);
         Assert.False(floor.gameObject.activeSelf);
@@ -96,7 +92,6 @@ public class OptionPageTests
     public void A_kind_the_area_does_not_offer_keeps_the_page_open_and_the_close_button_hides_it()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var page = Page(4);
         var (plot, floor, _) = Floor();
         world.Frame();
@@ -113,13 +108,12 @@ public class OptionPageTests
     public void Stepping_onto_an_owned_empty_floor_opens_the_page_for_its_owner_only()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var page = Page(4);
         var matchHolder = new GameObject("Match");
         matchHolder.SetActive(false);
         var gm = matchHolder.AddComponent<MatchController>();
         gm.optionPage = page;
-        MatchController.instance = gm;
+        MatchState.Current.Controller = gm;
         var (plot, floor, _) = Floor();
         var owner = PlotRig.Carrier<Player>("Player", 0);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 0);
@@ -137,6 +131,5 @@ public class OptionPageTests
         floor.OnTriggerEnterChild(ownerBody, PlotArea.BuildAction, null, null);
         Assert.True(page.gameObject.activeSelf);
         Assert.Equal(0f, world.Engine.Input.GetAxis("Vertical"));
-        PlotRig.ResetSingletons();
     }
 }

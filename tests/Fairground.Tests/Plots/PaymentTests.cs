@@ -1,5 +1,6 @@
 using Fairground.Game.Characters;
 using Fairground.Game.Match;
+using Fairground.Game.Money;
 using Fairground.Game.Plots;
 using Fairground.Tests.Money;
 
@@ -13,19 +14,17 @@ public class PaymentTests
     public void A_rival_pays_one_block_per_interval_until_the_cost_is_reached(int cost, float rate, int ticks, string finalText)
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(3, cost, rate, kinds: PlotKind.DonutShop);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 20);
         world.Frame();
 
         PlotRig.Stand(world, plot.pad, 0.52f, rival);
-        Assert.Equal(100, plot.pad.currentCost);
+        Assert.Equal(100, plot.pad.paid);
         Assert.Equal($"100/{cost}", plot.pad.textUnlockVal!.text);
-        Assert.Equal(100, PlayerPrefs.GetInt("CurrentCostOfAreaGrp3typeOfArealockedCurrentCost"));
         Assert.Equal(100f / cost, plot.pad.fillBarUnlock!.fillAmount, 4);
 
         PlotRig.Stand(world, plot.pad, (ticks - 1) * 0.5f, rival);
-        Assert.Equal(ticks * 100, plot.pad.currentCost);
+        Assert.Equal(ticks * 100, plot.pad.paid);
         Assert.Equal(finalText, plot.pad.textUnlockVal.text);
         Assert.False(plot.pad.gameObject.activeSelf);   // the pad hides itself for good
         Assert.Same(rival, plot.grp.occupiedBy);
@@ -36,16 +35,15 @@ public class PaymentTests
     public void A_pad_of_the_highest_cost_shows_paid_and_total_without_making_a_string_at_a_payment()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(6, cost: 1_000_000_000);
         world.Frame();
         var pad = plot.pad;
-        pad.currentCost = 100;
+        pad.paid = 100;
         pad.UpdateUnlockValues();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int paid = 200; paid <= 10_000; paid += 100)
         {
-            pad.currentCost = paid;
+            pad.paid = paid;
             pad.UpdateUnlockValues();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -55,45 +53,32 @@ public class PaymentTests
         Assert.Equal("10000/1000000000", pad.textUnlockVal.text);
     }
 
-    [Fact]
-    public void A_plot_that_costs_nothing_unlocks_at_the_first_tick_even_with_an_empty_stack()
+    [Theory]
+    [InlineData(0, 0, PlotKind.Park, PlotKind.Park, "0/0")]               // costs nothing: the first tick, even with an empty stack
+    [InlineData(100, 2, null, PlotKind.EmptyFloor, "100/100")]           // no content: opened as an empty floor, not left half-sold
+    public void A_paid_pad_hides_and_its_plot_becomes_the_first_kind_of_its_content(int cost, int blocks, PlotKind? content, PlotKind becomes, string text)
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
-        var plot = PlotRig.MakePlot(4, cost: 0, kinds: PlotKind.Park);
-        var rival = PlotRig.Carrier<Rival>("PlayerAI", 0);
-        world.Frame();
-        PlotRig.Stand(world, plot.pad, 0.52f, rival);
-        Assert.False(plot.pad.gameObject.activeSelf);
-        Assert.Equal(PlotKind.Park, plot.grp.currentArea);
-        Assert.Equal("0/0", plot.pad.textUnlockVal!.text);
-    }
-
-    [Fact]
-    public void A_pay_pad_with_no_content_opens_its_plot_as_an_empty_floor()
-    {
-        using var world = new TestWorld();
-        PlotRig.ResetSingletons();
-        var plot = PlotRig.MakePlot(5, cost: 100);
-        var rival = PlotRig.Carrier<Rival>("PlayerAI", 2);
+        var plot = content is { } kind ? PlotRig.MakePlot(4, cost: cost, kinds: kind) : PlotRig.MakePlot(4, cost: cost);
+        var rival = PlotRig.Carrier<Rival>("PlayerAI", blocks);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 0.6f, rival);
-        Assert.Equal(PlotKind.EmptyFloor, plot.grp.currentArea);
-        Assert.Equal("emptyFloor", PlayerPrefs.GetString("AreaGrp5"));
+        Assert.False(plot.pad.gameObject.activeSelf);
+        Assert.Equal(becomes, plot.grp.currentArea);
+        Assert.Equal(text, plot.pad.textUnlockVal!.text);
     }
 
     [Fact]
     public void A_rival_pays_without_wallet_haptic_or_sound()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
-        PlayerPrefs.SetInt("Coins", 700);
+        MatchState.Current.Wallet.Add(700);
         var plot = PlotRig.MakePlot(6, kinds: PlotKind.DonutShop);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 5);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 1.6f, rival);
-        Assert.Equal(300, plot.pad.currentCost);
-        Assert.Equal(700, PlayerPrefs.GetInt("Coins"));
+        Assert.Equal(300, plot.pad.paid);
+        Assert.Equal(700, MatchState.Current.Wallet.Money);
         Assert.Equal(0, world.Engine.Haptics.PulseCount);
     }
 
@@ -101,8 +86,7 @@ public class PaymentTests
     public void The_human_with_an_empty_stack_pays_from_its_first_follower_that_holds_a_block()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
-        PlayerPrefs.SetInt("Coins", 300);
+        MatchState.Current.Wallet.Add(300);
         var plot = PlotRig.MakePlot(7, kinds: PlotKind.DonutShop);
         var human = PlotRig.Carrier<Player>("Player", 0);
         var empty = PlotRig.Follower(human, 0);
@@ -110,10 +94,10 @@ public class PaymentTests
         world.Frame();
 
         PlotRig.Stand(world, plot.pad, 0.52f, human);
-        Assert.Equal(100, plot.pad.currentCost);
-        Assert.Equal(0, empty.moneyStack.currentActiveBlock);
-        Assert.Equal(2, holding.moneyStack.currentActiveBlock);
-        Assert.Equal(200, PlayerPrefs.GetInt("Coins"));
+        Assert.Equal(100, plot.pad.paid);
+        Assert.Equal(0, empty.moneyStack.heldCount);
+        Assert.Equal(2, holding.moneyStack.heldCount);
+        Assert.Equal(200, MatchState.Current.Wallet.Money);
         Assert.Equal(0, world.Engine.Haptics.PulseCount);   // a follower's block: no pulse
     }
 
@@ -121,40 +105,37 @@ public class PaymentTests
     public void A_tick_is_spent_without_payment_while_a_block_of_the_payer_is_in_flight()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(8, takePerMinute: 60, kinds: PlotKind.DonutShop);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 3);
-        var reserved = rival.moneyStack.listOfSpawnBlocks[3];
-        reserved.name = "MoneyInUse";
-        rival.moneyStack.currentActiveBlock = 4;
+        var reserved = rival.moneyStack.allBlocks[3];
+        StackBlock.SetReserved(reserved, true);
+        rival.moneyStack.heldCount = 4;
         world.Frame();
 
         PlotRig.Stand(world, plot.pad, 1.02f, rival);   // the tick at 1 s is spent
-        Assert.Equal(0, plot.pad.currentCost);
-        Assert.False(PlayerPrefs.HasKey("CurrentCostOfAreaGrp8typeOfArealockedCurrentCost"));
+        Assert.Equal(0, plot.pad.paid);
         Assert.Equal("0/1000", plot.pad.textUnlockVal!.text);
         float spentAt = plot.pad.lastTimeCostTaken;
         Assert.InRange(spentAt, 0.99f, 1.05f);
 
-        reserved.name = "Money";                           // the flight arrives
+        StackBlock.SetReserved(reserved, false);           // the flight arrives
         reserved.SetActive(true);
         PlotRig.Stand(world, plot.pad, 0.9f, rival);
-        Assert.Equal(0, plot.pad.currentCost);            // still within the full interval
+        Assert.Equal(0, plot.pad.paid);            // still within the full interval
         PlotRig.Stand(world, plot.pad, 0.2f, rival);
-        Assert.Equal(100, plot.pad.currentCost);
+        Assert.Equal(100, plot.pad.paid);
     }
 
     [Fact]
     public void Two_carriers_on_one_pad_share_its_interval()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(9, takePerMinute: 60, kinds: PlotKind.DonutShop);
         var a = PlotRig.Carrier<Rival>("PlayerAI", 10);
         var b = PlotRig.Carrier<Rival>("PlayerAI", 10);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 3.05f, a, b);
-        Assert.Equal(300, plot.pad.currentCost);
+        Assert.Equal(300, plot.pad.paid);
     }
 
     [Theory]
@@ -163,12 +144,11 @@ public class PaymentTests
     public void Only_carriers_tagged_as_players_pay(string tag)
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(10, kinds: PlotKind.DonutShop);
         var other = PlotRig.Carrier<Rival>(tag, 5);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 1.1f, other);
-        Assert.Equal(0, plot.pad.currentCost);
+        Assert.Equal(0, plot.pad.paid);
         Assert.Equal(0f, plot.pad.lastTimeCostTaken);
     }
 
@@ -176,7 +156,6 @@ public class PaymentTests
     public void A_contact_tagged_as_player_but_without_a_carrier_stamps_the_interval_and_hides_the_arrow()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(11, kinds: PlotKind.DonutShop);
         plot.grp.indicatorArrow = new GameObject("Arrow");
         var impostor = new GameObject("Impostor") { tag = "Player" };
@@ -185,36 +164,33 @@ public class PaymentTests
         plot.pad.TakeMoneyToUnlock(impostor);
         Assert.False(plot.grp.indicatorArrow.activeSelf);
         Assert.True(plot.pad.lastTimeCostTaken > 0);
-        Assert.Equal(0, plot.pad.currentCost);
+        Assert.Equal(0, plot.pad.paid);
     }
 
     [Fact]
     public void Nothing_is_paid_once_the_match_is_over()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var holder = new GameObject("Match");
         holder.SetActive(false);
         var gm = holder.AddComponent<MatchController>();
         gm.isGameFinished = true;
-        MatchController.instance = gm;
+        MatchState.Current.Controller = gm;
         var plot = PlotRig.MakePlot(13, kinds: PlotKind.DonutShop);
         var rival = PlotRig.Carrier<Rival>("PlayerAI", 5);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 2f, rival);
-        Assert.Equal(0, plot.pad.currentCost);
-        PlotRig.ResetSingletons();
+        Assert.Equal(0, plot.pad.paid);
     }
 
     [Fact]
-    public void A_stored_paid_amount_is_read_at_the_first_frame()
+    public void A_paid_amount_set_before_the_first_frame_shows_at_once()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
-        PlayerPrefs.SetInt("CurrentCostOfAreaGrp14typeOfArealockedCurrentCost", 400);
         var plot = PlotRig.MakePlot(14, kinds: PlotKind.DonutShop);
+        plot.pad.paid = 400;
         world.Frame();
-        Assert.Equal(400, plot.pad.currentCost);
+        Assert.Equal(400, plot.pad.paid);
         Assert.Equal("400/1000", plot.pad.textUnlockVal!.text);
         Assert.Equal(0f, plot.pad.fillBarUnlock!.fillAmount);  // the bar moves only on payment
         Assert.Equal(1000, plot.grp.unlockValue);

@@ -1,8 +1,6 @@
 using Fairground.Game.Characters;
-using Fairground.Game.Match;
 using Fairground.Game.Money;
 using Fairground.Game.Plots;
-using Fairground.Game.Presentation;
 using Fairground.Tests.Money;
 
 namespace Fairground.Tests.Plots;
@@ -21,24 +19,16 @@ public static class PlotRig
         public readonly Dictionary<PlotKind, PlotArea> areas = new();
     }
 
-    /// <summary>Clears what earlier tests on this thread may have left in the static references.</summary>
-    public static void ResetSingletons()
+    /// <summary>A plot that starts in <paramref name="state"/>; null: the state every match starts it in.</summary>
+    public static RiggedPlot MakePlot(int plotId, int cost = 1000, float takePerMinute = 120, bool marker = false, PlotKind? state = PlotKind.Locked, params PlotKind[] kinds)
     {
-        MatchController.instance = null!;
-        MatchController.player = null!;
-        SoundManager.instance = null!;
-    }
-
-    /// <summary>A plot stored as <paramref name="state"/> (the match controller's seeding is not part of these tests).</summary>
-    public static RiggedPlot MakePlot(int plotId, int cost = 1000, float takePerMinute = 120, bool marker = false, string? state = "locked", params PlotKind[] kinds)
-    {
-        if (state != null) PlayerPrefs.SetString("AreaGrp" + plotId, state);
         var rig = new RiggedPlot();
         new Template("Plot", () =>
         {
             var go = new GameObject("Plot" + plotId);
             rig.grp = go.AddComponent<Plot>();
             rig.grp.plotId = plotId;
+            rig.grp.startKind = state;
             rig.grp.lockMaterial = new Material("Lock", Color.gray);
             if (marker)
             {
@@ -115,15 +105,15 @@ public static class PlotRig
         go.transform.SetParent(Holder(), false);
         var box = go.AddComponent<MoneyStack>();
         var blocks = new GameObject("Blocks"); // active, so shown blocks are active in the scene
-        box.tForm = blocks.transform;
+        box.blockRoot = blocks.transform;
         for (int i = 0; i < capacity; i++)
         {
             var b = new GameObject("Money");
             b.transform.SetParent(blocks.transform, false);
             b.SetActive(i < shown);
-            box.listOfSpawnBlocks.Add(b);
+            box.allBlocks.Add(b);
         }
-        box.currentActiveBlock = shown;
+        box.heldCount = shown;
         return box;
     }
 

@@ -9,7 +9,7 @@ public class ProductionAndContactTests
 {
     private static PlotArea Shop(int id, int capacity, int shown)
     {
-        var plot = PlotRig.MakePlot(id, state: "donutShop", kinds: PlotKind.DonutShop);
+        var plot = PlotRig.MakePlot(id, state: PlotKind.DonutShop, kinds: PlotKind.DonutShop);
         var shop = plot.areas[PlotKind.DonutShop];
         shop.container = PlotRig.Stack(shown, capacity);
         return shop;
@@ -19,60 +19,54 @@ public class ProductionAndContactTests
     public void Block_production_adds_one_block_per_interval_until_the_stack_is_full()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var shop = Shop(40, capacity: 3, shown: 0);
         shop.generateBlock = true;
         shop.nBlockGeneratePerMinute = 30;
         world.Run(1.9f);
-        Assert.Equal(0, shop.container!.currentActiveBlock);
+        Assert.Equal(0, shop.container!.heldCount);
         world.Run(0.2f);
-        Assert.Equal(1, shop.container.currentActiveBlock);
+        Assert.Equal(1, shop.container.heldCount);
         world.Run(2f);
-        Assert.Equal(2, shop.container.currentActiveBlock);
+        Assert.Equal(2, shop.container.heldCount);
         world.Run(6f);
-        Assert.Equal(3, shop.container.currentActiveBlock);    // full: the later intervals add nothing
+        Assert.Equal(3, shop.container.heldCount);    // full: the later intervals add nothing
     }
 
     [Fact]
     public void Counted_production_on_a_full_stack_adds_nothing_but_keeps_counting()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var shop = Shop(41, capacity: 2, shown: 2);
         shop.generateMoney = true;
         shop.nMoneyGeneratePerMinute = 30;
         world.Run(6.1f);
         Assert.Equal(3f, shop.totalMoneyGenerated);
-        Assert.Equal(2, shop.container!.currentActiveBlock);
+        Assert.Equal(2, shop.container!.heldCount);
     }
 
     [Fact]
-    public void Only_an_area_set_to_produce_has_frame_work_and_a_switched_off_one_waits()
+    public void Only_an_area_set_to_produce_produces_and_a_switched_off_one_waits()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var shop = Shop(44, capacity: 3, shown: 0);
         shop.nBlockGeneratePerMinute = 30;
         world.Run(2.1f);
-        Assert.False(shop.UpdatesCalled);
-        Assert.Equal(0, shop.container!.currentActiveBlock);
+        Assert.Equal(0, shop.container!.heldCount);
 
         shop.generateBlock = true;
         shop.generateMoney = true; // one production for both
         shop.enabled = false;
         world.Run(2.1f);
-        Assert.Equal(0, shop.container.currentActiveBlock);
+        Assert.Equal(0, shop.container.heldCount);
         shop.enabled = true;
         world.Frame();
-        Assert.Equal(1, shop.container.currentActiveBlock);
-        Assert.True(shop.UpdatesCalled);
+        Assert.Equal(1, shop.container.heldCount);
     }
 
     [Fact]
     public void A_rate_of_zero_never_produces()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var shop = Shop(43, capacity: 3, shown: 0);
         shop.generateBlock = true;
         shop.generateMoney = true;
@@ -84,7 +78,6 @@ public class ProductionAndContactTests
     public void The_exit_removes_visitors_and_ignores_everyone_else()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var exit = Shop(10000, 1, 0);
         exit.typeOfArea = PlotKind.Exit;
         var visitorObject = new GameObject("Visitor") { tag = "Customer" };
@@ -104,29 +97,12 @@ public class ProductionAndContactTests
     }
 
     [Fact]
-    public void Store_keys_of_an_area_name_its_plot_and_kind()
-    {
-        using var world = new TestWorld();
-        PlotRig.ResetSingletons();
-        var plot = PlotRig.MakePlot(12, state: "carousel", kinds: PlotKind.Carousel);
-        var ride = plot.areas[PlotKind.Carousel];
-        Assert.Equal("CurrentCostOfAreaGrp12typeOfAreacarousel", ride.uniquePrefKey);
-        ride.SetCurrentCost(300);
-        Assert.Equal(300, PlayerPrefs.GetInt("CurrentCostOfAreaGrp12typeOfAreacarouselCurrentCost"));
-        ride.totalMoneyGenerated = 7.9f;
-        world.Engine.Quit();
-        Assert.Equal(7, PlayerPrefs.GetInt("CurrentCostOfAreaGrp12typeOfAreacarouselTotalMoney"));
-        Assert.Equal(0, ride.GetTotalMoneyGenerated());
-    }
-
-    [Fact]
     public void Active_money_lists_the_shown_blocks_in_order()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var shop = Shop(44, capacity: 4, shown: 3);
-        shop.container!.listOfSpawnBlocks[1].SetActive(false);
+        shop.container!.allBlocks[1].SetActive(false);
         var list = shop.GetListOfActiveMoney();
-        Assert.Equal(new[] { shop.container.listOfSpawnBlocks[0], shop.container.listOfSpawnBlocks[2] }, list);
+        Assert.Equal(new[] { shop.container.allBlocks[0], shop.container.allBlocks[2] }, list);
     }
 }

@@ -8,7 +8,6 @@ public class RelayAndPopTests
     public void A_pay_pad_relay_forwards_a_staying_contact_as_a_payment_tick()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var plot = PlotRig.MakePlot(60, takePerMinute: 600, kinds: PlotKind.DonutShop);
         var relayObject = new GameObject("PayPad");
         relayObject.transform.SetParent(plot.pad.transform, false);
@@ -28,7 +27,7 @@ public class RelayAndPopTests
 
         Assert.True(plot.pad.lastTimeCostTaken > 0.1f);
         Assert.False(plot.grp.indicatorArrow.activeSelf);
-        Assert.Equal(0, plot.pad.currentCost);
+        Assert.Equal(0, plot.pad.paid);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Fairground.Game.Characters;
+using Fairground.Game.Match;
 using Fairground.Game.Plots;
 using Fairground.Game.Presentation;
 using Fairground.Tests.Money;
@@ -25,10 +26,9 @@ public class SoundTests
     public void An_unlock_sounds_for_the_human_owner_only(string ownerTag, bool sounds)
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var played = Sounds();
         var plot = PlotRig.MakePlot(70, kinds: PlotKind.HotDogStand);
-        var next = PlotRig.MakePlot(170, state: "disabled", kinds: PlotKind.Ticket);
+        var next = PlotRig.MakePlot(170, state: PlotKind.Disabled, kinds: PlotKind.Ticket);
         plot.grp.plotsToOpenOnUnlock.Add(next.grp);
         Character owner = ownerTag == "Player" ? PlotRig.Carrier<Player>(ownerTag, 0) : PlotRig.Carrier<Rival>(ownerTag, 0);
         world.Frame();
@@ -36,26 +36,23 @@ public class SoundTests
         world.Run(1.7f);
         Assert.Equal(sounds ? new[] { SoundClip.UnlockObject, SoundClip.UnlockPath } : Array.Empty<SoundClip>(), played());
         Assert.Equal(PlotKind.Locked, next.grp.currentArea);
-        PlotRig.ResetSingletons();
     }
 
     [Fact]
     public void The_human_paying_from_its_own_stack_gets_a_pulse_and_the_collect_sound_and_pays_from_its_wallet()
     {
         using var world = new TestWorld();
-        PlotRig.ResetSingletons();
         var played = Sounds();
-        PlayerPrefs.SetInt("Coins", 500);
+        MatchState.Current.Wallet.Add(500);
         var plot = PlotRig.MakePlot(71, kinds: PlotKind.DonutShop);
         var human = PlotRig.Carrier<Player>("Player", 5);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 0.52f, human);
-        Assert.Equal(100, plot.pad.currentCost);
-        Assert.Equal(4, human.moneyStack.currentActiveBlock);
-        Assert.Equal(400, PlayerPrefs.GetInt("Coins"));
+        Assert.Equal(100, plot.pad.paid);
+        Assert.Equal(4, human.moneyStack.heldCount);
+        Assert.Equal(400, MatchState.Current.Wallet.Money);
         Assert.Equal(1, world.Engine.Haptics.PulseCount);
         Assert.Equal(HapticType.HeavyImpact, world.Engine.Haptics.LastPulse);
         Assert.Equal(new[] { SoundClip.Collect }, played());
-        PlotRig.ResetSingletons();
     }
 }

@@ -60,8 +60,8 @@ public class CameraManagerTests
     public void Creation_makes_it_the_instance()
     {
         using var f = new Fixture();
-        Assert.Same(f.Manager, CameraManager.instance);
-        Assert.True(CameraManager.HasInstance);
+        Assert.Same(f.Manager, MatchState.Current.Camera!);
+        Assert.True((MatchState.Current.Camera != null));
     }
 
     [Fact]
@@ -89,6 +89,33 @@ public class CameraManagerTests
         }
         Assert.Equal(new[] { a.Renderer }, f.Manager.listOfBuilding);
         Assert.Same(a.Body, f.Manager.lastHitObj);
+    }
+
+    [Fact]
+    public void A_tower_fades_as_one_whichever_of_its_parts_the_ray_meets()
+    {
+        using var f = new Fixture();
+        var tower = f.MakeBuilding("Tower");
+        var model = tower.Body.transform.parent!;
+        var roof = new GameObject("TowerRoof") { tag = "Building" };
+        roof.transform.SetParent(model, false);
+        var roofPaint = new Material("RoofPaint", Color.blue);
+        var roofRenderer = roof.AddComponent<MeshRenderer>().Setup(MeshShape.Cube, roofPaint);
+        var window = new GameObject("Window");
+        window.transform.SetParent(model, false);
+        var windowRenderer = window.AddComponent<MeshRenderer>().Setup(MeshShape.Cube, roofPaint);
+        tower.Plot.rendererMaterials.Add(new RendererMaterials { meshRenderer = roofRenderer, listOfMaterials = { roofPaint } });
+        tower.Plot.rendererMaterials.Add(new RendererMaterials { meshRenderer = windowRenderer, listOfMaterials = { roofPaint } });
+
+        f.Manager.ApplyRayResult(roof); // the roof first, then the body: still one building
+        f.Manager.ApplyRayResult(tower.Body);
+        Assert.All(new[] { tower.Renderer, roofRenderer, windowRenderer }, r => Assert.Same(f.SeeThrough, r.sharedMaterial));
+        Assert.Equal(3, f.Manager.listOfBuilding.Count);
+
+        f.Manager.ApplyRayResult(f.Other);
+        Assert.Equal("TowerPaint", tower.Renderer.sharedMaterial.name);
+        Assert.Same(roofPaint, roofRenderer.sharedMaterial);
+        Assert.Same(roofPaint, windowRenderer.sharedMaterial);
     }
 
     [Fact]
@@ -159,7 +186,7 @@ public class CameraManagerTests
     {
         using var f = new Fixture();
         var player = new GameObject("P").AddComponent<Player>();
-        MatchController.player = player;
+        MatchState.Current.Player = player;
         try
         {
             player.transform.position = new Vector3(5, 0, 10);
@@ -170,7 +197,7 @@ public class CameraManagerTests
             var expected = Vector3.Normalize(new Vector3(0, -10, 10));
             Assert.True(Vector3.Distance(expected, rayPoint.transform.forward) < 1e-4f, $"forward {rayPoint.transform.forward}");
         }
-        finally { MatchController.player = null!; }
+        finally { MatchState.Current.Player = null!; }
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class CameraRigTests
         world.Frame();
         var cam = ctx.camera;
         Assert.Same(cam, Camera.main);
-        Assert.Same(cam, CameraManager.instance.camera);
+        Assert.Same(cam, MatchState.Current.Camera!.camera);
         var player = new Vector3(4, 0, 6);
         var view = cam.WorldToViewportPoint(player);
         Assert.True(MathF.Abs(view.X - 0.5f) < 1e-3f && MathF.Abs(view.Y - 0.5f) < 1e-3f, $"player at viewport {view}");
@@ -129,17 +129,33 @@ public class CameraRigInMatchTests
     {
         using var world = new TestWorld();
         world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
-        Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene && MatchController.HasInstance, 2f));
-        var gm = MatchController.instance;
+        Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene && (MatchState.Current.Controller != null), 2f));
+        var gm = MatchState.Current.Controller!;
         Assert.NotNull(gm.cameraScaler);
         Assert.NotNull(gm.radarObj);
         Assert.False(gm.radarObj!.activeSelf);
-        Assert.True(CameraManager.HasInstance);
-        Assert.Same(Camera.main, CameraManager.instance.camera);
+        Assert.True((MatchState.Current.Camera != null));
+        Assert.Same(Camera.main, MatchState.Current.Camera!.camera);
 
         Assert.True(world.RunUntil(() => gm.countdownDone, 5f));
         world.Frame();
         Assert.True(gm.radarObj.activeInHierarchy);
         Assert.True(gm.radarObj.GetComponent<RadarArrows>()!.IsStarted);
+    }
+}
+
+public class CameraParkFramingTests
+{
+    [Theory]
+    // Park half-size 45, margin 15 (edge at ±60), shift at most 35 % of the patch's half-size.
+    [InlineData(-50f, 50f, 0f)]       // on the park: stays
+    [InlineData(-70f, 30f, 10f)]      // past the left edge: back by the overhang
+    [InlineData(20f, 80f, -10.5f)]    // past the right edge: limited to 35 % of 30
+    [InlineData(-40f, 100f, -24.5f)]  // wider than the park and margin: centred, within the limit (35 % of 70)
+    public void The_view_slides_back_over_the_park_by_its_overhang_within_a_limit(float lo, float hi, float shift)
+    {
+        using var world = new TestWorld();
+        var framing = new GameObject("Arm").AddComponent<CameraParkFraming>();
+        Assert.Equal(shift, framing.Shift(lo, hi, 45f), 3);
     }
 }

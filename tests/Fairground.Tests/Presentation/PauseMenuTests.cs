@@ -12,7 +12,6 @@ internal static class MenuScenes
         protected override void Awake()
         {
             PlayerPrefs.DeleteAll();
-            PlayerPrefs.SetInt("Coins", 0);
         }
     }
 

@@ -90,12 +90,12 @@ public class SettingsTests : IDisposable
 
         var menu = MenuScenes.Find<PauseMenu>();
         menu.Restart();
-        world.Frame(); // the new match: its store reset runs at creation, then the settings are put back
+        world.Frame(); // the new match: the settings are put back into its store
 
         Assert.Equal((0, 35, false), (GameSettingsStore.MusicVolume, GameSettingsStore.EffectsVolume, GameSettingsStore.PauseOnFocusLoss));
         Assert.Equal("OFF", PlayerPrefs.GetString(GameSettingsStore.SoundKey));
         Assert.Equal(35, PlayerPrefs.GetInt(GameSettingsStore.EffectsVolumeKey));
-        Assert.Equal(0, PlayerPrefs.GetInt("Coins"));
+        Assert.Equal(0, MatchState.Current.Wallet.Money);
     }
 
     [Fact]
@@ -139,26 +139,39 @@ public class SettingsTests : IDisposable
         GameSettingsStore.SetMusicVolume(volume);
         PlayerPrefs.DeleteAll(); // the setting lives on in the settings store alone
         world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
-        Assert.True(world.RunUntil(() => MatchController.HasInstance, 2f));
+        Assert.True(world.RunUntil(() => (MatchState.Current.Controller != null), 2f));
         world.Run(0.1f);
         Assert.Equal(sound, PlayerPrefs.GetString(GameSettingsStore.SoundKey));
-        var music = SoundManager.HasInstance ? SoundManager.instance.bgAudioSource : null;
+        var music = (MatchState.Current.Sounds != null) ? MatchState.Current.Sounds!.bgAudioSource : null;
         if (music?.clip != null) Assert.Equal(playing, music.isPlaying);
     }
 
-    [Fact]
-    public void F11_toggles_full_screen_and_a_mode_changed_by_the_host_is_remembered()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void F11_flipped_by_the_host_stays_flipped_and_is_saved_on_the_title_and_in_a_match(bool title)
     {
-        using var world = new TestWorld();
-        MenuScenes.RegisterMatch(world.Engine);
-        world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
-        world.Frame();
-        MenuScenes.Press(world, KeyCode.F11);
-        Assert.True(world.Engine.Screen.fullScreen);
-        Assert.True(GameSettingsStore.FullScreen);
-        world.Engine.Screen.fullScreen = false;
-        world.Frame();
-        Assert.False(GameSettingsStore.FullScreen);
+        using (var world = new TestWorld())
+        {
+            SettingsStore.OpenIn(world.Engine, folder);
+            if (title) world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions { showTitle = true }));
+            else
+            {
+                MenuScenes.RegisterMatch(world.Engine);
+                world.Engine.Scenes.LoadNow(GameBoot.MatchScene);
+            }
+            world.Frame();
+            // The host flips the mode on F11 and the frame then runs with the key down.
+            world.Engine.Screen.fullScreen = true;
+            MenuScenes.Press(world, KeyCode.F11);
+            world.Frame();
+            Assert.True(world.Engine.Screen.fullScreen);
+            Assert.True(GameSettingsStore.FullScreen);
+        }
+        // Saved at once, as the settings page's button saves it: a program started now comes up in full screen.
+        using var next = new TestWorld();
+        SettingsStore.OpenIn(next.Engine, folder);
+        Assert.True(GameSettingsStore.IsFullScreen(next.Engine.Settings));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class RideQueueTests : IDisposable
         var rotor = new GameObject("Rotor");
         rotor.transform.SetParent(go.transform, false);
         var anim = go.AddComponent<Animator>();
-        var loop = new CarouselSpinClip();
+        var loop = RideLoopClip.Carousel();
         anim.clips.Add(loop);
         var events = go.AddComponent<EventLog>();
 
@@ -103,18 +103,16 @@ public sealed class RideQueueTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false, true)]
-    [InlineData(true, false, true)]
-    [InlineData(false, true, true)]
-    [InlineData(true, true, false)] // unseen, and its turn only shows: the rotor stays put
-    public void A_loop_whose_turn_only_shows_leaves_its_rotor_alone_while_unseen_and_keeps_its_events(bool unobserved, bool turnOnlyShows, bool turns)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_loop_turns_its_rotor_and_keeps_its_events_seen_or_unseen(bool unobserved)
     {
         world.Engine.Unobserved = unobserved;
         var go = new GameObject("Carousel");
         var rotor = new GameObject("Rotor");
         rotor.transform.SetParent(go.transform, false);
         var anim = go.AddComponent<Animator>();
-        var loop = new CarouselSpinClip { turnOnlyShows = turnOnlyShows };
+        var loop = RideLoopClip.Carousel();
         anim.clips.Add(loop);
         var events = go.AddComponent<EventLog>();
         int frames = (int)((loop.loopSeconds * 2 + 0.1f) / 0.02f), firstEventFrame = -1;
@@ -126,12 +124,7 @@ public sealed class RideQueueTests : IDisposable
         Assert.Equal(new[] { "EndPointOfClip", "GetOutNow", "EndPointOfClip", "GetOutNow" }, events.names);
         int loopFrames = (int)MathF.Round(loop.loopSeconds / 0.02f);
         Assert.InRange(firstEventFrame, loopFrames - 2, loopFrames); // a loop's worth of 0.02 s frames, summed in floats
-        Assert.Equal(turns, rotor.transform.localRotation != Quaternion.Identity);
-
-        world.Engine.Unobserved = false; // seen again: it turns from where it stood
-        var before = rotor.transform.localRotation;
-        world.Frame();
-        Assert.NotEqual(before, rotor.transform.localRotation);
+        Assert.NotEqual(Quaternion.Identity, rotor.transform.localRotation);
     }
 
     [Fact]
@@ -139,7 +132,7 @@ public sealed class RideQueueTests : IDisposable
     {
         var go = new GameObject("Gondola");
         var anim = go.AddComponent<Animator>();
-        var loop = new GondolaWheelClip();
+        var loop = RideLoopClip.Gondola();
         anim.clips.Add(loop);
         var events = go.AddComponent<EventLog>();
 
@@ -168,7 +161,7 @@ public sealed class RideQueueTests : IDisposable
         Assert.NotNull(ride.area.gameObject.GetComponent<CarouselAnimationEvent>());
         Assert.Same(queue, ride.area.gameObject.GetComponent<RideQueue>());
         Assert.True(released.Count >= 4, $"released {released.Count}");
-        Assert.True(ride.area.container!.currentActiveBlock >= 8, $"stack holds {ride.area.container.currentActiveBlock}");
+        Assert.True(ride.area.container!.heldCount >= 8, $"stack holds {ride.area.container.heldCount}");
     }
 
     [Fact]

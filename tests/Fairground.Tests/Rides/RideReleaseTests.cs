@@ -25,25 +25,41 @@ public sealed class RideReleaseTests : IDisposable
         return times;
     }
 
+    public static TheoryData<PlotKind, float, bool, float[]> Releases => new()
+    {
+        // The gondola stops (its riders wait two seconds), the carousel lets its first rider off at the next frame.
+        { PlotKind.Gondola, 10f, true, new[] { 2.0f, 2.5f, 3.0f } },
+        { PlotKind.Carousel, 5f, false, new[] { 0.02f, 0.52f, 1.02f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Releases))]
+    public void A_release_lets_the_riders_off_half_a_second_apart(PlotKind kind, float runFirst, bool idles, float[] expected)
+    {
+        var ride = new RideScene(kind, riders: expected.Length);
+        world.Run(runFirst);
+        float t0 = Time.time;
+        Release(ride);
+        Assert.Equal(idles, ride.area.animMachine!.IsTriggerSet("Idle"));
+
+        var times = StepOffTimes(ride, t0, expected[^1] + 1f);
+
+        for (int i = 0; i < expected.Length; i++) Assert.InRange(times[i], expected[i] - 0.03f, expected[i] + 0.03f);
+    }
+
     [Fact]
-    public void A_gondola_lets_three_riders_off_after_two_seconds_half_a_second_apart_and_rests_four_seconds()
+    public void After_a_gondola_release_the_ride_rests_four_seconds_from_its_last_rider()
     {
         var ride = new RideScene(PlotKind.Gondola, riders: 3);
         world.Run(10f);
         float t0 = Time.time;
-        ride.area.StopAndGetOutNow();
-        Assert.True(ride.area.animMachine!.IsTriggerSet("Idle"));
-
-        var times = StepOffTimes(ride, t0, 4f);
-
-        Assert.Equal(2.0f, times[0], 1);
-        Assert.Equal(2.5f, times[1], 1);
-        Assert.Equal(3.0f, times[2], 1);
+        Release(ride);
+        StepOffTimes(ride, t0, 4f);
         Assert.Equal(t0 + 3.5f, ride.area.rideClock, 1);
         Assert.Empty(ride.area.rideVisitors);
 
         // 3 s after the restamp the ride ignores its events; 4 s after, it acts again.
-        ride.area.animMachine.ResetTrigger("Idle");
+        ride.area.animMachine!.ResetTrigger("Idle");
         world.Run(ride.area.rideClock + 3f - Time.time);
         ride.area.CarouselEndPointOfClip();
         Assert.False(ride.area.animMachine.IsTriggerSet("Idle"));
@@ -52,20 +68,10 @@ public sealed class RideReleaseTests : IDisposable
         Assert.True(ride.area.animMachine.IsTriggerSet("Idle"));
     }
 
-    [Fact]
-    public void A_carousel_lets_its_first_rider_off_at_the_next_frame()
+    private static void Release(RideScene ride)
     {
-        var ride = new RideScene(PlotKind.Carousel, riders: 3);
-        world.Run(5f);
-        float t0 = Time.time;
-        ride.area.CarouselGetOutNow();
-        Assert.False(ride.area.animMachine!.IsTriggerSet("Idle"));
-
-        var times = StepOffTimes(ride, t0, 2f);
-
-        Assert.Equal(0.02f, times[0], 2);
-        Assert.Equal(0.52f, times[1], 2);
-        Assert.Equal(1.02f, times[2], 2);
+        if (ride.area.typeOfArea == PlotKind.Gondola) ride.area.StopAndGetOutNow();
+        else ride.area.CarouselGetOutNow();
     }
 
     [Fact]
@@ -134,7 +140,7 @@ public sealed class RideReleaseTests : IDisposable
         world.Run(0.04f);
 
         Assert.Equal(0, ride.area.canGenerateMoneyUpto);
-        Assert.Equal(3, stack.currentActiveBlock);
+        Assert.Equal(3, stack.heldCount);
         Assert.Equal(3, RivalTestScene.ShownBlocks(stack));
     }
 

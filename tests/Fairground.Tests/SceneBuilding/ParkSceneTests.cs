@@ -91,8 +91,8 @@ public class ParkSceneTests
         world.Run(6f);
         var generator = GameObject.FindObjectsOfType<PlotArea>().Single(a => a.typeOfArea == PlotKind.MoneyGenerator);
         var box = generator.container!;
-        Assert.True(box.currentActiveBlock >= 3, $"{box.currentActiveBlock} blocks after 6 s");
-        var shown = box.listOfSpawnBlocks.Where(b => b.activeInHierarchy).ToList();
+        Assert.True(box.heldCount >= 3, $"{box.heldCount} blocks after 6 s");
+        var shown = box.allBlocks.Where(b => b.activeInHierarchy).ToList();
         Assert.All(shown, b => Assert.Equal("Money", b.tag));
         Assert.All(shown, b => Assert.True(b.GetComponent<SphereCollider>()!.isTrigger));
     }

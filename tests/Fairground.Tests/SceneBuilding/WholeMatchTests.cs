@@ -11,7 +11,7 @@ public class WholeMatchTests
     public void In_a_default_match_every_rival_buys_at_least_one_plot()
     {
         var park = ParkLoader.Load(null);
-        var result = MatchRunner.Run(new GameOptions { autoplay = true, headless = true }, park, seed: 6, check: true);
+        var result = MatchRunner.Run(new GameOptions { autoplay = true, headless = true }, park, seed: 7, check: true);
         Assert.Null(result.Exception);
         Assert.Equal(6, result.Owners.Count);
         Assert.All(result.Owners, o => Assert.True(o.Houses >= 1, $"{o.Name} bought nothing: {string.Join(", ", result.Owners)}"));

@@ -10,7 +10,7 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    private const ulong StoredPoses = 0xcb4e51ec4c8d4189, StoredPlay = 0x466070393f3bdf99;
+    private const ulong StoredPoses = 0x5b8510b78fe004fb, StoredPlay = 0xad966135d8131583;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch
@@ -47,5 +47,25 @@ public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.Watched
                 ? $"the walkers' poses part at frame {(parted + 1) * MatchFingerprint.SampleEvery}"
                 : $"the log, length or results differ ({_watched.Frames} frames and {_watched.LogLines} log lines watched, {unwatched.Frames} and {unwatched.LogLines} unwatched)") +
             ". Something the game reads must not depend on Engine.Unobserved.");
+    }
+
+    /// <summary>Seeds 3 and 7 once caught a pop that scaled the buildings' solid parts along with their look.</summary>
+    [Theory]
+    [InlineData(Seed)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void The_feedback_of_a_window_match_changes_nothing_the_match_does(int seed)
+    {
+        var park = ParkLoader.Load(null);
+        var plain = seed == Seed ? _watched : MatchFingerprint.Take(park, seed, watched: true);
+        var shown = MatchFingerprint.Take(park, seed, watched: true, effects: true);
+        int samples = Math.Min(plain.PlaySamples.Count, shown.PlaySamples.Count);
+        int parted = Enumerable.Range(0, samples).FirstOrDefault(i => plain.PlaySamples[i] != shown.PlaySamples[i], -1);
+        Assert.True(parted < 0 && plain.Play == shown.Play,
+            $"seed {seed}: the feedback (pops, squashes, bursts, shadows, the clock's feel) changed what the match does: " +
+            (parted >= 0
+                ? $"the walkers' poses part at frame {(parted + 1) * MatchFingerprint.SampleEvery}"
+                : $"the log, length or results differ ({plain.Frames} frames without it, {shown.Frames} with it)") +
+            ". Feedback must only show.");
     }
 }

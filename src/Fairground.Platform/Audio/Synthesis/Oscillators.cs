@@ -17,6 +17,12 @@ public static class Oscillators
         return (float)(2 * p - 1);
     }
 
+    /// <summary>
+    /// <see cref="Pulse"/> moved to swing round zero: as high and as low as it is for so long that it averages 0 over a
+    /// cycle (a narrow pulse otherwise carries a constant offset). Spans 2, as the plain pulse does.
+    /// </summary>
+    public static float CentredPulse(double phase, double duty = 0.5) => Pulse(phase, duty) + (float)(1 - 2 * duty);
+
     /// <summary>A pulse wave high for <paramref name="duty"/> of each cycle.</summary>
     public static float Pulse(double phase, double duty = 0.5)
     {

@@ -56,6 +56,24 @@ public sealed class SampleBuffer
         for (int i = 0; i < Samples.Length; i++) Samples[i] *= k;
     }
 
+    /// <summary>
+    /// Takes out what sits off zero (a constant offset, a one-sided swell under an envelope) with a gentle high-pass
+    /// at <paramref name="cutoff"/> Hz, so the sound swings as far down as up and adds no thump to a mix.
+    /// </summary>
+    public void RemoveOffset(float cutoff = 20f)
+    {
+        float r = 1f - MathF.Tau * cutoff / SampleRate;
+        float previousIn = 0f, previousOut = 0f;
+        for (int i = 0; i < Samples.Length; i++)
+        {
+            float x = Samples[i];
+            float y = x - previousIn + r * previousOut;
+            previousIn = x;
+            previousOut = y;
+            Samples[i] = y;
+        }
+    }
+
     /// <summary>Short fades at both ends, so a one-shot sound starts and stops without a click.</summary>
     public void FadeEdges(float seconds = 0.004f)
     {

@@ -1,0 +1,138 @@
+using Fairground.Game.Money;
+using Fairground.Game.Plots;
+
+namespace Fairground.Game.Characters;
+
+/// <summary>
+/// The racing rival: pick-ups near it and along its way, pads by what they are worth against the time to walk
+/// there and pay (a pad others are paying at counts for less), and it pays with its followers' stacks too, as
+/// the human player does, staying on its pad while blocks are still on their way to it.
+/// </summary>
+public sealed class HardRivalStrategy : RivalStrategy
+{
+    /// <summary>Seconds a block it does not carry yet costs: the walk to collect one more pick-up.</summary>
+    public const float SecondsPerMissingBlock = 1.5f;
+    /// <summary>How much a step off the way to its kept pad counts against a pick-up, against a step of the walk to it.</summary>
+    public const float DetourWeight = 0.5f;
+    /// <summary>A pick-up someone else stands nearer to is likely gone before the rival arrives: its walk counts this much more.</summary>
+    public const float ContestedFactor = 2f;
+    /// <summary>A carrier this near a pad is taken to be paying there.</summary>
+    public const float PayerRadius = 2.5f;
+
+    private readonly List<Character> carriers = new(128);
+
+    public override bool ChoosesPadEachRound => true;
+    public override bool ForgetsPadWhenEmpty => false;
+
+    /// <summary>Own stack or followers' blocks left, or blocks still flying onto its stack.</summary>
+    public override bool CanPay(Rival rival) => rival.moneyStack.IsAvailable() || rival.moneyStack.IsAnyInUse() || FollowerBlocks(rival) > 0;
+
+    /// <summary>The pick-up with the shortest walk, a detour from the way to its kept pad counted in, one nearer to someone else counted up.</summary>
+    public override GameObject ChoosePickUp(Rival rival, List<GameObject> pickUps)
+    {
+        FindCarriers();
+        var here = Flat(rival.transform.position);
+        var kept = rival.currentLockedArea;
+        bool hasWay = kept != null && kept.isActiveAndEnabled;
+        var goal = hasWay ? Flat(kept!.transform.position) : here;
+        float direct = Vector3.Distance(here, goal);
+        GameObject best = pickUps[0];
+        float bestCost = float.MaxValue;
+        for (int i = 0; i < pickUps.Count; i++)
+        {
+            var at = Flat(pickUps[i].transform.position);
+            float walk = Vector3.Distance(here, at);
+            float cost = walk;
+            if (hasWay) cost += DetourWeight * (walk + Vector3.Distance(at, goal) - direct);
+            if (SomeoneNearer(rival, at, walk)) cost *= ContestedFactor;
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = pickUps[i];
+            }
+        }
+        carriers.Clear();
+        return best;
+    }
+
+    /// <summary>The pad with the most worth per second of walking there, collecting what is still missing and paying, shared among its payers.</summary>
+    public override PlotArea ChoosePad(Rival rival, List<PlotArea> pads)
+    {
+        FindCarriers();
+        var here = Flat(rival.transform.position);
+        float speed = Math.Max(rival.WalkingSpeed, 0.1f);
+        int carried = rival.moneyStack.heldCount + FollowerBlocks(rival);
+        PlotArea best = pads[0];
+        float bestScore = float.MinValue;
+        for (int i = 0; i < pads.Count; i++)
+        {
+            var pad = pads[i];
+            float score = PadScore(rival, pad, here, speed, carried);
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = pad;
+            }
+        }
+        carriers.Clear();
+        return best;
+    }
+
+    private float PadScore(Rival rival, PlotArea pad, Vector3 here, float speed, int carried)
+    {
+        int worth = pad.totalCost; // what the plot adds to its buyer's value
+        int missing = Math.Max(0, pad.totalCost - pad.paid + MoneyStack.BlockValue - 1) / MoneyStack.BlockValue;
+        float payPerSecond = pad.nCostTakePerMinute > 0 ? pad.nCostTakePerMinute / 60f : 1f;
+        var at = Flat(pad.transform.position);
+        float seconds = Vector3.Distance(here, at) / speed + missing / payPerSecond
+                        + Math.Max(0, missing - carried) * SecondsPerMissingBlock;
+        return Math.Max(worth, 1) / Math.Max(seconds, 0.01f) / (1 + OtherPayers(rival, pad, at));
+    }
+
+    /// <summary>The other owners (the human player, other rivals) standing on the pad or walking to it to pay.</summary>
+    private int OtherPayers(Rival rival, PlotArea pad, Vector3 at)
+    {
+        int n = 0;
+        for (int i = 0; i < carriers.Count; i++)
+        {
+            var c = carriers[i];
+            if (ReferenceEquals(c, rival) || c is Follower) continue;
+            bool there = Vector3.Distance(Flat(c.transform.position), at) <= PayerRadius;
+            bool heading = c is Rival other && other.isAtMoneyGenerator && ReferenceEquals(other.currentLockedArea, pad);
+            if (there || heading) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Whether a carrier other than the rival and its followers is nearer to <paramref name="at"/> than <paramref name="walk"/>.</summary>
+    private bool SomeoneNearer(Rival rival, Vector3 at, float walk)
+    {
+        for (int i = 0; i < carriers.Count; i++)
+        {
+            var c = carriers[i];
+            if (ReferenceEquals(c, rival) || (c is Follower f && ReferenceEquals(f.owner, rival))) continue;
+            if (Vector3.Distance(Flat(c.transform.position), at) < walk) return true;
+        }
+        return false;
+    }
+
+    private void FindCarriers()
+    {
+        carriers.Clear();
+        GameObject.FindObjectsOfType(carriers);
+    }
+
+    private static int FollowerBlocks(Character owner)
+    {
+        int n = 0;
+        var followers = owner.followers;
+        for (int i = 0; i < followers.Count; i++)
+        {
+            var f = followers[i];
+            if (f != null && !f.IsDestroyed && f.moneyStack != null) n += f.moneyStack.heldCount;
+        }
+        return n;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}
