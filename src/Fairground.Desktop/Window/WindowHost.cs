@@ -195,7 +195,10 @@ public sealed class WindowHost
                 matchBench.Add(ms, scene.LastTriangles, scene.LastDrawCalls);
                 if (matchBench.Count % MatchBench.ReferenceEvery == 0 && !quit)
                 {
+                    // The yardstick's own buffers are not the game's: their bytes are left out of the count.
+                    long before = GC.GetAllocatedBytesForCurrentThread();
                     matchBench.AddReference(ms, DrawReference(engine, ui, reference ??= new StaticChunkReference(scene.Shapes)));
+                    allocatedAtWarmup += GC.GetAllocatedBytesForCurrentThread() - before;
                     frameWatch.Restart();
                 }
             }
