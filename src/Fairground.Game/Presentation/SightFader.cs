@@ -6,7 +6,8 @@ namespace Fairground.Game.Presentation;
 /// <summary>
 /// Keeps the player in sight: each frame, after the camera has moved, every plot whose model stands across a
 /// line of sight from the camera to the player (its low, middle or head point, see <see cref="PlayerSight"/>)
-/// turns see-through as one, whatever its parts are; a plot out of the way gets its own look back. It works
+/// turns see-through as one, whatever its parts are, and so does a plot whose model hides the pay pad the
+/// player stands on (the pad's light must show); a plot out of the way gets its own look back. It works
 /// beside the camera controller's ray, which only meets buildings with colliders, and comes after it in the frame.
 /// </summary>
 public sealed class SightFader : Behaviour
@@ -14,7 +15,7 @@ public sealed class SightFader : Behaviour
     public Camera? cam;
     public Material? seeThrough;
     /// <summary>How far from a line of sight a plot's centre may be and its model still reach across it.</summary>
-    public float PlotReach = 14f;
+    public float plotReach = 14f;
 
     private readonly List<Plot> _faded = new(8), _blocking = new(8);
     private static readonly float[] Heights = { 0.25f, 0.55f, 0.85f };
@@ -46,8 +47,8 @@ public sealed class SightFader : Behaviour
         {
             var plot = plots[p];
             if (plot == null || plot.IsDestroyed || !plot.gameObject.activeInHierarchy) continue;
-            if (DistanceToSegment(plot.transform.position, eye, feet + Vector3.UnitY * height) > PlotReach) continue;
-            if (Crosses(plot, eye, feet, height)) _blocking.Add(plot);
+            if (DistanceToSegment(plot.transform.position, eye, feet + Vector3.UnitY * height) > plotReach) continue;
+            if (Crosses(plot, eye, feet, height) || HidesPadUnderPlayer(plot, eye)) _blocking.Add(plot);
         }
     }
 
@@ -60,6 +61,24 @@ public sealed class SightFader : Behaviour
             if (r == null || !r.isVisible) continue;
             for (int h = 0; h < Heights.Length; h++)
                 if (PlayerSight.Crosses(r, eye, feet + Vector3.UnitY * (height * Heights[h]))) return true;
+        }
+        return false;
+    }
+
+    private static bool HidesPadUnderPlayer(Plot plot, Vector3 eye)
+    {
+        var areas = plot.kindAreas;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var area = areas[i].plotArea;
+            if (area == null || area.padLight is not { HumanOn: true } light || !area.gameObject.activeInHierarchy) continue;
+            var pad = light.transform.position;
+            var parts = plot.rendererMaterials;
+            for (int k = 0; k < parts.Count; k++)
+            {
+                var r = parts[k].meshRenderer;
+                if (r != null && r.isVisible && PlayerSight.Crosses(r, eye, pad)) return true;
+            }
         }
         return false;
     }
