@@ -36,7 +36,7 @@ public sealed class BatchSummary
     private readonly SortedDictionary<string, (Spread Value, Spread Houses)> _owners = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _wins = new();
     private readonly SortedSet<Fairground.Game.Match.Difficulty> _difficulties = new();
-    private int _matches, _finished, _exceptions, _broken;
+    private int _matches, _finished, _endedEarly, _exceptions, _broken;
     private double _simulatedSeconds, _wallMilliseconds;
 
     public int Matches => _matches;
@@ -46,6 +46,7 @@ public sealed class BatchSummary
         _matches++;
         _difficulties.Add(r.Difficulty);
         if (r.Finished) _finished++;
+        if (r.EndedEarly) _endedEarly++;
         if (r.Error != null) _exceptions++;
         if (r.Problems.Count > 0) _broken++;
         _simulatedSeconds += r.SimulatedSeconds;
@@ -76,7 +77,7 @@ public sealed class BatchSummary
         }
         var wins = _wins.OrderByDescending(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal);
         w.WriteLine("winners: " + string.Join(", ", wins.Select(p => $"{p.Key} {p.Value}")));
-        w.WriteLine($"{_matches} matches: {_finished} finished, {_exceptions} with an exception, {_broken} with invariant failures");
+        w.WriteLine($"{_matches} matches: {_finished} finished ({_endedEarly} early, the park sold out), {_exceptions} with an exception, {_broken} with invariant failures");
         w.WriteLine($"throughput: {(_simulatedSeconds / Math.Max(batchWallSeconds, 1e-9)).ToString("0", Inv)} simulated match-seconds per wall-second " +
                     $"({(_wallMilliseconds / _matches).ToString("0", Inv)} ms wall per match on its thread)");
     }

@@ -14,6 +14,8 @@ public sealed class MatchReport
     public Fairground.Game.Match.Difficulty Difficulty = Fairground.Game.Match.DifficultyNames.Default;
     /// <summary>The results board opened before the time cap.</summary>
     public bool Finished;
+    /// <summary>The board opened before the clock ran out: the park sold out.</summary>
+    public bool EndedEarly;
     public double SimulatedSeconds;
     public long WallMilliseconds;
     public string? Winner;
@@ -33,6 +35,7 @@ public sealed class MatchReport
             Index = index,
             Seed = r.Seed,
             Difficulty = r.Difficulty,
+            EndedEarly = r.EndedEarly,
             Finished = r.BoardOpened,
             SimulatedSeconds = r.SimulatedSeconds,
             WallMilliseconds = (long)Math.Round(r.WallMilliseconds),

@@ -58,6 +58,7 @@ public sealed class ResultsJson : IDisposable
         w.WriteNumber("seed", r.Seed);
         w.WriteString("difficulty", Fairground.Game.Match.DifficultyNames.Key(r.Difficulty));
         w.WriteBoolean("finished", r.Finished);
+        w.WriteBoolean("endedEarly", r.EndedEarly);
         if (r.Winner != null) w.WriteString("winner", r.Winner); else w.WriteNull("winner");
         w.WriteNumber("simulatedSeconds", Math.Round(r.SimulatedSeconds, 2));
         w.WriteNumber("wallMilliseconds", r.WallMilliseconds);

@@ -94,6 +94,8 @@ public sealed class Follower : Character
     private void StepOutAfterBake(Transform self)
     {
         var ground = Ground;
+        // Baked here if the solids changed since, so a follower caught by a new one steps out in this very frame.
+        ground.EnsureBaked();
         if (ground.BakeCount == _bakeSeen) return;
         _bakeSeen = ground.BakeCount;
         var p = self.position;

@@ -5,7 +5,7 @@ namespace Fairground.Game.Characters;
 
 /// <summary>
 /// The racing rival: pick-ups near it and along its way, pads by what they are worth against the time to walk
-/// there and pay (a pad others are paying at counts for less), and it pays with its followers' stacks too, as
+/// there and pay (a pad others are paying at counts a little less), and it pays with its followers' stacks too, as
 /// the human player does, staying on its pad while blocks are still on their way to it.
 /// </summary>
 public sealed class HardRivalStrategy : RivalStrategy
@@ -18,6 +18,12 @@ public sealed class HardRivalStrategy : RivalStrategy
     public const float ContestedFactor = 2f;
     /// <summary>A carrier this near a pad is taken to be paying there.</summary>
     public const float PayerRadius = 2.5f;
+    /// <summary>
+    /// How much less a pad is worth for each other owner paying there. Kept small, a tie-breaker: measured over
+    /// 1,000 matches, spreading the rivals over the pads (a large share) sells the park out early far more often
+    /// and wins them no more, while crowding in where someone pays slows the buying of the whole park.
+    /// </summary>
+    public const float SharedPadFactor = 0.05f;
 
     private readonly List<Character> carriers = new(128);
 
@@ -86,7 +92,7 @@ public sealed class HardRivalStrategy : RivalStrategy
         var at = Flat(pad.transform.position);
         float seconds = Vector3.Distance(here, at) / speed + missing / payPerSecond
                         + Math.Max(0, missing - carried) * SecondsPerMissingBlock;
-        return Math.Max(worth, 1) / Math.Max(seconds, 0.01f) / (1 + OtherPayers(rival, pad, at));
+        return Math.Max(worth, 1) / Math.Max(seconds, 0.01f) / (1 + SharedPadFactor * OtherPayers(rival, pad, at));
     }
 
     /// <summary>The other owners (the human player, other rivals) standing on the pad or walking to it to pay.</summary>

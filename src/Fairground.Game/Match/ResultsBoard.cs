@@ -27,8 +27,11 @@ public sealed class ResultsBoard : Behaviour
     // The board comes on when the match ends: stop the match, hide the controls, cheer a winning human.
     protected override void Start()
     {
-        if (controlCanvas != null) controlCanvas.enabled = false;
         var gm = MatchState.Current.Controller;
+        // A build page still open at the end would hide the board: it closes first (which shows the controls
+        // again), then the controls go.
+        if (gm?.optionPage is { } page && page.gameObject.activeInHierarchy) page.ButtonEmptyArea();
+        if (controlCanvas != null) controlCanvas.enabled = false;
         if (gm == null) return;
         gm.isGameFinished = true;
         if (gm.rankingRows.Count > 0 && gm.rankingRows[0].character.CompareTag("Player"))

@@ -16,6 +16,9 @@ public sealed class PadLight : Behaviour
     /// <summary>Half the pad's drawn width (its edge included) on its own x and z.</summary>
     public float halfWidth = 1.65f;
 
+    /// <summary>Whether the human stands on the pad (or over its edge) this frame.</summary>
+    public bool HumanOn { get; private set; }
+
     private float _lastTouch = float.NegativeInfinity, _lastHumanTouch = float.NegativeInfinity, _lastHumanPaid = float.NegativeInfinity;
 
     // A touch counts for a few physics steps, so the look does not flicker between steps.
@@ -36,7 +39,7 @@ public sealed class PadLight : Behaviour
     {
         if (pad == null) return;
         float now = clock.time;
-        bool humanOn = now - _lastHumanTouch <= TouchWindow || HumanOverPad();
+        bool humanOn = HumanOn = now - _lastHumanTouch <= TouchWindow || HumanOverPad();
         Material? look;
         if (humanOn)
             look = now - _lastHumanPaid <= payInterval + PaidSlack ? taking

@@ -8,33 +8,33 @@ namespace Fairground.Game.Presentation;
 /// </summary>
 public sealed class MovableJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public VirtualJoystick? joystic;
+    public VirtualJoystick? joystick;
     public Canvas? canvas;
 
     protected override void Start() => ShowPad(false);
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (joystic == null) return;
-        joystic.transform.position = new Vector3(eventData.position.X, eventData.position.Y, 0);
+        if (joystick == null) return;
+        joystick.transform.position = new Vector3(eventData.position.X, eventData.position.Y, 0);
         ShowPad(true);
-        joystic.OnPointerDown(eventData);
+        joystick.OnPointerDown(eventData);
     }
 
-    public void OnDrag(PointerEventData eventData) => joystic?.OnDrag(eventData);
+    public void OnDrag(PointerEventData eventData) => joystick?.OnDrag(eventData);
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        joystic?.OnPointerUp(eventData);
+        joystick?.OnPointerUp(eventData);
         ShowPad(false);
     }
 
     /// <summary>Shows or hides the pad and knob; a hidden pad takes no presses, so the next one lands on this area.</summary>
     private void ShowPad(bool shown)
     {
-        if (joystic == null) return;
-        if (joystic._imgBackground != null) joystic._imgBackground.enabled = shown;
-        if (joystic._imgJoystick != null) joystic._imgJoystick.enabled = shown;
+        if (joystick == null) return;
+        if (joystick._imgBackground != null) joystick._imgBackground.enabled = shown;
+        if (joystick._imgJoystick != null) joystick._imgJoystick.enabled = shown;
     }
 
     /// <summary>A full-screen page opened: hide the controls and stop the player.</summary>
@@ -46,7 +46,7 @@ public sealed class MovableJoystick : Behaviour, IPointerDownHandler, IDragHandl
     private void OnPageOpenDelegate()
     {
         if (canvas != null) canvas.enabled = false;
-        joystic?.ResetData();
+        joystick?.ResetData();
         ShowPad(false);
     }
 

@@ -27,6 +27,12 @@ public sealed class PlayerOnScreen : Behaviour
         room.keepClear = HasBox ? box : null;
     }
 
+    // The next scene's labels owe this player no room.
+    protected override void OnDestroy()
+    {
+        if (Engine.HasCurrent) Engine.Current.Ui.WorldLabels.keepClear = null;
+    }
+
     /// <summary>The screen box of a figure standing at <paramref name="t"/>; false when it is behind the camera.</summary>
     public static bool Measure(Camera cam, Transform t, out Rect box)
     {

@@ -44,6 +44,7 @@ public sealed class RadarMarkers : Behaviour
 
     private void Arrange(int n)
     {
+        Engine.Current.Ui.WorldLabels.Refresh(); // where the HUD and the joystick are this frame
         SortByAngle(n);
         int used = 0;
         if (n > 0)
@@ -177,7 +178,6 @@ public sealed class RadarMarkers : Behaviour
         if (t == float.MaxValue) t = 0;
         var p = from + new Vector2(dx, dy) * t;
         var room = Engine.Current.Ui.WorldLabels;
-        room.Refresh();
         var half = marker.HalfSize * scale;
         var covers = room.Covers;
         for (int i = 0; i < covers.Count; i++) p = OffRect(p, half, covers[i], w, h);

@@ -6,7 +6,8 @@ namespace Fairground.Game.Presentation;
 /// <summary>
 /// Keeps the player in sight: each frame, after the camera has moved, every plot whose model stands across a
 /// line of sight from the camera to the player (its low, middle or head point, see <see cref="PlayerSight"/>)
-/// turns see-through as one, whatever its parts are; a plot out of the way gets its own look back. It works
+/// turns see-through as one, whatever its parts are, and so does a plot whose model hides the pay pad the
+/// player stands on (the pad's light must show); a plot out of the way gets its own look back. It works
 /// beside the camera controller's ray, which only meets buildings with colliders, and comes after it in the frame.
 /// </summary>
 public sealed class SightFader : Behaviour
@@ -47,7 +48,7 @@ public sealed class SightFader : Behaviour
             var plot = plots[p];
             if (plot == null || plot.IsDestroyed || !plot.gameObject.activeInHierarchy) continue;
             if (DistanceToSegment(plot.transform.position, eye, feet + Vector3.UnitY * height) > PlotReach) continue;
-            if (Crosses(plot, eye, feet, height)) _blocking.Add(plot);
+            if (Crosses(plot, eye, feet, height) || HidesPadUnderPlayer(plot, eye)) _blocking.Add(plot);
         }
     }
 
@@ -60,6 +61,24 @@ public sealed class SightFader : Behaviour
             if (r == null || !r.isVisible) continue;
             for (int h = 0; h < Heights.Length; h++)
                 if (PlayerSight.Crosses(r, eye, feet + Vector3.UnitY * (height * Heights[h]))) return true;
+        }
+        return false;
+    }
+
+    private static bool HidesPadUnderPlayer(Plot plot, Vector3 eye)
+    {
+        var areas = plot.kindAreas;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var area = areas[i].plotArea;
+            if (area == null || area.padLight is not { HumanOn: true } light || !area.gameObject.activeInHierarchy) continue;
+            var pad = light.transform.position;
+            var parts = plot.rendererMaterials;
+            for (int k = 0; k < parts.Count; k++)
+            {
+                var r = parts[k].meshRenderer;
+                if (r != null && r.isVisible && PlayerSight.Crosses(r, eye, pad)) return true;
+            }
         }
         return false;
     }

@@ -20,7 +20,7 @@ public static class PlayerJoystickBuilder
         var areaImage = area.AddComponent<Image>();
         areaImage.color = new Color(1, 1, 1, 0);
         areaImage.raycastTarget = true;
-        var moveable = area.AddComponent<MovableJoystick>();
+        var movable = area.AddComponent<MovableJoystick>();
 
         var pad = GameObject.CreateUI("Joystick", area.transform);
         pad.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, PadSize * 0.5f + 40), new Vector2(PadSize, PadSize));
@@ -40,8 +40,8 @@ public static class PlayerJoystickBuilder
         var joystick = pad.AddComponent<VirtualJoystick>();
         joystick._imgBackground = padImage;
         joystick._imgJoystick = knobImage;
-        moveable.joystic = joystick;
-        moveable.canvas = controls;
+        movable.joystick = joystick;
+        movable.canvas = controls;
         return joystick;
     }
 }

@@ -47,18 +47,28 @@ public sealed class MatchInvariants : Behaviour
         CheckWalkers(now);
     }
 
+    /// <summary>
+    /// The walkers against the solids as they stood one step ago: one that has just come (a building raised, a pop come
+    /// to rest) gets the walkers' next frame to step out of it.
+    /// </summary>
     private void CheckWalkers(float now)
     {
         var grid = NavGrid.For(gameObject.scene);
+        if (_obstaclesTaken)
+        {
+            _carriers.Clear();
+            GameObject.FindObjectsOfType(_carriers);
+            foreach (var c in _carriers)
+                if (c is Rival or Follower) CheckOutside(grid, c.transform, c.name, now);
+            _visitors.Clear();
+            GameObject.FindObjectsOfType(_visitors);
+            foreach (var v in _visitors) CheckOutside(grid, v.transform, v.name, now);
+        }
         grid.TakeObstacles();
-        _carriers.Clear();
-        GameObject.FindObjectsOfType(_carriers);
-        foreach (var c in _carriers)
-            if (c is Rival or Follower) CheckOutside(grid, c.transform, c.name, now);
-        _visitors.Clear();
-        GameObject.FindObjectsOfType(_visitors);
-        foreach (var v in _visitors) CheckOutside(grid, v.transform, v.name, now);
+        _obstaclesTaken = true;
     }
+
+    private bool _obstaclesTaken;
 
     private void CheckOutside(NavGrid grid, Transform walker, string name, float now)
     {

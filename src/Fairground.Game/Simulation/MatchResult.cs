@@ -21,6 +21,8 @@ public sealed class MatchResult
     public double TeardownMilliseconds { get; set; }
     public int PlotsSold { get; set; }
     public bool BoardOpened { get; set; }
+    /// <summary>The board opened with time still on the clock: every plot was sold.</summary>
+    public bool EndedEarly { get; set; }
     public List<OwnerResult> Owners { get; } = new();
     public List<string> InvariantFailures { get; } = new();
     public int InvariantFailureCount { get; set; }

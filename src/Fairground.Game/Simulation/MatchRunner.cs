@@ -69,6 +69,7 @@ public static class MatchRunner
         var gm = MatchState.Current.Controller;
         if (gm == null) return;
         result.BoardOpened = gm.resultsBoard != null && gm.resultsBoard.gameObject.activeSelf;
+        result.EndedEarly = result.BoardOpened && gm.TimeLeft > 0f;
         foreach (var row in gm.rankingRows)
         {
             bool human = row.character.CompareTag("Player");

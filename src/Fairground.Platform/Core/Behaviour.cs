@@ -42,8 +42,7 @@ public abstract class Behaviour : Component
     internal Engine engine => _engine ?? gameObject.engine;
 
     /// <summary>The clock of the engine this behaviour's object lives in: what <see cref="Time"/> reads, without the thread lookup.</summary>
-    protected GameClock clock => _clock ??= engine.Clock;
-    private GameClock? _clock;
+    protected GameClock clock => engine.Clock;
 
     /// <summary>The input of the engine this behaviour's object lives in, without the thread lookup.</summary>
     protected InputState input => engine.Input;

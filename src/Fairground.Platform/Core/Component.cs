@@ -4,11 +4,9 @@ namespace Fairground.Platform.Core;
 public abstract class Component
 {
     private GameObject? _gameObject;
-    // An object's transform never changes: kept at the first use, so per-frame code reads one field.
-    private Transform? _transform;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
-    public Transform transform => _transform ??= gameObject.transform;
+    public Transform transform => gameObject.transform;
     public string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
     public bool IsAttached => _gameObject != null;

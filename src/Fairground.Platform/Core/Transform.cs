@@ -12,13 +12,6 @@ public class Transform : Component
     internal readonly List<Transform> children = new(0);
     protected Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
-    // Set from the Euler angles of _eulerSource (SetLocalEulerAnglesOf): while _eulerPending the conversion has
-    // not been done yet and _localRotation is stale; _eulerSourceHeld says the rotation still comes from it.
-    private bool _eulerPending, _eulerSourceHeld;
-    private Quaternion _eulerSource;
-    // Inverse of _localRotation, kept for mapping world points in until the rotation changes.
-    private Quaternion _inverseLocalRotation;
-    private bool _inverseKnown;
     private Vector3 _localScale = Vector3.One;
 
     // World values computed once and kept until this object or an ancestor changes. They are the very values
@@ -63,38 +56,10 @@ public class Transform : Component
 
     public Quaternion localRotation { get => LocalTurn; set => SetLocalRotation(Quaternion.Normalize(value)); }
 
-    /// <summary>The local rotation, converted first when it was set from angles not yet converted.</summary>
-    private Quaternion LocalTurn
-    {
-        get
-        {
-            if (_eulerPending) ConvertPendingAngles();
-            return _localRotation;
-        }
-    }
+    private Quaternion LocalTurn => _localRotation;
 
-    private void ConvertPendingAngles()
-    {
-        _eulerPending = false;
-        _localRotation = Mathf.Euler(Mathf.ToEuler(_eulerSource));
-        _inverseKnown = false;
-    }
-
-    /// <summary>
-    /// Gives this object the local rotation <c>localEulerAngles = Mathf.ToEuler(source)</c> would, for copying a
-    /// turn through angles. The conversion is done when the rotation is first needed, so an object whose
-    /// rotation nobody reads before the next copy skips it, and a copy of the same source costs a compare.
-    /// A change of source always counts as a change of pose (without converting, it cannot tell whether the
-    /// angles come out the same).
-    /// </summary>
-    public void SetLocalEulerAnglesOf(Quaternion source)
-    {
-        if (_eulerSourceHeld && ExactBits.Same(source, _eulerSource)) return;
-        _eulerSource = source;
-        _eulerSourceHeld = true;
-        _eulerPending = true;
-        Changed();
-    }
+    /// <summary>Gives this object the local rotation <c>localEulerAngles = Mathf.ToEuler(source)</c> gives, for copying a turn through angles.</summary>
+    public void SetLocalEulerAnglesOf(Quaternion source) => SetLocalRotation(Mathf.Euler(Mathf.ToEuler(source)));
 
     public Vector3 localScale
     {
@@ -172,11 +137,8 @@ public class Transform : Component
 
     private void SetLocalRotation(Quaternion q)
     {
-        if (_eulerPending) ConvertPendingAngles();
-        _eulerSourceHeld = false;
         if (ExactBits.Same(q, _localRotation)) return;
         _localRotation = q;
-        _inverseKnown = false;
         Changed();
     }
 
@@ -249,25 +211,11 @@ public class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var inParent = _parent == null ? world : _parent.InverseTransformPoint(world);
-        var p = Vector3.Transform(inParent - _localPosition, InverseLocalTurn);
+        var p = Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(_localRotation));
         var s = _localScale;
         // All axes divided at once (the same quotients) unless one has no scale: that one maps to 0.
         if (s.X != 0 && s.Y != 0 && s.Z != 0) return p / s;
         return new Vector3(Div(p.X, s.X), Div(p.Y, s.Y), Div(p.Z, s.Z));
-    }
-
-    private Quaternion InverseLocalTurn
-    {
-        get
-        {
-            if (_eulerPending) ConvertPendingAngles();
-            if (!_inverseKnown)
-            {
-                _inverseLocalRotation = Quaternion.Inverse(_localRotation);
-                _inverseKnown = true;
-            }
-            return _inverseLocalRotation;
-        }
     }
 
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);

@@ -118,6 +118,7 @@ internal sealed class ColliderBody : ITransformWatcher
         _sourceKnown = false;
         ReadPose(out _position, out _rotation);
         UpdateSize();
+        KeepRestShape();
         _stillSteps = 0;
         boundsDirty = true;
         inWorld = true;
@@ -197,6 +198,23 @@ internal sealed class ColliderBody : ITransformWatcher
         }
     }
 
+    // The place and shape the solid had when it last stood still (what the navigation grid was told of).
+    private Vector3 _restPosition, _restBoxSize;
+    private Quaternion _restRotation;
+    private float _restRadius, _restHalfSegment;
+    private bool _restKnown;
+
+    private void KeepRestShape()
+    {
+        _restPosition = _position; _restRotation = _rotation; _restBoxSize = _boxSize;
+        _restRadius = radius; _restHalfSegment = halfSegment;
+        _restKnown = true;
+    }
+
+    private bool RestsAsBefore() =>
+        _restKnown && _position == _restPosition && _rotation == _restRotation && _boxSize == _restBoxSize
+        && radius == _restRadius && halfSegment == _restHalfSegment;
+
     /// <summary>Stops listening to the transform (the collider is gone).</summary>
     public void Detach()
     {
@@ -225,9 +243,13 @@ internal sealed class ColliderBody : ITransformWatcher
     private void SetMode(BodyMode m)
     {
         if (m == mode) return;
-        // A solid without a rigid body set moving by code, or coming to rest again.
-        if (owner == null && !trigger && m != BodyMode.Dynamic && mode != BodyMode.Dynamic) _world.SolidsChanged();
+        // A solid without a rigid body set moving by code tells the navigation grid when it comes to rest, and
+        // only if it rests in another place or shape: a punch or a wobble that ends where it began (a plot's
+        // "Pop") bakes nothing, where telling both ends took ~600 bakes a match.
+        if (owner == null && !trigger && m == BodyMode.Static && mode == BodyMode.Kinematic && !RestsAsBefore())
+            _world.SolidsChanged();
         mode = m;
+        if (m == BodyMode.Static) KeepRestShape();
         if (m == BodyMode.Dynamic) _heldHeight = _position.Y;
         velocity = default;
     }
@@ -255,8 +277,12 @@ internal sealed class ColliderBody : ITransformWatcher
         else ReadPose(out pos, out rot);
         bool moved = pos != _position || rot != _rotation;
         // A solid resting where it stands but resized tells the navigation grid; one set moving tells it when it
-        // starts and when it rests again (through its mode), not at every step between.
-        if (resized && !moved && mode == BodyMode.Static && owner == null && !trigger) _world.SolidsChanged();
+        // rests again elsewhere (through its mode), not at every step between.
+        if (resized && !moved && mode == BodyMode.Static && owner == null && !trigger)
+        {
+            _world.SolidsChanged();
+            KeepRestShape();
+        }
         switch (mode)
         {
             case BodyMode.Static:

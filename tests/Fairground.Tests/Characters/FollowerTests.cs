@@ -233,6 +233,24 @@ public sealed class FollowerTests : IDisposable
             $"faces {follower.transform.forward}, not the place at the edge ({twin.forward})");
     }
 
+    /// <summary>A building raised over a standing follower: by the end of the next frame it stands at the building's edge.</summary>
+    [Fact]
+    public void A_follower_under_a_building_raised_between_frames_is_out_of_it_after_one_frame()
+    {
+        var (_, follower, at) = FollowerStandingBesideItsPlace();
+        var ground = NavGrid.For(SceneManager.GetActiveScene());
+        ground.SetBounds(new Vector2(-30, -30), new Vector2(30, 30));
+        world.Frame();
+
+        var building = new GameObject("Building");
+        building.transform.position = at + new Vector3(0, 1, 0);
+        building.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+        world.Frame();
+
+        Assert.NotEqual(at, follower.transform.position);
+        Assert.True(ground.IsWalkable(follower.transform.position), $"still inside at {follower.transform.position}");
+    }
+
     [Fact]
     public void A_standing_follower_that_turns_carries_its_stack_round_on_the_next_frame_and_keeps_it_there()
     {

@@ -38,7 +38,7 @@ public class PlayerJoystickTests
         pad.stick = padObject.AddComponent<VirtualJoystick>();
         pad.stick._imgBackground = background;
         pad.stick._imgJoystick = pad.knob;
-        pad.area.joystic = pad.stick;
+        pad.area.joystick = pad.stick;
         pad.area.canvas = pad.canvas;
         world.Frame();
         return pad;

@@ -92,6 +92,8 @@ public class MatchReportTests
         var second = Sample();
         second.Owners[0] = new OwnerResult("Player002", false, 5800, 7);
         second.Winner = "Player";
+        second.Difficulty = Fairground.Game.Match.Difficulty.Hard;
+        second.EndedEarly = true;
         summary.Add(Sample());
         summary.Add(second);
         var w = new StringWriter();
@@ -100,7 +102,8 @@ public class MatchReportTests
         Assert.Matches(@"Player002 value +5000 +4200 +5800", text);
         Assert.Matches(@"Player002 houses +6\.0 +5\.0 +7\.0", text);
         Assert.Contains("winners: Player 1, Player002 1", text);
-        Assert.Contains("2 matches: 2 finished, 0 with an exception", text);
+        Assert.Contains("difficulty: normal, hard", text);
+        Assert.Contains("2 matches: 2 finished (1 early, the park sold out), 0 with an exception", text);
     }
 
     [Fact]

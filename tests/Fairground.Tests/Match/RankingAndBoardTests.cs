@@ -1,3 +1,4 @@
+using Fairground.Game.Plots;
 using Fairground.Game.Characters;
 using Fairground.Game.Match;
 
@@ -182,7 +183,8 @@ public class RankingAndBoardTests
         var page = board.AddComponent<ResultsBoard>();
         page.controlCanvas = controls;
         var hero = MatchTestKit.AddPlayer(new Vector3(3, 0, 4));
-        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
+        var buildPage = GameObject.CreateUI("BuildPage").AddComponent<OptionPage>(); // left open as the clock ran out
+        var gm = MatchTestKit.AddMatchController(configure: g => { g.resultsBoard = page; g.optionPage = buildPage; });
         var rival = Owner("Player001", Color.red);
         gm.OnUnlock(hero, 0, null);
         gm.OnUnlock(rival, 0, null);
@@ -193,6 +195,7 @@ public class RankingAndBoardTests
 
         Assert.True(gm.isGameFinished);
         Assert.False(controls.enabled);
+        Assert.False(buildPage.gameObject.activeSelf); // the board is not hidden behind it
         var effect = GameObject.Find("WinnerEffect(Clone)");
         Assert.Equal(humanLeads, effect != null);
         if (effect == null) return;

@@ -78,6 +78,34 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_solid_that_moves_bakes_the_ground_once_it_rests_elsewhere_and_not_after_a_punch()
+    {
+        using var engine = new Engine(1);
+        Bounds(12);
+        var grid = NavGrid.For(SceneManager.GetActiveScene());
+        var wall = Wall("shop", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        Assert.False(grid.IsWalkable(Vector3.Zero));
+        int bakes = grid.BakeCount;
+
+        // Punched out and back, as a plot's pop does: it rests where it stood.
+        foreach (float x in new[] { 0.5f, 1f, 0.5f, 0f })
+        {
+            wall.transform.position = new Vector3(x, 1, 0);
+            engine.Frame(0.02f);
+        }
+        engine.Run(1f);
+        Assert.False(grid.IsWalkable(Vector3.Zero));
+        Assert.Equal(bakes, grid.BakeCount);
+
+        // Moved away for good: the ground is baked with it where it rests.
+        wall.transform.position = new Vector3(5, 1, 0);
+        engine.Run(1f);
+        Assert.True(grid.IsWalkable(Vector3.Zero));
+        Assert.False(grid.IsWalkable(new Vector3(5, 0, 0)));
+        Assert.Equal(bakes + 1, grid.BakeCount);
+    }
+
+    [Fact]
     public void Walkers_step_out_of_a_solid_raised_on_them_and_route_round_one_raised_on_their_way()
     {
         using var engine = new Engine(1);

@@ -127,6 +127,30 @@ public class ParkSceneTests
     }
 
     [Fact]
+    public void Building_on_the_floor_the_player_stands_on_moves_the_player_out_of_the_new_building()
+    {
+        using var world = BuildDefault(out var park);
+        var ctx = _ctx!;
+        world.Frame();
+        var def = park.plots.First(p => p.kinds[0] == PlotKind.EmptyFloor);
+        var grp = GameObject.FindObjectsOfType<Plot>().Single(p => p.plotId == def.id);
+        grp.occupiedBy = ctx.player;
+        grp.ChangeTo(PlotKind.EmptyFloor);
+        grp.EnableOrDisablePlotArea();
+        var floor = grp.kindAreas.Single(d => d.areaType == PlotKind.EmptyFloor).plotArea!;
+        var centre = grp.transform.position;
+        ctx.player.transform.position = new Vector3(centre.X, ctx.player.transform.position.Y, centre.Z);
+        world.Run(0.2f);
+
+        floor.ButtonBuild(def.kindsToBuild[0]);
+        world.Run(2f);
+        var grid = NavGrid.For(SceneManager.GetActiveScene());
+        var at = ctx.player.transform.position;
+        Assert.False(grid.InsideObstacle(at, 0f), $"the player stands inside the new {def.kindsToBuild[0]} at {at}");
+        Assert.InRange(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(centre.X, centre.Z)), 0f, MathF.Max(def.size.X, def.size.Y));
+    }
+
+    [Fact]
     public void A_headless_match_with_the_bot_plays_to_its_end_without_breaking_a_rule()
     {
         var park = ParkLoader.Load(null);

@@ -10,7 +10,7 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    private const ulong StoredPoses = 0x5b8510b78fe004fb, StoredPlay = 0xad966135d8131583;
+    private const ulong StoredPoses = 0x838adcfc99bb5443, StoredPlay = 0xf5afe9cb0505f2f2;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch
