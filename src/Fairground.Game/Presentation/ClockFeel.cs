@@ -31,7 +31,8 @@ public sealed class ClockFeel : Behaviour
         if (lastTenBanner != null) _lastTenSize = lastTenBanner.fontSize;
     }
 
-    protected override void Update()
+    // After the frame's updates, so it reads the clock the controller has just set.
+    protected override void LateUpdate()
     {
         var match = MatchState.Current.Controller;
         if (match == null) return;

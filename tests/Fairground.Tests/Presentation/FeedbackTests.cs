@@ -23,6 +23,8 @@ public class FeedbackTests
     {
         public readonly List<(string Clip, float Pitch, float Volume, double At)> played;
         public readonly bool lastTenBannerShown;
+        /// <summary>The whole seconds the clock read from 0:10 on while the match was played (a sold-out park ends early).</summary>
+        public readonly SortedSet<int> lastTenRead = new();
 
         public ShownMatch()
         {
@@ -36,6 +38,7 @@ public class FeedbackTests
             while (match.Controller is { isGameFinished: false } && engine.Clock.time < MatchRunner.MaxSimulatedSeconds)
             {
                 engine.Frame(GameClock.DefaultFixedDeltaTime);
+                if (match.Controller is { countdownDone: true, isGameFinished: false } c && c.TimeLeft is < 11f and > 0f) lastTenRead.Add((int)c.TimeLeft);
                 if (banner != null && banner.activeSelf && match.Controller.TimeLeft >= 10f) lastTenBannerShown = true;
             }
             played = heard.played;
@@ -51,7 +54,8 @@ public class FeedbackTests
         public void The_last_ten_seconds_tick_once_a_second_a_little_higher_each_time_and_the_minute_calls_once()
         {
             var ticks = _match.played.Where(p => p.Clip == "Tick").ToList();
-            Assert.Equal(11, ticks.Count); // 0:10 down to 0:00
+            Assert.NotEmpty(_match.lastTenRead);
+            Assert.True(_match.lastTenRead.Count == ticks.Count, $"read {string.Join(",", _match.lastTenRead)}; ticks at {string.Join(",", ticks.Select(t => t.At.ToString("0.00")))}"); // one for each second read from 0:10 down
             for (int i = 1; i < ticks.Count; i++)
             {
                 Assert.True(ticks[i].Pitch > ticks[i - 1].Pitch);
