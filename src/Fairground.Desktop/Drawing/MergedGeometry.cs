@@ -60,6 +60,8 @@ public sealed class MergedGeometry
 
     /// <summary>Where the eye is, in drawing space: triangles facing away from it are left out.</summary>
     public Vector3 Eye;
+    /// <summary>False for geometry kept over many frames, seen from any side: every triangle is kept.</summary>
+    public bool FacingEyeOnly = true;
 
     /// <summary>
     /// Appends the triangles of <paramref name="shape"/> placed by <paramref name="model"/> (drawing layout:
@@ -86,12 +88,13 @@ public sealed class MergedGeometry
         // back faces and their corners out here.
         var c = Room(pos.Length, idx.Length);
         var eye = Eye;
+        bool facingOnly = FacingEyeOnly;
         int vertices = c.VertexCount, at = c.IndexCount;
         for (int t = 0; t < idx.Length; t += 3)
         {
             int a = idx[t], b = idx[t + 1], d = idx[t + 2];
             var pa = placed[a];
-            if (Vector3.Dot(Vector3.Cross(placed[b] - pa, placed[d] - pa), eye - pa) <= 0f) continue;
+            if (facingOnly && Vector3.Dot(Vector3.Cross(placed[b] - pa, placed[d] - pa), eye - pa) <= 0f) continue;
             c.Indices[at++] = Emit(c, a, ref vertices, nor, model, color, shading);
             c.Indices[at++] = Emit(c, b, ref vertices, nor, model, color, shading);
             c.Indices[at++] = Emit(c, d, ref vertices, nor, model, color, shading);

@@ -29,6 +29,22 @@ public sealed class MergedSceneMesh : IDisposable
         if (c.IndexCount == 0) return;
         while (index >= _meshes.Count) _meshes.Add(Create());
         var m = _meshes[index];
+        Upload(ref m, c);
+        _meshes[index] = m;
+        Draw(m);
+    }
+
+    /// <summary>Draws a mesh filled by <see cref="Upload"/> (inside 3D mode), then flushes it unless told not to.</summary>
+    public void Draw(RlMesh m, bool flush = true)
+    {
+        if (m.TriangleCount == 0) return;
+        DrawMesh(m, _material, Matrix4x4.Identity);
+        if (flush) GlFlush.Now();
+    }
+
+    /// <summary>Copies the used part of <paramref name="c"/> into a mesh made by <see cref="Create"/>.</summary>
+    public static void Upload(ref RlMesh m, GeometryChunk c)
+    {
         int n = c.VertexCount;
         UpdateMeshBuffer(m, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(c.Positions, 0, n), 0);
         UpdateMeshBuffer(m, RlMesh.VboIdIndexNormals, new ReadOnlySpan<Vector3>(c.Normals, 0, n), 0);
@@ -36,11 +52,10 @@ public sealed class MergedSceneMesh : IDisposable
         UpdateMeshBuffer(m, RlMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(c.Shading, 0, n), 0);
         UpdateMeshBuffer(m, RlMesh.VboIdIndexIndices, new ReadOnlySpan<ushort>(c.Indices, 0, c.IndexCount), 0);
         m.TriangleCount = c.IndexCount / 3;
-        DrawMesh(m, _material, Matrix4x4.Identity);
-        GlFlush.Now();
     }
 
-    private static RlMesh Create()
+    /// <summary>A GPU mesh with room for one full chunk, refilled in place.</summary>
+    public static RlMesh Create()
     {
         var m = new RlMesh(GeometryChunk.MaxVertices, GeometryChunk.MaxIndices / 3);
         m.AllocVertices();

@@ -36,8 +36,10 @@ public sealed class RenderBatcher
     // A comparison delegate made once: sorting with an IComparer would wrap it in a new delegate every call.
     private static readonly Comparison<TransparentItem> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    public RenderBatcher()
+    public RenderBatcher(StaticScenery? scenery = null)
     {
+        _scenery = scenery;
+        _addMoving = AddMoving;
         for (int i = 0; i < SpareAtStart; i++) _spare.Push(new RenderBatch(default));
     }
 
@@ -52,13 +54,34 @@ public sealed class RenderBatcher
     /// <summary>Renderers whose bounds lay outside the view in the last collect.</summary>
     public int LastCulled { get; private set; }
 
-    public void Collect(Engine engine, Vector3 cameraPosition) => Collect(engine, cameraPosition, ViewVolume.Everything);
+    /// <summary>Renderers left out because they would cover less than a pixel or so.</summary>
+    public int LastTiny { get; private set; }
 
-    /// <summary>Collects the renderers that <paramref name="view"/> may see.</summary>
-    public void Collect(Engine engine, Vector3 cameraPosition, in ViewVolume view)
+    // What has stood still is drawn from merged geometry kept between frames: the batches take only what moves.
+    private readonly StaticScenery? _scenery;
+    private readonly Action<BatchKey, Matrix4x4> _addMoving;
+    private ViewVolume _view;
+    private Vector3 _eye;
+    private float _pixelsPerUnit;
+
+    /// <summary>A figure this small on screen (its bounding radius in pixels) is not drawn.</summary>
+    public const float TinyRadiusPixels = 0.75f;
+
+    public void Collect(Engine engine, Vector3 cameraPosition) => Collect(engine, cameraPosition, ViewVolume.Everything, 0f);
+
+    /// <summary>
+    /// Collects the renderers that <paramref name="view"/> may see; with <paramref name="pixelsPerUnit"/> (pixels a unit
+    /// long covers one unit in front of the eye) above 0, those smaller than <see cref="TinyRadiusPixels"/> are left out.
+    /// </summary>
+    public void Collect(Engine engine, Vector3 cameraPosition, in ViewVolume view, float pixelsPerUnit = 0f)
     {
         LastCulled = 0;
+        LastTiny = 0;
+        _view = view;
+        _eye = cameraPosition;
+        _pixelsPerUnit = pixelsPerUnit;
         _frame++;
+        _scenery?.BeginFrame();
         // Colours that keep changing (fades) would otherwise leave a trail of empty batches.
         if (_batches.Count > MaxBatches)
         {
@@ -70,6 +93,7 @@ public sealed class RenderBatcher
         BlobCount = 0;
         Collect(RenderRegistry.For(engine.Scenes.active).Renderers, cameraPosition, view);
         Collect(RenderRegistry.For(engine.Scenes.persistent).Renderers, cameraPosition, view);
+        _scenery?.EndFrame(_addMoving);
         _transparent.Sort(FarToNear);
     }
 
@@ -84,11 +108,10 @@ public sealed class RenderBatcher
             var world = r.transform.localToWorldMatrix;
             if (r.drawAdjusted) world *= r.drawAdjust;
             var shape = r.mesh.shape;
-            if (!view.Sees(new Vector3(world.M41, world.M42, world.M43), ViewVolume.WorldRadius(world, ShapeBounds.RadiusOf(shape))))
-            {
-                LastCulled++;
-                continue;
-            }
+            bool seeThrough = mat.transparent || mat.color.a < 0.999f;
+            // Blob shadows are drawn in a pass of their own, never from merged geometry.
+            if (shape != MeshShape.Blob && _scenery != null && _scenery.Claims(r, world, shape, mat, seeThrough)) continue;
+            if (!InView(world, shape)) continue;
             var model = SceneSpace.ToDrawingModel(world);
             if (shape == MeshShape.Blob)
             {
@@ -97,17 +120,45 @@ public sealed class RenderBatcher
                 _blobs[BlobCount++] = model;
                 continue;
             }
-            if (mat.transparent || mat.color.a < 0.999f)
+            if (seeThrough)
             {
                 var d = new Vector3(world.M41, world.M42, world.M43) - camPos;
                 _transparent.Add(new TransparentItem { Shape = shape, Material = mat, Model = model, Distance = d.LengthSquared() });
                 continue;
             }
-            var key = new BatchKey(shape, mat);
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = NewBatch(key);
-            if (batch.Frame != _frame) { batch.Frame = _frame; batch.Count = 0; _frameBatches.Add(batch); }
-            batch.Add(model);
+            AddOpaque(new BatchKey(shape, mat), model);
         }
+    }
+
+    /// <summary>In the view, and not too small to see.</summary>
+    private bool InView(in Matrix4x4 world, MeshShape shape)
+    {
+        var centre = new Vector3(world.M41, world.M42, world.M43);
+        float radius = ViewVolume.WorldRadius(world, ShapeBounds.RadiusOf(shape));
+        if (!_view.Sees(centre, radius))
+        {
+            LastCulled++;
+            return false;
+        }
+        if (_pixelsPerUnit > 0f && radius * _pixelsPerUnit < TinyRadiusPixels * Vector3.Distance(centre, _eye))
+        {
+            LastTiny++;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>A still renderer of a cell being changed: drawn with the moving ones until the cell is merged again.</summary>
+    private void AddMoving(BatchKey key, Matrix4x4 world)
+    {
+        if (InView(world, key.Shape)) AddOpaque(key, SceneSpace.ToDrawingModel(world));
+    }
+
+    private void AddOpaque(BatchKey key, in Matrix4x4 model)
+    {
+        if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = NewBatch(key);
+        if (batch.Frame != _frame) { batch.Frame = _frame; batch.Count = 0; _frameBatches.Add(batch); }
+        batch.Add(model);
     }
 
     private RenderBatch NewBatch(BatchKey key)

@@ -14,13 +14,16 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes _meshes = new();
     private readonly LitShader _shader = new();
-    private readonly RenderBatcher _batcher = new();
+    private readonly StaticScenery _scenery;
+    private readonly RenderBatcher _batcher;
     private readonly MergedGeometry _merged = new();
     private readonly MergedSceneMesh _mergedMesh = new();
     private readonly BlobShadows _blobShadows = new();
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private Raylib_cs.Material _material;
 
+    /// <summary>The primitive shapes' vertices and faces, as merged.</summary>
+    public IndexedShape[] Shapes => _meshes.Shapes;
     public int LastDrawCalls { get; private set; }
     public int LastInstances { get; private set; }
     public int LastTriangles { get; private set; }
@@ -28,6 +31,8 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        _scenery = new StaticScenery(_meshes.Shapes);
+        _batcher = new RenderBatcher(_scenery);
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -48,8 +53,10 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(Engine engine, Camera? cam)
     {
-        _batcher.Collect(engine, cam != null && cam.IsAttached ? cam.transform.position : Vector3.Zero,
-            ViewVolume.Of(cam, engine.Screen.width / (float)Math.Max(1, engine.Screen.height)));
+        var volume = ViewVolume.Of(cam, engine.Screen.width / (float)Math.Max(1, engine.Screen.height));
+        float pixelsPerUnit = cam != null && cam.IsAttached
+            ? engine.Screen.height * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f) : 0f;
+        _batcher.Collect(engine, cam != null && cam.IsAttached ? cam.transform.position : Vector3.Zero, volume, pixelsPerUnit);
         LastCulled = _batcher.LastCulled;
         var batches = _batcher.Batches;
         var transparent = _batcher.Transparent;
@@ -58,6 +65,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.01f, near), Math.Max(near + 1f, far));
         var view = ViewOf(cam);
         BeginMode3D(view);
+        // What stood still first, from geometry merged earlier; then what moves, merged now.
+        _scenery.Draw(_mergedMesh, volume);
         int instances = 0;
         _merged.Clear();
         _merged.Eye = view.Position;
@@ -77,8 +86,8 @@ public sealed class SceneRenderer : IDisposable
             instances += b.Count;
         }
         while (drawn < _merged.ChunkCount) _mergedMesh.DrawChunk(_merged, drawn++);
-        int calls = _merged.ChunkCount;
-        int triangles = _merged.TriangleCount;
+        int calls = _merged.ChunkCount + _scenery.LastDrawCalls;
+        int triangles = _merged.TriangleCount + _scenery.LastTriangles;
         calls += _blobShadows.Draw(_meshes[MeshShape.Blob], _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
         if (transparent.Count > 0)
         {
@@ -110,6 +119,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _scenery.Dispose();
         _mergedMesh.Dispose();
         _blobShadows.Dispose();
         _shader.Dispose();

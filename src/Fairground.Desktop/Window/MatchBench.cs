@@ -15,6 +15,12 @@ public sealed class MatchBench
     private readonly int[] _triangles = new int[MaxFrames];
     private readonly int[] _drawCalls = new int[MaxFrames];
 
+    /// <summary>Every this many frames the frame is drawn again from static chunks, as the yardstick (once a second of game).</summary>
+    public const int ReferenceEvery = 50;
+    private readonly double[] _sampledGame = new double[MaxFrames / ReferenceEvery + 1];
+    private readonly double[] _reference = new double[MaxFrames / ReferenceEvery + 1];
+    private int _references;
+
     public int Count { get; private set; }
     public bool Full => Count == MaxFrames;
 
@@ -25,6 +31,22 @@ public sealed class MatchBench
         _triangles[Count] = triangles;
         _drawCalls[Count] = drawCalls;
         Count++;
+    }
+
+    /// <summary>The game's time for a frame and the static-chunk drawing's time for the same frame.</summary>
+    public void AddReference(double gameMilliseconds, double referenceMilliseconds)
+    {
+        if (_references == _reference.Length) return;
+        _sampledGame[_references] = gameMilliseconds;
+        _reference[_references++] = referenceMilliseconds;
+    }
+
+    private static double Median(double[] values, int count)
+    {
+        if (count == 0) return 0;
+        var sorted = values.AsSpan(0, count).ToArray();
+        Array.Sort(sorted);
+        return sorted[(count - 1) / 2];
     }
 
     /// <summary>Median, 99th percentile (nearest rank) and worst of frames [from, to), and the index of a median frame.</summary>
@@ -59,6 +81,11 @@ public sealed class MatchBench
         }
         if (all.MedianFrame >= 0)
             output.WriteLine($"bench: the median frame (frame {all.MedianFrame + 1}) drew {_triangles[all.MedianFrame].ToString(inv)} triangles in {_drawCalls[all.MedianFrame].ToString(inv)} draw calls");
+        if (_references > 0)
+        {
+            double game = Median(_sampledGame, _references), reference = Median(_reference, _references);
+            output.WriteLine($"bench: the same {_references} frames drawn from static chunks made beforehand: median {F(reference)} ms against the game's {F(game)} ms: the game takes {(game / Math.Max(0.001, reference)).ToString("0.00", inv)}x as long");
+        }
         output.WriteLine($"bench: {(allocatedBytes / (double)Math.Max(1, Count)).ToString("0", inv)} bytes allocated a frame");
     }
 }

@@ -120,6 +120,7 @@ public sealed class WindowHost
         var frameWatch = Stopwatch.StartNew();
         FrameStats? bench = _o.BenchFrames is { } n ? new FrameStats(n) : null;
         var matchBench = _o.BenchMatch ? new MatchBench() : null;
+        StaticChunkReference? reference = null;
         bool stepPerDrawnFrame = bench != null || matchBench != null;
         var result = new MatchResultLine(_o.Seed);
         var frames = new FixedFrameLoop(engine)
@@ -169,7 +170,7 @@ public sealed class WindowHost
 
             BeginDrawing();
             var cam = Camera.main;
-            ClearBackground(SceneRenderer.ToRaylib(cam != null ? cam.backgroundColor : new Color(0.55f, 0.78f, 0.95f)));
+            ClearBackground(Backdrop(cam));
             try
             {
                 scene.Draw(engine, cam);
@@ -189,8 +190,20 @@ public sealed class WindowHost
             frameWatch.Restart();
             if (stepPerDrawnFrame && frame == BenchWarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
             if (bench != null && frame > BenchWarmupFrames) bench.Add(ms);
-            if (matchBench != null && frame > BenchWarmupFrames) matchBench.Add(ms, scene.LastTriangles, scene.LastDrawCalls);
+            if (matchBench != null && frame > BenchWarmupFrames)
+            {
+                matchBench.Add(ms, scene.LastTriangles, scene.LastDrawCalls);
+                if (matchBench.Count % MatchBench.ReferenceEvery == 0 && !quit)
+                {
+                    // The yardstick's own buffers are not the game's: their bytes are left out of the count.
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    matchBench.AddReference(ms, DrawReference(engine, ui, reference ??= new StaticChunkReference(scene.Shapes)));
+                    allocatedAtWarmup += GC.GetAllocatedBytesForCurrentThread() - before;
+                    frameWatch.Restart();
+                }
+            }
         }
+        reference?.Dispose();
         if (matchBench != null)
             matchBench.Report(Console.Out, GetScreenWidth(), GetScreenHeight(), GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup);
         if (bench != null)
@@ -202,6 +215,26 @@ public sealed class WindowHost
         }
         return 0;
     }
+
+    /// <summary>
+    /// The bench's yardstick for the frame just drawn: the same scene from static chunks prepared beforehand, and
+    /// the same interface, drawn as a frame of its own; answers its time in milliseconds (preparing not counted).
+    /// </summary>
+    private static double DrawReference(Engine engine, UiRenderer ui, StaticChunkReference reference)
+    {
+        var cam = Camera.main;
+        reference.Prepare(engine, cam);
+        long from = Stopwatch.GetTimestamp();
+        BeginDrawing();
+        ClearBackground(Backdrop(cam));
+        reference.Draw(cam);
+        ui.Draw(engine, cam);
+        EndDrawing();
+        return Stopwatch.GetElapsedTime(from).TotalMilliseconds;
+    }
+
+    private static Raylib_cs.Color Backdrop(Camera? cam) =>
+        SceneRenderer.ToRaylib(cam != null ? cam.backgroundColor : new Color(0.55f, 0.78f, 0.95f));
 
     private void SyncFullScreen(Engine engine)
     {

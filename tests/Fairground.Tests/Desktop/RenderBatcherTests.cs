@@ -13,6 +13,24 @@ public class RenderBatcherTests
     }
 
     [Fact]
+    public void AFigureSmallerThanAPixelIsLeftOutWhereABiggerOneIsKept()
+    {
+        using var world = new TestWorld();
+        var m = new Material("Figure", Color.red);
+        // 500 pixels per unit at one unit away: a 0.1 sphere (radius 0.05) covers 0.5 px at 50 units, 25 px at 1.
+        Add(MeshShape.Sphere, m, new Vector3(0, 0, 50)).transform.localScale = new Vector3(0.1f);
+        Add(MeshShape.Sphere, m, new Vector3(0, 0, 1)).transform.localScale = new Vector3(0.1f);
+        Add(MeshShape.Cube, m, new Vector3(0, 0, 50));
+
+        var b = new RenderBatcher();
+        b.Collect(world.Engine, Vector3.Zero, ViewVolume.Everything, pixelsPerUnit: 500f);
+        Assert.Equal(1, b.LastTiny);
+        Assert.Equal(2, b.Batches.Sum(x => x.Count));
+        b.Collect(world.Engine, Vector3.Zero);
+        Assert.Equal(3, b.Batches.Sum(x => x.Count));
+    }
+
+    [Fact]
     public void SameShapeAndLooksShareABatchSeeThroughOnesGoFarToNear()
     {
         using var world = new TestWorld();

@@ -64,7 +64,7 @@ public class RadarMarkersTests
         Assert.Equal(Color.blue, m.arrow.color); // one of its pads is being paid by the human
         Assert.Equal("1.2K", m.price.text); // the nearer pad's price
         var p = m.root.transform.position;
-        var box = new Rect(p.X - m.HalfSize.X, p.Y - m.HalfSize.Y, m.HalfSize.X * 2, m.HalfSize.Y * 2);
+        var box = new Rect(p.X - m.halfSize.X, p.Y - m.halfSize.Y, m.halfSize.X * 2, m.halfSize.Y * 2);
         Assert.False(box.Overlaps(panel.rectTransform.ScreenRect()), $"marker at {p} lies on the HUD panel");
         Assert.True(p.X > 640 && p.Y > 360, $"marker at {p} is not up and to the right");
     }
