@@ -9,6 +9,9 @@ namespace Fairground.Game.Plots;
 /// <summary>One area of a plot: a pay pad, a producing shop or a ride, chosen by its values.</summary>
 public sealed partial class PlotArea : Behaviour
 {
+    /// <summary>How much higher the human's pay sound is at the last block than at the first.</summary>
+    private const float PayPitchRise = 0.3f;
+
     /// <summary>Adds a block to the area's stack nMoneyGeneratePerMinute times a minute.</summary>
     public bool generateMoney;
     public PlotKind typeOfArea;
@@ -119,7 +122,8 @@ public sealed partial class PlotArea : Behaviour
                 ShortCurrency.Vibrate(HapticType.HeavyImpact);
                 // The block that completes the purchase lands heavier.
                 if (paid >= totalCost) MatchFeedback.LastBlockPaid();
-                else MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
+                // Each block a little higher as the pad fills.
+                else MatchState.Current.Sounds?.PlayClip(SoundClip.Collect, 1f + PayPitchRise * paid / Math.Max(1, totalCost));
             }
         }
         else

@@ -10,10 +10,13 @@ namespace Fairground.Game.SceneBuilding;
 /// </summary>
 public static class ParkModels
 {
+    /// <summary>The height of a plot's slab, which its building stands on.</summary>
+    public const float SlabTop = 0.2f;
+
     public static void Build(PlotKind kind, Transform root, Vector2 size, ParkLooks m)
     {
         float w = size.X, d = size.Y;
-        ParkLooks.Decor(root, "Base", MeshShape.Cube, m.slab, new(0, 0.1f, 0), new(w, 0.2f, d));
+        ParkLooks.Decor(root, "Base", MeshShape.Cube, m.slab, new(0, SlabTop * 0.5f, 0), new(w, SlabTop, d));
         switch (kind)
         {
             case PlotKind.DonutShop: DonutShop(root, w, d, m); break;

@@ -62,7 +62,8 @@ public static class ParkPlotBuilder
         pop.clips.Add(new PopClip());
         grp.animMeshGrp = pop;
         ListRenderers(model, grp);
-        GroundShadow.Add(plot.transform, MathF.Max(w, d) * 1.3f, lift: 0.02f);
+        // On the plot's slab, round the building's foot (most of it hidden under the building).
+        GroundShadow.Add(plot.transform, MathF.Min(w, d) * 0.8f, lift: ParkModels.SlabTop + 0.01f);
 
         // The owner's ring: a broad band round the plot in the owner's colour, wide enough to read from afar.
         var ring = ParkLooks.Part(plot.transform, "Marker", MeshShape.Torus, m.ring, new(0, 0.06f, 0), new(MathF.Max(w, d) + 3f, 0.3f, MathF.Max(w, d) + 3f));
