@@ -26,7 +26,7 @@ public sealed class MatchController : Behaviour
     public Text? text60SecLeft;
     public List<Plot> plots = new();
     public Template? rivalTemplate;
-    public GameObject[] aiPoints = Array.Empty<GameObject>();
+    private GameObject[] rivalStartPoints = Array.Empty<GameObject>();
     private float startTime;
     public List<RankingListRow> rankingListRows = new();
     public List<RankingRow> rankingRows = new();
@@ -172,7 +172,7 @@ public sealed class MatchController : Behaviour
         human.myColorCodeRing = colors.playerRingColor;
 
         rivalsPlaced = true;
-        aiPoints = LoadStartPoints();
+        rivalStartPoints = LoadStartPoints();
         int count = matchSettings.numberOfOpponent;
         if (count > 0 && rivalTemplate == null)
         {
@@ -184,13 +184,13 @@ public sealed class MatchController : Behaviour
         {
             var copy = GameObject.Instantiate(rivalTemplate!);
             copy.name = "Player" + GetPlayerNumber(id + 1);
-            copy.transform.position = id + 1 < aiPoints.Length
-                ? new Vector3(aiPoints[id + 1].transform.position.X, origin.Y, aiPoints[id + 1].transform.position.Z)
+            copy.transform.position = id + 1 < rivalStartPoints.Length
+                ? new Vector3(rivalStartPoints[id + 1].transform.position.X, origin.Y, rivalStartPoints[id + 1].transform.position.Z)
                 : new Vector3(Rng.Range(origin.X - 20f, origin.X + 20f), origin.Y, Rng.Range(origin.Z - 20f, origin.Z + 20f));
-            var ai = copy.GetComponent<Rival>()
+            var rival = copy.GetComponent<Rival>()
                 ?? throw new InvalidOperationException($"The rival template '{rivalTemplate!.name}' has no Rival component");
-            ai.SetColor(colors.GetRivalColour(id));
-            OnUnlock(ai, 0, null);
+            rival.SetColor(colors.GetRivalColour(id));
+            OnUnlock(rival, 0, null);
             copy.SetActive(true);
         }
     }
@@ -216,8 +216,8 @@ public sealed class MatchController : Behaviour
         }
     }
 
-    public static string GetPlayerNumber(int rV) =>
-        (rV > 9 ? "0" : "00") + rV.ToString(CultureInfo.InvariantCulture);
+    public static string GetPlayerNumber(int n) =>
+        (n > 9 ? "0" : "00") + n.ToString(CultureInfo.InvariantCulture);
 
     // --- unlocks and ranking ---
 

@@ -48,7 +48,7 @@ public static class MatchPools
         for (int i = 0; i < areas.Count; i++)
         {
             areas[i].PrepareTexts();
-            if (areas[i].typeOfArea == PlotKind.Locked) parkValue += Math.Max(0, areas[i].totalCost);
+            if (areas[i].kind == PlotKind.Locked) parkValue += Math.Max(0, areas[i].totalCost);
         }
         match.texts.Prepare(parkValue, match.plots.Count, match.matchSettings.numberOfOpponent + 1);
         var ready = new List<GameObject>();

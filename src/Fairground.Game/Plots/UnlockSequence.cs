@@ -21,9 +21,9 @@ internal sealed class UnlockSequence : ReusableSequence
 
     public UnlockSequence(Plot plot) { this.plot = plot; }
 
-    public UnlockSequence Restart(PlotKind areaType)
+    public UnlockSequence Restart(PlotKind newKind)
     {
-        kind = areaType;
+        kind = newKind;
         owner = null;
         human = false;
         Begin();

@@ -90,7 +90,7 @@ public static class VisitorsBuilder
             var go = objects[i];
             if (go == null || go.IsDestroyed) continue;
             var area = go.GetComponent<PlotArea>();
-            if (area == null || !IsRide(area.typeOfArea) || go.GetComponent<RideQueue>() != null) continue;
+            if (area == null || !IsRide(area.kind) || go.GetComponent<RideQueue>() != null) continue;
             RideSetup.Prepare(area, block, DummySeats, groundY);
         }
     }

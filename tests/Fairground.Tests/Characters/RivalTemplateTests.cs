@@ -67,7 +67,7 @@ public sealed class RivalTemplateTests : IDisposable
             go.transform.SetParent(host.transform, false);
             go.SetActive(false); // areas of plots not built yet are hidden
             var area = go.AddComponent<PlotArea>();
-            area.typeOfArea = kind;
+            area.kind = kind;
             area.plot = plot;
             areas.Add(area);
         }
@@ -80,9 +80,9 @@ public sealed class RivalTemplateTests : IDisposable
             Assert.NotNull(area.gameObject.GetComponent<RideQueue>());
             Assert.NotNull(area.machineExitPoint);
             Assert.Equal(VisitorsBuilder.DummySeats, area.dummyRider.Count);
-            Assert.NotNull(area.container);
+            Assert.NotNull(area.stack);
         }
-        var rideBlock = GameObject.Instantiate(areas[0].container!.blockTemplate!);
+        var rideBlock = GameObject.Instantiate(areas[0].stack!.blockTemplate!);
         Assert.Equal(Tags.Money, rideBlock.tag); // a ride's earnings are picked up like pick-ups
         Assert.Equal("Rotor", Assert.IsType<RideLoopClip>(Assert.Single(areas[0].animMachine!.clips)).partName);
         Assert.Equal("Wheel", Assert.IsType<RideLoopClip>(Assert.Single(areas[1].animMachine!.clips)).partName);

@@ -188,12 +188,12 @@ public class UnlockEndTests
         var (_, _, owner) = Match();
         world.Frame();
         built.ChangeTo(PlotKind.DonutShop);
-        Assert.Equal(PlotKind.Disabled, notYet.currentArea);
+        Assert.Equal(PlotKind.Disabled, notYet.kind);
 
         plot.ShowUnlockFlow(PlotKind.FruitStand, owner);
         world.Run(2f);
-        Assert.Equal(PlotKind.DonutShop, built.currentArea);
-        Assert.Equal(PlotKind.Locked, notYet.currentArea);
+        Assert.Equal(PlotKind.DonutShop, built.kind);
+        Assert.Equal(PlotKind.Locked, notYet.kind);
     }
 
     [Fact]
@@ -208,7 +208,7 @@ public class UnlockEndTests
         world.Run(1f); // credited, neighbour not yet offered
         Assert.False(board.activeSelf);
         world.Run(1f);
-        Assert.Equal(PlotKind.Locked, next.currentArea);
+        Assert.Equal(PlotKind.Locked, next.kind);
         Assert.False(board.activeSelf);
 
         next.ShowUnlockFlow(PlotKind.DonutShop, owner); // no neighbours: sold out once credited

@@ -28,7 +28,7 @@ public class PaymentTests
         Assert.Equal(finalText, plot.pad.textUnlockVal.text);
         Assert.False(plot.pad.gameObject.activeSelf);   // the pad hides itself for good
         Assert.Same(rival, plot.grp.occupiedBy);
-        Assert.Equal(PlotKind.DonutShop, plot.grp.currentArea);
+        Assert.Equal(PlotKind.DonutShop, plot.grp.kind);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public class PaymentTests
         world.Frame();
         PlotRig.Stand(world, plot.pad, 0.6f, rival);
         Assert.False(plot.pad.gameObject.activeSelf);
-        Assert.Equal(becomes, plot.grp.currentArea);
+        Assert.Equal(becomes, plot.grp.kind);
         Assert.Equal(text, plot.pad.textUnlockVal!.text);
     }
 

@@ -35,7 +35,7 @@ public class SoundTests
         plot.grp.ShowUnlockFlow(PlotKind.HotDogStand, owner);
         world.Run(1.7f);
         Assert.Equal(sounds ? new[] { SoundClip.UnlockObject, SoundClip.UnlockPath } : Array.Empty<SoundClip>(), played());
-        Assert.Equal(PlotKind.Locked, next.grp.currentArea);
+        Assert.Equal(PlotKind.Locked, next.grp.kind);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class CameraManagerTests
         {
             var root = new GameObject(name + "Plot");
             var plot = root.AddComponent<Plot>();
-            plot.currentArea = PlotKind.Circus;
+            plot.kind = PlotKind.Circus;
             plot.lockMaterial = new Material("Lock", Color.gray);
             var model = new GameObject(name + "Model");
             model.transform.SetParent(root.transform, false);
