@@ -141,7 +141,7 @@ public sealed class AutoplayBot : Behaviour
     private GameObject? NearestMoney(Vector3 at)
     {
         _money.Clear();
-        GameObject.FindGameObjectsWithTag("Money", _money);
+        GameObject.FindGameObjectsWithTag(Tags.Money, _money);
         GameObject? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < _money.Count; i++)

@@ -22,7 +22,6 @@ public sealed class Player : Character, ICharacterSounds
     private float anyKey;
     private Vector3 currentZVelocity;
     public float extraSpeed;
-    public float maxVelocity;
 
     // Collected pick-ups waiting to reappear, with the time they do; checked every step so that a pick-up
     // allocates nothing (a timed sequence per pick-up would).

@@ -160,7 +160,7 @@ public sealed class Rival : Character, ICharacterSounds
     private bool ChooseMoneyTarget()
     {
         moneySearch.Clear();
-        GameObject.FindGameObjectsWithTag("Money", moneySearch);
+        GameObject.FindGameObjectsWithTag(Tags.Money, moneySearch);
         DropCarriedBlocks();
         if (moneySearch.Count == 0)
         {

@@ -6,7 +6,7 @@ using Fairground.Game.Plots;
 namespace Fairground.Game.Match;
 
 /// <summary>
-/// Runs one match: resets the store, sets up the rivals, keeps the ranking rows, runs the count-down and the
+/// Runs one match: sets up the rivals, keeps the ranking rows, runs the count-down and the
 /// two-minute clock, and reacts to every unlock.
 /// </summary>
 public sealed class MatchController : Behaviour
@@ -15,8 +15,6 @@ public sealed class MatchController : Behaviour
     public MatchSettings matchSettings = new();
     public OptionPage? optionPage;
     public Text? textCurrency;
-    public List<Color> aiColors = new();
-    public List<Rival> players = new();
     public Text? textCountDown;
     private float currentTime;
     public bool countdownDone;
@@ -299,7 +297,7 @@ public sealed class MatchController : Behaviour
         if (cameraScaler == null) return;
         float s = Character.BaseScale + characterScaleBy * houses;
         Tweens.Scale(c.transform, new Vector3(s, s, s), 1f).OnComplete(c.SendExtraSpeed);
-        if (c.CompareTag("Player"))
+        if (c.CompareTag(Tags.Player))
         {
             float k = 1f + cameraScaleStep * houses;
             Tweens.Scale(cameraScaler.transform, new Vector3(k, k, k), 1f);

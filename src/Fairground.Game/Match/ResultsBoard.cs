@@ -34,7 +34,7 @@ public sealed class ResultsBoard : Behaviour
         if (controlCanvas != null) controlCanvas.enabled = false;
         if (gm == null) return;
         gm.isGameFinished = true;
-        if (gm.rankingRows.Count > 0 && gm.rankingRows[0].character.CompareTag("Player"))
+        if (gm.rankingRows.Count > 0 && gm.rankingRows[0].character.CompareTag(Tags.Player))
             PlaceWinnerEffect();
         ShowRecords(gm);
     }
@@ -68,7 +68,7 @@ public sealed class ResultsBoard : Behaviour
     {
         var rows = gm.rankingRows;
         for (int i = 0; i < rows.Count; i++)
-            if (rows[i].character.CompareTag("Player")) return i + 1;
+            if (rows[i].character.CompareTag(Tags.Player)) return i + 1;
         return 0;
     }
 

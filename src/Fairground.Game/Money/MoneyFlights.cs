@@ -62,7 +62,7 @@ public sealed class MoneyFlights : Behaviour
         if (toPlayer != null)
         {
             var box = toPlayer.moneyStack;
-            if (toPlayer.CompareTag("Player"))
+            if (toPlayer.CompareTag(Tags.Player))
             {
                 if (box != null && box.blockRoot != null) scaleValue = box.blockRoot.localScale.X;
                 t.localScale = new Vector3(scaleValue, scaleValue, scaleValue);

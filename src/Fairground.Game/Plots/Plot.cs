@@ -20,7 +20,6 @@ public sealed class Plot : Behaviour
     public Animator? animMeshGrp;
     public List<GameObject> linkedArea = new();
     public GameObject? unlockingAreaCameraPoint;
-    public GameObject? moneyPoint;
     public List<Plot> plotsToOpenOnUnlock = new();
     public GameObject? indicatorArrow;
     /// <summary>The open plot's flag, painted in the owner's colour; none where nobody looks.</summary>

@@ -78,7 +78,6 @@ public sealed partial class PlotArea
     internal void EndRelease()
     {
         machineStartTime = Time.time;
-        machineStarted = false;
         releasesRunning--;
     }
 

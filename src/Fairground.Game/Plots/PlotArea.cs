@@ -9,6 +9,9 @@ namespace Fairground.Game.Plots;
 /// <summary>One area of a plot: a pay pad, a producing shop or a ride, chosen by its values.</summary>
 public sealed partial class PlotArea : Behaviour
 {
+    /// <summary>How much higher the human's pay sound is at the last block than at the first.</summary>
+    private const float PayPitchRise = 0.3f;
+
     /// <summary>Adds a block to the area's stack nMoneyGeneratePerMinute times a minute.</summary>
     public bool generateMoney;
     public PlotKind typeOfArea;
@@ -20,22 +23,13 @@ public sealed partial class PlotArea : Behaviour
     public bool generateBlock;
     public float lastBlockGeneratedTime;
     public float nBlockGeneratePerMinute;
-    public List<Visitor> currentVisitor = new();
     public int canGenerateMoneyUpto;
-    public int maxVisitorsInQueue = 1;
     private float machineStartTime;
-    public bool machineStarted;
-    public bool isMachine;
     public List<Visitor> rideVisitors = new(8);
     public Animator? animMachine;
     public List<GameObject> dummyRider = new();
     public GameObject? machineExitPoint;
-    public bool requireVisitor;
     public MoneyStack? container;
-    public float lastGiveTime;
-    public float nBlockGivePerMinute;
-    public float lastTakeTime;
-    public float nBlockTakePerMinute;
     public Image? fillBarUnlock;
     public Text? textUnlockVal;
     public List<PlotKind> kindsToBuild = new();
@@ -75,7 +69,6 @@ public sealed partial class PlotArea : Behaviour
 
     protected override void Start()
     {
-        currentVisitor.Clear();
         totalMoneyGenerated = 0;
         UpdateUnlockValues();
     }
@@ -109,7 +102,7 @@ public sealed partial class PlotArea : Behaviour
         // The cheap checks first: they have no effects, so their order does not matter.
         float now = clock.time;
         if (now < lastTimeCostTaken + 60f / nCostTakePerMinute) return;
-        if (!IsPayerTag(other.tag)) return;
+        if (!Tags.IsPayer(other.tag)) return;
         if (MatchState.Current.Finished) return;
         lastTimeCostTaken = now;
         plot?.DisableIndication();
@@ -129,7 +122,8 @@ public sealed partial class PlotArea : Behaviour
                 ShortCurrency.Vibrate(HapticType.HeavyImpact);
                 // The block that completes the purchase lands heavier.
                 if (paid >= totalCost) MatchFeedback.LastBlockPaid();
-                else MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
+                // Each block a little higher as the pad fills.
+                else MatchState.Current.Sounds?.PlayClip(SoundClip.Collect, 1f + PayPitchRise * paid / Math.Max(1, totalCost));
             }
         }
         else
@@ -149,9 +143,6 @@ public sealed partial class PlotArea : Behaviour
         if (paid >= totalCost) Unlock(payer);
         UpdateUnlockValues();
     }
-
-    /// <summary>Carriers that pay are tagged "Player…" (a rival's "Rival" contains "Player" too).</summary>
-    private static bool IsPayerTag(string tag) => tag.Contains("Player", StringComparison.Ordinal);
 
     private static bool HasBlock(MoneyStack box) => box.heldCount > 0 || box.IsAnyActive(out _);
 
@@ -193,7 +184,7 @@ public sealed partial class PlotArea : Behaviour
                 container?.RemoveBlock(newBlock, other.gameObject, c, true);
                 break;
             case "Exit":
-                if (other.gameObject.tag.Contains("Customer"))
+                if (Tags.IsVisitor(other.gameObject.tag))
                 {
                     var visitor = other.gameObject.GetComponent<Visitor>();
                     if (visitor != null)

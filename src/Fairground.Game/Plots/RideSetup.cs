@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Characters;
 using Fairground.Game.Money;
 
@@ -90,7 +91,7 @@ public static class RideSetup
         box.blockTemplate = new Template("RideMoneyBlock", () =>
         {
             var b = GameObject.Instantiate(block);
-            b.tag = "Money";
+            b.tag = Tags.Money;
             StackBlock.Give(b);
             return b;
         });

@@ -31,7 +31,8 @@ public sealed class ClockFeel : Behaviour
         if (lastTenBanner != null) _lastTenSize = lastTenBanner.fontSize;
     }
 
-    protected override void Update()
+    // After the frame's updates, so it reads the clock the controller has just set.
+    protected override void LateUpdate()
     {
         var match = MatchState.Current.Controller;
         if (match == null) return;
@@ -49,13 +50,14 @@ public sealed class ClockFeel : Behaviour
             _minuteAge = 0f;
             PlaySound(SoundClip.Warning, 1f);
         }
-        if (!_lastTenSeen && left <= 10f)
+        // The clock shows whole seconds: its "0:10" is the first of the last ten.
+        int shown = (int)left;
+        if (!_lastTenSeen && shown <= 10)
         {
             _lastTenSeen = true;
             _lastTenAge = 0f;
             lastTenBanner?.gameObject.SetActive(true);
         }
-        int shown = (int)left;
         if (shown == _shown) return;
         bool tick = shown < _shown && shown <= 10 && shown >= 0 && _shown != int.MaxValue;
         _shown = shown;

@@ -24,10 +24,10 @@ public static class CharacterTemplatesBuilder
         match.followerTemplate = new Template("Follower", () => BuildFollower(block));
     }
 
-    /// <summary>A rival: a figure tagged "Rival" on the walkable grid, with its own 12-block stack behind it.</summary>
+    /// <summary>A rival: a figure tagged <see cref="Tags.Rival"/> on the walkable grid, with its own 12-block stack behind it.</summary>
     public static GameObject BuildRival(Template? block)
     {
-        var root = new GameObject("Rival") { tag = "PlayerAI" };
+        var root = new GameObject("Rival") { tag = Tags.Rival };
         var clothes = new List<MeshRenderer>();
         var anim = CharacterModel.BuildWalking(root, Color.white, clothes);
 

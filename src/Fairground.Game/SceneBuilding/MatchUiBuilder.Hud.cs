@@ -94,7 +94,6 @@ public static partial class MatchUiBuilder
         image.sprite = sprite;
         image.color = color;
         image.raycastTarget = false;
-        image.preserveAspect = true;
         return image;
     }
 

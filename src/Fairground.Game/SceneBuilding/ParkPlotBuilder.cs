@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Presentation;
 using Fairground.Game.Money;
 using Fairground.Game.Plots;
@@ -35,7 +36,7 @@ public static class ParkPlotBuilder
     /// </summary>
     private static Template ShopBlock(ParkLooks m) => new(ShopBlockTemplate, () =>
     {
-        var block = new GameObject(ShopBlockTemplate) { tag = "Money" };
+        var block = new GameObject(ShopBlockTemplate) { tag = Tags.Money };
         block.AddComponent<StackBlock>();
         block.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         ParkLooks.AddLook(block, MeshShape.Block, m.money);
@@ -61,7 +62,8 @@ public static class ParkPlotBuilder
         pop.clips.Add(new PopClip());
         grp.animMeshGrp = pop;
         ListRenderers(model, grp);
-        GroundShadow.Add(plot.transform, MathF.Max(w, d) * 1.3f, lift: 0.02f);
+        // On the plot's slab, round the building's foot (most of it hidden under the building).
+        GroundShadow.Add(plot.transform, MathF.Min(w, d) * 0.8f, lift: ParkModels.SlabTop + 0.01f);
 
         // The owner's ring: a broad band round the plot in the owner's colour, wide enough to read from afar.
         var ring = ParkLooks.Part(plot.transform, "Marker", MeshShape.Torus, m.ring, new(0, 0.06f, 0), new(MathF.Max(w, d) + 3f, 0.3f, MathF.Max(w, d) + 3f));
@@ -206,7 +208,6 @@ public static class ParkPlotBuilder
             box.emptyOut = true;
             box.blockRoot = stack.transform;
             am.container = box;
-            grp.moneyPoint ??= stack;
         }
 
         switch (kind)
@@ -237,8 +238,6 @@ public static class ParkPlotBuilder
     /// <summary>A ride's moving part gets its own animator; dummy riders sit on it, hidden until riders board.</summary>
     private static void RideParts(Transform plot, GameObject area, PlotArea am, PlotKind kind, ParkLooks m, Vector3 front)
     {
-        am.isMachine = true;
-        am.requireVisitor = true;
         var moving = plot.Find(kind == PlotKind.Carousel ? "Model/Rotor" : "Model/Wheel");
         if (moving != null)
         {

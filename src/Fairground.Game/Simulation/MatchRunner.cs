@@ -72,7 +72,7 @@ public static class MatchRunner
         result.EndedEarly = result.BoardOpened && gm.TimeLeft > 0f;
         foreach (var row in gm.rankingRows)
         {
-            bool human = row.character.CompareTag("Player");
+            bool human = row.character.CompareTag(Tags.Player);
             result.Owners.Add(new OwnerResult(human ? "You" : row.character.name, human, row.totalValue, row.totalHouse));
             result.PlotsSold += row.totalHouse;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fairground.Game.Characters;
 using static Fairground.Tests.Characters.RivalTestScene;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Characters;
 
@@ -164,7 +165,7 @@ public sealed class RivalDecisionTests : IDisposable
         MatchFlags(counted: false);
         var template = new Template("Rival", () =>
         {
-            var go = new GameObject("Rival") { tag = "PlayerAI" };
+            var go = new GameObject("Rival") { tag = Tags.Rival };
             go.AddComponent<NavMeshAgent>().speed = 5;
             var mount = new GameObject("Mount");
             mount.transform.SetParent(go.transform, false);

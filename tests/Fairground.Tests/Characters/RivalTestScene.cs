@@ -70,7 +70,7 @@ internal static class RivalTestScene
     {
         var template = new Template("Rival", () =>
         {
-            var go = new GameObject("Rival") { tag = "PlayerAI" };
+            var go = new GameObject("Rival") { tag = Tags.Rival };
             go.AddComponent<NavMeshAgent>().speed = speed;
             var anim = go.AddComponent<Animator>();
             var ai = go.AddComponent<Rival>();
@@ -114,7 +114,7 @@ internal static class RivalTestScene
 
     public static GameObject PickUp(Vector3 at)
     {
-        var go = new GameObject("Pick-up") { tag = "Money" };
+        var go = new GameObject("Pick-up") { tag = Tags.Money };
         go.transform.position = at;
         return go;
     }

@@ -6,7 +6,7 @@ namespace Fairground.Tests.Match;
 
 public class RankingAndBoardTests
 {
-    private static TestCharacter Owner(string name, Color color, string tag = "PlayerAI")
+    private static TestCharacter Owner(string name, Color color, string tag = Tags.Rival)
     {
         var c = new GameObject(name) { tag = tag }.AddComponent<TestCharacter>();
         c.myColorCode = color;
@@ -91,7 +91,7 @@ public class RankingAndBoardTests
         page.boardRowObjects.AddRange(rows);
         page.headline = MatchTestKit.AddText("Headline", board.transform);
         var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
-        var hero = Owner("Hero", Color.blue, "Player");
+        var hero = Owner("Hero", Color.blue, Tags.Player);
         var r1 = Owner("Player001", Color.red);
         var r2 = Owner("Player002", Color.green);
         foreach (var o in new Character[] { hero, r1, r2 }) gm.OnUnlock(o, 0, null);
@@ -130,7 +130,7 @@ public class RankingAndBoardTests
         var page = board.AddComponent<ResultsBoard>();
         page.boardRowObjects.AddRange(rows);
         var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
-        var hero = Owner("Hero", Color.blue, "Player");
+        var hero = Owner("Hero", Color.blue, Tags.Player);
         gm.OnUnlock(hero, 0, null);
         gm.OnUnlock(hero, 100, null);
         for (int i = 1; i <= 9; i++)

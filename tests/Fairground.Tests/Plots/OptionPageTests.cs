@@ -115,8 +115,8 @@ public class OptionPageTests
         gm.optionPage = page;
         MatchState.Current.Controller = gm;
         var (plot, floor, _) = Floor();
-        var owner = PlotRig.Carrier<Player>("Player", 0);
-        var rival = PlotRig.Carrier<Rival>("PlayerAI", 0);
+        var owner = PlotRig.Carrier<Player>(Tags.Player, 0);
+        var rival = PlotRig.Carrier<Rival>(Tags.Rival, 0);
         var ownerBody = owner.gameObject.AddComponent<SphereCollider>();
         var rivalBody = rival.gameObject.AddComponent<SphereCollider>();
         world.Frame();

@@ -1,6 +1,7 @@
 using Fairground.Game.Characters;
 using Fairground.Game.Plots;
 using Fairground.Tests.Money;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Plots;
 
@@ -59,7 +60,7 @@ public class PlotTests
         plot.grp.plotsToOpenOnUnlock.AddRange(new[] { next.grp, null!, built.grp });
         var pop = plot.grp.gameObject.AddComponent<Animator>();
         plot.grp.animMeshGrp = pop;
-        var owner = PlotRig.Carrier<Rival>("PlayerAI", 0);
+        var owner = PlotRig.Carrier<Rival>(Tags.Rival, 0);
         owner.myColorCodeRing = new Color(1, 0.5f, 0);
         owner.myColorCode = new Color(0.8f, 0.2f, 0);
         plot.grp.ownerFlag = new GameObject("Pennant").AddComponent<MeshRenderer>().Setup(MeshShape.Cube, new Material("Flag", Color.yellow));
@@ -96,7 +97,7 @@ public class PlotTests
     {
         using var world = new TestWorld();
         var plot = PlotRig.MakePlot(30, kinds: PlotKind.FruitStand);
-        var owner = PlotRig.Carrier<Player>("Player", 0);
+        var owner = PlotRig.Carrier<Player>(Tags.Player, 0);
         world.Frame();
         plot.grp.ShowUnlockFlow(PlotKind.FruitStand, owner);
         world.Run(1.7f);

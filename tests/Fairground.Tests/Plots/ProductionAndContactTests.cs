@@ -2,6 +2,7 @@ using Fairground.Game.Characters;
 using Fairground.Game.Plots;
 using Fairground.Game.Visitors;
 using Fairground.Tests.Money;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Plots;
 
@@ -80,12 +81,12 @@ public class ProductionAndContactTests
         using var world = new TestWorld();
         var exit = Shop(10000, 1, 0);
         exit.typeOfArea = PlotKind.Exit;
-        var visitorObject = new GameObject("Visitor") { tag = "Customer" };
+        var visitorObject = new GameObject("Visitor") { tag = Tags.Visitor };
         visitorObject.transform.SetParent(PlotRig.Holder(), false);
         var visitor = visitorObject.AddComponent<Visitor>();
         visitor.isTicketed = visitor.isGoing = true;
         var visitorBody = visitorObject.AddComponent<SphereCollider>();
-        var player = PlotRig.Carrier<Player>("Player", 0);
+        var player = PlotRig.Carrier<Player>(Tags.Player, 0);
         var playerBody = player.gameObject.AddComponent<SphereCollider>();
 
         exit.OnTriggerEnterChild(playerBody, "Exit", null, null);

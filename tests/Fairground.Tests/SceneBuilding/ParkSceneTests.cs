@@ -1,6 +1,7 @@
 using Fairground.Game.Plots;
 using Fairground.Game.SceneBuilding;
 using Fairground.Game.Simulation;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.SceneBuilding;
 
@@ -48,11 +49,11 @@ public class ParkSceneTests
         Assert.All(plots.Where(p => p.plotId is >= 100 and < 10000), p => Assert.Equal(PlotKind.Disabled, p.currentArea));
 
         var money = new List<GameObject>();
-        GameObject.FindGameObjectsWithTag("Money", money);
+        GameObject.FindGameObjectsWithTag(Tags.Money, money);
         Assert.True(money.Count >= park.moneyPickups.Count);
 
         var buildings = new List<GameObject>();
-        GameObject.FindGameObjectsWithTag("Building", buildings);
+        GameObject.FindGameObjectsWithTag(Tags.Building, buildings);
         Assert.NotEmpty(buildings);
         Assert.All(buildings, b => Assert.NotNull(b.transform.parent!.parent!.gameObject.GetComponent<Plot>()));
         Assert.Contains(plots, p => p.transform.Find("Model/Rotor") != null);
@@ -93,7 +94,7 @@ public class ParkSceneTests
         var box = generator.container!;
         Assert.True(box.heldCount >= 3, $"{box.heldCount} blocks after 6 s");
         var shown = box.allBlocks.Where(b => b.activeInHierarchy).ToList();
-        Assert.All(shown, b => Assert.Equal("Money", b.tag));
+        Assert.All(shown, b => Assert.Equal(Tags.Money, b.tag));
         Assert.All(shown, b => Assert.True(b.GetComponent<SphereCollider>()!.isTrigger));
     }
 
