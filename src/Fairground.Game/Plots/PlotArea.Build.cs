@@ -13,7 +13,7 @@ public sealed partial class PlotArea
 
     private void OfferBuildOptions(GameObject visitor)
     {
-        if (!visitor.CompareTag("Player") || kindsToBuild.Count == 0) return;
+        if (!visitor.CompareTag(Tags.Player) || kindsToBuild.Count == 0) return;
         if (plot == null || plot.occupiedBy == null || plot.occupiedBy.gameObject != visitor) return;
         var match = MatchState.Current;
         if (match.Controller == null || match.Finished) return;

@@ -29,7 +29,7 @@ public sealed partial class PlotArea
         if (releases.Count == 0) releases.Add(new RiderRelease(this));
     }
 
-    private WaitForSeconds ReleaseDelay() => typeOfArea == PlotKind.Gondola ? GondolaReleaseWait : NoReleaseDelay;
+    private WaitForSeconds ReleaseDelay() => kind == PlotKind.Gondola ? GondolaReleaseWait : NoReleaseDelay;
 
     public void CarouselEndPointOfClip()
     {
@@ -78,7 +78,6 @@ public sealed partial class PlotArea
     internal void EndRelease()
     {
         machineStartTime = Time.time;
-        machineStarted = false;
         releasesRunning--;
     }
 
@@ -91,10 +90,10 @@ public sealed partial class PlotArea
         while (canGenerateMoneyUpto > 0)
         {
             canGenerateMoneyUpto--;
-            container?.AddBlock(false);
+            stack?.AddBlock(false);
         }
 
-        if (typeOfArea == PlotKind.Ticket)
+        if (kind == PlotKind.Ticket)
         {
             rider.visitedPoints = 0;
             rider.isTicketed = true;

@@ -14,7 +14,7 @@ public sealed partial class PlotArea : Behaviour
 
     /// <summary>Adds a block to the area's stack nMoneyGeneratePerMinute times a minute.</summary>
     public bool generateMoney;
-    public PlotKind typeOfArea;
+    public PlotKind kind;
     public Plot? plot;
     public float lastMoneyGeneratedTime;
     public float nMoneyGeneratePerMinute;
@@ -23,22 +23,13 @@ public sealed partial class PlotArea : Behaviour
     public bool generateBlock;
     public float lastBlockGeneratedTime;
     public float nBlockGeneratePerMinute;
-    public List<Visitor> currentVisitor = new();
     public int canGenerateMoneyUpto;
-    public int maxVisitorsInQueue = 1;
     private float machineStartTime;
-    public bool machineStarted;
-    public bool isMachine;
     public List<Visitor> rideVisitors = new(8);
     public Animator? animMachine;
     public List<GameObject> dummyRider = new();
     public GameObject? machineExitPoint;
-    public bool requireVisitor;
-    public MoneyStack? container;
-    public float lastGiveTime;
-    public float nBlockGivePerMinute;
-    public float lastTakeTime;
-    public float nBlockTakePerMinute;
+    public MoneyStack? stack;
     public Image? fillBarUnlock;
     public Text? textUnlockVal;
     public List<PlotKind> kindsToBuild = new();
@@ -56,7 +47,7 @@ public sealed partial class PlotArea : Behaviour
     protected override void Awake()
     {
         if (plot == null && transform.parent != null) plot = transform.parent.gameObject.GetComponent<Plot>();
-        if (typeOfArea == PlotKind.Locked && plot != null) plot.unlockValue = totalCost;
+        if (kind == PlotKind.Locked && plot != null) plot.unlockValue = totalCost;
         PrepareTexts();
     }
 
@@ -78,7 +69,6 @@ public sealed partial class PlotArea : Behaviour
 
     protected override void Start()
     {
-        currentVisitor.Clear();
         totalMoneyGenerated = 0;
         UpdateUnlockValues();
     }
@@ -92,12 +82,12 @@ public sealed partial class PlotArea : Behaviour
         {
             lastMoneyGeneratedTime = now;
             totalMoneyGenerated += 1;
-            Landed(container?.AddBlock(false));
+            Landed(stack?.AddBlock(false));
         }
         if (generateBlock && now >= lastBlockGeneratedTime + 60f / nBlockGeneratePerMinute)
         {
             lastBlockGeneratedTime = now;
-            if (container != null && container.heldCount < container.allBlocks.Count) Landed(container.AddBlock(false));
+            if (stack != null && stack.heldCount < stack.allBlocks.Count) Landed(stack.AddBlock(false));
         }
     }
 
@@ -112,7 +102,7 @@ public sealed partial class PlotArea : Behaviour
         // The cheap checks first: they have no effects, so their order does not matter.
         float now = clock.time;
         if (now < lastTimeCostTaken + 60f / nCostTakePerMinute) return;
-        if (!IsPayerTag(other.tag)) return;
+        if (!Tags.IsPayer(other.tag)) return;
         if (MatchState.Current.Finished) return;
         lastTimeCostTaken = now;
         plot?.DisableIndication();
@@ -154,9 +144,6 @@ public sealed partial class PlotArea : Behaviour
         UpdateUnlockValues();
     }
 
-    /// <summary>Carriers that pay are tagged "Player…" (a rival's "Rival" contains "Player" too).</summary>
-    private static bool IsPayerTag(string tag) => tag.Contains("Player", StringComparison.Ordinal);
-
     private static bool HasBlock(MoneyStack box) => box.heldCount > 0 || box.IsAnyActive(out _);
 
     private void PayOneBlock(MoneyStack from, Character payer, bool human)
@@ -184,7 +171,7 @@ public sealed partial class PlotArea : Behaviour
         gameObject.SetActive(false);
         var plot = transform.parent != null ? transform.parent.gameObject.GetComponent<Plot>() : null;
         if (plot == null) return;
-        var kind = kindLooks.Count > 0 ? kindLooks[0].areaType : PlotKind.EmptyFloor;
+        var kind = kindLooks.Count > 0 ? kindLooks[0].kind : PlotKind.EmptyFloor;
         plot.ShowUnlockFlow(kind, payer);
     }
 
@@ -194,10 +181,10 @@ public sealed partial class PlotArea : Behaviour
         {
             case "MoneyTouched":
                 other.gameObject.SetActive(false);
-                container?.RemoveBlock(newBlock, other.gameObject, c, true);
+                stack?.RemoveBlock(newBlock, other.gameObject, c, true);
                 break;
             case "Exit":
-                if (other.gameObject.tag.Contains("Customer"))
+                if (Tags.IsVisitor(other.gameObject.tag))
                 {
                     var visitor = other.gameObject.GetComponent<Visitor>();
                     if (visitor != null)
@@ -221,19 +208,19 @@ public sealed partial class PlotArea : Behaviour
         TakeMoneyToUnlock(other.gameObject);
     }
 
-    public string ButtonBuild(PlotKind forArea)
+    public string ButtonBuild(PlotKind kind)
     {
         KindLook? entry = null;
         for (int i = 0; i < kindLooks.Count; i++)
         {
-            if (kindLooks[i].areaType == forArea) { entry = kindLooks[i]; break; }
+            if (kindLooks[i].kind == kind) { entry = kindLooks[i]; break; }
         }
         if (entry == null) return "";
         if (GameObject.Exists(entry.areaObject)) entry.areaObject!.SetActive(true);
         var plot = transform.parent != null ? transform.parent.gameObject.GetComponent<Plot>() : null;
         if (plot != null)
         {
-            plot.ChangeTo(entry.areaType);
+            plot.ChangeTo(entry.kind);
             plot.EnableOrDisablePlotArea(); // the chosen kind's own area takes over
         }
         gameObject.SetActive(false);
@@ -264,8 +251,8 @@ public sealed partial class PlotArea : Behaviour
     public List<GameObject> GetListOfActiveMoney()
     {
         var list = new List<GameObject>();
-        if (container == null) return list;
-        var blocks = container.allBlocks;
+        if (stack == null) return list;
+        var blocks = stack.allBlocks;
         for (int i = 0; i < blocks.Count; i++)
             if (GameObject.Exists(blocks[i]) && blocks[i].activeInHierarchy) list.Add(blocks[i]);
         return list;

@@ -3,7 +3,7 @@ namespace Fairground.Game.Plots;
 /// <summary>Which area of a plot serves which kind.</summary>
 public sealed class KindArea
 {
-    public PlotKind areaType;
+    public PlotKind kind;
     public PlotArea? plotArea;
 }
 
@@ -17,14 +17,14 @@ public sealed class RendererMaterials
 /// <summary>A kind a plot can become and the object that shows it.</summary>
 public sealed class KindLook
 {
-    public PlotKind areaType;
+    public PlotKind kind;
     public GameObject? areaObject;
 }
 
 /// <summary>The header the build option page shows for a kind.</summary>
 public sealed class BuildPageHeader
 {
-    public PlotKind optionFor;
+    public PlotKind kind;
     public string header = "";
 }
 
@@ -33,10 +33,10 @@ public sealed class BuildPageHeaders
 {
     public List<BuildPageHeader> headers = new();
 
-    public string GetHeader(PlotKind forArea)
+    public string GetHeader(PlotKind kind)
     {
         for (int i = 0; i < headers.Count; i++)
-            if (headers[i].optionFor == forArea) return headers[i].header;
+            if (headers[i].kind == kind) return headers[i].header;
         return "";
     }
 }

@@ -154,7 +154,7 @@ public sealed class RadarMarkers : Behaviour
         if (controller == null) return false;
         var rows = controller.rankingRows;
         for (int i = 0; i < rows.Count; i++)
-            if (rows[i].character is Rival rival && rival.currentLockedArea == pad) { colour = rival.myColorCode; return true; }
+            if (rows[i].character is Rival rival && rival.targetPad == pad) { colour = rival.myColorCode; return true; }
         return false;
     }
 

@@ -28,9 +28,9 @@ public static class FeedbackBuilder
         feedback.numbers = new FloatingNumbers(canvas, NumberCount, NumberColor);
 
         var feel = root.AddComponent<ClockFeel>();
-        var gm = ctx.matchController;
-        feel.clockText = gm.textCountDown;
-        feel.minuteBanner = gm.text60SecLeft;
+        var controller = ctx.matchController;
+        feel.clockText = controller.textCountDown;
+        feel.minuteBanner = controller.text60SecLeft;
         feel.lastTenBanner = LastTenBanner(ctx.hudCanvas.transform);
     }
 

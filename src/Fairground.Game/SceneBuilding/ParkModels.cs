@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Plots;
 
 namespace Fairground.Game.SceneBuilding;
@@ -155,9 +156,9 @@ public static class ParkModels
     {
         float s = S(w, d);
         var body = ParkLooks.Part(r, "Tower", MeshShape.Cube, m.stone, new(0, 6f * s, -0.4f * s), new(w * 0.7f, 12f * s, d * 0.6f), solid: true);
-        body.tag = "Building";
+        body.tag = Tags.Building;
         var roof = ParkLooks.Part(r, "TowerRoof", MeshShape.Cube, m.blue, new(0, 12.3f * s, -0.4f * s), new(w * 0.75f, 0.6f * s, d * 0.65f), solid: true);
-        roof.tag = "Building";
+        roof.tag = Tags.Building;
         for (int i = 0; i < 8; i++)
         {
             float x = (i % 2 == 0 ? -1 : 1) * w * 0.17f, y = (2f + (i / 2) * 2.6f) * s;

@@ -119,10 +119,8 @@ public sealed class UiSystem
     private void Press()
     {
         _event.position = _pointer;
-        _event.pressPosition = _pointer;
         var hit = RaycastTop(_pointer);
         _pressTarget = hit?.gameObject;
-        _event.pointerPress = _pressTarget;
         _dragHandler = null; _upHandler = null; _clickHandler = null;
         if (_pressTarget == null) return;
         var down = Find<IPointerDownHandler>(_pressTarget);

@@ -68,7 +68,7 @@ public class PrefsStoreSaveTests
             Assert.True(good.Save());
 
             var log = new LogBuffer();
-            var failing = PrefsStore.Open(path, log, "match store", _ => throw new IOException("Input/output error"));
+            var failing = PrefsStore.Open(path, log, "engine store", _ => throw new IOException("Input/output error"));
             for (int coins = 200; coins <= 400; coins += 100)
             {
                 failing.SetInt("Coins", coins);
@@ -77,7 +77,7 @@ public class PrefsStoreSaveTests
             Assert.Equal(100, PrefsStore.Open(path, new LogBuffer()).GetInt("Coins"));
             Assert.False(File.Exists(path + ".tmp"));
             var warning = Assert.Single(log.Lines);
-            Assert.StartsWith("The match store could not be saved", warning.Text);
+            Assert.StartsWith("The engine store could not be saved", warning.Text);
         }
         finally { dir.Delete(true); }
     }

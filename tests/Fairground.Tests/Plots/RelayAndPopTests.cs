@@ -1,4 +1,5 @@
 using Fairground.Game.Plots;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Plots;
 
@@ -19,7 +20,7 @@ public class RelayAndPopTests
         relay.actionType = "Unlock";
         plot.grp.indicatorArrow = new GameObject("Arrow");
 
-        var visitor = new GameObject("Walker") { tag = "Player" };   // tagged, but no carrier: ticks stamp and pay nothing
+        var visitor = new GameObject("Walker") { tag = Tags.Player };   // tagged, but no carrier: ticks stamp and pay nothing
         visitor.transform.position = new Vector3(0, 0.5f, 0);
         visitor.AddComponent<SphereCollider>().isTrigger = true;
         visitor.AddComponent<Rigidbody>().isKinematic = true;

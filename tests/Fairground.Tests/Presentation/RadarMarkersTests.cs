@@ -3,6 +3,7 @@ using Fairground.Game.Plots;
 using Fairground.Game.Presentation;
 using Fairground.Game.SceneBuilding;
 using Fairground.Tests.Match;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Presentation;
 
@@ -45,7 +46,7 @@ public class RadarMarkersTests
         var panel = GameObject.CreateUI("Panel", hud.transform);
         panel.rectTransform.Place(Vector2.One, Vector2.One, Vector2.One, new Vector2(-10, -10), new Vector2(330, 300));
         panel.AddComponent<Image>().coversWorldLabels = true;
-        var human = new GameObject("Hero") { tag = "Player" }.AddComponent<TestCharacter>();
+        var human = new GameObject("Hero") { tag = Tags.Player }.AddComponent<TestCharacter>();
         human.myColorCode = Color.blue;
         PlotArea Pad(Vector3 at, int cost, Character? payer)
         {

@@ -161,7 +161,7 @@ public sealed class RideQueueTests : IDisposable
         Assert.NotNull(ride.area.gameObject.GetComponent<CarouselAnimationEvent>());
         Assert.Same(queue, ride.area.gameObject.GetComponent<RideQueue>());
         Assert.True(released.Count >= 4, $"released {released.Count}");
-        Assert.True(ride.area.container!.heldCount >= 8, $"stack holds {ride.area.container.heldCount}");
+        Assert.True(ride.area.stack!.heldCount >= 8, $"stack holds {ride.area.stack.heldCount}");
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public sealed class RideReleaseTests : IDisposable
 
     private static void Release(RideScene ride)
     {
-        if (ride.area.typeOfArea == PlotKind.Gondola) ride.area.StopAndGetOutNow();
+        if (ride.area.kind == PlotKind.Gondola) ride.area.StopAndGetOutNow();
         else ride.area.CarouselGetOutNow();
     }
 
