@@ -22,10 +22,10 @@ public class IdleMatchFrameBench
         var options = new GameOptions { headless = true, rivals = 0 }; // nobody moves: the human stands, no rivals
         GameBoot.Configure(engine, options);
         engine.Scenes.LoadNow(GameBoot.MatchScene);
-        if (!(MatchState.Current.Player != null))
+        if (MatchState.Current.Player == null)
         {
             // A scene without its player builder still gets a human to wait for.
-            var go = new GameObject("Player") { tag = "Player" };
+            var go = new GameObject("Player") { tag = Tags.Player };
             MatchState.Current.Player = go.AddComponent<Player>();
         }
         engine.Run(5f); // count-down, first-frame work, JIT

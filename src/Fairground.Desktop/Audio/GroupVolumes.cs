@@ -17,19 +17,19 @@ public sealed class GroupVolumes
     public float For(AudioGroup g) => g == AudioGroup.Music ? Music : Effects;
 
     /// <summary>Reads the settings; answers whether anything changed.</summary>
-    public bool Refresh(PrefsStore settings, PrefsStore? matchStore = null)
+    public bool Refresh(PrefsStore settings, PrefsStore? engineStore = null)
     {
-        float m = Read(settings, matchStore, MusicKey), e = Read(settings, matchStore, EffectsKey);
+        float m = Read(settings, engineStore, MusicKey), e = Read(settings, engineStore, EffectsKey);
         bool changed = m != Music || e != Effects;
         Music = m;
         Effects = e;
         return changed;
     }
 
-    private static float Read(PrefsStore settings, PrefsStore? matchStore, string key)
+    private static float Read(PrefsStore settings, PrefsStore? engineStore, string key)
     {
         int percent = settings.HasKey(key) ? settings.GetInt(key, DefaultPercent)
-            : matchStore != null && matchStore.HasKey(key) ? matchStore.GetInt(key, DefaultPercent)
+            : engineStore != null && engineStore.HasKey(key) ? engineStore.GetInt(key, DefaultPercent)
             : DefaultPercent;
         return Math.Clamp(percent, 0, 100) / 100f;
     }

@@ -84,10 +84,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     /// <summary>Once per frame: keeps music streams fed and follows the volume settings.</summary>
-    public void Update(PrefsStore settings, PrefsStore matchStore)
+    public void Update(PrefsStore settings, PrefsStore engineStore)
     {
         if (!Ready) return;
-        if (_volumes.Refresh(settings, matchStore))
+        if (_volumes.Refresh(settings, engineStore))
         {
             _sourcesScratch.Clear();
             foreach (var s in _aliases.Keys) _sourcesScratch.Add(s);

@@ -5,7 +5,7 @@ namespace Fairground.Desktop.Drawing;
 
 /// <summary>
 /// Draws the frame's ground shadows (renderers of the <see cref="MeshShape.Blob"/> shape) in one instanced
-/// call after the solid scene: blended, tested against the depth but not written to it, in the colour of the
+/// call after the solid scene: blended, both faces, tested against the depth but not written to it, in the colour of the
 /// first blob's material. The blob mesh carries its opacity in its normals' length, which the shader reads.
 /// </summary>
 public sealed class BlobShadows : IDisposable
@@ -54,10 +54,12 @@ public sealed class BlobShadows : IDisposable
         if (count == 0) return 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         BeginBlendMode(BlendMode.Alpha);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = SceneRenderer.ToRaylib(color);
         DrawMeshInstanced(blob, _material, models, count);
         EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         return 1;
     }

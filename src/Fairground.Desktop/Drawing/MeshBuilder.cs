@@ -43,37 +43,25 @@ public sealed class MeshBuilder
             case MeshShape.Plane: m.Quad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), new(0, -1, 0)); break;
             case MeshShape.Capsule: m.Capsule(0.5f, 1f, 8, 3); break;
             case MeshShape.Block: m.BevelledBox(new Vector3(0.5f, 0.225f, 0.3f), 0.07f); break;
-            case MeshShape.Blob: m.Blob(0.2f, 0.5f, 16); break;
+            case MeshShape.Blob: m.Blob(0.5f, 12); break;
             default: m.Box(new Vector3(0.5f, 0.5f, 0.5f)); break;
         }
         return m;
     }
 
     /// <summary>
-    /// A flat disc facing up whose normals carry its opacity instead of a direction (length 1 out to
-    /// <paramref name="core"/>, 0 at <paramref name="rim"/>); the blob shader reads them so. Each triangle comes in
-    /// both windings, so that exactly one of them faces the camera.
+    /// A flat fan facing up whose normals carry its opacity instead of a direction (length 1 at the middle, 0 at
+    /// <paramref name="rim"/>); the blob shader reads them so and smooths the fall-off. A dozen triangles: every
+    /// character and pick-up has one. The shadow pass draws it without face culling.
     /// </summary>
-    private void Blob(float core, float rim, int slices)
+    private void Blob(float rim, int slices)
     {
-        var solid = Vector3.UnitY;
         for (int i = 0; i < slices; i++)
         {
             float a0 = i * MathF.Tau / slices, a1 = (i + 1) * MathF.Tau / slices;
-            Vector3 Ring(float r, float a) => new(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
-            Vector3 c0 = Ring(core, a0), c1 = Ring(core, a1), r0 = Ring(rim, a0), r1 = Ring(rim, a1);
-            BothWays(Vector3.Zero, solid, c0, solid, c1, solid);
-            BothWays(c0, solid, r0, Vector3.Zero, r1, Vector3.Zero);
-            BothWays(c0, solid, r1, Vector3.Zero, c1, solid);
+            Positions.Add(Vector3.Zero); Positions.Add(new(MathF.Cos(a0) * rim, 0, MathF.Sin(a0) * rim)); Positions.Add(new(MathF.Cos(a1) * rim, 0, MathF.Sin(a1) * rim));
+            Normals.Add(Vector3.UnitY); Normals.Add(Vector3.Zero); Normals.Add(Vector3.Zero);
         }
-    }
-
-    private void BothWays(Vector3 a, Vector3 na, Vector3 b, Vector3 nb, Vector3 c, Vector3 nc)
-    {
-        Positions.Add(a); Positions.Add(b); Positions.Add(c);
-        Normals.Add(na); Normals.Add(nb); Normals.Add(nc);
-        Positions.Add(a); Positions.Add(c); Positions.Add(b);
-        Normals.Add(na); Normals.Add(nc); Normals.Add(nb);
     }
 
     private void Box(Vector3 h)

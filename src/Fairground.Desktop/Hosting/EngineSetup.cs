@@ -7,7 +7,7 @@ namespace Fairground.Desktop.Hosting;
 /// <summary>Makes an engine for one run: seed, store, log printing, and the game's scenes.</summary>
 public static class EngineSetup
 {
-    /// <summary>A new engine on the calling thread whose match store (prefs.json), settings (settings.json) and records (records.json) live in the data folder.</summary>
+    /// <summary>A new engine on the calling thread whose engine store (prefs.json), settings (settings.json) and records (records.json) live in the data folder.</summary>
     public static Engine Create(RunOptions options, int seed)
     {
         var engine = new Engine(seed);
@@ -18,7 +18,7 @@ public static class EngineSetup
             if (line.Level == LogLevel.Info && !verbose) return;
             err.WriteLine(Describe(line));
         };
-        engine.Prefs = PrefsStore.Open(Path.Combine(options.DataDir, "prefs.json"), engine.Log, "match store");
+        engine.Prefs = PrefsStore.Open(Path.Combine(options.DataDir, "prefs.json"), engine.Log, "engine store");
         SettingsStore.OpenIn(engine, options.DataDir);
         ParkRecords.OpenIn(engine, options.DataDir);
         return engine;

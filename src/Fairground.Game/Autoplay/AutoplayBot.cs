@@ -129,7 +129,7 @@ public sealed class AutoplayBot : Behaviour
         for (int i = 0; i < _areas.Count; i++)
         {
             var area = _areas[i];
-            if (area.typeOfArea != PlotKind.Locked || area.plot == null || !area.plot.IsLocked()) continue;
+            if (area.kind != PlotKind.Locked || area.plot == null || !area.plot.IsLocked()) continue;
             int missing = area.totalCost - area.paid;
             if (!full && missing > carried * MoneyStack.BlockValue) continue;
             float distance = Flat(PadPoint(area) - at).LengthSquared();
@@ -141,7 +141,7 @@ public sealed class AutoplayBot : Behaviour
     private GameObject? NearestMoney(Vector3 at)
     {
         _money.Clear();
-        GameObject.FindGameObjectsWithTag("Money", _money);
+        GameObject.FindGameObjectsWithTag(Tags.Money, _money);
         GameObject? best = null;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < _money.Count; i++)

@@ -3,8 +3,6 @@ using Fairground.Game.Money;
 
 namespace Fairground.Game.Characters;
 
-public enum AnimationState { Normal = 0, Dance = 1 }
-
 /// <summary>Walking animations report footsteps through this (only the human player's make a sound).</summary>
 public interface ICharacterSounds
 {
@@ -19,13 +17,9 @@ public abstract class Character : Behaviour
 
     public List<Follower> followers = new();
     public Animator? anim;
-    public int bagCapacity = 100;
-    public int currentItemInBag;
-    public double myCapacity;
     public Color myColorCode;
     public Color myColorCodeRing;
     public List<MeshRenderer> myRenderer = new();
-    public AnimationState animState;
     public MoneyStack moneyStack = null!;
     public GameObject? followUpPoint;
     /// <summary>The carrier's stack, carried loose in the world, and the point on its back that the stack sits on.</summary>
@@ -43,7 +37,7 @@ public abstract class Character : Behaviour
     public void SetColor(Color color)
     {
         myColorCode = color;
-        if (!CompareTag("Player")) myColorCodeRing = color;
+        if (!CompareTag(Tags.Player)) myColorCodeRing = color;
         for (int i = 0; i < myRenderer.Count; i++)
         {
             var r = myRenderer[i];
@@ -67,7 +61,7 @@ public abstract class Character : Behaviour
     protected bool TakePickUp(GameObject pickUp, out GameObject block)
     {
         block = null!;
-        if (!pickUp.tag.Contains("Money", StringComparison.Ordinal)) return false;
+        if (!Tags.IsMoney(pickUp.tag)) return false;
         if (!GiveBlock(out var reserved, true) || reserved == null) return false;
         block = reserved;
         return true;

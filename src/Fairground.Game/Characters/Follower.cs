@@ -115,7 +115,7 @@ public sealed class Follower : Character
     public void TouchMoney(GameObject other)
     {
         if (!TakePickUp(other, out var block)) return;
-        if (myChar != null && myChar.CompareTag("Player")) MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
+        if (myChar != null && myChar.CompareTag(Tags.Player)) MatchState.Current.Wallet.Add(MoneyStack.BlockValue);
         DisableAndEnable(other);
         FlyIn(block, other);
     }

@@ -38,7 +38,7 @@ public sealed class HardRivalStrategy : RivalStrategy
     {
         FindCarriers();
         var here = Flat(rival.transform.position);
-        var kept = rival.currentLockedArea;
+        var kept = rival.targetPad;
         bool hasWay = kept != null && kept.isActiveAndEnabled;
         var goal = hasWay ? Flat(kept!.transform.position) : here;
         float direct = Vector3.Distance(here, goal);
@@ -104,7 +104,7 @@ public sealed class HardRivalStrategy : RivalStrategy
             var c = carriers[i];
             if (ReferenceEquals(c, rival) || c is Follower) continue;
             bool there = Vector3.Distance(Flat(c.transform.position), at) <= PayerRadius;
-            bool heading = c is Rival other && other.isAtMoneyGenerator && ReferenceEquals(other.currentLockedArea, pad);
+            bool heading = c is Rival other && other.isAtMoneyGenerator && ReferenceEquals(other.targetPad, pad);
             if (there || heading) n++;
         }
         return n;

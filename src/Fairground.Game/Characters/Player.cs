@@ -22,7 +22,6 @@ public sealed class Player : Character, ICharacterSounds
     private float anyKey;
     private Vector3 currentZVelocity;
     public float extraSpeed;
-    public float maxVelocity;
 
     // Collected pick-ups waiting to reappear, with the time they do; checked every step so that a pick-up
     // allocates nothing (a timed sequence per pick-up would).
@@ -144,9 +143,9 @@ public sealed class Player : Character, ICharacterSounds
         float top = TopSpeed;
         for (int i = 0; i < followers.Count; i++)
         {
-            var child = followers[i];
-            child.id = i;
-            if (child.agent != null) child.agent.speed = MathF.Max(child.forwardSpeed, top);
+            var follower = followers[i];
+            follower.id = i;
+            if (follower.agent != null) follower.agent.speed = MathF.Max(follower.forwardSpeed, top);
         }
         if (moneyStack != null && moneyStack.blockRoot != null)
         {

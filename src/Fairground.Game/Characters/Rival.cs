@@ -17,7 +17,7 @@ public sealed class Rival : Character, ICharacterSounds
     public List<PlotArea> plotAreasToUnlock = new(128);
     public bool isAtMoneyGenerator;
     public GameObject? currentMoneyToCollect;
-    public PlotArea? currentLockedArea;
+    public PlotArea? targetPad;
 
     // Reused by the scene-wide searches so that a decision step allocates nothing; sized for a busy park at
     // once, as their growth would otherwise happen while the match runs.
@@ -37,7 +37,7 @@ public sealed class Rival : Character, ICharacterSounds
     protected override void Awake()
     {
         base.Awake();
-        followUpPoint = new GameObject("AIFollowUpPoint" + gameObject.name);
+        followUpPoint = new GameObject("RivalFollowUpPoint" + gameObject.name);
         // Incoming flights stay attached here until they are reused: room for all of them.
         followUpPoint.transform.ReserveChildren(MatchPools.SpareFlights);
         if (stackToFollow != null) stackToFollow.transform.SetParent(null, true);
@@ -105,16 +105,16 @@ public sealed class Rival : Character, ICharacterSounds
 
     private void PayingPhase()
     {
-        if (currentLockedArea != null && !IsForSale(currentLockedArea))
+        if (targetPad != null && !IsForSale(targetPad))
         {
-            currentLockedArea = null;
+            targetPad = null;
             plotAreasToUnlock.Clear();
         }
 
         if (plotAreasToUnlock.Count == 0) ChoosePad();
         if (Pausing()) return;
 
-        var pad = currentLockedArea;
+        var pad = targetPad;
         if (pad == null)
         {
             SetAnimSpeed(0f);
@@ -152,7 +152,7 @@ public sealed class Rival : Character, ICharacterSounds
     private void ForgetPad()
     {
         isAtMoneyGenerator = false;
-        currentLockedArea = null;
+        targetPad = null;
         plotAreasToUnlock.Clear();
     }
 
@@ -160,7 +160,7 @@ public sealed class Rival : Character, ICharacterSounds
     private bool ChooseMoneyTarget()
     {
         moneySearch.Clear();
-        GameObject.FindGameObjectsWithTag("Money", moneySearch);
+        GameObject.FindGameObjectsWithTag(Tags.Money, moneySearch);
         DropCarriedBlocks();
         if (moneySearch.Count == 0)
         {
@@ -203,10 +203,10 @@ public sealed class Rival : Character, ICharacterSounds
         areaSearch.Clear();
         GameObject.FindObjectsOfType(areaSearch);
         for (int i = 0; i < areaSearch.Count; i++)
-            if (areaSearch[i].typeOfArea == PlotKind.Locked) plotAreasToUnlock.Add(areaSearch[i]);
+            if (areaSearch[i].kind == PlotKind.Locked) plotAreasToUnlock.Add(areaSearch[i]);
         areaSearch.Clear();
         if (plotAreasToUnlock.Count == 0) return;
-        currentLockedArea = strategy.ChoosePad(this, plotAreasToUnlock);
+        targetPad = strategy.ChoosePad(this, plotAreasToUnlock);
         PauseAfterChoice();
     }
 
@@ -245,7 +245,7 @@ public sealed class Rival : Character, ICharacterSounds
         SetAnimSpeed(full > 0f ? Math.Clamp(moving / full, 0f, 1f) : 0f);
     }
 
-    private static bool IsForSale(PlotArea pad) => pad.plot != null && pad.plot.currentArea == PlotKind.Locked;
+    private static bool IsForSale(PlotArea pad) => pad.plot != null && pad.plot.kind == PlotKind.Locked;
 
     private void SetAnimSpeed(float value) => anim?.SetFloat("Speed", value);
 

@@ -6,7 +6,7 @@ using Fairground.Game.Plots;
 namespace Fairground.Game.Match;
 
 /// <summary>
-/// Runs one match: resets the store, sets up the rivals, keeps the ranking rows, runs the count-down and the
+/// Runs one match: sets up the rivals, keeps the ranking rows, runs the count-down and the
 /// two-minute clock, and reacts to every unlock.
 /// </summary>
 public sealed class MatchController : Behaviour
@@ -15,8 +15,6 @@ public sealed class MatchController : Behaviour
     public MatchSettings matchSettings = new();
     public OptionPage? optionPage;
     public Text? textCurrency;
-    public List<Color> aiColors = new();
-    public List<Rival> players = new();
     public Text? textCountDown;
     private float currentTime;
     public bool countdownDone;
@@ -28,7 +26,7 @@ public sealed class MatchController : Behaviour
     public Text? text60SecLeft;
     public List<Plot> plots = new();
     public Template? rivalTemplate;
-    public GameObject[] aiPoints = Array.Empty<GameObject>();
+    private GameObject[] rivalStartPoints = Array.Empty<GameObject>();
     private float startTime;
     public List<RankingListRow> rankingListRows = new();
     public List<RankingRow> rankingRows = new();
@@ -174,7 +172,7 @@ public sealed class MatchController : Behaviour
         human.myColorCodeRing = colors.playerRingColor;
 
         rivalsPlaced = true;
-        aiPoints = LoadStartPoints();
+        rivalStartPoints = LoadStartPoints();
         int count = matchSettings.numberOfOpponent;
         if (count > 0 && rivalTemplate == null)
         {
@@ -186,13 +184,13 @@ public sealed class MatchController : Behaviour
         {
             var copy = GameObject.Instantiate(rivalTemplate!);
             copy.name = "Player" + GetPlayerNumber(id + 1);
-            copy.transform.position = id + 1 < aiPoints.Length
-                ? new Vector3(aiPoints[id + 1].transform.position.X, origin.Y, aiPoints[id + 1].transform.position.Z)
+            copy.transform.position = id + 1 < rivalStartPoints.Length
+                ? new Vector3(rivalStartPoints[id + 1].transform.position.X, origin.Y, rivalStartPoints[id + 1].transform.position.Z)
                 : new Vector3(Rng.Range(origin.X - 20f, origin.X + 20f), origin.Y, Rng.Range(origin.Z - 20f, origin.Z + 20f));
-            var ai = copy.GetComponent<Rival>()
+            var rival = copy.GetComponent<Rival>()
                 ?? throw new InvalidOperationException($"The rival template '{rivalTemplate!.name}' has no Rival component");
-            ai.SetColor(colors.GetRivalColour(id));
-            OnUnlock(ai, 0, null);
+            rival.SetColor(colors.GetRivalColour(id));
+            OnUnlock(rival, 0, null);
             copy.SetActive(true);
         }
     }
@@ -218,8 +216,8 @@ public sealed class MatchController : Behaviour
         }
     }
 
-    public static string GetPlayerNumber(int rV) =>
-        (rV > 9 ? "0" : "00") + rV.ToString(CultureInfo.InvariantCulture);
+    public static string GetPlayerNumber(int n) =>
+        (n > 9 ? "0" : "00") + n.ToString(CultureInfo.InvariantCulture);
 
     // --- unlocks and ranking ---
 
@@ -299,7 +297,7 @@ public sealed class MatchController : Behaviour
         if (cameraScaler == null) return;
         float s = Character.BaseScale + characterScaleBy * houses;
         Tweens.Scale(c.transform, new Vector3(s, s, s), 1f).OnComplete(c.SendExtraSpeed);
-        if (c.CompareTag("Player"))
+        if (c.CompareTag(Tags.Player))
         {
             float k = 1f + cameraScaleStep * houses;
             Tweens.Scale(cameraScaler.transform, new Vector3(k, k, k), 1f);
@@ -345,9 +343,14 @@ public sealed class MatchController : Behaviour
         }
         catch (Exception e) when (e is NullReferenceException or InvalidOperationException or ArgumentException)
         {
-            // A half-made list row is a scene fault; the rows already filled stay as they are.
+            // A half-made list row is a scene fault: said once, and the rows already filled stay as they are.
+            if (_rankingFaultTold) return;
+            _rankingFaultTold = true;
+            Debug.LogError($"MatchController: a ranking list row is not fully built ({e.GetType().Name}); the list shows the rows before it");
         }
     }
+
+    private bool _rankingFaultTold;
 
     /// <summary>True when no plot is for sale and no unlock is still to put one on sale.</summary>
     public bool IsAllUnlocked()

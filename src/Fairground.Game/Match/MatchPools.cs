@@ -10,7 +10,7 @@ namespace Fairground.Game.Match;
 /// Builds ahead, while the match is set up, the copies it would otherwise make while it runs: the blocks of
 /// every stack not filled yet (plots' shops and rides, rivals, followers), a follower per plot, the rivals
 /// when they are not made yet, visitors, money flights, the radar's arrows and the winner's confetti; and the
-/// texts its areas show and store under. A running match then hands these out and allocates none; one that
+/// read-outs of the pay pads and the ranking texts. A running match then hands these out and allocates none; one that
 /// needs more still builds them.
 /// </summary>
 public static class MatchPools
@@ -48,7 +48,7 @@ public static class MatchPools
         for (int i = 0; i < areas.Count; i++)
         {
             areas[i].PrepareTexts();
-            if (areas[i].typeOfArea == PlotKind.Locked) parkValue += Math.Max(0, areas[i].totalCost);
+            if (areas[i].kind == PlotKind.Locked) parkValue += Math.Max(0, areas[i].totalCost);
         }
         match.texts.Prepare(parkValue, match.plots.Count, match.matchSettings.numberOfOpponent + 1);
         var ready = new List<GameObject>();

@@ -27,16 +27,16 @@ public sealed class ResultsBoard : Behaviour
     // The board comes on when the match ends: stop the match, hide the controls, cheer a winning human.
     protected override void Start()
     {
-        var gm = MatchState.Current.Controller;
+        var controller = MatchState.Current.Controller;
         // A build page still open at the end would hide the board: it closes first (which shows the controls
         // again), then the controls go.
-        if (gm?.optionPage is { } page && page.gameObject.activeInHierarchy) page.ButtonEmptyArea();
+        if (controller?.optionPage is { } page && page.gameObject.activeInHierarchy) page.ButtonEmptyArea();
         if (controlCanvas != null) controlCanvas.enabled = false;
-        if (gm == null) return;
-        gm.isGameFinished = true;
-        if (gm.rankingRows.Count > 0 && gm.rankingRows[0].character.CompareTag("Player"))
+        if (controller == null) return;
+        controller.isGameFinished = true;
+        if (controller.rankingRows.Count > 0 && controller.rankingRows[0].character.CompareTag(Tags.Player))
             PlaceWinnerEffect();
-        ShowRecords(gm);
+        ShowRecords(controller);
     }
 
     public const string NewBestText = "New best!";
@@ -46,15 +46,15 @@ public sealed class ResultsBoard : Behaviour
         [.. Enum.GetValues<Difficulty>().Select(d => "Difficulty: " + DifficultyNames.Shown(d))];
 
     /// <summary>Enters the player's result in the records (when this match keeps records) and shows the best beside it.</summary>
-    private void ShowRecords(MatchController gm)
+    private void ShowRecords(MatchController controller)
     {
-        var difficulty = gm.matchSettings.difficulty;
+        var difficulty = controller.matchSettings.difficulty;
         string shown = DifficultyLines[(int)difficulty];
         bool fell = false;
-        int rank = HumanRank(gm);
+        int rank = HumanRank(controller);
         if (recordsPark != null && rank > 0)
         {
-            var human = gm.rankingRows[rank - 1];
+            var human = controller.rankingRows[rank - 1];
             var entry = ParkRecords.Enter(Engine.Current.Records, recordsPark, difficulty, human.totalValue, human.totalHouse, rank);
             shown += "   Your best: " + entry.After.Describe();
             fell = entry.AnyFell;
@@ -64,11 +64,11 @@ public sealed class ResultsBoard : Behaviour
     }
 
     /// <summary>The human player's rank from 1, or 0 when the player has no row.</summary>
-    private static int HumanRank(MatchController gm)
+    private static int HumanRank(MatchController controller)
     {
-        var rows = gm.rankingRows;
+        var rows = controller.rankingRows;
         for (int i = 0; i < rows.Count; i++)
-            if (rows[i].character.CompareTag("Player")) return i + 1;
+            if (rows[i].character.CompareTag(Tags.Player)) return i + 1;
         return 0;
     }
 
@@ -97,11 +97,11 @@ public sealed class ResultsBoard : Behaviour
                 rect = row.rectTransform,
                 back = back,
                 plainBack = back?.color ?? Color.clear,
-                swatch = row.transform.Find("Grp/Swatch")?.gameObject.GetComponent<Image>(),
-                textPlayerName = RowText(row, "Grp/PlayerName"),
-                textMoneyValue = RowText(row, "Grp/MoneyValue"),
-                textHouseValue = RowText(row, "Grp/HouseValue"),
-                textRank = RowText(row, "Grp/Rank"),
+                swatch = row.transform.Find("Columns/Swatch")?.gameObject.GetComponent<Image>(),
+                textPlayerName = RowText(row, "Columns/PlayerName"),
+                textMoneyValue = RowText(row, "Columns/MoneyValue"),
+                textHouseValue = RowText(row, "Columns/HouseValue"),
+                textRank = RowText(row, "Columns/Rank"),
             });
         }
         scroller?.gameObject.SetActive(true);
@@ -119,9 +119,9 @@ public sealed class ResultsBoard : Behaviour
     public void SetPage()
     {
         SetContent();
-        var gm = MatchState.Current.Controller!;
-        var texts = gm.texts;
-        var ranking = gm.rankingRows;
+        var controller = MatchState.Current.Controller!;
+        var texts = controller.texts;
+        var ranking = controller.rankingRows;
         int shown = Math.Min(boardRows.Count, ranking.Count);
         int human = HumanRank(ranking);
         for (int i = 0; i < boardRows.Count; i++)

@@ -12,7 +12,7 @@ public static class StandingLooks
     public static readonly Color HumanRowColor = new(0.16f, 0.36f, 0.78f, 0.8f);
     public static readonly Color HumanNameColor = Color.FromBytes(255, 225, 80);
 
-    public static bool IsHuman(Character c) => c.CompareTag("Player");
+    public static bool IsHuman(Character c) => c.CompareTag(Tags.Player);
 
     /// <summary>"You" for the human, the object's name for a rival.</summary>
     public static string NameOf(Character c) => IsHuman(c) ? HumanName : c.gameObject.name;

@@ -39,30 +39,30 @@ public sealed class MoneyFlights : Behaviour
         }
         if (moneyPref == null) throw new InvalidOperationException($"MoneyFlights on '{name}': moneyPref (the flight template) is not set and no pooled flight is idle");
         var copy = GameObject.Instantiate(moneyPref);
-        var bezier = copy.GetComponent<MoneyFlight>()
+        var flight = copy.GetComponent<MoneyFlight>()
             ?? throw new InvalidOperationException($"MoneyFlights: the flight template '{moneyPref.name}' has no MoneyFlight on its root");
-        if (bezier.moneyMesh != null) listOfMoney.Add(bezier.moneyMesh);
+        if (flight.moneyMesh != null) listOfMoney.Add(flight.moneyMesh);
         return copy;
     }
 
     private static GameObject FlightOf(SplineWalker walker)
     {
-        var bezier = walker.GetComponentInParent<MoneyFlight>();
-        return bezier != null ? bezier.gameObject : walker.gameObject;
+        var flight = walker.GetComponentInParent<MoneyFlight>();
+        return flight != null ? flight.gameObject : walker.gameObject;
     }
 
     /// <summary>Flies a money mesh from <paramref name="fromObject"/> to <paramref name="toObject"/>, attached to the carrier <paramref name="toPlayer"/>.</summary>
     public void AnimateIt(GameObject toObject, Vector3 fromObject, Character? toPlayer, bool isTakingMoney)
     {
-        var flight = GetMoneyMesh();
-        var bezier = flight.GetComponent<MoneyFlight>();
-        var t = flight.transform;
+        var flightObject = GetMoneyMesh();
+        var flight = flightObject.GetComponent<MoneyFlight>();
+        var t = flightObject.transform;
         t.SetParent(null, true);
         t.localScale = Vector3.One;
         if (toPlayer != null)
         {
             var box = toPlayer.moneyStack;
-            if (toPlayer.CompareTag("Player"))
+            if (toPlayer.CompareTag(Tags.Player))
             {
                 if (box != null && box.blockRoot != null) scaleValue = box.blockRoot.localScale.X;
                 t.localScale = new Vector3(scaleValue, scaleValue, scaleValue);
@@ -71,11 +71,11 @@ public sealed class MoneyFlights : Behaviour
             {
                 t.SetParent(box.blockRoot, true);
                 t.localScale = Vector3.One;
-                if (bezier?.moneyMesh != null && box.allBlocks.Count > 0)
-                    bezier.moneyMesh.transform.localScale = box.allBlocks[0].transform.localScale;
+                if (flight?.moneyMesh != null && box.allBlocks.Count > 0)
+                    flight.moneyMesh.transform.localScale = box.allBlocks[0].transform.localScale;
             }
             if (toPlayer.followUpPoint != null) t.SetParent(toPlayer.followUpPoint.transform, true);
         }
-        bezier?.AnimateTo(toObject, fromObject, isTakingMoney);
+        flight?.AnimateTo(toObject, fromObject, isTakingMoney);
     }
 }

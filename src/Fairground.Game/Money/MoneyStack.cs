@@ -55,7 +55,7 @@ public sealed class MoneyStack : Behaviour
 
     private void Initiate()
     {
-        if (blockRoot == null) blockRoot = new GameObject("Container").transform;
+        if (blockRoot == null) blockRoot = new GameObject("Blocks").transform;
         if (isInitialize) return;
         isInitialize = true;
         CleanBlocks();

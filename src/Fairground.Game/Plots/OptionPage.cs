@@ -15,16 +15,16 @@ public sealed class OptionPage : Behaviour
 {
     public List<OptionPageOptionContent> listOfOptionPageContent = new();
     public BuildPageHeaders? buildPageHeaders;
-    public PlotArea? currentArea;
+    public PlotArea? floorArea;
 
     /// <summary>A slot's click callback: the page and the one kind it builds; one per slot, made once.</summary>
     private sealed class OptionBinding
     {
         public OptionPage page = null!;
-        public PlotKind eventAreaFor;
+        public PlotKind kind;
         public readonly Action click;
         public OptionBinding() => click = Invoke;
-        private void Invoke() => page.ButtonBuild(eventAreaFor);
+        private void Invoke() => page.ButtonBuild(kind);
     }
 
     private readonly List<OptionBinding> _bindings = new();
@@ -42,22 +42,22 @@ public sealed class OptionPage : Behaviour
         return _bindings[slot];
     }
 
-    public void ShowOption(List<PlotKind> forAreaType, PlotArea area)
+    public void ShowOption(List<PlotKind> kinds, PlotArea area)
     {
         DisableAllOptionButtons();
-        for (int i = 0; i < forAreaType.Count; i++)
+        for (int i = 0; i < kinds.Count; i++)
         {
             if (i >= listOfOptionPageContent.Count) continue;
             var slot = listOfOptionPageContent[i];
             slot.rectOption.gameObject.SetActive(true);
-            slot.textHeader.text = buildPageHeaders != null ? buildPageHeaders.GetHeader(forAreaType[i]) : "";
-            slot.card?.Show(forAreaType[i], KindArea(area, forAreaType[i]));
+            slot.textHeader.text = buildPageHeaders != null ? buildPageHeaders.GetHeader(kinds[i]) : "";
+            slot.card?.Show(kinds[i], KindArea(area, kinds[i]));
             slot.btn.onClick.RemoveAllListeners();
             var binding = BindingFor(i);
-            binding.eventAreaFor = forAreaType[i];
+            binding.kind = kinds[i];
             slot.btn.onClick.AddListener(binding.click);
             gameObject.SetActive(true);
-            currentArea = area;
+            floorArea = area;
         }
     }
 
@@ -67,7 +67,7 @@ public sealed class OptionPage : Behaviour
         var kinds = area.plot?.kindAreas;
         if (kinds == null) return null;
         for (int i = 0; i < kinds.Count; i++)
-            if (kinds[i].areaType == kind) return kinds[i].plotArea;
+            if (kinds[i].kind == kind) return kinds[i].plotArea;
         return null;
     }
 
@@ -76,10 +76,10 @@ public sealed class OptionPage : Behaviour
         for (int i = 0; i < listOfOptionPageContent.Count; i++) listOfOptionPageContent[i].rectOption.gameObject.SetActive(false);
     }
 
-    public void ButtonBuild(PlotKind forArea)
+    public void ButtonBuild(PlotKind kind)
     {
-        if (currentArea == null) return;
-        if (currentArea.ButtonBuild(forArea) == "Success") Close();
+        if (floorArea == null) return;
+        if (floorArea.ButtonBuild(kind) == "Success") Close();
     }
 
     public void ButtonEmptyArea() => Close();

@@ -29,7 +29,7 @@ public sealed class PadLight : Behaviour
     {
         float now = clock.time;
         _lastTouch = now;
-        if (carrier.CompareTag("Player")) _lastHumanTouch = now;
+        if (carrier.CompareTag(Tags.Player)) _lastHumanTouch = now;
     }
 
     /// <summary>The pad has just taken one of the human's blocks.</summary>

@@ -10,17 +10,16 @@ public sealed class Plot : Behaviour
     public Character? occupiedBy;
     public MeshRenderer? occupiedIndicatorRen;
     public int plotId;
-    public PlotKind currentArea;
+    public PlotKind kind;
     public int unlockValue;
     public List<KindArea> kindAreas = new();
     public List<RendererMaterials> rendererMaterials = new();
     public Material? lockMaterial;
     public GameObject? visitorLookPoint;
     public List<GameObject> visitorShopPoint = new();
-    public Animator? animMeshGrp;
+    public Animator? popAnimator;
     public List<GameObject> linkedArea = new();
     public GameObject? unlockingAreaCameraPoint;
-    public GameObject? moneyPoint;
     public List<Plot> plotsToOpenOnUnlock = new();
     public GameObject? indicatorArrow;
     /// <summary>The open plot's flag, painted in the owner's colour; none where nobody looks.</summary>
@@ -59,7 +58,7 @@ public sealed class Plot : Behaviour
             occupiedIndicatorRen.gameObject.SetActive(false);
         }
         if (ownerFlag != null) _ = ownerFlag.material; // its own copy now, painted at the unlock
-        if (!_changedBeforeStart) currentArea = startKind ?? StartingKind(plotId);
+        if (!_changedBeforeStart) kind = startKind ?? StartingKind(plotId);
         _started = true;
         UpdateArea();
         UpdateMeshRenderer();
@@ -74,13 +73,13 @@ public sealed class Plot : Behaviour
         _ => PlotKind.Disabled,
     };
 
-    public bool IsLocked() => currentArea == PlotKind.Locked;
+    public bool IsLocked() => kind == PlotKind.Locked;
 
     private static bool IsClosed(PlotKind state) => state == PlotKind.Locked || state == PlotKind.Disabled;
 
     private void UpdateArea()
     {
-        bool open = !IsClosed(currentArea);
+        bool open = !IsClosed(kind);
         for (int i = 0; i < linkedArea.Count; i++)
         {
             var linked = linkedArea[i];
@@ -95,14 +94,14 @@ public sealed class Plot : Behaviour
         {
             var data = kindAreas[i];
             if (data.plotArea == null || data.plotArea.IsDestroyed) continue;
-            bool active = data.areaType == currentArea && currentArea != PlotKind.Disabled;
+            bool active = data.kind == kind && kind != PlotKind.Disabled;
             data.plotArea.gameObject.SetActive(active);
         }
     }
 
     public void UpdateMeshRenderer()
     {
-        bool closed = IsClosed(currentArea);
+        bool closed = IsClosed(kind);
         for (int i = 0; i < rendererMaterials.Count; i++)
         {
             var entry = rendererMaterials[i];
@@ -112,16 +111,16 @@ public sealed class Plot : Behaviour
         }
     }
 
-    public void ChangeTo(PlotKind areaType)
+    public void ChangeTo(PlotKind newKind)
     {
-        currentArea = areaType;
+        kind = newKind;
         _changedBeforeStart = !_started;
         UpdateMeshRenderer();
     }
 
     public void PlayUnlockAnimation()
     {
-        if (animMeshGrp != null && !animMeshGrp.IsDestroyed) animMeshGrp.SetTrigger("Pop");
+        if (popAnimator != null && !popAnimator.IsDestroyed) popAnimator.SetTrigger("Pop");
     }
 
     public void SetUnlockTotalCost(int totalCost)
@@ -129,7 +128,7 @@ public sealed class Plot : Behaviour
         for (int i = 0; i < kindAreas.Count; i++)
         {
             var data = kindAreas[i];
-            if (data.areaType == PlotKind.Locked && data.plotArea != null) data.plotArea.totalCost = totalCost;
+            if (data.kind == PlotKind.Locked && data.plotArea != null) data.plotArea.totalCost = totalCost;
         }
     }
 
@@ -140,13 +139,13 @@ public sealed class Plot : Behaviour
 
     private UnlockSequence? _unlockSequence;
 
-    public void ShowUnlockFlow(PlotKind areaType, Character occupiedBy)
+    public void ShowUnlockFlow(PlotKind newKind, Character occupiedBy)
     {
         this.occupiedBy = occupiedBy;
         // One sequence object per plot serves its unlocks; an unlock while one still runs gets its own.
         var sequence = _unlockSequence != null && _unlockSequence.IsFree ? _unlockSequence : new UnlockSequence(this);
         _unlockSequence ??= sequence;
-        RunCoroutine(sequence.Restart(areaType));
+        RunCoroutine(sequence.Restart(newKind));
     }
 
     // An unlock begun whose owner is not yet credited (the credit comes half a second later), and that owner.
@@ -164,19 +163,19 @@ public sealed class Plot : Behaviour
             for (int i = 0; i < plotsToOpenOnUnlock.Count; i++)
             {
                 var next = plotsToOpenOnUnlock[i];
-                if (next != null && !next.IsDestroyed && next.currentArea == PlotKind.Disabled) return true;
+                if (next != null && !next.IsDestroyed && next.kind == PlotKind.Disabled) return true;
             }
             return false;
         }
     }
 
     /// <summary>The unlock's first moment: the new kind, the pop, the owner's marker.</summary>
-    internal void BeginUnlock(PlotKind areaType, Character? owner, bool human)
+    internal void BeginUnlock(PlotKind newKind, Character? owner, bool human)
     {
         _creditDue = true;
         _creditOwner = owner;
         _offerDue = true;
-        ChangeTo(areaType);
+        ChangeTo(newKind);
         PlayUnlockAnimation();
         if (human) MatchState.Current.Sounds?.PlayClip(SoundClip.UnlockObject);
         if (occupiedIndicatorRen != null && !occupiedIndicatorRen.IsDestroyed)
@@ -229,7 +228,7 @@ public sealed class Plot : Behaviour
         for (int i = 0; i < plotsToOpenOnUnlock.Count; i++)
         {
             var next = plotsToOpenOnUnlock[i];
-            if (next != null && !next.IsDestroyed && next.currentArea == PlotKind.Disabled) next.ChangeTo(PlotKind.Locked);
+            if (next != null && !next.IsDestroyed && next.kind == PlotKind.Disabled) next.ChangeTo(PlotKind.Locked);
         }
         for (int i = 0; i < plotsToOpenOnUnlock.Count; i++)
         {

@@ -8,12 +8,9 @@ namespace Fairground.Game.Plots;
 /// </summary>
 public sealed partial class PlotArea
 {
-    /// <summary>The trigger action of an empty floor's build pad.</summary>
-    public const string BuildAction = "Build";
-
     private void OfferBuildOptions(GameObject visitor)
     {
-        if (!visitor.CompareTag("Player") || kindsToBuild.Count == 0) return;
+        if (!visitor.CompareTag(Tags.Player) || kindsToBuild.Count == 0) return;
         if (plot == null || plot.occupiedBy == null || plot.occupiedBy.gameObject != visitor) return;
         var match = MatchState.Current;
         if (match.Controller == null || match.Finished) return;

@@ -29,21 +29,24 @@ public sealed partial class PlotArea
         if (releases.Count == 0) releases.Add(new RiderRelease(this));
     }
 
-    private WaitForSeconds ReleaseDelay() => typeOfArea == PlotKind.Gondola ? GondolaReleaseWait : NoReleaseDelay;
+    private WaitForSeconds ReleaseDelay() => kind == PlotKind.Gondola ? GondolaReleaseWait : NoReleaseDelay;
 
-    public void CarouselEndPointOfClip()
+    /// <summary>The carousel's loop came round: a rested ride goes idle.</summary>
+    public void RideClipEnded()
     {
         if (!RideRested()) return;
         animMachine?.SetTrigger("Idle");
     }
 
-    public void CarouselGetOutNow()
+    /// <summary>The carousel's release moment: a rested ride lets its riders off.</summary>
+    public void ReleaseRiders()
     {
         if (!RideRested()) return;
         StartRelease();
     }
 
-    public void StopAndGetOutNow()
+    /// <summary>The gondola's release moment: a rested ride stops and lets its riders off.</summary>
+    public void StopAndReleaseRiders()
     {
         if (!RideRested()) return;
         animMachine?.SetTrigger("Idle");
@@ -78,7 +81,6 @@ public sealed partial class PlotArea
     internal void EndRelease()
     {
         machineStartTime = Time.time;
-        machineStarted = false;
         releasesRunning--;
     }
 
@@ -91,10 +93,10 @@ public sealed partial class PlotArea
         while (canGenerateMoneyUpto > 0)
         {
             canGenerateMoneyUpto--;
-            container?.AddBlock(false);
+            stack?.AddBlock(false);
         }
 
-        if (typeOfArea == PlotKind.Ticket)
+        if (kind == PlotKind.Ticket)
         {
             rider.visitedPoints = 0;
             rider.isTicketed = true;

@@ -9,9 +9,12 @@ namespace Fairground.Game.Plots;
 /// <summary>One area of a plot: a pay pad, a producing shop or a ride, chosen by its values.</summary>
 public sealed partial class PlotArea : Behaviour
 {
+    /// <summary>How much higher the human's pay sound is at the last block than at the first.</summary>
+    private const float PayPitchRise = 0.3f;
+
     /// <summary>Adds a block to the area's stack nMoneyGeneratePerMinute times a minute.</summary>
     public bool generateMoney;
-    public PlotKind typeOfArea;
+    public PlotKind kind;
     public Plot? plot;
     public float lastMoneyGeneratedTime;
     public float nMoneyGeneratePerMinute;
@@ -20,22 +23,13 @@ public sealed partial class PlotArea : Behaviour
     public bool generateBlock;
     public float lastBlockGeneratedTime;
     public float nBlockGeneratePerMinute;
-    public List<Visitor> currentVisitor = new();
     public int canGenerateMoneyUpto;
-    public int maxVisitorsInQueue = 1;
     private float machineStartTime;
-    public bool machineStarted;
-    public bool isMachine;
     public List<Visitor> rideVisitors = new(8);
     public Animator? animMachine;
     public List<GameObject> dummyRider = new();
     public GameObject? machineExitPoint;
-    public bool requireVisitor;
-    public MoneyStack? container;
-    public float lastGiveTime;
-    public float nBlockGivePerMinute;
-    public float lastTakeTime;
-    public float nBlockTakePerMinute;
+    public MoneyStack? stack;
     public Image? fillBarUnlock;
     public Text? textUnlockVal;
     public List<PlotKind> kindsToBuild = new();
@@ -53,7 +47,7 @@ public sealed partial class PlotArea : Behaviour
     protected override void Awake()
     {
         if (plot == null && transform.parent != null) plot = transform.parent.gameObject.GetComponent<Plot>();
-        if (typeOfArea == PlotKind.Locked && plot != null) plot.unlockValue = totalCost;
+        if (kind == PlotKind.Locked && plot != null) plot.unlockValue = totalCost;
         PrepareTexts();
     }
 
@@ -75,7 +69,6 @@ public sealed partial class PlotArea : Behaviour
 
     protected override void Start()
     {
-        currentVisitor.Clear();
         totalMoneyGenerated = 0;
         UpdateUnlockValues();
     }
@@ -89,12 +82,12 @@ public sealed partial class PlotArea : Behaviour
         {
             lastMoneyGeneratedTime = now;
             totalMoneyGenerated += 1;
-            Landed(container?.AddBlock(false));
+            Landed(stack?.AddBlock(false));
         }
         if (generateBlock && now >= lastBlockGeneratedTime + 60f / nBlockGeneratePerMinute)
         {
             lastBlockGeneratedTime = now;
-            if (container != null && container.heldCount < container.allBlocks.Count) Landed(container.AddBlock(false));
+            if (stack != null && stack.heldCount < stack.allBlocks.Count) Landed(stack.AddBlock(false));
         }
     }
 
@@ -109,7 +102,7 @@ public sealed partial class PlotArea : Behaviour
         // The cheap checks first: they have no effects, so their order does not matter.
         float now = clock.time;
         if (now < lastTimeCostTaken + 60f / nCostTakePerMinute) return;
-        if (!IsPayerTag(other.tag)) return;
+        if (!Tags.IsPayer(other.tag)) return;
         if (MatchState.Current.Finished) return;
         lastTimeCostTaken = now;
         plot?.DisableIndication();
@@ -129,7 +122,8 @@ public sealed partial class PlotArea : Behaviour
                 ShortCurrency.Vibrate(HapticType.HeavyImpact);
                 // The block that completes the purchase lands heavier.
                 if (paid >= totalCost) MatchFeedback.LastBlockPaid();
-                else MatchState.Current.Sounds?.PlayClip(SoundClip.Collect);
+                // Each block a little higher as the pad fills.
+                else MatchState.Current.Sounds?.PlayClip(SoundClip.Collect, 1f + PayPitchRise * paid / Math.Max(1, totalCost));
             }
         }
         else
@@ -149,9 +143,6 @@ public sealed partial class PlotArea : Behaviour
         if (paid >= totalCost) Unlock(payer);
         UpdateUnlockValues();
     }
-
-    /// <summary>Carriers that pay are tagged "Player…" (a rival's "Rival" contains "Player" too).</summary>
-    private static bool IsPayerTag(string tag) => tag.Contains("Player", StringComparison.Ordinal);
 
     private static bool HasBlock(MoneyStack box) => box.heldCount > 0 || box.IsAnyActive(out _);
 
@@ -180,20 +171,16 @@ public sealed partial class PlotArea : Behaviour
         gameObject.SetActive(false);
         var plot = transform.parent != null ? transform.parent.gameObject.GetComponent<Plot>() : null;
         if (plot == null) return;
-        var kind = kindLooks.Count > 0 ? kindLooks[0].areaType : PlotKind.EmptyFloor;
+        var kind = kindLooks.Count > 0 ? kindLooks[0].kind : PlotKind.EmptyFloor;
         plot.ShowUnlockFlow(kind, payer);
     }
 
-    public void OnTriggerEnterChild(Collider other, string action, GameObject? newBlock, Character? c)
+    public void OnTriggerEnterChild(Collider other, TriggerAction action)
     {
         switch (action)
         {
-            case "MoneyTouched":
-                other.gameObject.SetActive(false);
-                container?.RemoveBlock(newBlock, other.gameObject, c, true);
-                break;
-            case "Exit":
-                if (other.gameObject.tag.Contains("Customer"))
+            case TriggerAction.Exit:
+                if (Tags.IsVisitor(other.gameObject.tag))
                 {
                     var visitor = other.gameObject.GetComponent<Visitor>();
                     if (visitor != null)
@@ -204,32 +191,32 @@ public sealed partial class PlotArea : Behaviour
                     other.gameObject.SetActive(false);
                 }
                 break;
-            case BuildAction:
+            case TriggerAction.Build:
                 OfferBuildOptions(other.gameObject);
                 break;
         }
     }
 
-    public void OnTriggerStayChild(Collider other, string action)
+    public void OnTriggerStayChild(Collider other, TriggerAction action)
     {
-        if (action != "Unlock") return;
+        if (action != TriggerAction.Unlock) return;
         padLight?.Touched(other.gameObject);
         TakeMoneyToUnlock(other.gameObject);
     }
 
-    public string ButtonBuild(PlotKind forArea)
+    public string ButtonBuild(PlotKind kind)
     {
         KindLook? entry = null;
         for (int i = 0; i < kindLooks.Count; i++)
         {
-            if (kindLooks[i].areaType == forArea) { entry = kindLooks[i]; break; }
+            if (kindLooks[i].kind == kind) { entry = kindLooks[i]; break; }
         }
         if (entry == null) return "";
         if (GameObject.Exists(entry.areaObject)) entry.areaObject!.SetActive(true);
         var plot = transform.parent != null ? transform.parent.gameObject.GetComponent<Plot>() : null;
         if (plot != null)
         {
-            plot.ChangeTo(entry.areaType);
+            plot.ChangeTo(entry.kind);
             plot.EnableOrDisablePlotArea(); // the chosen kind's own area takes over
         }
         gameObject.SetActive(false);
@@ -260,8 +247,8 @@ public sealed partial class PlotArea : Behaviour
     public List<GameObject> GetListOfActiveMoney()
     {
         var list = new List<GameObject>();
-        if (container == null) return list;
-        var blocks = container.allBlocks;
+        if (stack == null) return list;
+        var blocks = stack.allBlocks;
         for (int i = 0; i < blocks.Count; i++)
             if (GameObject.Exists(blocks[i]) && blocks[i].activeInHierarchy) list.Add(blocks[i]);
         return list;

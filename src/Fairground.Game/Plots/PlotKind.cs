@@ -1,6 +1,6 @@
 namespace Fairground.Game.Plots;
 
-/// <summary>The states of a plot (locked, disabled) and the kinds it can be built as. The numbers are fixed; the store keeps member names.</summary>
+/// <summary>The states of a plot (locked, disabled) and the kinds it can be built as. The numbers are fixed; the park file writes them as <see cref="PlotKinds"/> texts.</summary>
 public enum PlotKind
 {
     DonutShop = 0,

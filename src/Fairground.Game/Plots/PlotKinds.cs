@@ -1,6 +1,6 @@
 namespace Fairground.Game.Plots;
 
-/// <summary>The text form of <see cref="PlotKind"/> that the park file and the store use, both ways, without allocating on reads.</summary>
+/// <summary>The text form of <see cref="PlotKind"/> that the park file uses, both ways, without allocating on reads.</summary>
 public static class PlotKinds
 {
     private static readonly PlotKind[] Values = Enum.GetValues<PlotKind>();

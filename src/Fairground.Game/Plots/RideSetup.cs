@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Characters;
 using Fairground.Game.Money;
 
@@ -26,7 +27,7 @@ public static class RideSetup
             area.machineExitPoint = exit;
         }
 
-        if (area.typeOfArea != PlotKind.Ticket)
+        if (area.kind != PlotKind.Ticket)
         {
             var animator = area.animMachine;
             if (animator == null)
@@ -36,17 +37,17 @@ public static class RideSetup
             }
             if (!HasLoop(animator))
             {
-                RideLoopClip loop = area.typeOfArea == PlotKind.Gondola ? RideLoopClip.Gondola() : RideLoopClip.Carousel();
+                RideLoopClip loop = area.kind == PlotKind.Gondola ? RideLoopClip.Gondola() : RideLoopClip.Carousel();
                 loop.searchRoot = plot ?? area.transform;
                 animator.clips.Add(loop);
             }
-            var relay = animator.gameObject.GetComponent<CarouselAnimationEvent>() ?? animator.gameObject.AddComponent<CarouselAnimationEvent>();
+            var relay = animator.gameObject.GetComponent<RideClipEvents>() ?? animator.gameObject.AddComponent<RideClipEvents>();
             relay.plotArea = area;
         }
 
         if (area.dummyRider.Count == 0) AddDummies(area, seats);
 
-        if (area.container == null && block != null) area.container = AddStack(area, block);
+        if (area.stack == null && block != null) area.stack = AddStack(area, block);
 
         area.PrepareRelease();
         var queue = go.AddComponent<RideQueue>();
@@ -90,7 +91,7 @@ public static class RideSetup
         box.blockTemplate = new Template("RideMoneyBlock", () =>
         {
             var b = GameObject.Instantiate(block);
-            b.tag = "Money";
+            b.tag = Tags.Money;
             StackBlock.Give(b);
             return b;
         });
@@ -111,7 +112,7 @@ public static class RideSetup
     /// <summary>Seated figures that ride along with the turning part (or stand on the area when there is none).</summary>
     private static void AddDummies(PlotArea area, int seats)
     {
-        var seatParent = FindPart(area.transform.parent ?? area.transform, area.typeOfArea == PlotKind.Gondola ? "Wheel" : "Rotor") ?? area.transform;
+        var seatParent = FindPart(area.transform.parent ?? area.transform, area.kind == PlotKind.Gondola ? "Wheel" : "Rotor") ?? area.transform;
         for (int i = 0; i < seats; i++)
         {
             var dummy = new GameObject("DummyRider " + i);

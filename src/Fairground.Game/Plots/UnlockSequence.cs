@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Characters;
 
 namespace Fairground.Game.Plots;
@@ -20,9 +21,9 @@ internal sealed class UnlockSequence : ReusableSequence
 
     public UnlockSequence(Plot plot) { this.plot = plot; }
 
-    public UnlockSequence Restart(PlotKind areaType)
+    public UnlockSequence Restart(PlotKind newKind)
     {
-        kind = areaType;
+        kind = newKind;
         owner = null;
         human = false;
         Begin();
@@ -35,7 +36,7 @@ internal sealed class UnlockSequence : ReusableSequence
         {
             case 0:
                 owner = plot.occupiedBy;
-                human = owner != null && !owner.IsDestroyed && owner.gameObject.CompareTag("Player");
+                human = owner != null && !owner.IsDestroyed && owner.gameObject.CompareTag(Tags.Player);
                 plot.BeginUnlock(kind, owner, human);
                 return Wait(BeforeCredit, 1);
             case 1:

@@ -19,7 +19,6 @@ public sealed class CameraManager : Behaviour
 
     private const float RayLength = 100f;
     private const float MoveSeconds = 1f;
-    private const string BuildingTag = "Building";
 
     protected override void Awake() => MatchState.Current.Camera = this;
 
@@ -49,7 +48,7 @@ public sealed class CameraManager : Behaviour
     /// </summary>
     internal void ApplyRayResult(GameObject? hitObject)
     {
-        if (hitObject != null && hitObject.CompareTag(BuildingTag))
+        if (hitObject != null && hitObject.CompareTag(Tags.Building))
         {
             var building = hitObject.transform.parent ?? hitObject.transform;
             bool newBuilding = building != _building;

@@ -6,7 +6,7 @@ namespace Fairground.Game.Presentation;
 /// camera arm back over the park (centring it when the patch is wider than the park). Across, the patch is
 /// measured along the middle of the view (where the player stands), as the far corners always reach wide;
 /// along, from the bottom to the top edge. It never slides by more than
-/// <see cref="MaxShiftShare"/> of the patch, so the player stays well inside the view.
+/// <see cref="maxShiftShare"/> of the patch, so the player stays well inside the view.
 /// </summary>
 public sealed class CameraParkFraming : Behaviour
 {
@@ -15,9 +15,9 @@ public sealed class CameraParkFraming : Behaviour
     public Vector3 armOffset;
     /// <summary>Half the park's size on x and z; the park is centred on the origin.</summary>
     public Vector2 parkHalf;
-    public float MaxShiftShare = 0.35f;
+    public float maxShiftShare = 0.35f;
     /// <summary>How far past the fence the view may reach before it is slid back (the grass and meadow fill it).</summary>
-    public float Margin = 15f;
+    public float margin = 15f;
 
     // Left and right of the middle row, then the bottom and top of the middle column (viewport units).
     private static readonly Vector2[] Edges = { new(0, 0.5f), new(1, 0.5f), new(0.5f, 0), new(0.5f, 1) };
@@ -35,8 +35,8 @@ public sealed class CameraParkFraming : Behaviour
     /// <summary>How far to slide along one axis so the patch [lo, hi] stays on the park [−half, half].</summary>
     internal float Shift(float lo, float hi, float half)
     {
-        half += Margin;
-        float limit = (hi - lo) * 0.5f * MaxShiftShare, s;
+        half += margin;
+        float limit = (hi - lo) * 0.5f * maxShiftShare, s;
         if (hi - lo >= 2f * half) s = -(lo + hi) * 0.5f;
         else if (lo < -half) s = -half - lo;
         else if (hi > half) s = half - hi;

@@ -10,7 +10,7 @@ namespace Fairground.Game.Presentation;
 public sealed class ClockFeel : Behaviour
 {
     public const string LastTenText = "LAST 10 SECONDS!";
-    private const float PulseSeconds = 0.4f, PopSeconds = 0.35f, LastTenBannerSeconds = 1.8f;
+    private const float PulseSeconds = 0.4f, PopSeconds = 0.35f, LastTenBannerSeconds = 2.5f;
     private const int ClockGrowth = 18;
     private static readonly Color Hot = Color.FromBytes(255, 70, 60);
 
@@ -31,7 +31,8 @@ public sealed class ClockFeel : Behaviour
         if (lastTenBanner != null) _lastTenSize = lastTenBanner.fontSize;
     }
 
-    protected override void Update()
+    // After the frame's updates, so it reads the clock the controller has just set.
+    protected override void LateUpdate()
     {
         var match = MatchState.Current.Controller;
         if (match == null) return;
@@ -43,19 +44,22 @@ public sealed class ClockFeel : Behaviour
 
     private void Follow(float left)
     {
+        // The count-down's last frame reports the match's clock before the controller has first set it (0).
+        if (left <= 0f) return;
         if (!_minuteSeen && left <= 60f)
         {
             _minuteSeen = true;
             _minuteAge = 0f;
             PlaySound(SoundClip.Warning, 1f);
         }
-        if (!_lastTenSeen && left <= 10f)
+        // The clock shows whole seconds: its "0:10" is the first of the last ten.
+        int shown = (int)left;
+        if (!_lastTenSeen && shown <= 10)
         {
             _lastTenSeen = true;
             _lastTenAge = 0f;
             lastTenBanner?.gameObject.SetActive(true);
         }
-        int shown = (int)left;
         if (shown == _shown) return;
         bool tick = shown < _shown && shown <= 10 && shown >= 0 && _shown != int.MaxValue;
         _shown = shown;

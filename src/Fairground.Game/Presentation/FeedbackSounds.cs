@@ -38,9 +38,7 @@ public static class FeedbackSounds
         var noise = new NoiseSource(5);
         var env = Envelope.Pluck(0.035f, 0.01f);
         b.Render(0, TickSeconds, t => env.Level(t, 0.04f) * (0.7f * Oscillators.Sine(1760 * t) + 0.35f * noise.Next()));
-        b.FadeEdges();
-        b.Normalize(0.6f);
-        return b;
+        return SoundBank.Finished(b, 0.6f);
     }
 
     /// <summary>A two-note call, high then low, each with a soft bell overtone.</summary>
@@ -49,9 +47,7 @@ public static class FeedbackSounds
         var b = new SampleBuffer(WarningSeconds, SoundBank.SampleRate);
         Note(b, 0f, Pitch.Frequency("A5"), 0.4f);
         Note(b, 0.28f, Pitch.Frequency("E5"), 0.55f);
-        b.FadeEdges();
-        b.Normalize(0.7f);
-        return b;
+        return SoundBank.Finished(b, 0.7f);
     }
 
     private static void Note(SampleBuffer b, float start, double f, float ring)
@@ -76,8 +72,6 @@ public static class FeedbackSounds
         var chime = Envelope.Pluck(0.4f, 0.05f);
         double c = Pitch.Frequency("E6");
         b.Render(0.02f, 0.45f, t => 0.35f * chime.Level(t, 0.4f) * (Oscillators.Triangle(c * t) + 0.3f * Oscillators.Sine(2 * c * t)));
-        b.FadeEdges();
-        b.Normalize(0.8f);
-        return b;
+        return SoundBank.Finished(b, 0.8f);
     }
 }

@@ -7,7 +7,7 @@ namespace Fairground.Game.Presentation;
 /// </summary>
 public static class GroundShadow
 {
-    public static readonly Color Shade = new(0.12f, 0.1f, 0.22f, 0.42f);
+    public static readonly Color Shade = new(0.12f, 0.1f, 0.22f, 0.5f);
 
     [ThreadStatic] private static Material? _look;
 

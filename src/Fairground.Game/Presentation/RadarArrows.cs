@@ -65,14 +65,6 @@ public sealed class RadarArrows : Behaviour
     /// <summary>The arrows of one tag group, in target order (empty before a successful start).</summary>
     public IReadOnlyList<Arrow> ArrowsOf(int arrowType) => arrows != null ? arrows[arrowType] : Array.Empty<Arrow>();
 
-    public void SetHoverOnScreen(bool hover) => hoverOnScreen = hover;
-    public void SetSize(float newSize) => size = newSize;
-    public void SetDistanceAbove(float newDistanceAbove) => distanceAbove = newDistanceAbove;
-    public void SetBlindSpot(float newBlindSpot) => blindSpot = newBlindSpot;
-    public void SetHoverAngle(float newHoverAngle) => hoverAngle = newHoverAngle;
-    public void SetProjectFromHoverPoint(bool fromHover) => projectFromHoverPoint = fromHover;
-    public void SetProjectToEdge(bool project) => projectToEdge = project;
-
     protected override void Start()
     {
         if (Engine.Current.Unobserved) { enabled = false; return; }

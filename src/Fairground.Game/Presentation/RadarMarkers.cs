@@ -6,7 +6,7 @@ namespace Fairground.Game.Presentation;
 
 /// <summary>
 /// What the player sees of the radar: the radar's arrows stay as they are (their images are left clear), and
-/// their directions are drawn as at most one marker per direction. Arrows within <see cref="MergeDegrees"/> of
+/// their directions are drawn as at most one marker per direction. Arrows within <see cref="mergeDegrees"/> of
 /// each other merge into one; a marker sits where its direction from the player meets the edge of the view,
 /// off the covering HUD panels and the joystick, and shows the nearest of its pads' price in short form. A
 /// marker pointing at a pad the human has begun paying wears the human's colour, one at a rival's goal that
@@ -18,9 +18,9 @@ public sealed class RadarMarkers : Behaviour
     public PlayerOnScreen? playerOnScreen;
     public readonly List<RadarMarker> markers = new();
     /// <summary>Arrows closer than this (degrees) point the same way.</summary>
-    public float MergeDegrees = 22f;
+    public float mergeDegrees = 22f;
     /// <summary>Distance of a marker's centre from the screen edge, in canvas units.</summary>
-    public float EdgeInset = 64f;
+    public float edgeInset = 64f;
 
     private float[] _angles = new float[256];
     private PlotArea?[] _pads = new PlotArea?[256];
@@ -57,7 +57,7 @@ public sealed class RadarMarkers : Behaviour
                 int from = (start + i) % n;
                 float first = _angles[from];
                 int count = 1;
-                while (i + count < n && Gap(first, _angles[(start + i + count) % n]) <= MergeDegrees) count++;
+                while (i + count < n && Gap(first, _angles[(start + i + count) % n]) <= mergeDegrees) count++;
                 Place(markers[used++], from, count, n);
                 i += count;
             }
@@ -154,7 +154,7 @@ public sealed class RadarMarkers : Behaviour
         if (controller == null) return false;
         var rows = controller.rankingRows;
         for (int i = 0; i < rows.Count; i++)
-            if (rows[i].character is Rival rival && rival.currentLockedArea == pad) { colour = rival.myColorCode; return true; }
+            if (rows[i].character is Rival rival && rival.targetPad == pad) { colour = rival.myColorCode; return true; }
         return false;
     }
 
@@ -166,7 +166,7 @@ public sealed class RadarMarkers : Behaviour
     {
         var screen = Engine.Current.Screen;
         float scale = _canvas != null ? _canvas.scaleFactor : 1f;
-        float w = screen.width, h = screen.height, inset = EdgeInset * scale;
+        float w = screen.width, h = screen.height, inset = edgeInset * scale;
         var from = playerOnScreen != null && playerOnScreen.HasBox ? playerOnScreen.box.center : new Vector2(w * 0.5f, h * 0.5f);
         from = new Vector2(Math.Clamp(from.X, inset, w - inset), Math.Clamp(from.Y, inset, h - inset));
         float rad = angle * Mathf.Deg2Rad, dx = MathF.Cos(rad), dy = MathF.Sin(rad);
@@ -178,7 +178,7 @@ public sealed class RadarMarkers : Behaviour
         if (t == float.MaxValue) t = 0;
         var p = from + new Vector2(dx, dy) * t;
         var room = Engine.Current.Ui.WorldLabels;
-        var half = marker.HalfSize * scale;
+        var half = marker.halfSize * scale;
         var covers = room.Covers;
         for (int i = 0; i < covers.Count; i++) p = OffRect(p, half, covers[i], w, h);
         return new Vector3(p.X, p.Y, 0);
@@ -213,9 +213,9 @@ public sealed class RadarMarker
     public Image badge = null!;
     public Text price = null!;
     /// <summary>Half the marker's size in canvas units, badge and arrow together.</summary>
-    public Vector2 HalfSize = new(56, 40);
+    public Vector2 halfSize = new(56, 40);
     /// <summary>How far the arrow sits from the badge's centre, in canvas units.</summary>
-    public float ArrowDistance = 46f;
+    public float arrowDistance = 46f;
 
     /// <summary>Shows or hides the marker's pictures (the object stays active, so showing it again costs nothing).</summary>
     public void Show(bool shown)
@@ -228,7 +228,7 @@ public sealed class RadarMarker
     public void SetLook(float angle, Color colour, string text)
     {
         float rad = angle * Mathf.Deg2Rad;
-        arrow.rectTransform.anchoredPosition = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * ArrowDistance;
+        arrow.rectTransform.anchoredPosition = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * arrowDistance;
         // The arrow picture points up: turning it by angle − 90° points it along the direction.
         arrow.transform.localEulerAngles = new Vector3(0, 0, angle - 90f);
         arrow.color = colour;

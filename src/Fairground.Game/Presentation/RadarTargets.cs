@@ -43,7 +43,7 @@ public sealed class RadarTargets : Behaviour
         areas.Clear();
         GameObject.FindObjectsOfType(areas);
         for (int i = 0; i < areas.Count; i++)
-            if (areas[i].typeOfArea == PlotKind.Locked) targets.Add(areas[i].gameObject);
+            if (areas[i].kind == PlotKind.Locked) targets.Add(areas[i].gameObject);
         areas.Clear();
     }
 }

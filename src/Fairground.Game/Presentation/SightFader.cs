@@ -15,7 +15,7 @@ public sealed class SightFader : Behaviour
     public Camera? cam;
     public Material? seeThrough;
     /// <summary>How far from a line of sight a plot's centre may be and its model still reach across it.</summary>
-    public float PlotReach = 14f;
+    public float plotReach = 14f;
 
     private readonly List<Plot> _faded = new(8), _blocking = new(8);
     private static readonly float[] Heights = { 0.25f, 0.55f, 0.85f };
@@ -47,7 +47,7 @@ public sealed class SightFader : Behaviour
         {
             var plot = plots[p];
             if (plot == null || plot.IsDestroyed || !plot.gameObject.activeInHierarchy) continue;
-            if (DistanceToSegment(plot.transform.position, eye, feet + Vector3.UnitY * height) > PlotReach) continue;
+            if (DistanceToSegment(plot.transform.position, eye, feet + Vector3.UnitY * height) > plotReach) continue;
             if (Crosses(plot, eye, feet, height) || HidesPadUnderPlayer(plot, eye)) _blocking.Add(plot);
         }
     }

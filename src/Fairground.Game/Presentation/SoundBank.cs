@@ -129,7 +129,7 @@ public static class SoundBank
     }
 
     /// <summary>Centres the clip, fades its edges so it starts and ends without a click, and scales it to <paramref name="peak"/>.</summary>
-    private static SampleBuffer Finished(SampleBuffer b, float peak)
+    internal static SampleBuffer Finished(SampleBuffer b, float peak)
     {
         b.RemoveOffset();
         b.FadeEdges();

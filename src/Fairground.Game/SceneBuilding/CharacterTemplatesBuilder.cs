@@ -24,10 +24,10 @@ public static class CharacterTemplatesBuilder
         match.followerTemplate = new Template("Follower", () => BuildFollower(block));
     }
 
-    /// <summary>A rival: a figure tagged "Rival" on the walkable grid, with its own 12-block stack behind it.</summary>
+    /// <summary>A rival: a figure tagged <see cref="Tags.Rival"/> on the walkable grid, with its own 12-block stack behind it.</summary>
     public static GameObject BuildRival(Template? block)
     {
-        var root = new GameObject("Rival") { tag = "PlayerAI" };
+        var root = new GameObject("Rival") { tag = Tags.Rival };
         var clothes = new List<MeshRenderer>();
         var anim = CharacterModel.BuildWalking(root, Color.white, clothes);
 
@@ -42,12 +42,12 @@ public static class CharacterTemplatesBuilder
         mount.transform.SetParent(root.transform, false);
         mount.transform.localPosition = new Vector3(0, 0.15f, -0.05f);
 
-        var ai = root.AddComponent<Rival>();
-        ai.anim = anim;
-        ai.myRenderer.AddRange(clothes);
-        ai.stackFollowUpPoint = mount;
-        ai.stackToFollow = AddStack(root, block, "RivalStack", columns: 2, layers: RivalStackBlocks / 2, worldScale: 1f, out var box);
-        ai.moneyStack = box;
+        var rival = root.AddComponent<Rival>();
+        rival.anim = anim;
+        rival.myRenderer.AddRange(clothes);
+        rival.stackFollowUpPoint = mount;
+        rival.stackToFollow = AddStack(root, block, "RivalStack", columns: 2, layers: RivalStackBlocks / 2, worldScale: 1f, out var box);
+        rival.moneyStack = box;
         return root;
     }
 
@@ -67,18 +67,18 @@ public static class CharacterTemplatesBuilder
         mount.transform.SetParent(root.transform, false);
         mount.transform.localPosition = new Vector3(0, 0.15f, -0.05f);
 
-        var child = root.AddComponent<Follower>();
-        child.id = 0;
-        child.agent = agent;
-        child.anim = anim;
-        child.myRenderer.AddRange(clothes);
-        child.stackFollowUpPoint = mount;
+        var follower = root.AddComponent<Follower>();
+        follower.id = 0;
+        follower.agent = agent;
+        follower.anim = anim;
+        follower.myRenderer.AddRange(clothes);
+        follower.stackFollowUpPoint = mount;
         // Where the follower's incoming flights gather; made with the copy (so a copy built ahead brings it along)
         // with room for every flight it may hold.
-        child.followUpPoint = new GameObject("FollowUpPoint");
-        child.followUpPoint.transform.ReserveChildren(MatchPools.SpareFlights);
-        child.stackToFollow = AddStack(root, block, "FollowerStack", columns: 1, layers: FollowerStackBlocks, worldScale: 0.5f, out var box);
-        child.moneyStack = box;
+        follower.followUpPoint = new GameObject("FollowUpPoint");
+        follower.followUpPoint.transform.ReserveChildren(MatchPools.SpareFlights);
+        follower.stackToFollow = AddStack(root, block, "FollowerStack", columns: 1, layers: FollowerStackBlocks, worldScale: 0.5f, out var box);
+        follower.moneyStack = box;
         return root;
     }
 

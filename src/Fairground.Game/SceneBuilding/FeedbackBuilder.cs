@@ -9,7 +9,7 @@ namespace Fairground.Game.SceneBuilding;
 /// </summary>
 public static class FeedbackBuilder
 {
-    public const int PopCount = 16, NumberCount = 12, ParticleCount = 120;
+    public const int PopCount = 16, NumberCount = 12, ParticleCount = 160;
     /// <summary>The seed of the feedback's own random stream (never the match's).</summary>
     public const int ScatterSeed = 4099;
     public static readonly Color NumberColor = Color.FromBytes(255, 226, 80);
@@ -28,9 +28,9 @@ public static class FeedbackBuilder
         feedback.numbers = new FloatingNumbers(canvas, NumberCount, NumberColor);
 
         var feel = root.AddComponent<ClockFeel>();
-        var gm = ctx.matchController;
-        feel.clockText = gm.textCountDown;
-        feel.minuteBanner = gm.text60SecLeft;
+        var controller = ctx.matchController;
+        feel.clockText = controller.textCountDown;
+        feel.minuteBanner = controller.text60SecLeft;
         feel.lastTenBanner = LastTenBanner(ctx.hudCanvas.transform);
     }
 

@@ -36,7 +36,7 @@ public static partial class MatchUiBuilder
             var row = Panel("Row" + (i + 1), scroller.transform, i % 2 == 0 ? new Color(1, 1, 1, 0.10f) : new Color(1, 1, 1, 0.04f));
             row.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -i * (rowHeight + gap)), new Vector2(0, rowHeight));
             RowTexts(row, "", "", "", "", Color.white, 30);
-            var swatch = Picture("Swatch", row.transform.Find("Grp")!, new Sprite("Dot", SpriteShape.Circle), Color.white);
+            var swatch = Picture("Swatch", row.transform.Find("Columns")!, new Sprite("Dot", SpriteShape.Circle), Color.white);
             swatch.rectTransform.Place(new Vector2(0.16f, 0.5f), new Vector2(0.16f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-4, 0), new Vector2(26, 26));
             page.boardRowObjects.Add(row);
         }
@@ -57,21 +57,21 @@ public static partial class MatchUiBuilder
         return page;
     }
 
-    // The four columns of a board row under "Grp", as the board looks them up.
+    // The four columns of a board row under "Columns", as the board looks them up.
     private static GameObject RowTexts(GameObject row, string rank, string name, string houses, string value, Color color, int size)
     {
-        var grp = GameObject.CreateUI("Grp", row.transform);
-        grp.rectTransform.Stretch();
-        Column(grp, "Rank", rank, 0f, 0.16f, TextAnchor.MiddleCenter, color, size);
-        Column(grp, "PlayerName", name, 0.19f, 0.56f, TextAnchor.MiddleLeft, color, size);
-        Column(grp, "HouseValue", houses, 0.56f, 0.74f, TextAnchor.MiddleCenter, color, size);
-        Column(grp, "MoneyValue", value, 0.74f, 0.98f, TextAnchor.MiddleRight, color, size);
+        var columns = GameObject.CreateUI("Columns", row.transform);
+        columns.rectTransform.Stretch();
+        Column(columns, "Rank", rank, 0f, 0.16f, TextAnchor.MiddleCenter, color, size);
+        Column(columns, "PlayerName", name, 0.19f, 0.56f, TextAnchor.MiddleLeft, color, size);
+        Column(columns, "HouseValue", houses, 0.56f, 0.74f, TextAnchor.MiddleCenter, color, size);
+        Column(columns, "MoneyValue", value, 0.74f, 0.98f, TextAnchor.MiddleRight, color, size);
         return row;
     }
 
-    private static void Column(GameObject grp, string name, string text, float from, float to, TextAnchor alignment, Color color, int size)
+    private static void Column(GameObject columns, string name, string text, float from, float to, TextAnchor alignment, Color color, int size)
     {
-        var label = Label(name, grp.transform, text, size, alignment, color);
+        var label = Label(name, columns.transform, text, size, alignment, color);
         label.rectTransform.Place(new Vector2(from, 0), new Vector2(to, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
     }
 }

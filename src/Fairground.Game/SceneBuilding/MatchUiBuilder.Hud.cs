@@ -8,7 +8,7 @@ public static partial class MatchUiBuilder
 {
     private static readonly Color PanelColor = StandingLooks.RowColor;
 
-    private static void BuildHud(Canvas hud, MatchController gm)
+    private static void BuildHud(Canvas hud, MatchController controller)
     {
         var safe = GameObject.CreateUI("SafeArea", hud.transform);
         safe.rectTransform.Stretch();
@@ -18,31 +18,31 @@ public static partial class MatchUiBuilder
         // Clock, top centre.
         var clockBack = Panel("Clock", area, PanelColor);
         clockBack.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 68));
-        gm.textCountDown = Label("TextCountDown", clockBack.transform, "2:00", 48, TextAnchor.MiddleCenter, Color.white);
-        gm.textCountDown.rectTransform.Stretch();
+        controller.textCountDown = Label("TextCountDown", clockBack.transform, "2:00", 48, TextAnchor.MiddleCenter, Color.white);
+        controller.textCountDown.rectTransform.Stretch();
 
         // Wallet, top left: a coin and the balance.
         var wallet = Panel("Wallet", area, PanelColor);
         wallet.rectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -14), new Vector2(240, 64));
         var coin = Picture("Coin", wallet.transform, new Sprite("Coin", SpriteShape.Coin), Color.FromBytes(255, 205, 40));
         coin.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(46, 46));
-        gm.textCurrency = Label("TextCurrency", wallet.transform, "0", 40, TextAnchor.MiddleLeft, Color.white);
-        gm.textCurrency.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(34, 0), new Vector2(-84, 0));
+        controller.textCurrency = Label("TextCurrency", wallet.transform, "0", 40, TextAnchor.MiddleLeft, Color.white);
+        controller.textCurrency.rectTransform.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(34, 0), new Vector2(-84, 0));
 
         // The big 3-2-1, above the player (who stands at the centre) and below the clock.
-        gm.textCounter = Label("TextCounter", area, "", 150, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
-        gm.textCounter.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(300, 170));
+        controller.textCounter = Label("TextCounter", area, "", 150, TextAnchor.MiddleCenter, Color.FromBytes(255, 215, 40));
+        controller.textCounter.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(300, 170));
 
         // One minute left, under the clock; shown for two seconds by the controller.
-        gm.text60SecLeft = Label("Text60SecLeft", area, "1:00 LEFT!", 64, TextAnchor.MiddleCenter, Color.FromBytes(255, 80, 60));
-        gm.text60SecLeft.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(600, 90));
-        gm.text60SecLeft.gameObject.SetActive(false);
+        controller.text60SecLeft = Label("Text60SecLeft", area, "1:00 LEFT!", 64, TextAnchor.MiddleCenter, Color.FromBytes(255, 80, 60));
+        controller.text60SecLeft.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(600, 90));
+        controller.text60SecLeft.gameObject.SetActive(false);
 
-        BuildRankingList(area, gm);
+        BuildRankingList(area, controller);
     }
 
     // Top right: one row per leading owner: colour dot, name, a house and the count of houses, and value.
-    private static void BuildRankingList(Transform area, MatchController gm)
+    private static void BuildRankingList(Transform area, MatchController controller)
     {
         var list = GameObject.CreateUI("RankingList", area);
         const float rowHeight = 40, gap = 5, width = 330;
@@ -62,7 +62,7 @@ public static partial class MatchUiBuilder
             var value = Label("TotalValue", row.transform, "0", 26, TextAnchor.MiddleRight, Color.FromBytes(140, 255, 140));
             value.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(84, rowHeight));
             row.SetActive(false);
-            gm.rankingListRows.Add(new RankingListRow
+            controller.rankingListRows.Add(new RankingListRow
             {
                 rect = row.rectTransform,
                 charIcon = icon,
@@ -94,7 +94,6 @@ public static partial class MatchUiBuilder
         image.sprite = sprite;
         image.color = color;
         image.raycastTarget = false;
-        image.preserveAspect = true;
         return image;
     }
 

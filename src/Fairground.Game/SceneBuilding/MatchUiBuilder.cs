@@ -12,15 +12,15 @@ public static partial class MatchUiBuilder
 
     public static void Build(MatchSceneContext ctx)
     {
-        var gm = BuildMatchController(ctx);
-        ctx.matchController = gm;
+        var controller = BuildMatchController(ctx);
+        ctx.matchController = controller;
         ctx.hudCanvas = BuildCanvas("HudCanvas", 0);
         ctx.controlCanvas = BuildCanvas("ControlCanvas", 1);
         ctx.pageCanvas = BuildCanvas("PageCanvas", 10);
-        BuildHud(ctx.hudCanvas, gm);
-        gm.resultsBoard = BuildResultsBoard(ctx.pageCanvas, ctx.controlCanvas, 1 + gm.matchSettings.numberOfOpponent);
+        BuildHud(ctx.hudCanvas, controller);
+        controller.resultsBoard = BuildResultsBoard(ctx.pageCanvas, ctx.controlCanvas, 1 + controller.matchSettings.numberOfOpponent);
         // Records are the player's own: a bot-played or windowless match enters none.
-        if (!ctx.options.headless && !ctx.options.autoplay) gm.resultsBoard.recordsPark = ParkRecords.ParkKey(ctx.options.parkFile);
+        if (!ctx.options.headless && !ctx.options.autoplay) controller.resultsBoard.recordsPark = ParkRecords.ParkKey(ctx.options.parkFile);
         RegisterRandomPoints(ctx);
         RegisterWinnerEffect();
         BuildSoundManager();
@@ -33,16 +33,16 @@ public static partial class MatchUiBuilder
     /// </summary>
     private static MatchController BuildMatchController(MatchSceneContext ctx)
     {
-        var gm = new GameObject("MatchController").AddComponent<MatchController>();
+        var controller = new GameObject("MatchController").AddComponent<MatchController>();
         var park = ctx.parkSettings ?? ctx.park.settings;
-        gm.matchSettings = new MatchSettings
+        controller.matchSettings = new MatchSettings
         {
             numberOfOpponent = Math.Max(0, ctx.options.rivals ?? park.numberOfOpponent),
             difficulty = ctx.options.difficulty ?? GameSettingsStore.Difficulty,
             show60SecWarning = park.show60SecWarning,
             ownerColours = park.ownerColours,
         };
-        return gm;
+        return controller;
     }
 
     private static Canvas BuildCanvas(string name, int sortingOrder)

@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Presentation;
 using Fairground.Game.Autoplay;
 
@@ -87,7 +88,7 @@ public static class ParkBuilder
         for (int i = 0; i < park.moneyPickups.Count; i++)
         {
             var pick = ParkLooks.Group(group, "Money" + i, park.moneyPickups[i]);
-            pick.tag = "Money";
+            pick.tag = Tags.Money;
             var trigger = pick.AddComponent<SphereCollider>();
             trigger.isTrigger = true;
             trigger.radius = 0.9f;

@@ -60,7 +60,7 @@ public sealed class PlotDefinition
     public bool indicatorArrow;
 }
 
-/// <summary>The grid layout of a producing plot's block stack (the container's capacity, offset and first block).</summary>
+/// <summary>The grid layout of a producing plot's block stack (the stack's capacity, offset and first block).</summary>
 public sealed class StackLayout
 {
     public Vector3 capacity = new(2, 3, 4);

@@ -150,7 +150,7 @@ public static class ParkLoader
             var h = new ParkJsonFields(item, $"{top.Where}: headers[{i++}]", "a header", "kind", "header");
             park.buildPageHeaders.headers.Add(new BuildPageHeader
             {
-                optionFor = h.KindValue(h.Required("kind"), "\"kind\"", allowStates: false),
+                kind = h.KindValue(h.Required("kind"), "\"kind\"", allowStates: false),
                 header = h.String("header", 60),
             });
         }

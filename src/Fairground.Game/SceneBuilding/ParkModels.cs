@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Plots;
 
 namespace Fairground.Game.SceneBuilding;
@@ -9,10 +10,13 @@ namespace Fairground.Game.SceneBuilding;
 /// </summary>
 public static class ParkModels
 {
+    /// <summary>The height of a plot's slab, which its building stands on.</summary>
+    public const float SlabTop = 0.2f;
+
     public static void Build(PlotKind kind, Transform root, Vector2 size, ParkLooks m)
     {
         float w = size.X, d = size.Y;
-        ParkLooks.Decor(root, "Base", MeshShape.Cube, m.slab, new(0, 0.1f, 0), new(w, 0.2f, d));
+        ParkLooks.Decor(root, "Base", MeshShape.Cube, m.slab, new(0, SlabTop * 0.5f, 0), new(w, SlabTop, d));
         switch (kind)
         {
             case PlotKind.DonutShop: DonutShop(root, w, d, m); break;
@@ -152,9 +156,9 @@ public static class ParkModels
     {
         float s = S(w, d);
         var body = ParkLooks.Part(r, "Tower", MeshShape.Cube, m.stone, new(0, 6f * s, -0.4f * s), new(w * 0.7f, 12f * s, d * 0.6f), solid: true);
-        body.tag = "Building";
+        body.tag = Tags.Building;
         var roof = ParkLooks.Part(r, "TowerRoof", MeshShape.Cube, m.blue, new(0, 12.3f * s, -0.4f * s), new(w * 0.75f, 0.6f * s, d * 0.65f), solid: true);
-        roof.tag = "Building";
+        roof.tag = Tags.Building;
         for (int i = 0; i < 8; i++)
         {
             float x = (i % 2 == 0 ? -1 : 1) * w * 0.17f, y = (2f + (i / 2) * 2.6f) * s;

@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Presentation;
 using Fairground.Game.Money;
 using Fairground.Game.Plots;
@@ -22,9 +23,9 @@ public static class ParkPlotBuilder
         foreach (var def in park.plots) plots[def.id] = BuildPlot(group, def, m, shopBlock);
         foreach (var def in park.plots)
         {
-            var grp = plots[def.id];
+            var plot = plots[def.id];
             foreach (var n in def.neighbours)
-                if (plots.TryGetValue(n, out var next)) grp.plotsToOpenOnUnlock.Add(next);
+                if (plots.TryGetValue(n, out var next)) plot.plotsToOpenOnUnlock.Add(next);
         }
     }
 
@@ -35,7 +36,7 @@ public static class ParkPlotBuilder
     /// </summary>
     private static Template ShopBlock(ParkLooks m) => new(ShopBlockTemplate, () =>
     {
-        var block = new GameObject(ShopBlockTemplate) { tag = "Money" };
+        var block = new GameObject(ShopBlockTemplate) { tag = Tags.Money };
         block.AddComponent<StackBlock>();
         block.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         ParkLooks.AddLook(block, MeshShape.Block, m.money);
@@ -47,48 +48,49 @@ public static class ParkPlotBuilder
 
     private static Plot BuildPlot(Transform parent, PlotDefinition def, ParkLooks m, Template shopBlock)
     {
-        var plot = ParkLooks.Group(parent, "Plot" + def.id, new Vector3(def.position.X, 0, def.position.Y));
-        plot.transform.localEulerAngles = new Vector3(0, def.rotation, 0);
-        var grp = plot.AddComponent<Plot>();
-        grp.plotId = def.id;
-        grp.lockMaterial = m.locked;
+        var plotObject = ParkLooks.Group(parent, "Plot" + def.id, new Vector3(def.position.X, 0, def.position.Y));
+        plotObject.transform.localEulerAngles = new Vector3(0, def.rotation, 0);
+        var plot = plotObject.AddComponent<Plot>();
+        plot.plotId = def.id;
+        plot.lockMaterial = m.locked;
         float w = def.size.X, d = def.size.Y;
         var front = new Vector3(0, 0, d * 0.5f + PadSize * 0.5f);
 
-        var model = ParkLooks.Group(plot.transform, "Model");
+        var model = ParkLooks.Group(plotObject.transform, "Model");
         ParkModels.Build(def.model, model.transform, def.size, m);
         var pop = model.AddComponent<Animator>();
         pop.clips.Add(new PopClip());
-        grp.animMeshGrp = pop;
-        ListRenderers(model, grp);
-        GroundShadow.Add(plot.transform, MathF.Max(w, d) * 1.3f, lift: 0.02f);
+        plot.popAnimator = pop;
+        ListRenderers(model, plot);
+        // On the plot's slab, round the building's foot (most of it hidden under the building).
+        GroundShadow.Add(plotObject.transform, MathF.Min(w, d) * 0.8f, lift: ParkModels.SlabTop + 0.01f);
 
         // The owner's ring: a broad band round the plot in the owner's colour, wide enough to read from afar.
-        var ring = ParkLooks.Part(plot.transform, "Marker", MeshShape.Torus, m.ring, new(0, 0.06f, 0), new(MathF.Max(w, d) + 3f, 0.3f, MathF.Max(w, d) + 3f));
-        grp.occupiedIndicatorRen = ring.GetComponent<MeshRenderer>();
+        var ring = ParkLooks.Part(plotObject.transform, "Marker", MeshShape.Torus, m.ring, new(0, 0.06f, 0), new(MathF.Max(w, d) + 3f, 0.3f, MathF.Max(w, d) + 3f));
+        plot.occupiedIndicatorRen = ring.GetComponent<MeshRenderer>();
 
         // A tall flag in the owner's colour, seen over the roofs at any zoom.
-        var flag = ParkLooks.Group(plot.transform, "OpenFlag", new(-w * 0.5f + 0.4f, 0, d * 0.5f - 0.4f));
+        var flag = ParkLooks.Group(plotObject.transform, "OpenFlag", new(-w * 0.5f + 0.4f, 0, d * 0.5f - 0.4f));
         ParkLooks.Decor(flag.transform, "Pole", MeshShape.Cylinder, m.white, new(0, 3f, 0), new(0.2f, 6f, 0.2f));
         if (!Engine.Current.Unobserved)
-            grp.ownerFlag = ParkLooks.Part(flag.transform, "Pennant", MeshShape.Cube, m.yellow, new(0.95f, 5.3f, 0), new(1.8f, 1.2f, 0.08f)).GetComponent<MeshRenderer>();
-        grp.linkedArea.Add(flag);
+            plot.ownerFlag = ParkLooks.Part(flag.transform, "Pennant", MeshShape.Cube, m.yellow, new(0.95f, 5.3f, 0), new(1.8f, 1.2f, 0.08f)).GetComponent<MeshRenderer>();
+        plot.linkedArea.Add(flag);
 
-        grp.visitorLookPoint = ParkLooks.Group(plot.transform, "LookPoint", new(0, 1.5f, 0));
-        grp.visitorShopPoint.Add(ParkLooks.Group(plot.transform, "ShopPoint", front + new Vector3(-2.5f, 0, 0.5f)));
-        grp.unlockingAreaCameraPoint = ParkLooks.Group(plot.transform, "CameraPoint", new(0, 14, d + 10));
+        plot.visitorLookPoint = ParkLooks.Group(plotObject.transform, "LookPoint", new(0, 1.5f, 0));
+        plot.visitorShopPoint.Add(ParkLooks.Group(plotObject.transform, "ShopPoint", front + new Vector3(-2.5f, 0, 0.5f)));
+        plot.unlockingAreaCameraPoint = ParkLooks.Group(plotObject.transform, "CameraPoint", new(0, 14, d + 10));
 
-        BuildPayPad(plot.transform, def, grp, m, front);
-        foreach (var kind in KindsOf(def)) BuildKindArea(plot.transform, def, kind, grp, m, shopBlock, front);
-        return grp;
+        BuildPayPad(plotObject.transform, def, plot, m, front);
+        foreach (var kind in KindsOf(def)) BuildKindArea(plotObject.transform, def, kind, plot, m, shopBlock, front);
+        return plot;
     }
 
-    private static void ListRenderers(GameObject model, Plot grp)
+    private static void ListRenderers(GameObject model, Plot plot)
     {
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var r in renderers)
-            grp.rendererMaterials.Add(new RendererMaterials { meshRenderer = r, listOfMaterials = new List<Material>(r.sharedMaterials) });
+            plot.rendererMaterials.Add(new RendererMaterials { meshRenderer = r, listOfMaterials = new List<Material>(r.sharedMaterials) });
     }
 
     /// <summary>The kinds the plot has an area for: its content list, and for an empty floor the kinds it can be built as.</summary>
@@ -101,23 +103,23 @@ public static class ParkPlotBuilder
         return kinds;
     }
 
-    private static void BuildPayPad(Transform plot, PlotDefinition def, Plot grp, ParkLooks m, Vector3 front)
+    private static void BuildPayPad(Transform plotRoot, PlotDefinition def, Plot plot, ParkLooks m, Vector3 front)
     {
         // The pay pad's area sits on the pad itself: rivals walk to the area's position to pay.
-        var area = ParkLooks.Group(plot, "Area_locked", front);
+        var area = ParkLooks.Group(plotRoot, "Area_locked", front);
         var am = area.AddComponent<PlotArea>();
-        am.typeOfArea = PlotKind.Locked;
-        am.plot = grp;
+        am.kind = PlotKind.Locked;
+        am.plot = plot;
         am.totalCost = def.cost;
         am.nCostTakePerMinute = def.nCostTakePerMinute;
-        foreach (var k in def.kinds) am.kindLooks.Add(new KindLook { areaType = k });
-        grp.kindAreas.Add(new KindArea { areaType = PlotKind.Locked, plotArea = am });
+        foreach (var k in def.kinds) am.kindLooks.Add(new KindLook { kind = k });
+        plot.kindAreas.Add(new KindArea { kind = PlotKind.Locked, plotArea = am });
 
         var pad = ParkLooks.Group(area.transform, "PayPad");
         ParkLooks.Decor(pad.transform, "Edge", MeshShape.Cube, m.padEdge, new(0, 0.02f, 0), new(PadSize + 0.3f, 0.04f, PadSize + 0.3f));
         ParkLooks.Decor(pad.transform, "Pad", MeshShape.Plane, m.pad, new(0, 0.05f, 0), new(PadSize, 1, PadSize));
         AddPadLight(pad, am, m);
-        Relay(pad, am, "Unlock", new Vector3(PadSize, 2, PadSize));
+        Relay(pad, am, TriggerAction.Unlock, new Vector3(PadSize, 2, PadSize));
         PadCanvas(pad.transform, am);
 
         if (def.indicatorArrow)
@@ -127,7 +129,7 @@ public static class ParkPlotBuilder
             bob.height = 4f;
             bob.amplitude = 0.4f;
             bob.spinDegreesPerSecond = 0;
-            grp.indicatorArrow = arrow;
+            plot.indicatorArrow = arrow;
         }
     }
 
@@ -181,13 +183,13 @@ public static class ParkPlotBuilder
         am.textUnlockVal = text;
     }
 
-    private static void BuildKindArea(Transform plot, PlotDefinition def, PlotKind kind, Plot grp, ParkLooks m, Template shopBlock, Vector3 front)
+    private static void BuildKindArea(Transform plotRoot, PlotDefinition def, PlotKind kind, Plot plot, ParkLooks m, Template shopBlock, Vector3 front)
     {
-        var area = ParkLooks.Group(plot, "Area_" + PlotKinds.Name(kind));
+        var area = ParkLooks.Group(plotRoot, "Area_" + PlotKinds.Name(kind));
         var am = area.AddComponent<PlotArea>();
-        am.typeOfArea = kind;
-        am.plot = grp;
-        grp.kindAreas.Add(new KindArea { areaType = kind, plotArea = am });
+        am.kind = kind;
+        am.plot = plot;
+        plot.kindAreas.Add(new KindArea { kind = kind, plotArea = am });
         bool offered = !def.kinds.Contains(kind); // a kind an empty floor can be built as
 
         var layout = def.container ?? (offered && kind != PlotKind.Park ? new StackLayout() : null);
@@ -205,41 +207,38 @@ public static class ParkPlotBuilder
             box.blockSize = layout.blockSize;
             box.emptyOut = true;
             box.blockRoot = stack.transform;
-            am.container = box;
-            grp.moneyPoint ??= stack;
+            am.stack = box;
         }
 
         switch (kind)
         {
             case PlotKind.Exit:
-                Relay(ParkLooks.Group(area.transform, "ExitTrigger"), am, "Exit", new Vector3(def.size.X, 2, def.size.Y + 1));
+                Relay(ParkLooks.Group(area.transform, "ExitTrigger"), am, TriggerAction.Exit, new Vector3(def.size.X, 2, def.size.Y + 1));
                 break;
             case PlotKind.EmptyFloor:
                 var buildPad = ParkLooks.Group(area.transform, "BuildPad");
-                Relay(buildPad, am, PlotArea.BuildAction, new Vector3(def.size.X - 1, 2, def.size.Y - 1));
+                Relay(buildPad, am, TriggerAction.Build, new Vector3(def.size.X - 1, 2, def.size.Y - 1));
                 BuildSpotLook.Add(buildPad.transform, MathF.Min(def.size.X, def.size.Y) - 1.5f, m.pad);
                 foreach (var option in def.kindsToBuild)
                 {
-                    var look = ParkLooks.Group(plot, "Option_" + PlotKinds.Name(option));
+                    var look = ParkLooks.Group(plotRoot, "Option_" + PlotKinds.Name(option));
                     ParkModels.Build(option, look.transform, def.size, m);
                     look.SetActive(false);
                     am.kindsToBuild.Add(option);
-                    am.kindLooks.Add(new KindLook { areaType = option, areaObject = look });
+                    am.kindLooks.Add(new KindLook { kind = option, areaObject = look });
                 }
                 break;
             case PlotKind.Carousel:
             case PlotKind.Gondola:
-                RideParts(plot, area, am, kind, m, front);
+                RideParts(plotRoot, area, am, kind, m, front);
                 break;
         }
     }
 
     /// <summary>A ride's moving part gets its own animator; dummy riders sit on it, hidden until riders board.</summary>
-    private static void RideParts(Transform plot, GameObject area, PlotArea am, PlotKind kind, ParkLooks m, Vector3 front)
+    private static void RideParts(Transform plotRoot, GameObject area, PlotArea am, PlotKind kind, ParkLooks m, Vector3 front)
     {
-        am.isMachine = true;
-        am.requireVisitor = true;
-        var moving = plot.Find(kind == PlotKind.Carousel ? "Model/Rotor" : "Model/Wheel");
+        var moving = plotRoot.Find(kind == PlotKind.Carousel ? "Model/Rotor" : "Model/Wheel");
         if (moving != null)
         {
             am.animMachine = moving.gameObject.AddComponent<Animator>();
@@ -255,7 +254,7 @@ public static class ParkPlotBuilder
         am.machineExitPoint = ParkLooks.Group(area.transform, "RideExit", front + new Vector3(-2.5f, 0, 0.5f));
     }
 
-    private static void Relay(GameObject holder, PlotArea am, string action, Vector3 size)
+    private static void Relay(GameObject holder, PlotArea am, TriggerAction action, Vector3 size)
     {
         var box = holder.AddComponent<BoxCollider>();
         box.isTrigger = true;
@@ -263,6 +262,6 @@ public static class ParkPlotBuilder
         box.center = new Vector3(0, size.Y * 0.5f, 0);
         var relay = holder.AddComponent<AreaTrigger>();
         relay.plotArea = am;
-        relay.actionType = action;
+        relay.action = action;
     }
 }

@@ -4,7 +4,7 @@ namespace Fairground.Game.SceneBuilding;
 
 /// <summary>
 /// Adds the pause menu and its settings page to the match scene, on a canvas of its own above every other,
-/// and the keeper that puts the player's settings back into the store after the match reset.
+/// and the keeper that copies the player's settings into the engine store at the match start.
 /// </summary>
 public static class PauseMenuBuilder
 {

@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using Fairground.Game.Presentation;
 using Fairground.Game.Characters;
 using Fairground.Game.Money;
@@ -26,7 +27,7 @@ public static class PlayerBuilder
 
     private static Player BuildPlayer(MatchSceneContext ctx)
     {
-        var go = new GameObject("Player") { tag = "Player" };
+        var go = new GameObject("Player") { tag = Tags.Player };
         go.transform.position = ctx.playerSpawn;
         var body = go.AddComponent<Rigidbody>();
         body.drag = Drag;

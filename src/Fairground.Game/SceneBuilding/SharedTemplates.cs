@@ -34,7 +34,7 @@ public static class SharedTemplates
     private static GameObject MakeFlight(Material money)
     {
         var root = new GameObject("MoneyFlight");
-        var bezier = root.AddComponent<MoneyFlight>();
+        var flight = root.AddComponent<MoneyFlight>();
 
         var mesh = new GameObject("Mesh");
         mesh.transform.SetParent(root.transform, false);
@@ -54,14 +54,14 @@ public static class SharedTemplates
             var point = new GameObject("P" + i);
             point.transform.SetParent(curveObject.transform, false);
             curve.points.Add(point.transform);
-            bezier.points.Add(point);
+            flight.points.Add(point);
         }
 
         walker.spline = curve;
-        bezier.moneyMesh = walker;
-        bezier.bezierCurve = curve;
-        bezier.onPathCompleted = bezier.OnPathComplete;
-        walker.onPathCompleted = bezier.onPathCompleted;
+        flight.moneyMesh = walker;
+        flight.bezierCurve = curve;
+        flight.onPathCompleted = flight.OnPathComplete;
+        walker.onPathCompleted = flight.onPathCompleted;
         mesh.SetActive(false);
         path.SetActive(false);
         return root;

@@ -1,3 +1,4 @@
+using Fairground.Game.Match;
 using System.Runtime.CompilerServices;
 using Fairground.Game.Characters;
 using Fairground.Game.Plots;
@@ -57,12 +58,12 @@ public static class VisitorsBuilder
     }
 
     /// <summary>
-    /// A visitor: a small figure tagged "Visitor", walking on the grid. Its clothes colour is drawn when the
+    /// A visitor: a small figure tagged <see cref="Tags.Visitor"/>, walking on the grid. Its clothes colour is drawn when the
     /// dispatcher hands it out (<see cref="VisitorClothes"/>), so copies can be built ahead without a draw.
     /// </summary>
     public static GameObject BuildVisitor()
     {
-        var root = new GameObject("Visitor") { tag = "Customer" };
+        var root = new GameObject("Visitor") { tag = Tags.Visitor };
         root.transform.localScale = new Vector3(VisitorScale, VisitorScale, VisitorScale);
         var clothes = new List<MeshRenderer>();
         var anim = CharacterModel.BuildWalking(root, VisitorClothes.Colors[0], clothes);
@@ -89,7 +90,7 @@ public static class VisitorsBuilder
             var go = objects[i];
             if (go == null || go.IsDestroyed) continue;
             var area = go.GetComponent<PlotArea>();
-            if (area == null || !IsRide(area.typeOfArea) || go.GetComponent<RideQueue>() != null) continue;
+            if (area == null || !IsRide(area.kind) || go.GetComponent<RideQueue>() != null) continue;
             RideSetup.Prepare(area, block, DummySeats, groundY);
         }
     }

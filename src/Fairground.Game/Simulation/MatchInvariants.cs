@@ -8,7 +8,7 @@ namespace Fairground.Game.Simulation;
 
 /// <summary>
 /// Checks, every physics step, the rules a match must never break: the wallet equals 100 × the blocks the
-/// human side holds, container counts stay in range, plots unlock at most once and are never both for sale
+/// human side holds, stack counts stay in range, plots unlock at most once and are never both for sale
 /// and built, each owner's ranking row matches its plots, paid amounts are whole blocks and never overshoot
 /// by more than one, the results board opens exactly once, and no rival, follower or visitor stands inside a
 /// building or the fence. Each failure names the seed, the time and
@@ -97,7 +97,7 @@ public sealed class MatchInvariants : Behaviour
     private void CheckStack(MoneyStack box, string owner)
     {
         if (box.heldCount < 0 || box.heldCount > box.allBlocks.Count)
-            Fail(Time.time, $"container of {owner} counts {box.heldCount} of {box.allBlocks.Count} blocks");
+            Fail(Time.time, $"stack of {owner} counts {box.heldCount} of {box.allBlocks.Count} blocks");
     }
 
     private void CheckPlots(float now)
@@ -105,7 +105,7 @@ public sealed class MatchInvariants : Behaviour
         foreach (var plot in _plots)
         {
             if (plot.IsDestroyed) continue;
-            var state = plot.currentArea;
+            var state = plot.kind;
             if (_lastState.TryGetValue(plot, out var before) && before == PlotKind.Locked && state != PlotKind.Locked && state != PlotKind.Disabled)
             {
                 int n = _unlocks.TryGetValue(plot, out var u) ? u + 1 : 1;
@@ -118,14 +118,14 @@ public sealed class MatchInvariants : Behaviour
             {
                 var area = data.plotArea;
                 if (area == null) continue;
-                if (area.typeOfArea == PlotKind.Locked)
+                if (area.kind == PlotKind.Locked)
                 {
                     if (area.paid % 100 != 0 || area.paid > area.totalCost + 100)
                         Fail(now, $"plot {plot.plotId} pay pad paid {area.paid} of {area.totalCost}");
                     if (area.gameObject.activeSelf && state != PlotKind.Locked)
                         Fail(now, $"plot {plot.plotId} is {state} and its pay pad is still taking money");
                 }
-                if (area.container != null) CheckStack(area.container, $"plot {plot.plotId} {area.typeOfArea}");
+                if (area.stack != null) CheckStack(area.stack, $"plot {plot.plotId} {area.kind}");
             }
         }
     }

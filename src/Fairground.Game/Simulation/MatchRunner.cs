@@ -66,13 +66,13 @@ public static class MatchRunner
     /// <summary>Reads the current match's board (rows in board order) into <paramref name="result"/>; a window reads it the same way.</summary>
     public static void ReadOutcome(MatchResult result)
     {
-        var gm = MatchState.Current.Controller;
-        if (gm == null) return;
-        result.BoardOpened = gm.resultsBoard != null && gm.resultsBoard.gameObject.activeSelf;
-        result.EndedEarly = result.BoardOpened && gm.TimeLeft > 0f;
-        foreach (var row in gm.rankingRows)
+        var controller = MatchState.Current.Controller;
+        if (controller == null) return;
+        result.BoardOpened = controller.resultsBoard != null && controller.resultsBoard.gameObject.activeSelf;
+        result.EndedEarly = result.BoardOpened && controller.TimeLeft > 0f;
+        foreach (var row in controller.rankingRows)
         {
-            bool human = row.character.CompareTag("Player");
+            bool human = row.character.CompareTag(Tags.Player);
             result.Owners.Add(new OwnerResult(human ? "You" : row.character.name, human, row.totalValue, row.totalHouse));
             result.PlotsSold += row.totalHouse;
         }

@@ -291,7 +291,7 @@ public class Transform : Component
 
     public void Rotate(Vector3 eulerDegrees) => localRotation = LocalTurn * Mathf.Euler(eulerDegrees);
 
-    /// <summary>Finds a descendant by a slash-separated path of child names, e.g. "Grp/Rank".</summary>
+    /// <summary>Finds a descendant by a slash-separated path of child names, e.g. "Columns/Rank".</summary>
     public Transform? Find(string path)
     {
         var current = this;

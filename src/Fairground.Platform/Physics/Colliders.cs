@@ -112,8 +112,6 @@ public sealed class Rigidbody : AwakeTracked
     }
     /// <summary>Linear damping per second.</summary>
     public float drag;
-    public float mass = 1f;
-    public bool useGravity;
 
     public Vector3 velocity
     {

@@ -31,7 +31,7 @@ public sealed class PrefsStore
 
     /// <summary>
     /// A store backed by <paramref name="filePath"/>, read at once; problems go to <paramref name="log"/>, naming the
-    /// store as <paramref name="title"/> ("settings", "match store").
+    /// store as <paramref name="title"/> ("settings", "engine store", "records").
     /// </summary>
     public static PrefsStore Open(string filePath, LogBuffer log, string title = DefaultTitle) => Open(filePath, log, title, null);
 

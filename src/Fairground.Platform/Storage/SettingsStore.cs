@@ -4,9 +4,9 @@ using Fairground.Platform.Core;
 namespace Fairground.Platform.Storage;
 
 /// <summary>
-/// The player's settings (volumes, full screen …) in a store of their own beside the match store, so that
-/// wiping the match store at the start of every match leaves them alone. In memory unless the host opens it
-/// on a file (<see cref="FileName"/> beside the match store's file); the game saves it when a setting is
+/// The player's settings (volumes, full screen …) in a store of their own beside the engine store
+/// (<see cref="Engine.Prefs"/>). In memory unless the host opens it on a file (<see cref="FileName"/> beside
+/// the engine store's file); the game saves it when a setting is
 /// committed and at quit.
 /// </summary>
 public static class SettingsStore

@@ -20,8 +20,6 @@ public sealed class Canvas : Behaviour
     public float matchWidthOrHeight = 0.5f;
     /// <summary>World canvases: size in canvas units (the transform's scale turns them into world units).</summary>
     public Vector2 worldSize = new(100, 100);
-    /// <summary>World canvases: turn to face the main camera when drawn.</summary>
-    public bool faceCamera = true;
 
     public float scaleFactor
     {

@@ -8,9 +8,7 @@ namespace Fairground.Platform.UI;
 public sealed class PointerEventData
 {
     public Vector2 position;
-    public Vector2 pressPosition;
     public Camera? pressEventCamera;
-    public GameObject? pointerPress;
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }

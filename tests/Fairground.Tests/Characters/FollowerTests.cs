@@ -17,7 +17,7 @@ public sealed class FollowerTests : IDisposable
     [Fact]
     public void It_stands_within_the_owners_size_of_its_place_and_sets_off_0_2_seconds_after_it_last_stood()
     {
-        var owner = StillOwner<Rival>("PlayerAI", new Vector3(0, 0, 0), scale: 6f);
+        var owner = StillOwner<Rival>(Tags.Rival, new Vector3(0, 0, 0), scale: 6f);
         var follower = Follower(Stack(2), agentSpeed: 4f, id: 0);
         follower.SetCharacter(owner);
         Assert.Equal(0f, follower.stopSlack);
@@ -41,7 +41,7 @@ public sealed class FollowerTests : IDisposable
     [InlineData(8f)]
     public void It_walks_straight_at_agent_speed_times_half_its_pace(float agentSpeed)
     {
-        var owner = StillOwner<Rival>("PlayerAI", Vector3.Zero);
+        var owner = StillOwner<Rival>(Tags.Rival, Vector3.Zero);
         var follower = Follower(Stack(2), agentSpeed, id: 0);
         follower.SetCharacter(owner);
         follower.transform.position = new Vector3(0, 0, 200);
@@ -58,7 +58,7 @@ public sealed class FollowerTests : IDisposable
     [Fact]
     public void A_template_id_widens_the_place_and_the_stopping_slack()
     {
-        var owner = StillOwner<Rival>("PlayerAI", Vector3.Zero);
+        var owner = StillOwner<Rival>(Tags.Rival, Vector3.Zero);
         for (int i = 0; i < 200; i++)
         {
             var follower = Follower(Stack(1), id: 3);
@@ -73,7 +73,7 @@ public sealed class FollowerTests : IDisposable
     [Fact]
     public void Joining_takes_the_owners_colour_and_the_owners_growth_renumbers_keeping_the_places()
     {
-        var owner = StillOwner<Rival>("PlayerAI", Vector3.Zero);
+        var owner = StillOwner<Rival>(Tags.Rival, Vector3.Zero);
         owner.myColorCode = new Color(0.2f, 0.4f, 0.6f);
         var followers = new[] { Follower(Stack(1), id: 5), Follower(Stack(1), id: 5), Follower(Stack(1), id: 5) };
         var places = new Vector3[3];
@@ -106,14 +106,14 @@ public sealed class FollowerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Player", 100)]
-    [InlineData("PlayerAI", 0)]
+    [InlineData(Tags.Player, 100)]
+    [InlineData(Tags.Rival, 0)]
     public void Only_a_follower_of_the_human_player_adds_its_pick_ups_to_the_wallet(string ownerTag, int walletRise)
     {
         MatchFlags();
         Flights();
         MatchState.Current.Wallet.Add(300);
-        Character owner = ownerTag == "Player"
+        Character owner = ownerTag == Tags.Player
             ? StillOwner<Player>(ownerTag, Vector3.Zero)
             : StillOwner<Rival>(ownerTag, Vector3.Zero);
         var stack = Stack(2);
@@ -136,7 +136,7 @@ public sealed class FollowerTests : IDisposable
     {
         MatchFlags();
         Flights();
-                var owner = StillOwner<Player>("Player", Vector3.Zero);
+                var owner = StillOwner<Player>(Tags.Player, Vector3.Zero);
         var follower = Follower(Stack(1, shown: 1));
         follower.SetCharacter(owner);
         var money = PickUp(Vector3.Zero);
@@ -178,7 +178,7 @@ public sealed class FollowerTests : IDisposable
     /// <summary>A follower of a still rival, set down 3 units off its place and left to settle (it faces −x, towards its place).</summary>
     private (Rival owner, Follower follower, Vector3 at) FollowerStandingBesideItsPlace()
     {
-        var owner = StillOwner<Rival>("PlayerAI", Vector3.Zero, scale: 6f);
+        var owner = StillOwner<Rival>(Tags.Rival, Vector3.Zero, scale: 6f);
         var follower = Follower(Stack(1), id: 0);
         follower.SetCharacter(owner);
         var at = owner.transform.position + follower.placeOffset + new Vector3(3, 0, 0);
@@ -254,7 +254,7 @@ public sealed class FollowerTests : IDisposable
     [Fact]
     public void A_standing_follower_that_turns_carries_its_stack_round_on_the_next_frame_and_keeps_it_there()
     {
-        var owner = StillOwner<Rival>("PlayerAI", Vector3.Zero, scale: 6f);
+        var owner = StillOwner<Rival>(Tags.Rival, Vector3.Zero, scale: 6f);
         var follower = Follower(Stack(1), id: 0);
         var mount = new GameObject("Mount");
         mount.transform.SetParent(follower.transform, false);
@@ -284,7 +284,7 @@ public sealed class FollowerTests : IDisposable
     [Fact]
     public void Followers_turning_in_one_frame_take_the_bits_of_looking_at_their_places_one_by_one()
     {
-        var owner = StillOwner<Rival>("PlayerAI", new Vector3(1, 0.5f, 2), scale: 6f);
+        var owner = StillOwner<Rival>(Tags.Rival, new Vector3(1, 0.5f, 2), scale: 6f);
         var followers = new Follower[19];
         for (int i = 0; i < followers.Length; i++)
         {

@@ -1,6 +1,7 @@
 using Fairground.Game.Characters;
 using Fairground.Game.SceneBuilding;
 using Fairground.Tests.Money;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Characters;
 
@@ -24,8 +25,8 @@ public class PlayerCharacterTests
     {
         using var world = new TestWorld();
         var shared = new Material("Body", Color.white);
-        var human = Painted("Player", shared);
-        var rival = Painted("PlayerAI", shared);
+        var human = Painted(Tags.Player, shared);
+        var rival = Painted(Tags.Rival, shared);
         human.myColorCodeRing = Color.black;
         human.SetColor(Color.red);
         rival.SetColor(Color.green);

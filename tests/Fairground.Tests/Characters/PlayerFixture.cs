@@ -19,7 +19,7 @@ public static class PlayerFixture
 
     public static Player Bare(MatchSceneContext ctx, float forwardSpeed = 10, int stackBlocks = 10)
     {
-        var go = new GameObject("Player") { tag = "Player" };
+        var go = new GameObject("Player") { tag = Tags.Player };
         go.AddComponent<Rigidbody>();
         var p = go.AddComponent<Player>();
         p.forwardSpeed = forwardSpeed;
@@ -40,7 +40,7 @@ public static class PlayerFixture
     }
 
     /// <summary>A money pick-up far from everything else, so only the contacts a test delivers reach the player.</summary>
-    public static SphereCollider Pickup(string tag = "Money")
+    public static SphereCollider Pickup(string tag = Tags.Money)
     {
         var go = new GameObject("Pickup") { tag = tag };
         go.transform.position = new Vector3(30, 0, 30);

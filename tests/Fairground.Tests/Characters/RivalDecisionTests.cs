@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fairground.Game.Characters;
 using static Fairground.Tests.Characters.RivalTestScene;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Characters;
 
@@ -24,12 +25,12 @@ public sealed class RivalDecisionTests : IDisposable
 
         world.Frame();
         Assert.True(rival.isAtMoneyGenerator);
-        Assert.Null(rival.currentLockedArea);
+        Assert.Null(rival.targetPad);
         Assert.Empty(rival.plotAreasToUnlock);
 
         world.Frame();
         Assert.Equal(new[] { far, near, alsoNear }, rival.plotAreasToUnlock);
-        Assert.Same(near, rival.currentLockedArea);
+        Assert.Same(near, rival.targetPad);
         var agent = rival.GetComponent<NavMeshAgent>()!;
         Assert.Equal(new Vector3(0, 1, 10), agent.destination); // the pad's x and z at the rival's own height
         world.Run(1f);
@@ -46,12 +47,12 @@ public sealed class RivalDecisionTests : IDisposable
         var rival = Rival(Vector3.Zero, Stack(3, shown: 3));
         world.Frame();
         world.Frame();
-        Assert.Same(target, rival.currentLockedArea);
+        Assert.Same(target, rival.targetPad);
 
         Buy(target);
         world.Frame();
 
-        Assert.Same(other, rival.currentLockedArea);
+        Assert.Same(other, rival.targetPad);
         Assert.Equal(new[] { far, other }, rival.plotAreasToUnlock);
         Assert.True(rival.isAtMoneyGenerator);
     }
@@ -66,7 +67,7 @@ public sealed class RivalDecisionTests : IDisposable
         world.Frame();
         world.Frame();
         world.Run(0.5f);
-        Assert.Same(pad, rival.currentLockedArea);
+        Assert.Same(pad, rival.targetPad);
         Assert.True(rival.isAtMoneyGenerator);
         Assert.Equal(0f, rival.anim!.GetFloat("Speed"));
 
@@ -74,7 +75,7 @@ public sealed class RivalDecisionTests : IDisposable
         world.Frame();
 
         Assert.False(rival.isAtMoneyGenerator);
-        Assert.Null(rival.currentLockedArea);
+        Assert.Null(rival.targetPad);
         Assert.Empty(rival.plotAreasToUnlock);
     }
 
@@ -110,12 +111,12 @@ public sealed class RivalDecisionTests : IDisposable
         var rival = Rival(Vector3.Zero, stack);
         world.Frame();
         world.Frame();
-        Assert.Same(target, rival.currentLockedArea);
+        Assert.Same(target, rival.targetPad);
 
         Empty(stack); // paid out at another pad it walked through
         world.Frame();
         Assert.False(rival.isAtMoneyGenerator);
-        Assert.Same(target, rival.currentLockedArea);
+        Assert.Same(target, rival.targetPad);
         Assert.Single(rival.plotAreasToUnlock);
 
         Fill(stack);
@@ -123,7 +124,7 @@ public sealed class RivalDecisionTests : IDisposable
         world.Frame(); // flag
         world.Frame(); // paying again
         Assert.True(rival.isAtMoneyGenerator);
-        Assert.Same(target, rival.currentLockedArea);
+        Assert.Same(target, rival.targetPad);
         Assert.DoesNotContain(nearer, rival.plotAreasToUnlock);
     }
 
@@ -134,12 +135,12 @@ public sealed class RivalDecisionTests : IDisposable
         var rival = Rival(Vector3.Zero, Stack(2, shown: 2));
         world.Run(0.2f);
         Assert.True(rival.isAtMoneyGenerator);
-        Assert.Null(rival.currentLockedArea);
+        Assert.Null(rival.targetPad);
         Assert.Equal(0f, rival.anim!.GetFloat("Speed"));
 
         var pad = Pad(new Vector3(5, 0, 0));
         world.Frame();
-        Assert.Same(pad, rival.currentLockedArea);
+        Assert.Same(pad, rival.targetPad);
     }
 
     [Theory]
@@ -154,7 +155,7 @@ public sealed class RivalDecisionTests : IDisposable
         var empty = Rival(new Vector3(1, 0, 0), Stack(2));
         world.Run(0.5f);
         Assert.False(full.isAtMoneyGenerator);
-        Assert.Null(full.currentLockedArea);
+        Assert.Null(full.targetPad);
         Assert.Null(empty.currentMoneyToCollect);
     }
 
@@ -164,7 +165,7 @@ public sealed class RivalDecisionTests : IDisposable
         MatchFlags(counted: false);
         var template = new Template("Rival", () =>
         {
-            var go = new GameObject("Rival") { tag = "PlayerAI" };
+            var go = new GameObject("Rival") { tag = Tags.Rival };
             go.AddComponent<NavMeshAgent>().speed = 5;
             var mount = new GameObject("Mount");
             mount.transform.SetParent(go.transform, false);
@@ -180,7 +181,7 @@ public sealed class RivalDecisionTests : IDisposable
         var rival = GameObject.Instantiate(template).GetComponent<Rival>()!;
 
         Assert.Null(rival.stackToFollow!.transform.parent);
-        Assert.Equal("AIFollowUpPoint" + "Rival(Clone)", rival.followUpPoint!.name);
+        Assert.Equal("RivalFollowUpPoint" + "Rival(Clone)", rival.followUpPoint!.name);
         Assert.Equal(new Vector3(6, 6, 6), rival.transform.localScale);
 
         rival.transform.position = new Vector3(3, 0, 4);
@@ -243,6 +244,6 @@ public sealed class RivalDecisionTests : IDisposable
         Assert.True(world.RunUntil(() => Vector3.Distance(rival.transform.position, money.transform.position) <= 0.2f, 5));
         Fill(stack); // the pick-up's flight arrived
         Assert.True(world.RunUntil(() => Vector3.Distance(Flat(rival.transform.position), Flat(pad.transform.position)) <= 0.5f, 8));
-        Assert.Same(pad, rival.currentLockedArea);
+        Assert.Same(pad, rival.targetPad);
     }
 }

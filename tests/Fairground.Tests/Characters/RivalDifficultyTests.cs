@@ -40,7 +40,7 @@ public sealed class RivalDifficultyTests : IDisposable
         near.SetActive(false);
         var aside = PickUp(new Vector3(-5, 0, 0));
         var onTheWay = PickUp(new Vector3(0, 0, 6)); // a step farther, but towards the pad
-        rival.currentLockedArea = PricedPad(new Vector3(0, 0, 30), 1, 1000);
+        rival.targetPad = PricedPad(new Vector3(0, 0, 30), 1, 1000);
         rival.currentMoneyToCollect = null;
         world.Frame();
         Assert.Same(onTheWay, rival.currentMoneyToCollect);
@@ -58,7 +58,7 @@ public sealed class RivalDifficultyTests : IDisposable
         var rival = Rival(Vector3.Zero, Stack(12, shown: 12));
         world.Frame();
         world.Frame();
-        Assert.Same(dearWins ? dear : cheap, rival.currentLockedArea);
+        Assert.Same(dearWins ? dear : cheap, rival.targetPad);
     }
 
     [Fact]
@@ -71,8 +71,8 @@ public sealed class RivalDifficultyTests : IDisposable
         var rival = Rival(Vector3.Zero, Stack(6, shown: 6));
         world.Frame();
         world.Frame();
-        Assert.Same(free, rival.currentLockedArea);
-        Assert.NotSame(shared, rival.currentLockedArea);
+        Assert.Same(free, rival.targetPad);
+        Assert.NotSame(shared, rival.targetPad);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class RivalDifficultyTests : IDisposable
         var rival = Rival(Vector3.Zero, Stack(6, shown: 6));
         world.Frame();
         world.Frame();
-        Assert.Same(shared, rival.currentLockedArea);
+        Assert.Same(shared, rival.targetPad);
     }
 
     [Fact]
@@ -100,17 +100,17 @@ public sealed class RivalDifficultyTests : IDisposable
         world.Frame();
         world.Frame();
         world.Run(0.3f);
-        Assert.Same(pad, rival.currentLockedArea);
+        Assert.Same(pad, rival.targetPad);
 
         Empty(stack); // its own blocks are paid; the follower's are still to come
         world.Run(0.1f);
         Assert.True(rival.isAtMoneyGenerator);
-        Assert.Same(pad, rival.currentLockedArea);
+        Assert.Same(pad, rival.targetPad);
 
         Empty(followerStack);
         world.Frame();
         Assert.False(rival.isAtMoneyGenerator); // collecting again ...
-        Assert.Same(pad, rival.currentLockedArea); // ... for the same pad
+        Assert.Same(pad, rival.targetPad); // ... for the same pad
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Fairground.Game.Money;
 using Fairground.Game.Plots;
 using Fairground.Game.SceneBuilding;
 using Fairground.Tests.Visitors;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Characters;
 
@@ -14,14 +15,14 @@ public sealed class RivalTemplateTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private static readonly Template Block = new("Block", () => new GameObject("Block") { tag = "Money" });
+    private static readonly Template Block = new("Block", () => new GameObject("Block") { tag = Tags.Money });
 
     [Fact]
     public void A_rival_copy_is_a_tagged_walker_with_its_own_twelve_block_stack_detached_at_creation()
     {
         var rival = GameObject.Instantiate(new Template("Rival", () => CharacterTemplatesBuilder.BuildRival(Block))).GetComponent<Rival>()!;
 
-        Assert.Equal("PlayerAI", rival.gameObject.tag);
+        Assert.Equal(Tags.Rival, rival.gameObject.tag);
         Assert.Equal(CharacterTemplatesBuilder.RivalSpeed, rival.GetComponent<NavMeshAgent>()!.speed);
         Assert.True(rival.GetComponent<CapsuleCollider>()!.isTrigger);
         Assert.True(rival.GetComponent<Rigidbody>()!.isKinematic);
@@ -66,7 +67,7 @@ public sealed class RivalTemplateTests : IDisposable
             go.transform.SetParent(host.transform, false);
             go.SetActive(false); // areas of plots not built yet are hidden
             var area = go.AddComponent<PlotArea>();
-            area.typeOfArea = kind;
+            area.kind = kind;
             area.plot = plot;
             areas.Add(area);
         }
@@ -79,13 +80,13 @@ public sealed class RivalTemplateTests : IDisposable
             Assert.NotNull(area.gameObject.GetComponent<RideQueue>());
             Assert.NotNull(area.machineExitPoint);
             Assert.Equal(VisitorsBuilder.DummySeats, area.dummyRider.Count);
-            Assert.NotNull(area.container);
+            Assert.NotNull(area.stack);
         }
-        var rideBlock = GameObject.Instantiate(areas[0].container!.blockTemplate!);
-        Assert.Equal("Money", rideBlock.tag); // a ride's earnings are picked up like pick-ups
+        var rideBlock = GameObject.Instantiate(areas[0].stack!.blockTemplate!);
+        Assert.Equal(Tags.Money, rideBlock.tag); // a ride's earnings are picked up like pick-ups
         Assert.Equal("Rotor", Assert.IsType<RideLoopClip>(Assert.Single(areas[0].animMachine!.clips)).partName);
         Assert.Equal("Wheel", Assert.IsType<RideLoopClip>(Assert.Single(areas[1].animMachine!.clips)).partName);
-        Assert.Same(areas[0], areas[0].animMachine!.gameObject.GetComponent<CarouselAnimationEvent>()!.plotArea);
+        Assert.Same(areas[0], areas[0].animMachine!.gameObject.GetComponent<RideClipEvents>()!.plotArea);
         Assert.Null(areas[2].animMachine);
         Assert.Null(areas[3].gameObject.GetComponent<RideQueue>());
 

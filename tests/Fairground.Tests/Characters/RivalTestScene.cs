@@ -70,7 +70,7 @@ internal static class RivalTestScene
     {
         var template = new Template("Rival", () =>
         {
-            var go = new GameObject("Rival") { tag = "PlayerAI" };
+            var go = new GameObject("Rival") { tag = Tags.Rival };
             go.AddComponent<NavMeshAgent>().speed = speed;
             var anim = go.AddComponent<Animator>();
             var ai = go.AddComponent<Rival>();
@@ -89,12 +89,12 @@ internal static class RivalTestScene
         var plotHost = Hidden("Plot " + plotId);
         var plot = plotHost.AddComponent<Plot>();
         plot.plotId = plotId;
-        plot.currentArea = PlotKind.Locked;
+        plot.kind = PlotKind.Locked;
         var template = new Template("Pad", () =>
         {
             var go = new GameObject("Pad " + plotId);
             var pad = go.AddComponent<PlotArea>();
-            pad.typeOfArea = PlotKind.Locked;
+            pad.kind = PlotKind.Locked;
             pad.plot = plot;
             pad.totalCost = 100000;
             pad.nCostTakePerMinute = 60;
@@ -108,13 +108,13 @@ internal static class RivalTestScene
     /// <summary>Marks the pad's plot as bought (by anyone) and hides the pad, as a finished payment does.</summary>
     public static void Buy(PlotArea pad)
     {
-        pad.plot!.currentArea = PlotKind.DonutShop;
+        pad.plot!.kind = PlotKind.DonutShop;
         pad.gameObject.SetActive(false);
     }
 
     public static GameObject PickUp(Vector3 at)
     {
-        var go = new GameObject("Pick-up") { tag = "Money" };
+        var go = new GameObject("Pick-up") { tag = Tags.Money };
         go.transform.position = at;
         return go;
     }

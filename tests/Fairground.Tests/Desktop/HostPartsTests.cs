@@ -61,7 +61,7 @@ public class HostPartsTests
         match.SetInt(GroupVolumes.MusicKey, 40);
         Assert.True(v.Refresh(settings, match));
         Assert.Equal(0.4f, v.Music);
-        // The settings store wins over the match store's copy.
+        // The settings store wins over the engine store's copy.
         settings.SetInt(GroupVolumes.MusicKey, 25);
         settings.SetInt(GroupVolumes.EffectsKey, 300);
         Assert.True(v.Refresh(settings, match));

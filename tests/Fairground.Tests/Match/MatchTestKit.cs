@@ -25,7 +25,7 @@ public static class MatchTestKit
 
     public static Player AddPlayer(Vector3 position = default)
     {
-        var go = new GameObject("Hero") { tag = "Player" };
+        var go = new GameObject("Hero") { tag = Tags.Player };
         go.transform.position = position;
         var player = go.AddComponent<Player>();
         MatchState.Current.Player = player;
@@ -49,7 +49,7 @@ public static class MatchTestKit
     /// <summary>A rival template: a plain object with the rival behaviour, as the real template carries.</summary>
     public static Template RivalTemplate() => new("Rival", () =>
     {
-        var go = new GameObject("Rival") { tag = "PlayerAI" };
+        var go = new GameObject("Rival") { tag = Tags.Rival };
         go.AddComponent<Rival>();
         return go;
     });

@@ -68,7 +68,7 @@ public class MatchUiBuilderTests
         Assert.Same(ctx.controlCanvas, page.controlCanvas);
         Assert.Equal(4, page.boardRowObjects.Count);
         foreach (var row in page.boardRowObjects)
-            foreach (var path in new[] { "Grp/PlayerName", "Grp/MoneyValue", "Grp/HouseValue", "Grp/Rank" })
+            foreach (var path in new[] { "Columns/PlayerName", "Columns/MoneyValue", "Columns/HouseValue", "Columns/Rank" })
                 Assert.NotNull(row.transform.Find(path)?.gameObject.GetComponent<Text>());
 
         var points = GameObject.Instantiate(Resources.Load("RandomPoints")!);

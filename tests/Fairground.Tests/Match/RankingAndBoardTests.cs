@@ -6,7 +6,7 @@ namespace Fairground.Tests.Match;
 
 public class RankingAndBoardTests
 {
-    private static TestCharacter Owner(string name, Color color, string tag = "PlayerAI")
+    private static TestCharacter Owner(string name, Color color, string tag = Tags.Rival)
     {
         var c = new GameObject(name) { tag = tag }.AddComponent<TestCharacter>();
         c.myColorCode = color;
@@ -30,15 +30,15 @@ public class RankingAndBoardTests
     {
         var row = GameObject.CreateUI("Row" + i);
         row.AddComponent<Image>().color = Color.black;
-        var grp = GameObject.CreateUI("Grp", row.transform);
+        var grp = GameObject.CreateUI("Columns", row.transform);
         foreach (var name in new[] { "PlayerName", "MoneyValue", "HouseValue", "Rank" }) MatchTestKit.AddText(name, grp.transform);
         GameObject.CreateUI("Swatch", grp.transform).AddComponent<Image>();
         return row;
     }
 
-    private static Color Swatch(GameObject row) => row.transform.Find("Grp/Swatch")!.gameObject.GetComponent<Image>()!.color;
+    private static Color Swatch(GameObject row) => row.transform.Find("Columns/Swatch")!.gameObject.GetComponent<Image>()!.color;
 
-    private static string Text(GameObject row, string path) => row.transform.Find("Grp/" + path)!.gameObject.GetComponent<Text>()!.text;
+    private static string Text(GameObject row, string path) => row.transform.Find("Columns/" + path)!.gameObject.GetComponent<Text>()!.text;
 
     [Fact]
     public void Ranking_list_shows_owners_with_value_in_order_in_short_form()
@@ -66,7 +66,7 @@ public class RankingAndBoardTests
     }
 
     [Fact]
-    public void Owners_beyond_the_last_list_row_are_not_shown_and_a_broken_row_stops_the_refresh_quietly()
+    public void Owners_beyond_the_last_list_row_are_not_shown_and_a_broken_row_stops_the_refresh_with_one_error()
     {
         using var world = new TestWorld();
         var gm = MatchTestKit.AddMatchController(configure: g => { g.rankingListRows.Add(ListRow(0)); g.rankingListRows.Add(ListRow(1)); });
@@ -75,9 +75,13 @@ public class RankingAndBoardTests
         for (int i = 0; i < 3; i++) gm.OnUnlock(owners[i], 100 * (i + 1), null);
         Assert.Equal(new[] { "300", "200" }, gm.rankingListRows.Select(r => r.textTotalValue.text));
 
+        Assert.DoesNotContain(world.Log, l => l.Level == LogLevel.Error);
+
         gm.rankingListRows[1].textTotalValue = null!;
         gm.OnUnlock(owners[0], 1000, null);
-        Assert.Equal("1.1K", gm.rankingListRows[0].textTotalValue.text);
+        gm.OnUnlock(owners[1], 1000, null);
+        Assert.Equal("1.2K", gm.rankingListRows[0].textTotalValue.text);
+        Assert.Contains("ranking list row", Assert.Single(world.Log, l => l.Level == LogLevel.Error).Text);
     }
 
     [Fact]
@@ -91,7 +95,7 @@ public class RankingAndBoardTests
         page.boardRowObjects.AddRange(rows);
         page.headline = MatchTestKit.AddText("Headline", board.transform);
         var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
-        var hero = Owner("Hero", Color.blue, "Player");
+        var hero = Owner("Hero", Color.blue, Tags.Player);
         var r1 = Owner("Player001", Color.red);
         var r2 = Owner("Player002", Color.green);
         foreach (var o in new Character[] { hero, r1, r2 }) gm.OnUnlock(o, 0, null);
@@ -130,7 +134,7 @@ public class RankingAndBoardTests
         var page = board.AddComponent<ResultsBoard>();
         page.boardRowObjects.AddRange(rows);
         var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
-        var hero = Owner("Hero", Color.blue, "Player");
+        var hero = Owner("Hero", Color.blue, Tags.Player);
         gm.OnUnlock(hero, 0, null);
         gm.OnUnlock(hero, 100, null);
         for (int i = 1; i <= 9; i++)
@@ -153,13 +157,13 @@ public class RankingAndBoardTests
     {
         using var world = new TestWorld();
         var broken = GameObject.CreateUI("Row7");
-        GameObject.CreateUI("Grp", broken.transform);
+        GameObject.CreateUI("Columns", broken.transform);
         var page = new GameObject("Board").AddComponent<ResultsBoard>();
         page.boardRowObjects.Add(broken);
         var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
         var e = Assert.Throws<InvalidOperationException>(() => gm.OnUnlock(Owner("A", Color.white), 0, null));
         Assert.Contains("Row7", e.Message);
-        Assert.Contains("Grp/PlayerName", e.Message);
+        Assert.Contains("Columns/PlayerName", e.Message);
     }
 
     [Theory]

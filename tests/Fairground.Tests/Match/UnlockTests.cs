@@ -5,7 +5,7 @@ namespace Fairground.Tests.Match;
 
 public class UnlockTests
 {
-    private static TestCharacter AddCarrier(string name, string tag = "PlayerAI")
+    private static TestCharacter AddCarrier(string name, string tag = Tags.Rival)
     {
         var go = new GameObject(name) { tag = tag };
         go.transform.localScale = new Vector3(6, 6, 6);
@@ -31,7 +31,7 @@ public class UnlockTests
         using var world = new TestWorld();
         var scaler = new GameObject("CameraScaler");
         var gm = MatchTestKit.AddMatchController(configure: g => g.cameraScaler = scaler);
-        var hero = AddCarrier("Hero", "Player");
+        var hero = AddCarrier("Hero", Tags.Player);
         var rival = AddCarrier("Rival");
         gm.OnUnlock(hero, 0, null);
         gm.OnUnlock(rival, 0, null);
@@ -57,7 +57,7 @@ public class UnlockTests
     {
         using var world = new TestWorld();
         var gm = MatchTestKit.AddMatchController();
-        var hero = AddCarrier("Hero", "Player");
+        var hero = AddCarrier("Hero", Tags.Player);
         gm.OnUnlock(hero, 0, null);
         gm.OnUnlock(hero, 500, null);
         world.Run(1.5f);
@@ -166,14 +166,14 @@ public class UnlockEndTests
         return plot;
     }
 
-    /// <summary>A match controller (its store reset seeds plots 1–99 for sale, the rest not yet available) with a results board.</summary>
+    /// <summary>A match controller (plots 1–99 start for sale, the rest disabled) with a results board.</summary>
     private static (MatchController gm, GameObject board, TestCharacter owner) Match()
     {
         var board = new GameObject("Board");
         board.SetActive(false);
         var page = board.AddComponent<ResultsBoard>();
         var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
-        var owner = new GameObject("Player001") { tag = "PlayerAI" }.AddComponent<TestCharacter>();
+        var owner = new GameObject("Player001") { tag = Tags.Rival }.AddComponent<TestCharacter>();
         gm.OnUnlock(owner, 0, null);
         return (gm, board, owner);
     }
@@ -188,12 +188,12 @@ public class UnlockEndTests
         var (_, _, owner) = Match();
         world.Frame();
         built.ChangeTo(PlotKind.DonutShop);
-        Assert.Equal(PlotKind.Disabled, notYet.currentArea);
+        Assert.Equal(PlotKind.Disabled, notYet.kind);
 
         plot.ShowUnlockFlow(PlotKind.FruitStand, owner);
         world.Run(2f);
-        Assert.Equal(PlotKind.DonutShop, built.currentArea);
-        Assert.Equal(PlotKind.Locked, notYet.currentArea);
+        Assert.Equal(PlotKind.DonutShop, built.kind);
+        Assert.Equal(PlotKind.Locked, notYet.kind);
     }
 
     [Fact]
@@ -208,7 +208,7 @@ public class UnlockEndTests
         world.Run(1f); // credited, neighbour not yet offered
         Assert.False(board.activeSelf);
         world.Run(1f);
-        Assert.Equal(PlotKind.Locked, next.currentArea);
+        Assert.Equal(PlotKind.Locked, next.kind);
         Assert.False(board.activeSelf);
 
         next.ShowUnlockFlow(PlotKind.DonutShop, owner); // no neighbours: sold out once credited

@@ -1,5 +1,6 @@
 using Fairground.Game.Money;
 using static Fairground.Tests.Money.MoneyFixture;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Money;
 
@@ -13,7 +14,7 @@ public class MoneyFlightTests
         using var world = new TestWorld();
         var ctx = Templates();
         var manager = Launcher(ctx, 1);
-        var human = Carrier(ctx, "Player", new Vector3(3, 0, 0));
+        var human = Carrier(ctx, Tags.Player, new Vector3(3, 0, 0));
         human.moneyStack.blockRoot!.localScale = new Vector3(1.3f, 1.3f, 1.3f);
         world.Frame();
         var block = human.moneyStack.AddBlock(true)!;
@@ -31,7 +32,7 @@ public class MoneyFlightTests
         using var world = new TestWorld();
         var ctx = Templates();
         var manager = Launcher(ctx, 1);
-        var rival = Carrier(ctx, "PlayerAI", Vector3.Zero);
+        var rival = Carrier(ctx, Tags.Rival, Vector3.Zero);
         world.Frame();
         rival.moneyStack.allBlocks[0].transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
         manager.AnimateIt(rival.moneyStack.AddBlock(true)!, new Vector3(4, 0, 0), rival, true);
@@ -68,7 +69,7 @@ public class MoneyFlightTests
         using var world = new TestWorld();
         var ctx = Templates();
         var manager = Launcher(ctx, 2);
-        var human = Carrier(ctx, "Player", Vector3.Zero);
+        var human = Carrier(ctx, Tags.Player, Vector3.Zero);
         world.Frame();
         manager.AnimateIt(human.moneyStack.AddBlock(true)!, new Vector3(0, 0, 8), human, true);
         manager.AnimateIt(new GameObject("Marker"), new Vector3(0, 0, 8), human, false);
@@ -95,7 +96,7 @@ public class MoneyFlightTests
         using var world = new TestWorld();
         var ctx = Templates();
         var manager = Launcher(ctx, 1);
-        var human = Carrier(ctx, "Player", Vector3.Zero);
+        var human = Carrier(ctx, Tags.Player, Vector3.Zero);
         world.Frame();
         var block = human.moneyStack.AddBlock(true)!;
         manager.AnimateIt(block, new Vector3(0, 0, 6), human, true);
@@ -115,7 +116,7 @@ public class MoneyFlightTests
         using var world = new TestWorld();
         var ctx = Templates();
         var manager = Launcher(ctx, 0);
-        var human = Carrier(ctx, "Player", Vector3.Zero);
+        var human = Carrier(ctx, Tags.Player, Vector3.Zero);
         world.Frame();
         for (int round = 0; round < 20; round++)
         {
@@ -133,7 +134,7 @@ public class MoneyFlightTests
         using var world = new TestWorld();
         var ctx = Templates();
         var manager = Launcher(ctx, 2);
-        var human = Carrier(ctx, "Player", Vector3.Zero);
+        var human = Carrier(ctx, Tags.Player, Vector3.Zero);
         world.Frame();
         var first = manager.listOfMoney[0];
         manager.AnimateIt(human.moneyStack.AddBlock(true)!, new Vector3(0, 0, 6), human, true);

@@ -13,8 +13,8 @@ public class OptionPageTests
         var canvasObject = GameObject.CreateUI("Pages");
         canvasObject.AddComponent<Canvas>();
         var data = new BuildPageHeaders();
-        data.headers.Add(new BuildPageHeader { optionFor = PlotKind.FruitStand, header = "Fruit" });
-        data.headers.Add(new BuildPageHeader { optionFor = PlotKind.Park, header = "Garden" });
+        data.headers.Add(new BuildPageHeader { kind = PlotKind.FruitStand, header = "Fruit" });
+        data.headers.Add(new BuildPageHeader { kind = PlotKind.Park, header = "Garden" });
         var page = ParkOptionPageBuilder.Create(canvasObject.transform, data);
         while (page.listOfOptionPageContent.Count > slots) page.listOfOptionPageContent.RemoveAt(page.listOfOptionPageContent.Count - 1);
         return page;
@@ -27,8 +27,8 @@ public class OptionPageTests
         var floor = plot.areas[PlotKind.EmptyFloor];
         var fruitLook = new GameObject("FruitLook");
         fruitLook.SetActive(false);
-        floor.kindLooks.Add(new KindLook { areaType = PlotKind.FruitStand, areaObject = fruitLook });
-        floor.kindLooks.Add(new KindLook { areaType = PlotKind.Park });
+        floor.kindLooks.Add(new KindLook { kind = PlotKind.FruitStand, areaObject = fruitLook });
+        floor.kindLooks.Add(new KindLook { kind = PlotKind.Park });
         floor.kindsToBuild.AddRange(new[] { PlotKind.FruitStand, PlotKind.Park });
         return (plot, floor, fruitLook);
     }
@@ -44,7 +44,7 @@ public class OptionPageTests
         world.Frame();
         page.ShowOption(floor.kindsToBuild, floor);
         Assert.True(page.gameObject.activeSelf);
-        Assert.Same(floor, page.currentArea);
+        Assert.Same(floor, page.floorArea);
         Assert.Equal(new[] { true, true, false, false }, page.listOfOptionPageContent.Select(Shown));
         Assert.Equal("Fruit", page.listOfOptionPageContent[0].textHeader.text);
         Assert.Equal("Garden", page.listOfOptionPageContent[1].textHeader.text);
@@ -58,7 +58,7 @@ public class OptionPageTests
         var (_, floor, _) = Floor();
         page.ShowOption(new List<PlotKind>(), floor);
         Assert.False(page.gameObject.activeSelf);
-        Assert.Null(page.currentArea);
+        Assert.Null(page.floorArea);
 
         page.ShowOption(new List<PlotKind> { PlotKind.Circus, PlotKind.Park, PlotKind.Ticket, PlotKind.Gondola, PlotKind.FruitStand }, floor);
         Assert.All(page.listOfOptionPageContent, s => Assert.True(Shown(s)));
@@ -82,7 +82,7 @@ public class OptionPageTests
 
         Assert.False(page.gameObject.activeSelf);
         Assert.True(fruitLook.activeSelf);
-        Assert.Equal(PlotKind.FruitStand, plot.grp.currentArea);
+        Assert.Equal(PlotKind.FruitStand, plot.grp.kind);
         Assert.True(plot.areas[PlotKind.FruitStand].gameObject.activeSelf);
         Assert.False(plot.areas[PlotKind.Park].gameObject.activeSelf);
         Assert.False(floor.gameObject.activeSelf);
@@ -98,10 +98,10 @@ public class OptionPageTests
         page.ShowOption(new List<PlotKind> { PlotKind.Gondola }, floor);
         page.ButtonBuild(PlotKind.Gondola);
         Assert.True(page.gameObject.activeSelf);
-        Assert.Equal(PlotKind.EmptyFloor, plot.grp.currentArea);
+        Assert.Equal(PlotKind.EmptyFloor, plot.grp.kind);
         page.ButtonEmptyArea();
         Assert.False(page.gameObject.activeSelf);
-        Assert.Same(floor, page.currentArea);
+        Assert.Same(floor, page.floorArea);
     }
 
     [Fact]
@@ -115,20 +115,20 @@ public class OptionPageTests
         gm.optionPage = page;
         MatchState.Current.Controller = gm;
         var (plot, floor, _) = Floor();
-        var owner = PlotRig.Carrier<Player>("Player", 0);
-        var rival = PlotRig.Carrier<Rival>("PlayerAI", 0);
+        var owner = PlotRig.Carrier<Player>(Tags.Player, 0);
+        var rival = PlotRig.Carrier<Rival>(Tags.Rival, 0);
         var ownerBody = owner.gameObject.AddComponent<SphereCollider>();
         var rivalBody = rival.gameObject.AddComponent<SphereCollider>();
         world.Frame();
 
-        floor.OnTriggerEnterChild(ownerBody, PlotArea.BuildAction, null, null);
+        floor.OnTriggerEnterChild(ownerBody, TriggerAction.Build);
         Assert.False(page.gameObject.activeSelf);           // nobody owns the plot yet
         plot.grp.occupiedBy = rival;
-        floor.OnTriggerEnterChild(rivalBody, PlotArea.BuildAction, null, null);
+        floor.OnTriggerEnterChild(rivalBody, TriggerAction.Build);
         Assert.False(page.gameObject.activeSelf);           // rivals build nothing
         plot.grp.occupiedBy = owner;
         world.Engine.Input.SetAxis("Vertical", 1);
-        floor.OnTriggerEnterChild(ownerBody, PlotArea.BuildAction, null, null);
+        floor.OnTriggerEnterChild(ownerBody, TriggerAction.Build);
         Assert.True(page.gameObject.activeSelf);
         Assert.Equal(0f, world.Engine.Input.GetAxis("Vertical"));
     }

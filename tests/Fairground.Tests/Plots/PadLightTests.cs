@@ -1,5 +1,6 @@
 using Fairground.Game.Plots;
 using Fairground.Tests.Match;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Plots;
 
@@ -10,7 +11,7 @@ public class PadLightTests
     {
         using var world = new TestWorld();
         var human = MatchTestKit.AddPlayer(new Vector3(50, 0, 50));
-        var rival = new GameObject("Rival") { tag = "PlayerAI" };
+        var rival = new GameObject("Rival") { tag = Tags.Rival };
         Material M(string name) => new(name, Color.white);
         var padObject = new GameObject("PayPad");
         var light = padObject.AddComponent<PadLight>();

@@ -15,7 +15,7 @@ public class PaymentTests
     {
         using var world = new TestWorld();
         var plot = PlotRig.MakePlot(3, cost, rate, kinds: PlotKind.DonutShop);
-        var rival = PlotRig.Carrier<Rival>("PlayerAI", 20);
+        var rival = PlotRig.Carrier<Rival>(Tags.Rival, 20);
         world.Frame();
 
         PlotRig.Stand(world, plot.pad, 0.52f, rival);
@@ -28,7 +28,7 @@ public class PaymentTests
         Assert.Equal(finalText, plot.pad.textUnlockVal.text);
         Assert.False(plot.pad.gameObject.activeSelf);   // the pad hides itself for good
         Assert.Same(rival, plot.grp.occupiedBy);
-        Assert.Equal(PlotKind.DonutShop, plot.grp.currentArea);
+        Assert.Equal(PlotKind.DonutShop, plot.grp.kind);
     }
 
     [Fact]
@@ -60,11 +60,11 @@ public class PaymentTests
     {
         using var world = new TestWorld();
         var plot = content is { } kind ? PlotRig.MakePlot(4, cost: cost, kinds: kind) : PlotRig.MakePlot(4, cost: cost);
-        var rival = PlotRig.Carrier<Rival>("PlayerAI", blocks);
+        var rival = PlotRig.Carrier<Rival>(Tags.Rival, blocks);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 0.6f, rival);
         Assert.False(plot.pad.gameObject.activeSelf);
-        Assert.Equal(becomes, plot.grp.currentArea);
+        Assert.Equal(becomes, plot.grp.kind);
         Assert.Equal(text, plot.pad.textUnlockVal!.text);
     }
 
@@ -74,7 +74,7 @@ public class PaymentTests
         using var world = new TestWorld();
         MatchState.Current.Wallet.Add(700);
         var plot = PlotRig.MakePlot(6, kinds: PlotKind.DonutShop);
-        var rival = PlotRig.Carrier<Rival>("PlayerAI", 5);
+        var rival = PlotRig.Carrier<Rival>(Tags.Rival, 5);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 1.6f, rival);
         Assert.Equal(300, plot.pad.paid);
@@ -88,7 +88,7 @@ public class PaymentTests
         using var world = new TestWorld();
         MatchState.Current.Wallet.Add(300);
         var plot = PlotRig.MakePlot(7, kinds: PlotKind.DonutShop);
-        var human = PlotRig.Carrier<Player>("Player", 0);
+        var human = PlotRig.Carrier<Player>(Tags.Player, 0);
         var empty = PlotRig.Follower(human, 0);
         var holding = PlotRig.Follower(human, 3);
         world.Frame();
@@ -106,7 +106,7 @@ public class PaymentTests
     {
         using var world = new TestWorld();
         var plot = PlotRig.MakePlot(8, takePerMinute: 60, kinds: PlotKind.DonutShop);
-        var rival = PlotRig.Carrier<Rival>("PlayerAI", 3);
+        var rival = PlotRig.Carrier<Rival>(Tags.Rival, 3);
         var reserved = rival.moneyStack.allBlocks[3];
         StackBlock.SetReserved(reserved, true);
         rival.moneyStack.heldCount = 4;
@@ -131,8 +131,8 @@ public class PaymentTests
     {
         using var world = new TestWorld();
         var plot = PlotRig.MakePlot(9, takePerMinute: 60, kinds: PlotKind.DonutShop);
-        var a = PlotRig.Carrier<Rival>("PlayerAI", 10);
-        var b = PlotRig.Carrier<Rival>("PlayerAI", 10);
+        var a = PlotRig.Carrier<Rival>(Tags.Rival, 10);
+        var b = PlotRig.Carrier<Rival>(Tags.Rival, 10);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 3.05f, a, b);
         Assert.Equal(300, plot.pad.paid);
@@ -140,7 +140,7 @@ public class PaymentTests
 
     [Theory]
     [InlineData("Untagged")]
-    [InlineData("Customer")]
+    [InlineData(Tags.Visitor)]
     public void Only_carriers_tagged_as_players_pay(string tag)
     {
         using var world = new TestWorld();
@@ -158,7 +158,7 @@ public class PaymentTests
         using var world = new TestWorld();
         var plot = PlotRig.MakePlot(11, kinds: PlotKind.DonutShop);
         plot.grp.indicatorArrow = new GameObject("Arrow");
-        var impostor = new GameObject("Impostor") { tag = "Player" };
+        var impostor = new GameObject("Impostor") { tag = Tags.Player };
         world.Frame();
         world.Run(0.6f);
         plot.pad.TakeMoneyToUnlock(impostor);
@@ -177,7 +177,7 @@ public class PaymentTests
         gm.isGameFinished = true;
         MatchState.Current.Controller = gm;
         var plot = PlotRig.MakePlot(13, kinds: PlotKind.DonutShop);
-        var rival = PlotRig.Carrier<Rival>("PlayerAI", 5);
+        var rival = PlotRig.Carrier<Rival>(Tags.Rival, 5);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 2f, rival);
         Assert.Equal(0, plot.pad.paid);

@@ -9,8 +9,8 @@ public class PlotKindTests
     {
         var data = new BuildPageHeaders();
         Assert.Equal("", data.GetHeader(PlotKind.Circus));
-        data.headers.Add(new BuildPageHeader { optionFor = PlotKind.Circus, header = "A" });
-        data.headers.Add(new BuildPageHeader { optionFor = PlotKind.Circus, header = "B" });
+        data.headers.Add(new BuildPageHeader { kind = PlotKind.Circus, header = "A" });
+        data.headers.Add(new BuildPageHeader { kind = PlotKind.Circus, header = "B" });
         Assert.Equal("A", data.GetHeader(PlotKind.Circus));
         Assert.Equal("", data.GetHeader(PlotKind.Park));
     }

@@ -48,7 +48,7 @@ public static class PlotRig
             rig.pad.fillBarUnlock.fillAmount = 0;
             foreach (var k in kinds)
             {
-                rig.pad.kindLooks.Add(new KindLook { areaType = k });
+                rig.pad.kindLooks.Add(new KindLook { kind = k });
                 rig.areas[k] = AddArea(go, k, rig.grp);
             }
             return go;
@@ -61,8 +61,8 @@ public static class PlotRig
         var area = new GameObject("Area_" + kind);
         area.transform.SetParent(plot.transform, false);
         var am = area.AddComponent<PlotArea>();
-        am.typeOfArea = kind;
-        grp.kindAreas.Add(new KindArea { areaType = kind, plotArea = am });
+        am.kind = kind;
+        grp.kindAreas.Add(new KindArea { kind = kind, plotArea = am });
         return am;
     }
 

@@ -1,6 +1,7 @@
 using Fairground.Game.Characters;
 using Fairground.Game.Plots;
 using Fairground.Tests.Money;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Plots;
 
@@ -20,7 +21,7 @@ public class PlotTests
         plot.grp.linkedArea.Add(linked);
         world.Frame();
 
-        Assert.Equal(expected, plot.grp.currentArea);
+        Assert.Equal(expected, plot.grp.kind);
         Assert.Equal(expected == PlotKind.Locked, plot.pad.gameObject.activeSelf);
         Assert.Equal(expected == PlotKind.MoneyGenerator, plot.areas[PlotKind.MoneyGenerator].gameObject.activeSelf);
         Assert.Equal(expected == PlotKind.Exit, plot.areas[PlotKind.Exit].gameObject.activeSelf);
@@ -46,7 +47,7 @@ public class PlotTests
         renderer.sharedMaterials = new[] { lockMat!, lockMat!, other };
         plot.grp.ChangeTo(PlotKind.Circus);
         Assert.Equal(new[] { a, b, other }, renderer.sharedMaterials);
-        Assert.Equal(PlotKind.Circus, plot.grp.currentArea);
+        Assert.Equal(PlotKind.Circus, plot.grp.kind);
     }
 
     [Fact]
@@ -58,8 +59,8 @@ public class PlotTests
         var built = PlotRig.MakePlot(121, state: PlotKind.DonutShop, kinds: PlotKind.DonutShop);
         plot.grp.plotsToOpenOnUnlock.AddRange(new[] { next.grp, null!, built.grp });
         var pop = plot.grp.gameObject.AddComponent<Animator>();
-        plot.grp.animMeshGrp = pop;
-        var owner = PlotRig.Carrier<Rival>("PlayerAI", 0);
+        plot.grp.popAnimator = pop;
+        var owner = PlotRig.Carrier<Rival>(Tags.Rival, 0);
         owner.myColorCodeRing = new Color(1, 0.5f, 0);
         owner.myColorCode = new Color(0.8f, 0.2f, 0);
         plot.grp.ownerFlag = new GameObject("Pennant").AddComponent<MeshRenderer>().Setup(MeshShape.Cube, new Material("Flag", Color.yellow));
@@ -69,7 +70,7 @@ public class PlotTests
         plot.pad.gameObject.SetActive(false);
         plot.grp.ShowUnlockFlow(PlotKind.Carousel, owner);
         Assert.Same(owner, plot.grp.occupiedBy);
-        Assert.Equal(PlotKind.Carousel, plot.grp.currentArea);
+        Assert.Equal(PlotKind.Carousel, plot.grp.kind);
         Assert.True(pop.IsTriggerSet("Pop"));
         Assert.True(plot.grp.occupiedIndicatorRen.gameObject.activeSelf);
         Assert.Equal(owner.myColorCodeRing, plot.grp.occupiedIndicatorRen.material.GetColor("_Color"));
@@ -81,11 +82,11 @@ public class PlotTests
         world.Run(0.06f);   // 1.5 s: the area opens and the neighbours are announced
         Assert.True(plot.areas[PlotKind.Carousel].gameObject.activeSelf);
         Assert.Equal(new[] { "Plot120 goes on sale", "Plot121 goes on sale" }, world.Log.Where(l => l.Text.EndsWith(" goes on sale")).Select(l => l.Text));
-        Assert.Equal(PlotKind.Disabled, next.grp.currentArea);
+        Assert.Equal(PlotKind.Disabled, next.grp.kind);
 
         world.Run(0.12f);   // 1.6 s: the neighbour not yet available is for sale; the one already built stays built
-        Assert.Equal(PlotKind.Locked, next.grp.currentArea);
-        Assert.Equal(PlotKind.DonutShop, built.grp.currentArea);
+        Assert.Equal(PlotKind.Locked, next.grp.kind);
+        Assert.Equal(PlotKind.DonutShop, built.grp.kind);
         Assert.True(next.pad.gameObject.activeSelf);
         Assert.False(built.pad.gameObject.activeSelf);
         Assert.True(built.areas[PlotKind.DonutShop].gameObject.activeSelf);
@@ -96,7 +97,7 @@ public class PlotTests
     {
         using var world = new TestWorld();
         var plot = PlotRig.MakePlot(30, kinds: PlotKind.FruitStand);
-        var owner = PlotRig.Carrier<Player>("Player", 0);
+        var owner = PlotRig.Carrier<Player>(Tags.Player, 0);
         world.Frame();
         plot.grp.ShowUnlockFlow(PlotKind.FruitStand, owner);
         world.Run(1.7f);

@@ -2,6 +2,7 @@ using Fairground.Game.Characters;
 using Fairground.Game.Plots;
 using Fairground.Game.Visitors;
 using Fairground.Tests.Money;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Plots;
 
@@ -11,7 +12,7 @@ public class ProductionAndContactTests
     {
         var plot = PlotRig.MakePlot(id, state: PlotKind.DonutShop, kinds: PlotKind.DonutShop);
         var shop = plot.areas[PlotKind.DonutShop];
-        shop.container = PlotRig.Stack(shown, capacity);
+        shop.stack = PlotRig.Stack(shown, capacity);
         return shop;
     }
 
@@ -23,13 +24,13 @@ public class ProductionAndContactTests
         shop.generateBlock = true;
         shop.nBlockGeneratePerMinute = 30;
         world.Run(1.9f);
-        Assert.Equal(0, shop.container!.heldCount);
+        Assert.Equal(0, shop.stack!.heldCount);
         world.Run(0.2f);
-        Assert.Equal(1, shop.container.heldCount);
+        Assert.Equal(1, shop.stack.heldCount);
         world.Run(2f);
-        Assert.Equal(2, shop.container.heldCount);
+        Assert.Equal(2, shop.stack.heldCount);
         world.Run(6f);
-        Assert.Equal(3, shop.container.heldCount);    // full: the later intervals add nothing
+        Assert.Equal(3, shop.stack.heldCount);    // full: the later intervals add nothing
     }
 
     [Fact]
@@ -41,7 +42,7 @@ public class ProductionAndContactTests
         shop.nMoneyGeneratePerMinute = 30;
         world.Run(6.1f);
         Assert.Equal(3f, shop.totalMoneyGenerated);
-        Assert.Equal(2, shop.container!.heldCount);
+        Assert.Equal(2, shop.stack!.heldCount);
     }
 
     [Fact]
@@ -51,16 +52,16 @@ public class ProductionAndContactTests
         var shop = Shop(44, capacity: 3, shown: 0);
         shop.nBlockGeneratePerMinute = 30;
         world.Run(2.1f);
-        Assert.Equal(0, shop.container!.heldCount);
+        Assert.Equal(0, shop.stack!.heldCount);
 
         shop.generateBlock = true;
         shop.generateMoney = true; // one production for both
         shop.enabled = false;
         world.Run(2.1f);
-        Assert.Equal(0, shop.container.heldCount);
+        Assert.Equal(0, shop.stack.heldCount);
         shop.enabled = true;
         world.Frame();
-        Assert.Equal(1, shop.container.heldCount);
+        Assert.Equal(1, shop.stack.heldCount);
     }
 
     [Fact]
@@ -79,18 +80,18 @@ public class ProductionAndContactTests
     {
         using var world = new TestWorld();
         var exit = Shop(10000, 1, 0);
-        exit.typeOfArea = PlotKind.Exit;
-        var visitorObject = new GameObject("Visitor") { tag = "Customer" };
+        exit.kind = PlotKind.Exit;
+        var visitorObject = new GameObject("Visitor") { tag = Tags.Visitor };
         visitorObject.transform.SetParent(PlotRig.Holder(), false);
         var visitor = visitorObject.AddComponent<Visitor>();
         visitor.isTicketed = visitor.isGoing = true;
         var visitorBody = visitorObject.AddComponent<SphereCollider>();
-        var player = PlotRig.Carrier<Player>("Player", 0);
+        var player = PlotRig.Carrier<Player>(Tags.Player, 0);
         var playerBody = player.gameObject.AddComponent<SphereCollider>();
 
-        exit.OnTriggerEnterChild(playerBody, "Exit", null, null);
+        exit.OnTriggerEnterChild(playerBody, TriggerAction.Exit);
         Assert.True(player.gameObject.activeSelf);
-        exit.OnTriggerEnterChild(visitorBody, "Exit", null, null);
+        exit.OnTriggerEnterChild(visitorBody, TriggerAction.Exit);
         Assert.False(visitorObject.activeSelf);
         Assert.False(visitor.isTicketed);
         Assert.False(visitor.isGoing);
@@ -101,8 +102,8 @@ public class ProductionAndContactTests
     {
         using var world = new TestWorld();
         var shop = Shop(44, capacity: 4, shown: 3);
-        shop.container!.allBlocks[1].SetActive(false);
+        shop.stack!.allBlocks[1].SetActive(false);
         var list = shop.GetListOfActiveMoney();
-        Assert.Equal(new[] { shop.container.allBlocks[0], shop.container.allBlocks[2] }, list);
+        Assert.Equal(new[] { shop.stack.allBlocks[0], shop.stack.allBlocks[2] }, list);
     }
 }

@@ -1,4 +1,5 @@
 using Fairground.Game.Plots;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Plots;
 
@@ -16,10 +17,10 @@ public class RelayAndPopTests
         box.size = new Vector3(3, 2, 3);
         var relay = relayObject.AddComponent<AreaTrigger>();
         relay.plotArea = plot.pad;
-        relay.actionType = "Unlock";
+        relay.action = TriggerAction.Unlock;
         plot.grp.indicatorArrow = new GameObject("Arrow");
 
-        var visitor = new GameObject("Walker") { tag = "Player" };   // tagged, but no carrier: ticks stamp and pay nothing
+        var visitor = new GameObject("Walker") { tag = Tags.Player };   // tagged, but no carrier: ticks stamp and pay nothing
         visitor.transform.position = new Vector3(0, 0.5f, 0);
         visitor.AddComponent<SphereCollider>().isTrigger = true;
         visitor.AddComponent<Rigidbody>().isKinematic = true;

@@ -21,8 +21,8 @@ public class SoundTests
     }
 
     [Theory]
-    [InlineData("Player", true)]
-    [InlineData("PlayerAI", false)]
+    [InlineData(Tags.Player, true)]
+    [InlineData(Tags.Rival, false)]
     public void An_unlock_sounds_for_the_human_owner_only(string ownerTag, bool sounds)
     {
         using var world = new TestWorld();
@@ -30,12 +30,12 @@ public class SoundTests
         var plot = PlotRig.MakePlot(70, kinds: PlotKind.HotDogStand);
         var next = PlotRig.MakePlot(170, state: PlotKind.Disabled, kinds: PlotKind.Ticket);
         plot.grp.plotsToOpenOnUnlock.Add(next.grp);
-        Character owner = ownerTag == "Player" ? PlotRig.Carrier<Player>(ownerTag, 0) : PlotRig.Carrier<Rival>(ownerTag, 0);
+        Character owner = ownerTag == Tags.Player ? PlotRig.Carrier<Player>(ownerTag, 0) : PlotRig.Carrier<Rival>(ownerTag, 0);
         world.Frame();
         plot.grp.ShowUnlockFlow(PlotKind.HotDogStand, owner);
         world.Run(1.7f);
         Assert.Equal(sounds ? new[] { SoundClip.UnlockObject, SoundClip.UnlockPath } : Array.Empty<SoundClip>(), played());
-        Assert.Equal(PlotKind.Locked, next.grp.currentArea);
+        Assert.Equal(PlotKind.Locked, next.grp.kind);
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public class SoundTests
         var played = Sounds();
         MatchState.Current.Wallet.Add(500);
         var plot = PlotRig.MakePlot(71, kinds: PlotKind.DonutShop);
-        var human = PlotRig.Carrier<Player>("Player", 5);
+        var human = PlotRig.Carrier<Player>(Tags.Player, 5);
         world.Frame();
         PlotRig.Stand(world, plot.pad, 0.52f, human);
         Assert.Equal(100, plot.pad.paid);

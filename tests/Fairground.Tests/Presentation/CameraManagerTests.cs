@@ -16,7 +16,7 @@ public class CameraManagerTests
         public readonly TestWorld World = new();
         public readonly CameraManager Manager;
         public readonly Material SeeThrough = new("SeeThrough", new Color(1, 1, 1, 0.35f), transparent: true);
-        public readonly GameObject Other = new("Player") { tag = "Player" };
+        public readonly GameObject Other = new("Player") { tag = Tags.Player };
 
         public Fixture()
         {
@@ -28,11 +28,11 @@ public class CameraManagerTests
         {
             var root = new GameObject(name + "Plot");
             var plot = root.AddComponent<Plot>();
-            plot.currentArea = PlotKind.Circus;
+            plot.kind = PlotKind.Circus;
             plot.lockMaterial = new Material("Lock", Color.gray);
             var model = new GameObject(name + "Model");
             model.transform.SetParent(root.transform, false);
-            var body = new GameObject(name) { tag = "Building" };
+            var body = new GameObject(name) { tag = Tags.Building };
             body.transform.SetParent(model.transform, false);
             var own = new Material(name + "Paint", Color.red);
             var renderer = body.AddComponent<MeshRenderer>().Setup(MeshShape.Cube, own);
@@ -57,11 +57,10 @@ public class CameraManagerTests
     }
 
     [Fact]
-    public void Creation_makes_it_the_instance()
+    public void Creation_enters_it_as_the_match_camera()
     {
         using var f = new Fixture();
-        Assert.Same(f.Manager, MatchState.Current.Camera!);
-        Assert.True((MatchState.Current.Camera != null));
+        Assert.Same(f.Manager, MatchState.Current.Camera);
     }
 
     [Fact]
@@ -97,7 +96,7 @@ public class CameraManagerTests
         using var f = new Fixture();
         var tower = f.MakeBuilding("Tower");
         var model = tower.Body.transform.parent!;
-        var roof = new GameObject("TowerRoof") { tag = "Building" };
+        var roof = new GameObject("TowerRoof") { tag = Tags.Building };
         roof.transform.SetParent(model, false);
         var roofPaint = new Material("RoofPaint", Color.blue);
         var roofRenderer = roof.AddComponent<MeshRenderer>().Setup(MeshShape.Cube, roofPaint);
@@ -174,7 +173,7 @@ public class CameraManagerTests
     public void A_building_without_a_plot_above_it_is_dropped_from_the_list_without_harm()
     {
         using var f = new Fixture();
-        var lone = new GameObject("Lone") { tag = "Building" };
+        var lone = new GameObject("Lone") { tag = Tags.Building };
         lone.AddComponent<MeshRenderer>().Setup(MeshShape.Cube, new Material("Paint", Color.red));
         f.Manager.ApplyRayResult(lone);
         f.Manager.ApplyRayResult(f.Other);

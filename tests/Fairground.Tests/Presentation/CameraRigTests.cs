@@ -129,12 +129,12 @@ public class CameraRigInMatchTests
     {
         using var world = new TestWorld();
         world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
-        Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene && (MatchState.Current.Controller != null), 2f));
+        Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene && MatchState.Current.Controller != null, 2f));
         var gm = MatchState.Current.Controller!;
         Assert.NotNull(gm.cameraScaler);
         Assert.NotNull(gm.radarObj);
         Assert.False(gm.radarObj!.activeSelf);
-        Assert.True((MatchState.Current.Camera != null));
+        Assert.NotNull(MatchState.Current.Camera);
         Assert.Same(Camera.main, MatchState.Current.Camera!.camera);
 
         Assert.True(world.RunUntil(() => gm.countdownDone, 5f));

@@ -4,22 +4,13 @@ using Fairground.Game.SceneBuilding;
 
 namespace Fairground.Tests.Presentation;
 
-/// <summary>A stand-in match scene: a store reset at creation (as the match controller does) and the pause menu.</summary>
+/// <summary>A stand-in match scene: the pause menu alone.</summary>
 internal static class MenuScenes
 {
-    public sealed class StoreReset : Behaviour
-    {
-        protected override void Awake()
-        {
-            PlayerPrefs.DeleteAll();
-        }
-    }
-
     public static void RegisterMatch(Engine engine, GameOptions? options = null)
     {
         engine.Scenes.Register(GameBoot.MatchScene, () =>
         {
-            new GameObject("MatchController").AddComponent<StoreReset>();
             PauseMenuBuilder.Build(new MatchSceneContext(options ?? new GameOptions(), new ParkDefinition()));
         });
     }

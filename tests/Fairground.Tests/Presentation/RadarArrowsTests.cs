@@ -256,7 +256,7 @@ public class RadarArrowsTests
         Assert.True(Shown(f.ArrowAt(0)));
         Assert.InRange(ZRotation(f.ArrowAt(0)), 89.9f, 90.1f);
 
-        f.Radar.SetHoverOnScreen(false);
+        f.Radar.hoverOnScreen = false;
         inView.transform.position = new Vector3(0, 0, 10);
         f.World.Frame();
         Assert.False(Shown(f.ArrowAt(0)));
@@ -269,7 +269,7 @@ public class RadarArrowsTests
         f.Radar.taggedObjects.Add(f.Target("Far", new Vector3(100, 0, 10)));
         f.World.Frame();
         Assert.True(Shown(f.ArrowAt(0)));
-        f.Radar.SetProjectToEdge(false);
+        f.Radar.projectToEdge = false;
         f.World.Frame();
         Assert.False(Shown(f.ArrowAt(0)));
         Assert.False(f.ArrowAt(0).sprite.IsDestroyed); // hidden, not removed

@@ -3,6 +3,7 @@ using Fairground.Game.Plots;
 using Fairground.Game.Presentation;
 using Fairground.Game.SceneBuilding;
 using Fairground.Tests.Match;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Presentation;
 
@@ -45,7 +46,7 @@ public class RadarMarkersTests
         var panel = GameObject.CreateUI("Panel", hud.transform);
         panel.rectTransform.Place(Vector2.One, Vector2.One, Vector2.One, new Vector2(-10, -10), new Vector2(330, 300));
         panel.AddComponent<Image>().coversWorldLabels = true;
-        var human = new GameObject("Hero") { tag = "Player" }.AddComponent<TestCharacter>();
+        var human = new GameObject("Hero") { tag = Tags.Player }.AddComponent<TestCharacter>();
         human.myColorCode = Color.blue;
         PlotArea Pad(Vector3 at, int cost, Character? payer)
         {
@@ -64,7 +65,7 @@ public class RadarMarkersTests
         Assert.Equal(Color.blue, m.arrow.color); // one of its pads is being paid by the human
         Assert.Equal("1.2K", m.price.text); // the nearer pad's price
         var p = m.root.transform.position;
-        var box = new Rect(p.X - m.HalfSize.X, p.Y - m.HalfSize.Y, m.HalfSize.X * 2, m.HalfSize.Y * 2);
+        var box = new Rect(p.X - m.halfSize.X, p.Y - m.halfSize.Y, m.halfSize.X * 2, m.halfSize.Y * 2);
         Assert.False(box.Overlaps(panel.rectTransform.ScreenRect()), $"marker at {p} lies on the HUD panel");
         Assert.True(p.X > 640 && p.Y > 360, $"marker at {p} is not up and to the right");
     }

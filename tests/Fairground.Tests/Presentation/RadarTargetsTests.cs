@@ -22,7 +22,7 @@ public class RadarTargetsTests
         {
             var go = new GameObject(name);
             var area = go.AddComponent<PlotArea>();
-            area.typeOfArea = kind;
+            area.kind = kind;
             go.SetActive(active);
             return area;
         }

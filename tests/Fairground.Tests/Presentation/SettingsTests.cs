@@ -133,16 +133,16 @@ public class SettingsTests : IDisposable
     [Theory]
     [InlineData(0, "OFF", false)]
     [InlineData(55, "ON", true)]
-    public void In_a_real_match_the_music_follows_the_volume_after_the_store_reset(int volume, string sound, bool playing)
+    public void In_a_real_match_the_music_follows_the_volume_kept_in_the_settings_store(int volume, string sound, bool playing)
     {
         using var world = new TestWorld();
         GameSettingsStore.SetMusicVolume(volume);
         PlayerPrefs.DeleteAll(); // the setting lives on in the settings store alone
         world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
-        Assert.True(world.RunUntil(() => (MatchState.Current.Controller != null), 2f));
+        Assert.True(world.RunUntil(() => MatchState.Current.Controller != null, 2f));
         world.Run(0.1f);
         Assert.Equal(sound, PlayerPrefs.GetString(GameSettingsStore.SoundKey));
-        var music = (MatchState.Current.Sounds != null) ? MatchState.Current.Sounds!.bgAudioSource : null;
+        var music = MatchState.Current.Sounds?.bgAudioSource;
         if (music?.clip != null) Assert.Equal(playing, music.isPlaying);
     }
 

@@ -20,12 +20,12 @@ internal sealed class RideScene
         manager = VisitorScene.Dispatcher(4);
         var plot = RivalTestScene.Hidden("Plot").AddComponent<Plot>();
         plot.plotId = 12;
-        plot.currentArea = kind;
+        plot.kind = kind;
         var template = new Template("Ride", () =>
         {
             var go = new GameObject("Ride");
             var a = go.AddComponent<PlotArea>();
-            a.typeOfArea = kind;
+            a.kind = kind;
             a.plot = plot;
             a.animMachine = go.AddComponent<Animator>();
             var exit = new GameObject("Exit");
@@ -39,7 +39,7 @@ internal sealed class RideScene
                 d.transform.SetParent(go.transform, false);
                 a.dummyRider.Add(d);
             }
-            a.container = stack;
+            a.stack = stack;
             a.canGenerateMoneyUpto = owed;
             return go;
         });

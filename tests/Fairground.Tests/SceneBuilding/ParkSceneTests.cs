@@ -1,6 +1,7 @@
 using Fairground.Game.Plots;
 using Fairground.Game.SceneBuilding;
 using Fairground.Game.Simulation;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.SceneBuilding;
 
@@ -33,26 +34,26 @@ public class ParkSceneTests
         Assert.Same(park.settings, ctx.parkSettings);
 
         var byId = plots.ToDictionary(p => p.plotId);
-        Assert.Equal(PlotKind.MoneyGenerator, byId[0].currentArea);
-        Assert.Equal(PlotKind.Exit, byId[10000].currentArea);
+        Assert.Equal(PlotKind.MoneyGenerator, byId[0].kind);
+        Assert.Equal(PlotKind.Exit, byId[10000].kind);
         foreach (var def in park.plots.Where(p => p.id is >= 1 and <= 99))
         {
             var grp = byId[def.id];
-            Assert.Equal(PlotKind.Locked, grp.currentArea);
-            var pad = grp.kindAreas.Single(d => d.areaType == PlotKind.Locked).plotArea!;
+            Assert.Equal(PlotKind.Locked, grp.kind);
+            var pad = grp.kindAreas.Single(d => d.kind == PlotKind.Locked).plotArea!;
             Assert.True(pad.gameObject.activeInHierarchy);
             Assert.Equal(def.cost, grp.unlockValue);
             Assert.Equal($"0/{def.cost}", pad.textUnlockVal!.text);
             Assert.All(grp.rendererMaterials, r => Assert.Same(grp.lockMaterial, r.meshRenderer!.sharedMaterials[0]));
         }
-        Assert.All(plots.Where(p => p.plotId is >= 100 and < 10000), p => Assert.Equal(PlotKind.Disabled, p.currentArea));
+        Assert.All(plots.Where(p => p.plotId is >= 100 and < 10000), p => Assert.Equal(PlotKind.Disabled, p.kind));
 
         var money = new List<GameObject>();
-        GameObject.FindGameObjectsWithTag("Money", money);
+        GameObject.FindGameObjectsWithTag(Tags.Money, money);
         Assert.True(money.Count >= park.moneyPickups.Count);
 
         var buildings = new List<GameObject>();
-        GameObject.FindGameObjectsWithTag("Building", buildings);
+        GameObject.FindGameObjectsWithTag(Tags.Building, buildings);
         Assert.NotEmpty(buildings);
         Assert.All(buildings, b => Assert.NotNull(b.transform.parent!.parent!.gameObject.GetComponent<Plot>()));
         Assert.Contains(plots, p => p.transform.Find("Model/Rotor") != null);
@@ -89,11 +90,11 @@ public class ParkSceneTests
     {
         using var world = BuildDefault(out _);
         world.Run(6f);
-        var generator = GameObject.FindObjectsOfType<PlotArea>().Single(a => a.typeOfArea == PlotKind.MoneyGenerator);
-        var box = generator.container!;
+        var generator = GameObject.FindObjectsOfType<PlotArea>().Single(a => a.kind == PlotKind.MoneyGenerator);
+        var box = generator.stack!;
         Assert.True(box.heldCount >= 3, $"{box.heldCount} blocks after 6 s");
         var shown = box.allBlocks.Where(b => b.activeInHierarchy).ToList();
-        Assert.All(shown, b => Assert.Equal("Money", b.tag));
+        Assert.All(shown, b => Assert.Equal(Tags.Money, b.tag));
         Assert.All(shown, b => Assert.True(b.GetComponent<SphereCollider>()!.isTrigger));
     }
 
@@ -108,11 +109,11 @@ public class ParkSceneTests
         grp.occupiedBy = ctx.player;
         grp.ChangeTo(PlotKind.EmptyFloor);
         grp.EnableOrDisablePlotArea();
-        var floor = grp.kindAreas.Single(d => d.areaType == PlotKind.EmptyFloor).plotArea!;
+        var floor = grp.kindAreas.Single(d => d.kind == PlotKind.EmptyFloor).plotArea!;
         var pad = floor.transform.Find("BuildPad")!.gameObject.GetComponent<AreaTrigger>()!;
-        Assert.Equal(PlotArea.BuildAction, pad.actionType);
+        Assert.Equal(TriggerAction.Build, pad.action);
 
-        floor.OnTriggerEnterChild(ctx.player.gameObject.GetComponent<Collider>()!, pad.actionType, null, null);
+        floor.OnTriggerEnterChild(ctx.player.gameObject.GetComponent<Collider>()!, pad.action);
         var page = ctx.matchController.optionPage!;
         Assert.True(page.gameObject.activeSelf);
         Assert.Equal(def.kindsToBuild.Count, page.listOfOptionPageContent.Count(s => s.rectOption.gameObject.activeSelf));
@@ -121,9 +122,9 @@ public class ParkSceneTests
         page.listOfOptionPageContent[0].btn.onClick.Invoke();
         var chosen = def.kindsToBuild[0];
         Assert.False(page.gameObject.activeSelf);
-        Assert.Equal(chosen, grp.currentArea);
+        Assert.Equal(chosen, grp.kind);
         Assert.True(grp.transform.Find("Option_" + PlotKinds.Name(chosen))!.gameObject.activeSelf);
-        Assert.True(grp.kindAreas.Single(d => d.areaType == chosen).plotArea!.gameObject.activeInHierarchy);
+        Assert.True(grp.kindAreas.Single(d => d.kind == chosen).plotArea!.gameObject.activeInHierarchy);
     }
 
     [Fact]
@@ -137,7 +138,7 @@ public class ParkSceneTests
         grp.occupiedBy = ctx.player;
         grp.ChangeTo(PlotKind.EmptyFloor);
         grp.EnableOrDisablePlotArea();
-        var floor = grp.kindAreas.Single(d => d.areaType == PlotKind.EmptyFloor).plotArea!;
+        var floor = grp.kindAreas.Single(d => d.kind == PlotKind.EmptyFloor).plotArea!;
         var centre = grp.transform.position;
         ctx.player.transform.position = new Vector3(centre.X, ctx.player.transform.position.Y, centre.Z);
         world.Run(0.2f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fairground.Game.SceneBuilding;
 using Fairground.Game.Visitors;
 using static Fairground.Tests.Visitors.VisitorScene;
+using Fairground.Game.Match;
 
 namespace Fairground.Tests.Visitors;
 
@@ -29,7 +30,7 @@ public sealed class VisitorDispatchTests : IDisposable
         Assert.Equal(90f, second.transform.localEulerAngles.Y, 2);
         Assert.True(second.gameObject.activeSelf);
         Assert.Same(target, second.currentPoint);
-        Assert.Equal("Customer", second.gameObject.tag);
+        Assert.Equal(Tags.Visitor, second.gameObject.tag);
     }
 
     [Theory]
