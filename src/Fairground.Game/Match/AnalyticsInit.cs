@@ -5,6 +5,7 @@ public sealed class AnalyticsInit : Behaviour, ITrackingListener
 {
     protected override void Start()
     {
+        // A phone build must ask before it tracks anybody; the desktop starts the client at once.
         if (Application.platform == RuntimePlatform.IPhonePlayer)
         {
             Engine.Current.Analytics.RequestTrackingAuthorization(this);

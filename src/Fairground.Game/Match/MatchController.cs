@@ -343,9 +343,14 @@ public sealed class MatchController : Behaviour
         }
         catch (Exception e) when (e is NullReferenceException or InvalidOperationException or ArgumentException)
         {
-            // A half-made list row is a scene fault; the rows already filled stay as they are.
+            // A half-made list row is a scene fault: said once, and the rows already filled stay as they are.
+            if (_rankingFaultTold) return;
+            _rankingFaultTold = true;
+            Debug.LogError($"MatchController: a ranking list row is not fully built ({e.GetType().Name}); the list shows the rows before it");
         }
     }
+
+    private bool _rankingFaultTold;
 
     /// <summary>True when no plot is for sale and no unlock is still to put one on sale.</summary>
     public bool IsAllUnlocked()

@@ -8,9 +8,6 @@ namespace Fairground.Game.Plots;
 /// </summary>
 public sealed partial class PlotArea
 {
-    /// <summary>The trigger action of an empty floor's build pad.</summary>
-    public const string BuildAction = "Build";
-
     private void OfferBuildOptions(GameObject visitor)
     {
         if (!visitor.CompareTag(Tags.Player) || kindsToBuild.Count == 0) return;

@@ -31,19 +31,22 @@ public sealed partial class PlotArea
 
     private WaitForSeconds ReleaseDelay() => kind == PlotKind.Gondola ? GondolaReleaseWait : NoReleaseDelay;
 
-    public void CarouselEndPointOfClip()
+    /// <summary>The carousel's loop came round: a rested ride goes idle.</summary>
+    public void RideClipEnded()
     {
         if (!RideRested()) return;
         animMachine?.SetTrigger("Idle");
     }
 
-    public void CarouselGetOutNow()
+    /// <summary>The carousel's release moment: a rested ride lets its riders off.</summary>
+    public void ReleaseRiders()
     {
         if (!RideRested()) return;
         StartRelease();
     }
 
-    public void StopAndGetOutNow()
+    /// <summary>The gondola's release moment: a rested ride stops and lets its riders off.</summary>
+    public void StopAndReleaseRiders()
     {
         if (!RideRested()) return;
         animMachine?.SetTrigger("Idle");

@@ -175,15 +175,11 @@ public sealed partial class PlotArea : Behaviour
         plot.ShowUnlockFlow(kind, payer);
     }
 
-    public void OnTriggerEnterChild(Collider other, string action, GameObject? newBlock, Character? c)
+    public void OnTriggerEnterChild(Collider other, TriggerAction action)
     {
         switch (action)
         {
-            case "MoneyTouched":
-                other.gameObject.SetActive(false);
-                stack?.RemoveBlock(newBlock, other.gameObject, c, true);
-                break;
-            case "Exit":
+            case TriggerAction.Exit:
                 if (Tags.IsVisitor(other.gameObject.tag))
                 {
                     var visitor = other.gameObject.GetComponent<Visitor>();
@@ -195,15 +191,15 @@ public sealed partial class PlotArea : Behaviour
                     other.gameObject.SetActive(false);
                 }
                 break;
-            case BuildAction:
+            case TriggerAction.Build:
                 OfferBuildOptions(other.gameObject);
                 break;
         }
     }
 
-    public void OnTriggerStayChild(Collider other, string action)
+    public void OnTriggerStayChild(Collider other, TriggerAction action)
     {
-        if (action != "Unlock") return;
+        if (action != TriggerAction.Unlock) return;
         padLight?.Touched(other.gameObject);
         TakeMoneyToUnlock(other.gameObject);
     }

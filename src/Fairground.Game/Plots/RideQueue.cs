@@ -142,6 +142,6 @@ public sealed class RideQueue : Behaviour
         if (area!.rideVisitors.Count == 0 || area.isReleasingRiders) return;
         if (now < lastServeTime + serveInterval) return;
         lastServeTime = now;
-        area.CarouselGetOutNow();
+        area.ReleaseRiders();
     }
 }

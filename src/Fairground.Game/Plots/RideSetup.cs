@@ -41,7 +41,7 @@ public static class RideSetup
                 loop.searchRoot = plot ?? area.transform;
                 animator.clips.Add(loop);
             }
-            var relay = animator.gameObject.GetComponent<CarouselAnimationEvent>() ?? animator.gameObject.AddComponent<CarouselAnimationEvent>();
+            var relay = animator.gameObject.GetComponent<RideClipEvents>() ?? animator.gameObject.AddComponent<RideClipEvents>();
             relay.plotArea = area;
         }
 

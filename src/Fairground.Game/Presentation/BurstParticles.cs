@@ -7,7 +7,7 @@ namespace Fairground.Game.Presentation;
 /// </summary>
 internal sealed class BurstParticles
 {
-    private const float Gravity = -16f, MinLife = 0.7f, MaxLife = 1.1f, Size = 0.55f;
+    private const float Gravity = -16f, MinLife = 0.9f, MaxLife = 1.4f, Size = 0.7f;
 
     private readonly GameObject[] _parts;
     private readonly Material[] _looks;

@@ -10,7 +10,7 @@ namespace Fairground.Game.Presentation;
 public sealed class ClockFeel : Behaviour
 {
     public const string LastTenText = "LAST 10 SECONDS!";
-    private const float PulseSeconds = 0.4f, PopSeconds = 0.35f, LastTenBannerSeconds = 1.8f;
+    private const float PulseSeconds = 0.4f, PopSeconds = 0.35f, LastTenBannerSeconds = 2.5f;
     private const int ClockGrowth = 18;
     private static readonly Color Hot = Color.FromBytes(255, 70, 60);
 
@@ -44,6 +44,8 @@ public sealed class ClockFeel : Behaviour
 
     private void Follow(float left)
     {
+        // The count-down's last frame reports the match's clock before the controller has first set it (0).
+        if (left <= 0f) return;
         if (!_minuteSeen && left <= 60f)
         {
             _minuteSeen = true;

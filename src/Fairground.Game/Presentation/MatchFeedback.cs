@@ -85,7 +85,7 @@ public sealed class MatchFeedback : Behaviour
         var f = Live;
         if (f == null) return;
         // From above the building's middle, so the building does not hide it.
-        f.bursts?.Burst(plot.transform.position + new Vector3(0, BurstHeight, 0), owner, human ? 40 : 18, human ? 1f : 0.7f);
+        f.bursts?.Burst(plot.transform.position + new Vector3(0, BurstHeight, 0), owner, human ? 56 : 20, human ? 1.1f : 0.7f);
         f.popUps.PopUp(plot);
     }
 

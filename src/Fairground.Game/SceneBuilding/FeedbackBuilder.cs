@@ -9,7 +9,7 @@ namespace Fairground.Game.SceneBuilding;
 /// </summary>
 public static class FeedbackBuilder
 {
-    public const int PopCount = 16, NumberCount = 12, ParticleCount = 120;
+    public const int PopCount = 16, NumberCount = 12, ParticleCount = 160;
     /// <summary>The seed of the feedback's own random stream (never the match's).</summary>
     public const int ScatterSeed = 4099;
     public static readonly Color NumberColor = Color.FromBytes(255, 226, 80);

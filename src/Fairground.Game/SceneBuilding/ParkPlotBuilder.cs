@@ -119,7 +119,7 @@ public static class ParkPlotBuilder
         ParkLooks.Decor(pad.transform, "Edge", MeshShape.Cube, m.padEdge, new(0, 0.02f, 0), new(PadSize + 0.3f, 0.04f, PadSize + 0.3f));
         ParkLooks.Decor(pad.transform, "Pad", MeshShape.Plane, m.pad, new(0, 0.05f, 0), new(PadSize, 1, PadSize));
         AddPadLight(pad, am, m);
-        Relay(pad, am, "Unlock", new Vector3(PadSize, 2, PadSize));
+        Relay(pad, am, TriggerAction.Unlock, new Vector3(PadSize, 2, PadSize));
         PadCanvas(pad.transform, am);
 
         if (def.indicatorArrow)
@@ -213,11 +213,11 @@ public static class ParkPlotBuilder
         switch (kind)
         {
             case PlotKind.Exit:
-                Relay(ParkLooks.Group(area.transform, "ExitTrigger"), am, "Exit", new Vector3(def.size.X, 2, def.size.Y + 1));
+                Relay(ParkLooks.Group(area.transform, "ExitTrigger"), am, TriggerAction.Exit, new Vector3(def.size.X, 2, def.size.Y + 1));
                 break;
             case PlotKind.EmptyFloor:
                 var buildPad = ParkLooks.Group(area.transform, "BuildPad");
-                Relay(buildPad, am, PlotArea.BuildAction, new Vector3(def.size.X - 1, 2, def.size.Y - 1));
+                Relay(buildPad, am, TriggerAction.Build, new Vector3(def.size.X - 1, 2, def.size.Y - 1));
                 BuildSpotLook.Add(buildPad.transform, MathF.Min(def.size.X, def.size.Y) - 1.5f, m.pad);
                 foreach (var option in def.kindsToBuild)
                 {
@@ -254,7 +254,7 @@ public static class ParkPlotBuilder
         am.machineExitPoint = ParkLooks.Group(area.transform, "RideExit", front + new Vector3(-2.5f, 0, 0.5f));
     }
 
-    private static void Relay(GameObject holder, PlotArea am, string action, Vector3 size)
+    private static void Relay(GameObject holder, PlotArea am, TriggerAction action, Vector3 size)
     {
         var box = holder.AddComponent<BoxCollider>();
         box.isTrigger = true;
@@ -262,6 +262,6 @@ public static class ParkPlotBuilder
         box.center = new Vector3(0, size.Y * 0.5f, 0);
         var relay = holder.AddComponent<AreaTrigger>();
         relay.plotArea = am;
-        relay.actionType = action;
+        relay.action = action;
     }
 }

@@ -154,11 +154,11 @@ public sealed class UiSystem
         // The pointer coming onto a control takes the focus with it, so that one control at a time is lit.
         if (hover != null && hover != _litHover && hover.canSelect) Focus.focused = hover;
         var focused = Focus.focused;
-        if (focused != _framed && focused is not Button)
+        if (focused != _framed)
         {
-            // Other controls (sliders) show only a focus frame.
+            // Other controls (sliders) show only a focus frame; buttons put theirs on with their looks below.
             if (_framed is not null and not Button && !_framed.gameObject.IsDestroyed) _framed.ShowFocus(false);
-            focused?.ShowFocus(true);
+            if (focused is not null and not Button) focused.ShowFocus(true);
         }
         _framed = focused;
         var focus = focused as Button;

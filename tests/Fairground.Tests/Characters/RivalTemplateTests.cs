@@ -86,7 +86,7 @@ public sealed class RivalTemplateTests : IDisposable
         Assert.Equal(Tags.Money, rideBlock.tag); // a ride's earnings are picked up like pick-ups
         Assert.Equal("Rotor", Assert.IsType<RideLoopClip>(Assert.Single(areas[0].animMachine!.clips)).partName);
         Assert.Equal("Wheel", Assert.IsType<RideLoopClip>(Assert.Single(areas[1].animMachine!.clips)).partName);
-        Assert.Same(areas[0], areas[0].animMachine!.gameObject.GetComponent<CarouselAnimationEvent>()!.plotArea);
+        Assert.Same(areas[0], areas[0].animMachine!.gameObject.GetComponent<RideClipEvents>()!.plotArea);
         Assert.Null(areas[2].animMachine);
         Assert.Null(areas[3].gameObject.GetComponent<RideQueue>());
 

@@ -66,7 +66,7 @@ public class RankingAndBoardTests
     }
 
     [Fact]
-    public void Owners_beyond_the_last_list_row_are_not_shown_and_a_broken_row_stops_the_refresh_quietly()
+    public void Owners_beyond_the_last_list_row_are_not_shown_and_a_broken_row_stops_the_refresh_with_one_error()
     {
         using var world = new TestWorld();
         var gm = MatchTestKit.AddMatchController(configure: g => { g.rankingListRows.Add(ListRow(0)); g.rankingListRows.Add(ListRow(1)); });
@@ -75,9 +75,13 @@ public class RankingAndBoardTests
         for (int i = 0; i < 3; i++) gm.OnUnlock(owners[i], 100 * (i + 1), null);
         Assert.Equal(new[] { "300", "200" }, gm.rankingListRows.Select(r => r.textTotalValue.text));
 
+        Assert.DoesNotContain(world.Log, l => l.Level == LogLevel.Error);
+
         gm.rankingListRows[1].textTotalValue = null!;
         gm.OnUnlock(owners[0], 1000, null);
-        Assert.Equal("1.1K", gm.rankingListRows[0].textTotalValue.text);
+        gm.OnUnlock(owners[1], 1000, null);
+        Assert.Equal("1.2K", gm.rankingListRows[0].textTotalValue.text);
+        Assert.Contains("ranking list row", Assert.Single(world.Log, l => l.Level == LogLevel.Error).Text);
     }
 
     [Fact]

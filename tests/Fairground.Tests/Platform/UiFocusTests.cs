@@ -136,4 +136,32 @@ public class UiFocusTests
         Assert.True(input.GetKeyDown(KeyCode.Return));
         Assert.False(input.GetKey(KeyCode.Return));
     }
+
+    /// <summary>A control that is not a button: only a focus frame shows it has the focus.</summary>
+    private sealed class Knob : Behaviour, ISelectable
+    {
+        public bool framed;
+        public bool canSelect => isActiveAndEnabled;
+        public void Submit() { }
+        public bool Adjust(int direction) => true;
+        public void ShowFocus(bool focused) => framed = focused;
+    }
+
+    [Fact]
+    public void Moving_the_focus_from_a_slider_to_a_button_takes_the_sliders_frame_away()
+    {
+        using var world = World();
+        var col = new Column();
+        var knobObject = GameObject.CreateUI("Knob", col.buttons[0].transform.parent);
+        knobObject.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(200, 30));
+        knobObject.transform.SetAsFirstSibling();
+        var knob = knobObject.AddComponent<Knob>();
+        world.Frame();
+        Press(world, KeyCode.DownArrow); // the first control: the knob
+        Assert.True(knob.framed);
+        Press(world, KeyCode.DownArrow);
+        Assert.Same(col.buttons[0], world.Engine.Ui.Focus.focused);
+        Assert.False(knob.framed);
+        Assert.True(col.buttons[0].focused);
+    }
 }

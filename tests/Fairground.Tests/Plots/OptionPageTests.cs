@@ -121,14 +121,14 @@ public class OptionPageTests
         var rivalBody = rival.gameObject.AddComponent<SphereCollider>();
         world.Frame();
 
-        floor.OnTriggerEnterChild(ownerBody, PlotArea.BuildAction, null, null);
+        floor.OnTriggerEnterChild(ownerBody, TriggerAction.Build);
         Assert.False(page.gameObject.activeSelf);           // nobody owns the plot yet
         plot.grp.occupiedBy = rival;
-        floor.OnTriggerEnterChild(rivalBody, PlotArea.BuildAction, null, null);
+        floor.OnTriggerEnterChild(rivalBody, TriggerAction.Build);
         Assert.False(page.gameObject.activeSelf);           // rivals build nothing
         plot.grp.occupiedBy = owner;
         world.Engine.Input.SetAxis("Vertical", 1);
-        floor.OnTriggerEnterChild(ownerBody, PlotArea.BuildAction, null, null);
+        floor.OnTriggerEnterChild(ownerBody, TriggerAction.Build);
         Assert.True(page.gameObject.activeSelf);
         Assert.Equal(0f, world.Engine.Input.GetAxis("Vertical"));
     }

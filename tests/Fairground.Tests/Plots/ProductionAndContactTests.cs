@@ -89,9 +89,9 @@ public class ProductionAndContactTests
         var player = PlotRig.Carrier<Player>(Tags.Player, 0);
         var playerBody = player.gameObject.AddComponent<SphereCollider>();
 
-        exit.OnTriggerEnterChild(playerBody, "Exit", null, null);
+        exit.OnTriggerEnterChild(playerBody, TriggerAction.Exit);
         Assert.True(player.gameObject.activeSelf);
-        exit.OnTriggerEnterChild(visitorBody, "Exit", null, null);
+        exit.OnTriggerEnterChild(visitorBody, TriggerAction.Exit);
         Assert.False(visitorObject.activeSelf);
         Assert.False(visitor.isTicketed);
         Assert.False(visitor.isGoing);

@@ -17,7 +17,7 @@ public class RelayAndPopTests
         box.size = new Vector3(3, 2, 3);
         var relay = relayObject.AddComponent<AreaTrigger>();
         relay.plotArea = plot.pad;
-        relay.actionType = "Unlock";
+        relay.action = TriggerAction.Unlock;
         plot.grp.indicatorArrow = new GameObject("Arrow");
 
         var visitor = new GameObject("Walker") { tag = Tags.Player };   // tagged, but no carrier: ticks stamp and pay nothing

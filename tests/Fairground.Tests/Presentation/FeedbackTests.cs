@@ -13,7 +13,13 @@ public class FeedbackTests
     private sealed class HeardSounds : IAudioOutput
     {
         public readonly List<(string Clip, float Pitch, float Volume, double At)> played = new();
-        public void Play(AudioSource source) => played.Add((source.clip!.name, source.pitch, source.volume, Engine.Current.Clock.time));
+        /// <summary>The match clock's seconds left at each sound played.</summary>
+        public readonly List<float> left = new();
+        public void Play(AudioSource source)
+        {
+            played.Add((source.clip!.name, source.pitch, source.volume, Engine.Current.Clock.time));
+            left.Add(MatchState.Current.Controller?.TimeLeft ?? -1f);
+        }
         public void Stop(AudioSource source) { }
         public void SetVolume(AudioSource source) { }
     }
@@ -22,6 +28,7 @@ public class FeedbackTests
     public sealed class ShownMatch
     {
         public readonly List<(string Clip, float Pitch, float Volume, double At)> played;
+        public readonly List<float> left;
         public readonly bool lastTenBannerShown;
         /// <summary>The whole seconds the clock read from 0:10 on while the match was played (a sold-out park ends early).</summary>
         public readonly SortedSet<int> lastTenRead = new();
@@ -39,9 +46,11 @@ public class FeedbackTests
             {
                 engine.Frame(GameClock.DefaultFixedDeltaTime);
                 if (match.Controller is { countdownDone: true, isGameFinished: false } c && c.TimeLeft is < 11f and > 0f) lastTenRead.Add((int)c.TimeLeft);
-                if (banner != null && banner.activeSelf && match.Controller.TimeLeft >= 10f) lastTenBannerShown = true;
+                if (banner != null && banner.activeSelf && match.Controller.TimeLeft is >= 10f and < 11f) lastTenBannerShown = true;
+                if (banner != null && banner.activeSelf && match.Controller.TimeLeft >= 11f) throw new InvalidOperationException($"the last-ten banner showed with {match.Controller.TimeLeft} s left");
             }
             played = heard.played;
+            left = heard.left;
         }
     }
 
@@ -61,7 +70,8 @@ public class FeedbackTests
                 Assert.True(ticks[i].Pitch > ticks[i - 1].Pitch);
                 Assert.InRange(ticks[i].At - ticks[i - 1].At, 0.95, 1.05);
             }
-            Assert.Single(_match.played, p => p.Clip == "Warning");
+            int call = Assert.Single(Enumerable.Range(0, _match.played.Count), i => _match.played[i].Clip == "Warning");
+            Assert.InRange(_match.left[call], 59.9f, 60f); // at one minute left, not when the clock starts
             Assert.True(_match.lastTenBannerShown, "the banner shows while the clock reads 0:10");
         }
 

@@ -158,7 +158,7 @@ public sealed class RideQueueTests : IDisposable
                 if (v.gameObject.activeSelf && v.visitedPoints >= 1 && !v.isRiding) released.Add(v);
         }
 
-        Assert.NotNull(ride.area.gameObject.GetComponent<CarouselAnimationEvent>());
+        Assert.NotNull(ride.area.gameObject.GetComponent<RideClipEvents>());
         Assert.Same(queue, ride.area.gameObject.GetComponent<RideQueue>());
         Assert.True(released.Count >= 4, $"released {released.Count}");
         Assert.True(ride.area.stack!.heldCount >= 8, $"stack holds {ride.area.stack.heldCount}");

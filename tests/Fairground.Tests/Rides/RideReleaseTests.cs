@@ -61,17 +61,17 @@ public sealed class RideReleaseTests : IDisposable
         // 3 s after the restamp the ride ignores its events; 4 s after, it acts again.
         ride.area.animMachine!.ResetTrigger("Idle");
         world.Run(ride.area.rideClock + 3f - Time.time);
-        ride.area.CarouselEndPointOfClip();
+        ride.area.RideClipEnded();
         Assert.False(ride.area.animMachine.IsTriggerSet("Idle"));
         world.Run(1.02f);
-        ride.area.CarouselEndPointOfClip();
+        ride.area.RideClipEnded();
         Assert.True(ride.area.animMachine.IsTriggerSet("Idle"));
     }
 
     private static void Release(RideScene ride)
     {
-        if (ride.area.kind == PlotKind.Gondola) ride.area.StopAndGetOutNow();
-        else ride.area.CarouselGetOutNow();
+        if (ride.area.kind == PlotKind.Gondola) ride.area.StopAndReleaseRiders();
+        else ride.area.ReleaseRiders();
     }
 
     [Fact]
@@ -79,8 +79,8 @@ public sealed class RideReleaseTests : IDisposable
     {
         var ride = new RideScene(PlotKind.Carousel, riders: 1);
         world.Run(3.9f);
-        ride.area.StopAndGetOutNow();
-        ride.area.CarouselGetOutNow();
+        ride.area.StopAndReleaseRiders();
+        ride.area.ReleaseRiders();
         world.Run(1f);
         Assert.False(ride.riders[0].gameObject.activeSelf);
         Assert.False(ride.area.animMachine!.IsTriggerSet("Idle"));
@@ -93,7 +93,7 @@ public sealed class RideReleaseTests : IDisposable
         var ride = new RideScene(PlotKind.Carousel, riders: 3, dummies: 2);
         foreach (var d in ride.area.dummyRider) Assert.True(d.activeSelf);
         world.Run(5f);
-        ride.area.CarouselGetOutNow();
+        ride.area.ReleaseRiders();
         world.Run(0.04f);
 
         var first = ride.riders[0];
@@ -120,7 +120,7 @@ public sealed class RideReleaseTests : IDisposable
         var rider = ride.riders[0];
         rider.visitedPoints = 3;
         world.Run(5f);
-        ride.area.CarouselGetOutNow();
+        ride.area.ReleaseRiders();
         world.Run(0.04f);
 
         Assert.Equal(visits, rider.visitedPoints);
@@ -136,7 +136,7 @@ public sealed class RideReleaseTests : IDisposable
         var stack = RivalTestScene.Stack(3);
         var ride = new RideScene(PlotKind.Carousel, riders: 2, stack: stack, owed: 5);
         world.Run(5f);
-        ride.area.CarouselGetOutNow();
+        ride.area.ReleaseRiders();
         world.Run(0.04f);
 
         Assert.Equal(0, ride.area.canGenerateMoneyUpto);
@@ -150,7 +150,7 @@ public sealed class RideReleaseTests : IDisposable
         var ride = new RideScene(PlotKind.Gondola, riders: 0);
         world.Run(6f);
         float t0 = Time.time;
-        ride.area.CarouselGetOutNow();
+        ride.area.ReleaseRiders();
         Assert.True(ride.area.isReleasingRiders);
         world.Run(2.1f);
         Assert.Equal(t0 + 2f, ride.area.rideClock, 1);
@@ -161,7 +161,7 @@ public sealed class RideReleaseTests : IDisposable
     public void The_animation_relay_passes_each_event_to_its_area()
     {
         var ride = new RideScene(PlotKind.Carousel, riders: 1);
-        var relay = ride.area.animMachine!.gameObject.AddComponent<CarouselAnimationEvent>();
+        var relay = ride.area.animMachine!.gameObject.AddComponent<RideClipEvents>();
         relay.plotArea = ride.area;
         world.Run(5f);
         ride.area.animMachine.FireEvent("EndPointOfClip");

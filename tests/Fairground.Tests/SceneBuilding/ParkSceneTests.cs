@@ -111,9 +111,9 @@ public class ParkSceneTests
         grp.EnableOrDisablePlotArea();
         var floor = grp.kindAreas.Single(d => d.kind == PlotKind.EmptyFloor).plotArea!;
         var pad = floor.transform.Find("BuildPad")!.gameObject.GetComponent<AreaTrigger>()!;
-        Assert.Equal(PlotArea.BuildAction, pad.actionType);
+        Assert.Equal(TriggerAction.Build, pad.action);
 
-        floor.OnTriggerEnterChild(ctx.player.gameObject.GetComponent<Collider>()!, pad.actionType, null, null);
+        floor.OnTriggerEnterChild(ctx.player.gameObject.GetComponent<Collider>()!, pad.action);
         var page = ctx.matchController.optionPage!;
         Assert.True(page.gameObject.activeSelf);
         Assert.Equal(def.kindsToBuild.Count, page.listOfOptionPageContent.Count(s => s.rectOption.gameObject.activeSelf));
