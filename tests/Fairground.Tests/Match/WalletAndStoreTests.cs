@@ -9,6 +9,7 @@ public class WalletAndStoreTests
     public void A_new_match_starts_with_an_empty_wallet_and_leaves_the_store_alone()
     {
         using var world = new TestWorld();
+        // Keys that a data folder from before the match kept its state in memory still holds.
         PlayerPrefs.SetInt("Coins", 700);
         PlayerPrefs.SetString("AreaGrp5", "donutShop");
         Text? wallet = null;

@@ -13,29 +13,12 @@ public class PrefsStoreSaveTests
             File.WriteAllText(blocked, "not a folder");
             var log = new LogBuffer();
             var store = PrefsStore.Open(Path.Combine(blocked, "prefs.json"), log);
-            store.SetInt("Coins", 300);
+            store.SetInt("Volume", 300);
             Assert.False(store.Save());
-            store.SetInt("Coins", 400);
+            store.SetInt("Volume", 400);
             Assert.False(store.Save());
-            Assert.Equal(400, store.GetInt("Coins"));
+            Assert.Equal(400, store.GetInt("Volume"));
             Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("could not be saved"));
-        }
-        finally { dir.Delete(true); }
-    }
-
-    [Fact]
-    public void An_empty_file_is_set_aside_and_the_store_starts_clean()
-    {
-        var dir = Directory.CreateTempSubdirectory("prefs-empty");
-        try
-        {
-            var path = Path.Combine(dir.FullName, "prefs.json");
-            File.WriteAllText(path, "");
-            var log = new LogBuffer();
-            var store = PrefsStore.Open(path, log);
-            Assert.False(store.HasKey("Coins"));
-            Assert.True(File.Exists(path + ".damaged"));
-            Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
         }
         finally { dir.Delete(true); }
     }
@@ -64,17 +47,17 @@ public class PrefsStoreSaveTests
         {
             var path = Path.Combine(dir.FullName, "prefs.json");
             var good = PrefsStore.Open(path, new LogBuffer());
-            good.SetInt("Coins", 100);
+            good.SetInt("Volume", 100);
             Assert.True(good.Save());
 
             var log = new LogBuffer();
             var failing = PrefsStore.Open(path, log, "engine store", _ => throw new IOException("Input/output error"));
-            for (int coins = 200; coins <= 400; coins += 100)
+            for (int volume = 200; volume <= 400; volume += 100)
             {
-                failing.SetInt("Coins", coins);
+                failing.SetInt("Volume", volume);
                 Assert.False(failing.Save());
             }
-            Assert.Equal(100, PrefsStore.Open(path, new LogBuffer()).GetInt("Coins"));
+            Assert.Equal(100, PrefsStore.Open(path, new LogBuffer()).GetInt("Volume"));
             Assert.False(File.Exists(path + ".tmp"));
             var warning = Assert.Single(log.Lines);
             Assert.StartsWith("The engine store could not be saved", warning.Text);

@@ -60,9 +60,9 @@ public sealed class SpecialFileTests : IDisposable
             Assert.Empty(store.Keys);
             Assert.True(File.Exists(path + ".damaged"), path);
             Assert.Contains("could not be read", Assert.Single(log.Lines).Text);
-            store.SetInt("Coins", 7);
+            store.SetInt("Volume", 7);
             Assert.True(store.Save());
-            Assert.Equal(7, PrefsStore.Open(path, new LogBuffer()).GetInt("Coins"));
+            Assert.Equal(7, PrefsStore.Open(path, new LogBuffer()).GetInt("Volume"));
         }
     }
 }
