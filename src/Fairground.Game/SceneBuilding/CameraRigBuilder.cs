@@ -32,10 +32,14 @@ public static class CameraRigBuilder
         cameraObject.transform.SetParent(arm.transform, false);
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = FieldOfView;
-        var framing = arm.AddComponent<CameraParkFraming>();
-        framing.cam = camera;
-        framing.armOffset = ArmOffset;
-        framing.parkHalf = ctx.park.groundHalfSize;
+        // The framing only slides the camera, and nothing a match does reads where the camera stands.
+        if (!Engine.Current.Unobserved)
+        {
+            var framing = arm.AddComponent<CameraParkFraming>();
+            framing.cam = camera;
+            framing.armOffset = ArmOffset;
+            framing.parkHalf = ctx.park.groundHalfSize;
+        }
         cameraObject.AddComponent<CameraShake>();
 
         var rayPoint = new GameObject("RayPoint");
@@ -45,10 +49,11 @@ public static class CameraRigBuilder
         manager.camera = camera;
         manager.rayPoint = rayPoint;
         manager.transparentMat = new Material("SeeThrough", new Color(0.85f, 0.9f, 1f, 0.35f), transparent: true);
-        var onScreen = manager.gameObject.AddComponent<PlayerOnScreen>();
-        onScreen.cam = camera;
+        PlayerOnScreen? onScreen = null;
         if (!Engine.Current.Unobserved)
         {
+            onScreen = manager.gameObject.AddComponent<PlayerOnScreen>();
+            onScreen.cam = camera;
             var fader = manager.gameObject.AddComponent<SightFader>();
             fader.cam = camera;
             fader.seeThrough = manager.transparentMat;
@@ -86,7 +91,8 @@ public static class CameraRigBuilder
         arrows.hoverOnScreen = false; // pads in view need no pointer
         arrows.arrowColor = Color.clear; // the markers show where they point
         radar.AddComponent<RadarTargets>().radar = arrows;
-        BuildMarkers(radar, arrows, playerOnScreen);
+        // The markers only show: nobody looking, the radar's arrows (switched off then too) have none.
+        if (!Engine.Current.Unobserved) BuildMarkers(radar, arrows, playerOnScreen);
         radar.SetActive(false);
         return radar;
     }

@@ -233,20 +233,27 @@ public sealed class NavGrid : IDisposable
         int maxRing = Math.Max(Width, Depth);
         for (int ring = 1; ring <= maxRing; ring++)
         {
+            // The ring's cells row by row: whole rows at its top and bottom, the two ends of the rows between.
             for (int dz = -ring; dz <= ring; dz++)
-            for (int dx = -ring; dx <= ring; dx++)
             {
-                if (Math.Abs(dx) != ring && Math.Abs(dz) != ring) continue;
-                int x = cx + dx, z = cz + dz;
-                if (x < 0 || z < 0 || x >= Width || z >= Depth || _blocked[z * Width + x]) continue;
-                var c = CellCenter(x, z);
-                float d = (c.X - world.X) * (c.X - world.X) + (c.Z - world.Z) * (c.Z - world.Z);
-                if (d < bestD) { bestD = d; best = z * Width + x; }
+                int z = cz + dz;
+                if (z < 0 || z >= Depth) continue;
+                int step = dz == -ring || dz == ring ? 1 : 2 * ring;
+                for (int dx = -ring; dx <= ring; dx += step) NearerCell(cx + dx, z, world, ref best, ref bestD);
             }
             // A cell in a later ring can still be nearer only while the ring is within √2 of the first find.
             if (best >= 0 && ring * cellSize > MathF.Sqrt(bestD) + cellSize) break;
         }
         return best;
+    }
+
+    /// <summary>Takes cell (x, z) as the best so far when it is walkable and nearer to <paramref name="world"/>.</summary>
+    private void NearerCell(int x, int z, Vector3 world, ref int best, ref float bestD)
+    {
+        if (x < 0 || x >= Width || _blocked[z * Width + x]) return;
+        var c = CellCenter(x, z);
+        float d = (c.X - world.X) * (c.X - world.X) + (c.Z - world.Z) * (c.Z - world.Z);
+        if (d < bestD) { bestD = d; best = z * Width + x; }
     }
 
     private readonly List<ColliderBody> _obstacles = new();
