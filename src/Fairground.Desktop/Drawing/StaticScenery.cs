@@ -64,8 +64,6 @@ public sealed class StaticScenery : IDisposable
     /// <summary>Triangles and draw calls of the cells drawn last frame.</summary>
     public int LastTriangles { get; private set; }
     public int LastDrawCalls { get; private set; }
-    /// <summary>Renderers held in cells (drawn from merged geometry when their cell is clean).</summary>
-    public int Members { get; private set; }
 
     public void BeginFrame() => _frame++;
 
@@ -103,15 +101,12 @@ public sealed class StaticScenery : IDisposable
     /// </summary>
     public void EndFrame(Action<BatchKey, Matrix4x4> moving)
     {
-        int members = 0;
         for (int c = 0; c < _cells.Count; c++)
         {
             var cell = _cells[c];
-            if (cell.SeenThisFrame != cell.Members.Count) DropUnseen(cell, c);
+            if (cell.SeenThisFrame != cell.Members.Count) DropUnseen(cell);
             cell.SeenThisFrame = 0;
-            members += cell.Members.Count;
         }
-        Members = members;
         int merges = 0;
         for (int k = 0; k < _cells.Count; k++)
         {
@@ -201,7 +196,7 @@ public sealed class StaticScenery : IDisposable
         cell.ChangedFrame = _frame;
     }
 
-    private void DropUnseen(Cell cell, int c)
+    private void DropUnseen(Cell cell)
     {
         for (int m = cell.Members.Count - 1; m >= 0; m--)
         {

@@ -66,6 +66,13 @@ public sealed class Follower : Character
         MountStack();
 
         var ownerTransform = c.transform;
+        // A rival may send its follower after a pick-up of its own: it walks there and collects it by touch.
+        if (c is Rival rival && rival.strategy.FollowerErrand(rival, this, now) is { } errand)
+        {
+            var at = errand.transform.position;
+            WalkAt(self, new Vector3(at.X, self.position.Y, at.Z));
+            return;
+        }
         var place = ownerTransform.position + randomPos;
         // A place beside the owner that falls in a building or the fence is taken at its edge.
         if (!Ground.IsWalkable(place)) Ground.NearestWalkable(place, out place);
@@ -79,6 +86,11 @@ public sealed class Follower : Character
         }
         if (now < walkTime + SetOffDelay) return;
 
+        WalkAt(self, place);
+    }
+
+    private void WalkAt(Transform self, Vector3 place)
+    {
         anim?.SetFloat("Speed", 1f);
         self.LookAt(place);
         float speed = agent != null ? agent.speed : 0f;

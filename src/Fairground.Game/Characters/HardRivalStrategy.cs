@@ -19,13 +19,25 @@ public sealed class HardRivalStrategy : RivalStrategy
     /// <summary>A carrier this near a pad is taken to be paying there.</summary>
     public const float PayerRadius = 2.5f;
     /// <summary>
-    /// How much less a pad is worth for each other owner paying there. Kept small, a tie-breaker: measured over
-    /// 1,000 matches, spreading the rivals over the pads (a large share) sells the park out early far more often
-    /// and wins them no more, while crowding in where someone pays slows the buying of the whole park.
+    /// How much less a pad is worth for each other owner paying there: only a tie-breaker. Measured over 500
+    /// matches, any real share (0.01 and up) spreads the rivals over the pads, which sells the park out early far
+    /// more often (50–83 % of matches against 36 %) and wins them no more.
     /// </summary>
-    public const float SharedPadFactor = 0.05f;
+    public const float SharedPadFactor = 0.001f;
+
+    /// <summary>
+    /// A follower hunts pick-ups no farther than this from its rival, as the human player's followers, trailing a
+    /// fast walker, sweep a band about this wide around it.
+    /// </summary>
+    public const float ErrandRadius = 24f;
+    /// <summary>Seconds the scene's pick-ups are listed for, for all the rival's followers' errands.</summary>
+    private const float ErrandListSeconds = 0.25f;
 
     private readonly List<Character> carriers = new(128);
+    // The pick-up each follower (by its place in the rival's list) is sent after; sized for every plot's follower.
+    private readonly List<GameObject?> errands = new(128);
+    private readonly List<GameObject> errandPickUps = new(1024);
+    private float errandListedAt = float.NegativeInfinity;
 
     public override bool ChoosesPadEachRound => true;
     public override bool ForgetsPadWhenEmpty => false;
@@ -121,6 +133,47 @@ public sealed class HardRivalStrategy : RivalStrategy
         }
         return false;
     }
+
+    /// <summary>
+    /// The follower walks after the pick-up nearest to it within <see cref="ErrandRadius"/> of the rival that neither
+    /// the rival nor another of its followers is after, and keeps it until it is gone or out of range; a full
+    /// follower goes back to its place.
+    /// </summary>
+    public override GameObject? FollowerErrand(Rival rival, Follower follower, float now)
+    {
+        int index = rival.followers.IndexOf(follower);
+        if (index < 0) return null;
+        while (errands.Count < rival.followers.Count) errands.Add(null);
+        if (follower.moneyStack == null || follower.moneyStack.IsFull()) return errands[index] = null;
+        var owner = Flat(rival.transform.position);
+        var current = errands[index];
+        if (IsLive(current) && Vector3.Distance(Flat(current!.transform.position), owner) <= ErrandRadius) return current;
+
+        if (now >= errandListedAt + ErrandListSeconds)
+        {
+            rival.FindPickUps(errandPickUps);
+            errandListedAt = now;
+        }
+        var here = Flat(follower.transform.position);
+        GameObject? best = null;
+        float bestWalk = float.MaxValue;
+        for (int i = 0; i < errandPickUps.Count; i++)
+        {
+            var p = errandPickUps[i];
+            if (!IsLive(p) || ReferenceEquals(p, rival.currentMoneyToCollect) || errands.Contains(p)) continue;
+            var at = Flat(p.transform.position);
+            if (Vector3.Distance(at, owner) > ErrandRadius) continue;
+            float walk = Vector3.Distance(here, at);
+            if (walk < bestWalk)
+            {
+                bestWalk = walk;
+                best = p;
+            }
+        }
+        return errands[index] = best;
+    }
+
+    private static bool IsLive(GameObject? pickUp) => pickUp != null && GameObject.Exists(pickUp) && pickUp.activeInHierarchy;
 
     private void FindCarriers()
     {

@@ -159,9 +159,7 @@ public sealed class Rival : Character, ICharacterSounds
     /// <summary>Lets the strategy pick one of the active pick-ups; false when none is active.</summary>
     private bool ChooseMoneyTarget()
     {
-        moneySearch.Clear();
-        GameObject.FindGameObjectsWithTag(Tags.Money, moneySearch);
-        DropCarriedBlocks();
+        FindPickUps(moneySearch);
         if (moneySearch.Count == 0)
         {
             currentMoneyToCollect = null;
@@ -173,11 +171,19 @@ public sealed class Rival : Character, ICharacterSounds
         return true;
     }
 
+    /// <summary>The active pick-ups of the scene into <paramref name="into"/> (cleared first).</summary>
+    public void FindPickUps(List<GameObject> into)
+    {
+        into.Clear();
+        GameObject.FindGameObjectsWithTag(Tags.Money, into);
+        DropCarriedBlocks(into);
+    }
+
     /// <summary>
     /// Blocks riding on a carrier's back (the rival's own among them) are not pick-ups, even when they carry the
     /// money tag: chasing one would follow that carrier around.
     /// </summary>
-    private void DropCarriedBlocks()
+    private void DropCarriedBlocks(List<GameObject> moneySearch)
     {
         if (moneySearch.Count == 0) return;
         carrierSearch.Clear();

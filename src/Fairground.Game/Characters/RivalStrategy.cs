@@ -38,4 +38,10 @@ public abstract class RivalStrategy
 
     /// <summary>Whether the rival still has something to pay with at a pad.</summary>
     public virtual bool CanPay(Rival rival) => rival.moneyStack.IsAvailable();
+
+    /// <summary>
+    /// A pick-up for <paramref name="follower"/> to walk to and collect on its own, or null to keep it at its place
+    /// beside the rival. Asked each step, at match time <paramref name="now"/>, for each of the rival's followers.
+    /// </summary>
+    public virtual GameObject? FollowerErrand(Rival rival, Follower follower, float now) => null;
 }

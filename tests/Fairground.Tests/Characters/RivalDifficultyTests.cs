@@ -6,7 +6,7 @@ using static Fairground.Tests.Characters.RivalTestScene;
 
 namespace Fairground.Tests.Characters;
 
-/// <summary>What the difficulty changes in a rival: Hard's choices on small parks, Easy's pace.</summary>
+/// <summary>What the difficulty changes in a rival: Hard's choices and followers on small parks, Easy's pace.</summary>
 public sealed class RivalDifficultyTests : IDisposable
 {
     private readonly TestWorld world = new(seed: 7);
@@ -111,6 +111,27 @@ public sealed class RivalDifficultyTests : IDisposable
         world.Frame();
         Assert.False(rival.isAtMoneyGenerator); // collecting again ...
         Assert.Same(pad, rival.targetPad); // ... for the same pad
+    }
+
+    [Theory]
+    [InlineData(Difficulty.Hard, true)]
+    [InlineData(Difficulty.Normal, false)]
+    public void A_hard_rivals_follower_goes_after_a_pick_up_in_its_range_away_from_the_rival(Difficulty difficulty, bool hunts)
+    {
+        At(difficulty);
+        var rival = Rival(Vector3.Zero, Stack(2, shown: 2)); // full, no pad for sale: it stands where it is
+        var follower = Follower(Stack(2));
+        follower.SetCharacter(rival);
+        var inRange = PickUp(new Vector3(12, 0, 0));
+        PickUp(new Vector3(0, 0, -HardRivalStrategy.ErrandRadius - 10)); // beyond its range round the rival
+        world.Run(5f);
+        var at = follower.transform.position;
+        if (hunts) Assert.True(Vector3.Distance(at, inRange.transform.position) < 1f, $"the follower stands at {at}");
+        else Assert.True(Vector3.Distance(at, Vector3.Zero) < 0.5f, $"the follower walked to {at}"); // already beside its rival
+
+        inRange.SetActive(false); // collected by someone: nothing left in range, it comes back to its place
+        world.Run(5f);
+        Assert.True(Vector3.Distance(follower.transform.position, rival.transform.position + follower.placeOffset) < 7f);
     }
 
     [Fact]
