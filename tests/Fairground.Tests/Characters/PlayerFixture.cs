@@ -12,9 +12,9 @@ public static class PlayerFixture
     /// <summary>A running match: count-down over, not finished. Set directly so no match controller logic runs.</summary>
     public static MatchController MatchRunning()
     {
-        var gm = new MatchController { countdownDone = true };
-        MatchState.Current.Controller = gm;
-        return gm;
+        var controller = new MatchController { countdownDone = true };
+        MatchState.Current.Controller = controller;
+        return controller;
     }
 
     public static Player Bare(MatchSceneContext ctx, float forwardSpeed = 10, int stackBlocks = 10)

@@ -130,17 +130,17 @@ public class CameraRigInMatchTests
         using var world = new TestWorld();
         world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
         Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene && MatchState.Current.Controller != null, 2f));
-        var gm = MatchState.Current.Controller!;
-        Assert.NotNull(gm.cameraScaler);
-        Assert.NotNull(gm.radarObj);
-        Assert.False(gm.radarObj!.activeSelf);
+        var controller = MatchState.Current.Controller!;
+        Assert.NotNull(controller.cameraScaler);
+        Assert.NotNull(controller.radarObj);
+        Assert.False(controller.radarObj!.activeSelf);
         Assert.NotNull(MatchState.Current.Camera);
         Assert.Same(Camera.main, MatchState.Current.Camera!.camera);
 
-        Assert.True(world.RunUntil(() => gm.countdownDone, 5f));
+        Assert.True(world.RunUntil(() => controller.countdownDone, 5f));
         world.Frame();
-        Assert.True(gm.radarObj.activeInHierarchy);
-        Assert.True(gm.radarObj.GetComponent<RadarArrows>()!.IsStarted);
+        Assert.True(controller.radarObj.activeInHierarchy);
+        Assert.True(controller.radarObj.GetComponent<RadarArrows>()!.IsStarted);
     }
 }
 
