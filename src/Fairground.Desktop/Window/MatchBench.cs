@@ -81,6 +81,10 @@ public sealed class MatchBench
         }
         if (all.MedianFrame >= 0)
             output.WriteLine($"bench: the median frame (frame {all.MedianFrame + 1}) drew {_triangles[all.MedianFrame].ToString(inv)} triangles in {_drawCalls[all.MedianFrame].ToString(inv)} draw calls");
+        long triangles = 0, calls = 0;
+        for (int i = 0; i < Count; i++) { triangles += _triangles[i]; calls += _drawCalls[i]; }
+        if (Count > 0)
+            output.WriteLine($"bench: on average a frame drew {(triangles / Count).ToString(inv)} triangles in {(calls / Count).ToString(inv)} draw calls");
         if (_references > 0)
         {
             double game = Median(_sampledGame, _references), reference = Median(_reference, _references);
