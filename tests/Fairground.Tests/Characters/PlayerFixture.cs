@@ -24,7 +24,7 @@ public static class PlayerFixture
         var p = go.AddComponent<Player>();
         p.forwardSpeed = forwardSpeed;
         p.rotationSpeed = 8;
-        p.moneyStack = MoneyFixture.Container(ctx.blockTemplate, new Vector3(1, stackBlocks, 1), new Vector3(0.5f, 0, 0), emptyOut: true);
+        p.moneyStack = MoneyFixture.Stack(ctx.blockTemplate, new Vector3(1, stackBlocks, 1), new Vector3(0.5f, 0, 0), emptyOut: true);
         p.moneyStack.maxReached = new GameObject("MaxReached");
         p.moneyStack.maxReached.SetActive(false);
         p.followUpPoint = new GameObject("FollowUpPoint");

@@ -120,6 +120,24 @@ public class CameraRigTests
         }
         Assert.Equal(Record(), Record());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Nobody_looking_the_rig_has_no_framing_no_on_screen_box_and_no_radar_markers_and_looks_the_same_way(bool unobserved)
+    {
+        using var world = new TestWorld();
+        world.Engine.Unobserved = unobserved;
+        var ctx = BuildRig(world, new Vector3(4, 0, 6));
+        var radar = CameraRigBuilder.BuildRadar(ctx.camera);
+        world.Frame();
+        Assert.Equal(unobserved, GameObject.FindObjectsOfType<CameraParkFraming>().Count == 0);
+        Assert.Equal(unobserved, GameObject.FindObjectsOfType<PlayerOnScreen>().Count == 0);
+        Assert.Equal(unobserved, radar.GetComponent<RadarMarkers>() == null);
+        // The bot steers along the camera's view: it must not depend on who looks.
+        var forward = ctx.camera.transform.forward;
+        Assert.Equal(Vector3.Normalize(-CameraRigBuilder.ArmOffset).Y, forward.Y, 4);
+    }
 }
 
 public class CameraRigInMatchTests
