@@ -54,13 +54,9 @@ public sealed class MergedGeometry
         _used = 0;
     }
 
-    // Corners of the shape being added, placed; and each corner's vertex in the open chunk, valid while its
-    // stamp is the current instance's (so nothing is cleared per instance).
+    /// <summary>Appends <paramref name="shape"/> placed by <paramref name="model"/> (drawing layout: translation in M14/M24/M34).</summary>
     private Vector3[] _placed = new Vector3[256];
     private int[] _remap = new int[256];
-    private int[] _remapStamp = new int[256];
-    private int _instance;
-    private GeometryChunk? _open;
 
     /// <summary>Where the eye is, in drawing space: triangles facing away from it are left out.</summary>
     public Vector3 Eye;
@@ -73,27 +69,12 @@ public sealed class MergedGeometry
     /// </summary>
     public void Add(IndexedShape shape, in Matrix4x4 model, RlColor color, Vector2 shading)
     {
-        var placed = Place(shape, model, ref _placed);
-        var idx = shape.Indices;
-        // The software renderer works every vertex in a draw's index range, culled or not: leave the
-        // back faces and their corners out here.
-        BeginInstance(shape);
-        var eye = Eye;
-        bool facingOnly = FacingEyeOnly;
-        for (int t = 0; t < idx.Length; t += 3)
-        {
-            int a = idx[t], b = idx[t + 1], d = idx[t + 2];
-            var pa = placed[a];
-            if (facingOnly && Vector3.Dot(Vector3.Cross(placed[b] - pa, placed[d] - pa), eye - pa) <= 0f) continue;
-            AddTriangle(placed, a, b, d, shape.Normals, model, color, shading);
-        }
-    }
-
-    /// <summary>Places every corner of <paramref name="shape"/> by <paramref name="model"/> into <paramref name="placed"/> (grown as needed).</summary>
-    public static Vector3[] Place(IndexedShape shape, in Matrix4x4 model, ref Vector3[] placed)
-    {
         var pos = shape.Positions;
-        if (placed.Length < pos.Length) placed = new Vector3[pos.Length * 2];
+        var nor = shape.Normals;
+        var idx = shape.Indices;
+        if (_placed.Length < pos.Length) { _placed = new Vector3[pos.Length * 2]; _remap = new int[pos.Length * 2]; }
+        var placed = _placed;
+        var remap = _remap;
         for (int i = 0; i < pos.Length; i++)
         {
             var p = pos[i];
@@ -101,37 +82,34 @@ public sealed class MergedGeometry
                 model.M11 * p.X + model.M12 * p.Y + model.M13 * p.Z + model.M14,
                 model.M21 * p.X + model.M22 * p.Y + model.M23 * p.Z + model.M24,
                 model.M31 * p.X + model.M32 * p.Y + model.M33 * p.Z + model.M34);
+            remap[i] = -1;
         }
-        return placed;
+        // The software renderer works every vertex in a draw's index range, culled or not: leave the
+        // back faces and their corners out here.
+        var c = Room(pos.Length, idx.Length);
+        var eye = Eye;
+        bool facingOnly = FacingEyeOnly;
+        int vertices = c.VertexCount, at = c.IndexCount;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], d = idx[t + 2];
+            var pa = placed[a];
+            if (facingOnly && Vector3.Dot(Vector3.Cross(placed[b] - pa, placed[d] - pa), eye - pa) <= 0f) continue;
+            c.Indices[at++] = Emit(c, a, ref vertices, nor, model, color, shading);
+            c.Indices[at++] = Emit(c, b, ref vertices, nor, model, color, shading);
+            c.Indices[at++] = Emit(c, d, ref vertices, nor, model, color, shading);
+        }
+        c.VertexCount = vertices;
+        c.IndexCount = at;
     }
 
-    /// <summary>Opens room for every triangle of one placed <paramref name="shape"/> in one chunk, before its <see cref="AddTriangle"/> calls.</summary>
-    public void BeginInstance(IndexedShape shape)
+    private ushort Emit(GeometryChunk c, int i, ref int vertices, Vector3[] normals, in Matrix4x4 model, RlColor color, Vector2 shading)
     {
-        int corners = shape.Positions.Length;
-        if (_remap.Length < corners) { _remap = new int[corners * 2]; _remapStamp = new int[corners * 2]; }
-        if (++_instance == int.MaxValue) { Array.Clear(_remapStamp); _instance = 1; }
-        _open = Room(corners, shape.Indices.Length);
-    }
-
-    /// <summary>Appends one triangle of the instance begun last, by its corners' indices into <paramref name="placed"/>.</summary>
-    public void AddTriangle(Vector3[] placed, int a, int b, int d, Vector3[] normals, in Matrix4x4 model, RlColor color, Vector2 shading)
-    {
-        var c = _open!;
-        int at = c.IndexCount;
-        c.Indices[at] = Emit(c, placed, a, normals, model, color, shading);
-        c.Indices[at + 1] = Emit(c, placed, b, normals, model, color, shading);
-        c.Indices[at + 2] = Emit(c, placed, d, normals, model, color, shading);
-        c.IndexCount = at + 3;
-    }
-
-    private ushort Emit(GeometryChunk c, Vector3[] placed, int i, Vector3[] normals, in Matrix4x4 model, RlColor color, Vector2 shading)
-    {
-        if (_remapStamp[i] == _instance) return (ushort)_remap[i];
-        int v = c.VertexCount++;
+        int v = _remap[i];
+        if (v >= 0) return (ushort)v;
+        v = vertices++;
         _remap[i] = v;
-        _remapStamp[i] = _instance;
-        c.Positions[v] = placed[i];
+        c.Positions[v] = _placed[i];
         var n = normals[i];
         // Turned like the instanced path did (the shader normalises).
         c.Normals[v] = new Vector3(

@@ -66,7 +66,7 @@ public sealed class SceneRenderer : IDisposable
         var view = ViewOf(cam);
         BeginMode3D(view);
         // What stood still first, from geometry merged earlier; then what moves, merged now.
-        _scenery.Draw(_mergedMesh, volume, view.Position);
+        _scenery.Draw(_mergedMesh, volume);
         int instances = 0;
         _merged.Clear();
         _merged.Eye = view.Position;

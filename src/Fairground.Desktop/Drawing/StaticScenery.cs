@@ -37,25 +37,14 @@ public sealed class StaticScenery : IDisposable
     private sealed class Cell
     {
         public readonly List<int> Members = new(64);
-        // Per side (see SidedGeometry): its meshes, how many are in use, their triangles, where they face and lie.
-        public readonly List<RlMesh>[] Meshes = NewSides();
-        public readonly int[] MeshesUsed = new int[SidedGeometry.Sides];
-        public readonly int[] Triangles = new int[SidedGeometry.Sides];
-        public readonly FacingBounds[] Facing = new FacingBounds[SidedGeometry.Sides];
-        public readonly Vector3[] SideCentre = new Vector3[SidedGeometry.Sides];
-        public readonly float[] SideRadius = new float[SidedGeometry.Sides];
+        public readonly List<RlMesh> Meshes = new(2);
+        public int MeshesUsed;
+        public int Triangles;
         public bool Dirty;
         public int ChangedFrame;
         public int SeenThisFrame;
         public Vector3 Centre;
         public float Radius;
-
-        private static List<RlMesh>[] NewSides()
-        {
-            var sides = new List<RlMesh>[SidedGeometry.Sides];
-            for (int i = 0; i < sides.Length; i++) sides[i] = new List<RlMesh>(2);
-            return sides;
-        }
     }
 
     private readonly Dictionary<MeshRenderer, int> _slots = new(InitialRoom);
@@ -65,7 +54,7 @@ public sealed class StaticScenery : IDisposable
     private readonly List<Cell> _cells = new(64);
     private readonly Dictionary<long, int> _cellAt = new(256);
     private readonly List<MeshRenderer> _gone = new(256);
-    private readonly SidedGeometry _merging = new();
+    private readonly MergedGeometry _merging = new() { FacingEyeOnly = false };
     private readonly IndexedShape[] _shapes;
     private int _frame;
     private int _nextMerge;
@@ -140,26 +129,17 @@ public sealed class StaticScenery : IDisposable
         if ((_frame & 255) == 0) ForgetGone();
     }
 
-    /// <summary>
-    /// Draws the clean cells that <paramref name="view"/> may see (inside 3D mode), each side of a cell only when it is in
-    /// view and some of its faces may be turned to <paramref name="eye"/> (drawing space): a side turned wholly away
-    /// would cost its vertices and draw no pixel.
-    /// </summary>
-    public void Draw(MergedSceneMesh drawer, in ViewVolume view, Vector3 eye)
+    /// <summary>Draws the clean cells that <paramref name="view"/> may see (inside 3D mode).</summary>
+    public void Draw(MergedSceneMesh drawer, in ViewVolume view)
     {
         int calls = 0, triangles = 0;
         for (int c = 0; c < _cells.Count; c++)
         {
             var cell = _cells[c];
-            if (cell.Dirty || cell.Members.Count == 0 || !view.Sees(cell.Centre, cell.Radius)) continue;
-            for (int s = 0; s < SidedGeometry.Sides; s++)
-            {
-                if (cell.MeshesUsed[s] == 0 || !cell.Facing[s].MayFace(eye) || !view.Sees(cell.SideCentre[s], cell.SideRadius[s])) continue;
-                var meshes = cell.Meshes[s];
-                for (int m = 0; m < cell.MeshesUsed[s]; m++) drawer.Draw(meshes[m], flush: false);
-                calls += cell.MeshesUsed[s];
-                triangles += cell.Triangles[s];
-            }
+            if (cell.Dirty || cell.MeshesUsed == 0 || !view.Sees(cell.Centre, cell.Radius)) continue;
+            for (int m = 0; m < cell.MeshesUsed; m++) drawer.Draw(cell.Meshes[m], flush: false);
+            calls += cell.MeshesUsed;
+            triangles += cell.Triangles;
         }
         if (calls > 0) GlFlush.Now();
         LastDrawCalls = calls;
@@ -227,7 +207,7 @@ public sealed class StaticScenery : IDisposable
         }
     }
 
-    /// <summary>Merges a cell's members into its meshes, every face kept and sorted by the side it faces (the camera may see them from anywhere).</summary>
+    /// <summary>Merges a cell's members into its meshes (every face kept: the camera may see them from any side).</summary>
     private void Merge(Cell cell)
     {
         var g = _merging;
@@ -243,26 +223,15 @@ public sealed class StaticScenery : IDisposable
             min = Vector3.Min(min, p - new Vector3(r));
             max = Vector3.Max(max, p + new Vector3(r));
         }
-        for (int s = 0; s < SidedGeometry.Sides; s++)
+        while (cell.Meshes.Count < g.ChunkCount) cell.Meshes.Add(MergedSceneMesh.Create());
+        for (int i = 0; i < g.ChunkCount; i++)
         {
-            var side = g.Side(s);
-            var meshes = cell.Meshes[s];
-            while (meshes.Count < side.ChunkCount) meshes.Add(MergedSceneMesh.Create());
-            for (int i = 0; i < side.ChunkCount; i++)
-            {
-                var mesh = meshes[i];
-                MergedSceneMesh.Upload(ref mesh, side.Chunk(i));
-                meshes[i] = mesh;
-            }
-            cell.MeshesUsed[s] = side.ChunkCount;
-            cell.Triangles[s] = side.TriangleCount;
-            var facing = g.Bounds(s);
-            cell.Facing[s] = facing;
-            // The side's corners, boxed in drawing space, as a sphere in the scene's space for the view test.
-            var centre = (facing.CornerMin + facing.CornerMax) * 0.5f;
-            cell.SideCentre[s] = new Vector3(centre.X, centre.Y, -centre.Z);
-            cell.SideRadius[s] = facing.IsEmpty ? 0f : (facing.CornerMax - facing.CornerMin).Length() * 0.5f;
+            var mesh = cell.Meshes[i];
+            MergedSceneMesh.Upload(ref mesh, g.Chunk(i));
+            cell.Meshes[i] = mesh;
         }
+        cell.MeshesUsed = g.ChunkCount;
+        cell.Triangles = g.TriangleCount;
         cell.Centre = (min + max) * 0.5f;
         cell.Radius = cell.Members.Count == 0 ? 0f : (max - min).Length() * 0.5f;
         cell.Dirty = false;
@@ -285,8 +254,7 @@ public sealed class StaticScenery : IDisposable
     public void Dispose()
     {
         foreach (var cell in _cells)
-            foreach (var side in cell.Meshes)
-                foreach (var m in side) UnloadMesh(m);
+            foreach (var m in cell.Meshes) UnloadMesh(m);
         _cells.Clear();
     }
 }
