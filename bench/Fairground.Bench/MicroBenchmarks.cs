@@ -14,7 +14,7 @@ public class ShortCurrencyBench
 }
 
 [MemoryDiagnoser]
-public class ContainerBench
+public class MoneyStackBench
 {
     private Engine _engine = null!;
     private MoneyStack _box = null!;

@@ -181,7 +181,7 @@ public sealed class Player : Character, ICharacterSounds
         MatchFeedback.PickedUp(other.gameObject, human: true);
         DisableAndEnable(other.gameObject);
         FlyIn(block, other.gameObject);
-        ShortCurrency.Vibrate(HapticType.HeavyImpact);
+        Haptics.Play(HapticType.HeavyImpact, false);
         MatchState.Current.Sounds?.PlayClip(SoundClip.Collect, _pickUpPitch.Next(clock.time));
     }
 

@@ -6,10 +6,11 @@ using Fairground.Game.Plots;
 namespace Fairground.Game.Match;
 
 /// <summary>
-/// Runs one match: sets up the rivals, keeps the ranking rows, runs the count-down and the
-/// two-minute clock, and reacts to every unlock.
+/// Runs one match: sets up the rivals (<c>MatchController.Rivals.cs</c>), keeps the ranking rows and the
+/// in-match ranking list (<c>MatchController.Ranking.cs</c>), runs the count-down and the two-minute clock, and
+/// reacts to every unlock.
 /// </summary>
-public sealed class MatchController : Behaviour
+public sealed partial class MatchController : Behaviour
 {
     public bool isGameFinished;
     public MatchSettings matchSettings = new();
@@ -158,68 +159,7 @@ public sealed class MatchController : Behaviour
 
     // --- rivals ---
 
-    private void SetRivalColours()
-    {
-        var human = MatchState.Current.Player;
-        if (human == null)
-        {
-            Invoke(nameof(SetRivalColours), 0.01f);
-            return;
-        }
-        var colors = matchSettings.ownerColours
-            ?? throw new InvalidOperationException("MatchController.matchSettings.ownerColours is not set: the match needs its colour table");
-        human.SetColor(colors.playerColor);
-        human.myColorCodeRing = colors.playerRingColor;
-
-        rivalsPlaced = true;
-        rivalStartPoints = LoadStartPoints();
-        int count = matchSettings.numberOfOpponent;
-        if (count > 0 && rivalTemplate == null)
-        {
-            Debug.LogError("MatchController: the rival template (rivalTemplate) is not set; the match starts without rivals");
-            return;
-        }
-        var origin = human.transform.position;
-        for (int id = 0; id < count; id++)
-        {
-            var copy = GameObject.Instantiate(rivalTemplate!);
-            copy.name = "Player" + GetPlayerNumber(id + 1);
-            copy.transform.position = id + 1 < rivalStartPoints.Length
-                ? new Vector3(rivalStartPoints[id + 1].transform.position.X, origin.Y, rivalStartPoints[id + 1].transform.position.Z)
-                : new Vector3(Rng.Range(origin.X - 20f, origin.X + 20f), origin.Y, Rng.Range(origin.Z - 20f, origin.Z + 20f));
-            var rival = copy.GetComponent<Rival>()
-                ?? throw new InvalidOperationException($"The rival template '{rivalTemplate!.name}' has no Rival component");
-            rival.SetColor(colors.GetRivalColour(id));
-            OnUnlock(rival, 0, null);
-            copy.SetActive(true);
-        }
-    }
-
-    /// <summary>A copy of the "RandomPoints" resource: its root first, then its active descendants depth-first.</summary>
-    private static GameObject[] LoadStartPoints()
-    {
-        var template = Resources.Load(RandomPointsResource);
-        if (template == null) return Array.Empty<GameObject>();
-        var root = GameObject.Instantiate(template);
-        var points = new List<GameObject>();
-        CollectActive(root, points);
-        return points.ToArray();
-    }
-
-    private static void CollectActive(GameObject go, List<GameObject> points)
-    {
-        points.Add(go);
-        for (int i = 0; i < go.transform.childCount; i++)
-        {
-            var child = go.transform.GetChild(i).gameObject;
-            if (child.activeInHierarchy) CollectActive(child, points);
-        }
-    }
-
-    public static string GetPlayerNumber(int n) =>
-        (n > 9 ? "0" : "00") + n.ToString(CultureInfo.InvariantCulture);
-
-    // --- unlocks and ranking ---
+    // --- unlocks ---
 
     public void OnUnlock(Character c, int areaValue, Plot? plot)
     {
@@ -303,54 +243,6 @@ public sealed class MatchController : Behaviour
             Tweens.Scale(cameraScaler.transform, new Vector3(k, k, k), 1f);
         }
     }
-
-    // Insertion sort (stable) over the rows in registration order, so owners with equal value rank in the
-    // order they registered, whoever reached the value first.
-    private void SortRows()
-    {
-        var rows = rankingRows;
-        if (rows.Count < 2) return;
-        if (rowsByRegistration.Count == rows.Count)
-            for (int i = 0; i < rows.Count; i++) rows[i] = rowsByRegistration[i];
-        for (int i = 1; i < rows.Count; i++)
-        {
-            var x = rows[i];
-            int j = i - 1;
-            while (j >= 0 && rows[j].CompareTo(x) > 0) { rows[j + 1] = rows[j]; j--; }
-            rows[j + 1] = x;
-        }
-    }
-
-    /// <summary>Refreshes the in-match ranking list: owners with value, in rank order, as many as it has rows.</summary>
-    private void SetRanking()
-    {
-        try
-        {
-            for (int i = 0; i < rankingListRows.Count; i++) rankingListRows[i].rect.gameObject.SetActive(false);
-            int j = 0;
-            for (int i = 0; i < rankingRows.Count; i++)
-            {
-                var r = rankingRows[i];
-                if (r.totalValue <= 0 || j >= rankingListRows.Count) continue;
-                var row = rankingListRows[j];
-                row.charIcon.color = r.character.myColorCode;
-                StandingLooks.Show(row.textName, row.back, r.character, StandingLooks.RowColor, Color.white);
-                row.rect.gameObject.SetActive(true);
-                row.textTotalHome.text = texts.ShortHouses(r.totalHouse);
-                row.textTotalValue.text = texts.ShortValue(r.totalValue);
-                j++;
-            }
-        }
-        catch (Exception e) when (e is NullReferenceException or InvalidOperationException or ArgumentException)
-        {
-            // A half-made list row is a scene fault: said once, and the rows already filled stay as they are.
-            if (_rankingFaultTold) return;
-            _rankingFaultTold = true;
-            Debug.LogError($"MatchController: a ranking list row is not fully built ({e.GetType().Name}); the list shows the rows before it");
-        }
-    }
-
-    private bool _rankingFaultTold;
 
     /// <summary>True when no plot is for sale and no unlock is still to put one on sale.</summary>
     public bool IsAllUnlocked()

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Fairground.Game.Match;
 
-/// <summary>The short-currency form (1.5K, 2M) and the haptic pulse.</summary>
+/// <summary>The short-currency form (1.5K, 2M).</summary>
 public static class ShortCurrency
 {
     public static readonly string[] alpha = BuildAlpha();
@@ -70,6 +70,4 @@ public static class ShortCurrency
         if (rounded == 0) rounded = 0; // no "-0"
         return rounded.ToString("0" + extraDecimal, CultureInfo.InvariantCulture);
     }
-
-    public static void Vibrate(HapticType haptic) => Haptics.Play(haptic, false);
 }

@@ -1,7 +1,7 @@
 namespace Fairground.Game.Match;
 
 /// <summary>
-/// The tags of a match's objects. The texts are older than the class names and are kept as they are. Most checks
+/// The tags of a match's objects. The texts predate the class names and stay as they are. Most checks
 /// compare a tag whole; the three below take any tag that contains the text.
 /// </summary>
 public static class Tags

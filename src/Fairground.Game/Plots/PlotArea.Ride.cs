@@ -111,14 +111,14 @@ public sealed partial class PlotArea
             next = points?.amusementParkOutPoint;
         }
         else next = points?.GetRandomPoint(rider.currentPoint);
-        rider.SetDestination(next, null);
-
+        // Put down at the exit first, so the way on is planned once, from there.
         if (machineExitPoint != null)
         {
             rider.transform.position = machineExitPoint.transform.position;
             rider.transform.localEulerAngles = machineExitPoint.transform.localEulerAngles;
-            rider.agent?.Warp(rider.transform.position);
+            rider.agent?.WarpWithoutPath(rider.transform.position);
         }
+        rider.SetDestination(next, null);
     }
 
     /// <summary>When the ride last finished releasing riders (game clock), 0 before the first release.</summary>

@@ -119,7 +119,7 @@ public sealed partial class PlotArea : Behaviour
             PayOneBlock(own, payer, human);
             if (human)
             {
-                ShortCurrency.Vibrate(HapticType.HeavyImpact);
+                Haptics.Play(HapticType.HeavyImpact, false);
                 // The block that completes the purchase lands heavier.
                 if (paid >= totalCost) MatchFeedback.LastBlockPaid();
                 // Each block a little higher as the pad fills.

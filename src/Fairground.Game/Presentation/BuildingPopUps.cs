@@ -23,15 +23,11 @@ internal sealed class BuildingPopUps
 
     public void PopUp(Plot plot)
     {
-        int free = -1;
-        for (int i = 0; i < _plots.Length; i++)
-        {
-            if (_plots[i] == plot) { _age[i] = 0f; return; }
-            if (free < 0 && _plots[i] == null) free = i;
-        }
+        int free = SlotTable.Find(_plots, plot, out bool held);
         if (free < 0) return;
-        _plots[free] = plot;
         _age[free] = 0f;
+        if (held) return;
+        _plots[free] = plot;
         Apply(plot, From);
     }
 

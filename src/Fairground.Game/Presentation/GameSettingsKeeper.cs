@@ -1,8 +1,8 @@
 namespace Fairground.Game.Presentation;
 
 /// <summary>
-/// Keeps the player's settings in force in a scene: at creation it copies them into the
-/// engine store and applies the screen mode; a screen mode the host changed (its F11 key) is remembered and
+/// Keeps the player's settings in force in a scene: at creation it copies them into the engine store and
+/// applies the screen mode; a screen mode the host changed (its F11 key) is remembered and
 /// saved as the settings page's button saves it; at quit the settings file is written. The key itself is the
 /// host's alone: toggling here too would flip the host's toggle straight back.
 /// </summary>

@@ -4,8 +4,9 @@ namespace Fairground.Game.Presentation;
 
 /// <summary>
 /// The player's settings: music and effects volume (0–100), full screen, pausing when the window loses
-/// focus and the rivals' difficulty. They live in the engine's settings store (settings.json). Each match start copies them, and the music
-/// switch "Sound" that the background music reads, into the engine store (prefs.json).
+/// focus and the rivals' difficulty. They live in the engine's settings store (settings.json). Each match
+/// start copies them, and the music switch "Sound" that the background music reads, into the engine store
+/// (prefs.json).
 /// </summary>
 public static class GameSettingsStore
 {
@@ -62,7 +63,8 @@ public static class GameSettingsStore
     }
 
     /// <summary>
-    /// Writes the settings into the engine store at the match start and applies the screen mode: "Sound" reads "ON" exactly when the music volume is above zero.
+    /// Writes the settings into the engine store at the match start and applies the screen mode: "Sound"
+    /// reads "ON" exactly when the music volume is above zero.
     /// </summary>
     public static void ApplyToMatch()
     {

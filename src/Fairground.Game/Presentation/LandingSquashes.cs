@@ -24,16 +24,12 @@ internal sealed class LandingSquashes
     {
         // A block that is also a pick-up (a shop's) keeps its size: its trigger grows and shrinks with it.
         if (block.gameObject.GetComponent<Collider>() != null) return;
-        int free = -1;
-        for (int i = 0; i < _blocks.Length; i++)
-        {
-            if (_blocks[i] == block) { _age[i] = 0f; return; }
-            if (free < 0 && _blocks[i] == null) free = i;
-        }
+        int free = SlotTable.Find(_blocks, block, out bool held);
         if (free < 0) return; // a crowd of landings at once: the rest land plainly
+        _age[free] = 0f;
+        if (held) return; // lands again mid-squash: starts over, from its own size
         _blocks[free] = block;
         _rest[free] = block.localScale;
-        _age[free] = 0f;
     }
 
     public void Tick(float dt)

@@ -21,16 +21,12 @@ internal sealed class PadFillEases
     /// <summary>The pad just moved its bar from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public void Ease(Image bar, float from, float to)
     {
-        int free = -1;
-        for (int i = 0; i < _bars.Length; i++)
-        {
-            if (_bars[i] == bar) { _target[i] = to; bar.fillAmount = _shown[i]; return; }
-            if (free < 0 && _bars[i] == null) free = i;
-        }
+        int free = SlotTable.Find(_bars, bar, out bool held);
         if (free < 0) return; // every slot busy: this bar simply jumps
+        _target[free] = to;
+        if (held) { bar.fillAmount = _shown[free]; return; }
         _bars[free] = bar;
         _shown[free] = from;
-        _target[free] = to;
         bar.fillAmount = from;
     }
 

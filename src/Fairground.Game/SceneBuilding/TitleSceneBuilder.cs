@@ -84,23 +84,24 @@ public static class TitleSceneBuilder
         var title = MenuWidgets.Label(root, "Title", GameName, 110, new Vector2(0, 250), new Vector2(1000, 140));
         title.outline = true;
         title.color = Color.FromBytes(255, 214, 70);
-        var goal = MenuWidgets.Label(root, "Goal", GoalText, 34, new Vector2(0, 165), new Vector2(1200, 50));
-        goal.outline = true;
-
         var main = GameObject.CreateUI("MainPage", root);
         main.rectTransform.Stretch();
+        // On the main page, so it goes with it when the settings page (narrower than the line) opens.
+        var goal = MenuWidgets.Label(main.transform, "Goal", GoalText, 34, new Vector2(0, 165), new Vector2(1200, 50));
+        goal.outline = true;
         var size = new Vector2(300, 70);
         var menu = new GameObject("TitleMenu").AddComponent<TitleMenu>();
         menu.mainPage = main;
+        // Play, then the choice that shapes the match, then settings, and Quit last.
         menu.playButton = MenuWidgets.MakeButton(main.transform, "Play", "Play", new Vector2(-300, 60), size);
-        menu.settingsButton = MenuWidgets.MakeButton(main.transform, "Settings", "Settings", new Vector2(-300, -30), size);
-        menu.quitButton = MenuWidgets.MakeButton(main.transform, "Quit", "Quit", new Vector2(-300, -120), size);
-        var difficultyButton = MenuWidgets.MakeButton(main.transform, "Difficulty", "Difficulty: Normal", new Vector2(-300, -210), size);
+        var difficultyButton = MenuWidgets.MakeButton(main.transform, "Difficulty", "Difficulty: Normal", new Vector2(-300, -30), size);
+        menu.settingsButton = MenuWidgets.MakeButton(main.transform, "Settings", "Settings", new Vector2(-300, -150), size);
+        menu.quitButton = MenuWidgets.MakeButton(main.transform, "Quit", "Quit", new Vector2(-300, -240), size);
         var choice = difficultyButton.gameObject.AddComponent<DifficultyChoice>();
         choice.button = difficultyButton;
         choice.prefix = "Difficulty: ";
         choice.recordsPark = ParkRecords.ParkKey(options.parkFile);
-        choice.bestText = MenuWidgets.Label(main.transform, "Best", "", 22, new Vector2(-300, -272), new Vector2(460, 36));
+        choice.bestText = MenuWidgets.Label(main.transform, "Best", "", 22, new Vector2(-300, -92), new Vector2(460, 36));
         choice.bestText.outline = true;
 
         var help = MenuWidgets.Panel("Controls", main.transform, new Vector2(250, -30), new Vector2(560, 330), MenuWidgets.PageColor);

@@ -71,7 +71,8 @@ public sealed class VisitorDispatcher : Behaviour
         }
 
         go.SetActive(true);
-        visitor.agent?.Warp(go.transform.position);
+        // A visitor handed out again walks to its new point: the path of its last walk is not planned again.
+        visitor.agent?.WarpWithoutPath(go.transform.position);
         visitor.SetDestination(forPoint, forLook);
         return visitor;
     }

@@ -82,6 +82,13 @@ public sealed class NavMeshAgent : Behaviour
         if (_hasPath) SetDestination(_destination);
     }
 
+    /// <summary>Moves the agent to <paramref name="position"/> at once and drops its path: for a walker given its next destination straight after.</summary>
+    public void WarpWithoutPath(Vector3 position)
+    {
+        ResetPath();
+        Warp(position);
+    }
+
     internal void Steer(float dt, NavGrid grid)
     {
         if (!_hasPath || _arrived || isStopped) { velocity = Vector3.Zero; return; }

@@ -12,9 +12,9 @@ public static class PlayerFixture
     /// <summary>A running match: count-down over, not finished. Set directly so no match controller logic runs.</summary>
     public static MatchController MatchRunning()
     {
-        var gm = new MatchController { countdownDone = true };
-        MatchState.Current.Controller = gm;
-        return gm;
+        var controller = new MatchController { countdownDone = true };
+        MatchState.Current.Controller = controller;
+        return controller;
     }
 
     public static Player Bare(MatchSceneContext ctx, float forwardSpeed = 10, int stackBlocks = 10)
@@ -24,7 +24,7 @@ public static class PlayerFixture
         var p = go.AddComponent<Player>();
         p.forwardSpeed = forwardSpeed;
         p.rotationSpeed = 8;
-        p.moneyStack = MoneyFixture.Container(ctx.blockTemplate, new Vector3(1, stackBlocks, 1), new Vector3(0.5f, 0, 0), emptyOut: true);
+        p.moneyStack = MoneyFixture.Stack(ctx.blockTemplate, new Vector3(1, stackBlocks, 1), new Vector3(0.5f, 0, 0), emptyOut: true);
         p.moneyStack.maxReached = new GameObject("MaxReached");
         p.moneyStack.maxReached.SetActive(false);
         p.followUpPoint = new GameObject("FollowUpPoint");

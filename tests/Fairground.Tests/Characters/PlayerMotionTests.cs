@@ -67,9 +67,9 @@ public class PlayerMotionTests
     public void Before_the_count_down_ends_and_after_the_match_the_player_only_carries_its_stack(bool counterShown, bool finished)
     {
         using var world = new TestWorld();
-        var gm = MatchRunning();
-        gm.countdownDone = counterShown;
-        gm.isGameFinished = finished;
+        var controller = MatchRunning();
+        controller.countdownDone = counterShown;
+        controller.isGameFinished = finished;
         var p = Built(out _);
         world.Engine.Input.SetAxis("Vertical", 1);
         p.transform.position = new Vector3(4, 0, 4);

@@ -19,6 +19,7 @@ public class PlayerPickupTests
         MoneyFixture.TriggerEnter(p, a);
         MoneyFixture.TriggerEnter(p, b);
         Assert.Equal(200, MatchState.Current.Wallet.Money);
+        Assert.Equal((2, HapticType.HeavyImpact), (world.Engine.Haptics.PulseCount, world.Engine.Haptics.LastPulse)); // a heavy pulse each
         Assert.False(a.gameObject.activeSelf);
         Assert.Equal(2, p.moneyStack.heldCount);
         Assert.True(p.moneyStack.IsAnyInUse());

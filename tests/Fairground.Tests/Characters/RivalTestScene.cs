@@ -27,7 +27,7 @@ internal static class RivalTestScene
     /// <summary>
     /// A stack of <paramref name="blocks"/> blocks, the first <paramref name="shown"/> of them shown. The blocks
     /// are listed by hand (they sit at the scene root, so showing one makes it active in the scene); the
-    /// container's own object stays hidden so that it never rebuilds them.
+    /// stack's own object stays hidden so that it never rebuilds them.
     /// </summary>
     public static MoneyStack Stack(int blocks, int shown = 0)
     {

@@ -11,7 +11,7 @@ public class MatchClockTests
         public readonly Text warning = MatchTestKit.AddText("Warning");
         public readonly GameObject radar = new("Radar");
         public readonly GameObject board = new("Board");
-        public readonly MatchController gm;
+        public readonly MatchController controller;
 
         public Clock(bool show60SecWarning = true)
         {
@@ -20,7 +20,7 @@ public class MatchClockTests
             board.SetActive(false);
             var page = board.AddComponent<ResultsBoard>();
             MatchTestKit.AddPlayer();
-            gm = MatchTestKit.AddMatchController(configure: g =>
+            controller = MatchTestKit.AddMatchController(configure: g =>
             {
                 g.textCountDown = clock;
                 g.textCounter = counter;
@@ -49,7 +49,7 @@ public class MatchClockTests
         MatchTestKit.RunTo(engine, 3.0); // the count-down ends after this frame's clock refresh
         Assert.Equal("", m.counter.text);
         Assert.Equal("2:00", m.clock.text);
-        Assert.True(m.gm.countdownDone);
+        Assert.True(m.controller.countdownDone);
         Assert.True(m.radar.activeSelf);
 
         engine.Frame(MatchTestKit.Tick);
@@ -76,9 +76,9 @@ public class MatchClockTests
         Assert.Equal("0:00", m.clock.text);
         Assert.True(m.board.activeSelf);
         Assert.False(m.radar.activeSelf);
-        Assert.False(m.gm.isGameFinished);
+        Assert.False(m.controller.isGameFinished);
         engine.Frame(MatchTestKit.Tick); // the board's first frame ends the match
-        Assert.True(m.gm.isGameFinished);
+        Assert.True(m.controller.isGameFinished);
     }
 
     [Fact]

@@ -37,11 +37,11 @@ public static class MatchTestKit
     {
         var go = new GameObject("MatchController");
         go.SetActive(false);
-        var gm = go.AddComponent<MatchController>();
-        gm.matchSettings = new MatchSettings { numberOfOpponent = rivals, ownerColours = Colors() };
-        configure?.Invoke(gm);
+        var controller = go.AddComponent<MatchController>();
+        controller.matchSettings = new MatchSettings { numberOfOpponent = rivals, ownerColours = Colors() };
+        configure?.Invoke(controller);
         go.SetActive(true);
-        return gm;
+        return controller;
     }
 
     public static Text AddText(string name, Transform? parent = null) => GameObject.CreateUI(name, parent).AddComponent<Text>();

@@ -36,10 +36,10 @@ public class MatchUiBuilderTests
             """);
         var park = ParkLoader.Parse(root.ToJsonString(), "small.json");
         using var world = new TestWorld();
-        var gm = BuildScene(world, rivals, park: park).matchController;
-        Assert.Equal(expected, gm.matchSettings.numberOfOpponent);
-        Assert.False(gm.matchSettings.show60SecWarning);
-        var colors = gm.matchSettings.ownerColours!;
+        var controller = BuildScene(world, rivals, park: park).matchController;
+        Assert.Equal(expected, controller.matchSettings.numberOfOpponent);
+        Assert.False(controller.matchSettings.show60SecWarning);
+        var colors = controller.matchSettings.ownerColours!;
         Assert.Equal(Color.FromBytes(0x10, 0x20, 0x30), colors.playerColor);
         Assert.Equal(new[] { Color.FromBytes(255, 0, 0), Color.FromBytes(0, 255, 0) }, colors.opponentColors);
     }
@@ -49,21 +49,21 @@ public class MatchUiBuilderTests
     {
         using var world = new TestWorld();
         var ctx = BuildScene(world, rivals: 3);
-        var gm = ctx.matchController;
+        var controller = ctx.matchController;
 
         Assert.Equal((0, 1, 10), (ctx.hudCanvas.sortingOrder, ctx.controlCanvas.sortingOrder, ctx.pageCanvas.sortingOrder));
-        Assert.Equal(3, gm.matchSettings.numberOfOpponent);
-        var colors = gm.matchSettings.ownerColours!;
+        Assert.Equal(3, controller.matchSettings.numberOfOpponent);
+        var colors = controller.matchSettings.ownerColours!;
         Assert.Same(ctx.park.settings.ownerColours, colors);
         Assert.DoesNotContain(colors.playerColor, colors.opponentColors);
-        Assert.NotNull(gm.textCountDown);
-        Assert.NotNull(gm.textCurrency);
-        Assert.NotNull(gm.textCounter);
-        Assert.False(gm.text60SecLeft!.gameObject.activeSelf);
-        Assert.Equal(6, gm.rankingListRows.Count);
-        Assert.All(gm.rankingListRows, r => Assert.False(r.rect.gameObject.activeSelf));
+        Assert.NotNull(controller.textCountDown);
+        Assert.NotNull(controller.textCurrency);
+        Assert.NotNull(controller.textCounter);
+        Assert.False(controller.text60SecLeft!.gameObject.activeSelf);
+        Assert.Equal(6, controller.rankingListRows.Count);
+        Assert.All(controller.rankingListRows, r => Assert.False(r.rect.gameObject.activeSelf));
 
-        var page = gm.resultsBoard!;
+        var page = controller.resultsBoard!;
         Assert.False(page.gameObject.activeSelf);
         Assert.Same(ctx.controlCanvas, page.controlCanvas);
         Assert.Equal(4, page.boardRowObjects.Count);
@@ -85,8 +85,8 @@ public class MatchUiBuilderTests
         Assert.All(sound.listOfSounds, r => Assert.NotNull(r.clip));
 
         world.Frame();
-        Assert.Equal("0", gm.textCurrency!.text);
-        Assert.Equal("3", gm.textCounter!.text);
+        Assert.Equal("0", controller.textCurrency!.text);
+        Assert.Equal("3", controller.textCounter!.text);
     }
 
     [Theory]
@@ -112,18 +112,18 @@ public class MatchUiBuilderTests
         using var world = new TestWorld();
         world.Engine.Screen.SetSize(w, h);
         var ctx = BuildScene(world, rivals: 7);
-        var gm = ctx.matchController;
-        gm.text60SecLeft!.gameObject.SetActive(true);
-        foreach (var r in gm.rankingListRows) r.rect.gameObject.SetActive(true);
-        gm.resultsBoard!.gameObject.SetActive(true);
+        var controller = ctx.matchController;
+        controller.text60SecLeft!.gameObject.SetActive(true);
+        foreach (var r in controller.rankingListRows) r.rect.gameObject.SetActive(true);
+        controller.resultsBoard!.gameObject.SetActive(true);
 
         var screen = new Rect(-0.5f, -0.5f, w + 1, h + 1);
         var shown = new List<RectTransform>
         {
-            gm.textCountDown!.rectTransform, gm.textCurrency!.rectTransform, gm.textCounter!.rectTransform,
-            gm.text60SecLeft.rectTransform, Named("RetryButton").rectTransform, Named("Panel").rectTransform,
+            controller.textCountDown!.rectTransform, controller.textCurrency!.rectTransform, controller.textCounter!.rectTransform,
+            controller.text60SecLeft.rectTransform, Named("RetryButton").rectTransform, Named("Panel").rectTransform,
         };
-        shown.AddRange(gm.rankingListRows.Select(r => r.rect));
+        shown.AddRange(controller.rankingListRows.Select(r => r.rect));
         foreach (var rt in shown)
         {
             var r = rt.ScreenRect();
@@ -131,9 +131,9 @@ public class MatchUiBuilderTests
                 $"'{rt.name}' at {r} leaves the {w}×{h} screen");
         }
         // Read-outs in the top corners do not overlap the clock.
-        var clock = gm.textCountDown.rectTransform.ScreenRect();
-        Assert.True(gm.textCurrency.rectTransform.ScreenRect().xMax <= clock.xMin + 1);
-        Assert.True(gm.rankingListRows[0].rect.ScreenRect().xMin >= clock.xMax - 1);
+        var clock = controller.textCountDown.rectTransform.ScreenRect();
+        Assert.True(controller.textCurrency.rectTransform.ScreenRect().xMax <= clock.xMin + 1);
+        Assert.True(controller.rankingListRows[0].rect.ScreenRect().xMin >= clock.xMax - 1);
     }
 
     [Fact]

@@ -30,10 +30,22 @@ public class RankingAndBoardTests
     {
         var row = GameObject.CreateUI("Row" + i);
         row.AddComponent<Image>().color = Color.black;
-        var grp = GameObject.CreateUI("Columns", row.transform);
-        foreach (var name in new[] { "PlayerName", "MoneyValue", "HouseValue", "Rank" }) MatchTestKit.AddText(name, grp.transform);
-        GameObject.CreateUI("Swatch", grp.transform).AddComponent<Image>();
+        var columns = GameObject.CreateUI("Columns", row.transform);
+        foreach (var name in new[] { "PlayerName", "MoneyValue", "HouseValue", "Rank" }) MatchTestKit.AddText(name, columns.transform);
+        GameObject.CreateUI("Swatch", columns.transform).AddComponent<Image>();
         return row;
+    }
+
+    /// <summary>A hidden results board of four rows with a headline, and a match controller that fills it.</summary>
+    private static (ResultsBoard page, List<GameObject> rows, MatchController controller) Board()
+    {
+        var rows = Enumerable.Range(0, 4).Select(BoardRow).ToList();
+        var board = new GameObject("Board");
+        board.SetActive(false);
+        var page = board.AddComponent<ResultsBoard>();
+        page.boardRowObjects.AddRange(rows);
+        page.headline = MatchTestKit.AddText("Headline", board.transform);
+        return (page, rows, MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page));
     }
 
     private static Color Swatch(GameObject row) => row.transform.Find("Columns/Swatch")!.gameObject.GetComponent<Image>()!.color;
@@ -44,20 +56,20 @@ public class RankingAndBoardTests
     public void Ranking_list_shows_owners_with_value_in_order_in_short_form()
     {
         using var world = new TestWorld();
-        var gm = MatchTestKit.AddMatchController(configure: g => { for (int i = 0; i < 4; i++) g.rankingListRows.Add(ListRow(i)); });
+        var controller = MatchTestKit.AddMatchController(configure: g => { for (int i = 0; i < 4; i++) g.rankingListRows.Add(ListRow(i)); });
         var a = Owner("A", Color.red);
         var b = Owner("B", Color.green);
         var c = Owner("C", Color.blue);
         var idle = Owner("Idle", Color.yellow);
-        foreach (var o in new[] { a, b, c, idle }) gm.OnUnlock(o, 0, null);
-        Assert.All(gm.rankingListRows, r => Assert.False(r.rect.gameObject.activeSelf));
+        foreach (var o in new[] { a, b, c, idle }) controller.OnUnlock(o, 0, null);
+        Assert.All(controller.rankingListRows, r => Assert.False(r.rect.gameObject.activeSelf));
 
-        gm.OnUnlock(a, 950, null);
-        gm.OnUnlock(b, 1500, null);
-        gm.OnUnlock(c, 600, null);
-        gm.OnUnlock(c, 400, null);
+        controller.OnUnlock(a, 950, null);
+        controller.OnUnlock(b, 1500, null);
+        controller.OnUnlock(c, 600, null);
+        controller.OnUnlock(c, 400, null);
 
-        var rows = gm.rankingListRows;
+        var rows = controller.rankingListRows;
         Assert.Equal(new[] { "1.5K", "1.0K", "950" }, rows.Take(3).Select(r => r.textTotalValue.text));
         Assert.Equal(new[] { "1", "2", "1" }, rows.Take(3).Select(r => r.textTotalHome.text));
         Assert.Equal(new[] { Color.green, Color.blue, Color.red }, rows.Take(3).Select(r => r.charIcon.color));
@@ -69,18 +81,18 @@ public class RankingAndBoardTests
     public void Owners_beyond_the_last_list_row_are_not_shown_and_a_broken_row_stops_the_refresh_with_one_error()
     {
         using var world = new TestWorld();
-        var gm = MatchTestKit.AddMatchController(configure: g => { g.rankingListRows.Add(ListRow(0)); g.rankingListRows.Add(ListRow(1)); });
+        var controller = MatchTestKit.AddMatchController(configure: g => { g.rankingListRows.Add(ListRow(0)); g.rankingListRows.Add(ListRow(1)); });
         var owners = Enumerable.Range(1, 3).Select(i => Owner("O" + i, Color.white)).ToList();
-        foreach (var o in owners) gm.OnUnlock(o, 0, null);
-        for (int i = 0; i < 3; i++) gm.OnUnlock(owners[i], 100 * (i + 1), null);
-        Assert.Equal(new[] { "300", "200" }, gm.rankingListRows.Select(r => r.textTotalValue.text));
+        foreach (var o in owners) controller.OnUnlock(o, 0, null);
+        for (int i = 0; i < 3; i++) controller.OnUnlock(owners[i], 100 * (i + 1), null);
+        Assert.Equal(new[] { "300", "200" }, controller.rankingListRows.Select(r => r.textTotalValue.text));
 
         Assert.DoesNotContain(world.Log, l => l.Level == LogLevel.Error);
 
-        gm.rankingListRows[1].textTotalValue = null!;
-        gm.OnUnlock(owners[0], 1000, null);
-        gm.OnUnlock(owners[1], 1000, null);
-        Assert.Equal("1.2K", gm.rankingListRows[0].textTotalValue.text);
+        controller.rankingListRows[1].textTotalValue = null!;
+        controller.OnUnlock(owners[0], 1000, null);
+        controller.OnUnlock(owners[1], 1000, null);
+        Assert.Equal("1.2K", controller.rankingListRows[0].textTotalValue.text);
         Assert.Contains("ranking list row", Assert.Single(world.Log, l => l.Level == LogLevel.Error).Text);
     }
 
@@ -88,19 +100,13 @@ public class RankingAndBoardTests
     public void Board_rows_show_rank_name_houses_and_value_in_the_lists_colours_and_form_and_hide_the_rest()
     {
         using var world = new TestWorld();
-        var rows = Enumerable.Range(0, 4).Select(BoardRow).ToList();
-        var board = new GameObject("Board");
-        board.SetActive(false);
-        var page = board.AddComponent<ResultsBoard>();
-        page.boardRowObjects.AddRange(rows);
-        page.headline = MatchTestKit.AddText("Headline", board.transform);
-        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
+        var (page, rows, controller) = Board();
         var hero = Owner("Hero", Color.blue, Tags.Player);
         var r1 = Owner("Player001", Color.red);
         var r2 = Owner("Player002", Color.green);
-        foreach (var o in new Character[] { hero, r1, r2 }) gm.OnUnlock(o, 0, null);
-        gm.OnUnlock(r2, 1800, null);
-        gm.OnUnlock(hero, 500, null);
+        foreach (var o in new Character[] { hero, r1, r2 }) controller.OnUnlock(o, 0, null);
+        controller.OnUnlock(r2, 1800, null);
+        controller.OnUnlock(hero, 500, null);
 
         Assert.Equal(new[] { true, true, true, false }, rows.Select(r => r.activeSelf));
         Assert.Equal(new[] { "1st", "2nd", "3rd" }, rows.Take(3).Select(r => Text(r, "Rank")));
@@ -109,13 +115,13 @@ public class RankingAndBoardTests
         Assert.Equal(new[] { "1", "1", "0" }, rows.Take(3).Select(r => Text(r, "HouseValue")));
         Assert.Equal(new[] { Color.green, Color.blue, Color.red }, rows.Take(3).Select(Swatch));
         Assert.Equal(new[] { Color.black, StandingLooks.HumanRowColor, Color.black }, rows.Take(3).Select(r => r.GetComponent<Image>()!.color));
-        Assert.Equal("You finished 2nd!", page.headline.text);
-        gm.OnUnlock(hero, 1500, null);
-        Assert.Equal("You win!", page.headline.text);
+        Assert.Equal("You finished 2nd!", page.headline!.text);
+        controller.OnUnlock(hero, 1500, null);
+        Assert.Equal("You win!", page.headline!.text);
         Assert.Equal(Color.black, rows[1].GetComponent<Image>()!.color); // the rival's row takes its own look back
 
         // More owners than rows: the lowest ranked are left out.
-        for (int i = 3; i <= 5; i++) gm.OnUnlock(Owner("Player00" + i, Color.white), 0, null);
+        for (int i = 3; i <= 5; i++) controller.OnUnlock(Owner("Player00" + i, Color.white), 0, null);
         Assert.All(rows, r => Assert.True(r.activeSelf));
         Assert.Equal("4th", Text(rows[3], "Rank"));
     }
@@ -128,20 +134,15 @@ public class RankingAndBoardTests
     public void The_human_always_has_a_row_with_its_true_rank_however_many_owners(int ownersAhead, string rank)
     {
         using var world = new TestWorld();
-        var rows = Enumerable.Range(0, 4).Select(BoardRow).ToList();
-        var board = new GameObject("Board");
-        board.SetActive(false);
-        var page = board.AddComponent<ResultsBoard>();
-        page.boardRowObjects.AddRange(rows);
-        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
+        var (_, rows, controller) = Board();
         var hero = Owner("Hero", Color.blue, Tags.Player);
-        gm.OnUnlock(hero, 0, null);
-        gm.OnUnlock(hero, 100, null);
+        controller.OnUnlock(hero, 0, null);
+        controller.OnUnlock(hero, 100, null);
         for (int i = 1; i <= 9; i++)
         {
             var rival = Owner("Player" + i.ToString("000"), Color.red);
-            gm.OnUnlock(rival, 0, null);
-            if (i <= ownersAhead) gm.OnUnlock(rival, 1000 * i, null);
+            controller.OnUnlock(rival, 0, null);
+            if (i <= ownersAhead) controller.OnUnlock(rival, 1000 * i, null);
         }
         var you = rows.Where(r => Text(r, "PlayerName") == "You").ToList();
         Assert.Single(you);
@@ -149,7 +150,7 @@ public class RankingAndBoardTests
         Assert.Equal("100", Text(you[0], "MoneyValue"));
         // The rows above stay the leaders in order.
         int above = rows.IndexOf(you[0]);
-        Assert.Equal(Enumerable.Range(1, above).Select(n => gm.texts.Rank(n)), rows.Take(above).Select(r => Text(r, "Rank")));
+        Assert.Equal(Enumerable.Range(1, above).Select(n => controller.texts.Rank(n)), rows.Take(above).Select(r => Text(r, "Rank")));
     }
 
     [Fact]
@@ -160,8 +161,8 @@ public class RankingAndBoardTests
         GameObject.CreateUI("Columns", broken.transform);
         var page = new GameObject("Board").AddComponent<ResultsBoard>();
         page.boardRowObjects.Add(broken);
-        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
-        var e = Assert.Throws<InvalidOperationException>(() => gm.OnUnlock(Owner("A", Color.white), 0, null));
+        var controller = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
+        var e = Assert.Throws<InvalidOperationException>(() => controller.OnUnlock(Owner("A", Color.white), 0, null));
         Assert.Contains("Row7", e.Message);
         Assert.Contains("Columns/PlayerName", e.Message);
     }
@@ -188,16 +189,16 @@ public class RankingAndBoardTests
         page.controlCanvas = controls;
         var hero = MatchTestKit.AddPlayer(new Vector3(3, 0, 4));
         var buildPage = GameObject.CreateUI("BuildPage").AddComponent<OptionPage>(); // left open as the clock ran out
-        var gm = MatchTestKit.AddMatchController(configure: g => { g.resultsBoard = page; g.optionPage = buildPage; });
+        var controller = MatchTestKit.AddMatchController(configure: g => { g.resultsBoard = page; g.optionPage = buildPage; });
         var rival = Owner("Player001", Color.red);
-        gm.OnUnlock(hero, 0, null);
-        gm.OnUnlock(rival, 0, null);
-        gm.OnUnlock(humanLeads ? hero : rival, 500, null);
+        controller.OnUnlock(hero, 0, null);
+        controller.OnUnlock(rival, 0, null);
+        controller.OnUnlock(humanLeads ? hero : rival, 500, null);
 
         board.SetActive(true);
         world.Frame();
 
-        Assert.True(gm.isGameFinished);
+        Assert.True(controller.isGameFinished);
         Assert.False(controls.enabled);
         Assert.False(buildPage.gameObject.activeSelf); // the board is not hidden behind it
         var effect = GameObject.Find("WinnerEffect(Clone)");

@@ -42,7 +42,7 @@ public class RivalSetupTests
         using var world = new TestWorld(seed: 7);
         RegisterStartPoints((new Vector3(10, 0, 20), true), (new Vector3(-8, 9, 3), false), (new Vector3(-30, 5, -40), true));
         var player = MatchTestKit.AddPlayer(new Vector3(50, 1.5f, -50));
-        var gm = MatchTestKit.AddMatchController(rivals: 5, g => g.rivalTemplate = MatchTestKit.RivalTemplate());
+        var controller = MatchTestKit.AddMatchController(rivals: 5, g => g.rivalTemplate = MatchTestKit.RivalTemplate());
         world.Frame();
 
         var rivals = Rivals();
@@ -60,9 +60,9 @@ public class RivalSetupTests
         Assert.All(rivals, r => Assert.True(r.gameObject.activeSelf));
 
         // One row each, with nothing yet.
-        Assert.Equal(6, gm.rankingRows.Count);
-        Assert.Contains(gm.rankingRows, r => r.character == player);
-        Assert.All(gm.rankingRows, r => Assert.Equal((0, 0), (r.totalValue, r.totalHouse)));
+        Assert.Equal(6, controller.rankingRows.Count);
+        Assert.Contains(controller.rankingRows, r => r.character == player);
+        Assert.All(controller.rankingRows, r => Assert.Equal((0, 0), (r.totalValue, r.totalHouse)));
         Assert.Equal(Color.white, player.myColorCodeRing);
     }
 
@@ -84,7 +84,7 @@ public class RivalSetupTests
     public void The_set_up_waits_for_the_human_player()
     {
         using var world = new TestWorld();
-        var gm = MatchTestKit.AddMatchController(rivals: 2, g => g.rivalTemplate = MatchTestKit.RivalTemplate());
+        var controller = MatchTestKit.AddMatchController(rivals: 2, g => g.rivalTemplate = MatchTestKit.RivalTemplate());
         world.Run(0.2f);
         Assert.Empty(Rivals());
 
@@ -93,7 +93,7 @@ public class RivalSetupTests
         Assert.Equal(2, Rivals().Count);
         world.Run(0.2f);
         Assert.Equal(2, Rivals().Count); // once only
-        Assert.Equal(2, gm.rankingRows.Count);
+        Assert.Equal(2, controller.rankingRows.Count);
     }
 
     [Fact]
@@ -102,18 +102,18 @@ public class RivalSetupTests
         using (var world = new TestWorld())
         {
             MatchTestKit.AddPlayer();
-            var gm = MatchTestKit.AddMatchController(rivals: 0);
+            var controller = MatchTestKit.AddMatchController(rivals: 0);
             world.Frame();
-            Assert.Single(gm.rankingRows);
+            Assert.Single(controller.rankingRows);
             Assert.Equal(0, world.Engine.Log.ErrorCount);
         }
         using (var world = new TestWorld())
         {
             MatchTestKit.AddPlayer();
-            var gm = MatchTestKit.AddMatchController(rivals: 4);
+            var controller = MatchTestKit.AddMatchController(rivals: 4);
             world.Frame();
             Assert.Empty(Rivals());
-            Assert.Single(gm.rankingRows);
+            Assert.Single(controller.rankingRows);
             var error = Assert.Single(world.Log, l => l.Level == LogLevel.Error);
             Assert.Contains("rivalTemplate", error.Text);
         }

@@ -51,13 +51,4 @@ public class ShortCurrencyTests
         Assert.Equal(new[] { "K", "M", "B", "T", "AA" }, ShortCurrency.priceMoney[..5]);
         Assert.Equal("CA", ShortCurrency.priceMoney[^1]);
     }
-
-    [Fact]
-    public void Vibrate_plays_the_heavy_pulse()
-    {
-        using var world = new TestWorld();
-        ShortCurrency.Vibrate(HapticType.HeavyImpact);
-        Assert.Equal(1, world.Engine.Haptics.PulseCount);
-        Assert.Equal(HapticType.HeavyImpact, world.Engine.Haptics.LastPulse);
-    }
 }

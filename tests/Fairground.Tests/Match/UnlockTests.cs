@@ -30,14 +30,14 @@ public class UnlockTests
     {
         using var world = new TestWorld();
         var scaler = new GameObject("CameraScaler");
-        var gm = MatchTestKit.AddMatchController(configure: g => g.cameraScaler = scaler);
+        var controller = MatchTestKit.AddMatchController(configure: g => g.cameraScaler = scaler);
         var hero = AddCarrier("Hero", Tags.Player);
         var rival = AddCarrier("Rival");
-        gm.OnUnlock(hero, 0, null);
-        gm.OnUnlock(rival, 0, null);
+        controller.OnUnlock(hero, 0, null);
+        controller.OnUnlock(rival, 0, null);
 
-        for (int i = 0; i < 3; i++) gm.OnUnlock(hero, 500, InertPlot(Vector3.Zero));
-        gm.OnUnlock(rival, 500, InertPlot(Vector3.Zero));
+        for (int i = 0; i < 3; i++) controller.OnUnlock(hero, 500, InertPlot(Vector3.Zero));
+        controller.OnUnlock(rival, 500, InertPlot(Vector3.Zero));
         world.Run(0.9f);
         Assert.Equal(0, hero.extraSpeedCalls);
         world.Run(0.2f);
@@ -47,7 +47,7 @@ public class UnlockTests
         Assert.Equal(new Vector3(8, 8, 8), rival.transform.localScale);
         Assert.Equal(3, hero.extraSpeedCalls);
         Assert.Equal(1, rival.extraSpeedCalls);
-        var heroRow = gm.rankingRows[0];
+        var heroRow = controller.rankingRows[0];
         Assert.Same(hero, heroRow.character);
         Assert.Equal((1500, 3), (heroRow.totalValue, heroRow.totalHouse));
     }
@@ -56,14 +56,14 @@ public class UnlockTests
     public void Without_a_camera_scaler_nobody_grows()
     {
         using var world = new TestWorld();
-        var gm = MatchTestKit.AddMatchController();
+        var controller = MatchTestKit.AddMatchController();
         var hero = AddCarrier("Hero", Tags.Player);
-        gm.OnUnlock(hero, 0, null);
-        gm.OnUnlock(hero, 500, null);
+        controller.OnUnlock(hero, 0, null);
+        controller.OnUnlock(hero, 500, null);
         world.Run(1.5f);
         Assert.Equal(new Vector3(6, 6, 6), hero.transform.localScale);
         Assert.Equal(0, hero.extraSpeedCalls);
-        Assert.Equal(500, gm.rankingRows[0].totalValue);
+        Assert.Equal(500, controller.rankingRows[0].totalValue);
     }
 
     [Fact]
@@ -73,13 +73,13 @@ public class UnlockTests
         var scaler = new GameObject("CameraScaler");
         var spawned = 0;
         var follower = new Template("Follower", () => { spawned++; return new GameObject("Follower"); });
-        var gm = MatchTestKit.AddMatchController(configure: g => { g.cameraScaler = scaler; g.followerTemplate = follower; });
+        var controller = MatchTestKit.AddMatchController(configure: g => { g.cameraScaler = scaler; g.followerTemplate = follower; });
         var stranger = AddCarrier("Stranger");
 
-        gm.OnUnlock(stranger, 700, InertPlot(Vector3.Zero));
+        controller.OnUnlock(stranger, 700, InertPlot(Vector3.Zero));
         world.Run(1.5f);
 
-        var row = Assert.Single(gm.rankingRows);
+        var row = Assert.Single(controller.rankingRows);
         Assert.Equal((700, 0), (row.totalValue, row.totalHouse));
         Assert.Equal(0, spawned);
         Assert.Equal(new Vector3(6, 6, 6), stranger.transform.localScale);
@@ -91,13 +91,13 @@ public class UnlockTests
     {
         using var world = new TestWorld();
         var follower = new Template("Follower", () => new GameObject("Follower"));
-        var gm = MatchTestKit.AddMatchController(configure: g => g.followerTemplate = follower);
+        var controller = MatchTestKit.AddMatchController(configure: g => g.followerTemplate = follower);
         var owner = AddCarrier("Owner");
-        gm.OnUnlock(owner, 0, null);
+        controller.OnUnlock(owner, 0, null);
 
-        gm.OnUnlock(owner, 100, null);
+        controller.OnUnlock(owner, 100, null);
         Assert.Null(GameObject.Find("Follower(Clone)"));
-        gm.OnUnlock(owner, 100, InertPlot(new Vector3(4, 0, -9)));
+        controller.OnUnlock(owner, 100, InertPlot(new Vector3(4, 0, -9)));
         var copy = GameObject.Find("Follower(Clone)");
         Assert.NotNull(copy);
         Assert.Equal(new Vector3(4, 0, -9), copy!.transform.position);
@@ -107,25 +107,25 @@ public class UnlockTests
     public void Rows_stay_sorted_by_value_and_ties_keep_registration_order()
     {
         using var world = new TestWorld();
-        var gm = MatchTestKit.AddMatchController();
+        var controller = MatchTestKit.AddMatchController();
         var a = AddCarrier("A");
         var b = AddCarrier("B");
         var c = AddCarrier("C");
-        gm.OnUnlock(a, 0, null);
-        gm.OnUnlock(b, 0, null);
-        gm.OnUnlock(c, 0, null);
+        controller.OnUnlock(a, 0, null);
+        controller.OnUnlock(b, 0, null);
+        controller.OnUnlock(c, 0, null);
 
-        gm.OnUnlock(c, 300, null);
-        gm.OnUnlock(b, 300, null);
+        controller.OnUnlock(c, 300, null);
+        controller.OnUnlock(b, 300, null);
         Assert.Equal(new[] { "B", "C", "A" }, Order()); // C got there first, but B registered first
-        gm.OnUnlock(a, 400, null);
+        controller.OnUnlock(a, 400, null);
         Assert.Equal(new[] { "A", "B", "C" }, Order());
-        gm.OnUnlock(b, 100, null);
-        gm.OnUnlock(c, 100, null);
+        controller.OnUnlock(b, 100, null);
+        controller.OnUnlock(c, 100, null);
         Assert.Equal(new[] { "A", "B", "C" }, Order()); // all level on 400
-        gm.OnUnlock(c, 1, null);
+        controller.OnUnlock(c, 1, null);
         Assert.Equal(new[] { "C", "A", "B" }, Order());
-        List<string> Order() => gm.rankingRows.Select(r => r.character.name).ToList();
+        List<string> Order() => controller.rankingRows.Select(r => r.character.name).ToList();
     }
 
     [Fact]
@@ -145,11 +145,11 @@ public class UnlockTests
         var board = new GameObject("Board");
         board.SetActive(false);
         var page = board.AddComponent<ResultsBoard>();
-        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
+        var controller = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
         var owner = AddCarrier("Owner");
-        gm.OnUnlock(owner, 0, null);
-        gm.OnUnlock(owner, 100, null);
-        Assert.True(gm.IsAllUnlocked());
+        controller.OnUnlock(owner, 0, null);
+        controller.OnUnlock(owner, 100, null);
+        Assert.True(controller.IsAllUnlocked());
         Assert.False(board.activeSelf);
     }
 }
@@ -167,15 +167,15 @@ public class UnlockEndTests
     }
 
     /// <summary>A match controller (plots 1–99 start for sale, the rest disabled) with a results board.</summary>
-    private static (MatchController gm, GameObject board, TestCharacter owner) Match()
+    private static (MatchController controller, GameObject board, TestCharacter owner) Match()
     {
         var board = new GameObject("Board");
         board.SetActive(false);
         var page = board.AddComponent<ResultsBoard>();
-        var gm = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
+        var controller = MatchTestKit.AddMatchController(configure: g => g.resultsBoard = page);
         var owner = new GameObject("Player001") { tag = Tags.Rival }.AddComponent<TestCharacter>();
-        gm.OnUnlock(owner, 0, null);
-        return (gm, board, owner);
+        controller.OnUnlock(owner, 0, null);
+        return (controller, board, owner);
     }
 
     [Fact]
@@ -202,7 +202,7 @@ public class UnlockEndTests
         using var world = new TestWorld();
         var next = LivePlot(100);
         var last = LivePlot(1, next);
-        var (gm, board, owner) = Match();
+        var (controller, board, owner) = Match();
         world.Frame();
         last.ShowUnlockFlow(PlotKind.FruitStand, owner);
         world.Run(1f); // credited, neighbour not yet offered
@@ -214,7 +214,7 @@ public class UnlockEndTests
         next.ShowUnlockFlow(PlotKind.DonutShop, owner); // no neighbours: sold out once credited
         world.Run(1f);
         Assert.True(board.activeSelf);
-        Assert.Equal(2, gm.rankingRows[0].totalHouse);
+        Assert.Equal(2, controller.rankingRows[0].totalHouse);
     }
 
     [Fact]
@@ -223,12 +223,12 @@ public class UnlockEndTests
         using var world = new TestWorld();
         var late = LivePlot(1);
         LivePlot(2); // still for sale: only the clock ends this match
-        var (gm, board, owner) = Match();
+        var (controller, board, owner) = Match();
         MatchTestKit.RunTo(world.Engine, 3 + MatchController.MatchSeconds - 0.25);
         late.ShowUnlockFlow(PlotKind.FruitStand, owner);
         MatchTestKit.RunTo(world.Engine, 3 + MatchController.MatchSeconds + 0.1);
         Assert.True(board.activeSelf);
-        var row = gm.rankingRows[0];
+        var row = controller.rankingRows[0];
         Assert.Equal((1000, 1), (row.totalValue, row.totalHouse));
         world.Run(2f);
         Assert.Equal((1000, 1), (row.totalValue, row.totalHouse));

@@ -13,7 +13,7 @@ public class WalletAndStoreTests
         PlayerPrefs.SetInt("Coins", 700);
         PlayerPrefs.SetString("AreaGrp5", "donutShop");
         Text? wallet = null;
-        MatchTestKit.AddMatchController(configure: gm => gm.textCurrency = wallet = MatchTestKit.AddText("Wallet"));
+        MatchTestKit.AddMatchController(configure: controller => controller.textCurrency = wallet = MatchTestKit.AddText("Wallet"));
 
         Assert.Equal("0", wallet!.text);
         Assert.Equal(0, MatchState.Current.Wallet.Money);
@@ -25,7 +25,7 @@ public class WalletAndStoreTests
     {
         using var world = new TestWorld();
         Text? wallet = null;
-        MatchTestKit.AddMatchController(configure: gm => gm.textCurrency = wallet = MatchTestKit.AddText("Wallet"));
+        MatchTestKit.AddMatchController(configure: controller => controller.textCurrency = wallet = MatchTestKit.AddText("Wallet"));
         var match = MatchState.Current;
 
         match.Wallet.Add(300);

@@ -18,7 +18,7 @@ public static class MoneyFixture
         return ctx;
     }
 
-    public static MoneyStack Container(Template block, Vector3 capacity, Vector3 offset = default, Vector3 origin = default, bool emptyOut = false)
+    public static MoneyStack Stack(Template block, Vector3 capacity, Vector3 offset = default, Vector3 origin = default, bool emptyOut = false)
     {
         var go = new GameObject("Stack");
         var box = go.AddComponent<MoneyStack>();
@@ -46,7 +46,7 @@ public static class MoneyFixture
         var go = new GameObject(tag) { tag = tag };
         go.transform.position = at;
         var c = go.AddComponent<Carrier>();
-        c.moneyStack = Container(ctx.blockTemplate, new Vector3(1, 2, 5), new Vector3(0.5f, 0.25f, 0.3f), emptyOut: true);
+        c.moneyStack = Stack(ctx.blockTemplate, new Vector3(1, 2, 5), new Vector3(0.5f, 0.25f, 0.3f), emptyOut: true);
         c.followUpPoint = new GameObject("FollowUpPoint");
         c.followUpPoint.transform.position = at;
         return c;

@@ -18,7 +18,7 @@ public class MoneyStackLayoutTests
     public void Grid_counts_layers_by_z_rows_by_x_and_blocks_in_a_row_by_y(int index, float x, float y, float z)
     {
         using var world = new TestWorld();
-        var box = Container(Templates().blockTemplate, new Vector3(2, 3, 4), new Vector3(0.6f, 0.3f, 0.4f), new Vector3(0, 0.5f, 0));
+        var box = Stack(Templates().blockTemplate, new Vector3(2, 3, 4), new Vector3(0.6f, 0.3f, 0.4f), new Vector3(0, 0.5f, 0));
         world.Frame();
         Assert.Equal(24, box.allBlocks.Count);
         AssertNear(new Vector3(x, y, z), box.allBlocks[index].transform.localPosition);
@@ -33,7 +33,7 @@ public class MoneyStackLayoutTests
     public void Fractional_counts_round_up_and_a_non_positive_count_gives_no_blocks(float cx, float cy, float cz, int blocks)
     {
         using var world = new TestWorld();
-        var box = Container(Templates().blockTemplate, new Vector3(cx, cy, cz), new Vector3(1, 1, 1));
+        var box = Stack(Templates().blockTemplate, new Vector3(cx, cy, cz), new Vector3(1, 1, 1));
         world.Frame();
         Assert.Equal(blocks, box.allBlocks.Count);
         Assert.Equal(blocks, box.heldCount);
@@ -47,7 +47,7 @@ public class MoneyStackLayoutTests
     public void Assigned_layout_repeats_the_templates_per_layer(int layers, int blocks)
     {
         using var world = new TestWorld();
-        var box = Container(Templates().blockTemplate, default);
+        var box = Stack(Templates().blockTemplate, default);
         box.useAssignAlignment = true;
         box.nAssignHeight = layers;
         box.assignOffset = 0.25f;
@@ -74,7 +74,7 @@ public class MoneyStackLayoutTests
     public void EmptyOut_decides_whether_the_stack_starts_full(bool emptyOut, int count, bool shown)
     {
         using var world = new TestWorld();
-        var box = Container(Templates().blockTemplate, new Vector3(1, 2, 3), Vector3.One, emptyOut: emptyOut);
+        var box = Stack(Templates().blockTemplate, new Vector3(1, 2, 3), Vector3.One, emptyOut: emptyOut);
         world.Frame();
         Assert.Equal(count, box.heldCount);
         Assert.Equal(!emptyOut, box.IsFull());
@@ -85,7 +85,7 @@ public class MoneyStackLayoutTests
     public void A_rebuild_makes_new_blocks_and_restarts_the_count()
     {
         using var world = new TestWorld();
-        var box = Container(Templates().blockTemplate, new Vector3(1, 2, 5), Vector3.One);
+        var box = Stack(Templates().blockTemplate, new Vector3(1, 2, 5), Vector3.One);
         world.Frame();
         for (int i = 0; i < 5; i++) box.RemoveBlock(null, box.allBlocks[9 - i], null, false);
         var old = box.allBlocks[0];
@@ -102,7 +102,7 @@ public class MoneyStackLayoutTests
     public void A_missing_block_template_is_named_in_the_log()
     {
         using var world = new TestWorld();
-        var box = Container(null!, new Vector3(1, 1, 1));
+        var box = Stack(null!, new Vector3(1, 1, 1));
         world.Frame();
         Assert.Empty(box.allBlocks);
         Assert.Contains(world.Log, l => l.Level == LogLevel.Error && l.Text.Contains("blockTemplate"));
@@ -113,7 +113,7 @@ public class MoneyStackFillTests
 {
     private static MoneyStack EmptyStack(TestWorld world, int blocks = 10, MatchSceneContext? ctx = null)
     {
-        var box = Container((ctx ?? Templates()).blockTemplate, new Vector3(1, blocks, 1), new Vector3(0.5f, 0.25f, 0.3f), emptyOut: true);
+        var box = Stack((ctx ?? Templates()).blockTemplate, new Vector3(1, blocks, 1), new Vector3(0.5f, 0.25f, 0.3f), emptyOut: true);
         world.Frame();
         return box;
     }

@@ -21,16 +21,16 @@ public class OptionPageTests
     }
 
     /// <summary>An empty floor offering fruit stand and park, each with its hidden look and its own area.</summary>
-    private static (PlotRig.RiggedPlot plot, PlotArea floor, GameObject fruitLook) Floor()
+    private static (PlotRig.RiggedPlot rig, PlotArea floor, GameObject fruitLook) Floor()
     {
-        var plot = PlotRig.MakePlot(50, state: PlotKind.EmptyFloor, kinds: new[] { PlotKind.EmptyFloor, PlotKind.FruitStand, PlotKind.Park });
-        var floor = plot.areas[PlotKind.EmptyFloor];
+        var rig = PlotRig.MakePlot(50, state: PlotKind.EmptyFloor, kinds: new[] { PlotKind.EmptyFloor, PlotKind.FruitStand, PlotKind.Park });
+        var floor = rig.areas[PlotKind.EmptyFloor];
         var fruitLook = new GameObject("FruitLook");
         fruitLook.SetActive(false);
         floor.kindLooks.Add(new KindLook { kind = PlotKind.FruitStand, areaObject = fruitLook });
         floor.kindLooks.Add(new KindLook { kind = PlotKind.Park });
         floor.kindsToBuild.AddRange(new[] { PlotKind.FruitStand, PlotKind.Park });
-        return (plot, floor, fruitLook);
+        return (rig, floor, fruitLook);
     }
 
     private static bool Shown(OptionPageOptionContent slot) => slot.rectOption.gameObject.activeSelf;
@@ -71,7 +71,7 @@ public class OptionPageTests
     {
         using var world = new TestWorld();
         var page = Page(4);
-        var (plot, floor, fruitLook) = Floor();
+        var (rig, floor, fruitLook) = Floor();
         world.Frame();
         Assert.True(floor.gameObject.activeSelf);
 
@@ -82,9 +82,9 @@ public class OptionPageTests
 
         Assert.False(page.gameObject.activeSelf);
         Assert.True(fruitLook.activeSelf);
-        Assert.Equal(PlotKind.FruitStand, plot.grp.kind);
-        Assert.True(plot.areas[PlotKind.FruitStand].gameObject.activeSelf);
-        Assert.False(plot.areas[PlotKind.Park].gameObject.activeSelf);
+        Assert.Equal(PlotKind.FruitStand, rig.plot.kind);
+        Assert.True(rig.areas[PlotKind.FruitStand].gameObject.activeSelf);
+        Assert.False(rig.areas[PlotKind.Park].gameObject.activeSelf);
         Assert.False(floor.gameObject.activeSelf);
     }
 
@@ -93,12 +93,12 @@ public class OptionPageTests
     {
         using var world = new TestWorld();
         var page = Page(4);
-        var (plot, floor, _) = Floor();
+        var (rig, floor, _) = Floor();
         world.Frame();
         page.ShowOption(new List<PlotKind> { PlotKind.Gondola }, floor);
         page.ButtonBuild(PlotKind.Gondola);
         Assert.True(page.gameObject.activeSelf);
-        Assert.Equal(PlotKind.EmptyFloor, plot.grp.kind);
+        Assert.Equal(PlotKind.EmptyFloor, rig.plot.kind);
         page.ButtonEmptyArea();
         Assert.False(page.gameObject.activeSelf);
         Assert.Same(floor, page.floorArea);
@@ -111,10 +111,10 @@ public class OptionPageTests
         var page = Page(4);
         var matchHolder = new GameObject("Match");
         matchHolder.SetActive(false);
-        var gm = matchHolder.AddComponent<MatchController>();
-        gm.optionPage = page;
-        MatchState.Current.Controller = gm;
-        var (plot, floor, _) = Floor();
+        var controller = matchHolder.AddComponent<MatchController>();
+        controller.optionPage = page;
+        MatchState.Current.Controller = controller;
+        var (rig, floor, _) = Floor();
         var owner = PlotRig.Carrier<Player>(Tags.Player, 0);
         var rival = PlotRig.Carrier<Rival>(Tags.Rival, 0);
         var ownerBody = owner.gameObject.AddComponent<SphereCollider>();
@@ -123,10 +123,10 @@ public class OptionPageTests
 
         floor.OnTriggerEnterChild(ownerBody, TriggerAction.Build);
         Assert.False(page.gameObject.activeSelf);           // nobody owns the plot yet
-        plot.grp.occupiedBy = rival;
+        rig.plot.occupiedBy = rival;
         floor.OnTriggerEnterChild(rivalBody, TriggerAction.Build);
         Assert.False(page.gameObject.activeSelf);           // rivals build nothing
-        plot.grp.occupiedBy = owner;
+        rig.plot.occupiedBy = owner;
         world.Engine.Input.SetAxis("Vertical", 1);
         floor.OnTriggerEnterChild(ownerBody, TriggerAction.Build);
         Assert.True(page.gameObject.activeSelf);

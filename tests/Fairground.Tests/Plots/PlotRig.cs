@@ -14,7 +14,7 @@ public static class PlotRig
 {
     public sealed class RiggedPlot
     {
-        public Plot grp = null!;
+        public Plot plot = null!;
         public PlotArea pad = null!;
         public readonly Dictionary<PlotKind, PlotArea> areas = new();
     }
@@ -26,17 +26,17 @@ public static class PlotRig
         new Template("Plot", () =>
         {
             var go = new GameObject("Plot" + plotId);
-            rig.grp = go.AddComponent<Plot>();
-            rig.grp.plotId = plotId;
-            rig.grp.startKind = state;
-            rig.grp.lockMaterial = new Material("Lock", Color.gray);
+            rig.plot = go.AddComponent<Plot>();
+            rig.plot.plotId = plotId;
+            rig.plot.startKind = state;
+            rig.plot.lockMaterial = new Material("Lock", Color.gray);
             if (marker)
             {
                 var ring = new GameObject("Marker");
                 ring.transform.SetParent(go.transform, false);
-                rig.grp.occupiedIndicatorRen = ring.AddComponent<MeshRenderer>().Setup(MeshShape.Torus, new Material("Ring", Color.white));
+                rig.plot.occupiedIndicatorRen = ring.AddComponent<MeshRenderer>().Setup(MeshShape.Torus, new Material("Ring", Color.white));
             }
-            rig.pad = AddArea(go, PlotKind.Locked, rig.grp);
+            rig.pad = AddArea(go, PlotKind.Locked, rig.plot);
             rig.pad.totalCost = cost;
             rig.pad.nCostTakePerMinute = takePerMinute;
             var text = GameObject.CreateUI("Text");
@@ -49,20 +49,20 @@ public static class PlotRig
             foreach (var k in kinds)
             {
                 rig.pad.kindLooks.Add(new KindLook { kind = k });
-                rig.areas[k] = AddArea(go, k, rig.grp);
+                rig.areas[k] = AddArea(go, k, rig.plot);
             }
             return go;
         }).Instantiate(null).name = "Plot" + plotId;
         return rig;
     }
 
-    public static PlotArea AddArea(GameObject plot, PlotKind kind, Plot grp)
+    public static PlotArea AddArea(GameObject plotObject, PlotKind kind, Plot plot)
     {
         var area = new GameObject("Area_" + kind);
-        area.transform.SetParent(plot.transform, false);
+        area.transform.SetParent(plotObject.transform, false);
         var am = area.AddComponent<PlotArea>();
         am.kind = kind;
-        grp.kindAreas.Add(new KindArea { kind = kind, plotArea = am });
+        plot.kindAreas.Add(new KindArea { kind = kind, plotArea = am });
         return am;
     }
 

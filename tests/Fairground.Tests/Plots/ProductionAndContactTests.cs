@@ -10,8 +10,8 @@ public class ProductionAndContactTests
 {
     private static PlotArea Shop(int id, int capacity, int shown)
     {
-        var plot = PlotRig.MakePlot(id, state: PlotKind.DonutShop, kinds: PlotKind.DonutShop);
-        var shop = plot.areas[PlotKind.DonutShop];
+        var rig = PlotRig.MakePlot(id, state: PlotKind.DonutShop, kinds: PlotKind.DonutShop);
+        var shop = rig.areas[PlotKind.DonutShop];
         shop.stack = PlotRig.Stack(shown, capacity);
         return shop;
     }

@@ -9,16 +9,16 @@ public class RelayAndPopTests
     public void A_pay_pad_relay_forwards_a_staying_contact_as_a_payment_tick()
     {
         using var world = new TestWorld();
-        var plot = PlotRig.MakePlot(60, takePerMinute: 600, kinds: PlotKind.DonutShop);
+        var rig = PlotRig.MakePlot(60, takePerMinute: 600, kinds: PlotKind.DonutShop);
         var relayObject = new GameObject("PayPad");
-        relayObject.transform.SetParent(plot.pad.transform, false);
+        relayObject.transform.SetParent(rig.pad.transform, false);
         var box = relayObject.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector3(3, 2, 3);
         var relay = relayObject.AddComponent<AreaTrigger>();
-        relay.plotArea = plot.pad;
+        relay.plotArea = rig.pad;
         relay.action = TriggerAction.Unlock;
-        plot.grp.indicatorArrow = new GameObject("Arrow");
+        rig.plot.indicatorArrow = new GameObject("Arrow");
 
         var visitor = new GameObject("Walker") { tag = Tags.Player };   // tagged, but no carrier: ticks stamp and pay nothing
         visitor.transform.position = new Vector3(0, 0.5f, 0);
@@ -26,9 +26,9 @@ public class RelayAndPopTests
         visitor.AddComponent<Rigidbody>().isKinematic = true;
         world.Run(0.5f);
 
-        Assert.True(plot.pad.lastTimeCostTaken > 0.1f);
-        Assert.False(plot.grp.indicatorArrow.activeSelf);
-        Assert.Equal(0, plot.pad.paid);
+        Assert.True(rig.pad.lastTimeCostTaken > 0.1f);
+        Assert.False(rig.plot.indicatorArrow.activeSelf);
+        Assert.Equal(0, rig.pad.paid);
     }
 
     [Fact]

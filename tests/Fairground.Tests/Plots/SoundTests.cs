@@ -27,15 +27,15 @@ public class SoundTests
     {
         using var world = new TestWorld();
         var played = Sounds();
-        var plot = PlotRig.MakePlot(70, kinds: PlotKind.HotDogStand);
+        var rig = PlotRig.MakePlot(70, kinds: PlotKind.HotDogStand);
         var next = PlotRig.MakePlot(170, state: PlotKind.Disabled, kinds: PlotKind.Ticket);
-        plot.grp.plotsToOpenOnUnlock.Add(next.grp);
+        rig.plot.plotsToOpenOnUnlock.Add(next.plot);
         Character owner = ownerTag == Tags.Player ? PlotRig.Carrier<Player>(ownerTag, 0) : PlotRig.Carrier<Rival>(ownerTag, 0);
         world.Frame();
-        plot.grp.ShowUnlockFlow(PlotKind.HotDogStand, owner);
+        rig.plot.ShowUnlockFlow(PlotKind.HotDogStand, owner);
         world.Run(1.7f);
         Assert.Equal(sounds ? new[] { SoundClip.UnlockObject, SoundClip.UnlockPath } : Array.Empty<SoundClip>(), played());
-        Assert.Equal(PlotKind.Locked, next.grp.kind);
+        Assert.Equal(PlotKind.Locked, next.plot.kind);
     }
 
     [Fact]
@@ -44,11 +44,11 @@ public class SoundTests
         using var world = new TestWorld();
         var played = Sounds();
         MatchState.Current.Wallet.Add(500);
-        var plot = PlotRig.MakePlot(71, kinds: PlotKind.DonutShop);
+        var rig = PlotRig.MakePlot(71, kinds: PlotKind.DonutShop);
         var human = PlotRig.Carrier<Player>(Tags.Player, 5);
         world.Frame();
-        PlotRig.Stand(world, plot.pad, 0.52f, human);
-        Assert.Equal(100, plot.pad.paid);
+        PlotRig.Stand(world, rig.pad, 0.52f, human);
+        Assert.Equal(100, rig.pad.paid);
         Assert.Equal(4, human.moneyStack.heldCount);
         Assert.Equal(400, MatchState.Current.Wallet.Money);
         Assert.Equal(1, world.Engine.Haptics.PulseCount);

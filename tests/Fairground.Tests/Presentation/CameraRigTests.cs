@@ -120,6 +120,24 @@ public class CameraRigTests
         }
         Assert.Equal(Record(), Record());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Nobody_looking_the_rig_has_no_framing_no_on_screen_box_and_no_radar_markers_and_looks_the_same_way(bool unobserved)
+    {
+        using var world = new TestWorld();
+        world.Engine.Unobserved = unobserved;
+        var ctx = BuildRig(world, new Vector3(4, 0, 6));
+        var radar = CameraRigBuilder.BuildRadar(ctx.camera);
+        world.Frame();
+        Assert.Equal(unobserved, GameObject.FindObjectsOfType<CameraParkFraming>().Count == 0);
+        Assert.Equal(unobserved, GameObject.FindObjectsOfType<PlayerOnScreen>().Count == 0);
+        Assert.Equal(unobserved, radar.GetComponent<RadarMarkers>() == null);
+        // The bot steers along the camera's view: it must not depend on who looks.
+        var forward = ctx.camera.transform.forward;
+        Assert.Equal(Vector3.Normalize(-CameraRigBuilder.ArmOffset).Y, forward.Y, 4);
+    }
 }
 
 public class CameraRigInMatchTests
@@ -130,17 +148,17 @@ public class CameraRigInMatchTests
         using var world = new TestWorld();
         world.Engine.Scenes.LoadNow(GameBoot.Configure(world.Engine, new GameOptions()));
         Assert.True(world.RunUntil(() => SceneManager.GetActiveScene().name == GameBoot.MatchScene && MatchState.Current.Controller != null, 2f));
-        var gm = MatchState.Current.Controller!;
-        Assert.NotNull(gm.cameraScaler);
-        Assert.NotNull(gm.radarObj);
-        Assert.False(gm.radarObj!.activeSelf);
+        var controller = MatchState.Current.Controller!;
+        Assert.NotNull(controller.cameraScaler);
+        Assert.NotNull(controller.radarObj);
+        Assert.False(controller.radarObj!.activeSelf);
         Assert.NotNull(MatchState.Current.Camera);
         Assert.Same(Camera.main, MatchState.Current.Camera!.camera);
 
-        Assert.True(world.RunUntil(() => gm.countdownDone, 5f));
+        Assert.True(world.RunUntil(() => controller.countdownDone, 5f));
         world.Frame();
-        Assert.True(gm.radarObj.activeInHierarchy);
-        Assert.True(gm.radarObj.GetComponent<RadarArrows>()!.IsStarted);
+        Assert.True(controller.radarObj.activeInHierarchy);
+        Assert.True(controller.radarObj.GetComponent<RadarArrows>()!.IsStarted);
     }
 }
 

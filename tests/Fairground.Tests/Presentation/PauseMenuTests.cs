@@ -132,10 +132,11 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Quit_asks_first_and_its_answers_end_the_program_or_go_back_to_the_menu()
+    public void Quit_asks_first_and_its_answers_end_the_program_go_back_to_the_menu_or_to_the_title()
     {
         var (world, menu) = StartMatch();
         using var _ = world;
+        world.Engine.Scenes.Register(GameBoot.TitleScene, () => new GameObject("TitleStandIn"));
         menu.Open();
         MenuScenes.Click(world, menu.quitButton!);
         Assert.False(world.Engine.Application.QuitRequested);
@@ -149,18 +150,9 @@ public class PauseMenuTests
         MenuScenes.Click(world, menu.quitButton!);
         MenuScenes.Click(world, menu.quitGameButton!);
         Assert.True(world.Engine.Application.QuitRequested);
-    }
 
-    [Fact]
-    public void Back_to_the_title_leaves_the_match_with_the_clock_running()
-    {
-        var (world, menu) = StartMatch();
-        using var _ = world;
-        world.Engine.Scenes.Register(GameBoot.TitleScene, () => new GameObject("TitleStandIn"));
-        menu.Open();
-        MenuScenes.Click(world, menu.quitButton!);
-        MenuScenes.Click(world, menu.toTitleButton!);
-        world.Frame();
+        MenuScenes.Click(world, menu.toTitleButton!); // the question is still open
+        world.Frame(); // the load happens at the end of the frame
         Assert.Equal(GameBoot.TitleScene, SceneManager.GetActiveScene().name);
         Assert.Equal(1f, Time.timeScale);
     }

@@ -14,15 +14,7 @@ public class RadarArrowsTests
 
         public Fixture(bool start = true)
         {
-            Camera = new GameObject("Cam").AddComponent<Camera>();
-            Camera.fieldOfView = 50;
-            var canvas = GameObject.CreateUI("Canvas");
-            canvas.AddComponent<Canvas>();
-            var radarObject = GameObject.CreateUI("Radar", canvas.transform);
-            Radar = radarObject.AddComponent<RadarArrows>();
-            Radar.cam = Camera;
-            Radar.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
-            Radar.tagsToFind = new[] { "Pad" };
+            (Radar, Camera) = RadarRig.Make();
             if (start) World.Frame();
         }
 
@@ -88,14 +80,8 @@ public class RadarArrowsTests
     private static string[] SceneOfShownRadar(bool builtAhead)
     {
         using var world = new TestWorld();
-        var camera = new GameObject("Cam").AddComponent<Camera>();
-        var canvas = GameObject.CreateUI("Canvas");
-        canvas.AddComponent<Canvas>();
-        var radarObject = GameObject.CreateUI("Radar", canvas.transform);
-        var radar = radarObject.AddComponent<RadarArrows>();
-        radar.cam = camera;
-        radar.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
-        radar.tagsToFind = new[] { "Pad" };
+        var (radar, _) = RadarRig.Make();
+        var radarObject = radar.gameObject;
         radarObject.SetActive(false);
         for (int i = 0; i < 3; i++) new GameObject("Plot" + i).AddComponent<Plot>();
         if (builtAhead)

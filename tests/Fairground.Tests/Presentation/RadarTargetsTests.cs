@@ -9,14 +9,8 @@ public class RadarTargetsTests
     public void The_targets_are_the_active_pay_pads_of_plots_for_sale_refreshed_every_frame()
     {
         using var world = new TestWorld();
-        var canvas = GameObject.CreateUI("Canvas");
-        canvas.AddComponent<Canvas>();
-        var radarObject = GameObject.CreateUI("Radar", canvas.transform);
-        var radar = radarObject.AddComponent<RadarArrows>();
-        radar.cam = new GameObject("Cam").AddComponent<Camera>();
-        radar.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
-        radar.tagsToFind = new[] { "Pad" };
-        radarObject.AddComponent<RadarTargets>();
+        var (radar, _) = RadarRig.Make();
+        radar.gameObject.AddComponent<RadarTargets>();
 
         PlotArea Area(string name, PlotKind kind, bool active)
         {

@@ -13,14 +13,7 @@ public class UnobservedPresentationTests
     {
         using var world = new TestWorld();
         world.Engine.Unobserved = unobserved;
-        var cam = new GameObject("Cam").AddComponent<Camera>();
-        var canvas = GameObject.CreateUI("Canvas");
-        canvas.AddComponent<Canvas>();
-        var radarObject = GameObject.CreateUI("Radar", canvas.transform);
-        var radar = radarObject.AddComponent<RadarArrows>();
-        radar.cam = cam;
-        radar.arrowSprites = new[] { new Sprite("RadarArrow", SpriteShape.Arrow) };
-        radar.tagsToFind = new[] { "Pad" };
+        var (radar, _) = RadarRig.Make();
         var targets = new GameObject("Feed").AddComponent<RadarTargets>(); // feeds no radar: the target below is set by hand
         var look = new GameObject("Look");
         look.transform.localPosition = new Vector3(1, 0.6f, 2);

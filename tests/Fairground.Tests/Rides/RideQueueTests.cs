@@ -82,13 +82,7 @@ public sealed class RideQueueTests : IDisposable
     [Fact]
     public void A_carousel_loop_turns_its_rotor_fires_its_events_every_loop_and_slows_down_on_idle()
     {
-        var go = new GameObject("Carousel");
-        var rotor = new GameObject("Rotor");
-        rotor.transform.SetParent(go.transform, false);
-        var anim = go.AddComponent<Animator>();
-        var loop = RideLoopClip.Carousel();
-        anim.clips.Add(loop);
-        var events = go.AddComponent<EventLog>();
+        var (rotor, anim, loop, events) = Carousel();
 
         world.Run(loop.loopSeconds * 3 + 0.1f);
 
@@ -108,13 +102,7 @@ public sealed class RideQueueTests : IDisposable
     public void A_loop_turns_its_rotor_and_keeps_its_events_seen_or_unseen(bool unobserved)
     {
         world.Engine.Unobserved = unobserved;
-        var go = new GameObject("Carousel");
-        var rotor = new GameObject("Rotor");
-        rotor.transform.SetParent(go.transform, false);
-        var anim = go.AddComponent<Animator>();
-        var loop = RideLoopClip.Carousel();
-        anim.clips.Add(loop);
-        var events = go.AddComponent<EventLog>();
+        var (rotor, anim, loop, events) = Carousel();
         int frames = (int)((loop.loopSeconds * 2 + 0.1f) / 0.02f), firstEventFrame = -1;
         for (int i = 0; i < frames; i++)
         {
@@ -177,6 +165,18 @@ public sealed class RideQueueTests : IDisposable
         var holder = ride.manager.visitors.Find(v => v.isTicketed)!;
         Assert.Equal(1, holder.visitedPoints);
         Assert.False(holder.isGoing);
+    }
+
+    /// <summary>A carousel alone: its rotor, an animator playing the carousel's loop, and a log of the loop's events.</summary>
+    private static (GameObject rotor, Animator anim, RideLoopClip loop, EventLog events) Carousel()
+    {
+        var go = new GameObject("Carousel");
+        var rotor = new GameObject("Rotor");
+        rotor.transform.SetParent(go.transform, false);
+        var anim = go.AddComponent<Animator>();
+        var loop = RideLoopClip.Carousel();
+        anim.clips.Add(loop);
+        return (rotor, anim, loop, go.AddComponent<EventLog>());
     }
 
     /// <summary>Records the animation events that reach its object.</summary>

@@ -38,13 +38,13 @@ public class ParkSceneTests
         Assert.Equal(PlotKind.Exit, byId[10000].kind);
         foreach (var def in park.plots.Where(p => p.id is >= 1 and <= 99))
         {
-            var grp = byId[def.id];
-            Assert.Equal(PlotKind.Locked, grp.kind);
-            var pad = grp.kindAreas.Single(d => d.kind == PlotKind.Locked).plotArea!;
+            var plot = byId[def.id];
+            Assert.Equal(PlotKind.Locked, plot.kind);
+            var pad = plot.kindAreas.Single(d => d.kind == PlotKind.Locked).plotArea!;
             Assert.True(pad.gameObject.activeInHierarchy);
-            Assert.Equal(def.cost, grp.unlockValue);
+            Assert.Equal(def.cost, plot.unlockValue);
             Assert.Equal($"0/{def.cost}", pad.textUnlockVal!.text);
-            Assert.All(grp.rendererMaterials, r => Assert.Same(grp.lockMaterial, r.meshRenderer!.sharedMaterials[0]));
+            Assert.All(plot.rendererMaterials, r => Assert.Same(plot.lockMaterial, r.meshRenderer!.sharedMaterials[0]));
         }
         Assert.All(plots.Where(p => p.plotId is >= 100 and < 10000), p => Assert.Equal(PlotKind.Disabled, p.kind));
 
@@ -105,11 +105,11 @@ public class ParkSceneTests
         var ctx = _ctx!;
         world.Frame();
         var def = park.plots.First(p => p.kinds[0] == PlotKind.EmptyFloor);
-        var grp = GameObject.FindObjectsOfType<Plot>().Single(p => p.plotId == def.id);
-        grp.occupiedBy = ctx.player;
-        grp.ChangeTo(PlotKind.EmptyFloor);
-        grp.EnableOrDisablePlotArea();
-        var floor = grp.kindAreas.Single(d => d.kind == PlotKind.EmptyFloor).plotArea!;
+        var plot = GameObject.FindObjectsOfType<Plot>().Single(p => p.plotId == def.id);
+        plot.occupiedBy = ctx.player;
+        plot.ChangeTo(PlotKind.EmptyFloor);
+        plot.EnableOrDisablePlotArea();
+        var floor = plot.kindAreas.Single(d => d.kind == PlotKind.EmptyFloor).plotArea!;
         var pad = floor.transform.Find("BuildPad")!.gameObject.GetComponent<AreaTrigger>()!;
         Assert.Equal(TriggerAction.Build, pad.action);
 
@@ -122,9 +122,9 @@ public class ParkSceneTests
         page.listOfOptionPageContent[0].btn.onClick.Invoke();
         var chosen = def.kindsToBuild[0];
         Assert.False(page.gameObject.activeSelf);
-        Assert.Equal(chosen, grp.kind);
-        Assert.True(grp.transform.Find("Option_" + PlotKinds.Name(chosen))!.gameObject.activeSelf);
-        Assert.True(grp.kindAreas.Single(d => d.kind == chosen).plotArea!.gameObject.activeInHierarchy);
+        Assert.Equal(chosen, plot.kind);
+        Assert.True(plot.transform.Find("Option_" + PlotKinds.Name(chosen))!.gameObject.activeSelf);
+        Assert.True(plot.kindAreas.Single(d => d.kind == chosen).plotArea!.gameObject.activeInHierarchy);
     }
 
     [Fact]
@@ -134,12 +134,12 @@ public class ParkSceneTests
         var ctx = _ctx!;
         world.Frame();
         var def = park.plots.First(p => p.kinds[0] == PlotKind.EmptyFloor);
-        var grp = GameObject.FindObjectsOfType<Plot>().Single(p => p.plotId == def.id);
-        grp.occupiedBy = ctx.player;
-        grp.ChangeTo(PlotKind.EmptyFloor);
-        grp.EnableOrDisablePlotArea();
-        var floor = grp.kindAreas.Single(d => d.kind == PlotKind.EmptyFloor).plotArea!;
-        var centre = grp.transform.position;
+        var plot = GameObject.FindObjectsOfType<Plot>().Single(p => p.plotId == def.id);
+        plot.occupiedBy = ctx.player;
+        plot.ChangeTo(PlotKind.EmptyFloor);
+        plot.EnableOrDisablePlotArea();
+        var floor = plot.kindAreas.Single(d => d.kind == PlotKind.EmptyFloor).plotArea!;
+        var centre = plot.transform.position;
         ctx.player.transform.position = new Vector3(centre.X, ctx.player.transform.position.Y, centre.Z);
         world.Run(0.2f);
 

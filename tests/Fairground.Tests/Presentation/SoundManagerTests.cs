@@ -1,7 +1,7 @@
 using Fairground.Game.Match;
 using Fairground.Game.Presentation;
 
-namespace Fairground.Tests.Match;
+namespace Fairground.Tests.Presentation;
 
 public class SoundManagerTests
 {

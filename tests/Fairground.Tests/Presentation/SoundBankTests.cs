@@ -1,7 +1,7 @@
 using Fairground.Game.Presentation;
 using Fairground.Platform.Audio.Synthesis;
 
-namespace Fairground.Tests.Desktop;
+namespace Fairground.Tests.Presentation;
 
 public class SoundBankTests
 {
