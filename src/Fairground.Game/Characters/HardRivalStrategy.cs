@@ -5,8 +5,9 @@ namespace Fairground.Game.Characters;
 
 /// <summary>
 /// The racing rival: pick-ups near it and along its way, pads by what they are worth against the time to walk
-/// there and pay (a pad others are paying at counts a little less), and it pays with its followers' stacks too, as
-/// the human player does, staying on its pad while blocks are still on their way to it.
+/// there and pay (a pad others are paying at counts a little less), and it uses its followers as the human player's
+/// are used: they collect away from its side (sent after pick-ups of their own) and it pays with their stacks too,
+/// staying on its pad while blocks are still on their way to it.
 /// </summary>
 public sealed class HardRivalStrategy : RivalStrategy
 {
@@ -26,10 +27,10 @@ public sealed class HardRivalStrategy : RivalStrategy
     public const float SharedPadFactor = 0.001f;
 
     /// <summary>
-    /// A follower hunts pick-ups no farther than this from its rival, as the human player's followers, trailing a
-    /// fast walker, sweep a band about this wide around it.
+    /// A follower hunts pick-ups no farther than this from its rival: most of the park, as the human player's
+    /// followers, trailing a fast walker, sweep pick-ups far from it.
     /// </summary>
-    public const float ErrandRadius = 24f;
+    public const float ErrandRadius = 60f;
     /// <summary>Seconds the scene's pick-ups are listed for, for all the rival's followers' errands.</summary>
     private const float ErrandListSeconds = 0.25f;
 
@@ -37,6 +38,7 @@ public sealed class HardRivalStrategy : RivalStrategy
     // The pick-up each follower (by its place in the rival's list) is sent after; sized for every plot's follower.
     private readonly List<GameObject?> errands = new(128);
     private readonly List<GameObject> errandPickUps = new(1024);
+    private readonly List<Vector3> otherRivals = new(16);
     private float errandListedAt = float.NegativeInfinity;
 
     public override bool ChoosesPadEachRound => true;
@@ -136,8 +138,9 @@ public sealed class HardRivalStrategy : RivalStrategy
 
     /// <summary>
     /// The follower walks after the pick-up nearest to it within <see cref="ErrandRadius"/> of the rival that neither
-    /// the rival nor another of its followers is after, and keeps it until it is gone or out of range; a full
-    /// follower goes back to its place.
+    /// the rival nor another of its followers is after and no other rival stands nearer to than its own (those are
+    /// left to that rival: a rival's first house would else go to the followers of one that is ahead), and keeps it
+    /// until it is gone or out of range; a full follower goes back to its place.
     /// </summary>
     public override GameObject? FollowerErrand(Rival rival, Follower follower, float now)
     {
@@ -152,6 +155,7 @@ public sealed class HardRivalStrategy : RivalStrategy
         if (now >= errandListedAt + ErrandListSeconds)
         {
             rival.FindPickUps(errandPickUps);
+            ListOtherRivals(rival);
             errandListedAt = now;
         }
         var here = Flat(follower.transform.position);
@@ -163,6 +167,7 @@ public sealed class HardRivalStrategy : RivalStrategy
             if (!IsLive(p) || ReferenceEquals(p, rival.currentMoneyToCollect) || errands.Contains(p)) continue;
             var at = Flat(p.transform.position);
             if (Vector3.Distance(at, owner) > ErrandRadius) continue;
+            if (OtherRivalNearer(at, Vector3.Distance(owner, at))) continue;
             float walk = Vector3.Distance(here, at);
             if (walk < bestWalk)
             {
@@ -171,6 +176,23 @@ public sealed class HardRivalStrategy : RivalStrategy
             }
         }
         return errands[index] = best;
+    }
+
+    /// <summary>Where the other rivals stand, taken with the pick-ups' list.</summary>
+    private void ListOtherRivals(Rival rival)
+    {
+        FindCarriers();
+        otherRivals.Clear();
+        for (int i = 0; i < carriers.Count; i++)
+            if (carriers[i] is Rival other && !ReferenceEquals(other, rival)) otherRivals.Add(Flat(other.transform.position));
+        carriers.Clear();
+    }
+
+    private bool OtherRivalNearer(Vector3 at, float than)
+    {
+        for (int i = 0; i < otherRivals.Count; i++)
+            if (Vector3.Distance(otherRivals[i], at) < than) return true;
+        return false;
     }
 
     private static bool IsLive(GameObject? pickUp) => pickUp != null && GameObject.Exists(pickUp) && pickUp.activeInHierarchy;

@@ -124,6 +124,8 @@ public sealed class RivalDifficultyTests : IDisposable
         follower.SetCharacter(rival);
         var inRange = PickUp(new Vector3(12, 0, 0));
         PickUp(new Vector3(0, 0, -HardRivalStrategy.ErrandRadius - 10)); // beyond its range round the rival
+        PickUp(new Vector3(-8, 0, 0)); // nearer, but left to the rival standing beside it
+        Rival(new Vector3(-14, 0, 0), Stack(2, shown: 2));
         world.Run(5f);
         var at = follower.transform.position;
         if (hunts) Assert.True(Vector3.Distance(at, inRange.transform.position) < 1f, $"the follower stands at {at}");
