@@ -22,15 +22,18 @@ public sealed class MergedSceneMesh : IDisposable
         _material.Shader = _shader.Shader;
     }
 
-    /// <summary>Uploads and draws chunk <paramref name="index"/> of <paramref name="geometry"/> (inside 3D mode), then flushes it.</summary>
-    public void DrawChunk(MergedGeometry geometry, int index)
+    /// <summary>
+    /// Uploads and draws chunk <paramref name="index"/> of <paramref name="geometry"/> (inside 3D mode) through GPU mesh
+    /// <paramref name="slot"/> of this frame (each chunk of a frame its own), then flushes it.
+    /// </summary>
+    public void DrawChunk(MergedGeometry geometry, int index, int slot)
     {
         var c = geometry.Chunk(index);
         if (c.IndexCount == 0) return;
-        while (index >= _meshes.Count) _meshes.Add(Create());
-        var m = _meshes[index];
+        while (slot >= _meshes.Count) _meshes.Add(Create());
+        var m = _meshes[slot];
         Upload(ref m, c);
-        _meshes[index] = m;
+        _meshes[slot] = m;
         Draw(m);
     }
 
