@@ -22,18 +22,15 @@ public sealed class MergedSceneMesh : IDisposable
         _material.Shader = _shader.Shader;
     }
 
-    /// <summary>
-    /// Uploads and draws chunk <paramref name="index"/> of <paramref name="geometry"/> (inside 3D mode) through GPU mesh
-    /// <paramref name="slot"/> of this frame (each chunk of a frame its own), then flushes it.
-    /// </summary>
-    public void DrawChunk(MergedGeometry geometry, int index, int slot)
+    /// <summary>Uploads and draws chunk <paramref name="index"/> of <paramref name="geometry"/> (inside 3D mode), then flushes it.</summary>
+    public void DrawChunk(MergedGeometry geometry, int index)
     {
         var c = geometry.Chunk(index);
         if (c.IndexCount == 0) return;
-        while (slot >= _meshes.Count) _meshes.Add(Create());
-        var m = _meshes[slot];
+        while (index >= _meshes.Count) _meshes.Add(Create());
+        var m = _meshes[index];
         Upload(ref m, c);
-        _meshes[slot] = m;
+        _meshes[index] = m;
         Draw(m);
     }
 

@@ -19,7 +19,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderBatcher _batcher;
     private readonly MergedGeometry _merged = new();
     private readonly MergedSceneMesh _mergedMesh = new();
-    private readonly MovingMergeWorker _worker;
     private readonly BlobShadows _blobShadows = new();
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private Raylib_cs.Material _material;
@@ -39,7 +38,6 @@ public sealed class SceneRenderer : IDisposable
     {
         _scenery = new StaticScenery(_meshes.Shapes);
         _batcher = new RenderBatcher(_scenery);
-        _worker = new MovingMergeWorker(_meshes.Shapes);
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
     }
@@ -80,24 +78,27 @@ public sealed class SceneRenderer : IDisposable
         LastStillMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
         from = Stopwatch.GetTimestamp();
         int instances = 0;
-        for (int i = 0; i < batches.Count; i++) instances += batches[i].Count;
-        // The later half of the figures is merged on the worker meanwhile (measured: merging what moves was the
-        // frame's largest CPU part, ~3 ms of 8 at 1280×720).
-        int half = instances / 2, fromBatch = batches.Count, fromInstance = 0;
-        for (int i = 0, seen = 0; i < batches.Count; seen += batches[i].Count, i++)
-            if (seen + batches[i].Count > half) { fromBatch = i; fromInstance = half - seen; break; }
-        _worker.Begin(batches, fromBatch, fromInstance, view.Position);
+        _merged.Clear();
+        _merged.Eye = view.Position;
+        // Each chunk is drawn as soon as the next one is begun, so the rasteriser works on it while the rest is merged.
         int drawn = 0;
-        try
+        for (int i = 0; i < batches.Count; i++)
         {
-            drawn = DrawFirstPart(batches, fromBatch, fromInstance, view.Position);
+            var b = batches[i];
+            var shape = _meshes.Shapes[(int)b.Key.Shape];
+            var color = ToRaylib(b.Key.Color);
+            var shading = new Vector2(b.Key.Unlit ? 1f : 0f, b.Key.Emission);
+            for (int k = 0; k < b.Count; k++)
+            {
+                _merged.Add(shape, b.Transforms[k], color, shading);
+                if (drawn < _merged.ChunkCount - 1) _mergedMesh.DrawChunk(_merged, drawn++);
+            }
+            instances += b.Count;
         }
-        finally { _worker.Wait(); }
-        var later = _worker.Geometry;
-        for (int i = 0; i < later.ChunkCount; i++) _mergedMesh.DrawChunk(later, i, drawn + i);
+        while (drawn < _merged.ChunkCount) _mergedMesh.DrawChunk(_merged, drawn++);
         LastMovingMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
-        int calls = _merged.ChunkCount + later.ChunkCount + _scenery.LastDrawCalls;
-        int triangles = _merged.TriangleCount + later.TriangleCount + _scenery.LastTriangles;
+        int calls = _merged.ChunkCount + _scenery.LastDrawCalls;
+        int triangles = _merged.TriangleCount + _scenery.LastTriangles;
         calls += _blobShadows.Draw(_meshes[MeshShape.Blob], _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
         if (transparent.Count > 0)
         {
@@ -121,30 +122,6 @@ public sealed class SceneRenderer : IDisposable
         LastDrawCalls = calls; LastInstances = instances; LastTriangles = triangles;
     }
 
-    /// <summary>Merges and hands over the figures before instance <paramref name="toInstance"/> of batch <paramref name="toBatch"/>; answers the chunks drawn.</summary>
-    private int DrawFirstPart(IReadOnlyList<RenderBatch> batches, int toBatch, int toInstance, Vector3 eye)
-    {
-        _merged.Clear();
-        _merged.Eye = eye;
-        // Each chunk is drawn as soon as the next one is begun, so the rasteriser works on it while the rest is merged.
-        int drawn = 0;
-        for (int i = 0; i <= toBatch && i < batches.Count; i++)
-        {
-            var b = batches[i];
-            var shape = _meshes.Shapes[(int)b.Key.Shape];
-            var color = ToRaylib(b.Key.Color);
-            var shading = new Vector2(b.Key.Unlit ? 1f : 0f, b.Key.Emission);
-            int end = i == toBatch ? toInstance : b.Count;
-            for (int k = 0; k < end; k++)
-            {
-                _merged.Add(shape, b.Transforms[k], color, shading);
-                if (drawn < _merged.ChunkCount - 1) { _mergedMesh.DrawChunk(_merged, drawn, drawn); drawn++; }
-            }
-        }
-        while (drawn < _merged.ChunkCount) { _mergedMesh.DrawChunk(_merged, drawn, drawn); drawn++; }
-        return drawn;
-    }
-
     private unsafe void SetLooks(Color c, bool unlit, float emission)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(c);
@@ -153,7 +130,6 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _worker.Dispose();
         _scenery.Dispose();
         _mergedMesh.Dispose();
         _blobShadows.Dispose();
