@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -28,6 +29,10 @@ public sealed class SceneRenderer : IDisposable
     public int LastInstances { get; private set; }
     public int LastTriangles { get; private set; }
     public int LastCulled { get; private set; }
+    /// <summary>Last frame's time (ms, on the CPU) spent gathering the renderers, handing the still cells over, and merging and handing over what moves.</summary>
+    public double LastGatherMs { get; private set; }
+    public double LastStillMs { get; private set; }
+    public double LastMovingMs { get; private set; }
 
     public SceneRenderer()
     {
@@ -56,7 +61,9 @@ public sealed class SceneRenderer : IDisposable
         var volume = ViewVolume.Of(cam, engine.Screen.width / (float)Math.Max(1, engine.Screen.height));
         float pixelsPerUnit = cam != null && cam.IsAttached
             ? engine.Screen.height * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f) : 0f;
+        long from = Stopwatch.GetTimestamp();
         _batcher.Collect(engine, cam != null && cam.IsAttached ? cam.transform.position : Vector3.Zero, volume, pixelsPerUnit);
+        LastGatherMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
         LastCulled = _batcher.LastCulled;
         var batches = _batcher.Batches;
         var transparent = _batcher.Transparent;
@@ -66,7 +73,10 @@ public sealed class SceneRenderer : IDisposable
         var view = ViewOf(cam);
         BeginMode3D(view);
         // What stood still first, from geometry merged earlier; then what moves, merged now.
+        from = Stopwatch.GetTimestamp();
         _scenery.Draw(_mergedMesh, volume);
+        LastStillMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
+        from = Stopwatch.GetTimestamp();
         int instances = 0;
         _merged.Clear();
         _merged.Eye = view.Position;
@@ -86,6 +96,7 @@ public sealed class SceneRenderer : IDisposable
             instances += b.Count;
         }
         while (drawn < _merged.ChunkCount) _mergedMesh.DrawChunk(_merged, drawn++);
+        LastMovingMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
         int calls = _merged.ChunkCount + _scenery.LastDrawCalls;
         int triangles = _merged.TriangleCount + _scenery.LastTriangles;
         calls += _blobShadows.Draw(_meshes[MeshShape.Blob], _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);

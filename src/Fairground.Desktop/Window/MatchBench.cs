@@ -21,6 +21,10 @@ public sealed class MatchBench
     private readonly double[] _reference = new double[MaxFrames / ReferenceEvery + 1];
     private int _references;
 
+    // Where a frame's time goes, summed over the measured frames (ms): the game's step, the scene's three CPU parts,
+    // the interface, and presenting (which waits for the rasteriser to finish the frame).
+    private double _step, _gather, _still, _moving, _interface, _present;
+
     public int Count { get; private set; }
     public bool Full => Count == MaxFrames;
 
@@ -31,6 +35,12 @@ public sealed class MatchBench
         _triangles[Count] = triangles;
         _drawCalls[Count] = drawCalls;
         Count++;
+    }
+
+    /// <summary>Where the time of the frame just added went (ms), for the report's average of each part.</summary>
+    public void AddParts(double step, double gather, double still, double moving, double ui, double present)
+    {
+        _step += step; _gather += gather; _still += still; _moving += moving; _interface += ui; _present += present;
     }
 
     /// <summary>The game's time for a frame and the static-chunk drawing's time for the same frame.</summary>
@@ -81,6 +91,14 @@ public sealed class MatchBench
         }
         if (all.MedianFrame >= 0)
             output.WriteLine($"bench: the median frame (frame {all.MedianFrame + 1}) drew {_triangles[all.MedianFrame].ToString(inv)} triangles in {_drawCalls[all.MedianFrame].ToString(inv)} draw calls");
+        long triangles = 0, calls = 0;
+        for (int i = 0; i < Count; i++) { triangles += _triangles[i]; calls += _drawCalls[i]; }
+        if (Count > 0)
+        {
+            output.WriteLine($"bench: on average a frame drew {(triangles / Count).ToString(inv)} triangles in {(calls / Count).ToString(inv)} draw calls");
+            string A(double sum) => F(sum / Count);
+            output.WriteLine($"bench: an average frame's parts: game step {A(_step)} ms, gathering renderers {A(_gather)} ms, still cells {A(_still)} ms, merging what moves {A(_moving)} ms, interface {A(_interface)} ms, presenting {A(_present)} ms");
+        }
         if (_references > 0)
         {
             double game = Median(_sampledGame, _references), reference = Median(_reference, _references);

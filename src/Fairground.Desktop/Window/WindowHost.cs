@@ -137,6 +137,7 @@ public sealed class WindowHost
         bool quit = false;
         bool begun = false;
         double lastPass = wall.Elapsed.TotalSeconds;
+        double stepMs = 0, uiMs = 0;
         while (!quit)
         {
             // A closing window still draws this last frame, so --screenshot catches it.
@@ -156,8 +157,10 @@ public sealed class WindowHost
                 // The game advances in fixed frames, as a headless match does: a bench steps one per drawn frame,
                 // so its count of frames does not depend on how fast they are drawn.
                 if (!begun) { begun = true; frames.Begin(); }
+                long stepFrom = Stopwatch.GetTimestamp();
                 if (stepPerDrawnFrame) frames.Run(1);
                 else frames.Advance(real);
+                stepMs = Stopwatch.GetElapsedTime(stepFrom).TotalMilliseconds;
             }
             catch (Exception e) { _errors.Report(engine, e, "a frame"); }
             audio.Update(engine.Settings, engine.Prefs);
@@ -174,7 +177,9 @@ public sealed class WindowHost
             try
             {
                 scene.Draw(engine, cam);
+                long uiFrom = Stopwatch.GetTimestamp();
                 ui.Draw(engine, cam);
+                uiMs = Stopwatch.GetElapsedTime(uiFrom).TotalMilliseconds;
             }
             catch (Exception e) { _errors.Report(engine, e, "drawing"); }
             if (shotNow)
@@ -184,7 +189,9 @@ public sealed class WindowHost
             }
             if (quit && _o.ScreenshotFile != null && Screenshots.Save(_o.ScreenshotFile, engine.Log))
                 Console.Error.WriteLine("screenshot saved: " + _o.ScreenshotFile);
+            long presentFrom = Stopwatch.GetTimestamp();
             EndDrawing();
+            double presentMs = Stopwatch.GetElapsedTime(presentFrom).TotalMilliseconds;
 
             double ms = frameWatch.Elapsed.TotalMilliseconds;
             frameWatch.Restart();
@@ -193,6 +200,7 @@ public sealed class WindowHost
             if (matchBench != null && frame > BenchWarmupFrames)
             {
                 matchBench.Add(ms, scene.LastTriangles, scene.LastDrawCalls);
+                matchBench.AddParts(stepMs, scene.LastGatherMs, scene.LastStillMs, scene.LastMovingMs, uiMs, presentMs);
                 if (matchBench.Count % MatchBench.ReferenceEvery == 0 && !quit)
                 {
                     // The yardstick's own buffers are not the game's: their bytes are left out of the count.
