@@ -183,9 +183,9 @@ public sealed class Rival : Character, ICharacterSounds
     /// Blocks riding on a carrier's back (the rival's own among them) are not pick-ups, even when they carry the
     /// money tag: chasing one would follow that carrier around.
     /// </summary>
-    private void DropCarriedBlocks(List<GameObject> moneySearch)
+    private void DropCarriedBlocks(List<GameObject> pickUps)
     {
-        if (moneySearch.Count == 0) return;
+        if (pickUps.Count == 0) return;
         carrierSearch.Clear();
         carrierStacks.Clear();
         GameObject.FindObjectsOfType(carrierSearch);
@@ -196,10 +196,10 @@ public sealed class Rival : Character, ICharacterSounds
             if (box != null && box.blockRoot != null) carrierStacks.Add(box.blockRoot);
         }
         carrierSearch.Clear();
-        for (int i = moneySearch.Count - 1; i >= 0; i--)
+        for (int i = pickUps.Count - 1; i >= 0; i--)
         {
-            var parent = moneySearch[i].transform.parent;
-            if (parent != null && carrierStacks.Contains(parent)) moneySearch.RemoveAt(i);
+            var parent = pickUps[i].transform.parent;
+            if (parent != null && carrierStacks.Contains(parent)) pickUps.RemoveAt(i);
         }
     }
 

@@ -172,10 +172,10 @@ public sealed class RivalDecisionTests : IDisposable
             mount.transform.localPosition = new Vector3(0, 0.1f, -0.1f);
             var stackObject = new GameObject("StackObject");
             stackObject.transform.SetParent(go.transform, false);
-            var ai = go.AddComponent<Rival>();
-            ai.moneyStack = Stack(2);
-            ai.stackFollowUpPoint = mount;
-            ai.stackToFollow = stackObject;
+            var made = go.AddComponent<Rival>();
+            made.moneyStack = Stack(2);
+            made.stackFollowUpPoint = mount;
+            made.stackToFollow = stackObject;
             return go;
         });
         var rival = GameObject.Instantiate(template).GetComponent<Rival>()!;

@@ -73,9 +73,9 @@ internal static class RivalTestScene
             var go = new GameObject("Rival") { tag = Tags.Rival };
             go.AddComponent<NavMeshAgent>().speed = speed;
             var anim = go.AddComponent<Animator>();
-            var ai = go.AddComponent<Rival>();
-            ai.anim = anim;
-            ai.moneyStack = stack;
+            var made = go.AddComponent<Rival>();
+            made.anim = anim;
+            made.moneyStack = stack;
             return go;
         });
         var rival = GameObject.Instantiate(template).GetComponent<Rival>()!;

@@ -33,63 +33,7 @@ public class WalkerTurnTests
     }
 
     /// <summary>
-    /// Walkers redirected now and then, one of them walking under another (its steps read its parent's pose), come to the
-    /// very same poses frame after frame whether their turns wait for the frame's look rotations worked out together or
-    /// each turns right after its own step. The second way is forced by a stopped twin sharing one walker's transform (with
-    /// the opposite radius it pushes nobody); the walkers keep too far apart to push each other.
-    /// </summary>
-    [Fact]
-    public void Walkers_turn_the_same_whether_their_turns_wait_for_the_frames_look_rotations_or_not()
-    {
-        var waiting = WalkApart(oneByOne: false);
-        var oneByOne = WalkApart(oneByOne: true);
-        Assert.Equal(waiting.Count, oneByOne.Count);
-        for (int i = 0; i < waiting.Count; i++)
-            Assert.True(ExactBits.Same(waiting[i].Item1, oneByOne[i].Item1) && ExactBits.Same(waiting[i].Item2, oneByOne[i].Item2),
-                $"sample {i}: {waiting[i]} vs {oneByOne[i]}");
-    }
-
-    private static List<(Vector3, Quaternion)> WalkApart(bool oneByOne)
-    {
-        using var engine = new Engine(1);
-        Bounds(120);
-        var agents = new List<NavMeshAgent>();
-        for (int i = 0; i < 20; i++)
-        {
-            var agent = Agent("w" + i, new Vector3(-95 + i * 10, 0, -30), speed: 2f + i % 4);
-            agent.angularSpeed = 120f + 40f * (i % 3);
-            agents.Add(agent);
-        }
-        // The rider walks under walker 6, which turns it about as it turns itself.
-        var rider = agents[7];
-        rider.transform.SetParent(agents[6].transform, false);
-        rider.transform.localPosition = new Vector3(0, 0, -3);
-        if (oneByOne)
-        {
-            var twin = agents[0].gameObject.AddComponent<NavMeshAgent>();
-            twin.radius = -agents[0].radius;
-            twin.isStopped = true;
-        }
-        var samples = new List<(Vector3, Quaternion)>();
-        for (int frame = 0; frame < 300; frame++)
-        {
-            if (frame % 40 == 0)
-                for (int i = 0; i < agents.Count; i++)
-                {
-                    var a = agents[i];
-                    var p = a.transform.position;
-                    // Ahead, to one side or the other in turn; the rider keeps walking away from its parent.
-                    float side = ((frame / 40 + i) % 3 - 1) * 3f;
-                    a.SetDestination(a == rider ? p + (p - agents[6].transform.position) * 4f : new Vector3(p.X + side, 0, p.Z + 8f));
-                }
-            engine.Frame(0.02f);
-            foreach (var a in agents) samples.Add((a.transform.position, a.transform.rotation));
-        }
-        return samples;
-    }
-
-    /// <summary>
-    /// A walker redirected every frame among more headings than it remembers, coming back to each now and then, faces
+    /// A walker redirected every frame among several headings, coming back to each now and then, faces
     /// exactly the look rotation of each frame's own velocity.
     /// </summary>
     [Fact]

@@ -98,18 +98,24 @@ public class ParkSceneTests
         Assert.All(shown, b => Assert.True(b.GetComponent<SphereCollider>()!.isTrigger));
     }
 
-    [Fact]
-    public void An_empty_floor_of_the_human_offers_its_kinds_and_builds_the_chosen_one()
+    /// <summary>The default park's first empty floor, given to the human and shown as its own.</summary>
+    private static (PlotDefinition def, Plot plot, PlotArea floor) OwnedEmptyFloor(TestWorld world, ParkDefinition park, MatchSceneContext ctx)
     {
-        using var world = BuildDefault(out var park);
-        var ctx = _ctx!;
         world.Frame();
         var def = park.plots.First(p => p.kinds[0] == PlotKind.EmptyFloor);
         var plot = GameObject.FindObjectsOfType<Plot>().Single(p => p.plotId == def.id);
         plot.occupiedBy = ctx.player;
         plot.ChangeTo(PlotKind.EmptyFloor);
         plot.EnableOrDisablePlotArea();
-        var floor = plot.kindAreas.Single(d => d.kind == PlotKind.EmptyFloor).plotArea!;
+        return (def, plot, plot.kindAreas.Single(d => d.kind == PlotKind.EmptyFloor).plotArea!);
+    }
+
+    [Fact]
+    public void An_empty_floor_of_the_human_offers_its_kinds_and_builds_the_chosen_one()
+    {
+        using var world = BuildDefault(out var park);
+        var ctx = _ctx!;
+        var (def, plot, floor) = OwnedEmptyFloor(world, park, ctx);
         var pad = floor.transform.Find("BuildPad")!.gameObject.GetComponent<AreaTrigger>()!;
         Assert.Equal(TriggerAction.Build, pad.action);
 
@@ -132,13 +138,7 @@ public class ParkSceneTests
     {
         using var world = BuildDefault(out var park);
         var ctx = _ctx!;
-        world.Frame();
-        var def = park.plots.First(p => p.kinds[0] == PlotKind.EmptyFloor);
-        var plot = GameObject.FindObjectsOfType<Plot>().Single(p => p.plotId == def.id);
-        plot.occupiedBy = ctx.player;
-        plot.ChangeTo(PlotKind.EmptyFloor);
-        plot.EnableOrDisablePlotArea();
-        var floor = plot.kindAreas.Single(d => d.kind == PlotKind.EmptyFloor).plotArea!;
+        var (def, plot, floor) = OwnedEmptyFloor(world, park, ctx);
         var centre = plot.transform.position;
         ctx.player.transform.position = new Vector3(centre.X, ctx.player.transform.position.Y, centre.Z);
         world.Run(0.2f);
