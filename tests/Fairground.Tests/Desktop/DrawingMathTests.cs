@@ -53,6 +53,28 @@ public class DrawingMathTests
             }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ShapesSharingCornersDrawTheSameTrianglesLitFromTheirLastCorner(MeshShape shape)
+    {
+        var built = MeshBuilder.For(shape);
+        var shared = IndexedShape.SharingCorners(shape);
+        Assert.Equal(built.TriangleCount, shared.TriangleCount);
+        Assert.True(shared.Positions.Length <= IndexedShape.For(shape).Positions.Length, $"{shape}: more vertices than one per face corner");
+        for (int t = 0; t < built.TriangleCount; t++)
+        {
+            var a = shared.Positions[shared.Indices[t * 3]];
+            var b = shared.Positions[shared.Indices[t * 3 + 1]];
+            var c = shared.Positions[shared.Indices[t * 3 + 2]];
+            // The same corners, turned but never flipped.
+            int turn = Array.IndexOf(new[] { built.Positions[t * 3], built.Positions[t * 3 + 1], built.Positions[t * 3 + 2] }, a);
+            Assert.True(turn >= 0, $"{shape}: triangle {t} lost a corner");
+            Assert.Equal(built.Positions[t * 3 + (turn + 1) % 3], b);
+            Assert.Equal(built.Positions[t * 3 + (turn + 2) % 3], c);
+            if (shape != MeshShape.Blob) Assert.Equal(built.Normals[t * 3], shared.Normals[shared.Indices[t * 3 + 2]]);
+        }
+    }
+
     [Fact]
     public void ModelMatricesMirrorDepthSoThePictureIsNotMirrored()
     {
