@@ -105,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
         if (Probe) { ProbeFrames++; ProbeStill += _scenery.LastTriangles; }
         int calls = _merged.ChunkCount + _scenery.LastDrawCalls;
         int triangles = _merged.TriangleCount + _scenery.LastTriangles;
-        calls += _blobShadows.Draw(_meshes[MeshShape.Blob], _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
+        calls += _blobShadows.Draw(_meshes.Shapes[(int)MeshShape.Blob], _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
         if (transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
