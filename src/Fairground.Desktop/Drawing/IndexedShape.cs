@@ -2,7 +2,7 @@ namespace Fairground.Desktop.Drawing;
 
 /// <summary>
 /// A primitive shape as indexed vertices: corners shared by a face's triangles are one vertex, so the vertex
-/// work (the limit under software rendering) drops by about a third. <see cref="SharingCorners"/> goes further
+/// work (the limit under software rendering) drops by about a third. <see cref="SharingCorners(MeshShape)"/> goes further
 /// for flat-shaded drawing.
 /// </summary>
 public sealed class IndexedShape
@@ -48,11 +48,13 @@ public sealed class IndexedShape
     /// the other corners take whatever vertex already stands there. A corner is shared by every face that meets
     /// it, so a sphere needs about a quarter of the vertices and a box a third.
     /// </summary>
-    public static IndexedShape SharingCorners(MeshShape shape)
-    {
+    public static IndexedShape SharingCorners(MeshShape shape) =>
         // A blob's normals carry opacity corner by corner, not a face's direction.
-        if (shape == MeshShape.Blob) return For(shape);
-        var b = MeshBuilder.For(shape);
+        shape == MeshShape.Blob ? For(shape) : SharingCorners(MeshBuilder.For(shape));
+
+    /// <summary>The flat-shaded triangles of <paramref name="b"/> sharing corners (see <see cref="SharingCorners(MeshShape)"/>).</summary>
+    public static IndexedShape SharingCorners(MeshBuilder b)
+    {
         int triangles = b.TriangleCount;
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -118,7 +120,7 @@ public sealed class IndexedShape
     /// <summary>Every primitive shape, indexed by <see cref="MeshShape"/>.</summary>
     public static IndexedShape[] All() => All(For);
 
-    /// <summary>Every primitive shape sharing corners (see <see cref="SharingCorners"/>), indexed by <see cref="MeshShape"/>.</summary>
+    /// <summary>Every primitive shape sharing corners (see <see cref="SharingCorners(MeshShape)"/>), indexed by <see cref="MeshShape"/>.</summary>
     public static IndexedShape[] AllSharingCorners() => All(SharingCorners);
 
     private static IndexedShape[] All(Func<MeshShape, IndexedShape> make)

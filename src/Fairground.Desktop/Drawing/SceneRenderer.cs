@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
 
     // Merged geometry is lit from each triangle's last corner, so its shapes share corners between faces.
     private readonly IndexedShape[] _shapes = IndexedShape.AllSharingCorners();
+    private readonly SimplerShapes _simpler = new();
 
     /// <summary>The primitive shapes' vertices and faces, as merged.</summary>
     public IndexedShape[] Shapes => _shapes;
@@ -93,16 +94,13 @@ public sealed class SceneRenderer : IDisposable
             var shading = new Vector2(b.Key.Unlit ? 1f : 0f, b.Key.Emission);
             for (int k = 0; k < b.Count; k++)
             {
-                int t0 = _merged.TriangleCount;
-                _merged.Add(shape, b.Transforms[k], color, shading);
-                if (Probe) { var tm = b.Transforms[k]; var ctr = new Vector3(tm.M14, tm.M24, tm.M34); float rad = ViewVolume.WorldRadius(Matrix4x4.Transpose(tm), ShapeBounds.RadiusOf(b.Key.Shape)); float px = rad * pixelsPerUnit / MathF.Max(0.01f, Vector3.Distance(ctr, view.Position)); int bin = px < 2 ? 0 : px < 4 ? 1 : px < 8 ? 2 : px < 16 ? 3 : px < 32 ? 4 : 5; ProbeInst[(int)b.Key.Shape, bin]++; ProbeTri[(int)b.Key.Shape, bin] += _merged.TriangleCount - t0; }
+                _merged.Add(_simpler.Pick(b.Key.Shape, shape, b.Pixels[k]), b.Transforms[k], color, shading);
                 if (drawn < _merged.ChunkCount - 1) _mergedMesh.DrawChunk(_merged, drawn++);
             }
             instances += b.Count;
         }
         while (drawn < _merged.ChunkCount) _mergedMesh.DrawChunk(_merged, drawn++);
         LastMovingMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
-        if (Probe) { ProbeFrames++; ProbeStill += _scenery.LastTriangles; }
         int calls = _merged.ChunkCount + _scenery.LastDrawCalls;
         int triangles = _merged.TriangleCount + _scenery.LastTriangles;
         calls += _blobShadows.Draw(_meshes.Shapes[(int)MeshShape.Blob], _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
@@ -134,12 +132,8 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetShading(unlit, emission);
     }
 
-    public static readonly bool Probe = Environment.GetEnvironmentVariable("FG_PROBE") == "1";
-    public static readonly long[,] ProbeInst = new long[16, 6], ProbeTri = new long[16, 6];
-    public static long ProbeFrames, ProbeStill;
     public void Dispose()
     {
-        if (Probe) { Console.WriteLine($"probe frames {ProbeFrames} still tris avg {ProbeStill / Math.Max(1, ProbeFrames)}"); for (int s = 0; s < 10; s++) { var line = $"{(MeshShape)s}:"; for (int b2 = 0; b2 < 6; b2++) line += $" [{ProbeInst[s, b2] / Math.Max(1, ProbeFrames)} i {ProbeTri[s, b2] / Math.Max(1, ProbeFrames)} t]"; Console.WriteLine(line); } }
         _scenery.Dispose();
         _mergedMesh.Dispose();
         _blobShadows.Dispose();

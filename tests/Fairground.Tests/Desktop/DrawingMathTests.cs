@@ -75,6 +75,32 @@ public class DrawingMathTests
         }
     }
 
+    [Theory]
+    [InlineData(MeshShape.Sphere)]
+    [InlineData(MeshShape.Cylinder)]
+    [InlineData(MeshShape.Capsule)]
+    [InlineData(MeshShape.Block)]
+    public void PlainerFormsKeepTheShapesBoundsAndFaceOutwardsWithFewerTriangles(MeshShape shape)
+    {
+        var full = MeshBuilder.For(shape);
+        var plainer = MeshBuilder.Simpler(shape)!;
+        Assert.InRange(plainer.TriangleCount, 4, full.TriangleCount * 2 / 3);
+        static (Vector3 Min, Vector3 Max) Bounds(MeshBuilder m) =>
+            (m.Positions.Aggregate(new Vector3(float.MaxValue), Vector3.Min), m.Positions.Aggregate(new Vector3(float.MinValue), Vector3.Max));
+        var (fullMin, fullMax) = Bounds(full);
+        var (min, max) = Bounds(plainer);
+        // Fewer segments round sit a little inside the full form's outline, never outside it.
+        Assert.True(Vector3.Distance(fullMin, min) < 0.08f && Vector3.Distance(fullMax, max) < 0.08f, $"{shape}: {min}..{max} against {fullMin}..{fullMax}");
+        Assert.Equal(fullMax.Y, max.Y, 4);
+        for (int i = 0; i < plainer.Positions.Count; i += 3)
+        {
+            var centroid = (plainer.Positions[i] + plainer.Positions[i + 1] + plainer.Positions[i + 2]) / 3f;
+            Assert.True(Vector3.Dot(plainer.Normals[i], centroid) > 0, $"{shape}: a face points inwards");
+            Assert.True(plainer.Positions[i].Length() <= ShapeBounds.RadiusOf(shape), $"{shape}: a corner outside the full form's bounds");
+        }
+        Assert.Null(MeshBuilder.Simpler(MeshShape.Cube));
+    }
+
     [Fact]
     public void ModelMatricesMirrorDepthSoThePictureIsNotMirrored()
     {
