@@ -4,7 +4,7 @@ using Fairground.Platform.Input;
 using Fairground.Platform.Rendering;
 using Fairground.Platform.Storage;
 using Fairground.Platform.Tweens;
-using Fairground.Platform.UI;
+using Fairground.Platform.Ui;
 
 namespace Fairground.Platform.Core;
 
