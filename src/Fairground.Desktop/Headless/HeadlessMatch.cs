@@ -21,11 +21,12 @@ public static class HeadlessMatch
 
     /// <summary>
     /// Plays until the results board opens (or the runner's cap), with the match invariants under --check; under --verbose
-    /// the match's log lines go to <paramref name="log"/> (the error stream unless given).
+    /// the match's log lines go to <paramref name="log"/> (the error stream unless given). A cancelled <paramref name="stop"/>
+    /// ends the match where it is, reported as <see cref="MatchReport.Interrupted"/>.
     /// </summary>
-    public static MatchReport Play(RunOptions options, ParkDefinition park, int index, int seed, TextWriter? log = null)
+    public static MatchReport Play(RunOptions options, ParkDefinition park, int index, int seed, TextWriter? log = null, CancellationToken stop = default)
     {
-        var r = MatchRunner.Run(options.ToGameOptions(seed), park, seed, options.Check, LogPrinter(options, seed, log ?? Console.Error));
+        var r = MatchRunner.Run(options.ToGameOptions(seed), park, seed, options.Check, LogPrinter(options, seed, log ?? Console.Error), stop);
         var report = MatchReport.From(r, index);
         report.Problems.AddRange(r.InvariantFailures);
         int unlisted = r.InvariantFailureCount - r.InvariantFailures.Count;

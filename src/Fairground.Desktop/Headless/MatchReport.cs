@@ -20,6 +20,8 @@ public sealed class MatchReport
     public long WallMilliseconds;
     public string? Winner;
     public List<OwnerResult> Owners = new();
+    /// <summary>Stopped by a quit signal before it ended: not one of the batch's results.</summary>
+    public bool Interrupted;
     /// <summary>Game code threw: the match stopped there.</summary>
     public string? Error;
     /// <summary>Problems the checks found (only with --check).</summary>
@@ -37,6 +39,7 @@ public sealed class MatchReport
             Difficulty = r.Difficulty,
             EndedEarly = r.EndedEarly,
             Finished = r.BoardOpened,
+            Interrupted = r.Interrupted,
             SimulatedSeconds = r.SimulatedSeconds,
             WallMilliseconds = (long)Math.Round(r.WallMilliseconds),
             Error = r.Exception == null ? null : HeadlessMatch.FirstTwoLines(r.Exception),

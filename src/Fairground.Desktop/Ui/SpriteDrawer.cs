@@ -1,7 +1,7 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using Image = Fairground.Platform.UI.Image;
+using Image = Fairground.Platform.Ui.Image;
 using Fairground.Game.Presentation;
 
 namespace Fairground.Desktop.Ui;

@@ -5,23 +5,24 @@ using Fairground.Game.Simulation;
 namespace Fairground.Desktop.Window;
 
 /// <summary>
-/// The window's first match ends with the headless one-line result (without the wall time): looked for after
-/// every frame, made once, in the frame the results board opens.
+/// Each of the window's matches ends with the headless one-line result of its seed (without the wall time): looked
+/// for after every frame, made once per match, in the frame its results board opens.
 /// </summary>
 public sealed class MatchResultLine
 {
-    private readonly int _seed;
+    // The seed of the match last reported: each match of a run has a seed of its own.
+    private int? _reportedSeed;
 
-    public MatchResultLine(int seed) { _seed = seed; }
-
-    /// <summary>The line, once the first match's board has opened.</summary>
+    /// <summary>The line of the latest match whose board has opened.</summary>
     public string? Line { get; private set; }
 
-    /// <summary>Answers true in the one frame the line was made.</summary>
+    /// <summary>Answers true in the one frame a match's line was made.</summary>
     public bool Look(Engine engine)
     {
-        if (Line != null || !MatchState.Current.Finished) return false;
-        var result = new MatchResult { Seed = _seed, SimulatedSeconds = engine.Clock.time };
+        var match = MatchState.Current;
+        if (!match.Finished || match.Seed == _reportedSeed) return false;
+        _reportedSeed = match.Seed;
+        var result = new MatchResult { Seed = match.Seed, SimulatedSeconds = engine.Clock.time };
         MatchRunner.ReadOutcome(result);
         Line = MatchReport.From(result, 0).SummaryLine(withWallTime: false);
         return true;

@@ -122,7 +122,7 @@ public sealed class WindowHost
         var matchBench = _o.BenchMatch ? new MatchBench() : null;
         StaticChunkReference? reference = null;
         bool stepPerDrawnFrame = bench != null || matchBench != null;
-        var result = new MatchResultLine(_o.Seed);
+        var result = new MatchResultLine();
         var frames = new FixedFrameLoop(engine)
         {
             FeedInput = _input.Feed,

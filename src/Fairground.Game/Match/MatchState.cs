@@ -23,6 +23,9 @@ public sealed class MatchState
     private CameraManager? _camera;
     private MatchFeedback? _feedback;
 
+    /// <summary>The seed the match's random stream started from: the headless match of this seed is this match.</summary>
+    public int Seed { get; set; }
+
     /// <summary>The human player's balance; a match starts with an empty one.</summary>
     public Wallet Wallet { get; } = new();
 

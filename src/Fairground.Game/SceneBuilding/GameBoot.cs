@@ -1,3 +1,5 @@
+using Fairground.Game.Match;
+
 namespace Fairground.Game.SceneBuilding;
 
 /// <summary>
@@ -18,7 +20,19 @@ public static class GameBoot
     {
         engine.Scenes.Register(TitleScene, () => TitleSceneBuilder.Build(options));
         engine.Scenes.Register(StartupScene, StartupSceneBuilder.Build);
-        engine.Scenes.Register(MatchScene, () => MatchSceneBuilder.Build(options, park));
+        // Every match starts from a new engine's state, whatever ran before it (the title, an earlier match): the
+        // clock at 0 and the random stream seeded afresh. The run's first match takes the run's seed and each
+        // later one (Retry, Restart, a new game from the title) the next, as a headless batch numbers its matches,
+        // so each is the headless match of its seed.
+        int firstSeed = engine.Random.Seed, started = 0;
+        engine.Scenes.Register(MatchScene, () =>
+        {
+            int seed = unchecked(firstSeed + started++);
+            engine.RestartClock();
+            engine.Random.Reseed(seed);
+            MatchState.Current.Seed = seed;
+            MatchSceneBuilder.Build(options, park);
+        });
         return options.showTitle && !options.autoplay && !options.headless ? TitleScene : StartupScene;
     }
 }

@@ -26,6 +26,8 @@ public sealed class MatchResult
     public List<OwnerResult> Owners { get; } = new();
     public List<string> InvariantFailures { get; } = new();
     public int InvariantFailureCount { get; set; }
+    /// <summary>Stopped from outside before it ended (a quit signal): its figures are of an unfinished match.</summary>
+    public bool Interrupted { get; set; }
     /// <summary>An exception that escaped the match, as text (type, message, where).</summary>
     public string? Exception { get; set; }
 

@@ -12,9 +12,10 @@ public static class MatchRunner
 
     /// <summary>
     /// Plays one match of <paramref name="park"/> with <paramref name="seed"/> to its end; every line the match logs goes
-    /// to <paramref name="logSink"/> as well, when one is given.
+    /// to <paramref name="logSink"/> as well, when one is given. When <paramref name="stop"/> is cancelled the match
+    /// stops after the frame it is in and its result says <see cref="MatchResult.Interrupted"/>.
     /// </summary>
-    public static MatchResult Run(GameOptions options, ParkDefinition park, int seed, bool check, Action<LogLine>? logSink = null)
+    public static MatchResult Run(GameOptions options, ParkDefinition park, int seed, bool check, Action<LogLine>? logSink = null, CancellationToken stop = default)
     {
         var result = new MatchResult { Seed = seed };
         var clock = Stopwatch.StartNew();
@@ -42,8 +43,9 @@ public static class MatchRunner
             double firstFrameFrom = clock.Elapsed.TotalMilliseconds;
             engine.Frame(GameClock.DefaultFixedDeltaTime);
             result.FirstFrameMilliseconds = clock.Elapsed.TotalMilliseconds - firstFrameFrom;
-            while (engine.Clock.time < MaxSimulatedSeconds && !MatchState.Current.Finished)
+            while (engine.Clock.time < MaxSimulatedSeconds && !MatchState.Current.Finished && !stop.IsCancellationRequested)
                 engine.Frame(GameClock.DefaultFixedDeltaTime);
+            result.Interrupted = !MatchState.Current.Finished && stop.IsCancellationRequested;
             result.SimulatedSeconds = engine.Clock.time;
             ReadOutcome(result);
             if (probe != null && probe.BoardOpenings != 1)

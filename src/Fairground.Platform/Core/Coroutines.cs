@@ -62,6 +62,12 @@ public sealed class CoroutineRunner
         for (int i = 0; i < _running.Count; i++) if (_running[i].owner == owner) _running[i].done = true;
     }
 
+    /// <summary>Moves every waiting sequence's resume time by <paramref name="seconds"/> (the clock was set back).</summary>
+    internal void ShiftTimes(double seconds)
+    {
+        for (int i = 0; i < _running.Count; i++) _running[i].resumeAt += seconds;
+    }
+
     internal void Tick()
     {
         double now = _engine.Clock.timeAsDouble;

@@ -4,7 +4,7 @@ using Fairground.Platform.Input;
 using Fairground.Platform.Rendering;
 using Fairground.Platform.Storage;
 using Fairground.Platform.Tweens;
-using Fairground.Platform.UI;
+using Fairground.Platform.Ui;
 
 namespace Fairground.Platform.Core;
 
@@ -96,6 +96,20 @@ public sealed class Engine : IDisposable
         Ui = new UiSystem(this);
         Analytics = new AnalyticsClient(this);
         MakeCurrent();
+    }
+
+    /// <summary>
+    /// Starts game time again from 0, as in a new engine: the clock's readings, the part of a physics step already
+    /// owed, and the delayed calls and sequences still waiting (each keeps the wait it has left). A new match on an
+    /// engine that has run before calls it so that the match plays as on a fresh engine.
+    /// </summary>
+    public void RestartClock()
+    {
+        double elapsed = Clock.frameTime;
+        Clock.Restart();
+        _fixedAccumulator = 0;
+        Invoker.ShiftTimes(-elapsed);
+        Coroutines.ShiftTimes(-elapsed);
     }
 
     /// <summary>Makes this engine the one that static access (Time, Debug, PlayerPrefs …) reaches on this thread.</summary>

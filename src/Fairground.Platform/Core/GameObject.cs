@@ -1,4 +1,4 @@
-using Fairground.Platform.UI;
+using Fairground.Platform.Ui;
 
 namespace Fairground.Platform.Core;
 

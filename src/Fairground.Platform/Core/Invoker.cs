@@ -49,6 +49,17 @@ public sealed class Invoker
         return false;
     }
 
+    /// <summary>Moves every waiting call's time by <paramref name="seconds"/> (the clock was set back).</summary>
+    internal void ShiftTimes(double seconds)
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            p.at += seconds;
+            _pending[i] = p;
+        }
+    }
+
     internal void Tick()
     {
         if (_pending.Count == 0) return;

@@ -28,6 +28,15 @@ public sealed class GameClock
     public int frameCount { get; internal set; }
     public long fixedStepCount { get; internal set; }
 
+    /// <summary>Back to a new clock's readings: no time, frames or physics steps yet. Real time and the settings stay.</summary>
+    internal void Restart()
+    {
+        frameTime = fixedTime = 0;
+        delta = 0f;
+        frameCount = 0;
+        fixedStepCount = 0;
+    }
+
     public float time => (float)(inFixedStep ? fixedTime : frameTime);
     public double timeAsDouble => inFixedStep ? fixedTime : frameTime;
     public float deltaTime => inFixedStep ? fixedDeltaTime : delta;

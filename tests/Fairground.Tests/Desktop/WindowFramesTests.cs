@@ -57,7 +57,7 @@ public class WindowFramesTests
         engine.Screen.SetSize(width, height);
         var first = GameBoot.Configure(engine, new GameOptions { seed = seed, autoplay = true, showTitle = true }, park);
         engine.Scenes.LoadNow(first);
-        var line = new MatchResultLine(seed);
+        var line = new MatchResultLine();
         var loop = new FixedFrameLoop(engine) { AfterFrame = e => line.Look(e) };
         // Passes of uneven real length, with a stall now and then, as a busy window sees them.
         var clock = new System.Random(seed * 31 + width);

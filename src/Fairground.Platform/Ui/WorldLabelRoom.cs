@@ -1,7 +1,7 @@
 using Fairground.Platform.Core;
 using Fairground.Platform.Maths;
 
-namespace Fairground.Platform.UI;
+namespace Fairground.Platform.Ui;
 
 /// <summary>
 /// Where the labels of world canvases may be drawn: not under screen graphics that cover them

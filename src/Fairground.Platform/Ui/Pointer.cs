@@ -2,7 +2,7 @@ using Fairground.Platform.Core;
 using Fairground.Platform.Maths;
 using Fairground.Platform.Rendering;
 
-namespace Fairground.Platform.UI;
+namespace Fairground.Platform.Ui;
 
 /// <summary>A pointer event: the screen position in pixels (origin bottom-left) and the camera of the press.</summary>
 public sealed class PointerEventData

@@ -1,6 +1,6 @@
 using Fairground.Platform.Core;
 
-namespace Fairground.Platform.UI;
+namespace Fairground.Platform.Ui;
 
 /// <summary>
 /// Routes the pointer (mouse or touch) to the user interface: a press goes to the top-most active raycast

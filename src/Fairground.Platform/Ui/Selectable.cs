@@ -1,6 +1,6 @@
 using Fairground.Platform.Core;
 
-namespace Fairground.Platform.UI;
+namespace Fairground.Platform.Ui;
 
 /// <summary>
 /// A control the keyboard or a gamepad can move to and press (buttons, sliders). The UI system keeps one of

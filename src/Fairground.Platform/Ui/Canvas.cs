@@ -2,7 +2,7 @@ using Fairground.Platform.Core;
 using Fairground.Platform.Maths;
 using Fairground.Platform.Rendering;
 
-namespace Fairground.Platform.UI;
+namespace Fairground.Platform.Ui;
 
 public enum CanvasRenderMode { ScreenSpaceOverlay, WorldSpace }
 

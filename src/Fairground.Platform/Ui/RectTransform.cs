@@ -2,7 +2,7 @@ using Fairground.Platform.Core;
 using Fairground.Platform.Maths;
 using Fairground.Platform.Rendering;
 
-namespace Fairground.Platform.UI;
+namespace Fairground.Platform.Ui;
 
 /// <summary>
 /// A user-interface rectangle laid out inside its parent rectangle by anchors (fractions of the parent),

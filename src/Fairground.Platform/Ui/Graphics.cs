@@ -1,7 +1,7 @@
 using Fairground.Platform.Core;
 using Fairground.Platform.Maths;
 
-namespace Fairground.Platform.UI;
+namespace Fairground.Platform.Ui;
 
 public enum SpriteShape
 {

@@ -1,7 +1,7 @@
 using Fairground.Platform.Core;
 using Fairground.Platform.Input;
 
-namespace Fairground.Platform.UI;
+namespace Fairground.Platform.Ui;
 
 /// <summary>
 /// The keyboard and gamepad focus of the screen UI. The controls on offer are those of the top-most screen
