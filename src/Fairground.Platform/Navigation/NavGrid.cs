@@ -349,21 +349,49 @@ public sealed class NavGrid : IDisposable
         return pos;
     }
 
-    /// <summary>True when a straight walk between two points stays on walkable cells.</summary>
+    /// <summary>
+    /// True when a straight walk between two points stays on walkable cells: every cell the segment passes through is
+    /// visited once, in order; where it passes exactly through a cell corner, both cells beside that corner count
+    /// as passed. Points off the grid are taken at its edge.
+    /// </summary>
     public bool LineOfSight(Vector3 a, Vector3 b)
     {
         EnsureBaked();
-        float dx = b.X - a.X, dz = b.Z - a.Z;
-        float len = MathF.Sqrt(dx * dx + dz * dz);
-        int samples = Math.Max(1, (int)MathF.Ceiling(len / (cellSize * 0.25f)));
-        for (int i = 0; i <= samples; i++)
+        float ax = InCells(a.X - _min.X, Width), az = InCells(a.Z - _min.Y, Depth);
+        float bx = InCells(b.X - _min.X, Width), bz = InCells(b.Z - _min.Y, Depth);
+        int x = (int)ax, z = (int)az, endX = (int)bx, endZ = (int)bz;
+        if (_blocked[z * Width + x]) return false;
+        float dx = bx - ax, dz = bz - az;
+        int stepX = dx > 0f ? 1 : -1, stepZ = dz > 0f ? 1 : -1;
+        float span = MathF.Abs(dx) + MathF.Abs(dz);
+        // Distances along the segment (0 at a, 1 at b) to the next column and row boundary, and between boundaries.
+        float nextX = dx == 0f ? float.MaxValue : (stepX > 0 ? x + 1 - ax : ax - x) / MathF.Abs(dx);
+        float nextZ = dz == 0f ? float.MaxValue : (stepZ > 0 ? z + 1 - az : az - z) / MathF.Abs(dz);
+        float acrossX = dx == 0f ? float.MaxValue : 1f / MathF.Abs(dx);
+        float acrossZ = dz == 0f ? float.MaxValue : 1f / MathF.Abs(dz);
+        while (x != endX || z != endZ)
         {
-            float t = (float)i / samples;
-            CellOf(new Vector3(a.X + dx * t, 0, a.Z + dz * t), out int x, out int z);
+            // Once a column (or row) is the last one, only the other boundary is still crossed.
+            if (x == endX) { z += stepZ; nextZ += acrossZ; }
+            else if (z == endZ) { x += stepX; nextX += acrossX; }
+            else if (MathF.Abs(nextX - nextZ) * span <= CornerTolerance)
+            {
+                if (_blocked[z * Width + x + stepX] || _blocked[(z + stepZ) * Width + x]) return false;
+                x += stepX; nextX += acrossX;
+                z += stepZ; nextZ += acrossZ;
+            }
+            else if (nextX < nextZ) { x += stepX; nextX += acrossX; }
+            else { z += stepZ; nextZ += acrossZ; }
             if (_blocked[z * Width + x]) return false;
         }
         return true;
     }
+
+    /// <summary>A column and a row boundary crossed this close together (in cells) are one pass through their corner: cell centres carry rounding.</summary>
+    private const float CornerTolerance = 1e-5f;
+
+    /// <summary>A world offset from the grid's low edge in cells, kept inside the grid's <paramref name="cells"/>.</summary>
+    private float InCells(float offset, int cells) => Math.Clamp(offset / cellSize, 0f, MathF.BitDecrement(cells));
 
     /// <summary>
     /// Finds a path on the ground from <paramref name="from"/> to <paramref name="to"/> and writes its corners

@@ -4,7 +4,7 @@ namespace Fairground.Platform.Navigation;
 
 /// <summary>
 /// A* over a <see cref="NavGrid"/>: 8 neighbours (no cutting past a blocked corner), octile distance (weighted 1.2) as
-/// the estimate, then line-of-sight smoothing of the cell path into corners. The open set is a binary heap over
+/// the estimate, then smoothing of the cell path into corners at its turns. The open set is a binary heap over
 /// preallocated arrays, and a generation number per query stands in for clearing them.
 /// </summary>
 internal sealed class PathFinder
@@ -22,6 +22,10 @@ internal sealed class PathFinder
     private float[] _heapKey = Array.Empty<float>();
     private int[] _cellPath = Array.Empty<int>();
     private int _heapCount;
+    // The smoothing's state: the corners being written, the last corner (or the start) and the point held after it.
+    private List<Vector3>? _corners;
+    private Vector3 _anchor, _held;
+    private bool _holding;
     private int _generation;
     /// <summary>The cells the buffers are for (pooled arrays may be longer); -1 while there are none.</summary>
     private int _cells = -1;
@@ -100,19 +104,40 @@ internal sealed class PathFinder
         _cellPath[n++] = start;
         Array.Reverse(_cellPath, 0, n);
 
+        // Smoothing: corners go only where the cell path turns, since a straight run of cells (the search cuts no
+        // blocked corner) can be walked end to end; each turn is kept only when the last corner cannot see past it.
         if (begin != from) corners.Add(begin);
-        var anchor = begin;
-        for (int i = 1; i < n - 1; i++)
+        _corners = corners;
+        _anchor = _held = begin;
+        _holding = false;
+        int stepIn = 0;
+        for (int i = 0; i < n; i++)
         {
-            int next = _cellPath[i + 1];
-            var nextPoint = i + 1 == n - 1 ? end : WithHeight(grid.CellCenter(next % w, next / w), from.Y);
-            if (grid.LineOfSight(anchor, nextPoint)) continue;
             int c = _cellPath[i];
-            anchor = WithHeight(grid.CellCenter(c % w, c / w), from.Y);
-            corners.Add(anchor);
+            int stepOut = i + 1 < n ? _cellPath[i + 1] - c : 0;
+            if (i == 0 || i == n - 1 || stepOut != stepIn) Offer(WithHeight(grid.CellCenter(c % w, c / w), from.Y));
+            stepIn = stepOut;
         }
+        Offer(end);
         corners.Add(end);
+        _corners = null;
         return true;
+    }
+
+    /// <summary>
+    /// The next point the walk may turn at, in order: the one held before it becomes a corner when the last corner
+    /// cannot see this one. Each point sees the one before it.
+    /// </summary>
+    private void Offer(Vector3 point)
+    {
+        if (point == _held) return;
+        if (_holding && !_grid.LineOfSight(_anchor, point))
+        {
+            _anchor = _held;
+            _corners!.Add(_anchor);
+        }
+        _held = point;
+        _holding = true;
     }
 
     private static Vector3 WithHeight(Vector3 v, float y) => new(v.X, y, v.Z);

@@ -317,6 +317,43 @@ public class NavigationTests
     /// Points on and a rounding either side of cell borders land in the cell the division by the cell size gives,
     /// for sizes with an exact reciprocal and without, and for a size changed after the grid was baked.
     /// </summary>
+    /// <summary>
+    /// Cells of half a unit with nothing grown round obstacles, so each small post blocks exactly the cell it stands in:
+    /// a fence of cells x 0..0.5 over z -2..2, two cells touching at the corner (2.5, 2.5), and one lone cell at
+    /// x -2.5..-2, z 2..2.5.
+    /// </summary>
+    private static NavGrid PostedGround()
+    {
+        var grid = NavGrid.For(SceneManager.GetActiveScene());
+        grid.agentRadius = 0f;
+        void Post(float x, float z) => Wall("post", new Vector3(x, 1, z), new Vector3(0.2f, 2, 0.2f));
+        for (float z = -1.75f; z < 2f; z += 0.5f) Post(0.25f, z);
+        Post(2.25f, 2.75f);
+        Post(2.75f, 2.25f);
+        Post(-2.25f, 2.25f);
+        Bounds(6);
+        return grid;
+    }
+
+    [Theory]
+    [InlineData(-2f, 0.1f, 2f, 0.1f, false)] // through the fence
+    [InlineData(-3f, -3f, -1f, -1f, true)] // a clear diagonal
+    [InlineData(-2f, -3f, 2f, -1.48f, true)] // past the fence's end, a tenth of a cell clear of it
+    [InlineData(-2f, -3f, 2f, -1.2f, false)] // clipping the fence's end cell
+    [InlineData(-2.75f, 2.75f, -2.75f, -3f, true)] // along the column beside the lone cell
+    [InlineData(-2.2f, 3f, -2.2f, 1f, false)] // straight through the lone cell
+    [InlineData(-2.75f, 2.3f, -2.3f, 2.75f, true)] // by the lone cell's corner, a tenth of a cell clear
+    [InlineData(-2.75f, 2.25f, -2.25f, 2.75f, false)] // exactly through the lone cell's corner: the search cuts no corner either
+    [InlineData(2.25f, 2.25f, 2.75f, 2.75f, false)] // squeezing between two cells that touch at a corner
+    [InlineData(-9f, 0.1f, -3f, 0.1f, true)] // from off the ground, taken at its edge
+    public void A_straight_walk_sees_through_only_walkable_cells(float ax, float az, float bx, float bz, bool clear)
+    {
+        using var engine = new Engine(1);
+        var grid = PostedGround();
+        Assert.Equal(clear, grid.LineOfSight(new Vector3(ax, 0, az), new Vector3(bx, 0, bz)));
+        Assert.Equal(clear, grid.LineOfSight(new Vector3(bx, 0, bz), new Vector3(ax, 0, az)));
+    }
+
     [Theory]
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.25f, 0.25f)]

@@ -10,7 +10,9 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    private const ulong StoredPoses = 0x838adcfc99bb5443, StoredPlay = 0xf5afe9cb0505f2f2;
+    // Last moved when line of sight came to walk the cells a segment crosses and paths to turn only where the cell
+    // path turns: walkers take other corners, so every match after their first plan goes differently.
+    private const ulong StoredPoses = 0x97e75c04ea7692be, StoredPlay = 0x202082297ba6b5a4;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch
