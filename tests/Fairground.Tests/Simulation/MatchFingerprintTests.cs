@@ -10,10 +10,11 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    // Last moved when walkers came to face their way through a turn about the up axis (the same facing up to rounding)
-    // and followers to face their places upright and walk on the level, after line of sight came to walk the cells a
-    // segment crosses and paths to turn only where the cell path turns.
-    private const ulong StoredPoses = 0xa2e5fb0943d1cbd8, StoredPlay = 0x69b8b07ee1836eb2;
+    // Poses last moved when the rivals' and followers' stacks came to take their carrier's turn itself rather than
+    // through angles (the same turn up to rounding). Play last moved when walkers came to face their way through a turn
+    // about the up axis and followers to face their places upright and walk on the level, after line of sight came to
+    // walk the cells a segment crosses and paths to turn only where the cell path turns.
+    private const ulong StoredPoses = 0x81b79d22a1980470, StoredPlay = 0x69b8b07ee1836eb2;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch
