@@ -10,9 +10,9 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    // Last moved when line of sight came to walk the cells a segment crosses and paths to turn only where the cell
-    // path turns: walkers take other corners, so every match after their first plan goes differently.
-    private const ulong StoredPoses = 0x97e75c04ea7692be, StoredPlay = 0x202082297ba6b5a4;
+    // Last moved when a walker near a corner that already sees the corner after it came to walk on: walkers that
+    // crowded round a shared corner for good now get past it, so the visitors and rivals go differently.
+    private const ulong StoredPoses = 0x1c75a98a8a648322, StoredPlay = 0x23523848e15e836e;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch
