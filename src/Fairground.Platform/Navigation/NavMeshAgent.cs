@@ -172,7 +172,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         var v = new Vector3(moving.X, 0, moving.Z);
         if (v.LengthSquared() < 1e-6f) return;
-        var look = Mathf.LookRotation(v);
+        var look = Mathf.HeadingRotation(v);
         var t = transform;
         var current = t.rotation;
         float maxTurn = angularSpeed * dt;

@@ -10,9 +10,10 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    // Last moved when a walker near a corner that already sees the corner after it came to walk on: walkers that
-    // crowded round a shared corner for good now get past it, so the visitors and rivals go differently.
-    private const ulong StoredPoses = 0x1c75a98a8a648322, StoredPlay = 0x23523848e15e836e;
+    // Last moved when a walker near a corner that already sees the corner after it came to walk on (walkers that
+    // crowded round a shared corner for good now get past it), after walkers came to face their way through a turn
+    // about the up axis and followers to face their places upright and walk on the level.
+    private const ulong StoredPoses = 0xd97d1861466dd551, StoredPlay = 0x432455bc9dd7f78d;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch
