@@ -10,10 +10,11 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    // Last moved when a walker near a corner that already sees the corner after it came to walk on (walkers that
-    // crowded round a shared corner for good now get past it), after walkers came to face their way through a turn
-    // about the up axis and followers to face their places upright and walk on the level.
-    private const ulong StoredPoses = 0xd97d1861466dd551, StoredPlay = 0x432455bc9dd7f78d;
+    // Both last moved when a walker near a corner that already sees the corner after it came to walk on (walkers that
+    // crowded round a shared corner for good now get past it). Before that, Poses moved when the rivals' and
+    // followers' stacks came to take their carrier's turn itself rather than through angles, and Play when walkers
+    // came to face their way through a turn about the up axis and followers to face their places upright.
+    private const ulong StoredPoses = 0xad749b15dbde3a88, StoredPlay = 0x432455bc9dd7f78d;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch
