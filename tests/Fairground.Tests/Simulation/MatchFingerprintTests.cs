@@ -10,11 +10,11 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    // Poses last moved when the rivals' and followers' stacks came to take their carrier's turn itself rather than
-    // through angles (the same turn up to rounding). Play last moved when walkers came to face their way through a turn
-    // about the up axis and followers to face their places upright and walk on the level, after line of sight came to
-    // walk the cells a segment crosses and paths to turn only where the cell path turns.
-    private const ulong StoredPoses = 0x81b79d22a1980470, StoredPlay = 0x69b8b07ee1836eb2;
+    // Both last moved when a walker near a corner that already sees the corner after it came to walk on (walkers that
+    // crowded round a shared corner for good now get past it). Before that, Poses moved when the rivals' and
+    // followers' stacks came to take their carrier's turn itself rather than through angles, and Play when walkers
+    // came to face their way through a turn about the up axis and followers to face their places upright.
+    private const ulong StoredPoses = 0xad749b15dbde3a88, StoredPlay = 0x432455bc9dd7f78d;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch
