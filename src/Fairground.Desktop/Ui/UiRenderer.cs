@@ -26,14 +26,22 @@ public sealed class UiRenderer : IDisposable
         _screenWidth = engine.Screen.width;
         if (cam != null && cam.IsAttached)
         {
-            _room = engine.Ui.WorldLabels;
-            _room.Refresh();
+            var room = engine.Ui.WorldLabels;
+            room.Refresh();
+            // Every label is measured first, so that the room can place them all together before any is drawn.
+            _worldLabels.Clear();
             var all = engine.Ui.Canvases;
             for (int i = 0; i < all.Count; i++)
             {
                 var c = all[i];
-                if (c.renderMode == CanvasRenderMode.WorldSpace && c.isActiveAndEnabled) DrawWorldCanvas(c, cam);
+                if (c.renderMode == CanvasRenderMode.WorldSpace && c.isActiveAndEnabled && Measure(c, cam, out var label))
+                {
+                    label.index = room.AddLabel(label.box, c.ownsKeepClear);
+                    _worldLabels.Add(label);
+                }
             }
+            room.Arrange();
+            for (int i = 0; i < _worldLabels.Count; i++) DrawWorldLabel(_worldLabels[i], room);
         }
         var screen = engine.Ui.SortedScreenCanvases();
         for (int i = 0; i < screen.Count; i++) DrawScreenTree(screen[i].transform);
@@ -60,15 +68,26 @@ public sealed class UiRenderer : IDisposable
         for (int i = 0; i < n; i++) DrawScreenTree(t.GetChild(i));
     }
 
+    /// <summary>A world canvas measured for drawing: where it asks to go on screen, its scale and its fade.</summary>
+    private struct WorldLabel
+    {
+        public Canvas canvas;
+        public Rect box;
+        public float scale, alpha;
+        public int index;
+    }
+
+    private readonly List<WorldLabel> _worldLabels = new(32);
+
     /// <summary>
     /// A world canvas is drawn flat towards the screen at the size its distance gives, but never smaller than
-    /// the minimum text size (fading out as its true size falls below that), lifted clear of the keep-clear box,
-    /// and not at all where a covering screen graphic lies over it.
+    /// the minimum text size (fading out as its true size falls below that); false when it is not drawn at all.
     /// </summary>
-    private void DrawWorldCanvas(Canvas canvas, Camera cam)
+    private bool Measure(Canvas canvas, Camera cam, out WorldLabel label)
     {
+        label = default;
         var sp = cam.WorldToScreenPoint(canvas.transform.position);
-        if (sp.Z <= cam.nearClipPlane) return;
+        if (sp.Z <= cam.nearClipPlane) return false;
         // Pixels per world unit at that distance, times world units per canvas unit.
         float pxPerUnit = _screenHeight / (2f * sp.Z * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
         float scale = pxPerUnit * MathF.Abs(canvas.transform.lossyScale.X);
@@ -84,23 +103,26 @@ public sealed class UiRenderer : IDisposable
                 scale = minText / font;
             }
         }
-        if (alpha <= 0f || scale <= 0.02f) return;
+        if (alpha <= 0f || scale <= 0.02f) return false;
         var size = canvas.worldSize * scale;
-        var box = new Rect(sp.X - size.X * 0.5f, sp.Y - size.Y * 0.5f, size.X, size.Y);
-        var room = _room!;
-        float lift = room.LiftToClear(box);
-        box.y += lift;
-        if (!OnScreen(box.center.X, box.center.Y, size) || room.IsCovered(box)) return;
+        label = new WorldLabel { canvas = canvas, box = new Rect(sp.X - size.X * 0.5f, sp.Y - size.Y * 0.5f, size.X, size.Y), scale = scale, alpha = alpha };
+        return true;
+    }
+
+    /// <summary>Draws a measured label where the room placed it, unless that is off screen or under a covering screen graphic.</summary>
+    private void DrawWorldLabel(in WorldLabel label, WorldLabelRoom room)
+    {
+        var box = room.Placed(label.index);
+        if (!OnScreen(box.center.X, box.center.Y, box.size) || room.IsCovered(box)) return;
         _origin = new Vector2(box.center.X, box.center.Y);
-        _half = canvas.worldSize * 0.5f;
-        _scale = scale;
-        _alpha = alpha;
-        DrawWorldTree(canvas.transform);
+        _half = label.canvas.worldSize * 0.5f;
+        _scale = label.scale;
+        _alpha = label.alpha;
+        DrawWorldTree(label.canvas.transform);
     }
 
     private Vector2 _origin, _half;
     private float _scale, _alpha;
-    private WorldLabelRoom? _room;
 
     // The smallest text a world label is drawn with (pixels at 720 lines), and where below it the label fades:
     // fully shown down to 80 % of its true size, gone at half.

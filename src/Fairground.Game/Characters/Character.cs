@@ -54,8 +54,8 @@ public abstract class Character : Behaviour
         TurnStack(stack, transform.localRotation);
     }
 
-    /// <summary>Turns the stack as the carrier is turned, through its angles.</summary>
-    protected virtual void TurnStack(Transform stack, Quaternion turn) => stack.SetLocalEulerAnglesOf(turn);
+    /// <summary>Turns the stack as the carrier is turned.</summary>
+    protected virtual void TurnStack(Transform stack, Quaternion turn) => stack.localRotation = turn;
 
     /// <summary>A touched "Money" pick-up reserves a block on this carrier's stack; false when it is no pick-up or the stack is full.</summary>
     protected bool TakePickUp(GameObject pickUp, out GameObject block)

@@ -80,7 +80,7 @@ public sealed class Follower : Character
         if (dist <= ownerTransform.localScale.X + randomDistance)
         {
             walkTime = now;
-            self.LookAt(place);
+            Face(self, place);
             anim?.SetFloat("Speed", 0f);
             return;
         }
@@ -92,9 +92,16 @@ public sealed class Follower : Character
     private void WalkAt(Transform self, Vector3 place)
     {
         anim?.SetFloat("Speed", 1f);
-        self.LookAt(place);
+        Face(self, place);
         float speed = agent != null ? agent.speed : 0f;
         self.position = Ground.Slide(self.position, self.forward * (clock.deltaTime * speed * 0.5f * randomSpeed));
+    }
+
+    /// <summary>Turns upright towards <paramref name="place"/>; one right under the follower leaves it as it is.</summary>
+    private static void Face(Transform self, Vector3 place)
+    {
+        var way = place - self.position;
+        if (way.X * way.X + way.Z * way.Z > 1e-12f) self.rotation = Mathf.HeadingRotation(way);
     }
 
     /// <summary>Followers walk round buildings on the walkable ground the rivals and visitors use.</summary>

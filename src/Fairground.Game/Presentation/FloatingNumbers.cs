@@ -11,6 +11,8 @@ internal sealed class FloatingNumbers
     public const string PickUpText = "+100";
     private const float RiseWorld = 1.8f, RisePixels = 60f;
     private const int FontSize = 40;
+    // The room one read-out takes on the canvas: "+100" at the popped size is about this wide, and a line this tall.
+    private const float ReadOutWidth = 100f, LineHeight = 44f;
 
     private readonly Canvas _canvas;
     private readonly Text[] _texts;
@@ -19,6 +21,7 @@ internal sealed class FloatingNumbers
     private readonly float[] _aside;
     private static readonly float[] Asides = { 0f, 38f, -38f, 19f, -19f };
     private readonly float[] _age;
+    private readonly Vector2[] _placed; // this frame's positions of the read-outs placed so far, youngest first
     private readonly Color _color;
     private int _next;
 
@@ -30,6 +33,7 @@ internal sealed class FloatingNumbers
         _at = new Vector3[count];
         _age = new float[count];
         _aside = new float[count];
+        _placed = new Vector2[count];
         for (int i = 0; i < count; i++)
         {
             var go = GameObject.CreateUI("FloatingNumber", canvas.transform);
@@ -60,8 +64,12 @@ internal sealed class FloatingNumbers
     public void Tick(float dt, Camera? camera)
     {
         float scale = _canvas.scaleFactor;
-        for (int i = 0; i < _texts.Length; i++)
+        int placed = 0;
+        // Youngest first, so that each older read-out can keep a line above the younger ones beside it: a quick
+        // run of pick-ups rises as a column instead of piling up where the slowing rise brings them together.
+        for (int back = 1; back <= _texts.Length; back++)
         {
+            int i = (_next - back + _texts.Length) % _texts.Length;
             if (_age[i] >= Seconds) continue;
             _age[i] += dt;
             var text = _texts[i];
@@ -70,10 +78,31 @@ internal sealed class FloatingNumbers
             float rise = Easing.OutCubic(k);
             var screen = camera.WorldToScreenPoint(_at[i] + new Vector3(0, RiseWorld * rise, 0));
             if (screen.Z <= camera.nearClipPlane) { text.gameObject.SetActive(false); _age[i] = Seconds; continue; }
-            text.rectTransform.anchoredPosition = new Vector2(screen.X / scale + _aside[i], screen.Y / scale + RisePixels * rise + MathF.Abs(_aside[i]) * 0.6f);
+            var at = new Vector2(screen.X / scale + _aside[i], screen.Y / scale + RisePixels * rise + MathF.Abs(_aside[i]) * 0.6f);
+            at.Y = AboveYoungerOnes(at, placed);
+            _placed[placed++] = at;
+            text.rectTransform.anchoredPosition = at;
             // Pops in a size larger, settles, and fades over its second half.
             text.fontSize = FontSize + (int)(12f * Easing.Bump(Mathf.Clamp01(k * 2.5f)));
             text.color = _color.WithAlpha(k < 0.5f ? 1f : 1f - (k - 0.5f) * 2f);
         }
+    }
+
+    /// <summary>The lowest height from <paramref name="at"/> up at which a read-out overlaps none of the first <paramref name="count"/> placed ones.</summary>
+    private float AboveYoungerOnes(Vector2 at, int count)
+    {
+        for (bool moved = true; moved;)
+        {
+            moved = false;
+            for (int j = 0; j < count; j++)
+            {
+                var other = _placed[j];
+                float clear = other.Y + LineHeight;
+                if (MathF.Abs(other.X - at.X) >= ReadOutWidth || at.Y >= clear || at.Y <= other.Y - LineHeight) continue;
+                at.Y = clear;
+                moved = true;
+            }
+        }
+        return at.Y;
     }
 }

@@ -121,6 +121,7 @@ public static class PlayerBuilder
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.worldSize = new Vector2(110, 45);
+        canvas.ownsKeepClear = true; // the player's own sign stays on its plate; the labels about it make room
         var label = GameObject.CreateUI("Label", canvasObject.transform);
         label.rectTransform.Stretch();
         var text = label.AddComponent<Text>();

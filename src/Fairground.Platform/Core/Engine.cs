@@ -99,9 +99,9 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>
-    /// Starts game time again from 0, as in a new engine: the clock's readings, the part of a physics step already
-    /// owed, and the delayed calls and sequences still waiting (each keeps the wait it has left). A new match on an
-    /// engine that has run before calls it so that the match plays as on a fresh engine.
+    /// Starts game time again from 0, as in a new engine: the clock's time, the part of a physics step already owed,
+    /// and the delayed calls and sequences still waiting (each keeps the wait it has left). A new match on an engine
+    /// that has run before calls it so that the match plays as on a fresh engine.
     /// </summary>
     public void RestartClock()
     {

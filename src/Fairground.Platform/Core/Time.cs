@@ -28,13 +28,11 @@ public sealed class GameClock
     public int frameCount { get; internal set; }
     public long fixedStepCount { get; internal set; }
 
-    /// <summary>Back to a new clock's readings: no time, frames or physics steps yet. Real time and the settings stay.</summary>
+    /// <summary>Game time back to 0, as on a new clock. Real time, the frame and step counts (which name screenshots) and the settings run on.</summary>
     internal void Restart()
     {
         frameTime = fixedTime = 0;
         delta = 0f;
-        frameCount = 0;
-        fixedStepCount = 0;
     }
 
     public float time => (float)(inFixedStep ? fixedTime : frameTime);

@@ -96,9 +96,16 @@ public sealed class NavMeshAgent : Behaviour
         var pos = t.position;
         var corners = _corners;
         int last = corners.Count - 1;
-        // Corners passed (within a small reach) are dropped; the last one is where the agent stops.
-        while (_corner < last && FlatDistance(pos, corners[_corner]) < MathF.Max(0.05f, speed * dt))
+        // Corners passed (within a small reach) are dropped; the last one is where the agent stops. Walkers sharing a
+        // corner crowd round it and push one another out of that reach for good, so near a corner (two radii) one that
+        // already sees the corner after it walks on.
+        while (_corner < last)
+        {
+            float toCorner = FlatDistance(pos, corners[_corner]);
+            if (toCorner >= MathF.Max(0.05f, speed * dt)
+                && (toCorner >= 2f * radius || !grid.LineOfSight(pos, corners[_corner + 1]))) break;
             _corner++;
+        }
         // The distance to the next corner, worked out once: it starts the distance left, is the length of the
         // flat way there and, at the last corner, the most this frame may move.
         var next = corners[_corner];
@@ -165,7 +172,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         var v = new Vector3(moving.X, 0, moving.Z);
         if (v.LengthSquared() < 1e-6f) return;
-        var look = Mathf.LookRotation(v);
+        var look = Mathf.HeadingRotation(v);
         var t = transform;
         var current = t.rotation;
         float maxTurn = angularSpeed * dt;

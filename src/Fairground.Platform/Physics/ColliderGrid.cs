@@ -4,17 +4,19 @@ namespace Fairground.Platform.Physics;
 /// A uniform grid over the ground plane holding every collider taking part in the cells its box covers:
 /// it finds the overlapping pairs that involve a trigger (each moving body looks only at its own cells; two
 /// static bodies never pair; a pair is examined only in the cell holding the low corner of the two boxes'
-/// common part, so it is found once a step), the solids near a moving character, and ray hits. Bodies wider
-/// than a few cells (ground plates) sit in a short list of their own. Cell entries live in one pooled array
-/// of linked lists, reused as bodies move.
+/// common part, so it is found once a step), the solids near a moving character, and ray hits. Bodies as wide
+/// as the bucket table (ground plates) sit in a short list of their own; long ones such as the fence's sides
+/// are in the cells, where only the movers near them meet them. Cell entries live in one pooled array of linked
+/// lists, reused as bodies move.
 /// </summary>
 internal sealed class ColliderGrid
 {
     private const float InvCellSize = 0.5f; // cells of 2 × 2 units
-    private const int MaxCellsAcross = 8;
     private const int CellLimit = 1 << 20;
     /// <summary>Cells wrap onto a 64 × 64 table: neighbouring cells sit side by side, and no two cells within 128 units share a bucket.</summary>
     private const int BucketBits = 6;
+    /// <summary>A body spanning this many cells or more on either side would share buckets with itself: it goes in the list of large bodies.</summary>
+    private const int MaxCellsAcross = 1 << BucketBits;
     private const int BucketCount = 1 << (2 * BucketBits);
 
     private struct Entry

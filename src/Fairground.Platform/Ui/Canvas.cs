@@ -20,6 +20,11 @@ public sealed class Canvas : Behaviour
     public float matchWidthOrHeight = 0.5f;
     /// <summary>World canvases: size in canvas units (the transform's scale turns them into world units).</summary>
     public Vector2 worldSize = new(100, 100);
+    /// <summary>
+    /// World canvases: a label of what the labels' keep-clear box is kept for (the player's own sign): it stays
+    /// where it is, and the other labels make room for it (see <see cref="WorldLabelRoom"/>).
+    /// </summary>
+    public bool ownsKeepClear;
 
     public float scaleFactor
     {

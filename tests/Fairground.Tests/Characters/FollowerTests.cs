@@ -278,8 +278,8 @@ public sealed class FollowerTests : IDisposable
     }
 
     /// <summary>
-    /// A frame's followers, some standing, some walking, some looking up or down at their places, end the frame with
-    /// the very bits of looking at their places (and, walking, stepping forward).
+    /// A frame's followers, some standing, some walking, some above or below their places, end the frame with the very
+    /// bits of facing their places upright (and, walking, stepping forward on the level).
     /// </summary>
     [Fact]
     public void Followers_turning_in_one_frame_take_the_bits_of_looking_at_their_places_one_by_one()
@@ -309,7 +309,7 @@ public sealed class FollowerTests : IDisposable
                 var place = owner.transform.position + followers[i].placeOffset;
                 twin.position = t.position;
                 twin.rotation = t.rotation;
-                twin.LookAt(place);
+                twin.rotation = Mathf.HeadingRotation(place - t.position);
                 bool walks = Vector3.Distance(t.position, place) > owner.transform.localScale.X + followers[i].stopSlack;
                 if (walks) twin.position += twin.forward * (0.02f * 4f * 0.5f * followers[i].pace);
                 expected[i] = (twin.position, twin.rotation);

@@ -65,6 +65,28 @@ public class EngineLoopTests
         Assert.Equal("Ping", rec.calls[^1]);
     }
 
+    [Fact]
+    public void A_restarted_clock_reads_as_a_new_one_and_waiting_work_keeps_the_wait_it_has_left()
+    {
+        using var engine = new Engine(1);
+        var rec = new GameObject("x").AddComponent<Recorder>();
+        engine.Run(5f);
+        engine.Frame(0.01f); // half a physics step owed
+        rec.calls.Clear();
+        rec.StartCoroutine(rec.Sequence());
+        rec.Invoke(nameof(Recorder.Ping), 0.3f);
+        long frames = engine.Clock.frameCount;
+        engine.RestartClock();
+        Assert.Equal(0f, engine.Clock.time);
+        Assert.Equal(frames, engine.Clock.frameCount); // the counts run on: they name screenshots
+        engine.Frame(0.01f);
+        Assert.DoesNotContain("FixedUpdate", rec.calls); // no step was owed any more
+        engine.Run(1f);
+        var marks = rec.calls.Where(c => c.StartsWith("seq") || c == "Ping").ToList();
+        // Started at 5.01 for 0.5 s: due at 0.50 of the new clock, run in its first frame from then (0.51).
+        Assert.Equal(new[] { $"seq 0 at {5.01f:0.00}", "Ping", "seq 1 at 0.51" }, marks);
+    }
+
     public enum SwitchedOff { ObjectInactive, ParentInactive, BehaviourDisabled }
 
     [Theory]

@@ -181,6 +181,32 @@ public class NavigationTests
     }
 
     /// <summary>
+    /// Walkers whose paths share a building's corner meet there and push one another about it; none may be held
+    /// there for good (each heads for the exact corner, which the others keep it from reaching).
+    /// </summary>
+    [Fact]
+    public void Walkers_sharing_a_corner_get_round_it()
+    {
+        using var engine = new Engine(1);
+        Wall("block", new Vector3(0, 1, 0), new Vector3(6, 2, 6)); // x and z -3..3
+        Bounds(14);
+        var agents = new List<NavMeshAgent>();
+        for (int i = 0; i < 16; i++)
+        {
+            var a = Agent("v" + i, new Vector3(5 + (i % 4) * 0.9f, 0, -10 + (i / 4) * 0.9f), speed: 3f);
+            agents.Add(a);
+            // All round the block's north-east corner, then on to points spread along its north side.
+            Assert.True(a.SetDestination(new Vector3(-6 + (i % 8) * 0.8f, 0, 8 + (i / 8) * 1.5f)));
+        }
+        engine.Run(15f);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var p = agents[i].transform.position;
+            Assert.True(p.Z > 5f, $"walker {i} still at {p} after 15 s, {agents[i].remainingDistance:0.0} to go");
+        }
+    }
+
+    /// <summary>
     /// A crowd of root agents goes through the grid pair search; the same crowd under an unmoved parent goes
     /// through the plain pair loop. Both must push every agent to the very same bits, frame after frame —
     /// including a tight knot of agents, whose pushes carry some of them past the search's margin.

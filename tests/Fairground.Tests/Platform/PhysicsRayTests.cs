@@ -18,7 +18,7 @@ public class PhysicsRayTests
         Static("ball", new Vector3(0, 0, 8), Shape.Sphere, trigger: false);
         var post = Static("post", new Vector3(3, 0, 0), Shape.Capsule, trigger: false);
         ((CapsuleCollider)post.GetComponent<CapsuleCollider>()!).height = 2f;
-        Wall("ground", new Vector3(0, -1.5f, 0), new Vector3(100, 1, 100));
+        Wall("ground", new Vector3(0, -1.5f, 0), new Vector3(200, 1, 200));
     }
 
     private const float Corner = 0.70710678f; // half the diagonal of the unit box

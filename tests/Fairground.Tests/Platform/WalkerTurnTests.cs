@@ -51,7 +51,7 @@ public class WalkerTurnTests
             agent.SetDestination(agent.transform.position + headings[k] * 20f);
             engine.Frame(0.02f);
             var v = new Vector3(agent.velocity.X, 0f, agent.velocity.Z);
-            Assert.Equal(Quaternion.Normalize(Mathf.LookRotation(v)), agent.transform.rotation);
+            Assert.Equal(Quaternion.Normalize(Mathf.HeadingRotation(v)), agent.transform.rotation);
         }
     }
 
@@ -72,7 +72,7 @@ public class WalkerTurnTests
         var agent = Agent("visitor", Vector3.Zero);
         agent.SetDestination(new Vector3(30, 0, 0));
         engine.Run(0.5f);
-        var facing = Quaternion.Normalize(Mathf.LookRotation(Vector3.UnitX));
+        var facing = Quaternion.Normalize(Mathf.HeadingRotation(Vector3.UnitX));
         Assert.Equal(facing, agent.transform.rotation);
 
         const float dt = 0.02f;
@@ -82,5 +82,23 @@ public class WalkerTurnTests
         engine.Frame(dt);
         if (fraction < 1f) Assert.Equal(facing, agent.transform.rotation);
         else Assert.NotEqual(facing, agent.transform.rotation);
+    }
+
+    /// <summary>A walker's heading faces where the general look rotation faces, whichever way round it points.</summary>
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, -1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(-1e-7f, -1f)]
+    [InlineData(0.6f, -0.8f)]
+    [InlineData(-3f, 4f)]
+    public void A_heading_faces_as_the_look_rotation_does(float x, float z)
+    {
+        var way = new Vector3(x, 0, z);
+        var heading = Mathf.HeadingRotation(way);
+        Assert.Equal(1f, heading.Length(), 5);
+        Assert.True(Vector3.Distance(Vector3.Normalize(way), Vector3.Transform(Vector3.UnitZ, heading)) < 1e-5f);
+        Assert.True(MathF.Abs(Quaternion.Dot(heading, Mathf.LookRotation(way))) > 0.99999f);
     }
 }

@@ -10,9 +10,11 @@ namespace Fairground.Tests.Simulation;
 public class MatchFingerprintTests : IClassFixture<MatchFingerprintTests.WatchedMatch>
 {
     private const int Seed = 1;
-    // Last moved when line of sight came to walk the cells a segment crosses and paths to turn only where the cell
-    // path turns: walkers take other corners, so every match after their first plan goes differently.
-    private const ulong StoredPoses = 0x97e75c04ea7692be, StoredPlay = 0x202082297ba6b5a4;
+    // Both last moved when a walker near a corner that already sees the corner after it came to walk on (walkers that
+    // crowded round a shared corner for good now get past it). Before that, Poses moved when the rivals' and
+    // followers' stacks came to take their carrier's turn itself rather than through angles, and Play when walkers
+    // came to face their way through a turn about the up axis and followers to face their places upright.
+    private const ulong StoredPoses = 0xad749b15dbde3a88, StoredPlay = 0x432455bc9dd7f78d;
 
     /// <summary>The watched match of <see cref="Seed"/>, played once for the tests of this class.</summary>
     public sealed class WatchedMatch
