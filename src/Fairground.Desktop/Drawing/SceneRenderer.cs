@@ -103,7 +103,7 @@ public sealed class SceneRenderer : IDisposable
         LastMovingMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
         int calls = _merged.ChunkCount + _scenery.LastDrawCalls;
         int triangles = _merged.TriangleCount + _scenery.LastTriangles;
-        calls += _blobShadows.Draw(_meshes.Shapes[(int)MeshShape.Blob], _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
+        calls += _blobShadows.Draw(_meshes[MeshShape.Blob], _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
         if (transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
