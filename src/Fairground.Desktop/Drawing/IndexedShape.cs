@@ -47,7 +47,7 @@ public sealed class IndexedShape
     /// vertex's value): the same triangles, turned so that their last corner carries the face's normal, while
     /// the other corners take whatever vertex already stands there. A corner is shared by every face that meets
     /// it, so a sphere needs about a third of the vertices and a box half. With the plainer forms of small figures
-    /// this buys about 11 % of a 1280×720 window frame (median 7.8 → 7.0 ms; alone ~4 %).
+    /// this buys 9–11 % of a 1280×720 window frame (medians 7.4 → 6.7 and 7.8 → 7.0 ms in two sets; alone ~4 %).
     /// </summary>
     public static IndexedShape SharingCorners(MeshShape shape) =>
         // A blob's normals carry opacity corner by corner, not a face's direction.

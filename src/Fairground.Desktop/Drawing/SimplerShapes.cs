@@ -5,7 +5,7 @@ namespace Fairground.Desktop.Drawing;
 /// moving figure whose bounding radius on screen is under its shape's limit: there the two forms part by at most
 /// about half a pixel (a sphere's six segments against eight, a block's 0.07 bevel), so the figure looks the
 /// same at its size while its vertices, the software renderer's main cost, drop by a third to a half. Part of
-/// the corner-sharing change's 11 % of a 1280×720 frame (see <see cref="IndexedShape.SharingCorners(MeshShape)"/>; alone ~2.5 %).
+/// the corner-sharing change's 9–11 % of a 1280×720 frame (see <see cref="IndexedShape.SharingCorners(MeshShape)"/>; alone ~2.5 %).
 /// </summary>
 public sealed class SimplerShapes
 {
