@@ -7,7 +7,8 @@ namespace Fairground.Game.Characters;
 /// The racing rival: pick-ups near it and along its way, pads by what they are worth against the time to walk
 /// there and pay (a pad others are paying at counts a little less), and it uses its followers as the human player's
 /// are used: they collect away from its side (sent after pick-ups of their own) and it pays with their stacks too,
-/// staying on its pad while blocks are still on their way to it.
+/// staying on its pad while blocks are still on their way to it. A rival with houses leaves a rival without one room
+/// for its first: the pick-ups nearer to that rival and the pad it is paying for.
 /// </summary>
 public sealed class HardRivalStrategy : RivalStrategy
 {
@@ -25,6 +26,12 @@ public sealed class HardRivalStrategy : RivalStrategy
     /// more often (50–83 % of matches against 36 %) and wins them no more.
     /// </summary>
     public const float SharedPadFactor = 0.001f;
+    /// <summary>
+    /// How much a pad counts to a rival with houses while a rival without one is paying for it (paid its last block
+    /// and keeps it as its target, collecting or on the pad): left to that rival, which otherwise comes back to find
+    /// its blocks made a house for someone else.
+    /// </summary>
+    public const float FirstHousePadFactor = 0.1f;
 
     /// <summary>
     /// A follower hunts pick-ups no farther than this from its rival: most of the park, as the human player's
@@ -38,7 +45,7 @@ public sealed class HardRivalStrategy : RivalStrategy
     // The pick-up each follower (by its place in the rival's list) is sent after; sized for every plot's follower.
     private readonly List<GameObject?> errands = new(128);
     private readonly List<GameObject> errandPickUps = new(1024);
-    private readonly List<Vector3> otherRivals = new(16);
+    private readonly List<Vector3> houselessRivals = new(16);
     private float errandListedAt = float.NegativeInfinity;
 
     public override bool ChoosesPadEachRound => true;
@@ -106,8 +113,20 @@ public sealed class HardRivalStrategy : RivalStrategy
         var at = Flat(pad.transform.position);
         float seconds = Vector3.Distance(here, at) / speed + missing / payPerSecond
                         + Math.Max(0, missing - carried) * SecondsPerMissingBlock;
-        return Math.Max(worth, 1) / Math.Max(seconds, 0.01f) / (1 + SharedPadFactor * OtherPayers(rival, pad, at));
+        float score = Math.Max(worth, 1) / Math.Max(seconds, 0.01f) / (1 + SharedPadFactor * OtherPayers(rival, pad, at));
+        if (HasHouse(rival) && PayingForFirstHouse(rival, pad)) score *= FirstHousePadFactor;
+        return score;
     }
+
+    /// <summary>Whether another rival without a house paid the pad's last block and keeps the pad as its target.</summary>
+    private bool PayingForFirstHouse(Rival rival, PlotArea pad)
+    {
+        if (pad.lastPayer is not Rival payer || ReferenceEquals(payer, rival) || HasHouse(payer)) return false;
+        return ReferenceEquals(payer.targetPad, pad);
+    }
+
+    /// <summary>Every house bought brings its owner a follower, so a rival's followers count its houses.</summary>
+    private static bool HasHouse(Rival rival) => rival.followers.Count > 0;
 
     /// <summary>The other owners (the human player, other rivals) standing on the pad or walking to it to pay.</summary>
     private int OtherPayers(Rival rival, PlotArea pad, Vector3 at)
@@ -138,9 +157,10 @@ public sealed class HardRivalStrategy : RivalStrategy
 
     /// <summary>
     /// The follower walks after the pick-up nearest to it within <see cref="ErrandRadius"/> of the rival that neither
-    /// the rival nor another of its followers is after and no other rival stands nearer to than its own (those are
-    /// left to that rival: a rival's first house would else go to the followers of one that is ahead), and keeps it
-    /// until it is gone or out of range; a full follower goes back to its place.
+    /// the rival nor another of its followers is after and no other rival without a house stands nearer to than its
+    /// own (those are left to that rival: its first house would else go to the followers of one that is ahead; a rival
+    /// with houses has followers of its own), and keeps it until it is gone or out of range; a full follower goes
+    /// back to its place.
     /// </summary>
     public override GameObject? FollowerErrand(Rival rival, Follower follower, float now)
     {
@@ -155,7 +175,7 @@ public sealed class HardRivalStrategy : RivalStrategy
         if (now >= errandListedAt + ErrandListSeconds)
         {
             rival.FindPickUps(errandPickUps);
-            ListOtherRivals(rival);
+            ListHouselessRivals(rival);
             errandListedAt = now;
         }
         var here = Flat(follower.transform.position);
@@ -167,7 +187,7 @@ public sealed class HardRivalStrategy : RivalStrategy
             if (!IsLive(p) || ReferenceEquals(p, rival.currentMoneyToCollect) || errands.Contains(p)) continue;
             var at = Flat(p.transform.position);
             if (Vector3.Distance(at, owner) > ErrandRadius) continue;
-            if (OtherRivalNearer(at, Vector3.Distance(owner, at))) continue;
+            if (HouselessRivalNearer(at, Vector3.Distance(owner, at))) continue;
             float walk = Vector3.Distance(here, at);
             if (walk < bestWalk)
             {
@@ -178,20 +198,21 @@ public sealed class HardRivalStrategy : RivalStrategy
         return errands[index] = best;
     }
 
-    /// <summary>Where the other rivals stand, taken with the pick-ups' list.</summary>
-    private void ListOtherRivals(Rival rival)
+    /// <summary>Where the other rivals without a house stand, taken with the pick-ups' list.</summary>
+    private void ListHouselessRivals(Rival rival)
     {
         FindCarriers();
-        otherRivals.Clear();
+        houselessRivals.Clear();
         for (int i = 0; i < carriers.Count; i++)
-            if (carriers[i] is Rival other && !ReferenceEquals(other, rival)) otherRivals.Add(Flat(other.transform.position));
+            if (carriers[i] is Rival other && !ReferenceEquals(other, rival) && !HasHouse(other))
+                houselessRivals.Add(Flat(other.transform.position));
         carriers.Clear();
     }
 
-    private bool OtherRivalNearer(Vector3 at, float than)
+    private bool HouselessRivalNearer(Vector3 at, float than)
     {
-        for (int i = 0; i < otherRivals.Count; i++)
-            if (Vector3.Distance(otherRivals[i], at) < than) return true;
+        for (int i = 0; i < houselessRivals.Count; i++)
+            if (Vector3.Distance(houselessRivals[i], at) < than) return true;
         return false;
     }
 

@@ -39,7 +39,7 @@ public sealed partial class PlotArea : Behaviour
     public float lastTimeCostTaken;
     public float nCostTakePerMinute;
     public List<KindLook> kindLooks = new();
-    /// <summary>Who paid the last block into this pad (for its looks only: the radar colours a pad by it).</summary>
+    /// <summary>Who paid the last block into this pad: the radar colours a pad by it, and a Hard rival reads whose pad it is.</summary>
     public Character? lastPayer;
     /// <summary>The pay pad's look while it is stood on; none where nobody looks.</summary>
     public PadLight? padLight;

@@ -387,8 +387,8 @@ public sealed class NavGrid : IDisposable
         return true;
     }
 
-    /// <summary>A column and a row boundary crossed this close together (in cells) are one pass through their corner: cell centres carry rounding.</summary>
-    private const float CornerTolerance = 1e-5f;
+    /// <summary>A column and a row boundary crossed within this many cells of each other are one pass through their corner (cell centres carry rounding).</summary>
+    private const float CornerTolerance = 1e-3f;
 
     /// <summary>A world offset from the grid's low edge in cells, kept inside the grid's <paramref name="cells"/>.</summary>
     private float InCells(float offset, int cells) => Math.Clamp(offset / cellSize, 0f, MathF.BitDecrement(cells));

@@ -75,6 +75,26 @@ public sealed class RivalDifficultyTests : IDisposable
         Assert.NotSame(shared, rival.targetPad);
     }
 
+    [Theory]
+    [InlineData(false, true)] // the other rival has no house yet: its pad is left to it
+    [InlineData(true, false)] // it has one: its pad is as good as any
+    public void Hard_with_a_house_leaves_the_pad_a_rival_without_one_is_paying_for(bool otherHasHouse, bool leavesIt)
+    {
+        At(Difficulty.Hard);
+        var theirs = PricedPad(new Vector3(10, 0, 0), 1, 500);
+        var free = PricedPad(new Vector3(-10, 0, 0), 2, 500);
+        var other = Rival(new Vector3(0, 0, 30), Stack(4)); // away collecting, its pad kept
+        other.targetPad = theirs;
+        theirs.paid = 100; // one block fewer to pay: without the rule this pad wins
+        theirs.lastPayer = other;
+        if (otherHasHouse) Follower(Stack(2)).SetCharacter(other);
+        var rival = Rival(Vector3.Zero, Stack(6, shown: 6));
+        Follower(Stack(2)).SetCharacter(rival);
+        world.Frame();
+        world.Frame();
+        Assert.Same(leavesIt ? free : theirs, rival.targetPad);
+    }
+
     [Fact]
     public void Normal_takes_the_first_of_two_equal_pads_whoever_pays_there()
     {
@@ -134,6 +154,22 @@ public sealed class RivalDifficultyTests : IDisposable
         inRange.SetActive(false); // collected by someone: nothing left in range, it comes back to its place
         world.Run(5f);
         Assert.True(Vector3.Distance(follower.transform.position, rival.transform.position + follower.placeOffset) < 7f);
+    }
+
+    [Fact]
+    public void A_hard_rivals_follower_takes_a_pick_up_beside_a_rival_that_has_a_house()
+    {
+        At(Difficulty.Hard);
+        var rival = Rival(Vector3.Zero, Stack(2, shown: 2));
+        var follower = Follower(Stack(2));
+        follower.SetCharacter(rival);
+        PickUp(new Vector3(12, 0, 0));
+        var beside = PickUp(new Vector3(-8, 0, 0)); // nearer, beside another rival that owns a house
+        var other = Rival(new Vector3(-14, 0, 0), Stack(2, shown: 2));
+        Follower(Stack(2)).SetCharacter(other);
+        world.Run(5f);
+        var at = follower.transform.position;
+        Assert.True(Vector3.Distance(at, beside.transform.position) < 1f, $"the follower stands at {at}");
     }
 
     [Fact]
