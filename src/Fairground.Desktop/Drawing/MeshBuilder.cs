@@ -50,6 +50,24 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
+    /// A plainer form of <paramref name="shape"/> with the same bounds, for a figure a few pixels across (see
+    /// <see cref="SimplerShapes"/>), or null when it has none: fewer segments round, a money block unbevelled.
+    /// </summary>
+    public static MeshBuilder? Simpler(MeshShape shape)
+    {
+        var m = new MeshBuilder();
+        switch (shape)
+        {
+            case MeshShape.Sphere: m.Sphere(0.5f, 6, 4); break;
+            case MeshShape.Cylinder: m.Cylinder(0.5f, 0.5f, -0.5f, 0.5f, 8, true); break;
+            case MeshShape.Capsule: m.Capsule(0.5f, 1f, 6, 2); break;
+            case MeshShape.Block: m.Box(new Vector3(0.5f, 0.225f, 0.3f)); break;
+            default: return null;
+        }
+        return m;
+    }
+
+    /// <summary>
     /// A flat fan facing up whose normals carry its opacity instead of a direction (length 1 at the middle, 0 at
     /// <paramref name="rim"/>); the blob shader reads them so and smooths the fall-off. A dozen triangles: every
     /// character and pick-up has one. The shadow pass draws it without face culling.

@@ -21,11 +21,16 @@ public readonly struct BatchKey : IEquatable<BatchKey>
     public override int GetHashCode() => HashCode.Combine((int)Shape, Color.GetHashCode(), Unlit, Emission);
 }
 
-/// <summary>The transforms of one frame's instances of a batch; the array grows and is kept between frames (and when the batch is reused for another key).</summary>
+/// <summary>
+/// The transforms of one frame's instances of a batch, with each one's bounding radius on screen; the arrays
+/// grow and are kept between frames (and when the batch is reused for another key).
+/// </summary>
 public sealed class RenderBatch
 {
     public BatchKey Key { get; private set; }
     public Matrix4x4[] Transforms = new Matrix4x4[64];
+    /// <summary>Each instance's bounding radius on screen in pixels (infinite when the batcher was given no scale).</summary>
+    public float[] Pixels = new float[64];
     public int Count;
     /// <summary>The frame this batch was last filled in.</summary>
     public int Frame = -1;
@@ -40,9 +45,14 @@ public sealed class RenderBatch
         Frame = -1;
     }
 
-    public void Add(in Matrix4x4 m)
+    public void Add(in Matrix4x4 m, float pixels = float.PositiveInfinity)
     {
-        if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+        if (Count == Transforms.Length)
+        {
+            Array.Resize(ref Transforms, Count * 2);
+            Array.Resize(ref Pixels, Count * 2);
+        }
+        Pixels[Count] = pixels;
         Transforms[Count++] = m;
     }
 }

@@ -111,7 +111,7 @@ public sealed class RenderBatcher
             bool seeThrough = mat.transparent || mat.color.a < 0.999f;
             // Blob shadows are drawn in a pass of their own, never from merged geometry.
             if (shape != MeshShape.Blob && _scenery != null && _scenery.Claims(r, world, shape, mat, seeThrough)) continue;
-            if (!InView(world, shape)) continue;
+            if (!InView(world, shape, out float pixels)) continue;
             var model = SceneSpace.ToDrawingModel(world);
             if (shape == MeshShape.Blob)
             {
@@ -126,21 +126,24 @@ public sealed class RenderBatcher
                 _transparent.Add(new TransparentItem { Shape = shape, Material = mat, Model = model, Distance = d.LengthSquared() });
                 continue;
             }
-            AddOpaque(new BatchKey(shape, mat), model);
+            AddOpaque(new BatchKey(shape, mat), model, pixels);
         }
     }
 
-    /// <summary>In the view, and not too small to see.</summary>
-    private bool InView(in Matrix4x4 world, MeshShape shape)
+    /// <summary>In the view, and not too small to see; <paramref name="pixels"/> is its bounding radius on screen.</summary>
+    private bool InView(in Matrix4x4 world, MeshShape shape, out float pixels)
     {
         var centre = new Vector3(world.M41, world.M42, world.M43);
         float radius = ViewVolume.WorldRadius(world, ShapeBounds.RadiusOf(shape));
+        pixels = float.PositiveInfinity;
         if (!_view.Sees(centre, radius))
         {
             LastCulled++;
             return false;
         }
-        if (_pixelsPerUnit > 0f && radius * _pixelsPerUnit < TinyRadiusPixels * Vector3.Distance(centre, _eye))
+        if (_pixelsPerUnit <= 0f) return true;
+        pixels = radius * _pixelsPerUnit / MathF.Max(Vector3.Distance(centre, _eye), 1e-3f);
+        if (pixels < TinyRadiusPixels)
         {
             LastTiny++;
             return false;
@@ -151,14 +154,14 @@ public sealed class RenderBatcher
     /// <summary>A still renderer of a cell being changed: drawn with the moving ones until the cell is merged again.</summary>
     private void AddMoving(BatchKey key, Matrix4x4 world)
     {
-        if (InView(world, key.Shape)) AddOpaque(key, SceneSpace.ToDrawingModel(world));
+        if (InView(world, key.Shape, out float pixels)) AddOpaque(key, SceneSpace.ToDrawingModel(world), pixels);
     }
 
-    private void AddOpaque(BatchKey key, in Matrix4x4 model)
+    private void AddOpaque(BatchKey key, in Matrix4x4 model, float pixels)
     {
         if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = NewBatch(key);
         if (batch.Frame != _frame) { batch.Frame = _frame; batch.Count = 0; _frameBatches.Add(batch); }
-        batch.Add(model);
+        batch.Add(model, pixels);
     }
 
     private RenderBatch NewBatch(BatchKey key)

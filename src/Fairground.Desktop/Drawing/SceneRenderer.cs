@@ -23,8 +23,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private Raylib_cs.Material _material;
 
+    // Merged geometry is lit from each triangle's last corner, so its shapes share corners between faces.
+    private readonly IndexedShape[] _shapes = IndexedShape.AllSharingCorners();
+    private readonly SimplerShapes _simpler = new();
+
     /// <summary>The primitive shapes' vertices and faces, as merged.</summary>
-    public IndexedShape[] Shapes => _meshes.Shapes;
+    public IndexedShape[] Shapes => _shapes;
     public int LastDrawCalls { get; private set; }
     public int LastInstances { get; private set; }
     public int LastTriangles { get; private set; }
@@ -36,7 +40,7 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _scenery = new StaticScenery(_meshes.Shapes);
+        _scenery = new StaticScenery(_shapes);
         _batcher = new RenderBatcher(_scenery);
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -85,12 +89,12 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            var shape = _meshes.Shapes[(int)b.Key.Shape];
+            var shape = _shapes[(int)b.Key.Shape];
             var color = ToRaylib(b.Key.Color);
             var shading = new Vector2(b.Key.Unlit ? 1f : 0f, b.Key.Emission);
             for (int k = 0; k < b.Count; k++)
             {
-                _merged.Add(shape, b.Transforms[k], color, shading);
+                _merged.Add(_simpler.Pick(b.Key.Shape, shape, b.Pixels[k]), b.Transforms[k], color, shading);
                 if (drawn < _merged.ChunkCount - 1) _mergedMesh.DrawChunk(_merged, drawn++);
             }
             instances += b.Count;
@@ -99,7 +103,7 @@ public sealed class SceneRenderer : IDisposable
         LastMovingMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
         int calls = _merged.ChunkCount + _scenery.LastDrawCalls;
         int triangles = _merged.TriangleCount + _scenery.LastTriangles;
-        calls += _blobShadows.Draw(_meshes[MeshShape.Blob], _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
+        calls += _blobShadows.Draw(_meshes.Shapes[(int)MeshShape.Blob], _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
         if (transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();

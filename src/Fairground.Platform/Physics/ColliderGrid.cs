@@ -164,7 +164,6 @@ internal sealed class ColliderGrid
         {
             var m = _movers[i];
             if (m.oversized) continue;
-            bool mHeard = m.Heard();
             for (int z = m.cellZ0; z <= m.cellZ1; z++)
             for (int x = m.cellX0; x <= m.cellX1; x++)
             {
@@ -177,28 +176,27 @@ internal sealed class ColliderGrid
                     var o = e.body!;
                     // Two moving bodies: the one listed first takes the pair.
                     if (o.mode != BodyMode.Static && o.moverIndex <= i) continue;
-                    Consider(m, o, mHeard, contacts);
+                    Consider(m, o, contacts);
                 }
             }
             // Every small mover is tried against the large static bodies (ground plates).
             for (int j = 0; j < _oversized.Count; j++)
-                if (_oversized[j].mode == BodyMode.Static) Consider(m, _oversized[j], mHeard, contacts);
+                if (_oversized[j].mode == BodyMode.Static) Consider(m, _oversized[j], contacts);
         }
         // Large moving bodies are rare: they look at everything.
         for (int i = 0; i < _oversized.Count; i++)
         {
             var big = _oversized[i];
             if (big.mode == BodyMode.Static) continue;
-            bool bigHeard = big.Heard();
             for (int j = 0; j < bodies.Count; j++)
             {
                 var b = bodies[j];
-                if (b.inBroadPhase && !b.oversized) Consider(big, b, bigHeard, contacts);
+                if (b.inBroadPhase && !b.oversized) Consider(big, b, contacts);
             }
             for (int j = 0; j < _oversized.Count; j++)
             {
                 var other = _oversized[j];
-                if (j != i && (other.mode == BodyMode.Static || j > i)) Consider(big, other, bigHeard, contacts);
+                if (j != i && (other.mode == BodyMode.Static || j > i)) Consider(big, other, contacts);
             }
         }
     }
@@ -315,14 +313,17 @@ internal sealed class ColliderGrid
         return d.owner == null || d.owner != o.owner;
     }
 
-    /// <param name="aHeard">Whether <paramref name="a"/> is heard (a pair neither of whose colliders is heard is told to no one: it is not tested).</param>
-    private static void Consider(ColliderBody a, ColliderBody b, bool aHeard, TriggerContacts contacts)
+    /// <summary>
+    /// Records the pair when the two overlap, one is a trigger and one is heard (a pair neither of whose colliders is
+    /// heard is told to no one: it is not tested). Whether a body is heard is asked last, of the few pairs whose boxes meet.
+    /// </summary>
+    private static void Consider(ColliderBody a, ColliderBody b, TriggerContacts contacts)
     {
         if (a.boundsMin.X > b.boundsMax.X || b.boundsMin.X > a.boundsMax.X
             || a.boundsMin.Z > b.boundsMax.Z || b.boundsMin.Z > a.boundsMax.Z
             || a.boundsMin.Y > b.boundsMax.Y || b.boundsMin.Y > a.boundsMax.Y) return;
         if (!a.trigger && !b.trigger) return;
-        if (!aHeard && !b.Heard()) return;
+        if (!a.Heard() && !b.Heard()) return;
         if (a.collider.gameObject == b.collider.gameObject) return;
         if (a.owner != null && a.owner == b.owner) return;
         if (ShapeOverlap.Test(a, b)) contacts.Record(a, b);

@@ -53,6 +53,54 @@ public class DrawingMathTests
             }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ShapesSharingCornersDrawTheSameTrianglesLitFromTheirLastCorner(MeshShape shape)
+    {
+        var built = MeshBuilder.For(shape);
+        var shared = IndexedShape.SharingCorners(shape);
+        Assert.Equal(built.TriangleCount, shared.TriangleCount);
+        Assert.True(shared.Positions.Length <= IndexedShape.For(shape).Positions.Length, $"{shape}: more vertices than one per face corner");
+        for (int t = 0; t < built.TriangleCount; t++)
+        {
+            var a = shared.Positions[shared.Indices[t * 3]];
+            var b = shared.Positions[shared.Indices[t * 3 + 1]];
+            var c = shared.Positions[shared.Indices[t * 3 + 2]];
+            // The same corners, turned but never flipped.
+            int turn = Array.IndexOf(new[] { built.Positions[t * 3], built.Positions[t * 3 + 1], built.Positions[t * 3 + 2] }, a);
+            Assert.True(turn >= 0, $"{shape}: triangle {t} lost a corner");
+            Assert.Equal(built.Positions[t * 3 + (turn + 1) % 3], b);
+            Assert.Equal(built.Positions[t * 3 + (turn + 2) % 3], c);
+            if (shape != MeshShape.Blob) Assert.Equal(built.Normals[t * 3], shared.Normals[shared.Indices[t * 3 + 2]]);
+        }
+    }
+
+    [Theory]
+    [InlineData(MeshShape.Sphere)]
+    [InlineData(MeshShape.Cylinder)]
+    [InlineData(MeshShape.Capsule)]
+    [InlineData(MeshShape.Block)]
+    public void PlainerFormsKeepTheShapesBoundsAndFaceOutwardsWithFewerTriangles(MeshShape shape)
+    {
+        var full = MeshBuilder.For(shape);
+        var plainer = MeshBuilder.Simpler(shape)!;
+        Assert.InRange(plainer.TriangleCount, 4, full.TriangleCount * 2 / 3);
+        static (Vector3 Min, Vector3 Max) Bounds(MeshBuilder m) =>
+            (m.Positions.Aggregate(new Vector3(float.MaxValue), Vector3.Min), m.Positions.Aggregate(new Vector3(float.MinValue), Vector3.Max));
+        var (fullMin, fullMax) = Bounds(full);
+        var (min, max) = Bounds(plainer);
+        // Fewer segments round sit a little inside the full form's outline, never outside it.
+        Assert.True(Vector3.Distance(fullMin, min) < 0.08f && Vector3.Distance(fullMax, max) < 0.08f, $"{shape}: {min}..{max} against {fullMin}..{fullMax}");
+        Assert.Equal(fullMax.Y, max.Y, 4);
+        for (int i = 0; i < plainer.Positions.Count; i += 3)
+        {
+            var centroid = (plainer.Positions[i] + plainer.Positions[i + 1] + plainer.Positions[i + 2]) / 3f;
+            Assert.True(Vector3.Dot(plainer.Normals[i], centroid) > 0, $"{shape}: a face points inwards");
+            Assert.True(plainer.Positions[i].Length() <= ShapeBounds.RadiusOf(shape), $"{shape}: a corner outside the full form's bounds");
+        }
+        Assert.Null(MeshBuilder.Simpler(MeshShape.Cube));
+    }
+
     [Fact]
     public void ModelMatricesMirrorDepthSoThePictureIsNotMirrored()
     {

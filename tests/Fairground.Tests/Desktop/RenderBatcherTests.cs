@@ -31,6 +31,33 @@ public class RenderBatcherTests
     }
 
     [Fact]
+    public void OnlyAFigureAFewPixelsAcrossIsDrawnInItsPlainerForm()
+    {
+        using var world = new TestWorld();
+        var m = new Material("Figure", Color.red);
+        // 500 pixels per unit at one unit away: a 0.1 sphere's radius covers 25 px at 1 unit, 1.25 px at 20.
+        Add(MeshShape.Sphere, m, new Vector3(0, 0, 1)).transform.localScale = new Vector3(0.1f);
+        Add(MeshShape.Sphere, m, new Vector3(0, 0, 20)).transform.localScale = new Vector3(0.1f);
+
+        var b = new RenderBatcher();
+        b.Collect(world.Engine, Vector3.Zero, ViewVolume.Everything, pixelsPerUnit: 500f);
+        var spheres = b.Batches.Single();
+        var pixels = spheres.Pixels.Take(spheres.Count).Order().ToArray();
+        Assert.Equal(1.25f, pixels[0], 0.01f);
+        Assert.Equal(25f, pixels[1], 0.1f);
+
+        var simpler = new SimplerShapes();
+        var full = IndexedShape.SharingCorners(MeshShape.Sphere);
+        Assert.NotSame(full, simpler.Pick(MeshShape.Sphere, full, pixels[0]));
+        Assert.Same(full, simpler.Pick(MeshShape.Sphere, full, pixels[1]));
+        // Without a scale nothing is known of the size: every figure keeps its full form.
+        b.Collect(world.Engine, Vector3.Zero);
+        Assert.All(b.Batches.Single().Pixels.Take(2), p => Assert.Same(full, simpler.Pick(MeshShape.Sphere, full, p)));
+        var cube = IndexedShape.SharingCorners(MeshShape.Cube);
+        Assert.Same(cube, simpler.Pick(MeshShape.Cube, cube, 1f));
+    }
+
+    [Fact]
     public void SameShapeAndLooksShareABatchSeeThroughOnesGoFarToNear()
     {
         using var world = new TestWorld();
