@@ -8,7 +8,8 @@ namespace Fairground.Game.Characters;
 /// there and pay (a pad others are paying at counts a little less), and it uses its followers as the human player's
 /// are used: they collect away from its side (sent after pick-ups of their own) and it pays with their stacks too,
 /// staying on its pad while blocks are still on their way to it. A rival with houses leaves a rival without one room
-/// for its first: the pick-ups nearer to that rival and the pad it is paying for.
+/// for its first: the pick-ups nearer to that rival and the pad it is paying for; a rival without a house goes
+/// first for a pad it can finish alone.
 /// </summary>
 public sealed class HardRivalStrategy : RivalStrategy
 {
@@ -32,6 +33,11 @@ public sealed class HardRivalStrategy : RivalStrategy
     /// its blocks made a house for someone else.
     /// </summary>
     public const float FirstHousePadFactor = 0.1f;
+    /// <summary>
+    /// How much more a pad counts to a rival without a house when it can finish it with the blocks it carries and
+    /// nobody else is paying there: a pad it pays only part of is, more often than not, finished by someone else.
+    /// </summary>
+    public const float FirstHouseFinishFactor = 10f;
 
     /// <summary>
     /// A follower hunts pick-ups no farther than this from its rival: most of the park, as the human player's
@@ -113,8 +119,13 @@ public sealed class HardRivalStrategy : RivalStrategy
         var at = Flat(pad.transform.position);
         float seconds = Vector3.Distance(here, at) / speed + missing / payPerSecond
                         + Math.Max(0, missing - carried) * SecondsPerMissingBlock;
-        float score = Math.Max(worth, 1) / Math.Max(seconds, 0.01f) / (1 + SharedPadFactor * OtherPayers(rival, pad, at));
-        if (HasHouse(rival) && PayingForFirstHouse(rival, pad)) score *= FirstHousePadFactor;
+        int others = OtherPayers(rival, pad, at);
+        float score = Math.Max(worth, 1) / Math.Max(seconds, 0.01f) / (1 + SharedPadFactor * others);
+        if (HasHouse(rival))
+        {
+            if (PayingForFirstHouse(rival, pad)) score *= FirstHousePadFactor;
+        }
+        else if (missing <= carried && others == 0) score *= FirstHouseFinishFactor;
         return score;
     }
 

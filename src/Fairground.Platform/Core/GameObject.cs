@@ -118,9 +118,16 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         components.Add(c);
-        componentsVersion++;
+        ComponentsChanged();
         if (activeInHierarchy) QueueAwake(c);
         return c;
+    }
+
+    private void ComponentsChanged()
+    {
+        componentsVersion++;
+        // Whether this object's colliders are heard may have changed: their bodies are looked at again.
+        (transform.watcher as Physics.ColliderBody)?.ListenersMayHaveChanged();
     }
 
     private void QueueAwake(Component c)
@@ -210,7 +217,7 @@ public sealed class GameObject
         c.InternalDestroy();
         c.IsDestroyed = true;
         c.gameObject.components.Remove(c);
-        c.gameObject.componentsVersion++;
+        c.gameObject.ComponentsChanged();
     }
 
     private void DestroyRecursive()

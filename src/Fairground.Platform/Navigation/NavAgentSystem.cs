@@ -111,7 +111,6 @@ public sealed class NavAgentSystem : IFrameSystem
     private void SeparateByGrid(int n, float widest, int first)
     {
         var positions = _positions;
-        var radii = _radii;
         var moved = _moved;
         Array.Clear(moved, 0, n);
         float margin = widest;
@@ -122,7 +121,14 @@ public sealed class NavAgentSystem : IFrameSystem
             // touch it now.
             bool onlyMoved = !moved[i] && !_touchesAbove[i];
             if (onlyMoved && !_pairs.MovedNear(i)) continue;
-            int count = _pairs.Above(i, candidates, onlyMoved ? moved : null);
+            int count = _pairs.Above(i, candidates);
+            if (onlyMoved)
+            {
+                int kept = 0;
+                for (int c = 0; c < count; c++)
+                    if (moved[candidates[c]]) candidates[kept++] = candidates[c];
+                count = kept;
+            }
             if (count == 0) continue;
 
             var a = _agents[i];
@@ -133,11 +139,6 @@ public sealed class NavAgentSystem : IFrameSystem
             for (int c = 0; c < count && !strayed; c++)
             {
                 int j = candidates[c];
-                // Most partners are clear: the push's own overlap test, made on the arrays without reading the agents.
-                var pb = positions[j];
-                float dx = pb.X - pa.X, dz = pb.Z - pa.Z;
-                float min = radii[i] + radii[j];
-                if (dx * dx + dz * dz >= min * min) continue;
                 if (!Push(i, j, ref pa)) continue;
                 MarkMoved(i);
                 MarkMoved(j);

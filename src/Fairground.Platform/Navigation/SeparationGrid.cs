@@ -12,9 +12,6 @@ internal sealed class SeparationGrid
     private const int CellsPerAgent = 4;
 
     private int[] _cellOf;
-    // Each agent's cell as a column and a row, so the neighbour walks need no division.
-    private int[] _columnOf;
-    private int[] _rowOf;
     private int[] _byCell;
     private Vector2[] _start;
     private int[] _cellStart = new int[1025];
@@ -26,8 +23,6 @@ internal sealed class SeparationGrid
     public SeparationGrid(int room)
     {
         _cellOf = new int[room];
-        _columnOf = new int[room];
-        _rowOf = new int[room];
         _byCell = new int[room];
         _start = new Vector2[room];
     }
@@ -42,8 +37,6 @@ internal sealed class SeparationGrid
         {
             int room = Math.Max(n, 2 * _cellOf.Length);
             Array.Resize(ref _cellOf, room);
-            Array.Resize(ref _columnOf, room);
-            Array.Resize(ref _rowOf, room);
             Array.Resize(ref _byCell, room);
             Array.Resize(ref _start, room);
         }
@@ -78,13 +71,8 @@ internal sealed class SeparationGrid
         Array.Clear(start, 0, cells + 1);
         for (int k = 0; k < n; k++)
         {
-            var p = _start[k];
-            int column = Math.Min(_columns - 1, (int)((p.X - _minX) / _size));
-            int row = Math.Min(_rows - 1, (int)((p.Y - _minZ) / _size));
-            int c = row * _columns + column;
+            int c = CellOf(_start[k]);
             _cellOf[k] = c;
-            _columnOf[k] = column;
-            _rowOf[k] = row;
             start[c + 1]++;
         }
         for (int c = 0; c < cells; c++) start[c + 1] += start[c];
@@ -94,6 +82,13 @@ internal sealed class SeparationGrid
     }
 
     private static long Cells(float span, float size) => (long)(span / size) + 1;
+
+    private int CellOf(Vector2 p)
+    {
+        int column = Math.Min(_columns - 1, (int)((p.X - _minX) / _size));
+        int row = Math.Min(_rows - 1, (int)((p.Y - _minZ) / _size));
+        return row * _columns + column;
+    }
 
     /// <summary>
     /// The lowest agent that overlaps another where the frame began (<paramref name="n"/> when none does), each pair
@@ -152,7 +147,8 @@ internal sealed class SeparationGrid
     /// <summary>Whether an agent pushed this frame began in <paramref name="agent"/>'s cell or one next to it.</summary>
     public bool MovedNear(int agent)
     {
-        int column = _columnOf[agent], row = _rowOf[agent];
+        int cell = _cellOf[agent];
+        int column = cell % _columns, row = cell / _columns;
         for (int r = Math.Max(0, row - 1); r <= Math.Min(_rows - 1, row + 1); r++)
             for (int c = Math.Max(0, column - 1); c <= Math.Min(_columns - 1, column + 1); c++)
                 if (_movedIn[r * _columns + c] > 0) return true;
@@ -161,43 +157,24 @@ internal sealed class SeparationGrid
 
     /// <summary>
     /// Writes into <paramref name="partners"/> the agents above <paramref name="agent"/> that began in its cell or one
-    /// next to it, in rising order, and answers how many; with <paramref name="movedOnly"/>, only those it flags.
+    /// next to it, in rising order, and answers how many.
     /// </summary>
-    public int Above(int agent, int[] partners, bool[]? movedOnly)
+    public int Above(int agent, int[] partners)
     {
-        int column = _columnOf[agent], row = _rowOf[agent];
+        int cell = _cellOf[agent];
+        int column = cell % _columns, row = cell / _columns;
         int count = 0;
-        var byCell = _byCell;
-        var cellStart = _cellStart;
         for (int r = Math.Max(0, row - 1); r <= Math.Min(_rows - 1, row + 1); r++)
             for (int c = Math.Max(0, column - 1); c <= Math.Min(_columns - 1, column + 1); c++)
             {
                 int at = r * _columns + c;
-                // A cell's agents rise: from its last down to the first not above this one.
-                for (int k = cellStart[at + 1] - 1; k >= cellStart[at]; k--)
+                for (int k = _cellStart[at]; k < _cellStart[at + 1]; k++)
                 {
-                    int other = byCell[k];
-                    if (other <= agent) break;
-                    if (movedOnly == null || movedOnly[other]) partners[count++] = other;
+                    int other = _byCell[k];
+                    if (other > agent) partners[count++] = other;
                 }
             }
-        SortRising(partners, count);
+        if (count > 1) partners.AsSpan(0, count).Sort();
         return count;
-    }
-
-    // Partners are a few agents, partly in order: sorting them in place costs less than a general sort's set-up.
-    private static void SortRising(int[] values, int count)
-    {
-        for (int k = 1; k < count; k++)
-        {
-            int v = values[k];
-            int m = k - 1;
-            while (m >= 0 && values[m] > v)
-            {
-                values[m + 1] = values[m];
-                m--;
-            }
-            values[m + 1] = v;
-        }
     }
 }

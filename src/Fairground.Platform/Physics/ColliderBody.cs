@@ -75,6 +75,8 @@ internal sealed class ColliderBody : ITransformWatcher
     public int cellX0, cellZ0, cellX1, cellZ1;
     public bool inBroadPhase;
     public bool oversized;
+    /// <summary>True while the body is also in the broad phase's table of heard bodies.</summary>
+    public bool inHeardCells;
     /// <summary>Position among this step's moving bodies (orders pairs of two moving bodies).</summary>
     public int moverIndex;
 
@@ -187,6 +189,12 @@ internal sealed class ColliderBody : ITransformWatcher
         if (awake) { rewoken = true; return; }
         awake = true;
         _world.Wake(this);
+    }
+
+    /// <summary>The object's components changed: this and the other bodies on its transform are looked at in the next step.</summary>
+    public void ListenersMayHaveChanged()
+    {
+        for (var b = this; b != null; b = b._nextOnTransform) b.Wake();
     }
 
     public void WorldChanged()

@@ -4,7 +4,9 @@ namespace Fairground.Platform.Physics;
 /// A uniform grid over the ground plane holding every collider taking part in the cells its box covers:
 /// it finds the overlapping pairs that involve a trigger (each moving body looks only at its own cells; two
 /// static bodies never pair; a pair is examined only in the cell holding the low corner of the two boxes'
-/// common part, so it is found once a step), the solids near a moving character, and ray hits. Bodies as wide
+/// common part, so it is found once a step), the solids near a moving character, and ray hits. Heard bodies
+/// are in a second table of cells as well, and a moving body nobody hears looks only there: a pair of two
+/// unheard bodies, told to no one, is never even looked at (in a crowd most pairs are). Bodies as wide
 /// as the bucket table (ground plates) sit in a short list of their own; long ones such as the fence's sides
 /// are in the cells, where only the movers near them meet them. Cell entries live in one pooled array of linked
 /// lists, reused as bodies move.
@@ -29,6 +31,8 @@ internal sealed class ColliderGrid
     }
 
     private readonly int[] _heads = NewHeads();
+    /// <summary>The same cells holding only the heard bodies.</summary>
+    private readonly int[] _heardHeads = NewHeads();
     private Entry[] _entries = new Entry[256];
     private int _used;
     private int _free = -1;
@@ -51,10 +55,13 @@ internal sealed class ColliderGrid
 
     private static int Bucket(int x, int z) => (x & ((1 << BucketBits) - 1)) | ((z & ((1 << BucketBits) - 1)) << BucketBits);
 
-    /// <summary>Makes room for <paramref name="entries"/> cell entries and as many moving bodies, so later bodies allocate nothing.</summary>
+    /// <summary>
+    /// Makes room for <paramref name="entries"/> cell entries (twice that, as heard bodies are laid in both tables)
+    /// and a quarter as many moving bodies, so later bodies allocate nothing.
+    /// </summary>
     public void Reserve(int entries)
     {
-        if (_entries.Length < entries) Array.Resize(ref _entries, Math.Max(entries, 2 * _entries.Length));
+        if (_entries.Length < 2 * entries) Array.Resize(ref _entries, Math.Max(2 * entries, 2 * _entries.Length));
         // Grown by doubling like the entries: bodies are prepared one at a time, and growing by one each time
         // would copy the whole list for each.
         if (_movers.Capacity < entries / 4) _movers.Capacity = Math.Max(entries / 4, 2 * _movers.Capacity);
@@ -66,7 +73,8 @@ internal sealed class ColliderGrid
     /// <summary>Brings a taking-part body's cells up to date and notes it when it moves under its own motion.</summary>
     public void Track(ColliderBody b)
     {
-        Refresh(b);
+        // Whether it is heard decides the tables it is in: a listener added or taken away lays it anew.
+        if (b.boundsDirty || !b.inBroadPhase || (!b.oversized && b.Heard() != b.inHeardCells)) Place(b);
         if (b.mode != BodyMode.Static)
         {
             b.moverIndex = _movers.Count;
@@ -87,7 +95,9 @@ internal sealed class ColliderGrid
         int x0 = Cell(b.boundsMin.X), z0 = Cell(b.boundsMin.Z);
         int x1 = Cell(b.boundsMax.X), z1 = Cell(b.boundsMax.Z);
         bool over = x1 - x0 >= MaxCellsAcross || z1 - z0 >= MaxCellsAcross;
-        if (b.inBroadPhase && b.oversized == over && (over || (x0 == b.cellX0 && z0 == b.cellZ0 && x1 == b.cellX1 && z1 == b.cellZ1)))
+        bool heard = !over && b.Heard();
+        if (b.inBroadPhase && b.oversized == over && heard == b.inHeardCells
+            && (over || (x0 == b.cellX0 && z0 == b.cellZ0 && x1 == b.cellX1 && z1 == b.cellZ1)))
             return;
         Remove(b);
         b.inBroadPhase = true;
@@ -99,9 +109,13 @@ internal sealed class ColliderGrid
             return;
         }
         GrowExtent(x0, z0, x1, z1);
+        b.inHeardCells = heard;
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
-            AddEntry(b, x, z);
+        {
+            AddEntry(_heads, b, x, z);
+            if (heard) AddEntry(_heardHeads, b, x, z);
+        }
     }
 
     private void GrowExtent(int x0, int z0, int x1, int z1)
@@ -123,10 +137,14 @@ internal sealed class ColliderGrid
         }
         for (int z = b.cellZ0; z <= b.cellZ1; z++)
         for (int x = b.cellX0; x <= b.cellX1; x++)
-            RemoveEntry(b, x, z);
+        {
+            RemoveEntry(_heads, b, x, z);
+            if (b.inHeardCells) RemoveEntry(_heardHeads, b, x, z);
+        }
+        b.inHeardCells = false;
     }
 
-    private void AddEntry(ColliderBody b, int x, int z)
+    private void AddEntry(int[] heads, ColliderBody b, int x, int z)
     {
         int k = Bucket(x, z);
         int i;
@@ -136,19 +154,19 @@ internal sealed class ColliderGrid
             if (_used == _entries.Length) Array.Resize(ref _entries, _used * 2);
             i = _used++;
         }
-        _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cellX0, z0 = b.cellZ0, next = _heads[k] };
-        _heads[k] = i;
+        _entries[i] = new Entry { body = b, x = x, z = z, x0 = b.cellX0, z0 = b.cellZ0, next = heads[k] };
+        heads[k] = i;
     }
 
-    private void RemoveEntry(ColliderBody b, int x, int z)
+    private void RemoveEntry(int[] heads, ColliderBody b, int x, int z)
     {
         int k = Bucket(x, z);
         int prev = -1;
-        for (int i = _heads[k]; i >= 0; prev = i, i = _entries[i].next)
+        for (int i = heads[k]; i >= 0; prev = i, i = _entries[i].next)
         {
             ref var e = ref _entries[i];
             if (e.body != b || e.x != x || e.z != z) continue;
-            if (prev < 0) _heads[k] = e.next;
+            if (prev < 0) heads[k] = e.next;
             else _entries[prev].next = e.next;
             e.body = null;
             e.next = _free;
@@ -164,11 +182,13 @@ internal sealed class ColliderGrid
         {
             var m = _movers[i];
             if (m.oversized) continue;
+            // A heard mover meets every body; one nobody hears meets only the heard ones (which meet it in turn).
+            var heads = m.inHeardCells ? _heads : _heardHeads;
             for (int z = m.cellZ0; z <= m.cellZ1; z++)
             for (int x = m.cellX0; x <= m.cellX1; x++)
             {
                 var entries = _entries;
-                for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
+                for (int j = heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
                 {
                     ref var e = ref entries[j];
                     if (e.x != x || e.z != z) continue;
@@ -332,6 +352,7 @@ internal sealed class ColliderGrid
     public void Clear()
     {
         Array.Fill(_heads, -1);
+        Array.Fill(_heardHeads, -1);
         Array.Clear(_entries);
         _used = 0;
         _free = -1;

@@ -95,6 +95,21 @@ public sealed class RivalDifficultyTests : IDisposable
         Assert.Same(leavesIt ? free : theirs, rival.targetPad);
     }
 
+    [Theory]
+    [InlineData(false, true)] // no house yet: the pad it can finish with its 12 blocks
+    [InlineData(true, false)] // with one: the dearer pad, worth more for the time
+    public void Hard_without_a_house_goes_for_a_pad_it_can_finish_alone(bool hasHouse, bool takesTheCheapOne)
+    {
+        At(Difficulty.Hard);
+        var dear = PricedPad(new Vector3(5, 0, 0), 1, 2000);
+        var cheap = PricedPad(new Vector3(0, 0, 15), 2, 300);
+        var rival = Rival(Vector3.Zero, Stack(12, shown: 12));
+        if (hasHouse) Follower(Stack(2)).SetCharacter(rival);
+        world.Frame();
+        world.Frame();
+        Assert.Same(takesTheCheapOne ? cheap : dear, rival.targetPad);
+    }
+
     [Fact]
     public void Normal_takes_the_first_of_two_equal_pads_whoever_pays_there()
     {
