@@ -126,8 +126,7 @@ public sealed class GameObject
     private void ComponentsChanged()
     {
         componentsVersion++;
-        // Whether this object's colliders are heard may have changed: their bodies are looked at again.
-        (transform.watcher as Physics.ColliderBody)?.ListenersMayHaveChanged();
+        Physics.ColliderBody.ListenersMayHaveChanged(this);
     }
 
     private void QueueAwake(Component c)

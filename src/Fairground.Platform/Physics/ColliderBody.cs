@@ -117,6 +117,7 @@ internal sealed class ColliderBody : ITransformWatcher
     {
         id = newId;
         trigger = collider.isTrigger;
+        hearingDue = true;
         _sourceKnown = false;
         ReadPose(out _position, out _rotation);
         UpdateSize();
@@ -157,30 +158,48 @@ internal sealed class ColliderBody : ITransformWatcher
 
     /// <summary>
     /// True when a contact of this collider is told to anyone: its object, or its rigid body's object, has a
-    /// behaviour handling trigger calls. Kept while both objects' component lists and the owner stay the same.
+    /// behaviour handling trigger calls. Asked again only once <see cref="hearingDue"/> is set (the broad phase
+    /// asks every moving body each step).
     /// </summary>
     public bool Heard()
     {
-        var rb = owner;
-        if (_gameObject.componentsVersion == _heardVersion && rb == _heardOwner
-            && (rb == null || rb.gameObject.componentsVersion == _heardOwnerVersion)) return _heard;
-        _heardVersion = _gameObject.componentsVersion;
-        _heardOwner = rb;
+        if (!hearingDue) return _heard;
+        hearingDue = false;
         _heard = TriggerListeners.First(_gameObject) != null;
-        if (rb != null)
-        {
-            var ownerObject = rb.gameObject;
-            _heardOwnerVersion = ownerObject.componentsVersion;
-            if (ownerObject != _gameObject && TriggerListeners.First(ownerObject) != null) _heard = true;
-        }
+        var rb = owner;
+        if (rb != null && rb.gameObject != _gameObject && TriggerListeners.First(rb.gameObject) != null) _heard = true;
         return _heard;
     }
 
+    /// <summary>Set when the answer of <see cref="Heard"/> may have changed: a component came or went on either object, or the rigid body changed.</summary>
+    public bool hearingDue = true;
     private readonly GameObject _gameObject;
     private bool _heard;
-    private int _heardVersion = -1;
-    private int _heardOwnerVersion;
-    private Rigidbody? _heardOwner;
+
+    /// <summary>
+    /// Components came or went on <paramref name="go"/>: its colliders, and those below it that its rigid body may
+    /// carry, are asked again whether they are heard; its own are looked at in the next step (a static one is
+    /// laid anew in the broad phase).
+    /// </summary>
+    public static void ListenersMayHaveChanged(GameObject go)
+    {
+        for (var b = go.transform.watcher as ColliderBody; b != null; b = b._nextOnTransform)
+        {
+            b.hearingDue = true;
+            b.Wake();
+        }
+        if (go.GetComponent<Rigidbody>() != null) HearingDueBelow(go.transform);
+    }
+
+    private static void HearingDueBelow(Transform t)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            for (var b = child.watcher as ColliderBody; b != null; b = b._nextOnTransform) b.hearingDue = true;
+            HearingDueBelow(child);
+        }
+    }
 
     /// <summary>Joins the bodies looked at in the next step (its source may have changed).</summary>
     public void Wake()
@@ -189,12 +208,6 @@ internal sealed class ColliderBody : ITransformWatcher
         if (awake) { rewoken = true; return; }
         awake = true;
         _world.Wake(this);
-    }
-
-    /// <summary>The object's components changed: this and the other bodies on its transform are looked at in the next step.</summary>
-    public void ListenersMayHaveChanged()
-    {
-        for (var b = this; b != null; b = b._nextOnTransform) b.Wake();
     }
 
     public void WorldChanged()

@@ -55,13 +55,10 @@ internal sealed class ColliderGrid
 
     private static int Bucket(int x, int z) => (x & ((1 << BucketBits) - 1)) | ((z & ((1 << BucketBits) - 1)) << BucketBits);
 
-    /// <summary>
-    /// Makes room for <paramref name="entries"/> cell entries (twice that, as heard bodies are laid in both tables)
-    /// and a quarter as many moving bodies, so later bodies allocate nothing.
-    /// </summary>
+    /// <summary>Makes room for <paramref name="entries"/> cell entries and as many moving bodies, so later bodies allocate nothing.</summary>
     public void Reserve(int entries)
     {
-        if (_entries.Length < 2 * entries) Array.Resize(ref _entries, Math.Max(2 * entries, 2 * _entries.Length));
+        if (_entries.Length < entries) Array.Resize(ref _entries, Math.Max(entries, 2 * _entries.Length));
         // Grown by doubling like the entries: bodies are prepared one at a time, and growing by one each time
         // would copy the whole list for each.
         if (_movers.Capacity < entries / 4) _movers.Capacity = Math.Max(entries / 4, 2 * _movers.Capacity);
@@ -74,7 +71,7 @@ internal sealed class ColliderGrid
     public void Track(ColliderBody b)
     {
         // Whether it is heard decides the tables it is in: a listener added or taken away lays it anew.
-        if (b.boundsDirty || !b.inBroadPhase || (!b.oversized && b.Heard() != b.inHeardCells)) Place(b);
+        if (b.boundsDirty || !b.inBroadPhase || b.hearingDue) Place(b);
         if (b.mode != BodyMode.Static)
         {
             b.moverIndex = _movers.Count;
@@ -95,7 +92,7 @@ internal sealed class ColliderGrid
         int x0 = Cell(b.boundsMin.X), z0 = Cell(b.boundsMin.Z);
         int x1 = Cell(b.boundsMax.X), z1 = Cell(b.boundsMax.Z);
         bool over = x1 - x0 >= MaxCellsAcross || z1 - z0 >= MaxCellsAcross;
-        bool heard = !over && b.Heard();
+        bool heard = b.Heard() && !over;
         if (b.inBroadPhase && b.oversized == over && heard == b.inHeardCells
             && (over || (x0 == b.cellX0 && z0 == b.cellZ0 && x1 == b.cellX1 && z1 == b.cellZ1)))
             return;

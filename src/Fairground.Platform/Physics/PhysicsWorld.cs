@@ -162,8 +162,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             var b = _bodies[i];
             var rb = b.inWorld ? b.FindOwner(b.ownerSearchDue) : null;
-            // A body whose owner changes must be looked at: its motion may change with it.
-            if (b.owner != rb) b.Wake();
+            // A body whose owner changes must be looked at: its motion, and who hears it, may change with it.
+            if (b.owner != rb) { b.Wake(); b.hearingDue = true; }
             b.owner = rb;
             b.wasCarrier = b.carriesOwner;
             b.carriesOwner = false;
