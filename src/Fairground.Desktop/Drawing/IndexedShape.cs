@@ -119,18 +119,8 @@ public sealed class IndexedShape
     }
 
     /// <summary>Every primitive shape, indexed by <see cref="MeshShape"/>.</summary>
-    public static IndexedShape[] All() => All(For);
+    public static IndexedShape[] All() => ShapeTable.Of(For);
 
     /// <summary>Every primitive shape sharing corners (see <see cref="SharingCorners(MeshShape)"/>), indexed by <see cref="MeshShape"/>.</summary>
-    public static IndexedShape[] AllSharingCorners() => All(SharingCorners);
-
-    private static IndexedShape[] All(Func<MeshShape, IndexedShape> make)
-    {
-        var shapes = Enum.GetValues<MeshShape>();
-        int n = 0;
-        foreach (var s in shapes) n = Math.Max(n, (int)s + 1);
-        var all = new IndexedShape[n];
-        foreach (var s in shapes) all[(int)s] = make(s);
-        return all;
-    }
+    public static IndexedShape[] AllSharingCorners() => ShapeTable.Of(SharingCorners);
 }

@@ -7,18 +7,10 @@ public static class ShapeBounds
 
     public static float RadiusOf(MeshShape shape) => (uint)shape < (uint)Radii.Length ? Radii[(int)shape] : 1f;
 
-    private static float[] Build()
+    private static float[] Build() => ShapeTable.Of(s =>
     {
-        var shapes = Enum.GetValues<MeshShape>();
-        int n = 0;
-        foreach (var s in shapes) n = Math.Max(n, (int)s + 1);
-        var radii = new float[n];
-        foreach (var s in shapes)
-        {
-            float r = 0f;
-            foreach (var p in MeshBuilder.For(s).Positions) r = MathF.Max(r, p.Length());
-            radii[(int)s] = r * 1.001f;
-        }
-        return radii;
-    }
+        float r = 0f;
+        foreach (var p in MeshBuilder.For(s).Positions) r = MathF.Max(r, p.Length());
+        return r * 1.001f;
+    });
 }

@@ -14,18 +14,8 @@ public sealed class SimplerShapes
 
     public SimplerShapes()
     {
-        var all = Enum.GetValues<MeshShape>();
-        int n = 0;
-        foreach (var s in all) n = Math.Max(n, (int)s + 1);
-        _shapes = new IndexedShape?[n];
-        _belowPixels = new float[n];
-        foreach (var s in all)
-        {
-            var plainer = MeshBuilder.Simpler(s);
-            if (plainer == null) continue;
-            _shapes[(int)s] = IndexedShape.SharingCorners(plainer);
-            _belowPixels[(int)s] = BelowPixels(s);
-        }
+        _shapes = ShapeTable.Of(s => MeshBuilder.Simpler(s) is { } plainer ? IndexedShape.SharingCorners(plainer) : null);
+        _belowPixels = ShapeTable.Of(BelowPixels);
     }
 
     /// <summary>
