@@ -75,10 +75,10 @@ internal sealed class ColliderBody : ITransformWatcher
     public int cellX0, cellZ0, cellX1, cellZ1;
     public bool inBroadPhase;
     public bool oversized;
+    /// <summary>True while the body is also in the broad phase's table of its layer's heard bodies.</summary>
+    public bool inHeardCells;
     /// <summary>True while the body is also in the broad phase's table of solids.</summary>
     public bool inSolidCells;
-    /// <summary>The broad phase's pair table the body is in (by its layer and whether it is heard).</summary>
-    public int pairTable;
     /// <summary>The object's layer when the broad phase last placed the body.</summary>
     public int layer;
     /// <summary>Set when the object's layer changed: the broad phase lays the body anew.</summary>

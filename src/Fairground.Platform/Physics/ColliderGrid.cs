@@ -5,10 +5,10 @@ namespace Fairground.Platform.Physics;
 /// it finds the overlapping pairs that involve a trigger (each moving body looks only at its own cells; two
 /// static bodies never pair; a pair is examined only in the cell holding the low corner of the two boxes'
 /// common part, so it is found once a step), the solids near a moving character, and ray hits. For pairs,
-/// bodies sit in one table of cells per layer and per whether anyone hears them; a moving body walks only the
-/// tables of the layers its own meets, and one nobody hears only their heard tables: a pair of two unheard
-/// bodies, or of two layers kept apart, is never even looked at (in a crowd most pairs are). Solids are in a
-/// table of their own as well, for the blockers and rays. Bodies as wide as the bucket table (ground plates)
+/// bodies sit in a table of cells for their layer, and heard ones in a second table of the layer's heard bodies;
+/// a moving body walks only the tables of the layers its own meets, and one nobody hears only their heard
+/// tables: a pair of two unheard bodies, or of two layers kept apart, is never even looked at (in a crowd most
+/// pairs are). Solids are in a table of their own as well, for the blockers and rays. Bodies as wide as the bucket table (ground plates)
 /// sit in a short list of their own; long ones such as the fence's sides are in the cells, where only the
 /// movers near them meet them. Cell entries live in one pooled array of linked lists, reused as bodies move.
 /// </summary>
@@ -35,7 +35,7 @@ internal sealed class ColliderGrid
 
     /// <summary>The solid bodies' cells (what blocks and what rays hit).</summary>
     private readonly int[] _solidHeads = NewHeads();
-    /// <summary>The cells of each pair table, at <see cref="PairTable"/> of a layer and whether it is heard; made when first used.</summary>
+    /// <summary>The cells of each pair table, at <see cref="PairTable"/> of a layer and whether it holds only heard bodies; made when first used.</summary>
     private readonly int[]?[] _pairHeads = new int[]?[2 * LayerCount];
     /// <summary>The pair tables made so far, in the order they were made.</summary>
     private readonly List<int> _pairTables = new();
@@ -68,7 +68,7 @@ internal sealed class ColliderGrid
         return meets;
     }
 
-    private static int PairTable(int layer, bool heard) => 2 * layer + (heard ? 1 : 0);
+    private static int PairTable(int layer, bool heardOnly) => 2 * layer + (heardOnly ? 1 : 0);
 
     /// <summary>Whether bodies of the two layers form contacts (kept alike both ways, so both movers of a pair see it).</summary>
     public bool LayersMeet(int a, int b) => (_meets[a] & (1u << b)) != 0;
@@ -120,10 +120,10 @@ internal sealed class ColliderGrid
         int x1 = Cell(b.boundsMax.X), z1 = Cell(b.boundsMax.Z);
         bool over = x1 - x0 >= MaxCellsAcross || z1 - z0 >= MaxCellsAcross;
         int layer = b.ObjectLayer;
-        int table = PairTable(layer, b.Heard());
+        bool heard = b.Heard() && !over;
         bool solid = !b.trigger;
         if (b.inBroadPhase && b.oversized == over && b.layer == layer
-            && (over || (table == b.pairTable && solid == b.inSolidCells
+            && (over || (heard == b.inHeardCells && solid == b.inSolidCells
                 && x0 == b.cellX0 && z0 == b.cellZ0 && x1 == b.cellX1 && z1 == b.cellZ1)))
             return;
         Remove(b);
@@ -137,13 +137,15 @@ internal sealed class ColliderGrid
             return;
         }
         GrowExtent(x0, z0, x1, z1);
-        b.pairTable = table;
+        b.inHeardCells = heard;
         b.inSolidCells = solid;
-        var pairHeads = PairHeads(table);
+        var layerHeads = PairHeads(PairTable(layer, heardOnly: false));
+        var heardHeads = heard ? PairHeads(PairTable(layer, heardOnly: true)) : null;
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
         {
-            AddEntry(pairHeads, b, x, z);
+            AddEntry(layerHeads, b, x, z);
+            if (heardHeads != null) AddEntry(heardHeads, b, x, z);
             if (solid) AddEntry(_solidHeads, b, x, z);
         }
     }
@@ -173,13 +175,16 @@ internal sealed class ColliderGrid
             _oversized.Remove(b);
             return;
         }
-        var pairHeads = _pairHeads[b.pairTable]!;
+        var layerHeads = _pairHeads[PairTable(b.layer, heardOnly: false)]!;
+        var heardHeads = b.inHeardCells ? _pairHeads[PairTable(b.layer, heardOnly: true)]! : null;
         for (int z = b.cellZ0; z <= b.cellZ1; z++)
         for (int x = b.cellX0; x <= b.cellX1; x++)
         {
-            RemoveEntry(pairHeads, b, x, z);
+            RemoveEntry(layerHeads, b, x, z);
+            if (heardHeads != null) RemoveEntry(heardHeads, b, x, z);
             if (b.inSolidCells) RemoveEntry(_solidHeads, b, x, z);
         }
+        b.inHeardCells = false;
         b.inSolidCells = false;
     }
 
@@ -225,13 +230,12 @@ internal sealed class ColliderGrid
             var m = _movers[i];
             if (m.oversized) continue;
             uint meets = _meets[m.layer];
-            bool heard = (m.pairTable & 1) != 0;
+            // A heard mover meets every body; one nobody hears meets only the heard ones (which meet it in turn).
+            int kind = m.inHeardCells ? 0 : 1;
             for (int t = 0; t < _pairTables.Count; t++)
             {
                 int table = _pairTables[t];
-                if ((meets & (1u << (table >> 1))) == 0) continue;
-                // A heard mover meets every body; one nobody hears meets only the heard ones (which meet it in turn).
-                if (!heard && (table & 1) == 0) continue;
+                if ((table & 1) != kind || (meets & (1u << (table >> 1))) == 0) continue;
                 FindPairsIn(_pairHeads[table]!, m, i, contacts);
             }
             // Every small mover is tried against the large static bodies (ground plates).
