@@ -8,9 +8,10 @@ namespace Fairground.Platform.Physics;
 /// bodies sit in a table of cells for their layer, and heard ones in a second table of the layer's heard bodies;
 /// a moving body walks only the tables of the layers its own meets, and one nobody hears only their heard
 /// tables: a pair of two unheard bodies, or of two layers kept apart, is never even looked at (in a crowd most
-/// pairs are). Solids are in a table of their own as well, for the blockers and rays. Bodies as wide as the bucket table (ground plates)
-/// sit in a short list of their own; long ones such as the fence's sides are in the cells, where only the
-/// movers near them meet them. Cell entries live in one pooled array of linked lists, reused as bodies move.
+/// pairs are). Solids are in a table of their own as well, for the blockers and rays. Bodies as wide as the
+/// bucket table (ground plates) sit in a short list of their own; long ones such as the fence's sides are in the
+/// cells, where only the movers near them meet them. Cell entries live in one pooled array of linked lists,
+/// reused as bodies move.
 /// </summary>
 internal sealed class ColliderGrid
 {
