@@ -44,6 +44,7 @@ public static class CharacterModel
     /// <summary>A trigger capsule around the figure and a kinematic body, so pick-ups, pay pads and exits report contacts.</summary>
     public static void AddContactVolume(GameObject root)
     {
+        root.layer = ContactLayers.Walkers;
         var body = root.AddComponent<Rigidbody>();
         body.isKinematic = true;
         var volume = root.AddComponent<CapsuleCollider>();

@@ -9,6 +9,7 @@ public static class MatchSceneBuilder
     {
         var ctx = new MatchSceneContext(options, park) { match = MatchState.Of(SceneManager.GetActiveScene()) };
         ctx.match.ShowsFeedback = options.effects;
+        ContactLayers.Apply(SceneManager.GetActiveScene());
         SharedTemplates.Build(ctx);
         ParkBuilder.Build(ctx);
         MatchUiBuilder.Build(ctx);

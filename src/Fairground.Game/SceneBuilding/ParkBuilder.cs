@@ -78,6 +78,7 @@ public static class ParkBuilder
     private static void Wall(Transform parent, string name, Vector3 position, Vector3 size)
     {
         var wall = ParkLooks.Group(parent, name, position);
+        wall.layer = ContactLayers.Scenery;
         wall.AddComponent<BoxCollider>().size = size;
     }
 

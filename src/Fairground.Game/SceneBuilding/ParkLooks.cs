@@ -46,7 +46,11 @@ public sealed class ParkLooks
         go.transform.localScale = scale;
         if (euler != Vector3.Zero) go.transform.localEulerAngles = euler;
         go.AddComponent<MeshRenderer>().Setup(shape, material);
-        if (solid) go.AddComponent<BoxCollider>();
+        if (solid)
+        {
+            go.layer = ContactLayers.Scenery;
+            go.AddComponent<BoxCollider>();
+        }
         return go;
     }
 

@@ -27,7 +27,7 @@ public static class PlayerBuilder
 
     private static Player BuildPlayer(MatchSceneContext ctx)
     {
-        var go = new GameObject("Player") { tag = Tags.Player };
+        var go = new GameObject("Player") { tag = Tags.Player, layer = ContactLayers.Walkers };
         go.transform.position = ctx.playerSpawn;
         var body = go.AddComponent<Rigidbody>();
         body.drag = Drag;

@@ -69,6 +69,25 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>
+    /// The object's layer, 0 to 31. Its colliders form trigger contacts only with those of layers its physics world
+    /// lets meet its own (all do until told otherwise); solids block and rays hit whatever the layer.
+    /// </summary>
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value >= Physics.PhysicsWorld.LayerCount)
+                throw new ArgumentOutOfRangeException(nameof(layer), value, $"a layer is 0 to {Physics.PhysicsWorld.LayerCount - 1}");
+            if (_layer == value) return;
+            _layer = value;
+            Physics.ColliderBody.LayerChanged(this);
+        }
+    }
+
+    private int _layer;
+
     public bool CompareTag(string t) => _tag == t;
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => activeInHierarchyCached && !IsDestroyed;

@@ -12,18 +12,25 @@ internal sealed class SeparationGrid
     private const int CellsPerAgent = 4;
 
     private int[] _cellOf;
+    // Each agent's cell as a column and a row, so the neighbour walks need no division.
+    private int[] _columnOf;
+    private int[] _rowOf;
     private int[] _byCell;
     private Vector2[] _start;
     private int[] _cellStart = new int[1025];
-    // Per cell: how many of its agents were pushed this frame.
-    private int[] _movedIn = new int[1024];
+    // Per cell, the agents pushed this frame that began in it: the first, and each one's next.
+    private int[] _movedHead = new int[1024];
+    private int[] _nextMoved;
     private float _minX, _minZ, _size;
     private int _columns, _rows;
 
     public SeparationGrid(int room)
     {
         _cellOf = new int[room];
+        _columnOf = new int[room];
+        _rowOf = new int[room];
         _byCell = new int[room];
+        _nextMoved = new int[room];
         _start = new Vector2[room];
     }
 
@@ -37,7 +44,10 @@ internal sealed class SeparationGrid
         {
             int room = Math.Max(n, 2 * _cellOf.Length);
             Array.Resize(ref _cellOf, room);
+            Array.Resize(ref _columnOf, room);
+            Array.Resize(ref _rowOf, room);
             Array.Resize(ref _byCell, room);
+            Array.Resize(ref _nextMoved, room);
             Array.Resize(ref _start, room);
         }
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
@@ -62,17 +72,22 @@ internal sealed class SeparationGrid
         if (_cellStart.Length < cells + 1)
         {
             _cellStart = new int[Math.Max(cells + 1, 2 * _cellStart.Length)];
-            _movedIn = new int[_cellStart.Length];
+            _movedHead = new int[_cellStart.Length];
         }
-        Array.Clear(_movedIn, 0, cells);
+        Array.Fill(_movedHead, -1, 0, cells);
 
         // A counting sort: each cell's agents in rising order.
         var start = _cellStart;
         Array.Clear(start, 0, cells + 1);
         for (int k = 0; k < n; k++)
         {
-            int c = CellOf(_start[k]);
+            var p = _start[k];
+            int column = Math.Min(_columns - 1, (int)((p.X - _minX) / _size));
+            int row = Math.Min(_rows - 1, (int)((p.Y - _minZ) / _size));
+            int c = row * _columns + column;
             _cellOf[k] = c;
+            _columnOf[k] = column;
+            _rowOf[k] = row;
             start[c + 1]++;
         }
         for (int c = 0; c < cells; c++) start[c + 1] += start[c];
@@ -82,13 +97,6 @@ internal sealed class SeparationGrid
     }
 
     private static long Cells(float span, float size) => (long)(span / size) + 1;
-
-    private int CellOf(Vector2 p)
-    {
-        int column = Math.Min(_columns - 1, (int)((p.X - _minX) / _size));
-        int row = Math.Min(_rows - 1, (int)((p.Y - _minZ) / _size));
-        return row * _columns + column;
-    }
 
     /// <summary>
     /// The lowest agent that overlaps another where the frame began (<paramref name="n"/> when none does), each pair
@@ -142,39 +150,62 @@ internal sealed class SeparationGrid
     }
 
     /// <summary>Agent <paramref name="agent"/> was pushed this frame (once per agent).</summary>
-    public void NoteMoved(int agent) => _movedIn[_cellOf[agent]]++;
-
-    /// <summary>Whether an agent pushed this frame began in <paramref name="agent"/>'s cell or one next to it.</summary>
-    public bool MovedNear(int agent)
+    public void NoteMoved(int agent)
     {
         int cell = _cellOf[agent];
-        int column = cell % _columns, row = cell / _columns;
-        for (int r = Math.Max(0, row - 1); r <= Math.Min(_rows - 1, row + 1); r++)
-            for (int c = Math.Max(0, column - 1); c <= Math.Min(_columns - 1, column + 1); c++)
-                if (_movedIn[r * _columns + c] > 0) return true;
-        return false;
+        _nextMoved[agent] = _movedHead[cell];
+        _movedHead[cell] = agent;
     }
 
     /// <summary>
     /// Writes into <paramref name="partners"/> the agents above <paramref name="agent"/> that began in its cell or one
-    /// next to it, in rising order, and answers how many.
+    /// next to it, in rising order, and answers how many; with <paramref name="movedOnly"/>, only those pushed this
+    /// frame (walked from the cells' lists of pushed agents, which are few).
     /// </summary>
-    public int Above(int agent, int[] partners)
+    public int Above(int agent, int[] partners, bool movedOnly)
     {
-        int cell = _cellOf[agent];
-        int column = cell % _columns, row = cell / _columns;
+        int column = _columnOf[agent], row = _rowOf[agent];
+        int r0 = Math.Max(0, row - 1), r1 = Math.Min(_rows - 1, row + 1);
+        int c0 = Math.Max(0, column - 1), c1 = Math.Min(_columns - 1, column + 1);
+        int columns = _columns;
         int count = 0;
-        for (int r = Math.Max(0, row - 1); r <= Math.Min(_rows - 1, row + 1); r++)
-            for (int c = Math.Max(0, column - 1); c <= Math.Min(_columns - 1, column + 1); c++)
+        var byCell = _byCell;
+        var cellStart = _cellStart;
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++)
             {
-                int at = r * _columns + c;
-                for (int k = _cellStart[at]; k < _cellStart[at + 1]; k++)
+                int at = r * columns + c;
+                if (movedOnly)
                 {
-                    int other = _byCell[k];
-                    if (other > agent) partners[count++] = other;
+                    for (int other = _movedHead[at]; other >= 0; other = _nextMoved[other])
+                        if (other > agent) partners[count++] = other;
+                    continue;
+                }
+                // A cell's agents rise: from its last down to the first not above this one.
+                for (int k = cellStart[at + 1] - 1; k >= cellStart[at]; k--)
+                {
+                    int other = byCell[k];
+                    if (other <= agent) break;
+                    partners[count++] = other;
                 }
             }
-        if (count > 1) partners.AsSpan(0, count).Sort();
+        SortRising(partners, count);
         return count;
+    }
+
+    // Partners are a few agents, partly in order: sorting them in place costs less than a general sort's set-up.
+    private static void SortRising(int[] values, int count)
+    {
+        for (int k = 1; k < count; k++)
+        {
+            int v = values[k];
+            int m = k - 1;
+            while (m >= 0 && values[m] > v)
+            {
+                values[m + 1] = values[m];
+                m--;
+            }
+            values[m + 1] = v;
+        }
     }
 }

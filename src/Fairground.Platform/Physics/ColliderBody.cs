@@ -75,8 +75,14 @@ internal sealed class ColliderBody : ITransformWatcher
     public int cellX0, cellZ0, cellX1, cellZ1;
     public bool inBroadPhase;
     public bool oversized;
-    /// <summary>True while the body is also in the broad phase's table of heard bodies.</summary>
-    public bool inHeardCells;
+    /// <summary>True while the body is also in the broad phase's table of solids.</summary>
+    public bool inSolidCells;
+    /// <summary>The broad phase's pair table the body is in (by its layer and whether it is heard).</summary>
+    public int pairTable;
+    /// <summary>The object's layer when the broad phase last placed the body.</summary>
+    public int layer;
+    /// <summary>Set when the object's layer changed: the broad phase lays the body anew.</summary>
+    public bool layerDue;
     /// <summary>Position among this step's moving bodies (orders pairs of two moving bodies).</summary>
     public int moverIndex;
 
@@ -190,6 +196,19 @@ internal sealed class ColliderBody : ITransformWatcher
         }
         if (go.GetComponent<Rigidbody>() != null) HearingDueBelow(go.transform);
     }
+
+    /// <summary>The layer of <paramref name="go"/> changed: its colliders are laid anew in the next step.</summary>
+    public static void LayerChanged(GameObject go)
+    {
+        for (var b = go.transform.watcher as ColliderBody; b != null; b = b._nextOnTransform)
+        {
+            b.layerDue = true;
+            b.Wake();
+        }
+    }
+
+    /// <summary>The collider's object's layer as it is now.</summary>
+    public int ObjectLayer => _gameObject.layer;
 
     private static void HearingDueBelow(Transform t)
     {

@@ -4,12 +4,13 @@ namespace Fairground.Platform.Physics;
 /// A uniform grid over the ground plane holding every collider taking part in the cells its box covers:
 /// it finds the overlapping pairs that involve a trigger (each moving body looks only at its own cells; two
 /// static bodies never pair; a pair is examined only in the cell holding the low corner of the two boxes'
-/// common part, so it is found once a step), the solids near a moving character, and ray hits. Heard bodies
-/// are in a second table of cells as well, and a moving body nobody hears looks only there: a pair of two
-/// unheard bodies, told to no one, is never even looked at (in a crowd most pairs are). Bodies as wide
-/// as the bucket table (ground plates) sit in a short list of their own; long ones such as the fence's sides
-/// are in the cells, where only the movers near them meet them. Cell entries live in one pooled array of linked
-/// lists, reused as bodies move.
+/// common part, so it is found once a step), the solids near a moving character, and ray hits. For pairs,
+/// bodies sit in one table of cells per layer and per whether anyone hears them; a moving body walks only the
+/// tables of the layers its own meets, and one nobody hears only their heard tables: a pair of two unheard
+/// bodies, or of two layers kept apart, is never even looked at (in a crowd most pairs are). Solids are in a
+/// table of their own as well, for the blockers and rays. Bodies as wide as the bucket table (ground plates)
+/// sit in a short list of their own; long ones such as the fence's sides are in the cells, where only the
+/// movers near them meet them. Cell entries live in one pooled array of linked lists, reused as bodies move.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -30,9 +31,16 @@ internal sealed class ColliderGrid
         public int next;
     }
 
-    private readonly int[] _heads = NewHeads();
-    /// <summary>The same cells holding only the heard bodies.</summary>
-    private readonly int[] _heardHeads = NewHeads();
+    public const int LayerCount = 32;
+
+    /// <summary>The solid bodies' cells (what blocks and what rays hit).</summary>
+    private readonly int[] _solidHeads = NewHeads();
+    /// <summary>The cells of each pair table, at <see cref="PairTable"/> of a layer and whether it is heard; made when first used.</summary>
+    private readonly int[]?[] _pairHeads = new int[]?[2 * LayerCount];
+    /// <summary>The pair tables made so far, in the order they were made.</summary>
+    private readonly List<int> _pairTables = new();
+    /// <summary>For each layer, the layers whose bodies its bodies may form contacts with (one bit each).</summary>
+    private readonly uint[] _meets = NewMeets();
     private Entry[] _entries = new Entry[256];
     private int _used;
     private int _free = -1;
@@ -53,6 +61,24 @@ internal sealed class ColliderGrid
         return heads;
     }
 
+    private static uint[] NewMeets()
+    {
+        var meets = new uint[LayerCount];
+        Array.Fill(meets, uint.MaxValue);
+        return meets;
+    }
+
+    private static int PairTable(int layer, bool heard) => 2 * layer + (heard ? 1 : 0);
+
+    /// <summary>Whether bodies of the two layers form contacts (kept alike both ways, so both movers of a pair see it).</summary>
+    public bool LayersMeet(int a, int b) => (_meets[a] & (1u << b)) != 0;
+
+    public void SetLayersMeet(int a, int b, bool meet)
+    {
+        if (meet) { _meets[a] |= 1u << b; _meets[b] |= 1u << a; }
+        else { _meets[a] &= ~(1u << b); _meets[b] &= ~(1u << a); }
+    }
+
     private static int Bucket(int x, int z) => (x & ((1 << BucketBits) - 1)) | ((z & ((1 << BucketBits) - 1)) << BucketBits);
 
     /// <summary>Makes room for <paramref name="entries"/> cell entries and as many moving bodies, so later bodies allocate nothing.</summary>
@@ -70,8 +96,8 @@ internal sealed class ColliderGrid
     /// <summary>Brings a taking-part body's cells up to date and notes it when it moves under its own motion.</summary>
     public void Track(ColliderBody b)
     {
-        // Whether it is heard decides the tables it is in: a listener added or taken away lays it anew.
-        if (b.boundsDirty || !b.inBroadPhase || b.hearingDue) Place(b);
+        // Its layer, whether it is heard and whether it is solid decide the tables it is in: a change lays it anew.
+        if (b.boundsDirty || !b.inBroadPhase || b.hearingDue || b.layerDue || (!b.oversized && b.inSolidCells == b.trigger)) Place(b);
         if (b.mode != BodyMode.Static)
         {
             b.moverIndex = _movers.Count;
@@ -89,16 +115,21 @@ internal sealed class ColliderGrid
     {
         b.UpdateBounds();
         b.boundsDirty = false;
+        b.layerDue = false;
         int x0 = Cell(b.boundsMin.X), z0 = Cell(b.boundsMin.Z);
         int x1 = Cell(b.boundsMax.X), z1 = Cell(b.boundsMax.Z);
         bool over = x1 - x0 >= MaxCellsAcross || z1 - z0 >= MaxCellsAcross;
-        bool heard = b.Heard() && !over;
-        if (b.inBroadPhase && b.oversized == over && heard == b.inHeardCells
-            && (over || (x0 == b.cellX0 && z0 == b.cellZ0 && x1 == b.cellX1 && z1 == b.cellZ1)))
+        int layer = b.ObjectLayer;
+        int table = PairTable(layer, b.Heard());
+        bool solid = !b.trigger;
+        if (b.inBroadPhase && b.oversized == over && b.layer == layer
+            && (over || (table == b.pairTable && solid == b.inSolidCells
+                && x0 == b.cellX0 && z0 == b.cellZ0 && x1 == b.cellX1 && z1 == b.cellZ1)))
             return;
         Remove(b);
         b.inBroadPhase = true;
         b.oversized = over;
+        b.layer = layer;
         b.cellX0 = x0; b.cellZ0 = z0; b.cellX1 = x1; b.cellZ1 = z1;
         if (over)
         {
@@ -106,13 +137,23 @@ internal sealed class ColliderGrid
             return;
         }
         GrowExtent(x0, z0, x1, z1);
-        b.inHeardCells = heard;
+        b.pairTable = table;
+        b.inSolidCells = solid;
+        var pairHeads = PairHeads(table);
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
         {
-            AddEntry(_heads, b, x, z);
-            if (heard) AddEntry(_heardHeads, b, x, z);
+            AddEntry(pairHeads, b, x, z);
+            if (solid) AddEntry(_solidHeads, b, x, z);
         }
+    }
+
+    private int[] PairHeads(int table)
+    {
+        var heads = _pairHeads[table];
+        if (heads != null) return heads;
+        _pairTables.Add(table);
+        return _pairHeads[table] = NewHeads();
     }
 
     private void GrowExtent(int x0, int z0, int x1, int z1)
@@ -132,13 +173,14 @@ internal sealed class ColliderGrid
             _oversized.Remove(b);
             return;
         }
+        var pairHeads = _pairHeads[b.pairTable]!;
         for (int z = b.cellZ0; z <= b.cellZ1; z++)
         for (int x = b.cellX0; x <= b.cellX1; x++)
         {
-            RemoveEntry(_heads, b, x, z);
-            if (b.inHeardCells) RemoveEntry(_heardHeads, b, x, z);
+            RemoveEntry(pairHeads, b, x, z);
+            if (b.inSolidCells) RemoveEntry(_solidHeads, b, x, z);
         }
-        b.inHeardCells = false;
+        b.inSolidCells = false;
     }
 
     private void AddEntry(int[] heads, ColliderBody b, int x, int z)
@@ -172,33 +214,32 @@ internal sealed class ColliderGrid
         }
     }
 
-    /// <summary>Records every overlapping pair with a trigger, at least one moving body and at least one heard collider.</summary>
+    /// <summary>
+    /// Records every overlapping pair with a trigger, at least one moving body, at least one heard collider and
+    /// layers that meet.
+    /// </summary>
     public void FindPairs(List<ColliderBody> bodies, TriggerContacts contacts)
     {
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
             if (m.oversized) continue;
-            // A heard mover meets every body; one nobody hears meets only the heard ones (which meet it in turn).
-            var heads = m.inHeardCells ? _heads : _heardHeads;
-            for (int z = m.cellZ0; z <= m.cellZ1; z++)
-            for (int x = m.cellX0; x <= m.cellX1; x++)
+            uint meets = _meets[m.layer];
+            bool heard = (m.pairTable & 1) != 0;
+            for (int t = 0; t < _pairTables.Count; t++)
             {
-                var entries = _entries;
-                for (int j = heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
-                {
-                    ref var e = ref entries[j];
-                    if (e.x != x || e.z != z) continue;
-                    if (Math.Max(m.cellX0, e.x0) != x || Math.Max(m.cellZ0, e.z0) != z) continue;
-                    var o = e.body!;
-                    // Two moving bodies: the one listed first takes the pair.
-                    if (o.mode != BodyMode.Static && o.moverIndex <= i) continue;
-                    Consider(m, o, contacts);
-                }
+                int table = _pairTables[t];
+                if ((meets & (1u << (table >> 1))) == 0) continue;
+                // A heard mover meets every body; one nobody hears meets only the heard ones (which meet it in turn).
+                if (!heard && (table & 1) == 0) continue;
+                FindPairsIn(_pairHeads[table]!, m, i, contacts);
             }
             // Every small mover is tried against the large static bodies (ground plates).
             for (int j = 0; j < _oversized.Count; j++)
-                if (_oversized[j].mode == BodyMode.Static) Consider(m, _oversized[j], contacts);
+            {
+                var big = _oversized[j];
+                if (big.mode == BodyMode.Static && LayersMeet(m.layer, big.layer)) Consider(m, big, contacts);
+            }
         }
         // Large moving bodies are rare: they look at everything.
         for (int i = 0; i < _oversized.Count; i++)
@@ -208,12 +249,33 @@ internal sealed class ColliderGrid
             for (int j = 0; j < bodies.Count; j++)
             {
                 var b = bodies[j];
-                if (b.inBroadPhase && !b.oversized) Consider(big, b, contacts);
+                if (b.inBroadPhase && !b.oversized && LayersMeet(big.layer, b.layer)) Consider(big, b, contacts);
             }
             for (int j = 0; j < _oversized.Count; j++)
             {
                 var other = _oversized[j];
-                if (j != i && (other.mode == BodyMode.Static || j > i)) Consider(big, other, contacts);
+                if (j != i && (other.mode == BodyMode.Static || j > i) && LayersMeet(big.layer, other.layer))
+                    Consider(big, other, contacts);
+            }
+        }
+    }
+
+    /// <summary>The pairs of mover <paramref name="m"/> (the <paramref name="i"/>th) with the bodies of one pair table in its cells.</summary>
+    private void FindPairsIn(int[] heads, ColliderBody m, int i, TriggerContacts contacts)
+    {
+        var entries = _entries;
+        for (int z = m.cellZ0; z <= m.cellZ1; z++)
+        for (int x = m.cellX0; x <= m.cellX1; x++)
+        {
+            for (int j = heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
+            {
+                ref var e = ref entries[j];
+                if (e.x != x || e.z != z) continue;
+                if (Math.Max(m.cellX0, e.x0) != x || Math.Max(m.cellZ0, e.z0) != z) continue;
+                var o = e.body!;
+                // Two moving bodies: the one listed first takes the pair.
+                if (o.mode != BodyMode.Static && o.moverIndex <= i) continue;
+                Consider(m, o, contacts);
             }
         }
     }
@@ -230,7 +292,7 @@ internal sealed class ColliderGrid
         var entries = _entries;
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
-        for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
+        for (int j = _solidHeads[Bucket(x, z)]; j >= 0; j = entries[j].next)
         {
             ref var e = ref entries[j];
             var o = e.body!;
@@ -283,7 +345,7 @@ internal sealed class ColliderGrid
         var entries = _entries;
         while (true)
         {
-            for (int j = _heads[Bucket(x, z)]; j >= 0; j = entries[j].next)
+            for (int j = _solidHeads[Bucket(x, z)]; j >= 0; j = entries[j].next)
             {
                 ref var e = ref entries[j];
                 var o = e.body!;
@@ -348,8 +410,8 @@ internal sealed class ColliderGrid
 
     public void Clear()
     {
-        Array.Fill(_heads, -1);
-        Array.Fill(_heardHeads, -1);
+        Array.Fill(_solidHeads, -1);
+        for (int t = 0; t < _pairTables.Count; t++) Array.Fill(_pairHeads[_pairTables[t]]!, -1);
         Array.Clear(_entries);
         _used = 0;
         _free = -1;

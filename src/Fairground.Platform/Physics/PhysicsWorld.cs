@@ -240,6 +240,35 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
+    // --- layers ---
+
+    /// <summary>How many layers there are (an object's layer is 0 to one less).</summary>
+    public const int LayerCount = ColliderGrid.LayerCount;
+
+    /// <summary>
+    /// Whether colliders of the two layers form trigger contacts with each other (both ways alike). Pairs of
+    /// layers kept apart are never even looked at: a crowd's volumes that only care about a few kinds of thing
+    /// need not be tested against each other.
+    /// </summary>
+    public void SetLayersMeet(int layerA, int layerB, bool meet)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        _grid.SetLayersMeet(layerA, layerB, meet);
+    }
+
+    public bool LayersMeet(int layerA, int layerB)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        return _grid.LayersMeet(layerA, layerB);
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer >= LayerCount) throw new ArgumentOutOfRangeException(name, layer, $"a layer is 0 to {LayerCount - 1}");
+    }
+
     // --- ray casts ---
 
     /// <summary>Casts a ray against solid colliders; reports the first hit within <paramref name="maxDistance"/>.</summary>
