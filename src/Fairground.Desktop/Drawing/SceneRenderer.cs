@@ -29,6 +29,8 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>The primitive shapes' vertices and faces, as merged.</summary>
     public IndexedShape[] Shapes => _shapes;
+    /// <summary>The ground shadow's vertices and faces, as placed by <see cref="BlobShadows"/>.</summary>
+    public IndexedShape BlobShape => _meshes.Shapes[(int)MeshShape.Blob];
     public int LastDrawCalls { get; private set; }
     public int LastInstances { get; private set; }
     public int LastTriangles { get; private set; }
@@ -103,27 +105,37 @@ public sealed class SceneRenderer : IDisposable
         LastMovingMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
         int calls = _merged.ChunkCount + _scenery.LastDrawCalls;
         int triangles = _merged.TriangleCount + _scenery.LastTriangles;
-        calls += _blobShadows.Draw(_meshes[MeshShape.Blob], _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
-        if (transparent.Count > 0)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            BeginBlendMode(BlendMode.Alpha);
-            for (int i = 0; i < transparent.Count; i++)
-            {
-                var t = transparent[i];
-                SetLooks(t.Material.color, t.Material.unlit, t.Material.emission);
-                _single[0] = t.Model;
-                DrawMeshInstanced(_meshes[t.Shape], _material, _single, 1);
-                calls++; instances++; triangles += _meshes.TriangleCounts[(int)t.Shape];
-            }
-            EndBlendMode();
-            Rlgl.EnableDepthMask();
-        }
+        _blobShadows.Fill(BlobShape, _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
+        calls += _blobShadows.Draw();
+        calls += DrawSeeThrough(transparent, ref triangles);
+        instances += transparent.Count;
         EndMode3D();
         // The see-through pass too goes to the rasteriser now, while the interface is submitted.
         GlFlush.Now();
         LastDrawCalls = calls; LastInstances = instances; LastTriangles = triangles;
+    }
+
+    /// <summary>
+    /// Draws see-through renderers blended, in the order given (far to near), one call each (inside 3D mode);
+    /// adds their triangles to <paramref name="triangles"/> and answers the calls made.
+    /// </summary>
+    public int DrawSeeThrough(IReadOnlyList<TransparentItem> items, ref int triangles)
+    {
+        if (items.Count == 0) return 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        BeginBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var t = items[i];
+            SetLooks(t.Material.color, t.Material.unlit, t.Material.emission);
+            _single[0] = t.Model;
+            DrawMeshInstanced(_meshes[t.Shape], _material, _single, 1);
+            triangles += _meshes.TriangleCounts[(int)t.Shape];
+        }
+        EndBlendMode();
+        Rlgl.EnableDepthMask();
+        return items.Count;
     }
 
     private unsafe void SetLooks(Color c, bool unlit, float emission)

@@ -5,20 +5,27 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Fairground.Desktop.Drawing;
 
 /// <summary>
-/// The bench's yardstick: a frame's opaque scene merged beforehand (faces turned away from the eye left out) and
-/// uploaded as static chunks, so that drawing it costs the rasteriser's work alone — the least this software
-/// renderer can spend on the frame. <see cref="Prepare"/> is not timed; <see cref="Draw"/> is.
+/// The bench's yardstick: everything a frame shows — its opaque scene merged beforehand (faces turned away from
+/// the eye left out), its ground shadows placed beforehand, both uploaded as static chunks, and its see-through
+/// renderers — so that drawing it costs the rasteriser's work alone: the least this software renderer can spend
+/// on the frame. <see cref="Prepare"/> is not timed; <see cref="Draw"/> is.
 /// </summary>
 public sealed class StaticChunkReference : IDisposable
 {
+    private readonly SceneRenderer _scene;
     private readonly IndexedShape[] _shapes;
+    private readonly BlobShadows _blobShadows = new();
     private readonly RenderBatcher _batcher = new();
     private readonly MergedGeometry _merged = new();
     private readonly MergedSceneMesh _drawer = new();
     private readonly List<RlMesh> _meshes = new();
     private int _used;
 
-    public StaticChunkReference(IndexedShape[] shapes) { _shapes = shapes; }
+    public StaticChunkReference(SceneRenderer scene)
+    {
+        _scene = scene;
+        _shapes = scene.Shapes;
+    }
 
     public int Triangles => _merged.TriangleCount;
 
@@ -46,6 +53,7 @@ public sealed class StaticChunkReference : IDisposable
             _meshes[i] = m;
         }
         _used = _merged.ChunkCount;
+        _blobShadows.Fill(_scene.BlobShape, _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
     }
 
     /// <summary>Draws the prepared chunks from the camera (the caller has begun the frame and cleared it).</summary>
@@ -55,6 +63,9 @@ public sealed class StaticChunkReference : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.01f, near), Math.Max(near + 1f, far));
         BeginMode3D(SceneRenderer.ViewOf(cam));
         for (int i = 0; i < _used; i++) _drawer.Draw(_meshes[i], flush: false);
+        _blobShadows.Draw();
+        int triangles = 0;
+        _scene.DrawSeeThrough(_batcher.Transparent, ref triangles);
         EndMode3D();
         GlFlush.Now();
     }
@@ -63,5 +74,6 @@ public sealed class StaticChunkReference : IDisposable
     {
         foreach (var m in _meshes) UnloadMesh(m);
         _drawer.Dispose();
+        _blobShadows.Dispose();
     }
 }

@@ -27,6 +27,10 @@ public sealed class StaticScenery : IDisposable
     {
         public MeshRenderer Renderer;
         public Matrix4x4 World;
+        /// <summary>The transform's world version when <see cref="World"/> was last compared.</summary>
+        public int Version;
+        /// <summary>Whether <see cref="World"/> has the renderer's draw adjustment in it.</summary>
+        public bool Adjusted;
         public BatchKey Key;
         public int Still;
         public int Cell;
@@ -67,14 +71,48 @@ public sealed class StaticScenery : IDisposable
 
     public void BeginFrame() => _frame++;
 
-    /// <summary>
-    /// Takes in one visible renderer of this frame with its world matrix; answers true when its cell draws it (so
-    /// the caller does not), false when it is drawn as moving.
-    /// </summary>
-    public bool Claims(MeshRenderer r, in Matrix4x4 world, MeshShape shape, Material material, bool seeThrough)
+    /// <summary>Whether <paramref name="r"/> sits in a cell now.</summary>
+    public bool Holds(MeshRenderer r) => _slots.TryGetValue(r, out int slot) && _entries[slot].Cell >= 0;
+
+    /// <summary>The row kept for <paramref name="r"/> (made at its first frame), for <see cref="ClaimsUnchanged"/> and <see cref="Claims"/>.</summary>
+    public int SlotFor(MeshRenderer r)
     {
-        ref var e = ref EntryOf(r);
+        if (_slots.TryGetValue(r, out int slot)) return slot;
+        if (!_freeSlots.TryPop(out slot))
+        {
+            if (_slotCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+            slot = _slotCount++;
+        }
+        _slots[r] = slot;
+        _entries[slot] = new Entry { Renderer = r, Cell = -1, World = new Matrix4x4(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0) };
+        return slot;
+    }
+
+    /// <summary>
+    /// Takes in a visible renderer that sits in a cell when neither its transform (by its world version) nor its
+    /// looks changed since it was last taken in, without working out its world matrix; answers false when it must
+    /// go through <see cref="Claims"/>. Most of a park stands still, so most renderers are settled here.
+    /// </summary>
+    public bool ClaimsUnchanged(int slot, int worldVersion, MeshShape shape, Material material)
+    {
+        ref var e = ref _entries[slot];
+        if (e.Cell < 0 || e.Adjusted || e.Renderer.drawAdjusted || e.Version != worldVersion || material.transparent
+            || !new BatchKey(shape, material).Equals(e.Key)) return false;
         e.SeenFrame = _frame;
+        _cells[e.Cell].SeenThisFrame++;
+        return true;
+    }
+
+    /// <summary>
+    /// Takes in one visible renderer of this frame with its world matrix (worked out at <paramref name="worldVersion"/>);
+    /// answers true when its cell draws it (so the caller does not), false when it is drawn as moving.
+    /// </summary>
+    public bool Claims(int slot, in Matrix4x4 world, int worldVersion, MeshShape shape, Material material, bool seeThrough)
+    {
+        ref var e = ref _entries[slot];
+        e.SeenFrame = _frame;
+        e.Version = worldVersion;
+        e.Adjusted = e.Renderer.drawAdjusted;
         var key = new BatchKey(shape, material);
         if (seeThrough || !world.Equals(e.World) || !key.Equals(e.Key))
         {
@@ -90,7 +128,7 @@ public sealed class StaticScenery : IDisposable
             return true;
         }
         if (++e.Still < SettleFrames) return false;
-        Join(ref e, SlotOf(r));
+        Join(ref e, slot);
         _cells[e.Cell].SeenThisFrame++;
         return true;
     }
@@ -145,21 +183,6 @@ public sealed class StaticScenery : IDisposable
         LastDrawCalls = calls;
         LastTriangles = triangles;
     }
-
-    private ref Entry EntryOf(MeshRenderer r)
-    {
-        if (_slots.TryGetValue(r, out int slot)) return ref _entries[slot];
-        if (!_freeSlots.TryPop(out slot))
-        {
-            if (_slotCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-            slot = _slotCount++;
-        }
-        _slots[r] = slot;
-        _entries[slot] = new Entry { Renderer = r, Cell = -1, World = new Matrix4x4(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0) };
-        return ref _entries[slot];
-    }
-
-    private int SlotOf(MeshRenderer r) => _slots[r];
 
     private void Join(ref Entry e, int slot)
     {

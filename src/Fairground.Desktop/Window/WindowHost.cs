@@ -205,7 +205,7 @@ public sealed class WindowHost
                 {
                     // The yardstick's own buffers are not the game's: their bytes are left out of the count.
                     long before = GC.GetAllocatedBytesForCurrentThread();
-                    matchBench.AddReference(ms, DrawReference(engine, ui, reference ??= new StaticChunkReference(scene.Shapes)));
+                    matchBench.AddReference(ms, DrawReference(engine, ui, reference ??= new StaticChunkReference(scene)));
                     allocatedAtWarmup += GC.GetAllocatedBytesForCurrentThread() - before;
                     frameWatch.Restart();
                 }

@@ -16,11 +16,12 @@ public class Transform : Component
 
     // World values computed once and kept until this object or an ancestor changes. They are the very values
     // the recursive formulas give (the same arithmetic, just not repeated), so reading them changes nothing.
-    private const byte PositionCached = 1, RotationCached = 2, ScaleCached = 4;
+    private const byte PositionCached = 1, RotationCached = 2, ScaleCached = 4, MatrixCached = 8;
     private byte _cached;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
+    private Matrix4x4 _worldMatrix;
     // True when something in this subtree holds a cached value or a watcher's version: then a change must walk
     // down to clear them. A watched transform always has a watched parent, so the walk stops at unwatched ones.
     private bool _watched;
@@ -228,8 +229,15 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalTurn) * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? local : local * _parent.localToWorldMatrix;
+            // Kept like the other world values: the parts of a figure share their ancestors' matrices.
+            if ((_cached & MatrixCached) == 0)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalTurn) * Matrix4x4.CreateTranslation(_localPosition);
+                _worldMatrix = _parent == null ? local : local * _parent.localToWorldMatrix;
+                _cached |= MatrixCached;
+                Watch();
+            }
+            return _worldMatrix;
         }
     }
 

@@ -43,7 +43,7 @@ public class TransformCacheTests
         other.localPosition = new Vector3(-3, 0, 7);
         other.localEulerAngles = new Vector3(0, -60, 0);
         var cached = Chain();
-        _ = (cached.leaf.position, cached.leaf.rotation, cached.leaf.lossyScale, cached.mid.position);
+        _ = (cached.leaf.position, cached.leaf.rotation, cached.leaf.lossyScale, cached.mid.position, cached.leaf.localToWorldMatrix, cached.root.localToWorldMatrix);
         int version = cached.leaf.worldVersion;
         Apply(change, cached, other);
 
@@ -53,17 +53,32 @@ public class TransformCacheTests
         Assert.Equal(fresh.leaf.rotation, cached.leaf.rotation);
         Assert.Equal(fresh.leaf.lossyScale, cached.leaf.lossyScale);
         Assert.Equal(fresh.mid.position, cached.mid.position);
+        Assert.Equal(fresh.leaf.localToWorldMatrix, cached.leaf.localToWorldMatrix);
+        Assert.Equal(fresh.root.localToWorldMatrix, cached.root.localToWorldMatrix);
         Assert.NotEqual(version, cached.leaf.worldVersion);
 
         // Kept again, the middle first, then the leaf: the root's next move still reaches the leaf.
         var step = new Vector3(0, 0, 2);
         cached.root.position += step;
         fresh.root.position += step;
-        _ = (cached.mid.position, cached.leaf.position);
+        _ = (cached.mid.position, cached.leaf.position, cached.mid.localToWorldMatrix, cached.leaf.localToWorldMatrix);
         cached.root.position += step;
         fresh.root.position += step;
         Assert.Equal(fresh.leaf.position, cached.leaf.position);
+        Assert.Equal(fresh.leaf.localToWorldMatrix, cached.leaf.localToWorldMatrix);
         Assert.Equal(fresh.mid.position, cached.mid.position);
+    }
+
+    [Fact]
+    public void A_world_matrix_read_alone_follows_a_move_up_the_chain()
+    {
+        using var world = new TestWorld();
+        var cached = Chain();
+        _ = cached.leaf.localToWorldMatrix;
+        cached.root.position += new Vector3(4, 0, -1);
+        var fresh = Chain();
+        fresh.root.position += new Vector3(4, 0, -1);
+        Assert.Equal(fresh.leaf.localToWorldMatrix, cached.leaf.localToWorldMatrix);
     }
 
     [Fact]
