@@ -97,7 +97,7 @@ public sealed class MatchBench
         {
             output.WriteLine($"bench: on average a frame drew {(triangles / Count).ToString(inv)} triangles in {(calls / Count).ToString(inv)} draw calls");
             string A(double sum) => F(sum / Count);
-            output.WriteLine($"bench: an average frame's parts: game step {A(_step)} ms, gathering renderers {A(_gather)} ms, still cells {A(_still)} ms, merging what moves {A(_moving)} ms, interface {A(_interface)} ms, presenting {A(_present)} ms");
+            output.WriteLine($"bench: an average frame's parts: game step {A(_step)} ms, gathering renderers {A(_gather)} ms, still cells {A(_still)} ms, handing over what moves {A(_moving)} ms, interface {A(_interface)} ms, presenting {A(_present)} ms");
         }
         if (_references > 0)
         {
