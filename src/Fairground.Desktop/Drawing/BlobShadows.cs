@@ -71,11 +71,7 @@ public sealed class BlobShadows : IDisposable
             for (int k = 0; k < idx.Length; k++) _indices[indices++] = (ushort)(vertices + idx[k]);
             for (int k = 0; k < pos.Length; k++)
             {
-                var p = pos[k];
-                _positions[vertices] = new Vector3(
-                    m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14,
-                    m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24,
-                    m.M31 * p.X + m.M32 * p.Y + m.M33 * p.Z + m.M34);
+                _positions[vertices] = SceneSpace.Place(m, pos[k]);
                 _opacities[vertices++] = blob.Normals[k];
             }
         }

@@ -77,11 +77,7 @@ public sealed class MergedGeometry
         var remap = _remap;
         for (int i = 0; i < pos.Length; i++)
         {
-            var p = pos[i];
-            placed[i] = new Vector3(
-                model.M11 * p.X + model.M12 * p.Y + model.M13 * p.Z + model.M14,
-                model.M21 * p.X + model.M22 * p.Y + model.M23 * p.Z + model.M24,
-                model.M31 * p.X + model.M32 * p.Y + model.M33 * p.Z + model.M34);
+            placed[i] = SceneSpace.Place(model, pos[i]);
             remap[i] = -1;
         }
         // The software renderer works every vertex in a draw's index range, culled or not: leave the

@@ -15,4 +15,11 @@ public static class SceneSpace
         w.M12, w.M22, -w.M32, w.M42,
         -w.M13, -w.M23, w.M33, -w.M43,
         w.M14, w.M24, -w.M34, w.M44);
+
+    /// <summary>A shape's point <paramref name="p"/> placed by a drawing model matrix (translation in M14/M24/M34).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static Vector3 Place(in Matrix4x4 model, Vector3 p) => new(
+        model.M11 * p.X + model.M12 * p.Y + model.M13 * p.Z + model.M14,
+        model.M21 * p.X + model.M22 * p.Y + model.M23 * p.Z + model.M24,
+        model.M31 * p.X + model.M32 * p.Y + model.M33 * p.Z + model.M34);
 }
