@@ -32,8 +32,12 @@ public sealed class MovingFigureMerge : IDisposable
     /// <summary>Begins merging <paramref name="batches"/>, leaving out faces turned from <paramref name="eye"/> (drawing space).</summary>
     public void Start(IReadOnlyList<RenderBatch> batches, Vector3 eye)
     {
-        // A frame that failed between the two calls leaves its merge to be waited for here.
-        if (_pending) _done.Wait();
+        // A merge nobody waited for is waited for here, and its error dropped.
+        if (_pending)
+        {
+            _done.Wait();
+            _failure = null;
+        }
         _batches = batches;
         _merged.Eye = eye;
         _pending = true;

@@ -79,13 +79,21 @@ public sealed class SceneRenderer : IDisposable
         var view = ViewOf(cam);
         BeginMode3D(view);
         // What stood still first, from geometry merged earlier, while what moves is merged on the merge thread
-        // (takes ~0.23 ms of a ~6.5 ms frame at 1280×720 off the drawing thread: "merging what moves" 2.31 → 2.08 ms).
+        // (takes ~0.23 ms of a ~6.5 ms frame at 1280×720 off the drawing thread: what moves 2.31 → 2.08 ms).
         _moving.Start(batches, view.Position);
-        from = Stopwatch.GetTimestamp();
-        _scenery.Draw(_mergedMesh, volume);
-        LastStillMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
-        from = Stopwatch.GetTimestamp();
-        var merged = _moving.Finish();
+        MergedGeometry merged;
+        try
+        {
+            from = Stopwatch.GetTimestamp();
+            _scenery.Draw(_mergedMesh, volume);
+            LastStillMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
+        }
+        finally
+        {
+            // The merge reads this frame's batches: it is over before anything may change them.
+            from = Stopwatch.GetTimestamp();
+            merged = _moving.Finish();
+        }
         int instances = _moving.Instances;
         // Chunk by chunk, so the rasteriser starts on each while the next is handed over.
         for (int i = 0; i < merged.ChunkCount; i++) _mergedMesh.DrawChunk(merged, i);
