@@ -102,7 +102,8 @@ public sealed class SceneRenderer : IDisposable
         int triangles = merged.TriangleCount + _scenery.LastTriangles;
         _blobShadows.Fill(BlobShape, _batcher.Blobs, _batcher.BlobCount, _batcher.BlobColor);
         calls += _blobShadows.Draw();
-        calls += DrawSeeThrough(transparent, ref triangles);
+        triangles += DrawSeeThrough(transparent);
+        calls += transparent.Count;
         instances += transparent.Count;
         EndMode3D();
         // The see-through pass too goes to the rasteriser now, while the interface is submitted.
@@ -110,13 +111,11 @@ public sealed class SceneRenderer : IDisposable
         LastDrawCalls = calls; LastInstances = instances; LastTriangles = triangles;
     }
 
-    /// <summary>
-    /// Draws see-through renderers blended, in the order given (far to near), one call each (inside 3D mode);
-    /// adds their triangles to <paramref name="triangles"/> and answers the calls made.
-    /// </summary>
-    public int DrawSeeThrough(IReadOnlyList<TransparentItem> items, ref int triangles)
+    /// <summary>Draws see-through renderers blended, in the order given (far to near), one call each (inside 3D mode); answers their triangles.</summary>
+    public int DrawSeeThrough(IReadOnlyList<TransparentItem> items)
     {
         if (items.Count == 0) return 0;
+        int triangles = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.Alpha);
@@ -130,7 +129,7 @@ public sealed class SceneRenderer : IDisposable
         }
         EndBlendMode();
         Rlgl.EnableDepthMask();
-        return items.Count;
+        return triangles;
     }
 
     private unsafe void SetLooks(Color c, bool unlit, float emission)

@@ -64,8 +64,7 @@ public sealed class StaticChunkReference : IDisposable
         BeginMode3D(SceneRenderer.ViewOf(cam));
         for (int i = 0; i < _used; i++) _drawer.Draw(_meshes[i], flush: false);
         _blobShadows.Draw();
-        int triangles = 0;
-        _scene.DrawSeeThrough(_batcher.Transparent, ref triangles);
+        _scene.DrawSeeThrough(_batcher.Transparent);
         EndMode3D();
         GlFlush.Now();
     }
